@@ -1,0 +1,33 @@
+# Sourced by ./run, ./test and ./bench, from the project's root.
+
+PLAY_PACKAGES=(
+    libluajit-5.1-2 lua-cjson lua-socket lua-lpeg
+    libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libegl-mesa0
+    libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6
+    libfontconfig1 fonts-wqy-microhei
+)
+TEST_PACKAGES=(xvfb xauth xdotool xclip gettext zip unzip)
+
+# Installs those of the given Debian packages that are missing.
+install_packages() {
+    if ! command -v dotnet >/dev/null; then
+        echo "Install the .NET 10 SDK first." >&2
+        exit 2
+    fi
+    if ! command -v apt-get >/dev/null; then
+        echo "There is no apt here. Make sure that these Debian packages' equivalents are installed: $*" >&2
+        return
+    fi
+
+    local package missing=() as_root=()
+    local installed=$(dpkg-query -W -f='${db:Status-Status} ${Package}\n' "$@" 2>/dev/null)
+    for package in "$@"; do
+        grep -qxF "installed $package" <<<"$installed" || missing+=("$package")
+    done
+    ((${#missing[@]})) || return 0
+
+    echo "Installing ${missing[*]}"
+    ((EUID == 0)) || as_root=(sudo)
+    "${as_root[@]}" apt-get update -qq
+    "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+}
