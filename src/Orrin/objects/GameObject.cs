@@ -1,0 +1,236 @@
+using System.Runtime.InteropServices;
+
+namespace Orrin;
+
+/// <summary>A named node of a scene: a <see cref="Orrin.Transform"/> and any other components.</summary>
+public sealed class GameObject : SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> components = new(4);
+
+    /// <summary>Makes an active object at the root of the active scene.</summary>
+    public GameObject(string name = "GameObject", params Type[] componentTypes) : this(name, new Transform())
+    {
+        EnterScene(Scenes.Active);
+        foreach (var type in componentTypes) AddComponent(type);
+    }
+
+    private GameObject(string name, Transform transform)
+    {
+        (Name, Owner) = (name, this);
+        transform.Owner = this;
+        components.Add(transform);
+    }
+
+    /// <summary>The object's own switch. See <see cref="ActiveInHierarchy"/> for its effect.</summary>
+    public bool ActiveSelf { get; private set; } = true;
+
+    /// <summary>Whether the object is in a scene, and it and all its ancestors are switched on.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>Null for a template, which is in no scene and whose components never run.</summary>
+    public Scene? Scene { get; private set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer
+    {
+        get;
+        set
+        {
+            ThrowIfDestroyed();
+            if (value is >= 0 and < Layers.Count) field = value;
+            else Log.Error($"'{Name}' cannot be on layer {value}: layers run from 0 to {Layers.Count - 1}.");
+        }
+    }
+
+    /// <summary>The transform, then the others as they were added. Copy it before running code that may add or destroy one.</summary>
+    public ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
+
+    /// <summary>An active object by name or slash path, anywhere in the scenes; a leading slash starts at a root.</summary>
+    public static GameObject? Find(string path)
+    {
+        var names = path.TrimStart('/').Split('/', 2);
+        foreach (var start in Scenes.FindAll<Transform>())
+        {
+            if (start.Name != names[0] || (path.StartsWith('/') && start.Parent.Exists)) continue;
+            var found = names.Length == 1 ? start : start.Find(names[1]);
+            if (found.Exists && found.Owner.ActiveInHierarchy) return found.Owner;
+        }
+        return null;
+    }
+
+    public static GameObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+
+    public static GameObject[] FindAllWithTag(string tag) =>
+        [.. Scenes.FindAll<Transform>().Select(node => node.Owner).Where(candidate => candidate.Tag == tag)];
+
+    /// <summary>Creation, enable and disable steps run inside the call.</summary>
+    public void SetActive(bool active)
+    {
+        ThrowIfDestroyed();
+        ActiveSelf = active;
+        RefreshActivity();
+    }
+
+    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+
+    /// <summary>
+    /// Adds a component, after the siblings that it requires. On an active object its creation and enable steps run inside the
+    /// call. A special kind of transform takes the place of the plain one.
+    /// </summary>
+    public Component AddComponent(Type type)
+    {
+        if (type.IsAssignableTo(typeof(Transform)) && type.IsInstanceOfType(Transform)) return Transform;
+
+        var kind = ComponentType.Of(type);
+        foreach (var sibling in kind.RequiredSiblings)
+        {
+            if (GetComponent(sibling) is null) AddComponent(sibling);
+        }
+
+        var component = kind.Construct();
+        Attach(component);
+        (component as Behaviour)?.Synchronize();
+        return component;
+    }
+
+    /// <summary>Moves the object, which must be a root, to the scene that no load replaces.</summary>
+    public void KeepAcrossLoads()
+    {
+        if (Transform.Parent.Exists) Log.Warning($"'{Name}' cannot be kept across loads: it is not a root object.");
+        else EnterScene(Scenes.Persistent);
+    }
+
+    /// <summary>
+    /// Makes an object in no scene, where no step runs. A template or a copy is built whole from these, and comes to life when its
+    /// root enters a scene or gets a parent in one.
+    /// </summary>
+    internal static GameObject CreateDormant(string name, Transform? transform = null) =>
+        new(name, transform.OrNull() ?? new Transform());
+
+    /// <summary>Adds a component as it is: no required siblings, no steps.</summary>
+    internal void Attach(Component component)
+    {
+        ThrowIfDestroyed();
+        component.Owner = this;
+        if (component is Transform replacement)
+        {
+            replacement.TakePlaceOf(Transform);
+            components[0] = replacement;
+        }
+        else
+        {
+            components.Add(component);
+        }
+    }
+
+    internal void Remove(Component component) => components.Remove(component);
+
+    /// <summary>Makes this parentless object a root of the scene.</summary>
+    internal void EnterScene(Scene scene)
+    {
+        LeaveRoots();
+        JoinRoots(scene);
+        RefreshActivity();
+    }
+
+    internal void JoinRoots(Scene? scene)
+    {
+        scene?.AddRoot(this);
+        AssignScene(scene);
+    }
+
+    internal void LeaveRoots() => Scene?.RemoveRoot(this);
+
+    internal void AssignScene(Scene? scene)
+    {
+        if (Scene == scene) return;
+        Scene = scene;
+        foreach (var child in Transform.Children) child.Owner.AssignScene(scene);
+    }
+
+    /// <summary>Settles the activity of the whole tree first, so that every step sees the final state.</summary>
+    internal void RefreshActivity()
+    {
+        using var _ = Scratch.List<Behaviour>(out var affected);
+        var parent = Transform.Parent;
+        SpreadActivity(parent.Exists ? parent.Owner.ActiveInHierarchy : Scene is not null, affected);
+        foreach (var behaviour in affected) behaviour.Synchronize();
+    }
+
+    internal void Notify(Step step, bool descendantsToo)
+    {
+        using var _ = Scratch.List<Behaviour>(out var listeners);
+        if (descendantsToo) AppendComponentsOfTree(listeners, includeInactive: true);
+        else AppendComponents(listeners);
+        foreach (var listener in listeners) listener.Notify(step);
+    }
+
+    internal void AppendComponents<T>(List<T> found) where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match) found.Add(match);
+        }
+    }
+
+    internal void AppendComponentsOfTree<T>(List<T> found, bool includeInactive) where T : class
+    {
+        AppendComponents(found);
+        foreach (var child in Transform.Children)
+        {
+            if (includeInactive || child.Owner.ActiveSelf) child.Owner.AppendComponentsOfTree(found, includeInactive);
+        }
+    }
+
+    private protected override void Dismantle()
+    {
+        RefreshActivity();
+        if (this.Exists) EndBehaviours();
+
+        // A step may have destroyed an ancestor, and with it this whole tree.
+        if (!this.Exists) return;
+        var parent = Transform.Parent;
+        Transform.Detach();
+        MarkTreeDestroyed();
+        if (parent.Exists) parent.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
+    }
+
+    /// <summary>Ends the tree's behaviours while all of it is still usable. A step may rescue a descendant, or bring in another.</summary>
+    private void EndBehaviours()
+    {
+        using var _ = Scratch.List<Behaviour>(out var behaviours);
+        do
+        {
+            foreach (var behaviour in behaviours)
+            {
+                if (behaviour.Exists && this.Exists && behaviour.Transform.IsWithin(Transform)) behaviour.End();
+            }
+            if (!this.Exists) return;
+
+            GetComponentsInChildren(behaviours, includeInactive: true);
+            behaviours.RemoveAll(static behaviour => behaviour.IsDying);
+        }
+        while (behaviours.Count > 0);
+    }
+
+    private void MarkTreeDestroyed()
+    {
+        foreach (var child in Transform.Children) child.Owner.MarkTreeDestroyed();
+        foreach (var component in components) component.MarkDestroyed();
+        Scene = null;
+        MarkDestroyed();
+    }
+
+    private void SpreadActivity(bool parentActive, List<Behaviour> affected)
+    {
+        var active = parentActive && ActiveSelf && !IsDying;
+        if (active == ActiveInHierarchy) return;
+
+        ActiveInHierarchy = active;
+        AppendComponents(affected);
+        foreach (var child in Transform.Children) child.Owner.SpreadActivity(active, affected);
+    }
+}

@@ -1,0 +1,56 @@
+namespace Orrin;
+
+/// <summary>Lists what exists, by kind. What stands in no scene is tracked weakly, so that being listed keeps nothing alive.</summary>
+public static class LiveObjects
+{
+    private const int SmallestSweep = 256;
+
+    private static readonly List<WeakReference<EngineObject>> Tracked = [];
+    private static int nextSweep = SmallestSweep;
+
+    /// <summary>Assets, templates, and the objects and components of every scene, active or not.</summary>
+    public static List<T> OfKind<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in OutsideScenes().Concat(Scenes.AllRoots()))
+        {
+            if (root is GameObject tree) CollectTree(tree, found);
+            else if (root is T match) found.Add(match);
+        }
+        return found;
+    }
+
+    /// <summary>Starts to list an asset, or the root of a template.</summary>
+    internal static void Track(EngineObject root)
+    {
+        lock (Tracked)
+        {
+            if (Tracked.Count >= nextSweep)
+            {
+                Tracked.RemoveAll(static entry => !entry.TryGetTarget(out var target) || !target.Exists);
+                nextSweep = Math.Max(SmallestSweep, Tracked.Count * 2);
+            }
+            Tracked.Add(new WeakReference<EngineObject>(root));
+        }
+    }
+
+    internal static List<EngineObject> OutsideScenes()
+    {
+        var alive = new List<EngineObject>();
+        lock (Tracked)
+        {
+            foreach (var entry in Tracked)
+            {
+                if (entry.TryGetTarget(out var target) && target.Exists) alive.Add(target);
+            }
+        }
+        return alive;
+    }
+
+    private static void CollectTree<T>(GameObject node, List<T> found) where T : class
+    {
+        if (node is T match) found.Add(match);
+        node.AppendComponents(found);
+        foreach (var child in node.Transform.Children) CollectTree(child.GameObject, found);
+    }
+}

@@ -1,0 +1,52 @@
+namespace Orrin;
+
+/// <summary>Root objects that were loaded together and are unloaded together.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+
+    public bool IsLoaded { get; private set; } = true;
+
+    public GameObject[] GetRoots() => [.. roots];
+
+    /// <summary>Makes an object a root of this scene, where it stands.</summary>
+    public void Adopt(GameObject newcomer)
+    {
+        if (!IsLoaded) throw new InvalidOperationException($"The scene '{Name}' has been unloaded.");
+        newcomer.Transform.Parent = null;
+        newcomer.OrNull()?.EnterScene(this);
+    }
+
+    public override string ToString() => Name;
+
+    internal void AddRoot(GameObject root) => roots.Add(root);
+
+    internal void RemoveRoot(GameObject root) => roots.RemoveAt(roots.LastIndexOf(root));
+
+    internal int IndexOfRoot(GameObject root) => roots.IndexOf(root);
+
+    internal void MoveRoot(GameObject root, int index) => Transform.MoveWithin(roots, root, index);
+
+    /// <summary>Destroys every root, also those that the dying ones make.</summary>
+    internal void Clear()
+    {
+        while (roots.FindAll(static root => !root.IsDying) is { Count: > 0 } doomed)
+        {
+            foreach (var root in doomed)
+            {
+                var rescued = root.Scene != this;
+                if (!rescued) root.DestroyNow();
+            }
+        }
+    }
+
+    internal void Unload()
+    {
+        IsLoaded = false;
+        Clear();
+    }
+}

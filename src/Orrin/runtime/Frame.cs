@@ -1,0 +1,52 @@
+namespace Orrin;
+
+/// <summary>The life of a frame. Whatever the engine does every frame is called from here, in this order.</summary>
+public static class Frame
+{
+    public static void Run()
+    {
+        FrameStats.BeginFrame();
+        Time.BeginFrame();
+
+        FrameStats.Enter(FramePhase.Requests);
+        Log.DeliverQueued();
+        Request.FinishPending();
+
+        FrameStats.Enter(FramePhase.Input);
+
+        FrameStats.Enter(FramePhase.Start);
+        Steps.RunStarts();
+
+        FrameStats.Enter(FramePhase.Fixed);
+        while (Time.NextFixedStep())
+        {
+            Steps.Fixed.Run();
+        }
+
+        FrameStats.Enter(FramePhase.Frame);
+        Steps.Frame.Run();
+
+        FrameStats.Enter(FramePhase.Routines);
+        Routine.ResumeAll(atEndOfFrame: false);
+
+        FrameStats.Enter(FramePhase.Animation);
+
+        FrameStats.Enter(FramePhase.Late);
+        Steps.Late.Run();
+
+        FrameStats.Enter(FramePhase.Effects);
+
+        FrameStats.Enter(FramePhase.UI);
+
+        FrameStats.Enter(FramePhase.Rendering);
+
+        FrameStats.Enter(FramePhase.Gui);
+        Steps.Gui.Run();
+
+        FrameStats.Enter(FramePhase.EndOfFrame);
+        Routine.ResumeAll(atEndOfFrame: true);
+        DeferredDestruction.Run();
+
+        FrameStats.EndFrame();
+    }
+}

@@ -1,0 +1,11 @@
+namespace Orrin;
+
+/// <summary>The kinds of log message. As a filter level, a kind passes itself, those before it, and exceptions.</summary>
+public enum LogType
+{
+    Error = 0,
+    Assert = 1,
+    Warning = 2,
+    Log = 3,
+    Exception = 4,
+}
