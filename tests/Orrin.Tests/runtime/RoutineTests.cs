@@ -1,0 +1,85 @@
+using System.Collections;
+
+namespace Orrin.Tests;
+
+public sealed class RoutineTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly List<int> frames = [];
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Each_wait_ends_in_its_own_frame()
+    {
+        world.TimeScale = 0.5f;
+        var host = world.Spawn<StepRecorder>();
+        host.StartRoutine(NoteFrameAfterEach(
+            null, Wait.EndOfFrame, Wait.Seconds(0.1f), Wait.RealSeconds(0.2f), Wait.Until(() => Time.FrameCount == 8),
+            NoteFrameAfterEach([null]), new TwoPolls()));
+
+        world.Step(frames: 15, seconds: 0.1f);
+
+        Assert.Equal([1, 1, 3, 5, 8, 9, 9, 10], frames);
+    }
+
+    [Theory]
+    [InlineData("handle", 1)]
+    [InlineData("name", 1)]
+    [InlineData("deactivate", 1)]
+    [InlineData("destroy", 1)]
+    [InlineData("disable", 3)]
+    public void A_routine_ends_with_its_object_but_not_with_the_enabled_switch(string how, int resumes)
+    {
+        var host = world.Spawn<StepRecorder>();
+        var routine = host.StartRoutine(NoteFrameAfterEach(null, null, null), "walk");
+        world.Step();
+
+        switch (how)
+        {
+            case "handle": routine.Stop(); break;
+            case "name": host.StopRoutines("walk"); break;
+            case "deactivate": host.GameObject.SetActive(false); break;
+            case "destroy": host.DestroyNow(); break;
+            default: host.Enabled = false; break;
+        }
+        world.Step(frames: 5);
+
+        Assert.Equal(resumes, frames.Count);
+    }
+
+    [Fact]
+    public void Fixed_steps_follow_scaled_time_and_a_steady_frame_allocates_nothing()
+    {
+        var recorder = world.Spawn<StepRecorder>();
+        world.Step(frames: 10, seconds: 0.1f);
+        world.TimeScale = 0;
+        world.Step(frames: 10, seconds: 0.1f);
+
+        Assert.Equal(50, recorder.Steps.Count(step => step.EndsWith("fixed")));
+        Assert.Equal(1, Time.Now, tolerance: 1e-5);
+        Assert.Equal(2, Time.Unscaled, tolerance: 1e-5);
+
+        recorder.Enabled = false;
+        recorder.StartRoutine(NoteFrameAfterEach(Wait.Seconds(1)));
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+    }
+
+    private IEnumerator NoteFrameAfterEach(params object?[] waits)
+    {
+        foreach (var wait in waits)
+        {
+            yield return wait;
+            frames.Add(Time.FrameCount);
+        }
+    }
+
+    private sealed class TwoPolls : Request
+    {
+        private int polls;
+
+        public TwoPolls() => Submit();
+
+        protected override bool Poll() => ++polls >= 2;
+    }
+}
