@@ -1,0 +1,49 @@
+namespace Skrip;
+
+/// <summary>A Lua function. A script error is thrown as a <see cref="LuaException"/>; once the state is closed calls do nothing.</summary>
+public sealed class LuaFunction : LuaReference
+{
+    internal LuaFunction(LuaStack stack) : base(stack)
+    {
+    }
+
+    /// <summary>Starts a call with any number of arguments and results.</summary>
+    public LuaCall Begin() => new(this);
+
+    public void Call()
+    {
+        using var call = Begin();
+        call.Invoke();
+    }
+
+    public void Call<T1>(T1 first)
+    {
+        using var call = Begin();
+        call.Push(first).Invoke();
+    }
+
+    public void Call<T1, T2>(T1 first, T2 second)
+    {
+        using var call = Begin();
+        call.Push(first).Push(second).Invoke();
+    }
+
+    public void Call<T1, T2, T3>(T1 first, T2 second, T3 third)
+    {
+        using var call = Begin();
+        call.Push(first).Push(second).Push(third).Invoke();
+    }
+
+    public void Call<T1, T2, T3, T4>(T1 first, T2 second, T3 third, T4 fourth)
+    {
+        using var call = Begin();
+        call.Push(first).Push(second).Push(third).Push(fourth).Invoke();
+    }
+
+    /// <summary>Calls the function and reads its first result. It boxes its arguments, which <see cref="Begin"/> does not.</summary>
+    public TResult? Invoke<TResult>(params ReadOnlySpan<object?> arguments)
+    {
+        using var call = Begin();
+        return call.PushEach(arguments).Invoke<TResult>();
+    }
+}

@@ -1,0 +1,30 @@
+namespace Skrip;
+
+/// <summary>The debug log of scripts and their host. Each line starts with the time of day and the frame number.</summary>
+public static class ScriptLog
+{
+    /// <summary>Where the lines go; the console until the host says otherwise.</summary>
+    public static Action<ScriptLogLevel, string> Output { get; set; } = static (_, line) => Console.WriteLine(line);
+
+    public static Func<long> FrameNumber { get; set; } = static () => 0;
+
+    public static void Info(string message) => Write(ScriptLogLevel.Info, message);
+
+    public static void Warning(string message) => Write(ScriptLogLevel.Warning, message);
+
+    public static void Error(string message) => Write(ScriptLogLevel.Error, message);
+
+    public static void Write(ScriptLogLevel level, string message) => Output(level, $"{DateTime.Now:HH:mm:ss.fff}-{FrameNumber()}: {message}");
+
+    internal static void Describe(LuaClassBuilder members)
+    {
+        foreach (var level in Enum.GetValues<ScriptLogLevel>())
+        {
+            members.Procedure(level.ToString(), stack =>
+            {
+                Write(level, stack.Read<object>(1)?.ToString() ?? "nil");
+                return 0;
+            });
+        }
+    }
+}

@@ -1,0 +1,380 @@
+-- The Lua half of the binding layer: it raises the errors that host functions report, and gives class tables their behaviour.
+-- Everything is held in locals, so that a script which replaces a global cannot break it.
+
+local FAILED = ...
+local error, getmetatable, ipairs, loadstring, pairs, pcall = error, getmetatable, ipairs, loadstring, pairs, pcall
+local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget, rawset, setmetatable, tostring, type
+local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
+local globals, loaded, preload = _G, package.loaded, package.preload
+
+local runtime = {}
+local loadModule, loadMembers, hostToString, hostEquals
+
+-- Errors
+
+local function hasTrace(message)
+    return message:find("\nstack traceback:", 1, true)
+end
+
+-- Blames the script that called the caller, unless the error began in Lua and already says where.
+local function raise(message)
+    error(message, hasTrace(message) and 0 or 3)
+end
+
+function runtime.describeError(value)
+    local ok, message = pcall(tostring, value)
+    if not ok or type(message) ~= "string" then message = "(error object is a " .. type(value) .. " value)" end
+    return hasTrace(message) and message or traceback(message, 2)
+end
+
+function runtime.traceback()
+    return traceback("", 2):sub(2)
+end
+
+-- Host functions, which on failure return FAILED and a message
+
+local function procedure(host)
+    return function(...)
+        local _, failure = host(...)
+        if failure then raise(failure) end
+    end
+end
+
+local function query(host)
+    return function(...)
+        local result, failure = host(...)
+        if failure then raise(failure) end
+        return result
+    end
+end
+
+local function check(...)
+    local first, failure = ...
+    if rawequal(first, FAILED) then raise(failure) end
+    return ...
+end
+
+function runtime.wrap(host)
+    return function(...) return check(host(...)) end
+end
+
+-- Tables
+
+function runtime.identity(value) return value end
+function runtime.length(table) return #table end
+function runtime.get(table, key) return table[key] end
+function runtime.set(table, key, value) table[key] = value end
+
+function runtime.find(value, path)
+    for name in path:gmatch("[^.]+") do
+        if type(value) ~= "table" and type(value) ~= "userdata" then return nil end
+        value = value[name]
+    end
+    return value
+end
+
+-- Modules
+
+local function openModule(path)
+    local module = globals
+    for name in path:gmatch("[^.]+") do
+        local child = rawget(module, name)
+        if child == nil then
+            child = {}
+            rawset(module, name, child)
+        elseif type(child) ~= "table" then
+            error("cannot open module '" .. path .. "': '" .. name .. "' is a " .. type(child), 0)
+        end
+        module = child
+    end
+    return module
+end
+
+function runtime.place(path, name, value)
+    rawset(openModule(path), name, value)
+end
+
+function runtime.preload(name, opener)
+    preload[name] = opener
+end
+
+function runtime.offer(path, name, opener)
+    local prefix = path == "" and "" or path .. "."
+    preload[prefix .. name] = opener
+
+    local module = openModule(path)
+    if module == globals or getmetatable(module) then return end
+    setmetatable(module, {
+        __index = function(_, key)
+            local open = type(key) == "string" and preload[prefix .. key]
+            return open and open() or nil
+        end,
+    })
+end
+
+-- Events: `owner.Event = owner.Event + listener` reads an empty list of changes, extends it and assigns it back
+
+local Changes = {}
+local noChanges = setmetatable({}, Changes)
+
+local function changeBy(adds)
+    return function(earlier, listener) return setmetatable({ earlier = earlier, adds = adds, listener = listener }, Changes) end
+end
+
+Changes.__add, Changes.__sub = changeBy(true), changeBy(false)
+
+local function readEvent() return noChanges end
+
+local function applyChanges(changes, add, remove, ...)
+    if changes == noChanges then return end
+    local _, failure = applyChanges(changes.earlier, add, remove, ...)
+    if failure then return FAILED, failure end
+    local change = changes.adds and add or remove
+    if ... then return change(..., changes.listener) end
+    return change(changes.listener)
+end
+
+local function assignEvent(name, changes, ...)
+    if getmetatable(changes) == Changes then return applyChanges(changes, ...) end
+    return FAILED, "event '" .. name .. "' can only be changed with + and -"
+end
+
+-- Classes
+
+local classes = {}
+
+local function load(class)
+    local info = classes[class]
+    if info.isLoaded then return info end
+    info.isLoaded = true
+    info.getters, info.setters, info.staticGetters, info.staticSetters = {}, {}, {}, {}
+    runtime.equip(class, info)
+    loadMembers(class)
+    return info
+end
+
+function runtime.load(class) load(class) end
+
+local function cannotAssign(info, key)
+    if info.getters[key] or info.staticGetters[key] then return info.name .. "." .. key .. " is read-only" end
+    return info.name .. " has no property '" .. tostring(key) .. "'"
+end
+
+-- Functions are looked up through the bases rather than copied, so that what a script adds to a class reaches its subclasses.
+local function inherited(info, key)
+    while info.base do
+        local member = rawget(info.base, key)
+        if member ~= nil then return member end
+        info = classes[info.base]
+    end
+end
+
+local Class = {}
+
+function Class.__index(class, key)
+    local info = load(class)
+    local get = info.staticGetters[key]
+    if get then
+        local value, failure = get()
+        if failure then raise(failure) end
+        return value
+    end
+    local member = rawget(class, key)
+    if member ~= nil or key == "New" then return member end
+    return (inherited(info, key))
+end
+
+function Class.__newindex(class, key, value)
+    local info = load(class)
+    local set = info.staticSetters[key]
+    if set then
+        local _, failure = set(value)
+        if failure then raise(failure) end
+    elseif info.staticGetters[key] then
+        raise(cannotAssign(info, key))
+    else
+        rawset(class, key, value)
+    end
+end
+
+function Class.__call(class, ...)
+    if not class.New then raise(classes[class].name .. " has no constructor") end
+    return class.New(...)
+end
+
+function Class.__tostring(class) return classes[class].name end
+
+function runtime.newClass(name)
+    local class = setmetatable({}, Class)
+    classes[class] = { name = name }
+    return class
+end
+
+-- Makes a class table fit to be the metatable of its instances.
+function runtime.equip(class, info)
+    local getters, setters = info.getters, info.setters
+
+    local function isIndex(key) return info.indexesText or type(key) ~= "string" end
+
+    rawset(class, "__index", function(self, key)
+        local value, failure
+        local get = getters[key]
+        if get then
+            value, failure = get(self)
+        else
+            value = class[key]
+            if value == nil and info.getItem and isIndex(key) then value, failure = info.getItem(self, key) end
+        end
+        if failure then raise(failure) end
+        return value
+    end)
+
+    rawset(class, "__newindex", function(self, key, value)
+        local _, failure
+        local set = setters[key]
+        if set then
+            _, failure = set(self, value)
+        elseif info.setItem and isIndex(key) and not getters[key] then
+            _, failure = info.setItem(self, key, value)
+        elseif info.fields and info.fields[key] then
+            rawset(self, key, value)
+        else
+            failure = cannotAssign(info, key)
+        end
+        if failure then raise(failure) end
+    end)
+
+    rawset(class, "__tostring", hostToString)
+    rawset(class, "__eq", hostEquals)
+end
+
+local operators = { "__add", "__sub", "__mul", "__div", "__mod", "__unm", "__lt", "__le", "__len", "__call", "__concat" }
+
+function runtime.inherit(class, base)
+    local info, baseInfo = classes[class], load(base)
+    info.base, info.getItem, info.setItem, info.indexesText = base, baseInfo.getItem, baseInfo.setItem, baseInfo.indexesText
+    for _, group in ipairs { "getters", "setters", "staticGetters", "staticSetters" } do
+        for name, accessor in pairs(baseInfo[group]) do info[group][name] = accessor end
+    end
+    for _, name in ipairs(operators) do rawset(class, name, rawget(base, name)) end
+end
+
+local wrappers = { ["function"] = runtime.wrap, procedure = procedure, query = query }
+
+function runtime.define(class, kind, name, first, second)
+    local info = classes[class]
+    if wrappers[kind] then
+        info.getters[name] = nil
+        rawset(class, name, wrappers[kind](first))
+    elseif kind == "property" then
+        info.getters[name], info.setters[name] = first, second
+    elseif kind == "staticProperty" then
+        info.staticGetters[name], info.staticSetters[name] = first, second
+    elseif kind == "event" then
+        info.getters[name] = readEvent
+        info.setters[name] = function(self, changes) return assignEvent(name, changes, first, second, self) end
+    elseif kind == "staticEvent" then
+        info.staticGetters[name] = readEvent
+        info.staticSetters[name] = function(changes) return assignEvent(name, changes, first, second) end
+    else
+        info.getItem, info.setItem, info.indexesText = first, second, kind == "textIndexer"
+    end
+end
+
+function runtime.setDefaults(toString, equals)
+    hostToString, hostEquals = toString, equals
+end
+
+-- Structs that travel as tables
+
+local function compareAndPrintByField(class, names)
+    if rawget(class, "__eq") == hostEquals then
+        rawset(class, "__eq", function(left, right)
+            for _, name in ipairs(names) do
+                if left[name] ~= right[name] then return false end
+            end
+            return true
+        end)
+    end
+    if rawget(class, "__tostring") == hostToString then
+        rawset(class, "__tostring", function(self)
+            local values = {}
+            for i, name in ipairs(names) do values[i] = tostring(self[name]) end
+            return "(" .. concat(values, ", ") .. ")"
+        end)
+    end
+end
+
+-- Compiled for its fields, because Lua builds a table from a literal several times faster than key by key.
+function runtime.structConstructor(class, fieldList)
+    local names, fields, parameters, entries = {}, {}, {}, {}
+    for name in fieldList:gmatch("%S+") do
+        local i = #names + 1
+        names[i], fields[name], parameters[i], entries[i] = name, true, "v" .. i, ("[%q] = v%d"):format(name, i)
+    end
+    classes[class].fields = fields
+    compareAndPrintByField(class, names)
+    local source = "local setmetatable, class = ... return function(%s) return setmetatable({ %s }, class) end"
+    return loadstring(source:format(concat(parameters, ", "), concat(entries, ", ")), "=skrip")(setmetatable, class)
+end
+
+-- Sources and libraries
+
+local systemScripts, systemLibraries = package.path:gsub("%./%?%.lua;", ""), (package.cpath:gsub("%./%?%.so;", ""))
+local searchpath, loadlib, loadSystemFile = package.searchpath, package.loadlib, loadfile
+
+local function installed(name, path)
+    return searchpath(name, path) or error("the Lua module '" .. name .. "' is not installed", 0)
+end
+
+local function nativeOpener(name, library)
+    return function()
+        return assert(loadlib(installed(library or name, systemLibraries), "luaopen_" .. name:gsub("%.", "_")))(name)
+    end
+end
+
+function runtime.openJson()
+    loaded["cjson"] = nativeOpener("cjson")()
+    loaded["cjson.safe"] = nativeOpener("cjson.safe", "cjson")()
+end
+
+function runtime.openSocket()
+    preload["socket.core"], preload["mime.core"] = nativeOpener("socket.core"), nativeOpener("mime.core")
+    for name in ("socket socket.url socket.http socket.headers mime ltn12"):gmatch("%S+") do
+        preload[name] = function() return assert(loadSystemFile(installed(name, systemScripts)))(name) end
+    end
+end
+
+function runtime.connect(moduleLoader, memberLoader)
+    loadModule, loadMembers = moduleLoader, memberLoader
+    preload["lpeg"] = nativeOpener("lpeg")
+
+    local loaders = package.loaders
+    loaders[3], loaders[4] = nil, nil
+    loaders[2] = function(name)
+        local fileName = name:gsub("%.lua$", ""):gsub("%.", "/") .. ".lua"
+        return loadModule(fileName) or "\n\tno file '" .. fileName .. "'"
+    end
+
+    function globals.loadfile(fileName)
+        local ok, result = pcall(loadModule, fileName)
+        if ok and result then return result end
+        return nil, result or "cannot open " .. fileName
+    end
+
+    function globals.dofile(fileName)
+        return (loadModule(fileName) or error("cannot open " .. fileName, 2))()
+    end
+end
+
+function runtime.setHook(listener, mask, count)
+    if not listener then return sethook() end
+    -- Compiled code runs no hooks.
+    jit.flush()
+    sethook(function(kind)
+        local place = getinfo(2, "Sln")
+        if place and place.source ~= "=skrip" then listener(kind, place.short_src, place.currentline, place.name) end
+    end, mask, count)
+end
+
+return runtime, setmetatable({}, { __mode = "v" })

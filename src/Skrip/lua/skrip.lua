@@ -1,0 +1,154 @@
+-- The base script: the three beats that the host drives each frame, and routines that wait on them.
+
+local create, resume, running, yield = coroutine.create, coroutine.resume, coroutine.running, coroutine.yield
+
+-- Beats
+
+local Beat = {}
+Beat.__index = Beat
+
+local function indexOf(beat, callback, owner)
+    for i, listener in ipairs(beat.listeners) do
+        if listener.callback == callback and listener.owner == owner then return i end
+    end
+end
+
+-- Calls `callback(...)`, or `callback(owner, ...)`, on every beat from the next one on. Adding it again changes nothing.
+function Beat:Add(callback, owner)
+    if type(callback) ~= "function" then error("bad argument #1 to 'Add' (function expected, got " .. type(callback) .. ")", 2) end
+    if not indexOf(self, callback, owner) then
+        self.listeners[#self.listeners + 1] = { callback = callback, owner = owner }
+    end
+    return callback
+end
+
+-- Only marks the listener, since the beat may be walking its list.
+function Beat:Remove(callback, owner)
+    local index = callback and indexOf(self, callback, owner)
+    if index then self.listeners[index].callback = nil end
+end
+
+local function removeIf(list, isGone)
+    local kept = 0
+    for i = 1, #list do
+        local item = list[i]
+        list[i] = nil
+        if not isGone(item) then
+            kept = kept + 1
+            list[kept] = item
+        end
+    end
+end
+
+local function isRemoved(listener) return not listener.callback end
+
+local function withTrace(failure, thread)
+    local message = tostring(failure)
+    if message:find("\nstack traceback:", 1, true) then return message end
+    return thread and debug.traceback(thread, message) or debug.traceback(message, 2)
+end
+
+local function joined(failures, failure)
+    return failures and failures .. "\n" .. tostring(failure) or tostring(failure)
+end
+
+-- A listener that fails does not keep the others from their turn; the host hears of it afterwards.
+local function newBeat()
+    local listeners = {}
+    local function entry(...)
+        local failures
+        removeIf(listeners, isRemoved)
+        for i = 1, #listeners do
+            local callback, owner = listeners[i].callback, listeners[i].owner
+            local ok, failure = true, nil
+            if callback and owner ~= nil then
+                ok, failure = xpcall(callback, withTrace, owner, ...)
+            elseif callback then
+                ok, failure = xpcall(callback, withTrace, ...)
+            end
+            if not ok then failures = joined(failures, failure) end
+        end
+        if failures then error(failures, 0) end
+    end
+    return setmetatable({ listeners = listeners, Entry = entry }, Beat)
+end
+
+UpdateBeat, LateUpdateBeat, FixedUpdateBeat = newBeat(), newBeat(), newBeat()
+
+-- Routines
+
+Routine = {}
+
+local waits, waitOf = {}, {}
+local scaledTime, unscaledTime, frame = 0, 0, 0
+
+local function advance(thread, ...)
+    local ok, failure = resume(thread, ...)
+    if not ok then return withTrace(failure, thread) end
+end
+
+-- Runs `body(...)` at once, up to its first wait, and returns the routine.
+function Routine.Start(body, ...)
+    local thread = create(body)
+    local failure = advance(thread, ...)
+    if failure then error(failure, 0) end
+    return thread
+end
+
+function Routine.Stop(thread)
+    waitOf[thread] = nil
+    if thread == running() then yield() end
+end
+
+-- Suspends the routine until a later frame in which `isOver()` is true.
+function Routine.WaitUntil(isOver)
+    local thread, isMain = running()
+    if not thread or isMain then error("only a routine can wait: use Routine.Start", 2) end
+    local wait = { thread = thread, isOver = isOver }
+    waits[#waits + 1], waitOf[thread] = wait, wait
+    yield()
+end
+
+function Routine.Wait(seconds)
+    local due = scaledTime + seconds
+    return Routine.WaitUntil(function() return scaledTime >= due end)
+end
+
+function Routine.WaitUnscaled(seconds)
+    local due = unscaledTime + seconds
+    return Routine.WaitUntil(function() return unscaledTime >= due end)
+end
+
+function Routine.WaitFrames(count)
+    local due = frame + (count or 1)
+    return Routine.WaitUntil(function() return frame >= due end)
+end
+
+-- Waits for a request, a load or anything else with `IsDone` or `keepWaiting`, and returns it.
+function Routine.WaitFor(operation)
+    local function isOver() return operation.IsDone or operation.keepWaiting == false end
+    if operation.IsDone == nil and operation.keepWaiting == nil then error("cannot wait for " .. tostring(operation), 2) end
+    if not isOver() then Routine.WaitUntil(isOver) end
+    return operation
+end
+
+local function isEnded(wait) return waitOf[wait.thread] ~= wait end
+
+local function poll(wait)
+    local ok, isOver = xpcall(wait.isOver, withTrace)
+    if ok and not isOver or isEnded(wait) then return end
+    waitOf[wait.thread] = nil
+    if not ok then return isOver end
+    return advance(wait.thread)
+end
+
+UpdateBeat:Add(function(delta, unscaledDelta)
+    scaledTime, unscaledTime, frame = scaledTime + delta, unscaledTime + unscaledDelta, frame + 1
+    local failures
+    for i = 1, #waits do
+        local failure = not isEnded(waits[i]) and poll(waits[i])
+        if failure then failures = joined(failures, failure) end
+    end
+    removeIf(waits, isEnded)
+    if failures then error(failures, 0) end
+end)

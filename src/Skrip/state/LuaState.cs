@@ -1,0 +1,203 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using static Skrip.LuaApi;
+
+namespace Skrip;
+
+/// <summary>One LuaJIT state. It belongs to one thread at a time.</summary>
+public sealed class LuaState : IDisposable
+{
+    public const string BaseScriptName = "skrip.lua";
+
+    private readonly nint mainThread;
+    private readonly List<GCHandle> hostFunctions = [];
+    private LuaFunction? update, lateUpdate, fixedUpdate;
+
+    static LuaState() => LuaApi.Load();
+
+    public LuaState(LuaFileReader? reader = null)
+    {
+        Reader = reader ?? new LuaFileReader();
+        Thread = mainThread = luaL_newstate();
+        if (mainThread == 0) throw new LuaException("not enough memory for a Lua state");
+        luaL_openlibs(mainThread);
+
+        References = new ReferenceTable(this);
+        Tree = new LuaTree(this);
+        (Runtime, Objects) = LoadRuntime();
+        ErrorHandler = Runtime["describeError"];
+        lua_pushvalue(mainThread, LuaApi.Globals);
+        Globals = Stack.Pop<LuaTable>()!;
+
+        Runtime["connect"].Call(CreateFunction(LoadModule, "require"), CreateFunction(Tree.LoadMembers, "class"));
+        PreloadEmbedded("pb");
+        CoreClasses.Register(this);
+    }
+
+    /// <summary>The text of the base script, for a packer to put where the reader will find it.</summary>
+    public static byte[] BaseScript => LuaRuntime.ReadResource(BaseScriptName);
+
+    public LuaFileReader Reader { get; set; }
+
+    public LuaTable Globals { get; }
+
+    /// <summary>The modules and classes that scripts see.</summary>
+    public LuaTree Tree { get; }
+
+    public bool IsOpen => Thread != 0;
+
+    /// <summary>The stack of the coroutine that is running.</summary>
+    internal LuaStack Stack => IsOpen ? new(this, Thread) : throw new ObjectDisposedException(nameof(LuaState));
+
+    internal nint Thread { get; set; }
+
+    /// <summary>How many calls from the host into Lua are under way.</summary>
+    internal int Depth { get; set; }
+
+    internal LuaRuntime Runtime { get; }
+
+    internal LuaFunction ErrorHandler { get; }
+
+    internal ReferenceTable References { get; }
+
+    internal ObjectTable Objects { get; }
+
+    /// <summary>Offers the module "struct", also as a global.</summary>
+    public void OpenStruct()
+    {
+        PreloadEmbedded("struct");
+        DoString("struct = require 'struct'");
+    }
+
+    /// <summary>Lets scripts require "socket.core", "mime.core" and the modules built on them.</summary>
+    public void OpenSocket() => Runtime["openSocket"].Call();
+
+    /// <summary>Loads "cjson" and "cjson.safe".</summary>
+    public void OpenJson() => Runtime["openJson"].Call();
+
+    /// <summary>Runs the base script, which defines the beats. A reader that lacks it gets the built-in copy.</summary>
+    public void Start()
+    {
+        Load(Reader.ReadFile(BaseScriptName) ?? BaseScript, "@" + BaseScriptName).Call();
+        update = GetFunction("UpdateBeat.Entry");
+        lateUpdate = GetFunction("LateUpdateBeat.Entry");
+        fixedUpdate = GetFunction("FixedUpdateBeat.Entry");
+    }
+
+    public void Update(float delta, float unscaledDelta) => update?.Call(delta, unscaledDelta);
+
+    public void LateUpdate() => lateUpdate?.Call();
+
+    public void FixedUpdate(float step) => fixedUpdate?.Call(step);
+
+    public void DoFile(string fileName) =>
+        Load(Reader.ReadFile(fileName) ?? throw new LuaException($"cannot open {fileName}"), "@" + fileName).Call();
+
+    public void DoString(string source, string chunkName = "chunk") => Load(Encoding.UTF8.GetBytes(source), "=" + chunkName).Call();
+
+    /// <summary>Runs a chunk and reads what it returns.</summary>
+    public T? Evaluate<T>(string source, string chunkName = "chunk") =>
+        Load(Encoding.UTF8.GetBytes(source), "=" + chunkName).Invoke<T>();
+
+    /// <summary>Compiles a chunk without running it.</summary>
+    public LuaFunction Load(ReadOnlySpan<byte> source, string chunkName)
+    {
+        Stack.PushChunk(source, chunkName);
+        return Stack.Pop<LuaFunction>()!;
+    }
+
+    /// <summary>The function at a dotted path from the global table, or null.</summary>
+    public LuaFunction? GetFunction(string path) => Get<object>(path) as LuaFunction;
+
+    /// <summary>The table at a dotted path from the global table, or null.</summary>
+    public LuaTable? GetTable(string path) => Get<LuaReference>(path) as LuaTable;
+
+    public T? Get<T>(string path) => Globals.Find<T>(path);
+
+    public void SetGlobal<T>(string name, T value) => Globals.Set(name, value);
+
+    public void SetFunction(string name, LuaCallback callback) => SetGlobal(name, CreateFunction(callback, name));
+
+    /// <summary>Makes a Lua function of a host function, which then lives as long as the state.</summary>
+    public LuaFunction CreateFunction(LuaCallback callback, string name)
+    {
+        using var call = Runtime["wrap"].Begin();
+        call.Push(new HostFunction(this, callback, name));
+        return call.Invoke<LuaFunction>() ?? throw new ObjectDisposedException(nameof(LuaState));
+    }
+
+    public LuaTable CreateTable()
+    {
+        lua_createtable(Stack.Thread, 0, 0);
+        return Stack.Pop<LuaTable>()!;
+    }
+
+    /// <summary>Makes <c>require(module)</c> answer with the opener's result.</summary>
+    public void Preload(string module, LuaCallback opener) => Runtime["preload"].Call(module, CreateFunction(opener, module));
+
+    /// <summary>Sets or clears the debug hook. The mask holds "c" for calls, "r" for returns and "l" for lines.</summary>
+    public void SetHook(LuaHook? hook, string mask = "l", int instructionCount = 0)
+    {
+        var listener = hook is null ? null : CreateFunction(Notify, "hook");
+        Runtime["setHook"].Call(listener, mask, instructionCount);
+
+        int Notify(LuaStack stack)
+        {
+            hook(stack.Require<string>(1), stack.Require<string>(2), stack.Read<int>(3), stack.Read<string>(4));
+            return 0;
+        }
+    }
+
+    /// <summary>The trace of the Lua code that is running.</summary>
+    public string Traceback() => Runtime["traceback"].Invoke<string>() ?? "";
+
+    /// <summary>Lets Lua collect the values whose handles the host has dropped.</summary>
+    public void ReleaseDroppedReferences()
+    {
+        if (IsOpen) References.ReleaseDropped();
+    }
+
+    /// <summary>One step of letting go of the host objects whose Lua values were collected.</summary>
+    public void ReleaseCollectedObjects()
+    {
+        if (IsOpen) Objects.SweepStep(Stack);
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        if (Depth > 0) throw new InvalidOperationException("A Lua state cannot be closed while it runs a script.");
+
+        // Closing runs the scripts' finalisers, which may still call the host.
+        Depth++;
+        lua_close(mainThread);
+        Thread = 0;
+        hostFunctions.ForEach(handle => handle.Free());
+        hostFunctions.Clear();
+        Objects.Clear();
+    }
+
+    internal nint KeepUntilClosed(HostFunction function)
+    {
+        hostFunctions.Add(GCHandle.Alloc(function));
+        return GCHandle.ToIntPtr(hostFunctions[^1]);
+    }
+
+    private (LuaRuntime, ObjectTable) LoadRuntime()
+    {
+        Stack.PushChunk(LuaRuntime.ReadResource("runtime.lua"), "=skrip");
+        lua_pushlightuserdata(mainThread, LuaRuntime.FailureMark);
+        if (lua_pcall(mainThread, 1, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
+        var objects = new ObjectTable(Stack.Pop<LuaTable>()!);
+        return (new LuaRuntime(Stack.Pop<LuaTable>()!), objects);
+    }
+
+    private void PreloadEmbedded(string module) => Preload(module, stack =>
+        stack.Return(Load(LuaRuntime.ReadResource(module + ".lua"), "=" + module).Invoke<LuaTable>()));
+
+    private int LoadModule(LuaStack stack)
+    {
+        var fileName = stack.Require<string>(1);
+        return stack.Return(Reader.ReadFile(fileName) is { } source ? Load(source, "@" + fileName) : null);
+    }
+}

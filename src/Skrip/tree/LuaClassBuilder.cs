@@ -1,0 +1,45 @@
+namespace Skrip;
+
+/// <summary>Adds members to a class table. Instance members find their object at position 1.</summary>
+public sealed class LuaClassBuilder
+{
+    private readonly LuaTable table;
+    private readonly string className;
+
+    internal LuaClassBuilder(LuaTable table, string className)
+    {
+        this.table = table;
+        this.className = className;
+    }
+
+    /// <summary>A function that may return any number of results.</summary>
+    public void Function(string name, LuaCallback body) => Define("function", name, body, null);
+
+    /// <summary>A function without results, which is cheaper to call.</summary>
+    public void Procedure(string name, LuaCallback body) => Define("procedure", name, body, null);
+
+    /// <summary>A function with exactly one result, which is cheaper to call.</summary>
+    public void Query(string name, LuaCallback body) => Define("query", name, body, null);
+
+    public void Property(string name, LuaCallback? get, LuaCallback? set = null) => Define("property", name, get, set);
+
+    public void StaticProperty(string name, LuaCallback? get, LuaCallback? set = null) => Define("staticProperty", name, get, set);
+
+    public void Event(string name, LuaCallback add, LuaCallback remove) => Define("event", name, add, remove);
+
+    public void StaticEvent(string name, LuaCallback add, LuaCallback remove) => Define("staticEvent", name, add, remove);
+
+    /// <summary>Answers the keys that name no member.</summary>
+    public void Indexer(LuaCallback? get, LuaCallback? set, bool takesText) => Define(takesText ? "textIndexer" : "indexer", "Item", get, set);
+
+    public void Constant(string name, object value) => table.Set(name, value);
+
+    private void Define(string kind, string name, LuaCallback? first, LuaCallback? second)
+    {
+        using var call = table.State.Runtime["define"].Begin();
+        call.Push(table).Push(kind).Push(name).Push(Host(first, name)).Push(Host(second, name)).Invoke();
+    }
+
+    private HostFunction? Host(LuaCallback? callback, string name) =>
+        callback is null ? null : new HostFunction(table.State, callback, $"{className}.{name}");
+}

@@ -1,0 +1,38 @@
+using static Skrip.LuaApi;
+
+namespace Skrip;
+
+/// <summary>A struct that travels as a Lua table of its fields. One that cannot be rebuilt from them only goes out.</summary>
+internal sealed class StructConverter<T>(string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, LuaStructLayout, T>? read)
+    : LuaConverter<T> where T : struct
+{
+    private static readonly int Number = LuaTree.NextStructNumber();
+
+    public override bool Matches(LuaStack stack, int index)
+    {
+        if (stack.KindOf(index) != LuaKind.Table) return false;
+        var layout = LayoutIn(stack.State);
+        if (stack.MetatableOf(index) is not 0 and var metatable) return metatable == layout.Class;
+
+        lua_rawgeti(stack.Thread, Registry, layout.Keys[0]);
+        lua_rawget(stack.Thread, index);
+        var hasFirstField = !stack.IsNil(-1);
+        stack.Drop(1);
+        return hasFirstField;
+    }
+
+    public override T Read(LuaStack stack, int index)
+    {
+        if (read is null) throw new LuaValueException(index, $"a {typeof(T).Name} cannot be handed back to the host");
+        return stack.KindOf(index) == LuaKind.Table ? read(stack, index, LayoutIn(stack.State)) : throw stack.Mismatch(index, typeof(T));
+    }
+
+    public override void Push(LuaStack stack, T value)
+    {
+        LayoutIn(stack.State).Constructor.Push(stack);
+        pushFields(stack, value);
+        if (lua_pcall(stack.Thread, names.Length, 1, 0) != 0) throw new LuaException(stack.Pop<object>()?.ToString() ?? "nil");
+    }
+
+    private LuaStructLayout LayoutIn(LuaState state) => state.Tree.FindLayout(Number) ?? state.Tree.AddLayout(Number, typeof(T), names);
+}
