@@ -62,9 +62,9 @@ internal static class CollectionMembers
     private static void DescribeList<T>(LuaClassBuilder members)
     {
         members.Indexer(
+            takesText: false,
             static s => s.Return(s.Self<IReadOnlyList<T>>()[s.Read<int>(2)]),
-            Do(static s => s.Self<IList<T>>()[s.Read<int>(2)] = s.Read<T>(3)!),
-            takesText: false);
+            Do(static s => s.Self<IList<T>>()[s.Read<int>(2)] = s.Read<T>(3)!));
         members.Query("IndexOf", static s => s.Return(s.Self<IList<T>>().IndexOf(s.Read<T>(2)!)));
         members.Query("ToArray", static s => s.Return(s.Self<IEnumerable<T>>().ToArray()));
         members.Procedure("Insert", Do(static s => s.Self<IList<T>>().Insert(s.Read<int>(2), s.Read<T>(3)!)));
@@ -74,9 +74,9 @@ internal static class CollectionMembers
     private static void DescribeDictionary<TKey, TValue>(LuaClassBuilder members)
     {
         members.Indexer(
+            takesText: true,
             static s => s.Is<TKey>(2) && Map(s).TryGetValue(Key(s), out var value) ? s.Return(value) : 0,
-            Do(static s => Writable(s)[Key(s)] = s.Read<TValue>(3)!),
-            takesText: true);
+            Do(static s => Writable(s)[Key(s)] = s.Read<TValue>(3)!));
         members.Property("Keys", static s => s.Return(Map(s).Keys.ToArray()));
         members.Property("Values", static s => s.Return(Map(s).Values.ToArray()));
         members.Query("ContainsKey", static s => s.Return(Map(s).ContainsKey(Key(s))));

@@ -7,7 +7,7 @@ internal static class CoreClasses
     {
         var tree = state.Tree;
         state.Runtime["setDefaults"].Call(
-            state.CreateFunction(static s => s.Return(s.HostObject(1)?.ToString() ?? ""), "tostring"),
+            state.CreateFunction(static s => s.Return(s.State.Tree.TextOf(s.HostObject(1)) ?? ""), "tostring"),
             state.CreateFunction(static s => s.Return(s.HostObject(1)?.Equals(s.HostObject(2)) ?? false), "=="));
 
         tree.Class(typeof(object), "System", "Object", DescribeObject);
@@ -19,7 +19,8 @@ internal static class CoreClasses
         tree.Class(typeof(ScriptLog), "", nameof(ScriptLog), ScriptLog.Describe);
         tree.Class(typeof(ReflectionLibrary), "", "Reflection", ReflectionLibrary.Describe);
         tree.Function("", "typeof", static s => s.Return(s.Require<Type>(1)));
-        tree.Function("", "IsNil", static s => s.Return(s.IsNil(1) || (s.HostObject(1) is { } value && s.State.Tree.IsDestroyed(value))));
+        tree.Function("", "IsNil", static s =>
+            s.Return(s.IsNil(1) || (s.HostObject(1) is { } value && s.State.Tree.IsDestroyed(value))));
     }
 
     /// <summary>Adds the members that a type has by its nature, whatever its binding lists.</summary>
@@ -31,7 +32,7 @@ internal static class CoreClasses
 
     private static void DescribeObject(LuaClassBuilder members)
     {
-        members.Query("ToString", static s => s.Return(s.Require<object>(1).ToString()));
+        members.Query("ToString", static s => s.Return(s.State.Tree.TextOf(s.Read<object>(1))));
         members.Query("Equals", static s => s.Return(Equals(s.Read<object>(1), s.Read<object>(2))));
         members.Query("GetType", static s => s.Return(s.Require<object>(1).GetType()));
     }
@@ -39,7 +40,7 @@ internal static class CoreClasses
     private static void DescribeType(LuaClassBuilder members)
     {
         members.Property("Name", static s => s.Return(s.Self<Type>().Name));
-        members.Property("FullName", static s => s.Return(s.Self<Type>().FullName));
+        members.Property("FullName", static s => s.Return(s.State.Tree.FullNameOf(s.Self<Type>())));
         members.Query("IsInstanceOfType", static s => s.Return(s.Self<Type>().IsInstanceOfType(s.Read<object>(2))));
     }
 

@@ -14,17 +14,17 @@ public static class ScriptLog
 
     public static void Error(string message) => Write(ScriptLogLevel.Error, message);
 
-    public static void Write(ScriptLogLevel level, string message) => Output(level, $"{DateTime.Now:HH:mm:ss.fff}-{FrameNumber()}: {message}");
+    public static void Write(ScriptLogLevel level, string message) =>
+        Output(level, $"{DateTime.Now:HH:mm:ss.fff}-{FrameNumber()}: {message}");
 
     internal static void Describe(LuaClassBuilder members)
     {
-        foreach (var level in Enum.GetValues<ScriptLogLevel>())
-        {
-            members.Procedure(level.ToString(), stack =>
-            {
-                Write(level, stack.Read<object>(1)?.ToString() ?? "nil");
-                return 0;
-            });
-        }
+        foreach (var level in Enum.GetValues<ScriptLogLevel>()) members.Procedure(level.ToString(), Writer(level));
     }
+
+    internal static LuaCallback Writer(ScriptLogLevel level) => stack =>
+    {
+        Write(level, stack.State.Runtime["toText"].Invoke<string>(stack.Read<LuaReference>(1)) ?? "nil");
+        return 0;
+    };
 }

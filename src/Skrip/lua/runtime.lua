@@ -5,10 +5,11 @@ local FAILED = ...
 local error, getmetatable, ipairs, loadstring, pairs, pcall = error, getmetatable, ipairs, loadstring, pairs, pcall
 local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget, rawset, setmetatable, tostring, type
 local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
+local xpcall = xpcall
 local globals, loaded, preload = _G, package.loaded, package.preload
 
 local runtime = {}
-local loadModule, loadMembers, hostToString, hostEquals
+local loadModule, loadMembers, reportError, hostToString, hostEquals
 
 -- Errors
 
@@ -61,6 +62,7 @@ end
 -- Tables
 
 function runtime.identity(value) return value end
+function runtime.toText(value) return tostring(value) end
 function runtime.length(table) return #table end
 function runtime.get(table, key) return table[key] end
 function runtime.set(table, key, value) table[key] = value end
@@ -75,10 +77,14 @@ end
 
 -- Modules
 
+-- The modules that hold classes registered on demand.
+local offered = {}
+
 local function openModule(path)
     local module = globals
     for name in path:gmatch("[^.]+") do
         local child = rawget(module, name)
+        if child == nil and offered[module] then child = module[name] end
         if child == nil then
             child = {}
             rawset(module, name, child)
@@ -104,6 +110,7 @@ function runtime.offer(path, name, opener)
 
     local module = openModule(path)
     if module == globals or getmetatable(module) then return end
+    offered[module] = true
     setmetatable(module, {
         __index = function(_, key)
             local open = type(key) == "string" and preload[prefix .. key]
@@ -262,7 +269,7 @@ end
 local wrappers = { ["function"] = runtime.wrap, procedure = procedure, query = query }
 
 function runtime.define(class, kind, name, first, second)
-    local info = classes[class]
+    local info = load(class)
     if wrappers[kind] then
         info.getters[name] = nil
         rawset(class, name, wrappers[kind](first))
@@ -305,17 +312,43 @@ local function compareAndPrintByField(class, names)
     end
 end
 
--- Compiled for its fields, because Lua builds a table from a literal several times faster than key by key.
-function runtime.structConstructor(class, fieldList)
-    local names, fields, parameters, entries = {}, {}, {}, {}
-    for name in fieldList:gmatch("%S+") do
-        local i = #names + 1
-        names[i], fields[name], parameters[i], entries[i] = name, true, "v" .. i, ("[%q] = v%d"):format(name, i)
-    end
+function runtime.setFields(class, fieldList)
+    local fields = {}
+    for name in fieldList:gmatch("%S+") do fields[#fields + 1], fields[name] = name, true end
     classes[class].fields = fields
-    compareAndPrintByField(class, names)
+    compareAndPrintByField(class, fields)
+end
+
+-- Compiled for its fields, because Lua builds a table from a literal several times faster than key by key.
+function runtime.structConstructor(class)
+    local parameters, entries = {}, {}
+    for i, name in ipairs(classes[class].fields) do parameters[i], entries[i] = "v" .. i, ("[%q] = v%d"):format(name, i) end
     local source = "local setmetatable, class = ... return function(%s) return setmetatable({ %s }, class) end"
     return loadstring(source:format(concat(parameters, ", "), concat(entries, ", ")), "=skrip")(setmetatable, class)
+end
+
+-- Finalisers
+
+-- The collector also runs while the host pushes a value, where an error would unwind through managed frames. So a script gets a
+-- front for a proxy's metatable, which passes everything on but for `__gc`, and that runs protected.
+local newproxy = newproxy
+
+function globals.newproxy(kind)
+    local proxy = newproxy(kind)
+    if kind ~= true then return proxy end
+    local real = getmetatable(proxy)
+    local front = setmetatable({}, {
+        __index = real,
+        __newindex = function(self, key, value) rawset(key == "__gc" and self or real, key, value) end,
+    })
+    real.__metatable = front
+    function real.__gc(self)
+        local finalize = rawget(front, "__gc")
+        if not finalize then return end
+        local ok, failure = xpcall(finalize, runtime.describeError, self)
+        if not ok then reportError(failure) end
+    end
+    return proxy
 end
 
 -- Sources and libraries
@@ -345,8 +378,8 @@ function runtime.openSocket()
     end
 end
 
-function runtime.connect(moduleLoader, memberLoader)
-    loadModule, loadMembers = moduleLoader, memberLoader
+function runtime.connect(moduleLoader, memberLoader, errorReporter)
+    loadModule, loadMembers, reportError = moduleLoader, memberLoader, errorReporter
     preload["lpeg"] = nativeOpener("lpeg")
 
     local loaders = package.loaders

@@ -27,6 +27,8 @@ public readonly unsafe struct LuaStack
     /// <summary>Whether the value is of the kind that stands for <typeparamref name="T"/>; nil never is.</summary>
     public bool Is<T>(int index) => LuaConverter<T>.Current.Matches(this, index);
 
+    public bool IsOrNil<T>(int index) => IsNil(index) || Is<T>(index);
+
     /// <summary>Reads a value; nil is null wherever the type allows it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Read<T>(int index)
@@ -48,9 +50,12 @@ public readonly unsafe struct LuaStack
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Self<T>() where T : class
     {
-        if (HostObject(1) is not T self) throw Mismatch(1, typeof(T));
+        var self = SelfEvenIfDestroyed<T>();
         return State.Tree.IsDestroyed(self) ? throw Destroyed(1, self) : self;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public T SelfEvenIfDestroyed<T>() where T : class => HostObject(1) as T ?? throw Mismatch(1, typeof(T));
 
     /// <summary>The boxed struct that a member was called on, in place.</summary>
     public ref T BoxedSelf<T>() where T : struct =>
@@ -96,7 +101,12 @@ public readonly unsafe struct LuaStack
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void ExpectCount(int count)
     {
-        if (Count != count) throw WrongCount(count);
+        if (Count != count) throw WrongCount(count, count);
+    }
+
+    public void ExpectCount(int fewest, int most)
+    {
+        if (Count < fewest || Count > most) throw WrongCount(fewest, most);
     }
 
     /// <summary>The bytes of a string, or of a number's text; valid while the value stays on the stack.</summary>
@@ -199,9 +209,14 @@ public readonly unsafe struct LuaStack
     internal LuaValueException Mismatch(int index, Type expected) =>
         new(index, $"{TypeNames.ForScripts(expected)} expected, got {HostObject(index)?.GetType().Name ?? TypeName(index)}");
 
-    private static LuaValueException Destroyed(int index, object value) => new(index, $"the {value.GetType().Name} has been destroyed");
+    private static LuaValueException Destroyed(int index, object value) =>
+        new(index, $"the {value.GetType().Name} has been destroyed");
 
-    private LuaValueException WrongCount(int expected) => new(0, $"{expected} argument(s) expected, got {Count}");
+    private LuaValueException WrongCount(int fewest, int most)
+    {
+        var expected = fewest == most ? $"{most}" : most == int.MaxValue ? $"at least {fewest}" : $"{fewest} to {most}";
+        return new(0, $"{expected} argument(s) expected, got {Count}");
+    }
 
     private double ReadBoxedNumber(int index) => HostObject(index) switch
     {

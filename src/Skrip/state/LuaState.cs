@@ -29,7 +29,10 @@ public sealed class LuaState : IDisposable
         lua_pushvalue(mainThread, LuaApi.Globals);
         Globals = Stack.Pop<LuaTable>()!;
 
-        Runtime["connect"].Call(CreateFunction(LoadModule, "require"), CreateFunction(Tree.LoadMembers, "class"));
+        Runtime["connect"].Call(
+            CreateFunction(LoadModule, "require"),
+            CreateFunction(Tree.LoadMembers, "class"),
+            CreateFunction(ScriptLog.Writer(ScriptLogLevel.Error), "__gc"));
         PreloadEmbedded("pb");
         CoreClasses.Register(this);
     }

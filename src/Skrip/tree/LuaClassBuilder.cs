@@ -30,7 +30,8 @@ public sealed class LuaClassBuilder
     public void StaticEvent(string name, LuaCallback add, LuaCallback remove) => Define("staticEvent", name, add, remove);
 
     /// <summary>Answers the keys that name no member.</summary>
-    public void Indexer(LuaCallback? get, LuaCallback? set, bool takesText) => Define(takesText ? "textIndexer" : "indexer", "Item", get, set);
+    public void Indexer(bool takesText, LuaCallback? get, LuaCallback? set) =>
+        Define(takesText ? "textIndexer" : "indexer", "Item", get, set);
 
     public void Constant(string name, object value) => table.Set(name, value);
 

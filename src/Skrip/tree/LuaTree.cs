@@ -14,6 +14,7 @@ public sealed class LuaTree
     private readonly Dictionary<Type, BoundClass> bound = [];
     private readonly Dictionary<nint, BoundClass> byAddress = [];
     private readonly Dictionary<Type, LuaTable> instanceClasses = [];
+    private readonly Dictionary<Type, string[]> structFields = [];
     private LuaStructLayout?[] layouts = [];
 
     internal LuaTree(LuaState state) => this.state = state;
@@ -27,11 +28,8 @@ public sealed class LuaTree
     internal AdapterTable Adapters { get; } = new();
 
     /// <summary>Registers a class, struct, enumeration or static library under a dotted module path.</summary>
-    public void Class(Type type, string module, string name, Action<LuaClassBuilder>? describe = null)
-    {
-        var entry = Declare(type, name, describe);
-        Place(module, name, TableOf(entry));
-    }
+    public void Class(Type type, string module, string name, Action<LuaClassBuilder>? describe = null) =>
+        Place(module, name, TableOf(Declare(type, name, describe)));
 
     /// <summary>Registers a class that enters its module only once it is required, named or handed to a script.</summary>
     public void ClassOnDemand(Type type, string module, string name, Action<LuaClassBuilder>? describe = null)
@@ -43,22 +41,42 @@ public sealed class LuaTree
 
     /// <summary>Makes a struct travel as a table with the given fields.</summary>
     public void Struct<T>(string[] fields, Action<LuaStack, T> pushFields, Func<LuaStack, int, LuaStructLayout, T>? read)
-        where T : struct => LuaConverter<T>.Replace(new StructConverter<T>(fields, pushFields, read));
-
-    /// <summary>Lets Lua functions stand in for a delegate type, and scripts call the delegates that they are handed.</summary>
-    public void Callback(Type type, Func<LuaAdapter, Delegate> adapt, LuaCallback invoke)
+        where T : struct
     {
-        Adapters.Add(type, adapt);
-        Declare(type, type.Name, members => members.Function("__call", invoke));
+        LuaConverter<T>.Replace(new StructConverter<T>(fields, pushFields, read));
+        structFields[typeof(T)] = fields;
     }
 
-    /// <summary>Places the function <c>name(fn [, self])</c>, which makes a delegate of the type.</summary>
-    public void CallbackConstructor(Type type, string module, string name) =>
-        Place(module, name, state.CreateFunction(stack => Adapters.Construct(stack, type), name));
+    /// <summary>
+    /// Lets Lua functions stand in for a delegate type and scripts call its delegates, and places its constructor
+    /// <c>name(fn [, self])</c> in the given modules.
+    /// </summary>
+    public void Callback(Type type, string name, ReadOnlySpan<string> modules, Func<LuaAdapter, Delegate> adapt, LuaCallback call)
+    {
+        Adapters.Add(type, adapt);
+        Declare(type, name, members => members.Function("__call", call));
+        var constructor = state.CreateFunction(stack => Adapters.Construct(stack, type), name);
+        foreach (var module in modules) Place(module, name, constructor);
+    }
 
-    public void Function(string module, string name, LuaCallback callback) => Place(module, name, state.CreateFunction(callback, name));
+    public void Function(string module, string name, LuaCallback callback) =>
+        Place(module, name, state.CreateFunction(callback, name));
 
-    public void Script(Assembly assembly, string resource) => state.Load(LuaRuntime.ReadResource(assembly, resource), "=" + resource).Call();
+    /// <summary>Runs an embedded script, handing it the function <c>define(class, kind, name, get [, set])</c>.</summary>
+    public void Script(Assembly assembly, string resource) =>
+        state.Load(LuaRuntime.ReadResource(assembly, resource), "=" + resource).Call(state.Runtime["define"]);
+
+    /// <summary>A type's full name as scripts know it.</summary>
+    internal string FullNameOf(Type type) =>
+        BareNamespace is not null && type.Namespace == BareNamespace ? $"{type}"[(BareNamespace.Length + 1)..] : $"{type}";
+
+    /// <summary>An object's text, which for a type or for an object without a text of its own is a type's name.</summary>
+    internal string? TextOf(object? value)
+    {
+        if (value is Type type) return FullNameOf(type);
+        var text = value?.ToString();
+        return value is not null && text == value.GetType().ToString() ? FullNameOf(value.GetType()) : text;
+    }
 
     internal static int NextStructNumber() => Interlocked.Increment(ref structCount);
 
@@ -95,6 +113,8 @@ public sealed class LuaTree
         if (BaseOf(entry.Type) is { } parent) state.Runtime["inherit"].Call(TableOf(entry), TableOf(parent));
         CoreClasses.DescribeBuiltIn(entry.Type, members);
         entry.Describe?.Invoke(members);
+        if (structFields.TryGetValue(entry.Type, out var fields))
+            state.Runtime["setFields"].Call(TableOf(entry), string.Join(' ', fields));
         return 0;
     }
 
@@ -131,7 +151,7 @@ public sealed class LuaTree
             if (type.GetInterfaces().FirstOrDefault(bound.ContainsKey) is { } shown) return bound[shown];
         }
         if (nearest.Type != typeof(Type) && nearest.Type != typeof(Enum))
-            ScriptLog.Warning($"Type {type.FullName} is not bound to Lua; scripts see it as {nearest.Name}");
+            ScriptLog.Warning($"Type {FullNameOf(type)} is not bound to Lua; scripts see it as {nearest.Name}");
         return nearest;
     }
 }

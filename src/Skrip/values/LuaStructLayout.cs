@@ -10,7 +10,7 @@ public sealed class LuaStructLayout
         var stack = classTable.State.Stack;
         Names = names;
         Class = classTable.Address;
-        Constructor = classTable.State.Runtime["structConstructor"].Invoke<LuaFunction>(classTable, string.Join(' ', names))!;
+        Constructor = classTable.State.Runtime["structConstructor"].Invoke<LuaFunction>(classTable)!;
         Keys = Array.ConvertAll(names, name =>
         {
             stack.Push(name);

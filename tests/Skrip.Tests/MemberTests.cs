@@ -1,0 +1,85 @@
+namespace Skrip.Tests;
+
+public sealed class MemberTests : LuaTest
+{
+    [Theory]
+    [InlineData("lamp.Range = 2.5 return lamp.Range, Lamp.New(4).Range, Lamp(5).Range, Lamp.Limit", "2.5 4 5 7")]
+    [InlineData("Lamp.Created = 3 return lamp.Name, Thing.Created, getmetatable(lamp) == Lamp", "thing 3 true")]
+    [InlineData("lamp.Secret = 'x' return lamp.Unlisted, lamp.Secret, lamp.Turn, Thing.New", "nil nil nil nil")]
+    [InlineData("return lamp:Flash(), lamp:Flash(nil, 0, nil, 1)", "2 Flicker none Infinity 2 Steady  1")]
+    [InlineData("return Host.Join('-'), Host.Join('-', 1, 'a', nil, true), Host.CountArguments(nil, nil)", " 1-a--True 2")]
+    [InlineData("return Host.Divide(9, nil, 5)", "false 4 6")]
+    [InlineData("lamp:Double() lamp.Diameter = lamp.Diameter + 2 return lamp.Range, Lamp.Brightest().Range", "3 100")]
+    [InlineData("function Thing:Greet() return 'I am ' .. self.Name end return lamp:Greet()", "I am thing")]
+    [InlineData("local c = Counter.New() c:Step() c.Value = c.Value + 2 return c.Value", "3")]
+    [InlineData("local f = Engine.Foreign.New() f:Shrink() return f.Size, f[2], f.key, f:Pick(Lamp)", "9 #2 'key' Lamp")]
+    [InlineData("local V = Maths.Vector3 return V.Up.Height, V.Up:Flat(), V.Dimensions()", "1 (0, 0, 0) 3")]
+    [InlineData("local up = Maths.Vector3.Up return -(up + 2 * up), up:Length(), up:Dot(up)", "(-0, -3, -0) 1 1")]
+    [InlineData("return System.IO.Path.GetExtension('a/b.lua'), System.Uri.New('http://a.b/c').Host", ".lua a.b")]
+    public void Scripts_reach_the_listed_members(string script, string expected) => Assert.Equal(expected, Results(script));
+
+    [Theory]
+    [InlineData("true", "bool")]
+    [InlineData("1", "float")]
+    [InlineData("int64.New(1)", "long")]
+    [InlineData("'1'", "string")]
+    [InlineData("lamp", "lamp")]
+    [InlineData("lamp.Position", "vector")]
+    [InlineData("print", "action")]
+    [InlineData("{}", "object")]
+    [InlineData("1, 2", "two")]
+    public void Overloads_go_by_count_then_kind(string arguments, string expected) =>
+        Assert.Equal(expected, Results($"return Host.Kind({arguments})"));
+
+    [Theory]
+    [InlineData("Host.Kind(1, 'x')", "invalid arguments to method: Skrip.Tests.Host.Kind")]
+    [InlineData("Namesake.New(1)", "invalid arguments to ctor method: Namesake.New")]
+    [InlineData("Host.Int(1, 2)", "Host.Int: 1 argument(s) expected, got 2")]
+    [InlineData("Host.Int({})", "bad argument #1 to 'Host.Int' (number expected, got table)")]
+    [InlineData("Host.Sum({ 1, 'x' })", "item 2: number expected, got string")]
+    [InlineData("lamp:Follow(nil)", "bad argument #2 to 'Lamp.Follow' (Lamp expected, got nil)")]
+    [InlineData("lamp.Flash(Counter.New())", "Lamp expected, got Counter")]
+    [InlineData("lamp.Position = { y = 1 }", "field 'x': number expected, got nil")]
+    [InlineData("lamp.Levels = {}", "Lamp.Levels is read-only")]
+    [InlineData("Engine.Foreign.New().Size = 1", "Foreign.Size is read-only")]
+    [InlineData("Lamp.Limit = 1", "Lamp.Limit is read-only")]
+    [InlineData("lamp.Rnage = 1", "Lamp has no property 'Rnage'")]
+    [InlineData("lamp.Lit = print", "event 'Lit' can only be changed with + and -")]
+    [InlineData("lamp:Destroy() return lamp.Range", "the Lamp has been destroyed")]
+    [InlineData("lamp:Destroy() Lamp.New():Follow(lamp)", "the Lamp has been destroyed")]
+    [InlineData("Host.Fail('no fuel')", "no fuel")]
+    public void A_wrong_use_says_what_is_wrong_and_where(string script, string expected)
+    {
+        var reason = Failure(script).Reason;
+
+        Assert.Contains(expected, reason);
+        Assert.StartsWith("chunk:7:", reason);
+    }
+
+    [Theory]
+    [InlineData("return Host.Int(2.9), Host.Int(-2.9), Host.Unsigned(-1)", "2 -2 4294967295")]
+    [InlineData("return Host.Text('剑\\0a'):byte(1, -1)", "229 137 145 0 97")]
+    [InlineData("return Host.Text(nil), Host.Maybe(nil), Host.Maybe(2)", "nil nil 2")]
+    [InlineData("local n = Host.Wide('9007199254740993') return type(n), n + 2, n == int64.New(n)", "userdata 9007199254740995 true")]
+    [InlineData("return uint64.New(-1), int64.New(1, 2), Host.Wide(5):ToNumber()", "18446744073709551615 4294967298 5")]
+    [InlineData("local a = Host.Array('a\\0b') return #a, a[2], #Host.Bytes(a), type(Host.Bytes(a))", "3 98 3 string")]
+    [InlineData("lamp.Kind = 4 return lamp.Kind, lamp.Kind == Lamp.Mode.IntToEnum(4), lamp.Kind:ToInt()", "Flicker true 4")]
+    [InlineData("lamp.Position = { x = 1, y = 2 } lamp.Position.x = 9 return lamp.Position", "(1, 2, 0)")]
+    [InlineData("local hit = Host.Echo(Host.Cast(lamp)) return hit.point.z, hit.lamp == lamp", "3 true")]
+    [InlineData("lamp.Levels:Add(8) lamp.Levels[0] = 1 return lamp.Levels.Count, unpack(lamp.Levels:ToTable())", "3 1 5 8")]
+    [InlineData("local map = Host.Map({ a = 1 }) map.b = 2 return map.Count, map.a, map.c, Host.Sum({ 1, 2 })", "2 1 nil 3")]
+    [InlineData("return Host.NameOf(Lamp), Host.NameOf(typeof(Thing)), lamp:GetType().Name", "Lamp Thing Lamp")]
+    [InlineData("lamp.Next = lamp return rawequal(lamp.Next, lamp)", "true")]
+    [InlineData("local before = IsNil(lamp) lamp:Destroy() return before, IsNil(lamp), lamp.Exists", "false true false")]
+    public void Values_cross_in_both_directions(string script, string expected) => Assert.Equal(expected, Results(script));
+
+    [Fact]
+    public void Any_value_that_the_host_holds_comes_back_the_same() => Lua.DoString("""
+        local lamp = Lamp.New()
+        local values = { true, 1.5, "text", "\255\0", {}, print, lamp, coroutine.create(print), int64.New(3), io.stdout, Lamp }
+        for _, value in ipairs(values) do
+            lamp.Tag = value
+            assert(rawequal(lamp.Tag, value), tostring(value))
+        end
+        """);
+}
