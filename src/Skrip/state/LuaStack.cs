@@ -59,7 +59,7 @@ public readonly unsafe struct LuaStack
 
     /// <summary>The boxed struct that a member was called on, in place.</summary>
     public ref T BoxedSelf<T>() where T : struct =>
-        ref Unsafe.Unbox<T>(HostObject(1) is T and var box ? box : throw Mismatch(1, typeof(T)));
+        ref Unsafe.Unbox<T>(HostObject(1) is { } box && box is T ? box : throw Mismatch(1, typeof(T)));
 
     /// <summary>Reads the arguments from a position on, as a <c>params</c> array.</summary>
     public T[] ReadRest<T>(int first)

@@ -24,7 +24,9 @@ public sealed class LuaState : IDisposable
 
         References = new ReferenceTable(this);
         Tree = new LuaTree(this);
-        (Runtime, Objects) = LoadRuntime();
+        var (exports, proxies) = LoadRuntime();
+        Objects = new ObjectTable(proxies);
+        Runtime = new LuaRuntime(exports);
         ErrorHandler = Runtime["describeError"];
         lua_pushvalue(mainThread, LuaApi.Globals);
         Globals = Stack.Pop<LuaTable>()!;
@@ -186,13 +188,13 @@ public sealed class LuaState : IDisposable
         return GCHandle.ToIntPtr(hostFunctions[^1]);
     }
 
-    private (LuaRuntime, ObjectTable) LoadRuntime()
+    private (LuaTable Exports, LuaTable Proxies) LoadRuntime()
     {
         Stack.PushChunk(LuaRuntime.ReadResource("runtime.lua"), "=skrip");
         lua_pushlightuserdata(mainThread, LuaRuntime.FailureMark);
         if (lua_pcall(mainThread, 1, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
-        var objects = new ObjectTable(Stack.Pop<LuaTable>()!);
-        return (new LuaRuntime(Stack.Pop<LuaTable>()!), objects);
+        var proxies = Stack.Pop<LuaTable>()!;
+        return (Stack.Pop<LuaTable>()!, proxies);
     }
 
     private void PreloadEmbedded(string module) => Preload(module, stack =>
