@@ -60,7 +60,8 @@ public sealed class MemberTests : LuaTest
     [InlineData("return Host.Int(2.9), Host.Int(-2.9), Host.Unsigned(-1)", "2 -2 4294967295")]
     [InlineData("return Host.Text('剑\\0a'):byte(1, -1)", "229 137 145 0 97")]
     [InlineData("return Host.Text(nil), Host.Maybe(nil), Host.Maybe(2)", "nil nil 2")]
-    [InlineData("local n = Host.Wide('9007199254740993') return type(n), n + 2, n == int64.New(n)", "userdata 9007199254740995 true")]
+    [InlineData("local n = Host.Wide('9007199254740993') return type(n), n + 2, n == int64.New(n)",
+        "userdata 9007199254740995 true")]
     [InlineData("return uint64.New(-1), int64.New(1, 2), Host.Wide(5):ToNumber()", "18446744073709551615 4294967298 5")]
     [InlineData("local a = Host.Array('a\\0b') return #a, a[2], #Host.Bytes(a), type(Host.Bytes(a))", "3 98 3 string")]
     [InlineData("lamp.Kind = 4 return lamp.Kind, lamp.Kind == Lamp.Mode.IntToEnum(4), lamp.Kind:ToInt()", "Flicker true 4")]

@@ -25,5 +25,7 @@ internal sealed class Catalog(string assemblyName, LuaNames names)
 /// <summary>A delegate type that Lua functions can stand in for, and the modules that hold its constructor.</summary>
 internal sealed record Callback(INamedTypeSymbol Symbol, string Name, IReadOnlyList<string> Modules, Form Invocation);
 
-/// <summary>The class whose objects can be destroyed. Its first member tells whether they exist; all outlive the object.</summary>
+/// <summary>
+/// The class whose objects can be destroyed. Its first member tells whether they exist; all outlive the object.
+/// </summary>
 internal sealed record Lifetime(ITypeSymbol Type, IReadOnlyList<string> Members);

@@ -44,7 +44,8 @@ internal static class Symbols
         _ when type.IsOpenGeneric() => false,
         { TypeKind: TypeKind.Pointer or TypeKind.FunctionPointer or TypeKind.Error or TypeKind.Dynamic } => false,
         _ when type.IsSpan() => type.ElementType()!.SpecialType != SpecialType.System_Char,
-        INamedTypeSymbol { DelegateInvokeMethod: { } invoke } => invoke is { ReturnsByRef: false, ReturnType.IsRefLikeType: false }
+        INamedTypeSymbol { DelegateInvokeMethod: { } invoke } =>
+            invoke is { ReturnsByRef: false, ReturnType.IsRefLikeType: false }
             && invoke.Parameters.All(parameter => parameter.Type.TypeKind == TypeKind.Delegate || parameter.Type.CanTravel()),
         _ => !type.IsRefLikeType,
     };

@@ -86,7 +86,8 @@ internal sealed class CatalogReader
         var holders = OwnLineage(type).Where(holder => holder.ContainingAssembly.Is(compilation.Assembly));
         foreach (var member in holders.SelectMany(holder => holder.GetMembers()))
         {
-            if (member is IMethodSymbol { MethodKind: MethodKind.Constructor } && !member.ContainingType.Is(type.Symbol)) continue;
+            if (member is IMethodSymbol { MethodKind: MethodKind.Constructor } && !member.ContainingType.Is(type.Symbol))
+                continue;
             foreach (var mark in member.Marks(Attributes.Member).Where(mark => HostOf(member, mark) is null))
             {
                 reader.AddMarked(member, mark);
@@ -102,7 +103,8 @@ internal sealed class CatalogReader
         {
             if (HostOf(member, mark) is INamedTypeSymbol host)
             {
-                if (!types.TryGetValue(host, out var type)) types[host] = type = new(host, Names.ScopeOf(host), Names.NameOf(host));
+                if (!types.TryGetValue(host, out var type))
+                    types[host] = type = new(host, Names.ScopeOf(host), Names.NameOf(host));
                 ReaderOf(type).AddMarked(member, mark);
             }
             else if (!placedMembers.Contains(member) && !IsWaitingForSubclass(member.ContainingType))

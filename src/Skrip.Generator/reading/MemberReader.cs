@@ -80,12 +80,14 @@ internal sealed class MemberReader(Compilation compilation, INamedTypeSymbol own
         },
         MethodKind.Constructor when !owner.IsAbstract => new(Member.Constructor, MemberKind.Function)
         {
-            Forms = [Call(method, arguments => $"new {owner.InCode()}({Commas(arguments)})") with { Self = null, Result = owner }],
+            Forms = [Call(method, Construct) with { Self = null, Result = owner }],
         },
         MethodKind.UserDefinedOperator when Operators.TryGetValue(method.Name, out var known) =>
             new(known.Metamethod, MemberKind.Operator) { Forms = [Call(method, operands => Apply(known.Sign, operands))] },
         _ => null,
     };
+
+    private string Construct(IReadOnlyList<string> arguments) => $"new {owner.InCode()}({Commas(arguments)})";
 
     private static string Apply(string sign, IReadOnlyList<string> operands) =>
         operands.Count == 1 ? sign + operands[0] : $"{operands[0]} {sign} {operands[1]}";
@@ -122,7 +124,9 @@ internal sealed class MemberReader(Compilation compilation, INamedTypeSymbol own
 
     /// <summary>The accessors of an extension property are called as the static methods that they are compiled to.</summary>
     private Form Accessor(IMethodSymbol accessor, Func<IReadOnlyList<string>, string> expression) =>
-        Call(accessor, accessor.ContainingType.IsExtension ? arguments => $"{Access(accessor)}({Commas(arguments)})" : expression);
+        Call(accessor, accessor.ContainingType.IsExtension
+            ? arguments => $"{Access(accessor)}({Commas(arguments)})"
+            : expression);
 
     private Form Call(IMethodSymbol method, Func<IReadOnlyList<string>, string> expression)
     {

@@ -98,7 +98,8 @@ internal sealed class TypeReader(Compilation compilation, BoundType type, List<D
     {
         foreach (var symbol in symbols.Where(symbol => !NotPartOfEverything.Contains(MemberReader.ListName(symbol))))
         {
-            if (!symbol.Marks("ObsoleteAttribute").Any() && reader.Read(symbol).Member is { } member) Add(member, null, symbol, list);
+            if (!symbol.Marks("ObsoleteAttribute").Any() && reader.Read(symbol).Member is { } member)
+                Add(member, null, symbol, list);
         }
     }
 

@@ -1,6 +1,8 @@
 namespace Skrip.Generator;
 
-/// <summary>Writes the table of callback types: for each, its adapter from a Lua function, its call from Lua and its names.</summary>
+/// <summary>
+/// Writes the table of callback types: for each, its adapter from a Lua function, its call from Lua and its names.
+/// </summary>
 internal sealed class CallbackWriter(Catalog catalog)
 {
     private readonly Code code = new(catalog.Namespace + ".Generated");

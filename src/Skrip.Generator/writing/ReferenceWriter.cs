@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Skrip.Generator;
 
-/// <summary>Writes the Markdown reference of all that scripts can call, inside a comment: a generator can only add C# files.</summary>
+/// <summary>
+/// Writes the Markdown reference of all that scripts can call, inside a comment: a generator can only add C# files.
+/// </summary>
 internal sealed class ReferenceWriter(Catalog catalog)
 {
     private static readonly SymbolDisplayFormat ShortNames = SymbolDisplayFormat.MinimallyQualifiedFormat;

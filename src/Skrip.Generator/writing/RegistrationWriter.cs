@@ -34,7 +34,8 @@ internal sealed class RegistrationWriter(Catalog catalog)
             foreach (var type in catalog.Types.Where(type => type.Fields.Count > 0)) WriteStruct(type);
             foreach (var type in catalog.Types) WriteClass(type);
             code.Line("Generated.LuaCallbacks.Register(tree);");
-            foreach (var script in catalog.Scripts) code.Line($"tree.Script(typeof(LuaBindings).Assembly, {Code.Quote(script)});");
+            foreach (var script in catalog.Scripts)
+                code.Line($"tree.Script(typeof(LuaBindings).Assembly, {Code.Quote(script)});");
         }));
         return code.ToString();
     }
@@ -52,15 +53,19 @@ internal sealed class RegistrationWriter(Catalog catalog)
         code.Line($"tree.Struct<{type.Symbol.InCode()}>([{keys}],");
         code.Indented(() =>
         {
-            code.Block("static (s, value) =>", () => type.Fields.ForEach(field => code.Line($"s.Push(value.{field.Member});")), ",");
+            code.Block("static (s, value) =>", () => type.Fields.ForEach(WritePush), ",");
             code.Line(Rebuilding(type) + ");");
         });
     }
 
+    private void WritePush(TableField field) => code.Line($"s.Push(value.{field.Member});");
+
     private void WriteClass(BoundType type)
     {
         // A lambda rather than the method itself, so that the runtime loads the routine's class only on first use.
-        var describe = type.Members.Count > 0 ? $"static members => Generated.{ClassWriter.NameFor(type)}.Describe(members)" : "null";
+        var describe = type.Members.Count > 0
+            ? $"static members => Generated.{ClassWriter.NameFor(type)}.Describe(members)"
+            : "null";
         var place = $"{Code.Quote(type.Module)}, {Code.Quote(type.Name)}";
         code.Line($"tree.{(type.OnDemand ? "ClassOnDemand" : "Class")}(typeof({type.Symbol.InCode()}), {place}, {describe});");
     }

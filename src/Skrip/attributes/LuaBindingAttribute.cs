@@ -5,7 +5,7 @@ public abstract class LuaBindingAttribute(string[] members) : Attribute
 {
     /// <summary>
     /// Member names, separated by blanks: <c>Name</c>, <c>Name:r</c> (read-only), <c>LuaName=Name</c>, <c>New</c> (constructors),
-    /// <c>Item</c> (indexer), <c>*</c> (every public member that can be bound, but for constructors) and <c>-Name</c> (but not this one).
+    /// <c>Item</c> (indexer), <c>*</c> (every other public member that can be bound) and <c>-Name</c> (but not this one).
     /// </summary>
     public IReadOnlyList<string> Members { get; } = members;
 

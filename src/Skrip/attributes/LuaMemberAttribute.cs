@@ -2,7 +2,8 @@ namespace Skrip;
 
 /// <summary>Shows a member to scripts. An extension method becomes a method of the class that it extends.</summary>
 [AttributeUsage(
-    AttributeTargets.Method | AttributeTargets.Constructor | AttributeTargets.Property | AttributeTargets.Field | AttributeTargets.Event,
+    AttributeTargets.Method | AttributeTargets.Constructor | AttributeTargets.Property | AttributeTargets.Field
+    | AttributeTargets.Event,
     AllowMultiple = true, Inherited = false)]
 public sealed class LuaMemberAttribute : Attribute
 {

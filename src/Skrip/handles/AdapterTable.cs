@@ -11,8 +11,10 @@ internal sealed class AdapterTable
 
     public Delegate Adapt(Type type, LuaFunction? function, LuaTable? self = null, bool passesSelf = false)
     {
-        if (!factories.TryGetValue(type, out var factory)) throw new LuaException($"{type.Name} cannot be made from a Lua function");
-        if (function is null) return empty.GetValueOrDefault(type) ?? (empty[type] = new LuaAdapter(null, null, false, factory).Delegate);
+        if (!factories.TryGetValue(type, out var factory))
+            throw new LuaException($"{type.Name} cannot be made from a Lua function");
+        if (function is null)
+            return empty.GetValueOrDefault(type) ?? (empty[type] = new LuaAdapter(null, null, false, factory).Delegate);
 
         var key = (type, function.Address, passesSelf ? self?.Address ?? 0 : (nint?)null);
         return (adapters.Find(key) ?? adapters.Add(key, new LuaAdapter(function, self, passesSelf, factory))).Delegate;

@@ -1,6 +1,8 @@
 namespace Skrip;
 
-/// <summary>A Lua function. A script error is thrown as a <see cref="LuaException"/>; once the state is closed calls do nothing.</summary>
+/// <summary>
+/// A Lua function. A script error is thrown as a <see cref="LuaException"/>; once the state is closed calls do nothing.
+/// </summary>
 public sealed class LuaFunction : LuaReference
 {
     internal LuaFunction(LuaStack stack) : base(stack)
@@ -40,7 +42,9 @@ public sealed class LuaFunction : LuaReference
         call.Push(first).Push(second).Push(third).Push(fourth).Invoke();
     }
 
-    /// <summary>Calls the function and reads its first result. It boxes its arguments, which <see cref="Begin"/> does not.</summary>
+    /// <summary>
+    /// Calls the function and reads its first result. It boxes its arguments, which <see cref="Begin"/> does not.
+    /// </summary>
     public TResult? Invoke<TResult>(params ReadOnlySpan<object?> arguments)
     {
         using var call = Begin();

@@ -2,7 +2,9 @@ using static Skrip.LuaApi;
 
 namespace Skrip;
 
-/// <summary>Keeps a Lua value alive for the host. A value has one handle at a time, so handles compare as their values do.</summary>
+/// <summary>
+/// Keeps a Lua value alive for the host. A value has one handle at a time, so handles compare as their values do.
+/// </summary>
 public class LuaReference
 {
     private readonly int slot;

@@ -28,7 +28,8 @@ internal static class CollectionMembers
     }
 
     private static Type[]? ArgumentsOf(Type type, Type kind) => type.GetInterfaces()
-        .FirstOrDefault(candidate => candidate.IsGenericType && candidate.GetGenericTypeDefinition() == kind)?.GenericTypeArguments;
+        .FirstOrDefault(candidate => candidate.IsGenericType && candidate.GetGenericTypeDefinition() == kind)
+        ?.GenericTypeArguments;
 
     private static void DescribeSequence<T>(LuaClassBuilder members) => members.Query("ToTable", static s =>
     {

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Skrip;
 
-/// <summary>Lets scripts reach public members that no binding lists. A target is an object, or a type for its static members.</summary>
+/// <summary>
+/// Lets scripts reach public members that no binding lists. A target is an object, or a type for its static members.
+/// </summary>
 internal static class ReflectionLibrary
 {
     private const int FirstArgument = 3;
@@ -61,7 +63,9 @@ internal static class ReflectionLibrary
         var name = stack.Require<string>(2);
         var scope = target is null ? BindingFlags.Static | BindingFlags.FlattenHierarchy : BindingFlags.Instance;
         var members = type.GetMember(name, BindingFlags.Public | scope);
-        return members.Length > 0 ? (target, $"{type.Name}.{name}", members) : throw new LuaException($"{type.Name} has no member '{name}'");
+        return members.Length > 0
+            ? (target, $"{type.Name}.{name}", members)
+            : throw new LuaException($"{type.Name} has no member '{name}'");
     }
 
     private static bool Accepts(MethodInfo method, LuaStack stack)

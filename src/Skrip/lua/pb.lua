@@ -12,7 +12,7 @@ local EXACT = 2 ^ 53
 local function fail(message) error("pb: " .. message, 0) end
 
 local function toBits(value)
-    if type(value) == "number" then return value < 0 and ffi.cast("uint64_t", ffi.cast("int64_t", value)) or ffi.cast("uint64_t", value) end
+    if type(value) == "number" then return ffi.cast("uint64_t", value < 0 and ffi.cast("int64_t", value) or value) end
     local wide = uint64.New(value)
     return lshift(0ULL + (wide / 2 ^ 32):ToNumber(), 32) + (wide % 2 ^ 32):ToNumber()
 end

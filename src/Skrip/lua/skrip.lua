@@ -15,7 +15,9 @@ end
 
 -- Calls `callback(...)`, or `callback(owner, ...)`, on every beat from the next one on. Adding it again changes nothing.
 function Beat:Add(callback, owner)
-    if type(callback) ~= "function" then error("bad argument #1 to 'Add' (function expected, got " .. type(callback) .. ")", 2) end
+    if type(callback) ~= "function" then
+        error("bad argument #1 to 'Add' (function expected, got " .. type(callback) .. ")", 2)
+    end
     if not indexOf(self, callback, owner) then
         self.listeners[#self.listeners + 1] = { callback = callback, owner = owner }
     end

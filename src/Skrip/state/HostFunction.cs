@@ -4,7 +4,9 @@ using static Skrip.LuaApi;
 
 namespace Skrip;
 
-/// <summary>The one door from Lua into managed code. No exception passes it: a failure is returned for a Lua wrapper to raise.</summary>
+/// <summary>
+/// The one door from Lua into managed code. No exception passes it: a failure is returned for a Lua wrapper to raise.
+/// </summary>
 internal sealed unsafe class HostFunction(LuaState state, LuaCallback callback, string name)
 {
     private readonly LuaState state = state;

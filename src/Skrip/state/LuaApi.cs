@@ -35,7 +35,8 @@ internal static unsafe class LuaApi
     [DllImport(Library)] public static extern void lua_createtable(nint thread, int items, int fields);
     [DllImport(Library)] public static extern void* lua_newuserdata(nint thread, nint size);
     [DllImport(Library)] public static extern void lua_pushlstring(nint thread, byte* text, nint length);
-    [DllImport(Library)] public static extern void lua_pushcclosure(nint thread, delegate* unmanaged<nint, int> function, int upvalues);
+    [DllImport(Library)]
+    public static extern void lua_pushcclosure(nint thread, delegate* unmanaged<nint, int> function, int upvalues);
     [DllImport(Library)] public static extern byte* lua_tolstring(nint thread, int index, nint* length);
 
     [DllImport(Library), SuppressGCTransition] public static extern int lua_gettop(nint thread);

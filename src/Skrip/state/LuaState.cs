@@ -98,7 +98,8 @@ public sealed class LuaState : IDisposable
     public void DoFile(string fileName) =>
         Load(Reader.ReadFile(fileName) ?? throw new LuaException($"cannot open {fileName}"), "@" + fileName).Call();
 
-    public void DoString(string source, string chunkName = "chunk") => Load(Encoding.UTF8.GetBytes(source), "=" + chunkName).Call();
+    public void DoString(string source, string chunkName = "chunk") =>
+        Load(Encoding.UTF8.GetBytes(source), "=" + chunkName).Call();
 
     /// <summary>Runs a chunk and reads what it returns.</summary>
     public T? Evaluate<T>(string source, string chunkName = "chunk") =>

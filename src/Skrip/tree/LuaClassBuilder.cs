@@ -23,7 +23,8 @@ public sealed class LuaClassBuilder
 
     public void Property(string name, LuaCallback? get, LuaCallback? set = null) => Define("property", name, get, set);
 
-    public void StaticProperty(string name, LuaCallback? get, LuaCallback? set = null) => Define("staticProperty", name, get, set);
+    public void StaticProperty(string name, LuaCallback? get, LuaCallback? set = null) =>
+        Define("staticProperty", name, get, set);
 
     public void Event(string name, LuaCallback add, LuaCallback remove) => Define("event", name, add, remove);
 

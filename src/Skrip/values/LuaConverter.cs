@@ -9,7 +9,9 @@ internal abstract class LuaConverter
 
     public static LuaConverter For(Type type) => ByType.GetOrAdd(type, Create);
 
-    /// <summary>Whether the value is of this type's own kind. Stricter than reading, because it chooses between overloads.</summary>
+    /// <summary>
+    /// Whether the value is of this type's own kind. Stricter than reading, because it chooses between overloads.
+    /// </summary>
     public abstract bool Matches(LuaStack stack, int index);
 
     public abstract object? ReadBoxed(LuaStack stack, int index);

@@ -34,7 +34,8 @@ internal sealed class DelegateConverter<T> : ObjectConverter<T> where T : Delega
 {
     protected override bool CanBuild(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.Function;
 
-    protected override T Build(LuaStack stack, int index) => (T)stack.State.Tree.Adapters.Adapt(typeof(T), stack.Read<LuaFunction>(index));
+    protected override T Build(LuaStack stack, int index) =>
+        (T)stack.State.Tree.Adapters.Adapt(typeof(T), stack.Read<LuaFunction>(index));
 }
 
 /// <summary>Arrays and lists, for which a table stands in, or for bytes a string.</summary>
@@ -49,7 +50,9 @@ internal sealed class SequenceConverter<T, TItem> : ObjectConverter<T>
 
     protected override T Build(LuaStack stack, int index)
     {
-        var items = stack.KindOf(index) == LuaKind.String ? (TItem[])(object)stack.ReadBytes(index).ToArray() : ReadItems(stack, index);
+        var items = stack.KindOf(index) == LuaKind.String
+            ? (TItem[])(object)stack.ReadBytes(index).ToArray()
+            : ReadItems(stack, index);
         return typeof(T).IsArray ? (T)(object)items : (T)(object)new List<TItem>(items);
     }
 

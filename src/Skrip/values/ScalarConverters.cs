@@ -10,7 +10,9 @@ internal sealed class BooleanConverter : LuaConverter<bool>
     public override bool Matches(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.Boolean;
 
     public override bool Read(LuaStack stack, int index) =>
-        stack.KindOf(index) <= LuaKind.Boolean ? lua_toboolean(stack.Thread, index) != 0 : throw stack.Mismatch(index, typeof(bool));
+        stack.KindOf(index) <= LuaKind.Boolean
+            ? lua_toboolean(stack.Thread, index) != 0
+            : throw stack.Mismatch(index, typeof(bool));
 
     public override void Push(LuaStack stack, bool value) => lua_pushboolean(stack.Thread, value ? 1 : 0);
 }
@@ -53,14 +55,16 @@ internal sealed class EnumConverter<T> : LuaConverter<T> where T : struct, Enum
 {
     private readonly ConcurrentDictionary<T, object> boxes = new();
 
-    public override bool Matches(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.Number || stack.HostObject(index) is T;
+    public override bool Matches(LuaStack stack, int index) =>
+        stack.KindOf(index) == LuaKind.Number || stack.HostObject(index) is T;
 
     public override T Read(LuaStack stack, int index) =>
         stack.HostObject(index) is T value ? value
         : stack.KindOf(index) == LuaKind.Number ? (T)Enum.ToObject(typeof(T), (long)stack.ReadNumber(index))
         : throw stack.Mismatch(index, typeof(T));
 
-    public override void Push(LuaStack stack, T value) => stack.State.Objects.Push(stack, boxes.GetOrAdd(value, static key => key));
+    public override void Push(LuaStack stack, T value) =>
+        stack.State.Objects.Push(stack, boxes.GetOrAdd(value, static key => key));
 }
 
 /// <summary>A value type or nil.</summary>
@@ -82,15 +86,18 @@ internal sealed class TextConverter : LuaConverter<string>
 {
     public override bool Matches(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.String;
 
-    public override string? Read(LuaStack stack, int index) => stack.IsNil(index) ? null : Encoding.UTF8.GetString(stack.ReadBytes(index));
+    public override string? Read(LuaStack stack, int index) =>
+        stack.IsNil(index) ? null : Encoding.UTF8.GetString(stack.ReadBytes(index));
 }
 
 /// <summary>Bytes as a Lua string.</summary>
 internal sealed class BytesConverter : LuaConverter<LuaBytes>
 {
-    public override bool Matches(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.String || stack.HostObject(index) is byte[];
+    public override bool Matches(LuaStack stack, int index) =>
+        stack.KindOf(index) == LuaKind.String || stack.HostObject(index) is byte[];
 
-    public override LuaBytes Read(LuaStack stack, int index) => new(stack.HostObject(index) as byte[] ?? stack.ReadBytes(index).ToArray());
+    public override LuaBytes Read(LuaStack stack, int index) =>
+        new(stack.HostObject(index) as byte[] ?? stack.ReadBytes(index).ToArray());
 
     public override void Push(LuaStack stack, LuaBytes value) => stack.PushBytes(value.Span);
 }

@@ -3,7 +3,8 @@ using static Skrip.LuaApi;
 namespace Skrip;
 
 /// <summary>A struct that travels as a Lua table of its fields. One that cannot be rebuilt from them only goes out.</summary>
-internal sealed class StructConverter<T>(string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, LuaStructLayout, T>? read)
+internal sealed class StructConverter<T>(
+    string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, LuaStructLayout, T>? read)
     : LuaConverter<T> where T : struct
 {
     private static readonly int Number = LuaTree.NextStructNumber();
@@ -24,7 +25,9 @@ internal sealed class StructConverter<T>(string[] names, Action<LuaStack, T> pus
     public override T Read(LuaStack stack, int index)
     {
         if (read is null) throw new LuaValueException(index, $"a {typeof(T).Name} cannot be handed back to the host");
-        return stack.KindOf(index) == LuaKind.Table ? read(stack, index, LayoutIn(stack.State)) : throw stack.Mismatch(index, typeof(T));
+        return stack.KindOf(index) == LuaKind.Table
+            ? read(stack, index, LayoutIn(stack.State))
+            : throw stack.Mismatch(index, typeof(T));
     }
 
     public override void Push(LuaStack stack, T value)
@@ -34,5 +37,6 @@ internal sealed class StructConverter<T>(string[] names, Action<LuaStack, T> pus
         if (lua_pcall(stack.Thread, names.Length, 1, 0) != 0) throw new LuaException(stack.Pop<object>()?.ToString() ?? "nil");
     }
 
-    private LuaStructLayout LayoutIn(LuaState state) => state.Tree.FindLayout(Number) ?? state.Tree.AddLayout(Number, typeof(T), names);
+    private LuaStructLayout LayoutIn(LuaState state) =>
+        state.Tree.FindLayout(Number) ?? state.Tree.AddLayout(Number, typeof(T), names);
 }

@@ -1,0 +1,80 @@
+namespace Skrip.Tests;
+
+public sealed class CallbackTests : LuaTest
+{
+    [Theory]
+    [InlineData("record", "1: true")]
+    [InlineData("Lamp.LitDelegate(record)", "1: true")]
+    [InlineData("Lamp.LitDelegate(record, owner, 'ignored')", "2: owner")]
+    [InlineData("Skrip.Tests.Lamp.LitDelegate(record, nil)", "2: nil")]
+    [InlineData("Lamp.LitDelegate(nil)", "unheard")]
+    public void Self_is_passed_only_when_the_constructor_was_given_one(string listener, string expected) =>
+        Assert.Equal(expected, Results($$"""
+            local heard = "unheard"
+            local owner = setmetatable({}, { __tostring = function() return "owner" end })
+            local function record(...) heard = select("#", ...) .. ": " .. tostring((...)) end
+            lamp.Lit = lamp.Lit + {{listener}}
+            lamp:Switch(true)
+            return heard
+            """));
+
+    [Theory]
+    [InlineData("", "function expected, got no value")]
+    [InlineData("1", "function expected, got number")]
+    [InlineData("print, 'self'", "table expected, got string")]
+    public void Constructors_refuse_other_arguments(string arguments, string expected) =>
+        Assert.Contains(expected, Failure($"Lamp.LitDelegate({arguments})").Reason);
+
+    [Fact]
+    public void The_same_function_and_self_remove_a_listener_even_after_collections() => Assert.Equal("2 1", Results("""
+        local owner, calls, announcements = {}, 0, 0
+        local function count() calls = calls + 1 end
+        local function hear() announcements = announcements + 1 end
+        lamp.Lit = lamp.Lit + Lamp.LitDelegate(count, owner) + count
+        Lamp.Announced = Lamp.Announced + hear
+        Lamp.Announce("first")
+        lamp:Switch(true)
+
+        collectgarbage()
+        Host.CollectGarbage()
+        lamp.Lit = lamp.Lit - Lamp.LitDelegate(count, owner) - count
+        Lamp.Announced = Lamp.Announced - hear
+        Lamp.Announce("second")
+        lamp:Switch(true)
+        return calls, announcements
+        """));
+
+    [Fact]
+    public void One_function_serves_two_callback_types()
+    {
+        Lua.DoString("function answer() return 2.9 end");
+
+        var count = Lua.Get<Lamp.CountDelegate>("answer")!;
+        Lua.Get<Lamp.LitDelegate>("answer")!(true);
+
+        Assert.Equal(2, count());
+    }
+
+    [Fact]
+    public void Results_are_read_as_the_declared_types()
+    {
+        var tryGet = Lua.Evaluate<Lamp.TryDelegate>("return function(key) return true, #key end")!;
+        var path = Lua.Evaluate<Func<int, Vector3>>("return function(i) return Maths.Vector3.Up * i end")!;
+        var silent = Lua.Evaluate<Lamp.CountDelegate>("return function() end")!;
+
+        Assert.Equal((true, 3), (tryGet("abc", out var length), length));
+        Assert.Equal(new Vector3(0, 4, 0), path(4));
+        Assert.Equal(0, Lua.Evaluate<Lamp.CountDelegate>("return Lamp.CountDelegate(nil)")!());
+        Assert.Contains("number expected, got nil", Assert.Throws<LuaException>(() => silent()).Message);
+    }
+
+    [Fact]
+    public void A_params_array_is_spread_and_scripts_can_call_host_delegates()
+    {
+        Lua.SetGlobal<Func<int, Vector3>>("along", x => new Vector3(x, 0, 0));
+
+        Lua.Evaluate<Lamp.SpreadDelegate>("return function(text, number) seen = text .. along(number).x end")!("x=", 5);
+
+        Assert.Equal("x=5", Lua.Get<string>("seen"));
+    }
+}
