@@ -39,5 +39,7 @@ public record struct Bounds([property: Stored] Vector3 Center, [property: Stored
         return new Bounds(matrix.TransformPoint(Center), size.XYZ);
     }
 
-    public override readonly string ToString() => $"(center:{Center}, size:{Size})";
+    public override readonly string ToString() => $"Center: {Text(Center)}, Extents: {Text(Extents)}";
+
+    private static string Text(Vector3 vector) => $"({vector.X}, {vector.Y}, {vector.Z})";
 }

@@ -5,4 +5,8 @@ public record struct CurveKey(
     [property: Stored] float Time,
     [property: Stored] float Value,
     [property: Stored] float InTangent = 0,
-    [property: Stored] float OutTangent = 0);
+    [property: Stored] float OutTangent = 0)
+{
+    /// <summary>A tool's note of how it shaped the slopes. It has no part in the curve's value.</summary>
+    public int TangentMode { get; init; }
+}
