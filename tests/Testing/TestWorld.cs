@@ -16,6 +16,7 @@ public class TestWorld : IDisposable
     public TestWorld()
     {
         Log.Output = Record;
+        Window.MakeCurrent();
         Engine.Reset();
         Time.Advance(0);
         Chance.Seed(1);
@@ -97,6 +98,8 @@ public class TestWorld : IDisposable
     public virtual void Dispose()
     {
         Engine.Reset();
+        // The next test may run on another thread.
+        Window.ReleaseCurrent();
         Log.Output = Log.WriteToConsole;
         Folder.Dispose();
 

@@ -13,6 +13,8 @@ public static class Frame
         Request.FinishPending();
 
         FrameStats.Enter(FramePhase.Input);
+        Input.Update();
+        Gestures.Update();
 
         FrameStats.Enter(FramePhase.Start);
         Steps.RunStarts();

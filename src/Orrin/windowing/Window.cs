@@ -1,0 +1,142 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Orrin;
+
+/// <summary>The process's one window and its OpenGL 4.5 core context. A headless one draws the same and needs no display.</summary>
+public static unsafe class Window
+{
+    private const int SmallestSide = 160;
+
+    private static SDL_GLContextState* context;
+
+    public static bool IsOpen => context != null;
+
+    public static bool IsHeadless { get; private set; } = true;
+
+    internal static SDL_Window* Handle { get; private set; }
+
+    /// <summary>Opens the window at the size of <see cref="Screen"/>, unless it is open, and makes its context current.</summary>
+    /// <exception cref="WindowException">There is no display, or no OpenGL that will do.</exception>
+    public static void Open(bool headless)
+    {
+        if (!IsOpen)
+        {
+            StartVideo(headless);
+            Create(headless);
+        }
+        MakeCurrent();
+    }
+
+    /// <summary>Lets the calling thread draw. The thread that drew before must have called <see cref="ReleaseCurrent"/>.</summary>
+    public static void MakeCurrent()
+    {
+        if (IsOpen && !SDL_GL_MakeCurrent(Handle, context)) throw Failure("The graphics context cannot be used on this thread");
+    }
+
+    public static void ReleaseCurrent()
+    {
+        if (IsOpen) SDL_GL_MakeCurrent(Handle, null);
+    }
+
+    public static nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
+
+    /// <summary>Shows what was drawn to the default framebuffer.</summary>
+    public static void Swap()
+    {
+        if (!IsHeadless) SDL_GL_SwapWindow(Handle);
+    }
+
+    public static void Close()
+    {
+        if (!IsOpen) return;
+        SDL_GL_DestroyContext(context);
+        SDL_DestroyWindow(Handle);
+        SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        context = null;
+        Handle = null;
+        IsHeadless = true;
+    }
+
+    /// <summary>How many pixels make one of the units in which the system measures the window and the pointer.</summary>
+    internal static float PixelDensity => SDL_GetWindowPixelDensity(Handle);
+
+    internal static void Resize(int width, int height)
+    {
+        if (!IsHeadless) SDL_SetWindowSize(Handle, (int)(width / PixelDensity), (int)(height / PixelDensity));
+    }
+
+    internal static void SetFullScreen(bool fullScreen)
+    {
+        if (!IsHeadless) SDL_SetWindowFullscreen(Handle, fullScreen);
+    }
+
+    /// <summary>Tells <see cref="Screen"/> what the system has made of the window.</summary>
+    internal static void Measure()
+    {
+        int width, height;
+        SDL_GetWindowSizeInPixels(Handle, &width, &height);
+        Screen.Adopt(width, height);
+        Screen.Dpi = Screen.StandardDpi * SDL_GetWindowDisplayScale(Handle);
+    }
+
+    internal static void StartTextInput(Rect caret)
+    {
+        if (IsHeadless) return;
+        var density = PixelDensity;
+        var area = new SDL_Rect
+        {
+            x = (int)(caret.X / density),
+            y = (int)((Screen.Height - caret.YMax) / density),
+            w = (int)(caret.Width / density),
+            h = (int)(caret.Height / density),
+        };
+        SDL_SetTextInputArea(Handle, &area, 0);
+        SDL_StartTextInput(Handle);
+    }
+
+    internal static void StopTextInput()
+    {
+        if (!IsHeadless) SDL_StopTextInput(Handle);
+    }
+
+    private static void StartVideo(bool headless)
+    {
+        // Naming the drivers keeps SDL from falling back on one that shows nothing. The environment's own choice still wins.
+        var priority = headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_DEFAULT;
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : "x11,wayland", priority);
+        SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
+        if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) return;
+
+        throw headless
+            ? Failure("Off-screen drawing could not start")
+            : new WindowException("There is no display to open a window on: set DISPLAY, or pass --headless.");
+    }
+
+    private static void Create(bool headless)
+    {
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 4);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 5);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_PROFILE_MASK, (int)SDL_GLProfile.SDL_GL_CONTEXT_PROFILE_CORE);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
+            | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        if (Screen.FullScreen && !headless) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+
+        Handle = SDL_CreateWindow(Application.Product, Screen.Width, Screen.Height, flags);
+        if (Handle != null) context = SDL_GL_CreateContext(Handle);
+        if (context == null) throw Failure("The game needs a graphics driver with OpenGL 4.5, such as Mesa's");
+
+        IsHeadless = headless;
+        if (headless) return;
+        SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
+        SDL_GL_SetSwapInterval(Time.IsStepped ? 0 : 1);
+        Measure();
+    }
+
+    private static WindowException Failure(string what) => new($"{what}: {SDL_GetError()}");
+}
