@@ -16,6 +16,9 @@ internal sealed class BoundType(INamedTypeSymbol symbol, string module, string n
     /// <summary>For a struct that travels as a table, the table's fields.</summary>
     public List<TableField> Fields { get; } = [];
 
+    /// <summary>For a struct that travels as another type, that type.</summary>
+    public ITypeSymbol? StandIn { get; set; }
+
     public SortedDictionary<string, Member> Members { get; } = new(StringComparer.Ordinal);
 }
 

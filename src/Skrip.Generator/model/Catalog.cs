@@ -19,7 +19,7 @@ internal sealed class Catalog(string assemblyName, LuaNames names)
 
     public List<Diagnostic> Problems { get; } = [];
 
-    public bool TravelsAsTable(ITypeSymbol type) => Types.Any(bound => bound.Fields.Count > 0 && bound.Symbol.Is(type));
+    public BoundType? Find(ITypeSymbol type) => Types.Find(bound => bound.Symbol.Is(type));
 }
 
 /// <summary>A delegate type that Lua functions can stand in for, and the modules that hold its constructor.</summary>

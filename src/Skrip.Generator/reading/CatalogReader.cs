@@ -73,6 +73,7 @@ internal sealed class CatalogReader
         if (!types.TryGetValue(symbol, out var type)) types[symbol] = type = new(symbol, usualModule, Names.NameOf(symbol));
         type.Module = list.Option<string>("Module") ?? type.Module;
         type.Name = list.Option<string>("Name") ?? type.Name;
+        type.StandIn ??= list.Option<ITypeSymbol>("As");
         type.OnDemand |= list.Option<bool>("OnDemand");
         lists.Add((type, list));
     }

@@ -62,8 +62,9 @@ internal sealed class FormWriter(Code code, Catalog catalog)
 
     private void WriteCall(Form form)
     {
-        var selfIsTable = form.Self is { IsValueType: true } && catalog.TravelsAsTable(form.Self);
-        if (form.Self is not null) code.Line(SelfDeclaration(form.Self, selfIsTable));
+        var selfStruct = form.Self is { IsValueType: true } ? catalog.Find(form.Self) : null;
+        var selfIsTable = selfStruct is { Fields.Count: > 0 };
+        if (form.Self is not null) code.Line(SelfDeclaration(form.Self, selfIsTable || selfStruct?.StandIn is not null));
 
         var arguments = form.Parameters.Select((parameter, i) => WriteArgument(parameter, form.First + i)).ToList();
         var call = form.Expression(arguments);
@@ -78,9 +79,9 @@ internal sealed class FormWriter(Code code, Catalog catalog)
         code.Line($"return {form.ResultCount};");
     }
 
-    private string SelfDeclaration(ITypeSymbol self, bool isTable) => self switch
+    private string SelfDeclaration(ITypeSymbol self, bool isCopied) => self switch
     {
-        _ when isTable => $"var self = s.Read<{self.InCode()}>(1);",
+        _ when isCopied => $"var self = s.Read<{self.InCode()}>(1);",
         { IsValueType: true } => $"ref var self = ref s.BoxedSelf<{self.InCode()}>();",
         _ => $"var self = s.{(OutlivesSelf ? "SelfEvenIfDestroyed" : "Self")}<{self.InCode()}>();",
     };

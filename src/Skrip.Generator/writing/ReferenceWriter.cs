@@ -69,9 +69,9 @@ internal sealed class ReferenceWriter(Catalog catalog)
     private void WriteType(BoundType type)
     {
         text.Append($"\n## {type.Path}\n\n");
-        var parent = type.Symbol.Lineage().Skip(1)
-            .Select(symbol => catalog.Types.Find(bound => bound.Symbol.Is(symbol))).FirstOrDefault(bound => bound is not null);
+        var parent = type.Symbol.Lineage().Skip(1).Select(catalog.Find).FirstOrDefault(bound => bound is not null);
         if (parent is not null) text.Append($"- Everything of `{parent.Path}`\n");
+        if (type.StandIn is not null) text.Append($"- Travels as `{Name(type.StandIn)}`\n");
         if (type.Fields.Count > 0) WriteList("A table with the fields", type.Fields.Select(field => field.Key));
         if (type.Symbol.TypeKind == TypeKind.Enum)
             WriteList("Values:", type.Symbol.GetMembers().Where(value => value.IsStatic).Select(value => value.Name));

@@ -32,6 +32,7 @@ internal sealed class RegistrationWriter(Catalog catalog)
             code.Line("var tree = state.Tree;");
             WriteSettings();
             foreach (var type in catalog.Types.Where(type => type.Fields.Count > 0)) WriteStruct(type);
+            foreach (var type in catalog.Types.Where(type => type.StandIn is not null)) WriteStandIn(type);
             foreach (var type in catalog.Types) WriteClass(type);
             code.Line("Generated.LuaCallbacks.Register(tree);");
             foreach (var script in catalog.Scripts)
@@ -56,6 +57,12 @@ internal sealed class RegistrationWriter(Catalog catalog)
             code.Block("static (s, value) =>", () => type.Fields.ForEach(WritePush), ",");
             code.Line(Rebuilding(type) + ");");
         });
+    }
+
+    private void WriteStandIn(BoundType type)
+    {
+        var (own, other) = (type.Symbol.InCode(), type.StandIn!.InCode());
+        code.Line($"tree.StandIn<{own}, {other}>(static value => ({other})value, static value => ({own})value);");
     }
 
     private void WritePush(TableField field) => code.Line($"s.Push(value.{field.Member});");

@@ -18,6 +18,9 @@ public abstract class LuaBindingAttribute(string[] members) : Attribute
     /// <summary>Makes a struct travel as a Lua table with these fields, such as <c>"x=X y=Y"</c>.</summary>
     public string? Fields { get; set; }
 
+    /// <summary>Makes a struct travel as another type, to and from which it converts.</summary>
+    public Type? As { get; set; }
+
     /// <summary>The static class that declares the listed members as extensions.</summary>
     public Type? From { get; set; }
 

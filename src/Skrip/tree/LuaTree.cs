@@ -47,6 +47,10 @@ public sealed class LuaTree
         structFields[typeof(T)] = fields;
     }
 
+    /// <summary>Makes a struct travel as another type.</summary>
+    public void StandIn<T, TOther>(Func<T, TOther> toOther, Func<TOther, T> fromOther) where T : struct =>
+        LuaConverter<T>.Replace(new StandInConverter<T, TOther>(toOther, fromOther));
+
     /// <summary>
     /// Lets Lua functions stand in for a delegate type and scripts call its delegates, and places its constructor
     /// <c>name(fn [, self])</c> in the given modules.

@@ -40,3 +40,13 @@ internal sealed class StructConverter<T>(
     private LuaStructLayout LayoutIn(LuaState state) =>
         state.Tree.FindLayout(Number) ?? state.Tree.AddLayout(Number, typeof(T), names);
 }
+
+/// <summary>A struct that travels as another type, as a mask does as a number.</summary>
+internal sealed class StandInConverter<T, TOther>(Func<T, TOther> toOther, Func<TOther, T> fromOther) : LuaConverter<T>
+{
+    public override bool Matches(LuaStack stack, int index) => stack.Is<TOther>(index);
+
+    public override T Read(LuaStack stack, int index) => fromOther(stack.Read<TOther>(index)!);
+
+    public override void Push(LuaStack stack, T value) => stack.Push(toOther(value));
+}

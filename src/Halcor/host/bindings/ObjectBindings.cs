@@ -1,0 +1,17 @@
+[assembly: LuaBareNamespace("Halcor.Client")]
+[assembly: LuaLifetime(typeof(EngineObject), "Exists InstanceId")]
+
+[assembly: LuaType(typeof(EngineObject), "*")]
+[assembly: LuaType(typeof(EngineObject), "Exists", From = typeof(Existence))]
+[assembly: LuaType(typeof(ObjectFlags))]
+[assembly: LuaType(typeof(Asset))]
+[assembly: LuaType(typeof(SceneObject), "*")]
+[assembly: LuaType(typeof(GameObject), "New *")]
+[assembly: LuaType(typeof(Component))]
+[assembly: LuaType(typeof(Behaviour), "Enabled IsActiveAndEnabled")]
+[assembly: LuaType(typeof(Transform), "* -Version")]
+
+[assembly: LuaType(typeof(Scene), "*")]
+[assembly: LuaType(typeof(Scenes), "*")]
+[assembly: LuaType(typeof(Layers), "*")]
+[assembly: LuaType(typeof(LayerMask), "Of Contains Nothing Everything", As = typeof(int))]

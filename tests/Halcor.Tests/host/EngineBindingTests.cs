@@ -1,0 +1,79 @@
+using Skrip;
+
+namespace Halcor.Tests;
+
+public sealed class EngineBindingTests : IDisposable
+{
+    private const string Names = "local V2, V3, Q, Color = Orrin.Vector2, Orrin.Vector3, Orrin.Quaternion, Orrin.Color ";
+
+    private readonly ScriptWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_script_builds_and_moves_a_hierarchy()
+    {
+        world.Lua.Tree.Class(typeof(Marker), "", "Marker");
+
+        world.Lua.DoString("""
+            local hero, hat = Orrin.GameObject.New("Hero"), Orrin.GameObject.New("Hat")
+            hat.Transform:SetParent(hero.Transform)
+            hat.Transform.LocalPosition = Orrin.Vector3.Forward
+            hero.Transform.Rotation = Orrin.Quaternion.Euler(0, 90, 0)
+            assert(hat:AddComponent(Marker) == hero:GetComponentInChildren(Marker))
+            assert(hero.Transform.Children[0].GameObject == hat)
+            UpdateBeat:Add(function(delta) hero.Transform:Translate(Orrin.Vector3.Up * delta) end)
+            """);
+        world.Step(frames: 4, seconds: 0.25f);
+
+        Assert.True(Scenes.FindFirst<Marker>()!.Transform.Position.IsNear(new Vector3(1, 1, 0)));
+    }
+
+    [Fact]
+    public void A_destroyed_object_can_be_tested_but_not_used()
+    {
+        world.Lua.DoString("doomed = Orrin.GameObject.New() id = doomed.InstanceId doomed:Destroy()");
+        Assert.Equal("false true", world.Results("return IsNil(doomed), doomed.Exists"));
+
+        world.Step();
+
+        Assert.Equal("true false true", world.Results("return IsNil(doomed), doomed.Exists, doomed.InstanceId == id"));
+        Assert.Contains("has been destroyed", Assert.Throws<LuaException>(() => world.Results("doomed:SetActive(false)")).Reason);
+    }
+
+    [Theory]
+    [InlineData("return (V3.New(1, 2, 3) + V3.One) * 2 - 2 * V3.Up / 2, -V2.New(1)", "(4, 5, 8) (-1, 0)")]
+    [InlineData("local v = V3.New(3, 0, 4) return v:Length(), v.Normalized, V3.Zero.Normalized", "5 (0.6, 0, 0.8) (0, 0, 0)")]
+    [InlineData("return V3.Cross(V3.Right, V3.Up) == V3.Forward, V3.Angle(V3.Right, V3.Up), V3.One.XZ", "true 90 (1, 1)")]
+    [InlineData("return V2.Lerp(V2.Zero, V2.One, 2), V2.LerpClamped(V2.Zero, V2.One, 2)", "(2, 2) (1, 1)")]
+    [InlineData("return Color.Lerp(Color.Black, Color.New(1, 0, 1), 0.5), Color.Red:ToHtml()", "(0.5, 0, 0.5, 1) FF0000")]
+    [InlineData("return Orrin.Rect.New(0, 0, 4, 2).Center, Orrin.Ray.New(V3.Zero, V3.Up * 3):GetPoint(2)", "(2, 1) (0, 2, 0)")]
+    [InlineData("return Orrin.LayerMask.Everything, Orrin.LayerMask.Contains(4, 2)", "-1 true")]
+    public void Maths_goes_by_value(string script, string expected) => Assert.Equal(expected, world.Results(Names + script));
+
+    [Fact]
+    public void Rotations_in_Lua_agree_with_the_engine()
+    {
+        var expected = Quaternion.Euler(10, 70, -30) * Quaternion.Euler(50, 0, 20) * new Vector3(1, 2, 3);
+
+        var actual = world.Lua.Evaluate<Vector3>(Names + "return Q.Euler(10, 70, -30) * Q.Euler(50, 0, 20) * V3.New(1, 2, 3)");
+
+        Assert.True(expected.IsNear(actual), $"{actual}");
+    }
+
+    [Fact]
+    public void Everyday_calls_allocate_nothing_in_the_host()
+    {
+        world.Lua.DoString("""
+            local hero = Orrin.GameObject.New()
+            UpdateBeat:Add(function()
+                hero.Transform.Position = hero.Transform.Position + Orrin.Vector3.Up * Orrin.Time.Delta
+                hero:SetActive(Orrin.Maths.Lerp(0, 1, 0.5) > 0)
+            end)
+            """);
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+    }
+
+    private sealed class Marker : Behaviour;
+}
