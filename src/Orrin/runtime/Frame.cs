@@ -32,6 +32,7 @@ public static class Frame
         Routine.ResumeAll(atEndOfFrame: false);
 
         FrameStats.Enter(FramePhase.Animation);
+        Tweens.Update();
 
         FrameStats.Enter(FramePhase.Late);
         Steps.Late.Run();
