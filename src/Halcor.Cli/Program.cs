@@ -1,1 +1,9 @@
-return 0;
+using System.CommandLine;
+using Halcor.Cli;
+
+var halcor = new RootCommand("Packs and plays games written in Lua") { PlayCommand.Create() };
+var arguments = halcor.Parse(args);
+if (arguments.Errors is not [var mistake, ..]) return arguments.Invoke();
+
+Console.Error.WriteLine($"{mistake.Message} See `halcor --help`.");
+return ExitCodes.WrongUsage;

@@ -1,0 +1,88 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Halcor.Cli;
+
+/// <summary><c>halcor play</c>: turns its arguments into <see cref="PlayOptions"/> and plays.</summary>
+internal static class PlayCommand
+{
+    private static readonly Argument<string> Package = new("PACKAGE") { Description = "A folder that `halcor pack` has written" };
+
+    private static readonly Option<string> Data =
+        Valued("--data", "DIR", "The persistent data folder (default: in the user's data directory)", ParsePath);
+
+    private static readonly Option<(string, string)[]> Set = new("--set")
+    {
+        HelpName = "KEY=VALUE",
+        Description = "Overrides a setting of game.json",
+        CustomParser = result => [.. result.Tokens.Select(token => ParseSetting(token.Value, result))],
+    };
+
+    private static readonly Option<(int, int)?> Size = Valued("--size", "WxH", "The size of the picture in pixels", ParseSize);
+
+    private static readonly Option<int?> Frames = Valued<int?>("--frames", "N", "Quit after N frames",
+        text => int.TryParse(text, out var count) && count > 0 ? count : null);
+
+    private static readonly Option<double?> Step = Valued<double?>("--step", "SECONDS",
+        "Every frame advances every clock by this much, without waiting",
+        text => double.TryParse(text, out var seconds) && seconds >= 0 && double.IsFinite(seconds) ? seconds : null);
+
+    private static readonly Option<string> InputFile = Valued("--input", "FILE", "Pointer and key events by frame number", ParsePath);
+    private static readonly Option<string> Screenshot = Valued("--screenshot", "FILE", "Write the last frame as PNG", ParsePath);
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Draw off screen, with no display or sound" };
+    private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print what an average frame cost" };
+    private static readonly Option<bool> Strict = new("--strict") { Description = "Exit with 1 if an error was logged" };
+
+    public static Command Create()
+    {
+        var command = new Command("play", "Plays a packed game")
+        {
+            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, Strict,
+        };
+        command.SetAction(arguments => new Player(Read(arguments)).Run(StartClient));
+        return command;
+    }
+
+    internal static void StartClient() => Scheduler.CheckInstance();
+
+    private static PlayOptions Read(ParseResult arguments) => new(arguments.GetRequiredValue(Package))
+    {
+        DataFolder = arguments.GetValue(Data),
+        Settings = arguments.GetValue(Set) ?? [],
+        Size = arguments.GetValue(Size),
+        Headless = arguments.GetValue(Headless),
+        Frames = arguments.GetValue(Frames),
+        Step = arguments.GetValue(Step),
+        InputFile = arguments.GetValue(InputFile),
+        Screenshot = arguments.GetValue(Screenshot),
+        Stats = arguments.GetValue(Stats),
+        Strict = arguments.GetValue(Strict),
+    };
+
+    /// <param name="parse">Gives null for a text that will not do.</param>
+    private static Option<T> Valued<T>(string name, string valueName, string description, Func<string, T?> parse) => new(name)
+    {
+        HelpName = valueName,
+        Description = description,
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            var value = parse(text);
+            if (value is null) result.AddError($"{name} takes {valueName}, and '{text}' will not do.");
+            return value;
+        },
+    };
+
+    private static string? ParsePath(string text) => text is "" ? null : text;
+
+    private static (int, int)? ParseSize(string text) =>
+        text.Split('x').Select(side => int.TryParse(side, out var pixels) ? pixels : 0).ToArray()
+            is [> 0 and <= Screen.LargestSide and var width, > 0 and <= Screen.LargestSide and var height] ? (width, height) : null;
+
+    private static (string, string) ParseSetting(string text, ArgumentResult result)
+    {
+        if (text.Split('=', 2) is [not "" and var key, var value]) return (key, value);
+        result.AddError($"--set takes KEY=VALUE, and '{text}' will not do.");
+        return default;
+    }
+}

@@ -1,0 +1,10 @@
+[assembly: LuaType(typeof(Input),
+    "IsHeld WasPressed WasReleased Shift Control Alt IsTakingText MousePosition Wheel TouchCount GetTouch IsPointerOverUI")]
+[assembly: LuaType(typeof(Key))]
+[assembly: LuaType(typeof(MouseButton))]
+[assembly: LuaType(typeof(Touch), "Finger:r StartPosition:r Position:r Delta:r Phase:r")]
+[assembly: LuaType(typeof(TouchPhase))]
+[assembly: LuaType(typeof(Gestures), "*")]
+[assembly: LuaType(typeof(Gesture), "Finger:r StartPosition:r Position:r Delta:r IsOverUI:r PinchDelta:r")]
+[assembly: LuaType(typeof(Screen), "Width Height Size SafeArea:r Dpi:r FullScreen SetSize")]
+[assembly: LuaType(typeof(Clipboard), "Text")]

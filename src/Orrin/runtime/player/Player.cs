@@ -1,0 +1,110 @@
+using System.Runtime.InteropServices;
+
+namespace Orrin;
+
+/// <summary>Plays a package: opens the window, starts the game, and runs frames until something asks to quit.</summary>
+public sealed class Player(PlayOptions options)
+{
+    private static readonly TimeSpan PausedPollInterval = TimeSpan.FromMilliseconds(50);
+
+    private readonly FramePacer pacer = new();
+    private InputScript? script;
+    private volatile bool isSignaled;
+
+    private bool IsOver => Application.ExitCode.HasValue || Time.FrameCount >= options.Frames;
+
+    /// <param name="startUp">Runs after the first scene's creation steps and before its start steps.</param>
+    /// <returns>The process's exit code.</returns>
+    public int Run(Action startUp)
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        try
+        {
+            Prepare();
+        }
+        catch (Exception error) when (error is WindowException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitCodes.WrongUsage;
+        }
+
+        try
+        {
+            Start(startUp);
+            RunFrames();
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+            Application.Quit(ExitCodes.Failure);
+        }
+        return Finish();
+    }
+
+    /// <summary>Does all that can fail because of how the player was called, before any of the game runs.</summary>
+    internal void Prepare()
+    {
+        ReadSettings();
+        if (options.InputFile is { } inputFile) script = InputScript.Load(inputFile);
+        if (options.Step.HasValue) Time.Advance(0);
+        if (options.Size is var (width, height)) Screen.SetSize(width, height);
+        Screen.FullScreen = GameSettings.GetBool("fullScreen");
+        Window.Open(options.Headless);
+        Application.UseFolders(options.Package, options.DataFolder ?? DefaultDataFolder());
+    }
+
+    internal void Start(Action startUp)
+    {
+        startUp();
+    }
+
+    private static string DefaultDataFolder()
+    {
+        var userData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Files.Confine(Path.Combine(userData, "halcor"), Application.Product);
+    }
+
+    private void ReadSettings()
+    {
+        foreach (var (key, value) in options.Settings) GameSettings.Set(key, value);
+    }
+
+    /// <summary>The first signal ends the game in good order. A second one ends a game that hangs.</summary>
+    private void OnSignal(PosixSignalContext signal)
+    {
+        signal.Cancel = !isSignaled;
+        isSignaled = true;
+    }
+
+    private void RunFrames()
+    {
+        while (!IsOver && !isSignaled)
+        {
+            WindowEvents.Pump();
+            if (Application.IsPaused) Thread.Sleep(PausedPollInterval);
+            else RunFrame();
+        }
+    }
+
+    private void RunFrame()
+    {
+        script?.PostDue();
+        if (options.Step is { } seconds) Time.Advance(seconds);
+        Frame.Run();
+        Window.Swap();
+        if (!Time.IsStepped) pacer.WaitForNextFrame();
+    }
+
+    private int Finish()
+    {
+        if (options.Stats) StatsReport.Write(Console.Out);
+        Application.NotifyQuit();
+        Scenes.DestroyAll();
+        Preferences.Save();
+        Window.Close();
+
+        var code = Application.ExitCode ?? ExitCodes.Success;
+        return code == ExitCodes.Success && options.Strict && Log.FailureCount > 0 ? ExitCodes.Failure : code;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Orrin;
+
+/// <summary>Puts what an average frame cost into words.</summary>
+internal static class StatsReport
+{
+    public static void Write(TextWriter output)
+    {
+        var frames = Math.Max(FrameStats.Frames, 1);
+        var phases = Enum.GetValues<FramePhase>();
+
+        output.WriteLine($"Averages of {FrameStats.Frames} frames");
+        foreach (var phase in phases) WriteRow($"{phase}", FrameStats.TimeIn(phase).TotalMilliseconds, "ms");
+        WriteRow("All phases", phases.Sum(phase => FrameStats.TimeIn(phase).TotalMilliseconds), "ms");
+        WriteRow("Allocated", FrameStats.AllocatedBytes, "bytes");
+
+        void WriteRow(string name, double total, string unit) => output.WriteLine($"  {name,-12}{total / frames,12:F3} {unit}");
+    }
+}
