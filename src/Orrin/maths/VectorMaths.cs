@@ -15,6 +15,9 @@ public static class VectorMaths
         public Vector2 XY => new(vector.X, vector.Y);
         public Vector2 XZ => new(vector.X, vector.Z);
 
+        /// <summary>The index of the largest component.</summary>
+        public int LargestAxis => vector.X >= vector.Y && vector.X >= vector.Z ? 0 : vector.Y >= vector.Z ? 1 : 2;
+
         /// <summary>The same direction at length 1, or zero for a vector too short to have one.</summary>
         public Vector3 Normalized => vector.Length() is var length and > Maths.NegligibleLength ? vector / length : default;
 

@@ -139,6 +139,7 @@ public abstract class Behaviour : Component
         if (step == Step.Frame) OnFrame();
         else if (step == Step.LateFrame) OnLateFrame();
         else if (step == Step.FixedStep) OnFixedStep();
+        else if (step == Step.Animate) OnAnimate();
         else OnGui();
     }
 
@@ -179,6 +180,9 @@ public abstract class Behaviour : Component
     protected virtual void OnLowMemory() { }
 
     protected virtual void OnQuit() { }
+
+    /// <summary>For the engine's own components that pose objects: between the routines and the late steps.</summary>
+    private protected virtual void OnAnimate() { }
 
     private protected sealed override void Dismantle()
     {

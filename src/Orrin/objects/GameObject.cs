@@ -48,6 +48,12 @@ public sealed class GameObject : SceneObject
     /// <summary>The transform, then the others as they were added. Copy it before running code that may add or destroy one.</summary>
     public ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
 
+    /// <summary>How often it has become active, which lets a disabled behaviour tell that it was away.</summary>
+    internal int Activations { get; private set; }
+
+    /// <summary>Called when the world pose, having been read, goes out of date. It may only take note.</summary>
+    internal Action? Moved { get; set; }
+
     /// <summary>An active object by name or slash path, anywhere in the scenes; a leading slash starts at a root.</summary>
     public static GameObject? Find(string path)
     {
@@ -230,6 +236,7 @@ public sealed class GameObject : SceneObject
         if (active == ActiveInHierarchy) return;
 
         ActiveInHierarchy = active;
+        if (active) Activations++;
         AppendComponents(affected);
         foreach (var child in Transform.Children) child.Owner.SpreadActivity(active, affected);
     }

@@ -157,6 +157,7 @@ public partial class Transform : Component
         ThrowIfDestroyed();
         if (stale) return;
         stale = true;
+        Owner.Moved?.Invoke();
         foreach (var child in Children) child.Invalidate();
     }
 

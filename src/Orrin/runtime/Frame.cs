@@ -20,10 +20,13 @@ public static class Frame
         Steps.RunStarts();
 
         FrameStats.Enter(FramePhase.Fixed);
+        Physics.BeginFrame();
         while (Time.NextFixedStep())
         {
             Steps.Fixed.Run();
+            Physics.Step();
         }
+        Physics.Interpolate();
 
         FrameStats.Enter(FramePhase.Frame);
         Steps.Frame.Run();
@@ -33,6 +36,7 @@ public static class Frame
 
         FrameStats.Enter(FramePhase.Animation);
         Tweens.Update();
+        Steps.Animate.Run();
 
         FrameStats.Enter(FramePhase.Late);
         Steps.Late.Run();

@@ -73,6 +73,9 @@ public static class Time
 
     internal static double Precise { get; private set; }
 
+    /// <summary>How far the frame is from the last fixed step to the next, from 0 to 1.</summary>
+    internal static float FixedStepProgress => Maths.Clamp01((float)(Precise - fixedTime) / FixedDelta);
+
     /// <summary>Leaves the wall clock for good, and lets this much real time pass.</summary>
     public static void Advance(double seconds) => steppedReal = (steppedReal ?? realAtLastFrame) + seconds;
 

@@ -3,13 +3,14 @@ namespace Orrin;
 /// <summary>Knows which behaviours are due for which step of a frame.</summary>
 internal static class Steps
 {
-    public const int RecurringCount = 4;
+    public const int RecurringCount = 5;
 
     public static readonly StepList Fixed = new(Step.FixedStep);
     public static readonly StepList Frame = new(Step.Frame);
+    public static readonly StepList Animate = new(Step.Animate);
     public static readonly StepList Late = new(Step.LateFrame);
     public static readonly StepList Gui = new(Step.Gui);
-    public static readonly StepList[] Recurring = [Fixed, Frame, Late, Gui];
+    public static readonly StepList[] Recurring = [Fixed, Frame, Animate, Late, Gui];
 
     private static readonly Queue<Behaviour> Unstarted = new();
 

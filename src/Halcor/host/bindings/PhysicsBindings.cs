@@ -1,0 +1,10 @@
+using Orrin;
+
+[assembly: LuaType(typeof(Physics), "Gravity CastRay CastRayAll")]
+[assembly: LuaType(typeof(RayHit), Fields = "point=Point normal=Normal distance=Distance collider=Collider")]
+[assembly: LuaType(typeof(Collider), "IsTrigger Body Bounds")]
+[assembly: LuaType(typeof(BoxCollider), "Center Size", OnDemand = true)]
+[assembly: LuaType(typeof(SphereCollider), "Center Radius", OnDemand = true)]
+[assembly: LuaType(typeof(CapsuleCollider), "Center Radius Height", OnDemand = true)]
+[assembly: LuaType(typeof(MeshCollider), "*", OnDemand = true)]
+[assembly: LuaType(typeof(PhysicsBody), "*", OnDemand = true)]

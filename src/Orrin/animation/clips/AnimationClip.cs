@@ -1,0 +1,22 @@
+namespace Orrin;
+
+/// <summary>A movement: tracks that drive the transforms and blend shapes below an object, found by their paths.</summary>
+public sealed class AnimationClip : Asset
+{
+    private float? length;
+
+    [Stored] public bool Loop { get; set; }
+
+    [Stored] public AnimationTrack[] Tracks { get; init; } = [];
+
+    /// <summary>The time of the last key, in seconds.</summary>
+    public float Length => length ??= Tracks.SelectMany(track => track.Times).DefaultIfEmpty().Max();
+
+    /// <summary>Poses an object once, as it is at a time in seconds.</summary>
+    public void Sample(GameObject target, float time) => new Rig(new RigLayout([this]), target.Transform).Show(this, time);
+
+    internal IEnumerable<string> Faults() =>
+        from track in Tracks
+        where track.Fault is not null
+        select $"the {track.Property} track of '{track.Path}' {track.Fault}";
+}
