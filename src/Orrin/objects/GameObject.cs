@@ -237,6 +237,7 @@ public sealed class GameObject : SceneObject
 
         ActiveInHierarchy = active;
         if (active) Activations++;
+        Transform.OnActivityChanged();
         AppendComponents(affected);
         foreach (var child in Transform.Children) child.Owner.SpreadActivity(active, affected);
     }

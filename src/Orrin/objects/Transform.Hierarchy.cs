@@ -29,7 +29,7 @@ public partial class Transform
         {
             ThrowIfDestroyed();
             if (!parent.Exists) Owner.Scene?.MoveRoot(Owner, value);
-            else if (MoveWithin(parent.children!, this, value)) parent.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
+            else if (MoveWithin(parent.children!, this, value)) OnSiblingIndexChanged();
         }
     }
 
@@ -70,7 +70,6 @@ public partial class Transform
         var oldParent = parent;
         if (keepWorldPlacement) RelinkInPlace(newParent);
         else Relink(newParent);
-        OnReparented(keepWorldPlacement);
 
         Owner.RefreshActivity();
         Owner.OrNull()?.Notify(Step.ParentChanged, descendantsToo: true);
@@ -122,12 +121,15 @@ public partial class Transform
         foreach (var child in Children) child.parent = this;
         (old.parent, old.children) = (null, null);
         old.MarkDestroyed();
+        if (position != Vector3.Zero) LocalPosition = position;
     }
 
-    /// <summary>For a kind of transform whose pose depends on its parent. Runs before any step hears of the change.</summary>
-    private protected virtual void OnReparented(bool keptWorldPlacement)
+    /// <summary>The object came on or went off in the hierarchy. No step has heard of it yet, and this must run none.</summary>
+    internal virtual void OnActivityChanged()
     {
     }
+
+    private protected virtual void OnSiblingIndexChanged() => parent!.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
 
     private void RelinkInPlace(Transform? newParent)
     {

@@ -107,7 +107,7 @@ public partial class Transform : Component
 
     /// <summary>Level by level, which is exact far from the origin and loses only the axes whose scale is zero.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) =>
-        Unapply((parent.Exists ? parent.InverseTransformPoint(point) : point) - position);
+        Unapply((parent.Exists ? parent.InverseTransformPoint(point) : point) - LocalPosition);
 
     public Vector3 InverseTransformVector(Vector3 vector) => Unapply(parent.Exists ? parent.InverseTransformVector(vector) : vector);
 
@@ -152,7 +152,7 @@ public partial class Transform : Component
         return rotation.Inverted * vector * new Vector3(Reciprocal(scale.X), Reciprocal(scale.Y), Reciprocal(scale.Z));
     }
 
-    private void Invalidate()
+    private protected void Invalidate()
     {
         ThrowIfDestroyed();
         if (stale) return;
@@ -170,7 +170,7 @@ public partial class Transform : Component
 
     private void Refresh()
     {
-        worldMatrix = Matrix4x4.Compose(position, rotation, scale);
+        worldMatrix = Matrix4x4.Compose(LocalPosition, rotation, scale);
         worldRotation = rotation;
         worldScaleSigns = Vector3.CopySign(Vector3.One, scale);
         if (parent.Exists)

@@ -14,6 +14,7 @@ public static class Frame
 
         FrameStats.Enter(FramePhase.Input);
         Input.Update();
+        EventSystem.Run();
         Gestures.Update();
 
         FrameStats.Enter(FramePhase.Start);
@@ -44,6 +45,7 @@ public static class Frame
         FrameStats.Enter(FramePhase.Effects);
 
         FrameStats.Enter(FramePhase.UI);
+        Canvases.Refresh();
 
         FrameStats.Enter(FramePhase.Rendering);
 

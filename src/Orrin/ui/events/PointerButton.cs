@@ -1,0 +1,9 @@
+namespace Orrin;
+
+/// <summary>The mouse button behind a pointer event. A finger counts as the left one.</summary>
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

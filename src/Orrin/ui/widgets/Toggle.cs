@@ -1,0 +1,73 @@
+namespace Orrin;
+
+/// <summary>An on-off switch, alone or as one choice of a <see cref="ToggleGroup"/>.</summary>
+public class Toggle : Pressable
+{
+    private const float FadeSeconds = 0.1f;
+
+    [Stored] private bool isOn;
+    [Stored] private ToggleGroup? group;
+    [Stored] private Graphic? checkMark;
+
+    /// <summary>Setting it notifies as a click does, if it changes.</summary>
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Shown only while the toggle is on.</summary>
+    public Graphic? CheckMark
+    {
+        get => checkMark;
+        set
+        {
+            checkMark = value;
+            ShowValue(0);
+        }
+    }
+
+    public ToggleGroup? Group
+    {
+        get => group;
+        set
+        {
+            group.OrNull()?.Leave(this);
+            group = value;
+            if (IsActiveAndEnabled) group.OrNull()?.Join(this);
+        }
+    }
+
+    [Stored] public UIEvent<bool> ValueChanged { get; private set; } = new();
+
+    public void SetWithoutNotify(bool on) => Set(on, notify: false);
+
+    internal void Set(bool on, bool notify)
+    {
+        var peers = IsActiveAndEnabled ? group.OrNull() : null;
+        if (on == isOn || (!on && peers.Exists && !peers.MaySwitchOff(this))) return;
+        isOn = on;
+        ShowValue(FadeSeconds);
+        if (on) peers.OrNull()?.SwitchOffOthers(this, notify);
+
+        // A listener of another toggle may have changed the choice again.
+        if (notify && isOn == on) ValueChanged.Invoke(on);
+    }
+
+    protected override void Press() => IsOn = !IsOn;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        group.OrNull()?.Join(this);
+        ShowValue(0);
+    }
+
+    protected override void OnDisable()
+    {
+        group.OrNull()?.Leave(this);
+        base.OnDisable();
+    }
+
+    private void ShowValue(float seconds) => checkMark.OrNull()?.FadeTint(Color.White with { A = isOn ? 1 : 0 }, seconds);
+}
