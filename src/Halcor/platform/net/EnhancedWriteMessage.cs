@@ -1,0 +1,4 @@
+namespace Halcor;
+
+/// <summary>An outgoing frame of the <see cref="EnhancedNetClient"/>.</summary>
+public sealed class EnhancedWriteMessage : OutgoingFrame<EnhancedWriteMessage>;

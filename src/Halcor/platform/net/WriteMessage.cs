@@ -1,0 +1,4 @@
+namespace Halcor;
+
+/// <summary>An outgoing frame of the <see cref="NetClient"/>.</summary>
+public sealed class WriteMessage : OutgoingFrame<WriteMessage>;

@@ -1,0 +1,169 @@
+using System.Net;
+using System.Net.Sockets;
+using CsCheck;
+using static Halcor.EnhancedNetClient;
+
+namespace Halcor.Tests;
+
+public sealed class NetClientTests : IDisposable
+{
+    private const string Host = "127.0.0.1";
+
+    private readonly ScriptWorld world = new();
+    private readonly TcpListener server = new(IPAddress.Loopback, 0);
+    private readonly EnhancedNetClient client = new();
+    private readonly List<byte[]> received = [];
+    private readonly List<DisconnectReason> disconnects = [];
+
+    public NetClientTests()
+    {
+        Scheduler.CheckInstance();
+        server.Start();
+        client.ReceiveEvent += (message, length) => received.Add(message[..(int)length]);
+        client.DisconnectEvent += (reason, _) => disconnects.Add(Engine.IsMainThread ? reason : (DisconnectReason)(-1));
+    }
+
+    private int Port => ((IPEndPoint)server.LocalEndpoint).Port;
+
+    public void Dispose()
+    {
+        client.Clear();
+        server.Dispose();
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_script_gets_its_frames_echoed_in_order_whatever_their_size()
+    {
+        _ = Task.Run(async () =>
+        {
+            using var echo = new NetworkStream(await server.AcceptSocketAsync(), ownsSocket: true);
+            await echo.CopyToAsync(echo);
+        });
+
+        world.Results($$"""
+            local sent = { "\0", "a\0b", string.rep("0123456\0", 2 * 1024 * 1024), "z" }
+            net, echoed, written = EnhancedNetClient.New(), 0, 0
+            net:ListenMessage(function(message)
+                echoed = echoed + 1
+                assert(message == sent[echoed], "a frame came back changed")
+            end)
+            net:ListenDisconnectWithReason(function(code) reason = code end)
+            net:Connect("{{Host}}", {{Port}}, function(connected)
+                assert(connected)
+                net:SetKeepAlive(1, 5000, 1000)
+                net:StartReceive()
+                for _, payload in ipairs(sent) do net:SendMsg(payload, function() written = written + 1 end) end
+            end)
+            """);
+
+        world.StepUntil(() => world.Lua.Evaluate<bool>("return echoed == 4 and written == 4"));
+        Assert.Equal(0, world.Lua.Evaluate<int>("net:Disconnect() return reason"));
+    }
+
+    [Theory]
+    [InlineData("050000000102", false, DisconnectReason.RemoteClosed, 0)]
+    [InlineData("0500", true, DisconnectReason.ReceiveError, 0)]
+    [InlineData("01000001", false, DisconnectReason.ReceiveError, 1)]
+    public void A_broken_stream_gives_its_reason_and_leaves_nothing_for_the_next_connection(
+        string bytes, bool reset, DisconnectReason reason, int errors)
+    {
+        using (var peer = Connect())
+        {
+            peer.Send(Convert.FromHexString(bytes));
+            if (reset) peer.LingerState = new LingerOption(true, 0);
+        }
+        world.StepUntil(() => disconnects.Count > 0);
+
+        using var next = Connect();
+        next.Send(Frame([7]));
+        world.StepUntil(() => received.Count > 0);
+
+        Assert.Equal([reason], disconnects);
+        Assert.Equal([[7]], received);
+        Assert.Equal(errors, world.TakeErrors().Length);
+    }
+
+    [Fact]
+    public void Refusals_are_connect_results_and_sending_without_a_connection_is_told_a_frame_later()
+    {
+        var results = new List<bool>();
+        client.Connect("", 1, results.Add);
+        client.Connect(Host, 65536, results.Add);
+        var port = Port;
+        server.Stop();
+        client.Connect(Host, port, results.Add);
+        world.StepUntil(() => results.Count == 3);
+        Assert.DoesNotContain(true, results);
+        Assert.Equal(3, world.TakeErrors().Length);
+
+        client.SendMsg([1]);
+        Assert.Empty(disconnects);
+        world.Step();
+        Assert.Equal([DisconnectReason.NotConnected], disconnects);
+    }
+
+    [Fact]
+    public void Disconnecting_from_a_peer_that_is_not_reading_returns_at_once_and_keeps_the_frames_whole()
+    {
+        using var peer = new NetworkStream(Connect(), ownsSocket: true);
+        var large = new byte[MAX_MESSAGE_LENGTH];
+        client.SendMsg(large);
+        client.SendMsg([1, 2]);
+
+        client.Disconnect();
+        Assert.Equal([DisconnectReason.Manual], disconnects);
+
+        var arrived = new MemoryStream();
+        peer.CopyTo(arrived);
+        Assert.True(arrived.ToArray().AsSpan().SequenceEqual([.. Frame(large), .. Frame([1, 2])]));
+    }
+
+    [Fact]
+    public void A_stream_gives_the_same_frames_wherever_it_is_cut()
+    {
+        Gen.Select(Gen.Byte.Array[0, 60].List[0, 8], Gen.Int[1, 50]).Sample((payloads, pieceLength) =>
+        {
+            received.Clear();
+            var buffer = new EnhancedNetBuffer(8);
+            foreach (var piece in payloads.SelectMany(Frame).Chunk(pieceLength))
+            {
+                var offset = buffer.Prepare(piece.Length);
+                piece.CopyTo(buffer.Buffer, offset);
+                Assert.True(buffer.Submit(piece.Length) && client.CutFrames(buffer));
+            }
+            Assert.Equal(payloads.Where(payload => payload.Length > 0), received);
+        }, threads: 1);
+    }
+
+    [Fact]
+    public void The_older_client_passes_empty_frames_closes_on_an_impossible_one_and_connects_only_once()
+    {
+        var (old, story) = (new NetClient(), new List<string>());
+        old.ReceiveEvent += (_, length) => story.Add($"frame of {length}");
+        old.DisconnectEvent += () => story.Add("closed");
+        old.Connect(Host, Port, connected => story.Add($"connected {connected}"));
+        world.StepUntil(() => story.Count == 1);
+        using var peer = server.AcceptSocket();
+
+        old.StartReceive();
+        peer.Send(Convert.FromHexString("00000000FDFFFFFF"));
+        world.StepUntil(() => story.Count == 3);
+        old.Connect(Host, Port, connected => story.Add($"connected {connected}"));
+
+        Assert.Equal(["connected True", "frame of 0", "closed", "connected False"], story);
+        Assert.Contains("impossible", Assert.Single(world.TakeErrors()));
+    }
+
+    private static byte[] Frame(byte[] payload) => [.. BitConverter.GetBytes(payload.Length), .. payload];
+
+    /// <returns>The server's end.</returns>
+    private Socket Connect()
+    {
+        var connected = false;
+        client.Connect(Host, Port, result => connected = result);
+        world.StepUntil(() => connected);
+        client.StartReceive();
+        return server.AcceptSocket();
+    }
+}
