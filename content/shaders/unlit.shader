@@ -1,0 +1,4 @@
+@shader Orrin/Unlit
+#include "surface.glsl"
+
+vec3 light(vec3 position, vec3 normal) { return vec3(1); }

@@ -1,0 +1,82 @@
+namespace Orrin;
+
+/// <summary>GLSL passes with their drawing state, and the defaults of their properties. The format is in docs/rendering.md.</summary>
+public sealed class Shader : Asset
+{
+    private static readonly Dictionary<string, Shader> Known = [];
+    private static readonly HashSet<string> GlobalKeywords = [];
+
+    private readonly ShaderSource source;
+
+    static Shader() => Engine.Resetting += () =>
+    {
+        Known.Clear();
+        Globals.Clear();
+        GlobalKeywords.Clear();
+        KeywordsVersion++;
+    };
+
+    private Shader(ShaderSource source)
+    {
+        this.source = source;
+        Name = source.Name;
+        Known[Name] = this;
+    }
+
+    /// <summary>The values of properties that neither a block nor a material gives. They last across cameras and frames.</summary>
+    public static PropertyBlock Globals { get; } = new();
+
+    public int Queue => source.Queue;
+
+    public int PassCount => source.Passes.Count;
+
+    internal static int KeywordsVersion { get; private set; } = 1;
+
+    internal PropertyBlock Defaults => source.Defaults;
+
+    internal List<ShaderPass> Passes => source.Passes;
+
+    /// <summary>Finds a shader that has been loaded or is built in.</summary>
+    public static Shader? Find(string name)
+    {
+        if (Known.TryGetValue(name, out var known) && known.Exists) return known;
+        return BuiltInShaders.Find(name) is { } source ? new Shader(source) : null;
+    }
+
+    /// <summary>Finds a shader that the program cannot do without.</summary>
+    public static Shader Get(string name) => Find(name).OrNull() ?? throw new ArgumentException($"There is no shader '{name}'.");
+
+    /// <param name="readInclude">Gives the text of an included file, or null to look among the built-in ones.</param>
+    /// <exception cref="InvalidDataException">A directive is malformed; the message names the file and line.</exception>
+    public static Shader Parse(string text, string file, Func<string, string?>? readInclude = null) =>
+        new(new ShaderSource(text, file, readInclude));
+
+    public static bool HasGlobalKeyword(string keyword) => GlobalKeywords.Contains(keyword);
+
+    public static void SetGlobalKeyword(string keyword, bool on)
+    {
+        if (on ? GlobalKeywords.Add(keyword) : GlobalKeywords.Remove(keyword)) KeywordsVersion++;
+    }
+
+    /// <summary>The number of the pass with this name, or -1.</summary>
+    public int FindPass(string name)
+    {
+        for (var i = 0; i < PassCount; i++)
+        {
+            if (Passes[i].Name == name) return i;
+        }
+
+        return -1;
+    }
+
+    internal ulong VariantFor(HashSet<string> keywords)
+    {
+        var variant = 0UL;
+        for (var i = 0; i < source.Keywords.Count; i++)
+        {
+            if (keywords.Contains(source.Keywords[i]) || GlobalKeywords.Contains(source.Keywords[i])) variant |= 1UL << i;
+        }
+
+        return variant;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Orrin;
+
+/// <summary>What the indices of a sub-mesh describe.</summary>
+public enum MeshTopology
+{
+    Triangles,
+    Lines,
+    LineStrip,
+    Points,
+}

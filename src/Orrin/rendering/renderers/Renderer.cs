@@ -1,0 +1,128 @@
+namespace Orrin;
+
+/// <summary>Something that cameras draw: a mesh with a material for each sub-mesh. All kinds share one sorting order.</summary>
+public abstract class Renderer : Behaviour
+{
+    internal static readonly List<Renderer> Active = [];
+
+    private readonly List<Material> copies = [];
+    [Stored] private Material?[] materials = [];
+    private PropertyBlock? block;
+    private PropertyBlock?[] slotBlocks = [];
+    private int activeIndex;
+
+    /// <summary>The world-space box around what is drawn.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>Among transparent things, the higher order is drawn later.</summary>
+    [Stored] public int SortingOrder { get; set; }
+
+    [Stored] public bool CastsShadows { get; set; } = true;
+
+    [Stored] public bool ReceivesShadows { get; set; } = true;
+
+    [Stored] public uint RenderingLayerMask { get; set; } = 1;
+
+    [Stored] public int LightmapIndex { get; set; } = -1;
+
+    [Stored] public Vector4 LightmapScaleOffset { get; set; } = new(1, 1, 0, 0);
+
+    /// <summary>Hides the renderer without touching <see cref="Behaviour.Enabled"/>, which others may own.</summary>
+    public bool ForcedOff { get; set; }
+
+    /// <summary>Whether a camera saw it in this frame or the one before.</summary>
+    public bool IsVisible => LastSeenFrame >= Time.FrameCount - 1;
+
+    /// <summary>The materials as they are shared with other renderers. The array is a copy.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => [.. materials];
+        set => SetSharedMaterials(value);
+    }
+
+    public Material? SharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (materials.Length == 0) materials = [value];
+            else materials[0] = value;
+        }
+    }
+
+    /// <summary>This renderer's own copies of its materials, made at the first request and destroyed with it.</summary>
+    public Material?[] Materials
+    {
+        get => [.. Enumerable.Range(0, materials.Length).Select(OwnMaterial)];
+        set => SetSharedMaterials(value);
+    }
+
+    /// <summary>As <see cref="Materials"/>, for the first slot alone.</summary>
+    public Material? Material
+    {
+        get => materials.Length > 0 ? OwnMaterial(0) : null;
+        set => SharedMaterial = value;
+    }
+
+    internal long LastSeenFrame { get; set; } = long.MinValue;
+
+    internal ReadOnlySpan<Material?> MaterialSlots => materials;
+
+    internal PropertyBlock? Block => block;
+
+    /// <summary>From the mesh's space to the world's.</summary>
+    protected internal virtual Matrix4x4 Matrix => Transform.LocalToWorld;
+
+    /// <summary>Whether the sub-meshes are drawn in order among the transparent things, whatever their materials' queues.</summary>
+    protected internal virtual bool DrawsInOrder => false;
+
+    public void SetSharedMaterials(ReadOnlySpan<Material?> values)
+    {
+        if (materials.Length != values.Length) materials = new Material?[values.Length];
+        values.CopyTo(materials);
+    }
+
+    /// <summary>Copies values that override those of all the materials; null removes them.</summary>
+    public void SetPropertyBlock(PropertyBlock? values) => (block ??= new PropertyBlock()).CopyFrom(values);
+
+    /// <summary>Copies values for one material, which show over those of the whole renderer.</summary>
+    public void SetPropertyBlock(PropertyBlock? values, int slot)
+    {
+        if (slot >= slotBlocks.Length) Array.Resize(ref slotBlocks, slot + 1);
+        (slotBlocks[slot] ??= new PropertyBlock()).CopyFrom(values);
+    }
+
+    public void GetPropertyBlock(PropertyBlock into) => into.CopyFrom(block);
+
+    public void GetPropertyBlock(PropertyBlock into, int slot) => into.CopyFrom(SlotBlock(slot));
+
+    internal PropertyBlock? SlotBlock(int slot) => (uint)slot < slotBlocks.Length ? slotBlocks[slot] : null;
+
+    /// <summary>What to draw for a camera that sees this renderer. A mesh that faces the camera is built here.</summary>
+    protected internal abstract Mesh? GetMesh(Camera? camera);
+
+    protected override void OnEnable()
+    {
+        activeIndex = Active.Count;
+        Active.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        var last = Active[^1];
+        last.activeIndex = activeIndex;
+        Active[activeIndex] = last;
+        Active.RemoveAt(Active.Count - 1);
+    }
+
+    protected override void OnDestroy() => copies.ForEach(static copy => copy.DestroyNow());
+
+    private Material? OwnMaterial(int slot)
+    {
+        var material = materials[slot];
+        if (!material.Exists || copies.Contains(material)) return material;
+        var copy = new Material(material) { Name = $"{material.Name} (Instance)" };
+        copies.Add(copy);
+        return materials[slot] = copy;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Orrin;
+
+/// <summary>A rectangle of a texture, with the borders that keep their size when it is stretched.</summary>
+public sealed class Sprite : Asset
+{
+    public Sprite(Texture2D texture, Rect? rect = null, Vector2? pivot = null, float pixelsPerUnit = 100, Vector4 border = default)
+    {
+        Texture = texture;
+        Rect = rect ?? new Rect(Vector2.Zero, texture.Size);
+        Pivot = pivot ?? new Vector2(0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+        Border = border;
+    }
+
+    private Sprite()
+    {
+    }
+
+    [Stored] public Texture2D Texture { get; private set; } = null!;
+
+    /// <summary>In texels.</summary>
+    [Stored] public Rect Rect { get; private set; }
+
+    /// <summary>As a fraction of the rectangle.</summary>
+    [Stored] public Vector2 Pivot { get; private set; }
+
+    [Stored] public float PixelsPerUnit { get; private set; } = 100;
+
+    /// <summary>Left, bottom, right and top, in texels.</summary>
+    [Stored] public Vector4 Border { get; private set; }
+
+    public Rect Uv => new(Rect.Min / Texture.Size, Rect.Size / Texture.Size);
+}

@@ -1,0 +1,128 @@
+using System.Runtime.InteropServices;
+
+namespace Orrin;
+
+/// <summary>A texture whose texels are written by the program. Changes show after <see cref="Apply"/>.</summary>
+public sealed class Texture2D : Texture
+{
+    private static Texture2D? white;
+    private static Texture2D? black;
+
+    [Stored] private byte[] texels = [];
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool mipmaps = false, bool linear = false)
+    {
+        (Format, HasMipmaps, IsLinear) = (format, mipmaps, linear);
+        Resize(width, height);
+    }
+
+    private Texture2D()
+    {
+    }
+
+    public static Texture2D White => white.Exists ? white : white = Filled(Color.White);
+
+    public static Texture2D Black => black.Exists ? black : black = Filled(Color.Clear);
+
+    /// <summary>The texels as they are stored, bottom row first and without padding.</summary>
+    public Span<byte> Bytes => texels;
+
+    private int TexelSize => Format switch
+    {
+        TextureFormat.R8 => 1,
+        TextureFormat.Rg8 or TextureFormat.RHalf => 2,
+        TextureFormat.Rgb8 => 3,
+        TextureFormat.Rgba8 or TextureFormat.RFloat => 4,
+        TextureFormat.RgbaHalf => 8,
+        _ => throw new ArgumentException($"Only a render texture can have the format {Format}."),
+    };
+
+    /// <summary>Reads a PNG or JPEG file.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a picture.</exception>
+    public static Texture2D Decode(ReadOnlySpan<byte> file, bool mipmaps = false, bool linear = false)
+    {
+        var (width, height, rgba) = ImageCodec.Decode(file);
+        var texture = new Texture2D(width, height, TextureFormat.Rgba8, mipmaps, linear);
+        rgba.CopyTo(texture.Bytes);
+        return texture;
+    }
+
+    public byte[] EncodePng() => ImageCodec.EncodePng(Width, Height, ToRgba8());
+
+    /// <summary>Changes the size and clears the texels.</summary>
+    public void Resize(int width, int height)
+    {
+        SetSize(width, height);
+        texels = new byte[checked(width * height * TexelSize)];
+    }
+
+    public void Apply() => Version++;
+
+    /// <summary>A place outside the texture reads the nearest edge.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var texel = Texel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+        var channels = new Vector4(0, 0, 0, 1);
+        if (Format == TextureFormat.RFloat) channels.X = MemoryMarshal.Read<float>(texel);
+        else if (Format is TextureFormat.RgbaHalf or TextureFormat.RHalf)
+        {
+            var halves = MemoryMarshal.Cast<byte, Half>(texel);
+            for (var i = 0; i < halves.Length; i++) channels[i] = (float)halves[i];
+        }
+        else
+        {
+            for (var i = 0; i < texel.Length; i++) channels[i] = texel[i] / 255f;
+        }
+
+        return new Color(channels);
+    }
+
+    /// <summary>A place outside the texture is ignored.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= Width || (uint)y >= Height) return;
+        var texel = Texel(x, y);
+        var channels = color.ToVector();
+        if (Format == TextureFormat.RFloat) MemoryMarshal.Write(texel, color.R);
+        else if (Format is TextureFormat.RgbaHalf or TextureFormat.RHalf)
+        {
+            var halves = MemoryMarshal.Cast<byte, Half>(texel);
+            for (var i = 0; i < halves.Length; i++) halves[i] = (Half)channels[i];
+        }
+        else
+        {
+            for (var i = 0; i < texel.Length; i++) texel[i] = (byte)MathF.Round(Maths.Clamp01(channels[i]) * 255);
+        }
+    }
+
+    public Color[] GetPixels()
+    {
+        var colors = new Color[Width * Height];
+        for (var i = 0; i < colors.Length; i++) colors[i] = GetPixel(i % Width, i / Width);
+        return colors;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        if (colors.Length != Width * Height) throw new ArgumentException($"{colors.Length} colours do not fill {Width}x{Height}.");
+        for (var i = 0; i < colors.Length; i++) SetPixel(i % Width, i / Width, colors[i]);
+    }
+
+    private static Texture2D Filled(Color color)
+    {
+        var texture = new Texture2D(1, 1);
+        texture.SetPixel(0, 0, color);
+        return texture;
+    }
+
+    private Span<byte> Texel(int x, int y) => texels.AsSpan((y * Width + x) * TexelSize, TexelSize);
+
+    private byte[] ToRgba8()
+    {
+        if (Format == TextureFormat.Rgba8) return texels;
+        var converted = new Texture2D(Width, Height);
+        converted.SetPixels(GetPixels());
+        converted.DestroyNow();
+        return converted.texels;
+    }
+}
