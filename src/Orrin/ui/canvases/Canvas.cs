@@ -89,6 +89,9 @@ public sealed partial class Canvas : UIComponent
         }
     }
 
+    /// <summary>Made when the canvas first has to draw.</summary>
+    internal CanvasRenderer? Renderer { get; private set; }
+
     private Canvas? Above => Transform.Parent.OrNull()?.GetComponentInParent<Canvas>(includeInactive: true);
 
     internal static Ray OverlayRay(Vector2 screenPoint) => new(screenPoint.WithZ(-OverlayViewDistance), Vector3.Forward);
@@ -98,6 +101,19 @@ public sealed partial class Canvas : UIComponent
         place.OrNull()?.GetComponentInParent<Canvas>(includeInactive: true)?.SortingCanvas.MarkOrderDirty();
 
     internal void MarkOrderDirty() => orderDirty = true;
+
+    /// <summary>Hands the graphics to the renderer, or switches that off if the canvas does not draw any itself.</summary>
+    internal void Present()
+    {
+        if (!SortsItself || !IsShown)
+        {
+            if (Renderer.Exists) Renderer.Enabled = false;
+            return;
+        }
+
+        if (!Renderer.Exists) Renderer = GetOrAddComponent<CanvasRenderer>();
+        Renderer.Show(this);
+    }
 
     /// <summary>Makes a root canvas that is not in the world cover its display.</summary>
     internal void FitDisplay()
@@ -115,6 +131,8 @@ public sealed partial class Canvas : UIComponent
         if (rect.LocalScale != scale) rect.LocalScale = scale;
     }
 
+    protected override void OnCreate() => Renderer = GetComponent<CanvasRenderer>();
+
     protected override void OnEnable()
     {
         Canvases.Add(this);
@@ -125,6 +143,7 @@ public sealed partial class Canvas : UIComponent
     protected override void OnDisable()
     {
         Canvases.Remove(this);
+        Present();
         AnnounceChange();
     }
 

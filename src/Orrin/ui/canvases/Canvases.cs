@@ -25,6 +25,7 @@ public static class Canvases
             foreach (var canvas in canvases) rebuilt |= canvas.Exists && RefreshGraphics(canvas);
             if (!rebuilt) break;
         }
+        for (var i = 0; i < Active.Count; i++) Active[i].Present();
     }
 
     internal static void Add(Canvas canvas) => Active.Add(canvas);
@@ -45,7 +46,7 @@ public static class Canvases
 
     extension(Canvas canvas)
     {
-        private (bool Overlay, int Order) Rank => (canvas.Mode == CanvasMode.Overlay, canvas.SortingOrder);
+        private (float CameraDepth, int Order) Rank => (canvas.Viewer.OrNull()?.Depth ?? float.MaxValue, canvas.SortingOrder);
     }
 
     private static bool RefreshGraphics(Canvas canvas)

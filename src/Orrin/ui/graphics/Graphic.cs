@@ -6,8 +6,11 @@ namespace Orrin;
 /// </summary>
 public abstract partial class Graphic : UIComponent
 {
+    private static readonly Rect Everywhere = new(-1e9f, -1e9f, 2e9f, 2e9f);
+
     private bool verticesDirty = true;
     private bool groupsDirty = true;
+    private Bounds meshBounds;
     private int placedVersion;
     private Canvas? drawnBy;
     private Canvas? root;
@@ -43,6 +46,17 @@ public abstract partial class Graphic : UIComponent
     /// <summary>Whether it lies in the root canvas's plane, so that <see cref="Bounds"/> tells what it covers from any viewpoint.</summary>
     internal bool IsFlat { get; private set; }
 
+    /// <summary>What the mesh may cover in the root canvas's space. One that leaves the plane may cover anything.</summary>
+    internal Rect DrawnArea
+    {
+        get
+        {
+            if (!IsFlat || meshBounds.Min.Z != 0 || meshBounds.Max.Z != 0) return Everywhere;
+            var placed = meshBounds.Transformed(Placement);
+            return Rect.FromCorners(placed.Min.XY, placed.Max.XY);
+        }
+    }
+
     public void MarkVerticesDirty() => verticesDirty = true;
 
     /// <summary>Blends <see cref="Tint"/> to a colour in unscaled time; at once without a duration or while inactive.</summary>
@@ -63,6 +77,7 @@ public abstract partial class Graphic : UIComponent
         if (groupsDirty) (GroupAlpha, groupsDirty) = (CanvasGroup.EffectOn(Transform).Alpha, false);
         if (IsCulled) return false;
 
+        if (materialDirty) Log.Guard(this, static graphic => graphic.RebuildMaterial());
         if (!verticesDirty) return false;
         verticesDirty = false;
         Log.Guard(this, static graphic => graphic.RebuildMesh());
@@ -155,7 +170,7 @@ public abstract partial class Graphic : UIComponent
         drawnBy.OrNull()?.MarkOrderDirty();
         Orrin.Canvas.MarkOrderDirty(Transform);
         (root, placedVersion) = (null, 0);
-        verticesDirty = groupsDirty = true;
+        verticesDirty = materialDirty = groupsDirty = true;
     }
 
     private void AdvanceFade()
@@ -179,5 +194,6 @@ public abstract partial class Graphic : UIComponent
         {
             if (effect.IsActiveAndEnabled) effect.ModifyMesh(Mesh);
         }
+        meshBounds = Mesh.Measure();
     }
 }

@@ -21,6 +21,14 @@ public sealed class VertexBuffer
         indices.Clear();
     }
 
+    /// <summary>The box around the vertices.</summary>
+    public Bounds Measure()
+    {
+        using var _ = Scratch.List<Vector3>(out var positions);
+        foreach (ref var vertex in Vertices) positions.Add(vertex.Position);
+        return positions.Count > 0 ? Bounds.Around(CollectionsMarshal.AsSpan(positions)) : default;
+    }
+
     public void AddVertex(in UIVertex vertex) => vertices.Add(vertex);
 
     public void AddVertex(Vector3 position, ByteColor color, Vector2 uv = default) => vertices.Add(new UIVertex(position, color, uv));

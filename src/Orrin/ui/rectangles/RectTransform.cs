@@ -116,6 +116,9 @@ public sealed class RectTransform : Transform
 
     public void SetSize(Axis axis, float size) => SizeDelta = sizeDelta.With(axis, size - AnchorSpan.Along(axis));
 
+    /// <summary>Takes a size that no longer follows the parent's.</summary>
+    public void FixSize(Vector2 size) => (AnchorMax, SizeDelta) = (anchorMin, size);
+
     public void SetAnchors(Vector2 min, Vector2 max) => (AnchorMin, AnchorMax) = (min, max);
 
     public void SetOffsets(Vector2 min, Vector2 max) => (AnchoredPosition, SizeDelta) = (min + (max - min) * pivot, max - min);

@@ -9,7 +9,7 @@ public class Slider : TrackWidget
 
     [Stored] public bool WholeNumbers { get; set => AssignForRange(ref field, value); }
 
-    /// <summary>Stretched from the start of its parent up to the value.</summary>
+    /// <summary>Stretched from the start of its parent up to the value, unless it is a filled image, which is filled.</summary>
     [Stored] public RectTransform? Fill { get; set => AssignForLook(ref field, value); }
 
     public override float NormalizedValue
@@ -29,7 +29,8 @@ public class Slider : TrackWidget
     private protected override void ShowValue()
     {
         base.ShowValue();
-        Span(Fill, 0, NormalizedValue);
+        if (Fill.OrNull()?.GetComponent<Image>() is { Type: ImageType.Filled } image) image.FillAmount = NormalizedValue;
+        else Span(Fill, 0, NormalizedValue);
     }
 
     private void AssignForRange<T>(ref T setting, T value)

@@ -1,0 +1,6 @@
+@shader UI/Default
+#include "ui.glsl"
+
+#ifdef FRAGMENT
+vec4 shade() { return mainTexel(uv0.xy) * tint; }
+#endif
