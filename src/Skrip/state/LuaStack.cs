@@ -132,6 +132,22 @@ public readonly unsafe struct LuaStack
 
     public nint AddressOf(int index) => lua_topointer(Thread, index);
 
+    /// <summary>Visits a table's pairs in Lua's order. The visitor gets the positions of a copy of the key, and of the value.</summary>
+    public void ForEachPair(int table, Action<int, int> visit)
+    {
+        const int SlotsForOnePair = 3;
+        if (lua_checkstack(Thread, SlotsForOnePair) == 0) throw new LuaException("stack overflow");
+
+        lua_pushnil(Thread);
+        while (lua_next(Thread, table) != 0)
+        {
+            // A copy, since reading a number as text turns it into a string, which would derail the walk.
+            lua_pushvalue(Thread, -2);
+            visit(Count, Count - 1);
+            Drop(2);
+        }
+    }
+
     /// <summary>A field of the table that stands for a struct, by its place in the struct's field list.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? ReadField<T>(int table, LuaStructLayout layout, int field)

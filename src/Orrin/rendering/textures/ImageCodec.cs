@@ -19,10 +19,15 @@ internal static class ImageCodec
         return (width, height, Flipped(rgba, height));
     }
 
-    public static byte[] EncodePng(int width, int height, byte[] rgba)
+    public static byte[] EncodePng(int width, int height, byte[] rgba) => Encode(width, height, rgba, SKEncodedImageFormat.Png, 100);
+
+    public static byte[] EncodeJpeg(int width, int height, byte[] rgba, int quality) =>
+        Encode(width, height, rgba, SKEncodedImageFormat.Jpeg, quality);
+
+    private static byte[] Encode(int width, int height, byte[] rgba, SKEncodedImageFormat format, int quality)
     {
         using var image = SKImage.FromPixelCopy(Layout(width, height), Flipped(rgba, height));
-        using var file = image.Encode(SKEncodedImageFormat.Png, quality: 100);
+        using var file = image.Encode(format, quality);
         return file.ToArray();
     }
 

@@ -49,6 +49,9 @@ public sealed class Texture2D : Texture
 
     public byte[] EncodePng() => ImageCodec.EncodePng(Width, Height, ToRgba8());
 
+    /// <param name="quality">From 1 to 100.</param>
+    public byte[] EncodeJpeg(int quality = 85) => ImageCodec.EncodeJpeg(Width, Height, ToRgba8(), quality);
+
     /// <summary>Changes the size and clears the texels.</summary>
     public void Resize(int width, int height)
     {

@@ -1,0 +1,12 @@
+namespace Halcor.Client;
+
+/// <summary>Builds the tree of classes and callback constructors that scripts see, from the bindings that the compiler gathered.</summary>
+public static class LuaBinder
+{
+    public static void Bind(LuaState state)
+    {
+        var start = Time.Real;
+        LuaBindings.Register(state);
+        ScriptLog.Info($"Register lua type cost time: {Time.Real - start}");
+    }
+}

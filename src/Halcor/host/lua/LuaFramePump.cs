@@ -1,0 +1,39 @@
+namespace Halcor.Client;
+
+/// <summary>Drives the scripts' three beats and their "GameUpdate". A script error ends that step, and the next one tries again.</summary>
+public sealed class LuaFramePump : Behaviour
+{
+    private static readonly string[] Beats = ["UpdateBeat", "LateUpdateBeat", "FixedUpdateBeat"];
+
+    private LuaFunction? gameUpdate;
+
+    /// <summary>Null once the pump is removed, which a script may bring about in the middle of a step.</summary>
+    public LuaState? State { get; set; }
+
+    protected override void OnStart()
+    {
+        if (Array.Find(Beats, beat => State?.GetTable(beat) is null) is { } missing)
+        {
+            DestroyNow();
+            throw new LuaException($"Lua table {missing} not exists");
+        }
+        gameUpdate = State?.GetFunction("GameUpdate");
+    }
+
+    protected override void OnFrame()
+    {
+        State?.Update(Time.Delta, Time.UnscaledDelta);
+        State?.ReleaseDroppedReferences();
+        gameUpdate?.Call();
+    }
+
+    protected override void OnLateFrame()
+    {
+        State?.LateUpdate();
+        State?.ReleaseCollectedObjects();
+    }
+
+    protected override void OnFixedStep() => State?.FixedUpdate(Time.FixedDelta);
+
+    protected override void OnDestroy() => (State, gameUpdate) = (null, null);
+}

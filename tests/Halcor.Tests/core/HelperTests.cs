@@ -1,0 +1,113 @@
+using System.Text;
+using CsCheck;
+using Halcor.Client;
+
+namespace Halcor.Tests;
+
+public sealed class HelperTests
+{
+    [Fact]
+    public void The_queue_pops_the_greatest_first_and_equals_in_its_own_order()
+    {
+        Gen.Int.Array.Sample(numbers => Drain(new PriorityQueue<int>(1), numbers).SequenceEqual(numbers.OrderDescending()));
+
+        var equals = new PriorityQueue<char>(Comparer<char>.Create((_, _) => 0));
+        Assert.Equal("AFEDCB", string.Concat(Drain(equals, "ABCDEF")));
+        Assert.Equal("The PriorityQueue is empty.", Assert.Throws<InvalidOperationException>(() => equals.Pop()).Message);
+    }
+
+    [Fact]
+    public void A_list_that_is_released_twice_is_lent_once()
+    {
+        using var world = new TestWorld();
+        List<Guid> list = [Guid.Empty];
+        ListPool<Guid>.Release(list);
+        ListPool<Guid>.Release(list);
+
+        Assert.Single(world.TakeErrors());
+        Assert.Same(list, ListPool<Guid>.Get());
+        Assert.NotSame(list, ListPool<Guid>.Get());
+        Assert.Empty(list);
+    }
+
+    [Fact]
+    public void A_weak_entry_outlives_its_value_until_it_is_swept()
+    {
+        var weak = new WeakDictionary<int, object> { [1] = this };
+        Gen.Const(0).Sample(_ => weak[2] = new object(), iter: 1, threads: 1);
+        GC.Collect();
+
+        Assert.False(weak.TryGetValue(2, out _));
+        Assert.True(weak.ContainsKey(2));
+        Assert.Throws<ArgumentException>(() => weak.Add(1, new object()));
+        weak.GC();
+        Assert.Equal([1], weak.Keys);
+    }
+
+    [Fact]
+    public void Built_in_files_are_read_as_ascii_and_only_from_the_package()
+    {
+        using var world = new TestWorld();
+        var path = world.Folder.Write("package/builtin/a/b.txt", "abc");
+        world.Folder.Write("package/secret.txt", "no");
+        File.SetAttributes(path, FileAttributes.ReadOnly);
+
+        Assert.Equal("A?C", StreamingAssets.EncryptReadAllText("a/b.txt", [0x20, 0x80]));
+        Assert.Equal([true, false, false], new[] { "a/b.txt", "a/c.txt", "../secret.txt" }.Select(StreamingAssets.Existed));
+        Assert.Throws<IOException>(() => StreamingAssets.ReadAllText("../secret.txt"));
+        Assert.Equal(2550157456, MD5.GetMD5FromFile(path));
+    }
+
+    [Fact]
+    public void Numbers_are_appended_padded_and_rounded_away_from_zero()
+    {
+        var text = new StringBuilder().Concat(255u, 4, ' ', 16).Concat(-7, 3, '0').Concat(int.MinValue);
+        foreach (var (value, places) in new[] { (1.05f, 2), (1.999f, 2), (-0.5f, 1), (2.5f, 0), (-2.5f, 0), (-0.2f, 0) })
+        {
+            text.Append(' ').Concat(value, places);
+        }
+        Assert.Equal("  FF-007-2147483648 1.05 2.00 -0.5 3 -3 0", text.ToString());
+    }
+
+    [Fact]
+    public void Values_are_read_back_from_their_text()
+    {
+        var bounds = new Bounds(Vector3.One, new Vector3(2, 4, 6));
+        Assert.Equal(bounds, BoundsExtensions.Parse(bounds.ToString()));
+        Assert.Equal(new Rect(1, 2, 3, 4), RectExtensions.Parse(new Rect(1, 2, 3, 4).ToString()));
+        Assert.Equal(new Vector3(1, 2.5f, 3), Vector3Extensions.Parse("(1, 2.5, 3)"));
+        Assert.False(Vector3Extensions.TryParse("(1, 2)", out _));
+        Assert.Throws<FormatException>(() => Vector3Extensions.TryParse("(1, x, 3)", out _));
+        Assert.Throws<FormatException>(() => RectExtensions.Parse("(x:1, y:2, width:3)"));
+
+        const string Curve = "1,2,2,0,0.1,0,Infinity,3,1,5,2,0,0";
+        Assert.Equal(Curve, AnimationCurveExtensions.TryParseFromData(Curve)!.ToData());
+        Assert.Null(AnimationCurveExtensions.TryParseFromData(Curve + ",0"));
+    }
+
+    [Fact]
+    public void Scripts_reach_the_extensions_and_the_wide_integers()
+    {
+        using var world = new ScriptWorld();
+        world.Spawn("b", world.Spawn("a", world.Spawn("root"))).SetActive(false);
+
+        Assert.Equal("b nil a 9 true false", world.Results("""
+            local root = Orrin.GameObject.Find("root")
+            local top = root.Transform
+            root:SetLayerRecursively(GameLayers.Terrain)
+            return top:FindHard("a/b").Name, top:FindHard("a/c"), top:FindByName("b", "a").Name, top:FindByName("b").GameObject.Layer,
+                root:GetOrAddComponent(Orrin.Transform) == top, top:HasComponent(Scheduler)
+            """));
+        Assert.Equal("4294967298 -1 0 -4 1 false", world.Results("""
+            local U = LuaUInt64
+            return U.ToString(U.Make(1, 2)), U.LongLongSkripNumber(-1, -1), U.ToDouble(U.FromString("abc")), U.RShift(-8, 1),
+                U.LShift(1, 64), (pcall(U.ToString, "1234567"))
+            """));
+    }
+
+    private static List<T> Drain<T>(PriorityQueue<T> queue, IEnumerable<T> elements)
+    {
+        foreach (var element in elements) queue.Push(element);
+        return [.. Enumerable.Range(0, queue.Count).Select(_ => queue.Pop())];
+    }
+}

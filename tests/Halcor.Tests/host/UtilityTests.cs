@@ -1,0 +1,55 @@
+using Halcor.Client;
+
+namespace Halcor.Tests;
+
+public sealed class UtilityTests
+{
+    [Theory]
+    [InlineData(" #FF000080 ", "FF000080")]
+    [InlineData("0f0", "00FF00FF")]
+    [InlineData("123456", "123456FF")]
+    [InlineData("12345", "000000FF")]
+    [InlineData("GGGGGG", "000000FF")]
+    public void Colours_are_read_from_three_six_or_eight_digits(string text, string written) =>
+        Assert.Equal(written, UtilOrr.ConvertColorToHex(UtilOrr.ConvertHexToColor(text)));
+
+    [Fact]
+    public void Files_are_measured_and_layers_skip_inactive_objects()
+    {
+        using var world = new ScriptWorld();
+        world.Lua.SetGlobal("file", world.Folder.Write("file", new byte[2047]));
+        var top = world.Spawn("A");
+        var (shown, hidden) = (world.Spawn("B", top), world.Spawn("C", top));
+        hidden.SetActive(false);
+
+        UtilOrr.SetLayer(top, 9);
+
+        Assert.Equal((9, 9, 0, "A/C"), (top.Layer, shown.Layer, hidden.Layer, UtilOrr.GetGameObjectFullPath(hidden)));
+        Assert.Equal("2 0 1 1 -1", world.Results("""
+            local over, within, size = UtilOrr.IsFileInfoLimit(file, 2046), UtilOrr.IsFileInfoLimit(file, 2047), UtilOrr.GetFileInfoLength(file)
+            UtilOrr.DeleteFile(file)
+            return over, within, size, UtilOrr.IsFileInfoLimit(file, 0), UtilOrr.GetFileInfoLength(file)
+            """));
+    }
+
+    [Fact]
+    public void A_frame_gives_a_saved_photo_its_corners_and_repeats_one_line_along_each_edge()
+    {
+        using var world = new TestWorld();
+        var photo = TextureMaker.Monochromatic(300, Color.Blue);
+        var frame = TextureMaker.CornerTopLeft(200, Color.Red, Color.Clear);
+        frame.SetPixel(199, 101, Color.Green);
+        var path = world.Folder["album/photo.png"];
+
+        Assert.True(UtilOrr.SaveScreenshot(photo, path, frame, saveByPNG: true));
+        Assert.False(UtilOrr.SaveScreenshot(photo, path + "/below a file"));
+
+        var saved = Texture2D.Decode(File.ReadAllBytes(path));
+        Assert.Equal(new Vector2(320), saved.Size);
+        Assert.Equal(
+            [Color.Red, Color.Red, Color.Blue, Color.Blue, Color.Green],
+            [saved.GetPixel(50, 300), saved.GetPixel(50, 160), saved.GetPixel(50, 50), saved.GetPixel(160, 160), saved.GetPixel(319, 200)]);
+        Assert.Equal([Color.Red, Color.Blue], UtilOrr.CutScreenshot(saved, 2, 1, 99, 160).GetPixels());
+        Assert.Same(photo, PhotoTool.PhotoAddFrame(photo, new Texture2D(150, 300)));
+    }
+}
