@@ -17,7 +17,7 @@ public sealed class SurvivalTests : LuaTest
     [InlineData("local function again() Host.Run(again) end again()", "stack overflow")]
     [InlineData("local function again() coroutine.wrap(Host.Run)(again) end again()", "stack overflow")]
     [InlineData("local function again() return Host.Cast(lamp), again(), 1 end again()", "overflow")]
-    [InlineData("lamp.Position = setmetatable({}, { __index = error })", "field 'x'")]
+    [InlineData("lamp.Position = setmetatable({}, { __index = error })", "without 'x'")]
     [InlineData("Host.Run(function() return int64.New(1) / 0 end)", "divide by zero")]
     public void A_failure_arrives_as_an_exception_with_a_trace(string script, string expected)
     {
@@ -120,6 +120,19 @@ public sealed class SurvivalTests : LuaTest
         Lua.SetGlobal<Action>("close", Lua.Dispose);
 
         Assert.Contains("cannot be closed", Failure("close()").Reason);
+    }
+
+    [Fact]
+    public void The_compiler_has_room_for_machine_code_beside_the_library()
+    {
+        const long reach = 1L << 30;
+        var mappings = File.ReadAllLines("/proc/self/maps").Select(line => (Line: line, Bounds: line.Split('-', ' ')))
+            .Select(map => (map.Line, Start: Convert.ToInt64(map.Bounds[0], 16), End: Convert.ToInt64(map.Bounds[1], 16))).ToList();
+        var library = mappings.First(map => map.Line.Contains("libluajit")).Start;
+
+        var taken = mappings.Sum(map => Math.Max(0, Math.Min(map.End, library + reach) - Math.Max(map.Start, library - reach)));
+
+        Assert.InRange(taken, 0, reach + reach / 2);
     }
 
     [Fact]

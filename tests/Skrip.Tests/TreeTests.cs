@@ -8,7 +8,6 @@ public sealed class TreeTests : LuaTest
     [InlineData("return Namesake.Instance == Bases.Single_Namesake.Instance, Namesake.Instance.Origin", "true game")]
     [InlineData("local list = System.Collections.Generic.List_System_String.New() list:Add('a') return list[0]", "a")]
     [InlineData("return type(System.Func_System_Int32_System_Numerics_Vector3)", "function")]
-    [InlineData("local stream = Host.MakeStream() lamp.Tag = stream return lamp.Tag == stream, stream.Length", "true nil")]
     public void Classes_are_where_their_names_say(string script, string expected) => Assert.Equal(expected, Results(script));
 
     [Theory]
@@ -28,6 +27,14 @@ public sealed class TreeTests : LuaTest
         Assert.Equal("1 true", Results("return Host.MakeTorch().Range, getmetatable(Host.MakeTorch()) == Lamp"));
 
         Assert.Matches(@"^\d{2}:\d{2}:\d{2}\.\d{3}-0: Type Skrip.Tests.Torch is not bound", Assert.Single(log.Lines));
+    }
+
+    [Fact]
+    public void An_object_of_an_unknown_type_passes_through()
+    {
+        using var log = new CapturedLog();
+
+        Assert.Equal("true nil", Results("local file = Host.MakeStream() lamp.Tag = file return lamp.Tag == file, file.Length"));
     }
 
     [Fact]

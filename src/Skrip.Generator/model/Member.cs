@@ -29,6 +29,18 @@ internal sealed record Member(string Name, MemberKind Kind)
 
     public IEnumerable<Form> AllForms => Forms.Concat(Setters);
 
+    /// <summary>The type of an instance property, if it is a struct that may travel as a table.</summary>
+    public ITypeSymbol? StructType
+    {
+        get
+        {
+            var isPlainProperty = Kind == MemberKind.Property && Forms.Count <= 1 && Setters.Count <= 1;
+            var type = isPlainProperty ? AllForms.FirstOrDefault()?.Types.Last() : null;
+            var isStruct = type is { TypeKind: TypeKind.Struct, IsRefLikeType: false };
+            return isStruct && type!.OriginalDefinition.SpecialType == SpecialType.None ? type : null;
+        }
+    }
+
     /// <summary>Takes the overloads that are new. A member listed twice, or hidden by a subclass, is bound once.</summary>
     public void Merge(Member other)
     {

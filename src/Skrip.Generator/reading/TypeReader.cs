@@ -56,6 +56,7 @@ internal sealed class TypeReader(Compilation compilation, BoundType type, List<D
             if (field is null) problems.Add(Problems.NoSuchMember(type.Symbol, name, list));
             else if (type.Fields.All(known => known.Key != field.Key)) type.Fields.Add(field);
         }
+        if (type.Fields.Count == 1) problems.Add(Problems.CannotBind(type.Symbol, "a table needs two fields or more", list));
     }
 
     private static string HostNameIn(string word) =>

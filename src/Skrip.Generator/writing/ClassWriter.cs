@@ -33,8 +33,12 @@ internal sealed class ClassWriter(BoundType type, Catalog catalog)
 
     private void WriteMember(Member member)
     {
-        var firstArgument = member.Kind == MemberKind.Indexer ? $"takesText: {TakesText(member)}" : Code.Quote(member.Name);
-        code.Line($"members.{BuilderMethodFor(member)}({firstArgument},");
+        code.Line(member switch
+        {
+            { Kind: MemberKind.Indexer } => $"members.Indexer(takesText: {TakesText(member)},",
+            { StructType: { } value } => $"members.StructProperty({Code.Quote(member.Name)}, typeof({value.InCode()}),",
+            _ => $"members.{BuilderMethodFor(member)}({Code.Quote(member.Name)},",
+        });
         code.Indented(() => WriteCallbacks(member));
     }
 
@@ -68,6 +72,7 @@ internal sealed class ClassWriter(BoundType type, Catalog catalog)
         var writer = new FormWriter(code, catalog)
         {
             CountsArguments = member.Kind == MemberKind.Function,
+            Spreads = member.StructType is not null,
             OutlivesSelf = catalog.Lifetime is { } lifetime && lifetime.Members.Contains(member.Name),
         };
         var isConstructor = member.Name == Member.Constructor;

@@ -9,6 +9,9 @@ internal sealed class FormWriter(Code code, Catalog catalog)
     /// <summary>False where Lua decides how many arguments there are, as it does for accessors and operators.</summary>
     public bool CountsArguments { get; init; }
 
+    /// <summary>Whether the form is an accessor of a struct property, whose value crosses field by field.</summary>
+    public bool Spreads { get; init; }
+
     public static string Pushable(string value, ITypeSymbol type) => type.IsSpan() ? $"{value}.ToArray()" : value;
 
     /// <summary>Writes one form, or a choice between several that ends in the given complaint.</summary>
@@ -71,6 +74,12 @@ internal sealed class FormWriter(Code code, Catalog catalog)
         code.Line(form.Result is null ? $"{call};" : $"var result = {Pushable(call, form.Result)};");
 
         if (selfIsTable && form.ChangesSelf) code.Line("s.WriteBack(1, self);");
+        if (Spreads && form.Result is not null) code.Line("return s.ReturnSpread(result);");
+        else WriteResults(form);
+    }
+
+    private void WriteResults(Form form)
+    {
         if (form.Result is not null) code.Line("s.Push(result);");
         for (var i = 0; i < form.Parameters.Count; i++)
         {
@@ -90,7 +99,12 @@ internal sealed class FormWriter(Code code, Catalog catalog)
     private string WriteArgument(Parameter parameter, int position)
     {
         var variable = $"a{position}";
-        var value = parameter.Passing == RefKind.Out ? "default" : Reading(parameter, position);
+        var value = parameter switch
+        {
+            { Passing: RefKind.Out } => "default",
+            { IsReceiver: false } when Spreads => $"s.ReadSpread<{parameter.Type.InCode()}>({position})",
+            _ => Reading(parameter, position),
+        };
         code.Line($"{parameter.Type.InCode()} {variable} = {value};");
         return parameter.Modifier + variable;
     }

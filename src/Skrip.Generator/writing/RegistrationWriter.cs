@@ -12,11 +12,11 @@ internal sealed class RegistrationWriter(Catalog catalog)
         && constructor.Parameters.All(parameter =>
             parameter.Name.Equals(fields[parameter.Ordinal].Member, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>The function that makes a struct of its table, or null for a struct that cannot be rebuilt.</summary>
+    /// <summary>The function that makes a struct of its fields, or null for a struct that cannot be rebuilt.</summary>
     private static string Rebuilding(BoundType type)
     {
-        var values = type.Fields.Select((field, i) => $"s.ReadField<{field.Type.InCode()}>(table, layout, {i})");
-        var start = $"static (s, table, layout) => new {type.Symbol.InCode()}";
+        var values = type.Fields.Select((field, i) => $"s.ReadField<{field.Type.InCode()}>(first + {i})");
+        var start = $"static (s, first) => new {type.Symbol.InCode()}";
         if (type.Symbol.InstanceConstructors.Any(constructor => TakesFields(constructor, type.Fields)))
             return $"{start}({string.Join(", ", values)})";
 

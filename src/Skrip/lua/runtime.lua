@@ -295,36 +295,65 @@ end
 -- Structs that travel as tables
 
 local function compareAndPrintByField(class, names)
-    if rawget(class, "__eq") == hostEquals then
-        rawset(class, "__eq", function(left, right)
-            for _, name in ipairs(names) do
-                if left[name] ~= right[name] then return false end
-            end
-            return true
-        end)
-    end
-    if rawget(class, "__tostring") == hostToString then
-        rawset(class, "__tostring", function(self)
-            local values = {}
-            for i, name in ipairs(names) do values[i] = tostring(self[name]) end
-            return "(" .. concat(values, ", ") .. ")"
-        end)
-    end
+    rawset(class, "__eq", function(left, right)
+        for _, name in ipairs(names) do
+            if left[name] ~= right[name] then return false end
+        end
+        return true
+    end)
+    rawset(class, "__tostring", function(self)
+        local values = {}
+        for i, name in ipairs(names) do values[i] = tostring(self[name]) end
+        return "(" .. concat(values, ", ") .. ")"
+    end)
 end
+
+-- Compiled for each struct's fields: Lua builds a table from a literal, and reads its fields, several times faster than the host.
+local STRUCT_FUNCTIONS = [[
+    local class, FAILED, rawequal, rawget, setmetatable, type = ...
+
+    local function new($values) return setmetatable({ $entries }, class) end
+
+    local function gathering(get)
+        return function(self)
+            local $values = get(self)
+            if rawequal(v1, FAILED) then return nil, v2 end
+            return (new($values))
+        end
+    end
+
+    local function spreading(set)
+        return function(self, value)
+            if type(value) ~= "table" then return set(self, value) end
+            return set(self, $reads)
+        end
+    end
+
+    return new, gathering, spreading
+]]
 
 function runtime.setFields(class, fieldList)
-    local fields = {}
-    for name in fieldList:gmatch("%S+") do fields[#fields + 1], fields[name] = name, true end
-    classes[class].fields = fields
+    local fields, values, entries, reads = {}, {}, {}, {}
+    for name in fieldList:gmatch("%S+") do
+        local i = #fields + 1
+        fields[i], fields[name] = name, true
+        values[i], entries[i], reads[i] = "v" .. i, ("[%q] = v%d"):format(name, i), ("rawget(value, %q)"):format(name)
+    end
     compareAndPrintByField(class, fields)
+
+    local lists = { values = concat(values, ", "), entries = concat(entries, ", "), reads = concat(reads, ", ") }
+    local compile = loadstring((STRUCT_FUNCTIONS:gsub("%$(%a+)", lists)), "=skrip")
+    local info = classes[class]
+    info.fields = fields
+    info.new, info.gathering, info.spreading = compile(class, FAILED, rawequal, rawget, setmetatable, type)
 end
 
--- Compiled for its fields, because Lua builds a table from a literal several times faster than key by key.
-function runtime.structConstructor(class)
-    local parameters, entries = {}, {}
-    for i, name in ipairs(classes[class].fields) do parameters[i], entries[i] = "v" .. i, ("[%q] = v%d"):format(name, i) end
-    local source = "local setmetatable, class = ... return function(%s) return setmetatable({ %s }, class) end"
-    return loadstring(source:format(concat(parameters, ", "), concat(entries, ", ")), "=skrip")(setmetatable, class)
+function runtime.structConstructor(class) return classes[class].new end
+
+function runtime.spreadProperty(class, name, structClass)
+    local getters, setters, struct = classes[class].getters, classes[class].setters, load(structClass)
+    getters[name] = getters[name] and struct.gathering(getters[name])
+    setters[name] = setters[name] and struct.spreading(setters[name])
 end
 
 -- Finalisers

@@ -13,16 +13,7 @@ internal static unsafe class LuaApi
     public const int FirstUpvalue = -10003;
     public const int AllResults = -1;
 
-    private const string Library = "libluajit-5.1.so.2";
-
-    /// <summary>Opens the library with its symbols global, without which Lua's C modules cannot link to it.</summary>
-    public static void Load()
-    {
-        const int now = 0x2, global = 0x100;
-        if (dlopen(Library, now | global) == 0) throw new DllNotFoundException($"{Library} is missing: install libluajit-5.1-2.");
-    }
-
-    [DllImport("libdl.so.2")] private static extern nint dlopen(string file, int flags);
+    private const string Library = LuaLibrary.Name;
 
     [DllImport(Library)] public static extern nint luaL_newstate();
     [DllImport(Library)] public static extern void luaL_openlibs(nint thread);

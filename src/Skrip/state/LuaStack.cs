@@ -148,18 +148,22 @@ public readonly unsafe struct LuaStack
         }
     }
 
-    /// <summary>A field of the table that stands for a struct, by its place in the struct's field list.</summary>
+    /// <summary>Reads a field of a struct. It may be left out, as a 2D vector leaves out z.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public T? ReadField<T>(int table, LuaStructLayout layout, int field)
-    {
-        lua_rawgeti(Thread, Registry, layout.Keys[field]);
-        lua_rawget(Thread, table);
-        var value = typeof(T) == typeof(float) && lua_tonumber(Thread, -1) is not 0 and var number
-            ? (T)(object)(float)number
-            : ReadTopField<T>(table, layout, field);
-        Drop(1);
-        return value;
-    }
+    public T? ReadField<T>(int index) =>
+        typeof(T) == typeof(float) && lua_tonumber(Thread, index) is not 0 and var number ? (T)(object)(float)number
+        : IsNil(index) ? default
+        : Read<T>(index);
+
+    /// <summary>Reads the value for a struct property, which Lua has spread into its fields if it was a table.</summary>
+    public T ReadSpread<T>(int first) where T : struct =>
+        LuaConverter<T>.Current is StructConverter<T> fields && Count > first
+            ? fields.ReadFields(this, first, blamed: first)
+            : Read<T>(first);
+
+    /// <summary>Returns the value of a struct property, as separate fields for Lua to gather if it travels as a table.</summary>
+    public int ReturnSpread<T>(T value) where T : struct =>
+        LuaConverter<T>.Current is StructConverter<T> fields ? fields.PushFields(this, value) : Return(value);
 
     /// <summary>Copies a struct that a member has changed back into the table that it was read from.</summary>
     public void WriteBack<T>(int table, T value) where T : struct
@@ -240,20 +244,6 @@ public readonly unsafe struct LuaStack
         ulong unsigned => unsigned,
         _ => throw Mismatch(index, typeof(double)),
     };
-
-    private T? ReadTopField<T>(int table, LuaStructLayout layout, int field)
-    {
-        // The first field tells a struct from an unrelated table; later ones may be left out, as a 2D vector leaves out z.
-        if (IsNil(-1) && (field > 0 || default(T) is null)) return default;
-        try
-        {
-            return Read<T>(Count);
-        }
-        catch (LuaValueException bad)
-        {
-            throw new LuaValueException(table, $"field '{layout.Names[field]}': {bad.Message}");
-        }
-    }
 
     private void PushAny(object? value)
     {

@@ -13,7 +13,7 @@ public sealed class LuaState : IDisposable
     private readonly List<GCHandle> hostFunctions = [];
     private LuaFunction? update, lateUpdate, fixedUpdate;
 
-    static LuaState() => LuaApi.Load();
+    static LuaState() => LuaLibrary.Load();
 
     public LuaState(LuaFileReader? reader = null)
     {

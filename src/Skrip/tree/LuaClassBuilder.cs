@@ -23,6 +23,15 @@ public sealed class LuaClassBuilder
 
     public void Property(string name, LuaCallback? get, LuaCallback? set = null) => Define("property", name, get, set);
 
+    /// <summary>
+    /// A property whose accessors use <see cref="LuaStack.ReturnSpread"/> and <see cref="LuaStack.ReadSpread"/>.
+    /// </summary>
+    public void StructProperty(string name, Type type, LuaCallback? get, LuaCallback? set)
+    {
+        Property(name, get, set);
+        if (table.State.Tree.StructClassOf(type) is { } fields) table.State.Runtime["spreadProperty"].Call(table, name, fields);
+    }
+
     public void StaticProperty(string name, LuaCallback? get, LuaCallback? set = null) =>
         Define("staticProperty", name, get, set);
 

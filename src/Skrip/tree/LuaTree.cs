@@ -40,8 +40,7 @@ public sealed class LuaTree
     }
 
     /// <summary>Makes a struct travel as a table with the given fields.</summary>
-    public void Struct<T>(string[] fields, Action<LuaStack, T> pushFields, Func<LuaStack, int, LuaStructLayout, T>? read)
-        where T : struct
+    public void Struct<T>(string[] fields, Action<LuaStack, T> pushFields, Func<LuaStack, int, T>? read) where T : struct
     {
         LuaConverter<T>.Replace(new StructConverter<T>(fields, pushFields, read));
         structFields[typeof(T)] = fields;
@@ -100,6 +99,9 @@ public sealed class LuaTree
         return table;
     }
 
+    /// <summary>The class table of a struct that travels as a table, or null.</summary>
+    internal LuaTable? StructClassOf(Type type) => structFields.ContainsKey(type) ? TableOf(bound[type]) : null;
+
     internal LuaStructLayout? FindLayout(int number) => number < layouts.Length ? layouts[number] : null;
 
     internal LuaStructLayout AddLayout(int number, Type type, string[] fields)
@@ -115,10 +117,10 @@ public sealed class LuaTree
         var entry = byAddress[stack.AddressOf(1)];
         var members = new LuaClassBuilder(TableOf(entry), entry.Name);
         if (BaseOf(entry.Type) is { } parent) state.Runtime["inherit"].Call(TableOf(entry), TableOf(parent));
-        CoreClasses.DescribeBuiltIn(entry.Type, members);
-        entry.Describe?.Invoke(members);
         if (structFields.TryGetValue(entry.Type, out var fields))
             state.Runtime["setFields"].Call(TableOf(entry), string.Join(' ', fields));
+        CoreClasses.DescribeBuiltIn(entry.Type, members);
+        entry.Describe?.Invoke(members);
         return 0;
     }
 

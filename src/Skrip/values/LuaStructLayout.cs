@@ -3,12 +3,11 @@ using static Skrip.LuaApi;
 namespace Skrip;
 
 /// <summary>How one state builds and reads the tables that stand for a struct.</summary>
-public sealed class LuaStructLayout
+internal sealed class LuaStructLayout
 {
-    internal LuaStructLayout(LuaTable classTable, string[] names)
+    public LuaStructLayout(LuaTable classTable, string[] names)
     {
         var stack = classTable.State.Stack;
-        Names = names;
         Class = classTable.Address;
         Constructor = classTable.State.Runtime["structConstructor"].Invoke<LuaFunction>(classTable)!;
         Keys = Array.ConvertAll(names, name =>
@@ -18,12 +17,10 @@ public sealed class LuaStructLayout
         });
     }
 
-    internal string[] Names { get; }
-
     /// <summary>The registry slots of the names, which spare Lua hashing them on every read.</summary>
-    internal int[] Keys { get; }
+    public int[] Keys { get; }
 
-    internal nint Class { get; }
+    public nint Class { get; }
 
-    internal LuaFunction Constructor { get; }
+    public LuaFunction Constructor { get; }
 }

@@ -3,8 +3,7 @@ using static Skrip.LuaApi;
 namespace Skrip;
 
 /// <summary>A struct that travels as a Lua table of its fields. One that cannot be rebuilt from them only goes out.</summary>
-internal sealed class StructConverter<T>(
-    string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, LuaStructLayout, T>? read)
+internal sealed class StructConverter<T>(string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, T>? read)
     : LuaConverter<T> where T : struct
 {
     private static readonly int Number = LuaTree.NextStructNumber();
@@ -24,10 +23,43 @@ internal sealed class StructConverter<T>(
 
     public override T Read(LuaStack stack, int index)
     {
-        if (read is null) throw new LuaValueException(index, $"a {typeof(T).Name} cannot be handed back to the host");
-        return stack.KindOf(index) == LuaKind.Table
-            ? read(stack, index, LayoutIn(stack.State))
-            : throw stack.Mismatch(index, typeof(T));
+        if (stack.KindOf(index) != LuaKind.Table) throw stack.Mismatch(index, typeof(T));
+        var top = stack.Count;
+        try
+        {
+            foreach (var key in LayoutIn(stack.State).Keys)
+            {
+                lua_rawgeti(stack.Thread, Registry, key);
+                lua_rawget(stack.Thread, index);
+            }
+            return ReadFields(stack, top + 1, blamed: index);
+        }
+        finally
+        {
+            stack.SetCount(top);
+        }
+    }
+
+    public T ReadFields(LuaStack stack, int first, int blamed)
+    {
+        if (read is null) throw new LuaValueException(blamed, $"a {typeof(T).Name} cannot be handed back to the host");
+        // The first field tells the struct from an unrelated table.
+        if (stack.IsNil(first))
+            throw new LuaValueException(blamed, $"{typeof(T).Name} expected, got a table without '{names[0]}'");
+        try
+        {
+            return read(stack, first);
+        }
+        catch (LuaValueException bad)
+        {
+            throw new LuaValueException(blamed, $"field '{names[bad.Position - first]}': {bad.Message}");
+        }
+    }
+
+    public int PushFields(LuaStack stack, T value)
+    {
+        pushFields(stack, value);
+        return names.Length;
     }
 
     public override void Push(LuaStack stack, T value)

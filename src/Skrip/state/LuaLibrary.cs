@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Skrip;
+
+/// <summary>
+/// Loads LuaJIT beside a stretch of free address space. Its compiler can place machine code only within a gigabyte of the
+/// library,
+/// which left to itself lands between two vast reservations of the .NET runtime. Compiling then fails and is tried again without
+/// end, and scripts run a hundred times slower.
+/// </summary>
+internal static class LuaLibrary
+{
+    public const string Name = "libluajit-5.1.so.2";
+
+    private const long ClearingSize = 16L << 30;
+    private const long LargestPlug = 1L << 30;
+    private const long SmallestPlug = 256L << 10;
+    private const int MostPlugs = 1024;
+
+    public static void Load()
+    {
+        // The C modules link to the library only if its symbols are global.
+        const int now = 0x2, global = 0x100;
+
+        var reserved = ReserveClearing();
+        var library = dlopen(Name, now | global);
+        foreach (var (address, size) in reserved) munmap(address, size);
+        if (library == 0) throw new DllNotFoundException($"{Name} is missing: install libluajit-5.1-2.");
+    }
+
+    /// <summary>
+    /// The kernel gives out the highest gap that fits. With the gaps above the clearing plugged, the library lands just below it;
+    /// once released, the clearing fills from its far end.
+    /// </summary>
+    private static List<(nint Address, long Size)> ReserveClearing()
+    {
+        if (Reserve(ClearingSize) is not { } clearing) return [];
+
+        List<(nint, long)> reserved = [(clearing, ClearingSize)];
+        var size = LargestPlug;
+        while (size >= SmallestPlug && reserved.Count < MostPlugs && Reserve(size) is { } plug)
+        {
+            if (plug > clearing)
+            {
+                reserved.Add((plug, size));
+            }
+            else
+            {
+                munmap(plug, size);
+                size /= 2;
+            }
+        }
+        return reserved;
+    }
+
+    /// <summary>Takes addresses without any memory behind them.</summary>
+    private static nint? Reserve(long size)
+    {
+        const int noAccess = 0, privateAnonymous = 0x22, failed = -1;
+        var address = mmap(0, size, noAccess, privateAnonymous, file: -1, offset: 0);
+        return address == failed ? null : address;
+    }
+
+    [DllImport("libdl.so.2")] private static extern nint dlopen(string file, int flags);
+    [DllImport("libc")] private static extern nint mmap(nint address, long size, int access, int flags, int file, long offset);
+    [DllImport("libc")] private static extern int munmap(nint address, long size);
+}
