@@ -127,7 +127,8 @@ public sealed class SurvivalTests : LuaTest
     {
         const long reach = 1L << 30;
         var mappings = File.ReadAllLines("/proc/self/maps").Select(line => (Line: line, Bounds: line.Split('-', ' ')))
-            .Select(map => (map.Line, Start: Convert.ToInt64(map.Bounds[0], 16), End: Convert.ToInt64(map.Bounds[1], 16))).ToList();
+            .Select(map => (map.Line, Start: Convert.ToInt64(map.Bounds[0], 16), End: Convert.ToInt64(map.Bounds[1], 16)))
+            .ToList();
         var library = mappings.First(map => map.Line.Contains("libluajit")).Start;
 
         var taken = mappings.Sum(map => Math.Max(0, Math.Min(map.End, library + reach) - Math.Max(map.Start, library - reach)));

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Skrip;
@@ -17,7 +19,14 @@ internal static class LuaLibrary
     private const long SmallestPlug = 256L << 10;
     private const int MostPlugs = 1024;
 
-    public static void Load()
+    private static readonly Lazy<nint> Handle = new(Load);
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The runtime binds some imports before any static constructor has run.")]
+    internal static void TakeOverLoading() =>
+        NativeLibrary.SetDllImportResolver(typeof(LuaLibrary).Assembly, static (name, _, _) => name == Name ? Handle.Value : 0);
+
+    private static nint Load()
     {
         // The C modules link to the library only if its symbols are global.
         const int now = 0x2, global = 0x100;
@@ -25,7 +34,7 @@ internal static class LuaLibrary
         var reserved = ReserveClearing();
         var library = dlopen(Name, now | global);
         foreach (var (address, size) in reserved) munmap(address, size);
-        if (library == 0) throw new DllNotFoundException($"{Name} is missing: install libluajit-5.1-2.");
+        return library != 0 ? library : throw new DllNotFoundException($"{Name} is missing: install libluajit-5.1-2.");
     }
 
     /// <summary>

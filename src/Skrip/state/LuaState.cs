@@ -13,8 +13,6 @@ public sealed class LuaState : IDisposable
     private readonly List<GCHandle> hostFunctions = [];
     private LuaFunction? update, lateUpdate, fixedUpdate;
 
-    static LuaState() => LuaLibrary.Load();
-
     public LuaState(LuaFileReader? reader = null)
     {
         Reader = reader ?? new LuaFileReader();
