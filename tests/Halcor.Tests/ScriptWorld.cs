@@ -7,7 +7,7 @@ public class ScriptWorld : TestWorld
 {
     public ScriptWorld()
     {
-        ScriptLog.Output = static (level, line) => Log.Write(level == ScriptLogLevel.Error ? LogType.Error : LogType.Log, line);
+        Client.LuaLog.ConnectToEngine();
         LuaBindings.Register(Lua);
         Lua.Start();
 

@@ -22,7 +22,9 @@ public sealed class LuaAdapter
 
     internal Delegate Delegate { get; }
 
-    /// <summary>Whether a delegate stands for a Lua function whose state is closed, and so will never do anything again.</summary>
+    /// <summary>
+    /// Whether a delegate stands for a Lua function whose state is closed, and so will never do anything again.
+    /// </summary>
     public static bool IsClosed(Delegate callback) => StateOf.TryGetValue(callback, out var state) && !state.IsOpen;
 
     public LuaCall Begin() => passesSelf ? new LuaCall(function).Push(self) : new LuaCall(function);

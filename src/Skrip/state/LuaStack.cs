@@ -132,7 +132,9 @@ public readonly unsafe struct LuaStack
 
     public nint AddressOf(int index) => lua_topointer(Thread, index);
 
-    /// <summary>Visits a table's pairs in Lua's order. The visitor gets the positions of a copy of the key, and of the value.</summary>
+    /// <summary>
+    /// Visits a table's pairs in Lua's order. The visitor gets the positions of a copy of the key, and of the value.
+    /// </summary>
     public void ForEachPair(int table, Action<int, int> visit)
     {
         const int SlotsForOnePair = 3;
