@@ -48,11 +48,13 @@ public static class Frame
         Canvases.Refresh();
 
         FrameStats.Enter(FramePhase.Rendering);
+        RenderPipeline.RenderFrame();
 
         FrameStats.Enter(FramePhase.Gui);
         Steps.Gui.Run();
 
         FrameStats.Enter(FramePhase.EndOfFrame);
+        Display.Present();
         Routine.ResumeAll(atEndOfFrame: true);
         DeferredDestruction.Run();
 

@@ -13,6 +13,9 @@ internal sealed class ShaderPass(ShaderSource source, string name, PropertyId ta
 
     public StringBuilder Code { get; } = new();
 
+    /// <summary>By variant; null for one that did not compile.</summary>
+    public Dictionary<ulong, ShaderProgram?> Programs { get; } = [];
+
     public Setting SourceBlend { get; set; } = new((int)BlendFactor.One);
 
     public Setting DestinationBlend { get; set; } = new((int)BlendFactor.Zero);

@@ -98,6 +98,9 @@ public abstract class Renderer : Behaviour
 
     internal PropertyBlock? SlotBlock(int slot) => (uint)slot < slotBlocks.Length ? slotBlocks[slot] : null;
 
+    /// <summary>Lets a renderer keep to some of the cameras that could see it.</summary>
+    protected internal virtual bool IsShownTo(Camera camera) => true;
+
     /// <summary>What to draw for a camera that sees this renderer. A mesh that faces the camera is built here.</summary>
     protected internal abstract Mesh? GetMesh(Camera? camera);
 

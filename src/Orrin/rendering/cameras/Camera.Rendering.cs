@@ -1,0 +1,27 @@
+namespace Orrin;
+
+public sealed partial class Camera
+{
+    private readonly List<(CameraEvent Event, CommandBuffer Buffer)> commandBuffers = [];
+
+    /// <summary>Attaches a buffer, which then runs in every frame.</summary>
+    public void AddCommandBuffer(CameraEvent at, CommandBuffer buffer) => commandBuffers.Add((at, buffer));
+
+    public void RemoveCommandBuffer(CameraEvent at, CommandBuffer buffer) => commandBuffers.RemoveAll(entry => entry == (at, buffer));
+
+    public CommandBuffer[] GetCommandBuffers(CameraEvent at) =>
+        [.. commandBuffers.Where(entry => entry.Event == at).Select(entry => entry.Buffer)];
+
+    /// <summary>Draws now, enabled or not, even in the middle of another camera's frame.</summary>
+    public void Render() => RenderPipeline.Render(this);
+
+    internal void RunCommandBuffers(CameraEvent at, RenderContext context)
+    {
+        for (var i = 0; i < commandBuffers.Count; i++)
+        {
+            if (commandBuffers[i].Event != at) continue;
+            context.BindCameraTarget();
+            context.Execute(commandBuffers[i].Buffer);
+        }
+    }
+}

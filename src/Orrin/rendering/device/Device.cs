@@ -1,0 +1,152 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Orrin;
+
+/// <summary>The OpenGL context, with a record of its state so that no call repeats what is already set.</summary>
+internal static unsafe class Device
+{
+    private const int TextureUnits = 32;
+
+    private static readonly DebugProc DebugListener = Report;
+    private static readonly uint[] BoundTextures = new uint[TextureUnits];
+    private static readonly Dictionary<(uint Color, uint Depth), uint> Framebuffers = [];
+
+    private static uint program;
+    private static uint vertexArray;
+    private static uint framebuffer;
+    private static (int Width, int Height) viewport;
+    private static uint matrixBuffer;
+
+    public static GL Gl => field ??= Start();
+
+    /// <summary>The textures, meshes and buffers that the device holds.</summary>
+    public static int LiveObjects { get; set; }
+
+    public static void UseProgram(uint handle)
+    {
+        if (Change(ref program, handle)) Gl.UseProgram(handle);
+    }
+
+    public static void BindVertices(uint handle)
+    {
+        if (Change(ref vertexArray, handle)) Gl.BindVertexArray(handle);
+    }
+
+    public static void BindTexture(int unit, uint handle)
+    {
+        if (Change(ref BoundTextures[unit], handle)) Gl.BindTextureUnit((uint)unit, handle);
+    }
+
+    public static void BindTarget(RenderTexture color, RenderTexture? depth)
+    {
+        if (Change(ref framebuffer, Framebuffer(color, depth))) Gl.BindFramebuffer(GLEnum.Framebuffer, framebuffer);
+        if (Change(ref viewport, (color.Width, color.Height))) Gl.Viewport(0, 0, (uint)color.Width, (uint)color.Height);
+        DeviceTexture.Of(color).MipmapsAreStale = color.HasMipmaps;
+    }
+
+    /// <summary>Fills the uniform block that holds bones or instances.</summary>
+    public static void SetMatrices(ReadOnlySpan<Matrix4x4> matrices)
+    {
+        fixed (void* data = matrices) Gl.NamedBufferSubData(matrixBuffer, 0, (nuint)(matrices.Length * sizeof(Matrix4x4)), data);
+    }
+
+    public static void Clear(bool depth, Color? color)
+    {
+        PipelineState.AllowClearing();
+        if (color?.Linear is { } linear) Gl.ClearColor(linear.R, linear.G, linear.B, linear.A);
+        Gl.Clear((uint)((color is null ? 0 : GLEnum.ColorBufferBit) | (depth ? GLEnum.DepthBufferBit | GLEnum.StencilBufferBit : 0)));
+    }
+
+    public static void CopyDepth(RenderTexture from, RenderTexture to) =>
+        Copy(from, Framebuffer(to, to), GLEnum.DepthBufferBit);
+
+    /// <summary>Hands the stored bytes to the window, which takes them as sRGB.</summary>
+    public static void CopyToWindow(RenderTexture from)
+    {
+        Gl.Disable(GLEnum.FramebufferSrgb);
+        Copy(from, 0, GLEnum.ColorBufferBit);
+        Gl.Enable(GLEnum.FramebufferSrgb);
+    }
+
+    public static void DeleteVertices(uint handle)
+    {
+        if (vertexArray == handle) vertexArray = 0;
+        Gl.DeleteVertexArray(handle);
+    }
+
+    /// <summary>Also forgets whatever refers to the texture, since the device will give its number to another.</summary>
+    public static void DeleteTexture(uint handle)
+    {
+        if (handle == 0) return;
+        foreach (var (attachments, user) in Framebuffers)
+        {
+            if (attachments.Color != handle && attachments.Depth != handle) continue;
+            if (framebuffer == user) framebuffer = 0;
+            Gl.DeleteFramebuffer(user);
+            Framebuffers.Remove(attachments);
+        }
+
+        BoundTextures.AsSpan().Replace(handle, 0u);
+        Gl.DeleteTexture(handle);
+    }
+
+    /// <summary>Records a value, and tells whether it differs from the one before.</summary>
+    public static bool Change<T>(ref T current, T wanted) where T : IEquatable<T>
+    {
+        if (current.Equals(wanted)) return false;
+        current = wanted;
+        return true;
+    }
+
+    private static void Copy(RenderTexture from, uint to, GLEnum what)
+    {
+        PipelineState.AllowClearing();
+        var (width, height) = (from.Width, from.Height);
+        Gl.BlitNamedFramebuffer(Framebuffer(from, from), to, 0, 0, width, height, 0, 0, width, height, (uint)what, GLEnum.Nearest);
+    }
+
+    private static uint Framebuffer(RenderTexture color, RenderTexture? depth)
+    {
+        var attachments = (Color: DeviceTexture.Of(color).Color, Depth: depth.Exists ? DeviceTexture.Of(depth).Depth : 0);
+        if (Framebuffers.TryGetValue(attachments, out var handle)) return handle;
+
+        Gl.CreateFramebuffers(1, &handle);
+        if (attachments.Color != 0) Gl.NamedFramebufferTexture(handle, GLEnum.ColorAttachment0, attachments.Color, 0);
+        if (depth.Exists && attachments.Depth != 0)
+        {
+            var point = DeviceTexture.HasStencil(depth) ? GLEnum.DepthStencilAttachment : GLEnum.DepthAttachment;
+            Gl.NamedFramebufferTexture(handle, point, attachments.Depth, 0);
+        }
+
+        return Framebuffers[attachments] = handle;
+    }
+
+    private static GL Start()
+    {
+        if (!Window.IsOpen) throw new InvalidOperationException("Nothing can be drawn before the window is open.");
+        var gl = GL.GetApi(Window.GetProcAddress);
+        gl.Enable(GLEnum.DebugOutput);
+        gl.Enable(GLEnum.DebugOutputSynchronous);
+        gl.DebugMessageCallback(DebugListener, null);
+        gl.Enable(GLEnum.FramebufferSrgb);
+        gl.Enable(GLEnum.DepthTest);
+        gl.Enable(GLEnum.PolygonOffsetFill);
+        gl.PixelStore(GLEnum.UnpackAlignment, 1);
+        gl.PixelStore(GLEnum.PackAlignment, 1);
+        gl.VertexAttrib4(Mesh.ColorStream, 1f, 1f, 1f, 1f);
+        gl.VertexAttrib4(Mesh.NormalStream, 0f, 1f, 0f, 0f);
+
+        gl.CreateBuffers(1, out matrixBuffer);
+        gl.NamedBufferData(matrixBuffer, (nuint)(SkinnedMeshRenderer.MostBones * sizeof(Matrix4x4)), null, GLEnum.StreamDraw);
+        gl.BindBufferBase(GLEnum.UniformBuffer, 0, matrixBuffer);
+        return gl;
+    }
+
+    // The compiler's messages are left to ShaderProgram, which knows the file names.
+    private static void Report(GLEnum source, GLEnum type, int id, GLEnum severity, int length, nint message, nint user)
+    {
+        if (type != GLEnum.DebugTypeError || source == GLEnum.DebugSourceShaderCompiler) return;
+        Log.Error($"OpenGL: {Marshal.PtrToStringUTF8(message, length)}");
+    }
+}

@@ -1,0 +1,103 @@
+using Silk.NET.OpenGL;
+
+namespace Orrin;
+
+/// <summary>The device's copy of a mesh: a buffer for each stream, and one for the indices of all sub-meshes.</summary>
+internal sealed unsafe class DeviceMesh : IDisposable
+{
+    private const int WidestAttribute = 4;
+
+    private static readonly GLEnum[] Topologies = [GLEnum.Triangles, GLEnum.Lines, GLEnum.LineStrip, GLEnum.Points];
+
+    private readonly DeviceBuffer?[] buffers = new DeviceBuffer?[Mesh.StreamCount];
+    private readonly int[] streamVersions = new int[Mesh.StreamCount];
+    private readonly DeviceBuffer indices = new();
+    private readonly List<int> offsets = [];
+    private readonly uint vertexArray;
+    private int version;
+
+    private DeviceMesh()
+    {
+        Gl.CreateVertexArrays(1, out vertexArray);
+        Gl.VertexArrayElementBuffer(vertexArray, indices.Handle);
+    }
+
+    private static GL Gl => Device.Gl;
+
+    public static void Draw(Mesh mesh, int subMesh, int instances = 1)
+    {
+        var offset = (void*)Bind(mesh).offsets[subMesh];
+        var count = (uint)mesh.GetIndices(subMesh).Length;
+        Gl.DrawElementsInstanced(Topologies[(int)mesh.GetTopology(subMesh)], count, GLEnum.UnsignedInt, offset, (uint)instances);
+    }
+
+    public static void DrawIndirect(Mesh mesh, int subMesh, GraphicsBuffer arguments, int byteOffset)
+    {
+        Bind(mesh);
+        Gl.BindBuffer(GLEnum.DrawIndirectBuffer, arguments.Records.Handle);
+        Gl.DrawElementsIndirect(Topologies[(int)mesh.GetTopology(subMesh)], GLEnum.UnsignedInt, (void*)byteOffset);
+    }
+
+    public void Dispose()
+    {
+        foreach (var buffer in buffers) buffer?.Dispose();
+        indices.Dispose();
+        if (Window.IsOpen) Device.DeleteVertices(vertexArray);
+    }
+
+    private static DeviceMesh Bind(Mesh mesh)
+    {
+        var copy = (DeviceMesh)(mesh.DeviceCopy ??= new DeviceMesh());
+        if (Device.Change(ref copy.version, mesh.Version))
+        {
+            for (var i = 0; i < Mesh.StreamCount; i++) copy.UploadStream(i, mesh.Streams[i], mesh.VertexCount);
+            copy.UploadIndices(mesh);
+        }
+
+        Device.BindVertices(copy.vertexArray);
+        return copy;
+    }
+
+    private void UploadStream(int number, VertexStream stream, int vertexCount)
+    {
+        // A stream that is too short is left out, or the device would read past its end.
+        var isUsable = stream.Count >= vertexCount;
+        if (!Device.Change(ref streamVersions[number], isUsable ? stream.Version : 0)) return;
+
+        var binding = (uint)number;
+        if (isUsable)
+        {
+            var buffer = buffers[number] ??= new DeviceBuffer();
+            buffer.Write(stream.Floats);
+            Gl.VertexArrayVertexBuffer(vertexArray, binding, buffer.Handle, 0, (uint)(stream.Width * sizeof(float)));
+        }
+
+        // The skin's eight floats take two attributes.
+        for (var part = 0u; part < (number == Mesh.SkinStream ? 2 : 1); part++)
+        {
+            if (isUsable) EnableAttribute(binding, part, Math.Min(stream.Width, WidestAttribute));
+            else Gl.DisableVertexArrayAttrib(vertexArray, binding + part);
+        }
+    }
+
+    private void EnableAttribute(uint binding, uint part, int width)
+    {
+        Gl.EnableVertexArrayAttrib(vertexArray, binding + part);
+        Gl.VertexArrayAttribFormat(vertexArray, binding + part, width, GLEnum.Float, false, part * WidestAttribute * sizeof(float));
+        Gl.VertexArrayAttribBinding(vertexArray, binding + part, binding);
+    }
+
+    private void UploadIndices(Mesh mesh)
+    {
+        offsets.Clear();
+        var size = 0;
+        for (var i = 0; i < mesh.SubMeshCount; i++)
+        {
+            offsets.Add(size);
+            size += mesh.GetIndices(i).Length * sizeof(int);
+        }
+
+        indices.Reserve(size);
+        for (var i = 0; i < mesh.SubMeshCount; i++) indices.Write(mesh.GetIndices(i), offsets[i]);
+    }
+}

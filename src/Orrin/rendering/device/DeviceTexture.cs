@@ -1,0 +1,123 @@
+using Silk.NET.OpenGL;
+
+namespace Orrin;
+
+/// <summary>The device's copy of a texture, or the storage of a render texture.</summary>
+internal sealed unsafe class DeviceTexture : IDisposable
+{
+    private (int Filter, int Wrap) sampling = (-1, -1);
+    private int version;
+
+    private DeviceTexture(Texture texture)
+    {
+        var target = texture as RenderTexture;
+        var levels = texture.HasMipmaps ? BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height)) + 1 : 1;
+        if (!target.Exists || target.HasColor) Color = Allocate(texture, Layout(texture).Storage, levels);
+        if (target.Exists && target.HasDepth)
+        {
+            Depth = Allocate(texture, HasStencil(target) ? GLEnum.Depth24Stencil8 : GLEnum.DepthComponent16, levels: 1);
+        }
+
+        if (texture.Format == TextureFormat.ShadowMap) Set(GLEnum.TextureCompareMode, GLEnum.CompareRefToTexture);
+        Device.LiveObjects++;
+    }
+
+    public uint Color { get; }
+
+    public uint Depth { get; }
+
+    public bool MipmapsAreStale { get; set; }
+
+    private static GL Gl => Device.Gl;
+
+    private uint Sampled => Color != 0 ? Color : Depth;
+
+    public static DeviceTexture Of(Texture texture)
+    {
+        texture.ThrowIfDestroyed();
+        return (DeviceTexture)(texture.DeviceCopy ??= new DeviceTexture(texture));
+    }
+
+    public static bool HasStencil(RenderTexture target) => target.Description.DepthBits != 16;
+
+    /// <summary>Brings the copy up to date, and gives the handle to sample.</summary>
+    public static uint ForSampling(Texture texture)
+    {
+        var copy = Of(texture);
+        if (Device.Change(ref copy.version, texture.Version) && texture is Texture2D source) copy.Upload(source);
+        if (Device.Change(ref copy.sampling, ((int)texture.Filter, (int)texture.Wrap))) copy.ApplySampling(texture);
+        if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
+        copy.MipmapsAreStale = false;
+        return copy.Sampled;
+    }
+
+    public static void Download(RenderTexture from, Texture2D into)
+    {
+        var (_, channels, type) = Layout(into);
+        fixed (byte* texels = into.Bytes) Gl.GetTextureImage(Of(from).Color, 0, channels, type, (uint)into.Bytes.Length, texels);
+    }
+
+    public static (GLEnum Storage, GLEnum Channels, GLEnum Type) Layout(Texture texture) => texture.Format switch
+    {
+        TextureFormat.Rgba8 => (texture.IsLinear ? GLEnum.Rgba8 : GLEnum.Srgb8Alpha8, GLEnum.Rgba, GLEnum.UnsignedByte),
+        TextureFormat.Rgb8 => (texture.IsLinear ? GLEnum.Rgba8 : GLEnum.Srgb8Alpha8, GLEnum.Rgb, GLEnum.UnsignedByte),
+        TextureFormat.Rg8 => (GLEnum.RG8, GLEnum.RG, GLEnum.UnsignedByte),
+        TextureFormat.R8 => (GLEnum.R8, GLEnum.Red, GLEnum.UnsignedByte),
+        TextureFormat.RgbaHalf => (GLEnum.Rgba16f, GLEnum.Rgba, GLEnum.HalfFloat),
+        TextureFormat.RHalf => (GLEnum.R16f, GLEnum.Red, GLEnum.HalfFloat),
+        TextureFormat.RFloat => (GLEnum.R32f, GLEnum.Red, GLEnum.Float),
+        TextureFormat.Rgb111110Float => (GLEnum.R11fG11fB10f, GLEnum.Rgb, GLEnum.Float),
+        TextureFormat.Rgba1010102 => (GLEnum.Rgb10A2, GLEnum.Rgba, GLEnum.Float),
+        TextureFormat.Rgb565 => (GLEnum.Rgb565, GLEnum.Rgb, GLEnum.UnsignedByte),
+        TextureFormat.Rgba4444 => (GLEnum.Rgba4, GLEnum.Rgba, GLEnum.UnsignedByte),
+        _ => throw new ArgumentException($"The format {texture.Format} holds no colour."),
+    };
+
+    public void Dispose()
+    {
+        Device.LiveObjects--;
+        if (!Window.IsOpen) return;
+        Device.DeleteTexture(Color);
+        Device.DeleteTexture(Depth);
+    }
+
+    private static uint Allocate(Texture texture, GLEnum storage, int levels)
+    {
+        Gl.CreateTextures(GLEnum.Texture2D, 1, out uint handle);
+        Gl.TextureStorage2D(handle, (uint)levels, storage, (uint)texture.Width, (uint)texture.Height);
+        return handle;
+    }
+
+    private void Upload(Texture2D source)
+    {
+        var (_, channels, type) = Layout(source);
+        fixed (byte* texels = source.Bytes)
+        {
+            Gl.TextureSubImage2D(Color, 0, 0, 0, (uint)source.Width, (uint)source.Height, channels, type, texels);
+        }
+
+        MipmapsAreStale = source.HasMipmaps;
+    }
+
+    private void ApplySampling(Texture texture)
+    {
+        var (near, far) = texture.Filter switch
+        {
+            TextureFilter.Point => (GLEnum.Nearest, GLEnum.NearestMipmapNearest),
+            TextureFilter.Bilinear => (GLEnum.Linear, GLEnum.LinearMipmapNearest),
+            _ => (GLEnum.Linear, GLEnum.LinearMipmapLinear),
+        };
+        var wrap = texture.Wrap switch
+        {
+            TextureWrap.Repeat => GLEnum.Repeat,
+            TextureWrap.Clamp => GLEnum.ClampToEdge,
+            _ => GLEnum.MirroredRepeat,
+        };
+        Set(GLEnum.TextureMagFilter, near);
+        Set(GLEnum.TextureMinFilter, texture.HasMipmaps ? far : near);
+        Set(GLEnum.TextureWrapS, wrap);
+        Set(GLEnum.TextureWrapT, wrap);
+    }
+
+    private void Set(GLEnum parameter, GLEnum value) => Gl.TextureParameter(Sampled, parameter, (int)value);
+}

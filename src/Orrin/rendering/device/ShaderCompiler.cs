@@ -1,0 +1,73 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Silk.NET.OpenGL;
+
+namespace Orrin;
+
+/// <summary>Turns one variant of a pass into a linked program.</summary>
+internal static partial class ShaderCompiler
+{
+    public const ulong Skinned = 1UL << 61;
+    public const ulong Instanced = 1UL << 62;
+    public const ulong Compute = 1UL << 63;
+
+    // By their whole text, so that a shader that is unloaded and loaded again is not compiled again.
+    private static readonly Dictionary<string, uint> Linked = [];
+
+    private static GL Gl => Device.Gl;
+
+    /// <summary>Gives 0 where the code is at fault, after logging why.</summary>
+    public static uint Compile(ShaderPass pass, ulong variant)
+    {
+        var keywords = Keywords(pass.Source, variant);
+        var code = new StringBuilder();
+        foreach (var keyword in keywords) code.Append($"#define {keyword}\n");
+        var text = code.Append(pass.Source.SharedCode).Append(pass.Code).ToString();
+        if (Linked.TryGetValue(text, out var program)) return program;
+
+        program = Gl.CreateProgram();
+        var errors = (variant & Compute) != 0
+            ? Attach(program, GLEnum.ComputeShader, "COMPUTE", text)
+            : Attach(program, GLEnum.VertexShader, "VERTEX", text) ?? Attach(program, GLEnum.FragmentShader, "FRAGMENT", text);
+        errors ??= Link(program);
+        if (errors is null) return Linked[text] = program;
+
+        Gl.DeleteProgram(program);
+        var located = Location().Replace(errors, match => Describe(match, pass.Source));
+        Log.Error($"The shader '{pass.Source.Name}' does not compile (pass {pass.Name}, keywords [{string.Join(' ', keywords)}]):\n{located}");
+        return 0;
+    }
+
+    private static List<string> Keywords(ShaderSource source, ulong variant)
+    {
+        var keywords = source.Keywords.Where((_, bit) => (variant >> bit & 1) != 0).ToList();
+        if ((variant & Skinned) != 0) keywords.Add("SKINNED");
+        if ((variant & Instanced) != 0) keywords.Add("INSTANCED");
+        return keywords;
+    }
+
+    private static string Describe(Match location, ShaderSource source) =>
+        $"{source.Files.ElementAtOrDefault(int.Parse(location.Groups[1].Value))}:{location.Groups[2].Value}";
+
+    private static string? Attach(uint program, GLEnum stage, string stageName, string text)
+    {
+        var shader = Gl.CreateShader(stage);
+        Gl.ShaderSource(shader, $"#version 450 core\n#define {stageName}\n{text}");
+        Gl.CompileShader(shader);
+        Gl.GetShader(shader, GLEnum.CompileStatus, out var compiled);
+        var errors = compiled == 0 ? Gl.GetShaderInfoLog(shader) : null;
+        Gl.AttachShader(program, shader);
+        Gl.DeleteShader(shader);
+        return errors;
+    }
+
+    private static string? Link(uint program)
+    {
+        Gl.LinkProgram(program);
+        Gl.GetProgram(program, GLEnum.LinkStatus, out var linked);
+        return linked == 0 ? Gl.GetProgramInfoLog(program) : null;
+    }
+
+    [GeneratedRegex(@"^(\d+)[:(](\d+)\)?", RegexOptions.Multiline)]
+    private static partial Regex Location();
+}

@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+
+namespace Orrin;
+
+/// <summary>One sub-mesh with everything that is needed to draw it.</summary>
+internal struct DrawCall
+{
+    public Mesh? Mesh;
+    public Material? Material;
+    public int SubMesh;
+    public Matrix4x4 Matrix;
+    public PropertyBlock? Block;
+    public PropertyBlock? SlotBlock;
+    public SkinnedMeshRenderer? Skin;
+    public List<Matrix4x4>? Instances;
+    public GraphicsBuffer? Arguments;
+    public int ArgumentsOffset;
+
+    public static DrawCall Of(Mesh? mesh, in Matrix4x4 matrix, Material? material, int subMesh = 0, PropertyBlock? block = null) =>
+        new() { Mesh = mesh, Matrix = matrix, Material = material, SubMesh = subMesh, Block = block };
+
+    /// <summary>A slot beyond the last sub-mesh draws that one again.</summary>
+    public static DrawCall Of(Renderer renderer, Mesh mesh, Material? material, int slot) =>
+        Of(mesh, renderer.Matrix, material, Math.Min(slot, mesh.SubMeshCount - 1), renderer.Block) with
+        {
+            SlotBlock = renderer.SlotBlock(slot),
+            Skin = renderer as SkinnedMeshRenderer,
+        };
+
+    /// <summary>Draws one pass, or with -1 all in order. A call whose mesh or material is gone draws nothing.</summary>
+    public readonly void Submit(int pass, bool invertCulling)
+    {
+        if (!Mesh.Exists || !Material.Exists || !Mesh.CanDraw(SubMesh)) return;
+        var passes = Material.Shader.Passes;
+        for (var i = 0; i < passes.Count; i++)
+        {
+            if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock), invertCulling);
+        }
+    }
+
+    private readonly void Submit(Mesh mesh, ShaderPass pass, in ValueChain values, bool invertCulling)
+    {
+        var bones = Skin.Exists ? Skin.Pose() : [];
+        var kind = !bones.IsEmpty ? ShaderCompiler.Skinned : Instances is null ? 0 : ShaderCompiler.Instanced;
+        var program = ShaderProgram.Of(pass, values.Material.Variant | kind)
+            ?? ShaderProgram.Of(BuiltInShaders.Find("Orrin/Error")!.Passes[0], kind)!;
+
+        program.Use(pass, values);
+        program.SetObject(Matrix);
+        // A mirrored object's faces wind the other way.
+        PipelineState.Apply(pass, values, invertCulling ^ (Matrix.GetDeterminant() < 0));
+        if (!bones.IsEmpty)
+        {
+            Device.SetMatrices(bones);
+            program.SetInfluences(Skin!.Influences);
+        }
+
+        Graphics.DrawCount++;
+        if (Instances is not null) SubmitInstances(mesh, Instances);
+        else if (Arguments.Exists) DeviceMesh.DrawIndirect(mesh, SubMesh, Arguments, ArgumentsOffset);
+        else DeviceMesh.Draw(mesh, SubMesh);
+    }
+
+    private readonly void SubmitInstances(Mesh mesh, List<Matrix4x4> instances)
+    {
+        Device.SetMatrices(CollectionsMarshal.AsSpan(instances));
+        DeviceMesh.Draw(mesh, SubMesh, instances.Count);
+    }
+}

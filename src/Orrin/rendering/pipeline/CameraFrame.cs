@@ -1,0 +1,109 @@
+namespace Orrin;
+
+/// <summary>The order of everything that happens for one camera.</summary>
+internal ref struct CameraFrame(Camera camera, RenderContext context)
+{
+    private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
+
+    private int nextPass;
+
+    public void Run()
+    {
+        Notify(static (listener, _) => listener.OnPreCull());
+        if (!camera.Exists) return;
+        context.Cull();
+        Notify(static (listener, _) => listener.OnPreRender());
+        if (!camera.Exists) return;
+
+        if (!context.Buffers.IsAcquired) context.Buffers.Acquire(camera);
+        AddPasses(RenderPipeline.Features);
+        if (camera.RunsSceneFeatures) AddPasses(RenderPipeline.SceneFeatures);
+        ForEachPass(static call => call.Pass.SetUp(call.Context));
+        DrawScene();
+        camera.RunCommandBuffers(CameraEvent.BeforeImageEffects, context);
+        Notices.Send<IImageEffect>(camera.GameObject, camera, static (effect, _) => Apply(effect));
+        ForEachPass(static call => call.Pass.CleanUp(call.Context));
+        context.BindCameraTarget();
+        Notify(static (listener, _) => listener.OnPostRender());
+    }
+
+    private static void Apply(IImageEffect effect)
+    {
+        var current = RenderContext.Current;
+        var drawsBefore = Graphics.DrawCount;
+        effect.OnRenderImage(current.ColorTarget, current.NextColorTarget);
+        if (Graphics.DrawCount != drawsBefore) current.SwapColorTargets();
+    }
+
+    private void DrawScene()
+    {
+        RunPassesBefore(PassEvent.BeforeOpaques);
+        context.SetViewProjection(camera.View, camera.Projection);
+        ClearTarget();
+        RunPassesBefore(PassEvent.AfterOpaques);
+        context.DrawRenderers(DrawSettings.Opaque);
+        RunPassesBefore(PassEvent.Sky);
+        if ((camera.DepthTextureMode & 1) != 0) CopyDepth();
+        camera.RunCommandBuffers(CameraEvent.AfterOpaques, context);
+        RunPassesBefore(PassEvent.AfterSky);
+        if (camera.Clear == CameraClear.Sky && !camera.IsOverlay) DrawSky();
+        RunPassesBefore(PassEvent.BeforeTransparents);
+        camera.RunCommandBuffers(CameraEvent.BeforeTransparents, context);
+        RunPassesBefore(PassEvent.AfterTransparents);
+        context.DrawRenderers(DrawSettings.Transparent);
+        RunPassesBefore((PassEvent)int.MaxValue);
+    }
+
+    private readonly void ClearTarget()
+    {
+        if (camera.Clear == CameraClear.Nothing) return;
+        var keepsColor = camera.IsOverlay || camera.Clear == CameraClear.Depth;
+        context.ClearTarget(depth: true, keepsColor ? null : camera.BackgroundColor);
+    }
+
+    private readonly void CopyDepth()
+    {
+        var depth = context.DepthTarget;
+        Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth }));
+    }
+
+    private readonly void DrawSky()
+    {
+        if (RenderPipeline.SkyPass?.Invoke() is { } custom) Execute(custom);
+        else
+        {
+            var sky = camera.Sky.Exists ? camera.Sky : SceneLighting.Sky;
+            context.Draw(DrawCall.Of(Graphics.FullScreenTriangle, Matrix4x4.Identity, sky), pass: -1);
+        }
+    }
+
+    private void RunPassesBefore(PassEvent limit)
+    {
+        while (nextPass < context.Passes.Count && context.Passes[nextPass].Event < limit) Execute(context.Passes[nextPass++]);
+        context.BindCameraTarget();
+    }
+
+    private readonly void Execute(RenderPass pass)
+    {
+        context.BindCameraTarget();
+        Log.Guard((pass, context), static call => call.pass.Execute(call.context));
+    }
+
+    private readonly void AddPasses(List<IRenderFeature> features)
+    {
+        for (var i = 0; i < features.Count; i++)
+        {
+            if (features[i].IsActive()) Log.Guard((feature: features[i], context), static call => call.feature.AddRenderPasses(call.context));
+        }
+    }
+
+    private readonly void ForEachPass(Action<(RenderPass Pass, RenderContext Context)> step)
+    {
+        for (var i = 0; i < context.Passes.Count; i++) Log.Guard((context.Passes[i], context), step);
+    }
+
+    private readonly void Notify(Action<ICameraListener, Camera> notice)
+    {
+        if (camera.Exists) Notices.Send(camera.GameObject, camera, notice);
+    }
+}

@@ -1,0 +1,130 @@
+namespace Orrin;
+
+/// <summary>Renders the cameras of a frame, and holds the hooks that apply to all of them.</summary>
+public static class RenderPipeline
+{
+    /// <summary>Stops cameras that render each other, as facing mirrors would.</summary>
+    private const int DeepestNesting = 4;
+
+    private const float OverlayDepthRange = 10000;
+
+    private static readonly List<Camera> Cameras = [];
+    private static readonly List<RenderPass> EarlyPasses = [];
+
+    static RenderPipeline() => Engine.Resetting += () =>
+    {
+        (BeginningFrame, BeginningCamera, SkyPass) = (null, null, null);
+        Features.Clear();
+        SceneFeatures.Clear();
+        EarlyPasses.Clear();
+    };
+
+    /// <summary>Once a frame, with the cameras in their order.</summary>
+    public static event Action<IReadOnlyList<Camera>>? BeginningFrame;
+
+    public static event Action<Camera>? BeginningCamera;
+
+    /// <summary>
+    /// After all cameras, with the screen as the target and a projection in pixels from the bottom left. This is for the engine's own
+    /// layers, and outlives a reset.
+    /// </summary>
+    public static event Action? DrawingOverlays;
+
+    /// <summary>The features that every camera runs.</summary>
+    public static List<IRenderFeature> Features { get; } = [];
+
+    /// <summary>The features that follow those, for cameras that run scene features.</summary>
+    public static List<IRenderFeature> SceneFeatures { get; } = [];
+
+    /// <summary>May give a pass that replaces the default sky.</summary>
+    public static Func<RenderPass?>? SkyPass { get; set; }
+
+    /// <summary>Adds a pass to the camera that is being rendered, or else to the next that the frame renders.</summary>
+    public static void Enqueue(RenderPass pass)
+    {
+        if (RenderContext.Current.Camera.Exists) RenderContext.Current.Enqueue(pass);
+        else EarlyPasses.Add(pass);
+    }
+
+    internal static void RenderFrame()
+    {
+        if (Display.IsOn)
+        {
+            SceneLighting.Publish();
+            ListCameras();
+            Log.Guard(Cameras, static cameras => BeginningFrame?.Invoke(cameras));
+            if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
+            foreach (var camera in Cameras)
+            {
+                if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true);
+            }
+
+            DrawOverlays();
+        }
+
+        EarlyPasses.Clear();
+        Graphics.ForgetQueued();
+        RenderTexture.TrimPool();
+    }
+
+    internal static void Render(Camera camera, bool takesEarlyPasses = false)
+    {
+        if (!Display.IsOn || RenderContext.Current.Nesting >= DeepestNesting) return;
+        if (!takesEarlyPasses && RenderContext.Current.Nesting == 0) SceneLighting.Publish();
+        var context = RenderContext.Enter();
+        if (takesEarlyPasses)
+        {
+            foreach (var pass in EarlyPasses) context.Enqueue(pass);
+            EarlyPasses.Clear();
+        }
+
+        RenderOne(camera, context);
+        for (var i = 0; i < camera.Stack.Count; i++)
+        {
+            if (camera.Stack[i] is { Exists: true, IsActiveAndEnabled: true } overlay) RenderOne(overlay, context);
+        }
+
+        Log.Guard(context.Buffers, static buffers => buffers.Present());
+        context.Leave();
+    }
+
+    private static void RenderOne(Camera camera, RenderContext context)
+    {
+        context.Begin(camera);
+        Log.Guard(camera, static camera => BeginningCamera?.Invoke(camera));
+        Log.Guard((camera, context), static call => new CameraFrame(call.camera, call.context).Run());
+        context.End();
+    }
+
+    private static bool FillsScreen(Camera camera) =>
+        !camera.TargetTexture.Exists && camera.Clear is CameraClear.Sky or CameraClear.Color;
+
+    /// <summary>Cameras of the same depth keep the order in which they were enabled.</summary>
+    private static void ListCameras()
+    {
+        Cameras.Clear();
+        for (var i = 0; i < Camera.All.Count; i++)
+        {
+            var camera = Camera.All[i];
+            if (camera.IsOverlay) continue;
+            var index = Cameras.Count;
+            while (index > 0 && Cameras[index - 1].Depth > camera.Depth) index--;
+            Cameras.Insert(index, camera);
+        }
+    }
+
+    private static RenderContext BindScreen()
+    {
+        RenderContext.Current.BindCameraTarget();
+        return RenderContext.Current;
+    }
+
+    private static void DrawOverlays()
+    {
+        var context = BindScreen();
+        var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size), -OverlayDepthRange, OverlayDepthRange);
+        context.SetViewProjection(Matrix4x4.CreateScale(1, 1, -1), pixels);
+        context.ClearTarget(depth: true, color: null);
+        Log.Guard(DrawingOverlays);
+    }
+}
