@@ -1,9 +1,9 @@
 namespace Orrin;
 
 /// <summary>A step of a camera's frame. It is enqueued anew for every camera that is to run it.</summary>
-public abstract class RenderPass
+public abstract class RenderPass(PassEvent at = PassEvent.AfterOpaques)
 {
-    public PassEvent Event { get; set; } = PassEvent.AfterOpaques;
+    public PassEvent Event { get; set; } = at;
 
     /// <summary>Runs before the camera's first pass.</summary>
     public virtual void SetUp(RenderContext context)

@@ -57,6 +57,6 @@ public static class SceneLighting
         globals.SetColor(AmbientGroundId, AmbientGround);
         globals.SetColor(FogColorId, FogColor);
         globals.SetVector(FogRangeId, Fog ? new Vector4(FogStart, 1 / Math.Max(FogEnd - FogStart, 1e-3f), 0, 0) : Vector4.Zero);
-        globals.SetVector(TimeId, new Vector4(1 / 20f, 1, 2, 3) * (float)Time.Now);
+        globals.SetVector(TimeId, new Vector4(1 / 20f, 1, 2, 3) * Time.Now);
     }
 }

@@ -33,6 +33,7 @@ public sealed class Player(PlayOptions options)
         {
             Start(startUp);
             RunFrames();
+            if (options.Screenshot is { } screenshot) ScreenCapture.Save(screenshot);
         }
         catch (Exception error)
         {
@@ -50,7 +51,7 @@ public sealed class Player(PlayOptions options)
         if (options.Step.HasValue) Time.Advance(0);
         if (options.Size is var (width, height)) Screen.SetSize(width, height);
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
-        Window.Open(options.Headless);
+        Display.TurnOn(options.Headless);
         Application.UseFolders(options.Package, options.DataFolder ?? DefaultDataFolder());
     }
 

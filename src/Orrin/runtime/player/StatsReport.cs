@@ -11,6 +11,7 @@ internal static class StatsReport
         output.WriteLine($"Averages of {FrameStats.Frames} frames");
         foreach (var phase in phases) WriteRow($"{phase}", FrameStats.TimeIn(phase).TotalMilliseconds, "ms");
         WriteRow("All phases", phases.Sum(phase => FrameStats.TimeIn(phase).TotalMilliseconds), "ms");
+        WriteRow("Draws", Graphics.DrawCount, "calls");
         WriteRow("Allocated", FrameStats.AllocatedBytes, "bytes");
 
         void WriteRow(string name, double total, string unit) => output.WriteLine($"  {name,-12}{total / frames,12:F3} {unit}");

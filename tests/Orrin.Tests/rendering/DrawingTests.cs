@@ -1,0 +1,184 @@
+namespace Orrin.Tests;
+
+public sealed class DrawingTests : IDisposable
+{
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_marked_quad_is_neither_mirrored_nor_inside_out(bool orthographic)
+    {
+        var marking = new Texture2D(2, 2) { Filter = TextureFilter.Point };
+        marking.SetPixels([Color.Red, Color.Green, Color.Blue, Color.White]);
+        var quad = stage.AddQuad(Stage.Flat(Color.White), z: 2);
+        quad.Material!.MainTexture = Texture2D.Decode(marking.EncodePng());
+        quad.Material.MainTexture.Filter = TextureFilter.Point;
+        stage.Camera.Orthographic = orthographic;
+
+        var picture = stage.Render();
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], [picture.At(0.4f, 0.4f), picture.At(0.6f, 0.4f), picture.At(0.4f, 0.6f)]);
+
+        quad.Transform.LocalScale = new Vector3(-1, 1, 1);
+        Assert.Equal(Color.Green, stage.Render().At(0.4f, 0.4f));
+        quad.Transform.Rotate(new Vector3(0, 180, 0));
+        Assert.Equal(Color.Black, stage.Center());
+    }
+
+    [Fact]
+    public void Transparent_things_are_drawn_by_sorting_order_then_queue_then_distance()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red, transparent: true), z: 2);
+        var far = stage.AddQuad(Stage.Flat(Color.Green, transparent: true), z: 3);
+        Assert.Equal(Color.Red, stage.Center());
+
+        far.Material!.Queue++;
+        Assert.Equal(Color.Green, stage.Center());
+
+        far.SortingOrder = -999999;
+        Assert.Equal(Color.Red, stage.Center());
+
+        stage.AddQuad(Stage.Flat(Color.Blue), z: 1);
+        Assert.Equal(Color.Blue, stage.Center());
+    }
+
+    [Fact]
+    public void Blocks_override_the_material_for_their_renderer_alone()
+    {
+        var shared = Stage.Flat(Color.Red);
+        var left = stage.AddQuad(shared, x: -0.5f);
+        stage.AddQuad(shared, x: 0.5f);
+        var block = new PropertyBlock();
+        block.SetColor("_Color", Color.Green);
+        left.SetPropertyBlock(block);
+        block.Clear();
+        block.SetColor("_EmissionColor", Color.Blue);
+        left.SetPropertyBlock(block, slot: 0);
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Cyan, Color.Red], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+        Assert.NotSame(shared, left.Material);
+        Assert.Same(left.Material, left.Materials[0]);
+    }
+
+    [Fact]
+    public void The_sun_lights_what_faces_it_and_fog_hides_what_is_far()
+    {
+        stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.Gray });
+        var shaded = stage.Center();
+        stage.Spawn<Light>();
+        Assert.True(stage.Center().R > shaded.R + 0.1f);
+
+        (SceneLighting.Fog, SceneLighting.FogColor, SceneLighting.FogEnd) = (true, Color.Red, 4);
+        Assert.Equal(Color.Red, stage.Center());
+
+        stage.Camera.Clear = CameraClear.Sky;
+        var picture = stage.Render();
+        Assert.True(picture.At(0.1f, 0.95f).B > picture.At(0.1f, 0.5f).B + 0.3f);
+    }
+
+    [Fact]
+    public void Bones_and_blend_shapes_move_a_mesh_as_its_bake_says()
+    {
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(1, 0, 0, 0), new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        mesh.AddBlendShape("Up", [.. Enumerable.Repeat(Vector3.Up, 4)]);
+        var bone = stage.Spawn("Bone").Transform;
+        bone.Position = new Vector3(0.5f, 0, 5);
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone) = (mesh, [null, bone], bone);
+        figure.SharedMaterial = new Material(Shader.Get("Orrin/Character"));
+        figure.SetBlendShapeWeight(mesh.FindBlendShape("Up"), 50);
+
+        var picture = stage.Render();
+        var baked = new Mesh();
+        figure.Bake(baked);
+
+        Assert.NotEqual(Color.Black, picture.At(0.9f, 0.9f));
+        Assert.Equal(Color.Black, picture.At(0.4f, 0.4f));
+        Assert.Equal(new Vector3(0.5f, 0.5f, 5), baked.Bounds.Center);
+    }
+
+    [Fact]
+    public void Queued_instances_are_drawn_for_one_frame()
+    {
+        Matrix4x4[] places = [Matrix4x4.CreateTranslation(-1, 0, 5), Matrix4x4.CreateTranslation(1, 0, 5)];
+        Graphics.DrawInstanced(Stage.Quad(), places, Stage.Flat(Color.Red));
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Red, Color.Black, Color.Red], [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f)]);
+        Assert.Equal(Color.Black, stage.Render().At(0.1f, 0.5f));
+    }
+
+    [Fact]
+    public void A_variant_that_does_not_compile_is_reported_once_and_drawn_in_the_error_color()
+    {
+        var shader = Shader.Parse(
+            """
+            @keywords BROKEN
+            #include "unlit.shader"
+            #ifdef BROKEN
+            nonsense;
+            #endif
+            @shader Faulty
+            """,
+            "faulty.shader");
+        stage.AddQuad(new Material(shader));
+        Assert.Equal(Color.White, stage.Center());
+
+        Shader.SetGlobalKeyword("BROKEN", true);
+        stage.Step();
+
+        Assert.Equal(Color.Magenta, stage.Center());
+        Assert.Matches(@"(?s)\[BROKEN\].*faulty.shader:4", Assert.Single(stage.TakeErrors()));
+    }
+
+    [Theory]
+    [InlineData("\n@blend One One", "x.shader:2")]
+    [InlineData("@pass A\n@cull Sideways", "x.shader:2")]
+    [InlineData("#include \"missing.glsl\"", "missing.glsl")]
+    [InlineData("void main() {}", "@pass")]
+    public void A_malformed_shader_is_refused(string text, string expected) =>
+        Assert.Contains(expected, Assert.Throws<InvalidDataException>(() => Shader.Parse(text, "x.shader")).Message);
+
+    [Fact]
+    public void A_kernel_fills_the_arguments_of_an_indirect_draw()
+    {
+        var material = new Material(Shader.Parse(
+            """
+            layout(std430) buffer Places { vec2 places[]; };
+            @pass Draw
+            #include "common.glsl"
+            #ifdef VERTEX
+            void main() { gl_Position = worldToClip(inPosition + vec3(places[gl_InstanceID], 5)); }
+            #else
+            void main() { outColor = vec4(0, 1, 0, 1); }
+            #endif
+            @pass Scatter Compute
+            layout(local_size_x = 1) in;
+            layout(std430) buffer Places_Counter { uint count; };
+            void main() { places[atomicAdd(count, 1)] = vec2(gl_GlobalInvocationID.x * 2.0 - 1, 0); }
+            """,
+            "scatter.shader"));
+        stage.Render();
+        var places = new GraphicsBuffer(count: 4, stride: 8);
+        var arguments = new GraphicsBuffer(count: 1, stride: 20);
+        arguments.SetData([6, 0, 0, 0, 0]);
+        material.SetBuffer("Places", places);
+        var commands = new CommandBuffer();
+        commands.SetCounter(places, 0);
+        commands.Dispatch(material, material.FindPass("Scatter"), groupsX: 2);
+        commands.CopyCounter(places, arguments, byteOffset: 4);
+        commands.DrawIndirect(Stage.Quad(), material, arguments, pass: 0);
+        stage.Camera.AddCommandBuffer(CameraEvent.AfterOpaques, commands);
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Green, Color.Black, Color.Green], [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f)]);
+    }
+}

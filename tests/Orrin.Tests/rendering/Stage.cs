@@ -1,0 +1,52 @@
+namespace Orrin.Tests;
+
+/// <summary>A small screen and a camera at the origin that sees from -1 to 1 each way, over black.</summary>
+internal sealed class Stage : TestWorld
+{
+    public Stage()
+    {
+        Screen.SetSize(64, 64);
+        Camera = AddCamera();
+    }
+
+    public Camera Camera { get; }
+
+    public static Mesh Quad()
+    {
+        var mesh = new Mesh();
+        mesh.SetPositions([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
+        mesh.SetUvs(0, [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)]);
+        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    public static Material Flat(Color color, bool transparent = false)
+    {
+        var material = new Material(Shader.Get("Orrin/Unlit")) { Color = color };
+        if (!transparent) return material;
+        material.SetInt("_SrcBlend", (int)BlendFactor.SrcAlpha);
+        material.SetInt("_DstBlend", (int)BlendFactor.OneMinusSrcAlpha);
+        material.SetInt("_ZWrite", 0);
+        material.Queue = RenderQueue.Transparent;
+        return material;
+    }
+
+    public Camera AddCamera()
+    {
+        var camera = Spawn<Camera>();
+        (camera.Orthographic, camera.OrthographicSize) = (true, 1);
+        (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.Black);
+        return camera;
+    }
+
+    public MeshRenderer AddQuad(Material material, float x = 0, float y = 0, float z = 5)
+    {
+        var quad = Spawn<MeshRenderer>();
+        (quad.Mesh, quad.SharedMaterial) = (Quad(), material);
+        quad.Transform.Position = new Vector3(x, y, z);
+        return quad;
+    }
+
+    public Color Center() => this.Render().At(0.5f, 0.5f);
+}
