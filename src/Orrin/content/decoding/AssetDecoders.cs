@@ -1,0 +1,17 @@
+namespace Orrin;
+
+/// <summary>The decoder of each kind of bundle entry.</summary>
+public static class AssetDecoders
+{
+    private static readonly Dictionary<string, IAssetDecoder> ByKind = new(StringComparer.Ordinal);
+
+    static AssetDecoders()
+    {
+        // Every kind that the engine itself knows. A game may add its own through Register.
+    }
+
+    /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>
+    public static void Register(string kind, IAssetDecoder decoder) => ByKind[kind] = decoder;
+
+    public static IAssetDecoder? Find(string kind) => ByKind.GetValueOrDefault(kind);
+}
