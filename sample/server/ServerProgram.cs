@@ -39,7 +39,7 @@ internal static class ServerProgram
     private static void OfferInitService(HttpServer server, string package)
     {
         var lenient = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(package, "game.json")), documentOptions: lenient);
+        var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(package, "builtin", "game.json")), documentOptions: lenient);
         if (settings?["signKey"] is not { } signKey || settings["answerKey"] is not { } answerKey) return;
 
         var service = new InitService(server, signKey.ToString(), answerKey.ToString());

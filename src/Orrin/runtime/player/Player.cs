@@ -23,7 +23,8 @@ public sealed class Player(PlayOptions options)
         {
             Prepare();
         }
-        catch (Exception error) when (error is WindowException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is UnusablePackageException or WindowException or FormatException or IOException
+            or UnauthorizedAccessException)
         {
             Console.Error.WriteLine(error.Message);
             return ExitCodes.WrongUsage;
@@ -66,8 +67,10 @@ public sealed class Player(PlayOptions options)
         return Files.Confine(Path.Combine(userData, "halcor"), Application.Product);
     }
 
+    /// <summary>Those of the command line hold over those of the package.</summary>
     private void ReadSettings()
     {
+        PackageBoot.ReadSettings(options.Package);
         foreach (var (key, value) in options.Settings) GameSettings.Set(key, value);
     }
 

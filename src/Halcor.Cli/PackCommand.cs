@@ -1,0 +1,41 @@
+using System.CommandLine;
+
+namespace Halcor.Cli;
+
+/// <summary><c>halcor pack</c>: packs a game folder into a package that <c>halcor play</c> can play.</summary>
+internal static class PackCommand
+{
+    private static readonly Argument<string> Game = new("GAME") { Description = "A folder with lua/, and assets/ and game.json if it likes" };
+    private static readonly Argument<string> Package = new("PACKAGE") { Description = "The folder to write: PACKAGE/builtin and PACKAGE/server" };
+
+    public static Command Create()
+    {
+        var command = new Command("pack", "Packs a game") { Game, Package };
+        command.SetAction(arguments => Run(arguments.GetRequiredValue(Game), arguments.GetRequiredValue(Package), Console.Out, Console.Error));
+        return command;
+    }
+
+    /// <returns>The process's exit code.</returns>
+    internal static int Run(string game, string package, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var report = Packer.Pack(game, package);
+            output.WriteLine(report.IsUpToDate
+                ? $"{package} is up to date."
+                : $"Packed {game} into {package}: {report.Bundles} bundles, {report.Rebuilt} made afresh.");
+            return ExitCodes.Success;
+        }
+        catch (PackException error)
+        {
+            foreach (var fault in error.Faults) errors.WriteLine(fault);
+            errors.WriteLine($"{package} is as it was.");
+            return ExitCodes.WrongUsage;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"{package} could not be written, and is as it was: {error.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+namespace Halcor.Cli;
+
+/// <summary>
+/// Which bundle each file goes into. A folder of assets/ is a bundle named by its lower-case path, unless game.json's "bundles"
+/// names one for it or for a folder around it (the nearest holds). The build's scenes and the defaults go into the player bundle.
+/// </summary>
+internal sealed class BundlePlan
+{
+    private const string AssetsFolder = "assets/";
+
+    private readonly Dictionary<string, string> bundleOfAsset = new(StringComparer.Ordinal);
+    private readonly List<string> faults = [];
+
+    private BundlePlan()
+    {
+    }
+
+    /// <summary>The game's bundles by name, each with its files in order of their names.</summary>
+    public SortedDictionary<string, List<SourceFile>> Bundles { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The build's scenes in build order, then the other defaults.</summary>
+    public List<SourceFile> PlayerFiles { get; } = [];
+
+    /// <summary>The names of the build's scenes in build order: the first is the scene that the game starts with.</summary>
+    public List<string> BuildScenes { get; } = [];
+
+    public SortedSet<string> ServerOnly { get; } = new(StringComparer.Ordinal);
+
+    /// <exception cref="PackException">Two files would share a name, a bundle name will not do, or game.json names what is not there.</exception>
+    public static BundlePlan Make(GameJson game, IReadOnlyList<SourceFile> assets, IReadOnlyList<SourceFile> defaults)
+    {
+        var plan = new BundlePlan();
+        plan.CheckNamesAreOwn(assets);
+        var scenes = plan.FindBuildScenes(game, assets, defaults);
+        plan.Assign(game, assets, scenes, defaults);
+        plan.MarkServerOnly(game);
+        if (plan.faults.Count > 0) throw new PackException(plan.faults);
+        return plan;
+    }
+
+    /// <summary>The bundle that holds an asset, by its name in the package.</summary>
+    public string? BundleOf(string assetName) => bundleOfAsset.GetValueOrDefault(assetName);
+
+    /// <summary>The digest of where every asset lies, on which the compiled references of content depend.</summary>
+    public string Layout() =>
+        Digest.Of(bundleOfAsset.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => $"{pair.Key}\t{pair.Value}"));
+
+    private void CheckNamesAreOwn(IReadOnlyList<SourceFile> assets)
+    {
+        foreach (var clash in assets.GroupBy(file => file.Name).Where(group => group.Count() > 1))
+        {
+            faults.Add($"{string.Join(" and ", clash.Select(file => file.Origin))}: these names differ only in case, and must not.");
+        }
+    }
+
+    private HashSet<string> FindBuildScenes(GameJson game, IReadOnlyList<SourceFile> assets, IReadOnlyList<SourceFile> defaults)
+    {
+        var byName = assets.Concat(defaults).Where(file => FileKinds.IsScene(file.Name)).DistinctBy(file => file.Name)
+            .ToDictionary(file => file.Name);
+        var wanted = game.Scenes ?? [new Placed(ContentDefaults.FirstScene, "$")];
+        if (wanted.Count == 0) faults.Add($"{GameJson.FileName}: $.scenes: a game needs at least one scene.");
+
+        foreach (var (path, at) in wanted)
+        {
+            var name = path.Replace('\\', '/').ToLowerInvariant();
+            if (!byName.TryGetValue(name, out var scene)) faults.Add($"{GameJson.FileName}: {at}: there is no scene '{path}'.");
+            else if (BuildScenes.Contains(name)) faults.Add($"{GameJson.FileName}: {at}: '{path}' is in the list twice.");
+            else
+            {
+                BuildScenes.Add(name);
+                PlayerFiles.Add(scene);
+            }
+        }
+        return [.. BuildScenes];
+    }
+
+    private void Assign(GameJson game, IReadOnlyList<SourceFile> assets, HashSet<string> scenes, IReadOnlyList<SourceFile> defaults)
+    {
+        var rules = ReadRules(game);
+        var used = new HashSet<Placed>();
+        foreach (var file in assets.DistinctBy(file => file.Name))
+        {
+            if (scenes.Contains(file.Name))
+            {
+                bundleOfAsset[file.Name] = BundleNames.Player;
+                continue;
+            }
+
+            var folder = FolderOf(file.Name);
+            var rule = NearestRule(rules, folder);
+            if (rule is { At: var at }) used.Add(at);
+            var bundle = rule?.Bundle ?? (folder.Length == 0 ? BundleNames.Root : folder);
+            if (rule is null && BundleNames.Fault(bundle) is { } fault)
+            {
+                faults.Add($"{file.Origin}: {fault}; name another in {GameJson.FileName}'s \"bundles\".");
+                continue;
+            }
+
+            bundleOfAsset[file.Name] = bundle;
+            if (!Bundles.TryGetValue(bundle, out var files)) Bundles[bundle] = files = [];
+            files.Add(file);
+        }
+
+        foreach (var rule in rules.Where(rule => !used.Contains(rule.At)))
+        {
+            faults.Add($"{GameJson.FileName}: {rule.At.Path}: there are no files in assets/{rule.Folder}.");
+        }
+
+        foreach (var file in defaults.Where(file => !scenes.Contains(file.Name)))
+        {
+            bundleOfAsset[file.Name] = BundleNames.Player;
+            PlayerFiles.Add(file);
+        }
+    }
+
+    private List<(string Folder, string Bundle, Placed At)> ReadRules(GameJson game)
+    {
+        var rules = new List<(string, string, Placed)>();
+        foreach (var (folder, bundle) in game.BundleFolders)
+        {
+            if (BundleNames.Fault(bundle.Value) is { } fault) faults.Add($"{GameJson.FileName}: {bundle.Path}: {fault}.");
+            else rules.Add((folder.Value.Replace('\\', '/').Trim('/').ToLowerInvariant(), bundle.Value, folder));
+        }
+        return rules;
+    }
+
+    private static (string Folder, string Bundle, Placed At)? NearestRule(List<(string Folder, string Bundle, Placed At)> rules, string folder)
+    {
+        (string, string, Placed At)? nearest = null;
+        foreach (var rule in rules)
+        {
+            if (IsWithin(folder, rule.Folder) && rule.Folder.Length >= (nearest?.Item1.Length ?? -1)) nearest = rule;
+        }
+        return nearest;
+    }
+
+    private void MarkServerOnly(GameJson game)
+    {
+        foreach (var (bundle, at) in game.ServerOnly)
+        {
+            if (Bundles.ContainsKey(bundle)) ServerOnly.Add(bundle);
+            else faults.Add($"{GameJson.FileName}: {at}: there is no bundle '{bundle}'.");
+        }
+    }
+
+    /// <returns>The folder below assets/, such as "ui/icons"; empty for assets/ itself.</returns>
+    private static string FolderOf(string assetName)
+    {
+        var inside = assetName[AssetsFolder.Length..];
+        var end = inside.LastIndexOf('/');
+        return end < 0 ? "" : inside[..end];
+    }
+
+    private static bool IsWithin(string folder, string outer) =>
+        outer.Length == 0 || folder == outer || folder.StartsWith(outer + "/", StringComparison.Ordinal);
+}

@@ -1,0 +1,90 @@
+namespace Halcor.Cli;
+
+/// <summary>
+/// One bundle on its way into the package. First its content is compiled, or its needs are taken from the last pack when none of
+/// its inputs changed; then its bytes are made, or taken from the last package when they would come out the same.
+/// </summary>
+internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFile> files, string input)
+{
+    private readonly Dictionary<string, byte[]> compiled = new(StringComparer.Ordinal);
+    private bool isCompiled;
+
+    /// <summary>The bundle's key in the pack cache, which says what kind of bundle it is.</summary>
+    public string Id { get; } = id;
+
+    public string Name { get; } = name;
+
+    /// <summary>The digest of the bundle's files, and of all else that decides what its content compiles to.</summary>
+    public string Input { get; } = input;
+
+    public SortedDictionary<string, string> Needs { get; private set; } = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<SourceFile> Files { get; } = files;
+
+    /// <summary>Whether <see cref="Build"/> made the bytes afresh, rather than taking them from the last package.</summary>
+    public bool IsRebuilt { get; private set; }
+
+    /// <param name="bundleOfReference">The bundle of an asset as content refers to it; null when there is no such asset.</param>
+    /// <param name="faults">Gains every fault that the content has.</param>
+    public void FindNeeds(BuiltBundle? previous, Func<string, string?> bundleOfReference, List<string> faults)
+    {
+        if (previous?.Input == Input) Needs = new(previous.Needs.ToDictionary(), StringComparer.Ordinal);
+        else Compile(bundleOfReference, faults);
+    }
+
+    /// <param name="extras">Assets that the packer adds; they decide the bytes as much as the files do.</param>
+    /// <param name="previous">What the last pack wrote for this bundle, whose bytes lie in <paramref name="oldPackage"/>.</param>
+    /// <returns>The bundle's bytes, and the digest of what decided them.</returns>
+    public (byte[] Bytes, string Output) Build(
+        IReadOnlyList<PackEntry> extras, BuiltBundle? previous, string? oldPackage, Func<string, string?> bundleOfReference)
+    {
+        var output = Digest.Of([Input, .. extras.SelectMany(extra => new[] { extra.Name, extra.Kind, Digest.Of(extra.Payload) })]);
+        if (previous?.Output == output && oldPackage is not null && Reuse(Path.Combine(oldPackage, previous.File), previous.Hash) is { } kept)
+        {
+            return (kept, output);
+        }
+
+        if (!isCompiled)
+        {
+            var faults = new List<string>();
+            Compile(bundleOfReference, faults);
+            if (faults.Count > 0) throw new PackException(faults);
+        }
+        IsRebuilt = true;
+        var entries = Files.Select(file => new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read()));
+        return (PackFormats.Bundle(Name, [.. entries, .. extras]), output);
+    }
+
+    private void Compile(Func<string, string?> bundleOfReference, List<string> faults)
+    {
+        Needs.Clear();
+        foreach (var file in Files.Where(file => file.Kind == AssetKinds.Content))
+        {
+            var result = PackFormats.Compile(file.Origin, file.Read(), bundleOfReference);
+            faults.AddRange(result.Errors);
+            compiled[file.Name] = result.Bytes;
+            foreach (var reference in result.ReferencedAssets.Order(StringComparer.Ordinal))
+            {
+                if (bundleOfReference(reference) is { } needed && needed != Name && needed != BundleNames.Player)
+                {
+                    Needs.TryAdd(needed, $"{file.Origin} refers to {reference}");
+                }
+            }
+        }
+        isCompiled = true;
+    }
+
+    /// <returns>The bytes of the last package's file, or null when they are not what the cache says.</returns>
+    private static byte[]? Reuse(string path, string hash)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return PackFormats.Hash(bytes) == hash ? bytes : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

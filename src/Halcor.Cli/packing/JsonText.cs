@@ -1,0 +1,101 @@
+using System.Text.Json;
+
+namespace Halcor.Cli;
+
+/// <summary>Reads the JSON that a person wrote, and says where it went wrong as file and JSON path.</summary>
+internal static class JsonText
+{
+    private static readonly JsonDocumentOptions Lenient = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
+
+    /// <param name="file">The name by which faults call the file.</param>
+    /// <exception cref="PackException">The bytes are not JSON.</exception>
+    public static JsonDocument Parse(string file, ReadOnlyMemory<byte> json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, Lenient);
+        }
+        catch (JsonException error)
+        {
+            var line = error.LineNumber + 1 is { } number ? $" (line {number})" : "";
+            throw new PackException($"{file}: {PathOfFault(json.Span)}{line}: {FirstSentence(error.Message)}");
+        }
+    }
+
+    /// <summary>The JSON path of a member, as faults write it: $.scenes[2].</summary>
+    public static string Member(string parent, string name) =>
+        name.Length > 0 && name.All(static c => char.IsAsciiLetterOrDigit(c) || c is '_')
+            ? $"{parent}.{name}"
+            : $"{parent}['{name.Replace("'", "\\'", StringComparison.Ordinal)}']";
+
+    public static string Item(string parent, int index) => $"{parent}[{index}]";
+
+    /// <summary>Reads again as far as the fault, keeping track of where the reader stands.</summary>
+    private static string PathOfFault(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        });
+        var open = new Stack<Container>();
+        var path = "$";
+        try
+        {
+            while (reader.Read()) path = Follow(ref reader, open);
+        }
+        catch (JsonException)
+        {
+            return path;
+        }
+        return path;
+    }
+
+    private static string Follow(ref Utf8JsonReader reader, Stack<Container> open)
+    {
+        switch (reader.TokenType)
+        {
+            case JsonTokenType.PropertyName:
+                open.Peek().Member = reader.GetString();
+                break;
+            case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                if (open.TryPeek(out var outer)) outer.Count++;
+                open.Push(new Container(reader.TokenType == JsonTokenType.StartArray));
+                break;
+            case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                open.Pop();
+                break;
+            default:
+                if (open.TryPeek(out var parent)) parent.Count++;
+                break;
+        }
+        return Write(open);
+    }
+
+    private static string Write(Stack<Container> open)
+    {
+        var path = "$";
+        foreach (var container in open.Reverse())
+        {
+            if (container.IsArray && container.Count > 0) path = Item(path, container.Count - 1);
+            else if (!container.IsArray && container.Member is { } member) path = Member(path, member);
+        }
+        return path;
+    }
+
+    private static string FirstSentence(string message) => message.Split(" Path:", 2)[0].Split(" LineNumber:", 2)[0].TrimEnd();
+
+    private sealed class Container(bool isArray)
+    {
+        public bool IsArray { get; } = isArray;
+
+        public int Count { get; set; }
+
+        public string? Member { get; set; }
+    }
+}

@@ -1,0 +1,167 @@
+using System.Text;
+
+namespace Halcor.Cli;
+
+/// <summary>
+/// Writes one package into an empty folder: the built-in tree (settings, player bundle, bundles, manifest, version and file list)
+/// and the content server's tree (bundles by name, manifest, sizes). Bundles whose inputs did not change since the last pack are
+/// taken from the last package as they are.
+/// </summary>
+internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? previous, string? oldPackage)
+{
+    private const string BundleFolder = PackageTree.BuiltIn + "AssetBundle/";
+    private const string ManifestAsset = "AssetBundleManifest";
+
+    private readonly PackCache cache = new();
+    private BundlePlan plan = null!;
+    private PackageTree tree = null!;
+
+    /// <summary>The number of bundles whose bytes were made afresh.</summary>
+    public int Rebuilt { get; private set; }
+
+    public int Bundles { get; private set; }
+
+    /// <returns>What the pack cache is to keep of this pack, less its input digest.</returns>
+    /// <exception cref="PackException">Something in the game is at fault.</exception>
+    public PackCache Write(PackageTree into)
+    {
+        tree = into;
+        var game = GameJson.Read(inputs.Find(GameJson.FileName) is null ? null : File.ReadAllBytes(inputs.FullPath(GameJson.FileName)));
+        plan = BundlePlan.Make(game, [.. inputs.List("assets").Select(ToSource)], ContentDefaults.Files);
+        var lua = LuaSources.Group(inputs.List(LuaSources.Folder.TrimEnd('/'))
+            .Where(entry => entry.Path.EndsWith(".lua", StringComparison.OrdinalIgnoreCase))
+            .Select(entry => ToSource(entry) with { Name = LuaSources.KeyOf(entry.Path[LuaSources.Folder.Length..]) }));
+
+        tree.Write(PackageTree.BuiltIn + GameJson.FileName, game.Settings);
+        var bundles = plan.Bundles.Select(bundle => Work("bundle:", bundle.Key, bundle.Value)).ToList();
+        var player = Work("", BundleNames.Player, plan.PlayerFiles, [.. plan.BuildScenes]);
+        FindNeeds([.. bundles, player]);
+        var graph = Connect([.. bundles, player]);
+        var playerNeeds = graph.All(BundleNames.Player);
+        CheckBuiltInNeeds(playerNeeds);
+
+        WriteBundles(bundles);
+        WritePlayer(player, playerNeeds);
+        WriteLua(lua);
+        WriteFileList();
+        Bundles = bundles.Count;
+        return cache;
+    }
+
+    private SourceFile ToSource((string Path, FileStamp Stamp) entry) =>
+        new(entry.Path.ToLowerInvariant(), entry.Path, FileKinds.Of(entry.Path), entry.Stamp.Hash,
+            () => File.ReadAllBytes(inputs.FullPath(entry.Path)));
+
+    /// <param name="order">More that decides the content, such as the order of the build's scenes.</param>
+    private BundleWork Work(string kind, string name, IReadOnlyList<SourceFile> files, IEnumerable<string>? order = null)
+    {
+        var refers = files.Any(file => file.Kind == AssetKinds.Content);
+        var input = Digest.Of([
+            tool, kind + name, refers ? plan.Layout() : "", .. order ?? [],
+            .. files.SelectMany(file => new[] { file.Name, file.Kind, file.Hash }),
+        ]);
+        return new BundleWork(kind + name, name, files, input);
+    }
+
+    private void FindNeeds(List<BundleWork> works)
+    {
+        var faults = new List<string>();
+        foreach (var work in works) work.FindNeeds(previous?.Bundles.GetValueOrDefault(work.Id), BundleOfReference, faults);
+        if (faults.Count > 0) throw new PackException(faults);
+    }
+
+    private static BundleGraph Connect(List<BundleWork> works)
+    {
+        var graph = new BundleGraph();
+        foreach (var work in works)
+        {
+            graph.AddBundle(work.Name);
+            foreach (var (needed, reason) in work.Needs) graph.AddNeed(work.Name, needed, reason);
+        }
+        graph.CheckForCircles();
+        return graph;
+    }
+
+    /// <summary>The player opens what its first scenes need from the built-in files, before anything could be downloaded.</summary>
+    private void CheckBuiltInNeeds(IReadOnlyList<string> playerNeeds)
+    {
+        var missing = playerNeeds.Where(plan.ServerOnly.Contains).ToList();
+        if (missing.Count == 0) return;
+        throw new PackException([.. missing.Select(bundle =>
+            $"{GameJson.FileName}: $.serverOnly: the build's scenes need the bundle '{bundle}', so it cannot be for the server only.")]);
+    }
+
+    /// <summary>As a person writes it, a reference is a path below assets/; one below content/ names a default.</summary>
+    private string? BundleOfReference(string reference)
+    {
+        var name = reference.Replace('\\', '/').ToLowerInvariant();
+        return plan.BundleOf("assets/" + name) ?? plan.BundleOf(name);
+    }
+
+    private void WriteBundles(List<BundleWork> bundles)
+    {
+        var rows = new List<(string, string, IReadOnlyList<string>)>();
+        foreach (var work in bundles)
+        {
+            var serverOnly = plan.ServerOnly.Contains(work.Name);
+            var hash = Place(work, [], hash => serverOnly
+                ? [PackageTree.Server + work.Name]
+                : [$"{BundleFolder}{work.Name}-{hash}", PackageTree.Server + work.Name]);
+            rows.Add((work.Name, hash, [.. work.Needs.Keys]));
+        }
+
+        var manifest = PackFormats.Bundle(BundleNames.Manifest, [new PackEntry(ManifestAsset, AssetKinds.Manifest, PackFormats.Manifest(rows))]);
+        tree.Write(BundleFolder + BundleNames.Manifest, manifest);
+        tree.Write(PackageTree.Server + BundleNames.Manifest, manifest);
+        tree.Write(BundleFolder + "version.txt", Encoding.ASCII.GetBytes(AssetVersion.Of(rows.Select(row => row.Item2))));
+
+        var sizes = tree.ServerFiles().Select(file => $"{file.Name} {file.Size}\n");
+        tree.Write(PackageTree.Server + "file_info.txt", Encoding.UTF8.GetBytes(string.Concat(sizes)));
+    }
+
+    /// <summary>The player bundle's scenes.txt lists the build's scenes in order; its dependencies.txt, the bundles to open first.</summary>
+    private void WritePlayer(BundleWork player, IReadOnlyList<string> needs)
+    {
+        PackEntry[] extras =
+        [
+            new("scenes.txt", AssetKinds.Text, Lines(plan.BuildScenes)),
+            new("dependencies.txt", AssetKinds.Text, Lines(needs)),
+        ];
+        Place(player, extras, _ => [PackageTree.BuiltIn + "player.bundle"]);
+    }
+
+    private void WriteLua(SortedDictionary<string, List<SourceFile>> lua)
+    {
+        if (lua.Count == 0) return;
+        var rows = new List<(string, string, IEnumerable<string>)>();
+        foreach (var (name, files) in lua)
+        {
+            var hash = Place(Work("lua:", name, files), [], hash => [$"{PackageTree.BuiltIn}{LuaSources.BundleFolder}{name}-{hash}"]);
+            rows.Add((name, hash, files.Select(file => file.Name)));
+        }
+        tree.Write(PackageTree.BuiltIn + LuaSources.ManifestFile, LuaSources.Manifest(rows));
+    }
+
+    /// <summary>Every built-in file but the list itself, one path a line, as the bundle store looks them up.</summary>
+    private void WriteFileList()
+    {
+        var names = tree.BuiltInFiles().ToList();
+        tree.Write(PackageTree.BuiltIn + "file_list.txt", Encoding.UTF8.GetBytes(string.Join('\n', names)));
+    }
+
+    /// <param name="places">Where the bundle goes in the package, given its hash; the first is where the next pack finds it.</param>
+    /// <returns>The bundle's hash.</returns>
+    private string Place(BundleWork work, IReadOnlyList<PackEntry> extras, Func<string, string[]> places)
+    {
+        var last = previous?.Bundles.GetValueOrDefault(work.Id);
+        var (bytes, output) = work.Build(extras, last, oldPackage, BundleOfReference);
+        var hash = PackFormats.Hash(bytes);
+        var paths = places(hash);
+        foreach (var path in paths) tree.Write(path, bytes);
+        cache.Bundles[work.Id] = new BuiltBundle(work.Input, output, hash, paths[0], work.Needs);
+        if (work.IsRebuilt) Rebuilt++;
+        return hash;
+    }
+
+    private static byte[] Lines(IEnumerable<string> lines) => Encoding.UTF8.GetBytes(string.Join('\n', lines));
+}
