@@ -9,6 +9,9 @@ internal static class BundleNames
     /// <summary>The bundle whose one asset is the manifest of all others.</summary>
     public const string Manifest = "AssetBundle";
 
+    /// <summary>The list of sizes beside the bundles on the content server.</summary>
+    public const string SizesFile = "file_info.txt";
+
     /// <summary>The bundle of the files that lie in assets/ itself.</summary>
     public const string Root = "main";
 
@@ -24,7 +27,7 @@ internal static class BundleNames
         {
             return $"the bundle name '{name}' has an empty, '.' or '..' folder";
         }
-        if (name == Player || name.Equals(Manifest, StringComparison.OrdinalIgnoreCase))
+        if (name == Player || name == SizesFile || name.Equals(Manifest, StringComparison.OrdinalIgnoreCase))
         {
             return $"the bundle name '{name}' is the packer's own";
         }

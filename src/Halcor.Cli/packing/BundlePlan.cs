@@ -1,8 +1,9 @@
 namespace Halcor.Cli;
 
 /// <summary>
-/// Which bundle each file goes into. A folder of assets/ is a bundle named by its lower-case path, unless game.json's "bundles"
-/// names one for it or for a folder around it (the nearest holds). The build's scenes and the defaults go into the player bundle.
+/// Which bundle each file goes into. Each folder of assets/ is a bundle named by its lower-case name, with all the files below it,
+/// unless game.json's "bundles" names one for a folder around the file (the nearest holds). The files of assets/ itself make
+/// the bundle "main". The build's scenes and the defaults go into the player bundle.
 /// </summary>
 internal sealed class BundlePlan
 {
@@ -89,7 +90,7 @@ internal sealed class BundlePlan
             var folder = FolderOf(file.Name);
             var rule = NearestRule(rules, folder);
             if (rule is { At: var at }) used.Add(at);
-            var bundle = rule?.Bundle ?? (folder.Length == 0 ? BundleNames.Root : folder);
+            var bundle = rule?.Bundle ?? (folder.Length == 0 ? BundleNames.Root : folder.Split('/')[0]);
             if (rule is null && BundleNames.Fault(bundle) is { } fault)
             {
                 faults.Add($"{file.Origin}: {fault}; name another in {GameJson.FileName}'s \"bundles\".");
@@ -101,6 +102,7 @@ internal sealed class BundlePlan
             files.Add(file);
         }
 
+        CheckNamesAreApart();
         foreach (var rule in rules.Where(rule => !used.Contains(rule.At)))
         {
             faults.Add($"{GameJson.FileName}: {rule.At.Path}: there are no files in assets/{rule.Folder}.");
@@ -110,6 +112,21 @@ internal sealed class BundlePlan
         {
             bundleOfAsset[file.Name] = BundleNames.Player;
             PlayerFiles.Add(file);
+        }
+    }
+
+    /// <summary>On the content server a bundle is a file named for it, so no bundle's name may be a folder of another's.</summary>
+    private void CheckNamesAreApart()
+    {
+        foreach (var inner in Bundles.Keys)
+        {
+            for (var end = inner.IndexOf('/'); end > 0; end = inner.IndexOf('/', end + 1))
+            {
+                if (Bundles.ContainsKey(inner[..end]))
+                {
+                    faults.Add($"{GameJson.FileName}: $.bundles: the bundles '{inner[..end]}' and '{inner}' cannot both be, for the first would be a file and a folder on the content server.");
+                }
+            }
         }
     }
 

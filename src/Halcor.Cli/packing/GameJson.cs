@@ -36,7 +36,7 @@ internal sealed class GameJson
 
     /// <param name="json">The bytes of game.json; null when the game has none.</param>
     /// <exception cref="PackException">The file is not JSON, or a member of the packer's is not of its form.</exception>
-    public static GameJson Read(ReadOnlyMemory<byte>? json)
+    public static GameJson Read(byte[]? json)
     {
         var game = new GameJson();
         if (json is not { } bytes) return game;

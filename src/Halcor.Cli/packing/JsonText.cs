@@ -47,11 +47,15 @@ internal static class JsonText
         var path = "$";
         try
         {
-            while (reader.Read()) path = Follow(ref reader, open);
+            while (reader.Read())
+            {
+                path = Follow(ref reader, open);
+                if (path.EndsWith(" (twice)", StringComparison.Ordinal)) return path;
+            }
         }
         catch (JsonException)
         {
-            return path;
+            return Write(open, isAtFault: true);
         }
         return path;
     }
@@ -61,7 +65,9 @@ internal static class JsonText
         switch (reader.TokenType)
         {
             case JsonTokenType.PropertyName:
-                open.Peek().Member = reader.GetString();
+                var container = open.Peek();
+                container.Member = reader.GetString()!;
+                if (!container.Names.Add(container.Member)) return Write(open, isAtFault: false) + " (twice)";
                 break;
             case JsonTokenType.StartObject or JsonTokenType.StartArray:
                 if (open.TryPeek(out var outer)) outer.Count++;
@@ -74,21 +80,28 @@ internal static class JsonText
                 if (open.TryPeek(out var parent)) parent.Count++;
                 break;
         }
-        return Write(open);
+        return Write(open, isAtFault: false);
     }
 
-    private static string Write(Stack<Container> open)
+    /// <param name="isAtFault">
+    /// Whether the reader failed in the innermost container, where an array's fault lies in the item after those read.
+    /// </param>
+    private static string Write(Stack<Container> open, bool isAtFault)
     {
         var path = "$";
+        var depth = open.Count;
         foreach (var container in open.Reverse())
         {
-            if (container.IsArray && container.Count > 0) path = Item(path, container.Count - 1);
+            var isInnermost = --depth == 0;
+            var index = isInnermost && isAtFault ? container.Count : container.Count - 1;
+            if (container.IsArray && index >= 0) path = Item(path, index);
             else if (!container.IsArray && container.Member is { } member) path = Member(path, member);
         }
         return path;
     }
 
-    private static string FirstSentence(string message) => message.Split(" Path:", 2)[0].Split(" LineNumber:", 2)[0].TrimEnd();
+    private static string FirstSentence(string message) =>
+        message.Split(" Path:", 2)[0].Split(" LineNumber:", 2)[0].TrimEnd().ReplaceLineEndings(" ");
 
     private sealed class Container(bool isArray)
     {
@@ -97,5 +110,7 @@ internal static class JsonText
         public int Count { get; set; }
 
         public string? Member { get; set; }
+
+        public HashSet<string> Names { get; } = [];
     }
 }

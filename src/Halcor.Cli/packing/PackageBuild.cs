@@ -116,7 +116,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         tree.Write(BundleFolder + "version.txt", Encoding.ASCII.GetBytes(AssetVersion.Of(rows.Select(row => row.Item2))));
 
         var sizes = tree.ServerFiles().Select(file => $"{file.Name} {file.Size}\n");
-        tree.Write(PackageTree.Server + "file_info.txt", Encoding.UTF8.GetBytes(string.Concat(sizes)));
+        tree.Write(PackageTree.Server + BundleNames.SizesFile, Encoding.UTF8.GetBytes(string.Concat(sizes)));
     }
 
     /// <summary>The player bundle's scenes.txt lists the build's scenes in order; its dependencies.txt, the bundles to open first.</summary>

@@ -1,0 +1,133 @@
+using System.Security.Cryptography;
+
+namespace Halcor.Tests;
+
+public sealed class PackerTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_game_of_one_file_gets_both_trees_and_a_list_of_every_built_in_file()
+    {
+        game.PackWell();
+
+        var files = game.Contents().Keys.ToArray();
+        var builtIn = files.Where(file => file.StartsWith("builtin/", StringComparison.Ordinal)).Select(file => file["builtin/".Length..]);
+        Assert.Equal(builtIn.Where(file => file != "file_list.txt").Order(StringComparer.Ordinal), game.ReadText("builtin/file_list.txt").Split('\n'));
+        Assert.Contains("builtin/player.bundle", files);
+        Assert.Contains("builtin/game.json", files);
+        Assert.Contains("builtin/AssetBundle/AssetBundle", files);
+        Assert.Contains("builtin/AssetBundle/LuaAssetBundle/LuaAssetBundle.lua", files);
+        Assert.Equal(["server/AssetBundle", "server/file_info.txt"], files.Where(file => file.StartsWith("server/", StringComparison.Ordinal)));
+        Assert.Equal("018D", game.ReadText("builtin/AssetBundle/version.txt"));
+    }
+
+    [Fact]
+    public void Each_folder_is_a_bundle_unless_game_json_names_one_and_each_file_is_named_for_its_hash()
+    {
+        game.Add("assets/UI/Icons/Sword.png", [1, 2, 3])
+            .Add("assets/ui/frame.png", [4])
+            .Add("assets/readme.txt", "top")
+            .Add("assets/sounds/hit.wav", [5, 6])
+            .Add("assets/sounds/loud/boom.wav", [7])
+            .Add("assets/ui/maps/north.png", [8])
+            .Add("game.json", """{ "bundles": { "sounds": "audio", "ui/maps": "ui-maps/big" } }""");
+
+        game.PackWell();
+
+        var bundles = game.BuiltInBundles();
+        Assert.Equal(["audio", "main", "ui", "ui-maps/big"], bundles.Keys);
+        foreach (var (bundle, hash) in bundles)
+        {
+            var bytes = game.Read($"builtin/AssetBundle/{bundle}-{hash}");
+            Assert.Equal(Convert.ToHexStringLower(MD5.HashData(bytes)), hash);
+            Assert.Equal(bytes, game.Read($"server/{bundle}"));
+        }
+        var sizes = game.ReadText("server/file_info.txt").Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.Split(' '));
+        Assert.All(sizes, pair => Assert.Equal(game.Read("server/" + pair[0]).Length, int.Parse(pair[1])));
+        Assert.Equal(["AssetBundle", .. bundles.Keys], sizes.Select(pair => pair[0]));
+    }
+
+    [Fact]
+    public void The_same_game_packs_to_the_same_bytes()
+    {
+        game.Add("assets/ui/frame.png", [4]).Add("assets/text/words.txt", "词").Add("lua/ui/panel.lua", "return {}");
+
+        game.PackWell();
+        game.PackWell(game["other"]);
+
+        Assert.Equal(game.Contents(), game.Contents(game["other"]));
+    }
+
+    [Fact]
+    public void A_second_pack_writes_nothing_and_a_changed_file_remakes_only_its_bundle()
+    {
+        game.Add("assets/ui/frame.png", [4]).Add("assets/sounds/hit.wav", [5, 6]);
+        game.PackWell();
+        var times = WriteTimes();
+
+        Assert.Contains("up to date", game.PackWell());
+        Assert.Equal(times, WriteTimes());
+
+        var sounds = game.Contents()["server/sounds"];
+        game.Add("assets/ui/frame.png", [4, 4]);
+        Assert.Contains("2 bundles, 1 made afresh", game.PackWell());
+        Assert.Equal(sounds, game.Contents()["server/sounds"]);
+        Assert.Equal([4, 4], game.Read("server/ui").AsSpan()[^2..].ToArray());
+    }
+
+    [Fact]
+    public void A_bundle_for_the_server_only_stays_out_of_the_built_in_files()
+    {
+        game.Add("assets/music/theme.ogg", [9, 9]).Add("assets/ui/frame.png", [4]).Add("game.json", """{ "serverOnly": ["music"] }""");
+
+        game.PackWell();
+
+        Assert.Equal(["ui"], game.BuiltInBundles().Keys);
+        Assert.DoesNotContain("music", game.ReadText("builtin/file_list.txt"));
+        Assert.Contains("music ", game.ReadText("server/file_info.txt"));
+        Assert.True(File.Exists(Path.Combine(game.Package, "server", "music")));
+    }
+
+    [Theory]
+    [InlineData("game.json", """{ "scenes": ["content/scenes/first.scene",, ] }""", "game.json: $.scenes")]
+    [InlineData("game.json", """{ "product": "a", "scenes": 3 }""", "game.json: $.scenes: a list of texts is wanted here")]
+    [InlineData("game.json", """{ "serverOnly": ["ui", "nope"] }""", "game.json: $.serverOnly[1]: there is no bundle 'nope'")]
+    [InlineData("game.json", """{ "bundles": { "ui": "Big Name" } }""", "game.json: $.bundles.ui: the bundle name 'Big Name' may hold only")]
+    [InlineData("game.json", """{ "bundles": { "gone": "x" } }""", "game.json: $.bundles.gone: there are no files in assets/gone")]
+    [InlineData("game.json", """{ "scenes": ["assets/missing.scene"] }""", "game.json: $.scenes[0]: there is no scene 'assets/missing.scene'")]
+    [InlineData("game.json", """{ "bundles": { "ui": "main/ui" } }""", "the bundles 'main' and 'main/ui' cannot both be")]
+    [InlineData("assets/My Icons/a.png", "", "assets/My Icons/a.png: the bundle name 'my icons' may hold only")]
+    [InlineData("assets/UI/Frame.png", "", "assets/UI/Frame.png and assets/ui/frame.png: these names differ only in case")]
+    public void A_fault_names_its_file_and_path_and_leaves_the_old_package_whole(string file, string text, string fault)
+    {
+        game.Add("assets/ui/frame.png", [4]).Add("assets/readme.txt", "top");
+        game.PackWell();
+        var before = game.Contents();
+
+        game.Add(file, text);
+        var (code, _, errors) = game.Pack();
+
+        Assert.Equal(2, code);
+        Assert.Contains(fault, errors);
+        Assert.Equal(before, game.Contents());
+        Assert.Equal(["game", "package"], Directory.GetFileSystemEntries(Path.GetDirectoryName(game.Package)!).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_folder_that_is_not_a_package_is_not_replaced()
+    {
+        var precious = game.Add("../notes/keep.txt", "mine")["notes"];
+
+        var (code, _, errors) = game.Pack(precious);
+
+        Assert.Equal(2, code);
+        Assert.Contains("is not a package", errors);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(precious, "keep.txt")));
+    }
+
+    private Dictionary<string, DateTime> WriteTimes() =>
+        Directory.EnumerateFiles(game.Package, "*", SearchOption.AllDirectories).ToDictionary(file => file, File.GetLastWriteTimeUtc);
+}
