@@ -9,6 +9,8 @@ namespace Halcor.Cli;
 /// </summary>
 internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? previous, string? oldPackage)
 {
+    public const string FileList = "file_list.txt";
+
     private const string BundleFolder = PackageTree.BuiltIn + "AssetBundle/";
     private const string ManifestAsset = "AssetBundleManifest";
 
@@ -146,7 +148,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     private void WriteFileList()
     {
         var names = tree.BuiltInFiles().ToList();
-        tree.Write(PackageTree.BuiltIn + "file_list.txt", Encoding.UTF8.GetBytes(string.Join('\n', names)));
+        tree.Write(PackageTree.BuiltIn + FileList, Encoding.UTF8.GetBytes(string.Join('\n', names)));
     }
 
     /// <param name="places">Where the bundle goes in the package, given its hash; the first is where the next pack finds it.</param>

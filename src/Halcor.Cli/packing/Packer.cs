@@ -25,6 +25,7 @@ internal static class Packer
             return new PackReport(IsUpToDate: true, previous.Bundles.Count(bundle => bundle.Key.StartsWith("bundle:", StringComparison.Ordinal)), 0);
         }
 
+        PackageSwap.RemoveLeftovers(package);
         var temporary = PackageSwap.TemporaryBeside(package);
         try
         {
@@ -82,7 +83,8 @@ internal static class Packer
         {
             throw new PackException($"{package} is a file. PACKAGE is the folder that the pack writes.");
         }
-        if (Directory.Exists(package) && Directory.EnumerateFileSystemEntries(package).Any() && !File.Exists(PackCache.PathIn(package)))
+        if (Directory.Exists(package) && Directory.EnumerateFileSystemEntries(package).Any() && !File.Exists(PackCache.PathIn(package))
+            && !File.Exists(Path.Combine(package, PackageTree.BuiltIn, PackageBuild.FileList)))
         {
             throw new PackException($"{package} holds files and is not a package, so the pack will not replace it. Name a new folder.");
         }

@@ -1,0 +1,32 @@
+namespace Halcor.Tests;
+
+public sealed class PlayTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData("missing", "there is no such folder")]
+    [InlineData("empty", "it has no builtin/game.json, so it was never packed")]
+    [InlineData("bad settings", "its builtin/game.json cannot be read")]
+    public void An_unusable_package_is_refused_in_one_line_that_says_what_to_do(string damage, string why)
+    {
+        game.PackWell();
+        var package = game.Package;
+        switch (damage)
+        {
+            case "missing": package = game["nowhere"]; break;
+            case "empty": package = Directory.CreateDirectory(game["empty"]).FullName; break;
+            case "bad settings": File.WriteAllText(Path.Combine(package, "builtin", "game.json"), "{ nope"); break;
+        }
+
+        var (code, output, errors) = HalcorProcess.Run("play", package, "--headless", "--frames", "1", "--data", game["data"]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(why, line);
+        Assert.EndsWith($"Pack the game into it with `halcor pack GAME {package}`.", line);
+    }
+}
