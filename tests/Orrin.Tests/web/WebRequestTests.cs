@@ -160,7 +160,7 @@ public sealed class WebRequestTests : IDisposable
         var target = world.Folder.Write("kept.txt", "old");
         var request = WebRequest.Get(server.Url);
         request.DownloadHandler = new FileDownloadHandler(target);
-        if (how == "time-out") request.TimeoutSeconds = 0.2;
+        if (how == "time-out") request.TimeoutSeconds = 0.05;
         request.Send();
         world.StepUntil(() => request.DownloadedBytes == 4 || request.IsDone);
 
@@ -174,7 +174,7 @@ public sealed class WebRequestTests : IDisposable
                 break;
             case "time-out":
                 Finish(request);
-                Assert.Equal("The request timed out after 0.2 seconds", request.Error);
+                Assert.Equal("The request timed out after 0.05 seconds", request.Error);
                 break;
             default:
                 Engine.Reset();
