@@ -55,11 +55,11 @@ internal static unsafe class WindowEvents
                 Application.NotifyFocus(false);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-                Application.NotifyPause(true);
+                Pause(true);
                 Preferences.Save();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
-                Application.NotifyPause(false);
+                Pause(false);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EventType.SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 Window.Measure();
@@ -68,6 +68,13 @@ internal static unsafe class WindowEvents
                 Screen.AdoptFullScreen(type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN);
                 break;
         }
+    }
+
+    private static void Pause(bool paused)
+    {
+        if (paused == Application.IsPaused) return;
+        Log.Info(paused ? "The window is minimised: the game is paused." : "The window is back: the game goes on.");
+        Application.NotifyPause(paused);
     }
 
     private static Vector2 ToScreen(float x, float y) => new(x * Window.PixelDensity, Screen.Height - 1 - y * Window.PixelDensity);

@@ -8,6 +8,11 @@ public static class AssetDecoders
     static AssetDecoders()
     {
         // Every kind that the engine itself knows. A game may add its own through Register.
+        Register(AssetKinds.Text, new BytesDecoder());
+        Register(AssetKinds.Sound, new BytesDecoder());
+        Register(AssetKinds.Picture, new PictureDecoder());
+        Register(AssetKinds.Shader, new ShaderDecoder());
+        Register(AssetKinds.Manifest, new ManifestDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>

@@ -1,0 +1,8 @@
+namespace Orrin;
+
+/// <summary>Gives an entry as a <see cref="TextAsset"/> of its bytes: text, and encoded sound until there is audio to decode it.</summary>
+internal sealed class BytesDecoder : IAssetDecoder
+{
+    public Asset? Decode(in AssetSource source, Type requested) =>
+        requested.IsAssignableFrom(typeof(TextAsset)) ? new TextAsset(source.Payload) : null;
+}
