@@ -7,37 +7,22 @@ namespace Halcor.Cli;
 /// <summary>The engine's formats as the packer uses them: bundles, their hashes, the manifest, and compiled content.</summary>
 internal static class PackFormats
 {
-    // TEMPORARY until the engine's bundle, hash, manifest and content classes are merged.
     public static byte[] Bundle(string name, IEnumerable<PackEntry> entries)
     {
-        using var output = new MemoryStream();
-        using var writer = new BinaryWriter(output, Encoding.UTF8);
-        writer.Write(name);
-        foreach (var entry in entries.OrderBy(entry => entry.Name, StringComparer.Ordinal))
-        {
-            writer.Write(entry.Name);
-            writer.Write(entry.Kind);
-            writer.Write(entry.Payload.Length);
-            writer.Write(entry.Payload);
-        }
-        writer.Flush();
-        return output.ToArray();
+        var writer = new BundleWriter(name);
+        foreach (var entry in entries) writer.Add(entry.Name, entry.Kind, entry.Payload, entry.IsWorthCompressing);
+        return writer.ToArray();
     }
 
-    public static string Hash(ReadOnlySpan<byte> bytes) => Digest.Of(bytes);
+    public static string Hash(ReadOnlySpan<byte> bytes) => Hash128.Compute(bytes).ToString();
 
     /// <summary>The 32-bit hash of a bundle hash, from which the asset version is made.</summary>
-    public static int HashCode(string hash)
-    {
-        var bytes = Convert.FromHexString(hash);
-        var code = 0;
-        for (var i = 0; i < 16; i += 4) code ^= BitConverter.ToInt32(bytes, i);
-        return code;
-    }
+    public static int HashCode(string hash) => Hash128.Parse(hash).GetHashCode();
 
     public static byte[] Manifest(IReadOnlyList<(string Name, string Hash, IReadOnlyList<string> Dependencies)> bundles) =>
-        JsonSerializer.SerializeToUtf8Bytes(bundles.Select(bundle => new { bundle.Name, bundle.Hash, bundle.Dependencies }));
+        BundleManifest.Encode([.. bundles.Select(bundle => new BundleManifest.Entry(bundle.Name, Hash128.Parse(bundle.Hash), bundle.Dependencies))]);
 
+    // TEMPORARY until the engine's content compiler is merged.
     /// <param name="bundleOfAsset">The bundle that holds an asset, or null when there is none of that name.</param>
     public static CompiledContent Compile(string file, ReadOnlyMemory<byte> json, Func<string, string?> bundleOfAsset)
     {

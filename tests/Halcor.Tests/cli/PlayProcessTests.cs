@@ -47,7 +47,8 @@ public sealed class PlayProcessTests : IDisposable
             start.ArgumentList.Add(argument);
         }
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
-        Directory.CreateDirectory(folder["package"]);
+        folder.Write("game/lua/lib/startup.lua", "");
+        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
 
         using var player = Process.Start(start)!;
         var output = player.StandardOutput.ReadToEndAsync();

@@ -48,6 +48,12 @@ public sealed class PackerTests : IDisposable
         var sizes = game.ReadText("server/file_info.txt").Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.Split(' '));
         Assert.All(sizes, pair => Assert.Equal(game.Read("server/" + pair[0]).Length, int.Parse(pair[1])));
         Assert.Equal(["AssetBundle", .. bundles.Keys], sizes.Select(pair => pair[0]));
+
+        using var world = new TestWorld();
+        var ui = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "ui"))!;
+        Assert.Equal(["assets/ui/frame.png", "assets/ui/icons/sword.png"], ui.GetAllAssetNames());
+        var main = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "main"))!;
+        Assert.Equal("top", main.LoadAsset<TextAsset>("readme.txt")!.Text);
     }
 
     [Fact]
@@ -88,7 +94,12 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(["ui"], game.BuiltInBundles().Keys);
         Assert.DoesNotContain("music", game.ReadText("builtin/file_list.txt"));
         Assert.Contains("music ", game.ReadText("server/file_info.txt"));
-        Assert.True(File.Exists(Path.Combine(game.Package, "server", "music")));
+        using var world = new TestWorld();
+        var manifest = AssetBundle.LoadFromFile(Path.Combine(game.Package, "builtin", "AssetBundle", "AssetBundle"))!
+            .LoadAsset<BundleManifest>("AssetBundleManifest")!;
+        Assert.Equal(["music", "ui"], manifest.GetAllAssetBundles());
+        Assert.Equal(Convert.ToHexStringLower(MD5.HashData(game.Read("server/music"))), manifest.GetAssetBundleHash("music").ToString());
+        Assert.Equal(VersionOf(manifest), game.ReadText("builtin/AssetBundle/version.txt"));
     }
 
     [Theory]
@@ -126,6 +137,17 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("is not a package", errors);
         Assert.Equal("mine", File.ReadAllText(Path.Combine(precious, "keep.txt")));
+    }
+
+    /// <summary>The version that a client makes of the manifest it has, which must be the one that the package ships.</summary>
+    private static string VersionOf(BundleManifest manifest)
+    {
+        var version = 397;
+        foreach (var bundle in manifest.GetAllAssetBundles().Concat(manifest.GetAllAssetBundlesWithVariant()))
+        {
+            version = unchecked(version * 397) ^ manifest.GetAssetBundleHash(bundle).GetHashCode();
+        }
+        return version.ToString("X4");
     }
 
     private Dictionary<string, DateTime> WriteTimes() =>

@@ -10,6 +10,8 @@ public sealed class PlayTests : IDisposable
     [InlineData("missing", "there is no such folder")]
     [InlineData("empty", "it has no builtin/game.json, so it was never packed")]
     [InlineData("bad settings", "its builtin/game.json cannot be read")]
+    [InlineData("no player bundle", "it has no builtin/player.bundle")]
+    [InlineData("cut player bundle", "its builtin/player.bundle is damaged")]
     public void An_unusable_package_is_refused_in_one_line_that_says_what_to_do(string damage, string why)
     {
         game.PackWell();
@@ -19,6 +21,8 @@ public sealed class PlayTests : IDisposable
             case "missing": package = game["nowhere"]; break;
             case "empty": package = Directory.CreateDirectory(game["empty"]).FullName; break;
             case "bad settings": File.WriteAllText(Path.Combine(package, "builtin", "game.json"), "{ nope"); break;
+            case "no player bundle": File.Delete(Path.Combine(package, "builtin", "player.bundle")); break;
+            case "cut player bundle": File.WriteAllBytes(Path.Combine(package, "builtin", "player.bundle"), game.Read("builtin/player.bundle")[..100]); break;
         }
 
         var (code, output, errors) = HalcorProcess.Run("play", package, "--headless", "--frames", "1", "--data", game["data"]);

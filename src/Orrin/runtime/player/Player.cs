@@ -9,6 +9,7 @@ public sealed class Player(PlayOptions options)
 
     private readonly FramePacer pacer = new();
     private InputScript? script;
+    private List<string> buildScenes = [];
     private volatile bool isSignaled;
 
     private bool IsOver => Application.ExitCode.HasValue || Time.FrameCount >= options.Frames;
@@ -54,6 +55,7 @@ public sealed class Player(PlayOptions options)
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
         Display.TurnOn(options.Headless);
         Application.UseFolders(options.Package, options.DataFolder ?? DefaultDataFolder());
+        buildScenes = PackageBoot.OpenPlayerBundle(options.Package);
     }
 
     internal void Start(Action startUp)
