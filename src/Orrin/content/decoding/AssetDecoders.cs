@@ -8,6 +8,7 @@ public static class AssetDecoders
     static AssetDecoders()
     {
         // Every kind that the engine itself knows. A game may add its own through Register.
+        Register(AssetKinds.Content, new ContentDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>
