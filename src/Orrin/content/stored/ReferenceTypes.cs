@@ -147,8 +147,14 @@ internal sealed class SceneReferenceType<T> : StoredType<T?> where T : SceneObje
         var index = 0;
         foreach (var member in json.EnumerateObject())
         {
-            if (member.Name == References.Index && member.Value.TryGetInt32(out index) && index >= 0) continue;
-            if (member.Name != References.Object) reader.Fail($"a reference has only \"{References.Object}\" and \"{References.Index}\", not '{member.Name}'");
+            if (member.Name == References.Object) continue;
+            reader.EnterMember(member.Name);
+            if (member.Name != References.Index) reader.Fail($"a reference has only \"{References.Object}\" and \"{References.Index}\"");
+            else if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out index) || index < 0)
+            {
+                reader.Fail($"expected the place of the component among those of its kind, found {ReadContext.Describe(member.Value)}");
+            }
+            reader.Leave();
         }
 
         if (reader.FindObject(id) is not { } entry)
