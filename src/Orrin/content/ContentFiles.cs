@@ -27,6 +27,11 @@ internal static class ContentFiles
             reader.Fail($"a {kind.Name} is not written with \"{RecordShape.TypeMember}\"");
             return null;
         }
+        if (kind is not null && kind.GetConstructor(Type.EmptyTypes) is null)
+        {
+            reader.Fail($"a {kind.Name} cannot be made from content: it has no public constructor without parameters");
+            return null;
+        }
         return kind;
     }
 

@@ -20,6 +20,8 @@ public sealed class ContentCompilerTests : IDisposable
         "$.components[0].partner: no object of this file has the id 'nobody'")]
     [InlineData("""{"id": "me", "components": [{"$type": "Linked", "partner": {"ref": "me", "index": 1}}]}""",
         "$.components[0].partner: the object 'me' has no component 1 of the kind Linked")]
+    [InlineData("""{"id": "me", "components": [{"$type": "Linked", "partner": {"ref": "me", "index": "second"}}]}""",
+        "$.components[0].partner.index: expected the place of the component among those of its kind")]
     [InlineData("""{"components": [{"$type": "Holdings", "notes": {"asset": "assets/missing.txt"}}]}""",
         "$.components[0].notes: unknown asset 'assets/missing.txt'")]
     [InlineData("""{"components": [{"$type": "Holdings", "small": 200}]}""",
@@ -35,6 +37,7 @@ public sealed class ContentCompilerTests : IDisposable
     [InlineData("""{"children": [{"layer": "Underground"}]}""", "$.children[0].layer: the text \"Underground\" is not the name of a layer")]
     [InlineData("""{"children": [{"colour": "red"}]}""", "$.children[0].colour: unknown member 'colour' of an object")]
     [InlineData("""{"$type": "ItemTable", "items": [{"name": "a", "weight": 2}]}""", "$.items[0].weight: unknown field 'weight' of Item")]
+    [InlineData("""{"$type": "Material"}""", "$: a Material cannot be made from content")]
     [InlineData("""{"objects": [{"name": "a"}], "lights": []}""", "$.lights: unknown member 'lights' of a scene")]
     [InlineData("{\"name\": \"a\",\n \"components\": [}", "$: line 2: not JSON")]
     public void Each_fault_is_named_with_its_file_and_json_path(string json, string error)

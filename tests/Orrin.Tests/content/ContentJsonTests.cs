@@ -105,6 +105,24 @@ public sealed class ContentJsonTests : IDisposable
             string.Join(' ', ItemTable.Steps));
     }
 
+    [Fact]
+    public void An_animation_controller_is_content_of_stored_fields_too()
+    {
+        var json = """
+            {
+              "$type": "AnimationController",
+              "parameters": [{ "name": "speed" }],
+              "layers": [{ "states": [{ "name": "Idle", "transitions": [{ "to": "Run", "when": ["speed > 0.1"] }] }, { "name": "Run" }] }]
+            }
+            """u8.ToArray();
+
+        var controller = Decode<AnimationController>("hero.controller", json);
+
+        Assert.Equal("hero", controller.Name);
+        Assert.Equal("Base Layer", controller.Layers[0].Name);
+        Assert.Equal(("Run", "speed > 0.1"), (controller.Layers[0].States[0].Transitions[0].To, controller.Layers[0].States[0].Transitions[0].When[0]));
+    }
+
     private T Decode<T>(string name, byte[] json) where T : Asset =>
         (T)new ContentDecoder().Decode(new AssetSource(FixtureBundle.Name, name, AssetKinds.Content, json, bundle), typeof(T))!;
 }
