@@ -1,6 +1,9 @@
 namespace Orrin;
 
-/// <summary>Finds the loaded assets that are in use, by following stored references from the scenes and kept assets, and destroys the rest.</summary>
+/// <summary>
+/// Finds the loaded assets that are in use, by following stored references and what holders such as materials keep, from the scenes
+/// and kept assets, and destroys the rest.
+/// </summary>
 internal sealed class UnusedAssetSweep : Request, IReferenceVisitor
 {
     private readonly HashSet<EngineObject> used = new(ReferenceEqualityComparer.Instance);
@@ -77,6 +80,7 @@ internal sealed class UnusedAssetSweep : Request, IReferenceVisitor
         {
             var shape = RecordShape.Of(holder.GetType());
             if (shape.HasReferences) shape.Visit(holder, this);
+            (holder as IAssetHolder)?.VisitAssets(this);
         }
         catch (NotSupportedException unsupported)
         {

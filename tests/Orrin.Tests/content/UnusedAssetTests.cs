@@ -31,4 +31,31 @@ public sealed class UnusedAssetTests : IDisposable
         Assert.False(table.Exists || crate.Exists);
         Assert.False(crate.Root.Exists);
     }
+
+    [Fact]
+    public void Textures_held_by_materials_and_property_blocks_stay_while_those_are_in_use()
+    {
+        var path = SampleBundles.Write(world, SampleBundles.Ui(), "ui.bundle");
+        var ui = AssetBundle.LoadFromFile(path)!;
+        var byMaterial = ui.LoadAsset<Texture2D>(SampleBundles.Hero)!;
+        var material = new Material(Shader.Get("Orrin/Unlit")) { MainTexture = byMaterial };
+        var block = new PropertyBlock();
+        block.SetTexture("_Detail", byMaterial);
+        var renderer = world.Spawn<MeshRenderer>();
+        renderer.SetPropertyBlock(block);
+
+        Assets.UnloadUnused();
+        world.Step();
+        Assert.True(byMaterial.Exists);
+
+        material.DestroyNow();
+        Assets.UnloadUnused();
+        world.Step();
+        Assert.True(byMaterial.Exists, "the renderer's block still holds the texture");
+
+        renderer.GameObject.DestroyNow();
+        Assets.UnloadUnused();
+        world.Step();
+        Assert.False(byMaterial.Exists);
+    }
 }
