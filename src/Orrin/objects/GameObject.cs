@@ -157,6 +157,15 @@ public sealed class GameObject : SceneObject
         foreach (var child in Transform.Children) child.Owner.AssignScene(scene);
     }
 
+    /// <summary>Makes parentless dormant objects roots of a scene together: all of them are there before any of their steps runs.</summary>
+    internal static void EnterSceneTogether(IReadOnlyList<GameObject> roots, Scene scene)
+    {
+        foreach (var root in roots) root.JoinRoots(scene);
+        using var _ = Scratch.List<Behaviour>(out var affected);
+        foreach (var root in roots) root.SpreadActivity(parentActive: true, affected);
+        foreach (var behaviour in affected) behaviour.Synchronize();
+    }
+
     /// <summary>Settles the activity of the whole tree first, so that every step sees the final state.</summary>
     internal void RefreshActivity()
     {

@@ -13,6 +13,7 @@ public static class AssetDecoders
         Register(AssetKinds.Picture, new PictureDecoder());
         Register(AssetKinds.Shader, new ShaderDecoder());
         Register(AssetKinds.Manifest, new ManifestDecoder());
+        Register(AssetKinds.Content, new ContentDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>

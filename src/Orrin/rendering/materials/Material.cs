@@ -1,7 +1,7 @@
 namespace Orrin;
 
 /// <summary>A shader with values and keywords. What it leaves unset comes from the shader's defaults, then from the globals.</summary>
-public sealed class Material : Asset
+public sealed class Material : Asset, IAssetHolder
 {
     public static readonly PropertyId MainTextureId = "_MainTex";
     public static readonly PropertyId ColorId = "_Color";
@@ -19,6 +19,12 @@ public sealed class Material : Asset
     {
         Name = source.Name;
         CopyPropertiesFrom(source);
+    }
+
+    void IAssetHolder.VisitAssets(IReferenceVisitor visitor)
+    {
+        visitor.Visit(Shader);
+        Values.VisitReferences(visitor);
     }
 
     public Shader Shader

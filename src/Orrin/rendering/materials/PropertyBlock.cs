@@ -80,6 +80,14 @@ public sealed class PropertyBlock
         }
     }
 
+    internal void VisitReferences(IReferenceVisitor visitor)
+    {
+        foreach (var value in values.Values)
+        {
+            if (value.Reference is EngineObject held) visitor.Visit(held);
+        }
+    }
+
     internal bool TryGet(PropertyId id, out ShaderValue value) => values.TryGetValue(id.Value, out value);
 
     internal void Set(PropertyId id, in ShaderValue value)

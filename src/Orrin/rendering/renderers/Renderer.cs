@@ -1,7 +1,7 @@
 namespace Orrin;
 
 /// <summary>Something that cameras draw: a mesh with a material for each sub-mesh. All kinds share one sorting order.</summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IAssetHolder
 {
     internal static readonly List<Renderer> Active = [];
 
@@ -95,6 +95,13 @@ public abstract class Renderer : Behaviour
     public void GetPropertyBlock(PropertyBlock into) => into.CopyFrom(block);
 
     public void GetPropertyBlock(PropertyBlock into, int slot) => into.CopyFrom(SlotBlock(slot));
+
+    void IAssetHolder.VisitAssets(IReferenceVisitor visitor)
+    {
+        foreach (var copy in copies) visitor.Visit(copy);
+        block?.VisitReferences(visitor);
+        foreach (var slotBlock in slotBlocks) slotBlock?.VisitReferences(visitor);
+    }
 
     internal PropertyBlock? SlotBlock(int slot) => (uint)slot < slotBlocks.Length ? slotBlocks[slot] : null;
 
