@@ -29,7 +29,7 @@ internal static class PackCommand
         catch (PackException error)
         {
             foreach (var fault in error.Faults) errors.WriteLine(fault);
-            errors.WriteLine($"{package} is as it was.");
+            errors.WriteLine(Directory.Exists(package) ? $"{package} is as it was." : "Nothing was written.");
             return ExitCodes.WrongUsage;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

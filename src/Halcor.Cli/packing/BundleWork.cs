@@ -60,7 +60,14 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
         Needs.Clear();
         foreach (var file in Files.Where(file => file.Kind == AssetKinds.Content))
         {
-            var result = PackFormats.Compile(file.Origin, file.Read(), bundleOfReference);
+            var json = file.Read();
+            if (SyntaxFault(file.Origin, json) is { } fault)
+            {
+                faults.Add(fault);
+                continue;
+            }
+
+            var result = PackFormats.Compile(file.Origin, json, bundleOfReference);
             faults.AddRange(result.Errors);
             compiled[file.Name] = result.Bytes;
             foreach (var reference in result.ReferencedAssets.Order(StringComparer.Ordinal))
@@ -72,6 +79,20 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
             }
         }
         isCompiled = true;
+    }
+
+    /// <summary>Bad JSON is told by the item at fault, before the compiler sees it.</summary>
+    private static string? SyntaxFault(string file, byte[] json)
+    {
+        try
+        {
+            JsonText.Parse(file, json).Dispose();
+            return null;
+        }
+        catch (PackException error)
+        {
+            return error.Message;
+        }
     }
 
     /// <returns>The bytes of the last package's file, or null when they are not what the cache says.</returns>

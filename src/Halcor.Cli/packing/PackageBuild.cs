@@ -93,12 +93,8 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
             $"{GameJson.FileName}: $.serverOnly: the build's scenes need the bundle '{bundle}', so it cannot be for the server only.")]);
     }
 
-    /// <summary>As a person writes it, a reference is a path below assets/; one below content/ names a default.</summary>
-    private string? BundleOfReference(string reference)
-    {
-        var name = reference.Replace('\\', '/').ToLowerInvariant();
-        return plan.BundleOf("assets/" + name) ?? plan.BundleOf(name);
-    }
+    /// <summary>A reference is the asset's path in the game, "assets/ui/hero.png", or below content/ for a default.</summary>
+    private string? BundleOfReference(string reference) => plan.BundleOf(reference.ToLowerInvariant());
 
     private void WriteBundles(List<BundleWork> bundles)
     {

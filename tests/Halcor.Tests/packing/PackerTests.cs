@@ -95,15 +95,48 @@ public sealed class PackerTests : IDisposable
         Assert.DoesNotContain("music", game.ReadText("builtin/file_list.txt"));
         Assert.Contains("music ", game.ReadText("server/file_info.txt"));
         using var world = new TestWorld();
-        var manifest = AssetBundle.LoadFromFile(Path.Combine(game.Package, "builtin", "AssetBundle", "AssetBundle"))!
-            .LoadAsset<BundleManifest>("AssetBundleManifest")!;
+        var manifest = LoadManifest();
         Assert.Equal(["music", "ui"], manifest.GetAllAssetBundles());
         Assert.Equal(Convert.ToHexStringLower(MD5.HashData(game.Read("server/music"))), manifest.GetAssetBundleHash("music").ToString());
         Assert.Equal(VersionOf(manifest), game.ReadText("builtin/AssetBundle/version.txt"));
     }
 
+    [Fact]
+    public void References_between_bundles_are_compiled_into_needs_that_the_manifest_lists_and_that_resolve()
+    {
+        game.Add("assets/notes/hello.txt", "hello")
+            .Add("assets/parts/wheel.template", """{ "name": "Wheel", "components": [{ "$type": "PackedNote", "note": { "asset": "assets/notes/hello.txt" } }] }""")
+            .Add("assets/carts/cart.template", """{ "name": "Cart", "components": [{ "$type": "PackedNote", "part": { "asset": "assets/parts/wheel.template" } }] }""");
+
+        game.PackWell();
+
+        using var world = new TestWorld();
+        var manifest = LoadManifest();
+        Assert.Equal(["parts"], manifest.GetDirectDependencies("carts"));
+        Assert.Equal(["notes", "parts"], manifest.GetAllDependencies("carts").Order());
+        foreach (var bundle in new[] { "notes", "parts", "carts" }) AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", bundle));
+        var cart = AssetBundle.FindLoaded("carts")!.LoadAsset<Template>("cart")!;
+        var wheel = cart.Root.GetComponent<PackedNote>()!.Part!;
+        Assert.Equal("hello", wheel.Root.GetComponent<PackedNote>()!.Note!.Text);
+    }
+
+    [Fact]
+    public void Bundles_that_need_each_other_in_a_circle_are_refused_with_the_circle_and_its_reasons()
+    {
+        game.Add("assets/a/one.template", """{ "components": [{ "$type": "PackedNote", "part": { "asset": "assets/b/two.template" } }] }""")
+            .Add("assets/b/two.template", """{ "components": [{ "$type": "PackedNote", "part": { "asset": "assets/c/three.template" } }] }""")
+            .Add("assets/c/three.template", """{ "components": [{ "$type": "PackedNote", "part": { "asset": "assets/a/one.template" } }] }""");
+
+        var (code, _, errors) = game.Pack();
+
+        Assert.Equal(2, code);
+        Assert.Contains("these do: a -> b -> c -> a", errors);
+        Assert.Contains("c needs a: assets/c/three.template refers to assets/a/one.template", errors);
+        Assert.False(Directory.Exists(game.Package));
+    }
+
     [Theory]
-    [InlineData("game.json", """{ "scenes": ["content/scenes/first.scene",, ] }""", "game.json: $.scenes")]
+    [InlineData("game.json", """{ "scenes": ["content/scenes/first.scene",, ] }""", "game.json: $.scenes[1] (line 1)")]
     [InlineData("game.json", """{ "product": "a", "scenes": 3 }""", "game.json: $.scenes: a list of texts is wanted here")]
     [InlineData("game.json", """{ "serverOnly": ["ui", "nope"] }""", "game.json: $.serverOnly[1]: there is no bundle 'nope'")]
     [InlineData("game.json", """{ "bundles": { "ui": "Big Name" } }""", "game.json: $.bundles.ui: the bundle name 'Big Name' may hold only")]
@@ -112,6 +145,10 @@ public sealed class PackerTests : IDisposable
     [InlineData("game.json", """{ "bundles": { "ui": "main/ui" } }""", "the bundles 'main' and 'main/ui' cannot both be")]
     [InlineData("assets/My Icons/a.png", "", "assets/My Icons/a.png: the bundle name 'my icons' may hold only")]
     [InlineData("assets/UI/Frame.png", "", "assets/UI/Frame.png and assets/ui/frame.png: these names differ only in case")]
+    [InlineData("assets/ui/cart.template", """{ "components": [{ "$type": "PackedNote", "speed": 4 }] }""", "assets/ui/cart.template: $.components[0].speed")]
+    [InlineData("assets/ui/cart.template", """{ "components": [{ "$type": "Nothing" }] }""", "assets/ui/cart.template: $.components[0]")]
+    [InlineData("assets/ui/cart.template", """{ "components": [{ "$type": "PackedNote", "note": { "asset": "assets/ui/gone.txt" } }] }""", "assets/ui/cart.template: $.components[0].note")]
+    [InlineData("assets/ui/cart.template", """{ "name": "Cart", "children": [{ "name": }] }""", "assets/ui/cart.template: $.children[0].name (line 1)")]
     public void A_fault_names_its_file_and_path_and_leaves_the_old_package_whole(string file, string text, string fault)
     {
         game.Add("assets/ui/frame.png", [4]).Add("assets/readme.txt", "top");
@@ -138,6 +175,10 @@ public sealed class PackerTests : IDisposable
         Assert.Contains("is not a package", errors);
         Assert.Equal("mine", File.ReadAllText(Path.Combine(precious, "keep.txt")));
     }
+
+    private BundleManifest LoadManifest() =>
+        AssetBundle.LoadFromFile(Path.Combine(game.Package, "builtin", "AssetBundle", "AssetBundle"))!
+            .LoadAsset<BundleManifest>("AssetBundleManifest")!;
 
     /// <summary>The version that a client makes of the manifest it has, which must be the one that the package ships.</summary>
     private static string VersionOf(BundleManifest manifest)

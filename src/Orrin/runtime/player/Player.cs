@@ -9,7 +9,6 @@ public sealed class Player(PlayOptions options)
 
     private readonly FramePacer pacer = new();
     private InputScript? script;
-    private List<string> buildScenes = [];
     private volatile bool isSignaled;
 
     private bool IsOver => Application.ExitCode.HasValue || Time.FrameCount >= options.Frames;
@@ -54,12 +53,21 @@ public sealed class Player(PlayOptions options)
         if (options.Size is var (width, height)) Screen.SetSize(width, height);
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
         Display.TurnOn(options.Headless);
-        Application.UseFolders(options.Package, options.DataFolder ?? DefaultDataFolder());
-        buildScenes = PackageBoot.OpenPlayerBundle(options.Package);
+        OpenPackage();
     }
 
+    /// <summary>Opens the player bundle and what its scenes need, and lists the build's scenes.</summary>
+    internal void OpenPackage()
+    {
+        Application.UseFolders(options.Package, options.DataFolder ?? DefaultDataFolder());
+        Scenes.BuildList.Clear();
+        foreach (var scene in PackageBoot.OpenPlayerBundle(options.Package)) Scenes.BuildList.Add(scene);
+    }
+
+    /// <summary>Loads the first scene, whose creation steps run inside the load, then starts the game before any start step.</summary>
     internal void Start(Action startUp)
     {
+        if (Scenes.Load(0) is null) throw new InvalidOperationException($"The first scene, '{Scenes.BuildList[0]}', could not be loaded.");
         startUp();
     }
 
