@@ -5,13 +5,14 @@ namespace Halcor.Cli;
 /// <summary><c>halcor pack</c>: packs a game folder into a package that <c>halcor play</c> can play.</summary>
 internal static class PackCommand
 {
-    private static readonly Argument<string> Game = new("GAME") { Description = "A folder with lua/, and assets/ and game.json if it likes" };
-    private static readonly Argument<string> Package = new("PACKAGE") { Description = "The folder to write: PACKAGE/builtin and PACKAGE/server" };
+    private static readonly Argument<string> Game = new("GAME") { Description = "A folder with lua/, assets/ and game.json" };
+    private static readonly Argument<string> Package = new("PACKAGE") { Description = "The folder to write: builtin/ and server/" };
 
     public static Command Create()
     {
         var command = new Command("pack", "Packs a game") { Game, Package };
-        command.SetAction(arguments => Run(arguments.GetRequiredValue(Game), arguments.GetRequiredValue(Package), Console.Out, Console.Error));
+        command.SetAction(arguments =>
+            Run(arguments.GetRequiredValue(Game), arguments.GetRequiredValue(Package), Console.Out, Console.Error));
         return command;
     }
 

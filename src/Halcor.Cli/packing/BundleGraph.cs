@@ -1,6 +1,8 @@
 namespace Halcor.Cli;
 
-/// <summary>Which bundles each bundle needs, because its content refers to their assets. A bundle may not need itself, however far round.</summary>
+/// <summary>
+/// Which bundles each bundle needs, because its content refers to their assets. A bundle may not need itself, however far round.
+/// </summary>
 internal sealed class BundleGraph
 {
     private readonly SortedDictionary<string, SortedSet<string>> needs = new(StringComparer.Ordinal);
@@ -38,7 +40,7 @@ internal sealed class BundleGraph
         return [.. found];
     }
 
-    /// <exception cref="PackException">Some bundles need each other in a circle; the fault names them in order, and why each needs the next.</exception>
+    /// <exception cref="PackException">Bundles need each other in a circle: the fault names them, and why each needs the next.</exception>
     public void CheckForCircles()
     {
         var state = new Dictionary<string, bool>(); // false while being visited, true when done
@@ -70,6 +72,7 @@ internal sealed class BundleGraph
     private string Describe(List<string> circle)
     {
         var steps = circle.Zip(circle.Skip(1), (from, to) => $"  {from} needs {to}: {reasons[(from, to)]}");
-        return $"Bundles may not need each other in a circle, and these do: {string.Join(" -> ", circle)}\n{string.Join('\n', steps)}";
+        var names = string.Join(" -> ", circle);
+        return $"Bundles may not need each other in a circle, and these do: {names}\n{string.Join('\n', steps)}";
     }
 }

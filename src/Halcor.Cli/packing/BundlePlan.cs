@@ -1,8 +1,8 @@
 namespace Halcor.Cli;
 
 /// <summary>
-/// Which bundle each file goes into. Each folder of assets/ is a bundle named by its lower-case name, with all the files below it,
-/// unless game.json's "bundles" names one for a folder around the file (the nearest holds). The files of assets/ itself make
+/// Which bundle each file goes into. Each folder of assets/ is a bundle named by its lower-case name, with all the files below
+/// it, unless game.json's "bundles" names one for a folder around the file (the nearest holds). The files of assets/ itself make
 /// the bundle "main". The build's scenes and the defaults go into the player bundle.
 /// </summary>
 internal sealed class BundlePlan
@@ -27,7 +27,9 @@ internal sealed class BundlePlan
 
     public SortedSet<string> ServerOnly { get; } = new(StringComparer.Ordinal);
 
-    /// <exception cref="PackException">Two files would share a name, a bundle name will not do, or game.json names what is not there.</exception>
+    /// <exception cref="PackException">
+    /// Two files would share a name, a bundle name will not do, or game.json names what is not there.
+    /// </exception>
     public static BundlePlan Make(GameJson game, IReadOnlyList<SourceFile> assets, IReadOnlyList<SourceFile> defaults)
     {
         var plan = new BundlePlan();
@@ -43,14 +45,14 @@ internal sealed class BundlePlan
     public string? BundleOf(string assetName) => bundleOfAsset.GetValueOrDefault(assetName);
 
     /// <summary>The digest of where every asset lies, on which the compiled references of content depend.</summary>
-    public string Layout() =>
+    public string Layout => field ??=
         Digest.Of(bundleOfAsset.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => $"{pair.Key}\t{pair.Value}"));
 
     private void CheckNamesAreOwn(IReadOnlyList<SourceFile> assets)
     {
         foreach (var clash in assets.GroupBy(file => file.Name).Where(group => group.Count() > 1))
         {
-            faults.Add($"{string.Join(" and ", clash.Select(file => file.Origin))}: these names differ only in case, and must not.");
+            faults.Add(CaseClash(clash));
         }
     }
 
@@ -75,7 +77,8 @@ internal sealed class BundlePlan
         return [.. BuildScenes];
     }
 
-    private void Assign(GameJson game, IReadOnlyList<SourceFile> assets, HashSet<string> scenes, IReadOnlyList<SourceFile> defaults)
+    private void Assign(
+        GameJson game, IReadOnlyList<SourceFile> assets, HashSet<string> scenes, IReadOnlyList<SourceFile> defaults)
     {
         var rules = ReadRules(game);
         var used = new HashSet<Placed>();
@@ -124,7 +127,8 @@ internal sealed class BundlePlan
             {
                 if (Bundles.ContainsKey(inner[..end]))
                 {
-                    faults.Add($"{GameJson.FileName}: $.bundles: the bundles '{inner[..end]}' and '{inner}' cannot both be, for the first would be a file and a folder on the content server.");
+                    faults.Add($"{GameJson.FileName}: $.bundles: the bundles '{inner[..end]}' and '{inner}' cannot both be, "
+                        + "for the first would be a file and a folder on the content server.");
                 }
             }
         }
@@ -141,7 +145,8 @@ internal sealed class BundlePlan
         return rules;
     }
 
-    private static (string Folder, string Bundle, Placed At)? NearestRule(List<(string Folder, string Bundle, Placed At)> rules, string folder)
+    private static (string Folder, string Bundle, Placed At)? NearestRule(
+        List<(string Folder, string Bundle, Placed At)> rules, string folder)
     {
         (string, string, Placed At)? nearest = null;
         foreach (var rule in rules)
@@ -159,6 +164,10 @@ internal sealed class BundlePlan
             else faults.Add($"{GameJson.FileName}: {at}: there is no bundle '{bundle}'.");
         }
     }
+
+    /// <summary>The fault of files that the package would not tell apart.</summary>
+    public static string CaseClash(IEnumerable<SourceFile> files) =>
+        $"{string.Join(" and ", files.Select(file => file.Origin))}: these names differ only in case, and must not.";
 
     /// <returns>The folder below assets/, such as "ui/icons"; empty for assets/ itself.</returns>
     private static string FolderOf(string assetName)

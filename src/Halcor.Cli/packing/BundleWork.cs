@@ -39,10 +39,7 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
         IReadOnlyList<PackEntry> extras, BuiltBundle? previous, string? oldPackage, Func<string, string?> bundleOfReference)
     {
         var output = Digest.Of([Input, .. extras.SelectMany(extra => new[] { extra.Name, extra.Kind, Digest.Of(extra.Payload) })]);
-        if (previous?.Output == output && oldPackage is not null && Reuse(Path.Combine(oldPackage, previous.File), previous.Hash) is { } kept)
-        {
-            return (kept, output);
-        }
+        if (previous?.Output == output && oldPackage is not null && Reuse(oldPackage, previous) is { } kept) return (kept, output);
 
         if (!isCompiled)
         {
@@ -51,7 +48,8 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
             if (faults.Count > 0) throw new PackException(faults);
         }
         IsRebuilt = true;
-        var entries = Files.Select(file => new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read()));
+        var entries = Files.Select(file =>
+            new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read()));
         return (PackFormats.Bundle(Name, [.. entries, .. extras]), output);
     }
 
@@ -96,12 +94,12 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
     }
 
     /// <returns>The bytes of the last package's file, or null when they are not what the cache says.</returns>
-    private static byte[]? Reuse(string path, string hash)
+    private static byte[]? Reuse(string oldPackage, BuiltBundle previous)
     {
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            return PackFormats.Hash(bytes) == hash ? bytes : null;
+            var bytes = File.ReadAllBytes(Path.Combine(oldPackage, previous.File));
+            return PackFormats.Hash(bytes) == previous.Hash ? bytes : null;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,8 @@
 namespace Halcor.Cli;
 
-/// <summary>What every game gets: the files of content/, which the program carries within itself and the packer puts in the player bundle.</summary>
+/// <summary>
+/// What every game gets: the files of content/, which the program carries within itself and the packer puts in the player bundle.
+/// </summary>
 internal static class ContentDefaults
 {
     public const string Folder = "content/";

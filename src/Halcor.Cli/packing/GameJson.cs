@@ -45,9 +45,9 @@ internal sealed class GameJson
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new PackException($"{FileName}: $: the settings must be one JSON object.");
 
-        game.Scenes = root.TryGetProperty(ScenesMember, out var scenes) ? game.ReadTexts(scenes, $"$.{ScenesMember}") : null;
-        if (root.TryGetProperty(BundlesMember, out var bundles)) game.BundleFolders = game.ReadPairs(bundles, $"$.{BundlesMember}");
-        if (root.TryGetProperty(ServerOnlyMember, out var serverOnly)) game.ServerOnly = game.ReadTexts(serverOnly, $"$.{ServerOnlyMember}");
+        if (root.TryGetProperty(ScenesMember, out var scenes)) game.Scenes = game.ReadTexts(scenes, $"$.{ScenesMember}");
+        if (root.TryGetProperty(BundlesMember, out var folders)) game.BundleFolders = game.ReadPairs(folders, $"$.{BundlesMember}");
+        if (root.TryGetProperty(ServerOnlyMember, out var only)) game.ServerOnly = game.ReadTexts(only, $"$.{ServerOnlyMember}");
         game.Settings = WriteSettings(root);
 
         if (game.faults.Count > 0) throw new PackException(game.faults);

@@ -11,7 +11,7 @@ internal sealed class InputFiles(string root, IReadOnlyDictionary<string, FileSt
     /// <summary>The stamps of every file that has been listed, by its path from the root with '/' between folders.</summary>
     public IReadOnlyDictionary<string, FileStamp> Stamps => stamps;
 
-    /// <returns>The files below a folder of the root, in ordinal order of their paths; none when there is no such folder.</returns>
+    /// <returns>The files below a folder of the root, in the ordinal order of their paths; none when there is no folder.</returns>
     public IReadOnlyList<(string Path, FileStamp Stamp)> List(string folder)
     {
         var start = new DirectoryInfo(System.IO.Path.Combine(root, folder));

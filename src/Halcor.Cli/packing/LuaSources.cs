@@ -3,8 +3,8 @@ using System.Text;
 namespace Halcor.Cli;
 
 /// <summary>
-/// The game's Lua files, grouped into Lua bundles: one for each folder of lua/, named "lua/" and the folder, with the files of lua/
-/// itself in "lua/main". A file's asset name is the key by which the Lua loader asks for it: "lib/startup.lua" is
+/// The game's Lua files, grouped into Lua bundles: one for each folder of lua/, named "lua/" and the folder, with the files of
+/// lua/ itself in "lua/main". A file's asset name is the key by which the Lua loader asks for it: "lib/startup.lua" is
 /// "assets/game/luabundle/lib/startup.lua.bytes". The bundles lie in the built-in files' AssetBundle/LuaAssetBundle/ as
 /// name-hash, beside the Lua manifest LuaAssetBundle.lua that lists each bundle's hash and files.
 /// </summary>
@@ -21,14 +21,17 @@ internal static class LuaSources
     public static string KeyOf(string path)
     {
         var key = path.ToLowerInvariant();
-        if (!key.EndsWith(".lua", StringComparison.Ordinal) && !key.EndsWith(".lua.bytes", StringComparison.Ordinal)) key += ".lua";
+        if (!key.EndsWith(".lua", StringComparison.Ordinal) && !key.EndsWith(".lua.bytes", StringComparison.Ordinal))
+        {
+            key += ".lua";
+        }
         if (!key.EndsWith(".bytes", StringComparison.Ordinal)) key += ".bytes";
         return KeyPrefix + key;
     }
 
     /// <param name="files">The .lua files of lua/, each with its path below lua/.</param>
     /// <returns>The Lua bundles by name, each with its files in order of their keys.</returns>
-    /// <exception cref="PackException">A folder's name will not do as a bundle name, or two files differ only in case.</exception>
+    /// <exception cref="PackException">A folder's name will not do for a bundle, or two files differ only in case.</exception>
     public static SortedDictionary<string, List<SourceFile>> Group(IEnumerable<SourceFile> files)
     {
         var bundles = new SortedDictionary<string, List<SourceFile>>(StringComparer.Ordinal);
@@ -42,16 +45,14 @@ internal static class LuaSources
             else members.Add(file);
         }
 
-        foreach (var clash in bundles.Values.SelectMany(members => members).GroupBy(file => file.Name).Where(group => group.Count() > 1))
-        {
-            faults.Add($"{string.Join(" and ", clash.Select(file => file.Origin))}: these names differ only in case, and must not.");
-        }
+        var all = bundles.Values.SelectMany(members => members);
+        faults.AddRange(all.GroupBy(file => file.Name).Where(group => group.Count() > 1).Select(BundlePlan.CaseClash));
         if (faults.Count > 0) throw new PackException(faults);
         foreach (var members in bundles.Values) members.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         return bundles;
     }
 
-    /// <summary>The Lua manifest: Lua text whose result's bundleInfos maps each bundle to its hash and the keys of its files.</summary>
+    /// <summary>The Lua manifest: Lua whose result's bundleInfos maps each bundle to its hash and the keys of its files.</summary>
     public static byte[] Manifest(IEnumerable<(string Bundle, string Hash, IEnumerable<string> Keys)> bundles)
     {
         var text = new StringBuilder("return {\n    bundleInfos = {\n");
@@ -65,5 +66,6 @@ internal static class LuaSources
         return Encoding.UTF8.GetBytes(text.ToString());
     }
 
-    private static string Quote(string text) => $"\"{text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)}\"";
+    private static string Quote(string text) =>
+        $"\"{text.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)}\"";
 }

@@ -14,7 +14,11 @@ internal sealed class PackCache
     /// <summary>Raised whenever what the packer writes changes, so that no cache of an older packer is trusted.</summary>
     private const int CurrentFormat = 1;
 
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+    };
 
     public int Format { get; init; } = CurrentFormat;
 

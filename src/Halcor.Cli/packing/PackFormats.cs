@@ -15,8 +15,10 @@ internal static class PackFormats
     /// <summary>The 32-bit hash of a bundle hash, from which the asset version is made.</summary>
     public static int HashCode(string hash) => Hash128.Parse(hash).GetHashCode();
 
-    public static byte[] Manifest(IReadOnlyList<(string Name, string Hash, IReadOnlyList<string> Dependencies)> bundles) =>
-        BundleManifest.Encode([.. bundles.Select(bundle => new BundleManifest.Entry(bundle.Name, Hash128.Parse(bundle.Hash), bundle.Dependencies))]);
+    /// <param name="bundles">Each bundle with the hash of its bytes and the bundles that it needs itself.</param>
+    public static byte[] Manifest(IEnumerable<(string Name, string Hash, IReadOnlyList<string> Needs)> bundles) =>
+        BundleManifest.Encode([.. bundles.Select(bundle =>
+            new BundleManifest.Entry(bundle.Name, Hash128.Parse(bundle.Hash), bundle.Needs))]);
 
     /// <param name="file">The file as faults name it, such as "assets/scenes/town.scene".</param>
     /// <param name="bundleOfAsset">The bundle of an asset by its lower-case path in the game, or null when there is none.</param>

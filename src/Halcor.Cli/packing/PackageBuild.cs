@@ -11,6 +11,9 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 {
     public const string FileList = "file_list.txt";
 
+    /// <summary>How the pack cache's ids of the game's own bundles begin.</summary>
+    public const string GameBundle = "bundle:";
+
     private const string BundleFolder = PackageTree.BuiltIn + "AssetBundle/";
     private const string ManifestAsset = "AssetBundleManifest";
 
@@ -28,14 +31,15 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     public PackCache Write(PackageTree into)
     {
         tree = into;
-        var game = GameJson.Read(inputs.Find(GameJson.FileName) is null ? null : File.ReadAllBytes(inputs.FullPath(GameJson.FileName)));
+        var settings = inputs.Find(GameJson.FileName) is null ? null : File.ReadAllBytes(inputs.FullPath(GameJson.FileName));
+        var game = GameJson.Read(settings);
         plan = BundlePlan.Make(game, [.. inputs.List("assets").Select(ToSource)], ContentDefaults.Files);
         var lua = LuaSources.Group(inputs.List(LuaSources.Folder.TrimEnd('/'))
             .Where(entry => entry.Path.EndsWith(".lua", StringComparison.OrdinalIgnoreCase))
             .Select(entry => ToSource(entry) with { Name = LuaSources.KeyOf(entry.Path[LuaSources.Folder.Length..]) }));
 
         tree.Write(PackageTree.BuiltIn + GameJson.FileName, game.Settings);
-        var bundles = plan.Bundles.Select(bundle => Work("bundle:", bundle.Key, bundle.Value)).ToList();
+        var bundles = plan.Bundles.Select(bundle => Work(GameBundle, bundle.Key, bundle.Value)).ToList();
         var player = Work("", BundleNames.Player, plan.PlayerFiles, [.. plan.BuildScenes]);
         FindNeeds([.. bundles, player]);
         var graph = Connect([.. bundles, player]);
@@ -59,7 +63,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     {
         var refers = files.Any(file => file.Kind == AssetKinds.Content);
         var input = Digest.Of([
-            tool, kind + name, refers ? plan.Layout() : "", .. order ?? [],
+            tool, kind + name, refers ? plan.Layout : "", .. order ?? [],
             .. files.SelectMany(file => new[] { file.Name, file.Kind, file.Hash }),
         ]);
         return new BundleWork(kind + name, name, files, input);
@@ -84,13 +88,13 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         return graph;
     }
 
-    /// <summary>The player opens what its first scenes need from the built-in files, before anything could be downloaded.</summary>
+    /// <summary>The player opens what its scenes need from the built-in files, before anything could be downloaded.</summary>
     private void CheckBuiltInNeeds(IReadOnlyList<string> playerNeeds)
     {
         var missing = playerNeeds.Where(plan.ServerOnly.Contains).ToList();
         if (missing.Count == 0) return;
-        throw new PackException([.. missing.Select(bundle =>
-            $"{GameJson.FileName}: $.serverOnly: the build's scenes need the bundle '{bundle}', so it cannot be for the server only.")]);
+        throw new PackException([.. missing.Select(bundle => $"{GameJson.FileName}: $.serverOnly: "
+            + $"the build's scenes need the bundle '{bundle}', so it cannot be for the server only.")]);
     }
 
     /// <summary>A reference is the asset's path in the game, "assets/ui/hero.png", or below content/ for a default.</summary>
@@ -108,7 +112,8 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
             rows.Add((work.Name, hash, [.. work.Needs.Keys]));
         }
 
-        var manifest = PackFormats.Bundle(BundleNames.Manifest, [new PackEntry(ManifestAsset, AssetKinds.Manifest, PackFormats.Manifest(rows))]);
+        var manifest = PackFormats.Bundle(
+            BundleNames.Manifest, [new PackEntry(ManifestAsset, AssetKinds.Manifest, PackFormats.Manifest(rows))]);
         tree.Write(BundleFolder + BundleNames.Manifest, manifest);
         tree.Write(PackageTree.Server + BundleNames.Manifest, manifest);
         tree.Write(BundleFolder + "version.txt", Encoding.ASCII.GetBytes(AssetVersion.Of(rows.Select(row => row.Item2))));
@@ -117,7 +122,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         tree.Write(PackageTree.Server + BundleNames.SizesFile, Encoding.UTF8.GetBytes(string.Concat(sizes)));
     }
 
-    /// <summary>The player bundle's scenes.txt lists the build's scenes in order; its dependencies.txt, the bundles to open first.</summary>
+    /// <summary>The player bundle's scenes.txt lists the build's scenes in order; dependencies.txt, the bundles they need.</summary>
     private void WritePlayer(BundleWork player, IReadOnlyList<string> needs)
     {
         PackEntry[] extras =
@@ -134,7 +139,8 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         var rows = new List<(string, string, IEnumerable<string>)>();
         foreach (var (name, files) in lua)
         {
-            var hash = Place(Work("lua:", name, files), [], hash => [$"{PackageTree.BuiltIn}{LuaSources.BundleFolder}{name}-{hash}"]);
+            var place = PackageTree.BuiltIn + LuaSources.BundleFolder + name;
+            var hash = Place(Work("lua:", name, files), [], hash => [$"{place}-{hash}"]);
             rows.Add((name, hash, files.Select(file => file.Name)));
         }
         tree.Write(PackageTree.BuiltIn + LuaSources.ManifestFile, LuaSources.Manifest(rows));
@@ -147,7 +153,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         tree.Write(PackageTree.BuiltIn + FileList, Encoding.UTF8.GetBytes(string.Join('\n', names)));
     }
 
-    /// <param name="places">Where the bundle goes in the package, given its hash; the first is where the next pack finds it.</param>
+    /// <param name="places">Where the bundle goes in the package, given its hash. The next pack looks for it in the first.</param>
     /// <returns>The bundle's hash.</returns>
     private string Place(BundleWork work, IReadOnlyList<PackEntry> extras, Func<string, string[]> places)
     {

@@ -17,10 +17,7 @@ internal static class PackageSwap
         if (!beside.Exists) return;
         foreach (var leftover in beside.EnumerateDirectories($".{Path.GetFileName(package)}.*"))
         {
-            if (leftover.Name.EndsWith(Building, StringComparison.Ordinal) || leftover.Name.EndsWith(Replaced, StringComparison.Ordinal))
-            {
-                leftover.Delete(recursive: true);
-            }
+            if (Path.GetExtension(leftover.Name) is Building or Replaced) leftover.Delete(recursive: true);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Halcor.Cli;
 
-/// <summary>The folder in which a package is built before it takes the place of the old one; it keeps count of what it holds.</summary>
+/// <summary>The folder in which a package is built before it takes the old one's place. It keeps count of what it holds.</summary>
 internal sealed class PackageTree(string root)
 {
     public const string BuiltIn = "builtin/";
@@ -25,5 +25,6 @@ internal sealed class PackageTree(string root)
         Files.Keys.Where(path => path.StartsWith(BuiltIn, StringComparison.Ordinal)).Select(path => path[BuiltIn.Length..]);
 
     public IEnumerable<(string Name, long Size)> ServerFiles() =>
-        Files.Where(file => file.Key.StartsWith(Server, StringComparison.Ordinal)).Select(file => (file.Key[Server.Length..], file.Value));
+        Files.Where(file => file.Key.StartsWith(Server, StringComparison.Ordinal))
+            .Select(file => (file.Key[Server.Length..], file.Value));
 }

@@ -6,9 +6,11 @@ namespace Halcor.Cli;
 /// </summary>
 internal static class Packer
 {
-    /// <summary>Changes whenever the packer or the engine whose formats it writes does, so that the pack cache is not trusted across them.</summary>
-    private static readonly string Tool = Digest.Of(
-        new[] { typeof(Packer), typeof(Asset), typeof(Halcor.Scheduler) }.Select(type => type.Assembly.ManifestModule.ModuleVersionId.ToString()));
+    /// <summary>
+    /// Changes with the packer and with the code that decides what content compiles to, so that no cache outlives either.
+    /// </summary>
+    private static readonly string Tool = Digest.Of(new[] { typeof(Packer), typeof(Asset), typeof(Halcor.Scheduler) }
+        .Select(type => type.Assembly.ManifestModule.ModuleVersionId.ToString()));
 
     /// <exception cref="PackException">The folders or the game are at fault; the old package is as it was.</exception>
     public static PackReport Pack(string game, string package)
@@ -22,7 +24,8 @@ internal static class Packer
         if (previous?.Input == input && previous.IsIntact(package))
         {
             KeepStamps(package, previous, inputs);
-            return new PackReport(IsUpToDate: true, previous.Bundles.Count(bundle => bundle.Key.StartsWith("bundle:", StringComparison.Ordinal)), 0);
+            var bundles = previous.Bundles.Keys.Count(id => id.StartsWith(PackageBuild.GameBundle, StringComparison.Ordinal));
+            return new PackReport(IsUpToDate: true, bundles, 0);
         }
 
         PackageSwap.RemoveLeftovers(package);
@@ -45,7 +48,7 @@ internal static class Packer
         }
     }
 
-    /// <summary>Everything that decides the package: the packer, the defaults and every input file, read or known by its stamp.</summary>
+    /// <summary>All that decides the package: the packer, the defaults and every input file, read or known by its stamp.</summary>
     private static string DigestOfInputs(InputFiles inputs)
     {
         inputs.Find(GameJson.FileName);
@@ -58,13 +61,12 @@ internal static class Packer
         ]);
     }
 
-    /// <summary>Files that were touched but not changed keep their new times, so that the next pack need not read them again.</summary>
+    /// <summary>Files that were touched but not changed keep their new times, and the next pack need not read them again.</summary>
     private static void KeepStamps(string package, PackCache previous, InputFiles inputs)
     {
-        if (inputs.Stamps.Count == previous.Stamps.Count && inputs.Stamps.All(stamp => previous.Stamps.GetValueOrDefault(stamp.Key) == stamp.Value))
-        {
-            return;
-        }
+        var isSame = inputs.Stamps.Count == previous.Stamps.Count
+            && inputs.Stamps.All(stamp => previous.Stamps.GetValueOrDefault(stamp.Key) == stamp.Value);
+        if (isSame) return;
         previous.Stamps = new(inputs.Stamps.ToDictionary(), StringComparer.Ordinal);
         Files.Write(PackCache.PathIn(package), previous.ToBytes());
     }
@@ -73,22 +75,26 @@ internal static class Packer
     {
         if (!Directory.Exists(game))
         {
-            throw new PackException($"{game} is not a folder. GAME is a folder with lua/lib/startup.lua, and assets/ and game.json if it likes.");
+            throw new PackException(
+                $"{game} is not a folder. GAME is a folder with lua/lib/startup.lua, and assets/ and game.json if it likes.");
         }
         if (IsWithin(package, game) || IsWithin(game, package))
         {
-            throw new PackException($"{package}: the package and the game may not lie one inside the other. Name a folder beside the game.");
+            throw new PackException(
+                $"{package}: the package and the game may not lie one inside the other. Name a folder beside the game.");
         }
         if (File.Exists(package))
         {
             throw new PackException($"{package} is a file. PACKAGE is the folder that the pack writes.");
         }
-        if (Directory.Exists(package) && Directory.EnumerateFileSystemEntries(package).Any() && !File.Exists(PackCache.PathIn(package))
-            && !File.Exists(Path.Combine(package, PackageTree.BuiltIn, PackageBuild.FileList)))
+        if (Directory.Exists(package) && Directory.EnumerateFileSystemEntries(package).Any() && !IsPackage(package))
         {
-            throw new PackException($"{package} holds files and is not a package, so the pack will not replace it. Name a new folder.");
+            throw new PackException($"{package} holds files and is not a package, so the pack will not replace it. Name another.");
         }
     }
+
+    private static bool IsPackage(string folder) =>
+        File.Exists(PackCache.PathIn(folder)) || File.Exists(Path.Combine(folder, PackageTree.BuiltIn, PackageBuild.FileList));
 
     private static bool IsWithin(string inner, string outer) =>
         inner == outer || inner.StartsWith(outer + Path.DirectorySeparatorChar, StringComparison.Ordinal);

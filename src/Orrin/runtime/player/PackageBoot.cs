@@ -41,7 +41,7 @@ internal static class PackageBoot
     /// Call it once <see cref="Application.BuiltInFolder"/> is the package's.
     /// </summary>
     /// <returns>The paths of the build's scenes in build order.</returns>
-    /// <exception cref="UnusablePackageException">A bundle is missing or damaged, or the player bundle lists no scenes.</exception>
+    /// <exception cref="UnusablePackageException">A bundle is missing or damaged, or the player bundle has no scenes.</exception>
     public static List<string> OpenPlayerBundle(string package)
     {
         var player = Open(package, PlayerBundleFile);
@@ -68,7 +68,10 @@ internal static class PackageBoot
         var manifestBundle = Open(package, file);
         try
         {
-            var manifest = manifestBundle.LoadAsset<BundleManifest>(BundleManifest.AssetName) ?? throw Unusable(package, $"its builtin/{file} is damaged");
+            if (manifestBundle.LoadAsset<BundleManifest>(BundleManifest.AssetName) is not { } manifest)
+            {
+                throw Unusable(package, $"its builtin/{file} is damaged");
+            }
             return [.. bundles.Select(bundle => (bundle, manifest.GetAssetBundleHash(bundle)))];
         }
         finally
@@ -78,7 +81,7 @@ internal static class PackageBoot
         }
     }
 
-    /// <summary>Opens a built-in bundle. Why a bundle cannot be opened goes into the one line that says so, not into the log.</summary>
+    /// <summary>Opens a built-in bundle. Why one cannot be opened goes into the one line that says so, not into the log.</summary>
     private static AssetBundle Open(string package, string file)
     {
         var path = Files.Confine(Application.BuiltInFolder, file);
@@ -96,7 +99,8 @@ internal static class PackageBoot
         {
             Log.Output = output;
         }
-        if (!bundle.Exists) throw Unusable(package, $"its builtin/{file} is damaged ({string.Join(" ", held.Select(entry => entry.Text))})");
+        var why = string.Join(' ', held.Select(entry => entry.Text));
+        if (!bundle.Exists) throw Unusable(package, $"its builtin/{file} is damaged ({why})");
         held.ForEach(output);
         return bundle;
     }

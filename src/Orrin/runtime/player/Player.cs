@@ -64,10 +64,11 @@ public sealed class Player(PlayOptions options)
         foreach (var scene in PackageBoot.OpenPlayerBundle(options.Package)) Scenes.BuildList.Add(scene);
     }
 
-    /// <summary>Loads the first scene, whose creation steps run inside the load, then starts the game before any start step.</summary>
+    /// <summary>Loads the first scene, whose creation steps run inside the load, and starts the game before its start steps.</summary>
     internal void Start(Action startUp)
     {
-        if (Scenes.Load(0) is null) throw new InvalidOperationException($"The first scene, '{Scenes.BuildList[0]}', could not be loaded.");
+        var first = Scenes.BuildList[0];
+        if (Scenes.Load(0) is null) throw new InvalidOperationException($"The first scene '{first}' could not be loaded.");
         startUp();
     }
 
