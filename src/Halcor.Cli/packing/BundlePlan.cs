@@ -44,10 +44,6 @@ internal sealed class BundlePlan
     /// <summary>The bundle that holds an asset, by its name in the package.</summary>
     public string? BundleOf(string assetName) => bundleOfAsset.GetValueOrDefault(assetName);
 
-    /// <summary>The digest of where every asset lies, on which the compiled references of content depend.</summary>
-    public string Layout => field ??=
-        Digest.Of(bundleOfAsset.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => $"{pair.Key}\t{pair.Value}"));
-
     private void CheckNamesAreOwn(IReadOnlyList<SourceFile> assets)
     {
         foreach (var clash in assets.GroupBy(file => file.Name).Where(group => group.Count() > 1))

@@ -1,8 +1,9 @@
 namespace Halcor.Cli;
 
 /// <summary>
-/// One bundle on its way into the package. First its content is compiled, or its needs are taken from the last pack when none of
-/// its inputs changed; then its bytes are made, or taken from the last package when they would come out the same.
+/// One bundle on its way into the package. First its content is compiled, or what it refers to is taken from the last pack when
+/// its files did not change and the assets it refers to stayed in their bundles; then its bytes are made, or taken from the last
+/// package when they would come out the same.
 /// </summary>
 internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFile> files, string input)
 {
@@ -14,10 +15,13 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
 
     public string Name { get; } = name;
 
-    /// <summary>The digest of the bundle's files, and of all else that decides what its content compiles to.</summary>
+    /// <summary>The digest of the bundle's files and of the packer.</summary>
     public string Input { get; } = input;
 
     public SortedDictionary<string, string> Needs { get; private set; } = new(StringComparer.Ordinal);
+
+    /// <summary>The assets that the content refers to, each with the bundle that holds it, which compiled references name.</summary>
+    public SortedDictionary<string, string> References { get; private set; } = new(StringComparer.Ordinal);
 
     public IReadOnlyList<SourceFile> Files { get; } = files;
 
@@ -28,8 +32,15 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
     /// <param name="faults">Gains every fault that the content has.</param>
     public void FindNeeds(BuiltBundle? previous, Func<string, string?> bundleOfReference, List<string> faults)
     {
-        if (previous?.Input == Input) Needs = new(previous.Needs.ToDictionary(), StringComparer.Ordinal);
-        else Compile(bundleOfReference, faults);
+        if (previous?.Input == Input && previous.References.All(pair => bundleOfReference(pair.Key) == pair.Value))
+        {
+            Needs = new(previous.Needs.ToDictionary(), StringComparer.Ordinal);
+            References = new(previous.References.ToDictionary(), StringComparer.Ordinal);
+        }
+        else
+        {
+            Compile(bundleOfReference, faults);
+        }
     }
 
     /// <param name="extras">Assets that the packer adds; they decide the bytes as much as the files do.</param>
@@ -38,7 +49,11 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
     public (byte[] Bytes, string Output) Build(
         IReadOnlyList<PackEntry> extras, BuiltBundle? previous, string? oldPackage, Func<string, string?> bundleOfReference)
     {
-        var output = Digest.Of([Input, .. extras.SelectMany(extra => new[] { extra.Name, extra.Kind, Digest.Of(extra.Payload) })]);
+        var output = Digest.Of([
+            Input,
+            .. References.Select(pair => $"{pair.Key}\t{pair.Value}"),
+            .. extras.SelectMany(extra => new[] { extra.Name, extra.Kind, Digest.Of(extra.Payload) }),
+        ]);
         if (previous?.Output == output && oldPackage is not null && Reuse(oldPackage, previous) is { } kept) return (kept, output);
 
         if (!isCompiled)
@@ -56,6 +71,7 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
     private void Compile(Func<string, string?> bundleOfReference, List<string> faults)
     {
         Needs.Clear();
+        References.Clear();
         foreach (var file in Files.Where(file => file.Kind == AssetKinds.Content))
         {
             var json = file.Read();
@@ -70,10 +86,9 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
             compiled[file.Name] = result.Bytes;
             foreach (var reference in result.ReferencedAssets.Order(StringComparer.Ordinal))
             {
-                if (bundleOfReference(reference) is { } needed && needed != Name && needed != BundleNames.Player)
-                {
-                    Needs.TryAdd(needed, $"{file.Origin} refers to {reference}");
-                }
+                if (bundleOfReference(reference) is not { } needed) continue;
+                References[reference] = needed;
+                if (needed != Name && needed != BundleNames.Player) Needs.TryAdd(needed, $"{file.Origin} refers to {reference}");
             }
         }
         isCompiled = true;

@@ -12,7 +12,7 @@ internal sealed class PackCache
     public const string FileName = "state.json";
 
     /// <summary>Raised whenever what the packer writes changes, so that no cache of an older packer is trusted.</summary>
-    private const int CurrentFormat = 1;
+    private const int CurrentFormat = 2;
 
     private static readonly JsonSerializerOptions Options = new()
     {

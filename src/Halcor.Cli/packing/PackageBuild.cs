@@ -61,9 +61,8 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     /// <param name="order">More that decides the content, such as the order of the build's scenes.</param>
     private BundleWork Work(string kind, string name, IReadOnlyList<SourceFile> files, IEnumerable<string>? order = null)
     {
-        var refers = files.Any(file => file.Kind == AssetKinds.Content);
         var input = Digest.Of([
-            tool, kind + name, refers ? plan.Layout : "", .. order ?? [],
+            tool, kind + name, .. order ?? [],
             .. files.SelectMany(file => new[] { file.Name, file.Kind, file.Hash }),
         ]);
         return new BundleWork(kind + name, name, files, input);
@@ -162,7 +161,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         var hash = PackFormats.Hash(bytes);
         var paths = places(hash);
         foreach (var path in paths) tree.Write(path, bytes);
-        cache.Bundles[work.Id] = new BuiltBundle(work.Input, output, hash, paths[0], work.Needs);
+        cache.Bundles[work.Id] = new BuiltBundle(work.Input, output, hash, paths[0], work.Needs, work.References);
         if (work.IsRebuilt) Rebuilt++;
         return hash;
     }

@@ -75,13 +75,20 @@ public sealed class PackerTests : IDisposable
         var times = WriteTimes();
 
         Assert.Contains("up to date", game.PackWell());
-        Assert.Equal(times, WriteTimes());
+        File.SetLastWriteTimeUtc(Path.Combine(game.Game, "assets", "ui", "frame.png"), DateTime.UtcNow.AddMinutes(1));
+        Assert.Contains("up to date", game.PackWell());
+        Assert.Equal(times.Where(file => !file.Key.EndsWith("state.json")), WriteTimes().Where(file => !file.Key.EndsWith("state.json")));
 
         var sounds = game.Contents()["server/sounds"];
         game.Add("assets/ui/frame.png", [4, 4]);
         Assert.Contains("2 bundles, 1 made afresh", game.PackWell());
         Assert.Equal(sounds, game.Contents()["server/sounds"]);
         Assert.Equal([4, 4], game.Read("server/ui").AsSpan()[^2..].ToArray());
+
+        Directory.Delete(Path.Combine(game.Game, "assets", "sounds"), recursive: true);
+        Assert.Contains("1 bundles, 0 made afresh", game.PackWell());
+        Assert.Equal(["ui"], game.BuiltInBundles().Keys);
+        Assert.DoesNotContain("sounds", game.ReadText("server/file_info.txt"));
     }
 
     [Fact]
@@ -118,6 +125,30 @@ public sealed class PackerTests : IDisposable
         var cart = AssetBundle.FindLoaded("carts")!.LoadAsset<Template>("cart")!;
         var wheel = cart.Root.GetComponent<PackedNote>()!.Part!;
         Assert.Equal("hello", wheel.Root.GetComponent<PackedNote>()!.Note!.Text);
+    }
+
+    [Fact]
+    public void Content_is_compiled_again_when_what_it_refers_to_moves_or_goes()
+    {
+        game.Add("assets/parts/wheel.template", """{ "name": "Wheel" }""")
+            .Add("assets/carts/cart.template", """{ "components": [{ "$type": "PackedNote", "part": { "asset": "assets/parts/wheel.template" } }] }""");
+        game.PackWell();
+
+        game.Add("game.json", """{ "bundles": { "parts": "wheels" } }""");
+        Assert.Contains("2 bundles, 2 made afresh", game.PackWell());
+        using (new TestWorld())
+        {
+            Assert.Equal(["wheels"], LoadManifest().GetDirectDependencies("carts"));
+            AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "wheels"));
+            var cart = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "carts"))!.LoadAsset<Template>("cart")!;
+            Assert.Equal("Wheel", cart.Root.GetComponent<PackedNote>()!.Part!.Root.Name);
+        }
+
+        game.Add("game.json", "{}");
+        File.Delete(Path.Combine(game.Game, "assets", "parts", "wheel.template"));
+        var (code, _, errors) = game.Pack();
+        Assert.Equal(2, code);
+        Assert.Contains("assets/carts/cart.template: $.components[0].part: unknown asset 'assets/parts/wheel.template'", errors);
     }
 
     [Fact]
