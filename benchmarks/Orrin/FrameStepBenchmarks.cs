@@ -11,6 +11,8 @@ public class FrameStepBenchmarks
     {
         world = new TestWorld();
         counters = [.. Enumerable.Range(0, 10_000).Select(i => i % 2 == 0 ? world.Spawn<Counter>() : world.Spawn<DoubleCounter>())];
+        // Past the start steps and whatever runs once, so that only steady frames are measured.
+        world.Step(frames: 3);
     }
 
     [GlobalCleanup]
