@@ -11,10 +11,15 @@ public class SteadyFrameBenchmarks
         world = new TestWorld();
         BusyWorld.Fill(world, movers: 1000);
         world.Step(frames: 10);
+        FrameAllocations.Restart();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        FrameAllocations.Report(nameof(SteadyFrameBenchmarks));
+        world.Dispose();
+    }
 
     [Benchmark]
     public void BusyFrame() => world.Step();
