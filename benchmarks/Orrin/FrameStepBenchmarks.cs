@@ -11,10 +11,17 @@ public class FrameStepBenchmarks
     {
         world = new TestWorld();
         counters = [.. Enumerable.Range(0, 10_000).Select(i => i % 2 == 0 ? world.Spawn<Counter>() : world.Spawn<DoubleCounter>())];
+        // Past the start steps and whatever runs once, so that only steady frames are measured.
+        world.Step(frames: 3);
+        FrameAllocations.Restart();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        FrameAllocations.Report(nameof(FrameStepBenchmarks));
+        world.Dispose();
+    }
 
     [Benchmark(Baseline = true)]
     public void PlainLoop()

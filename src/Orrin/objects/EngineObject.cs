@@ -17,7 +17,16 @@ public abstract class EngineObject
     /// <summary>Unique in the process: positive for what was loaded from a bundle, negative for the rest.</summary>
     public int InstanceId { get; private set; } = -Interlocked.Increment(ref lastId);
 
-    public ObjectFlags Flags { get; set; }
+    public ObjectFlags Flags
+    {
+        get;
+        set
+        {
+            ThrowIfDestroyed();
+            field = value;
+            OnFlagsChanged();
+        }
+    }
 
     internal bool IsDestroyed => destroyed;
 
@@ -49,6 +58,10 @@ public abstract class EngineObject
         // Apart, so that the test itself is inlined.
         [DoesNotReturn]
         static void Throw(EngineObject destroyed) => throw new DestroyedObjectException(destroyed);
+    }
+
+    private protected virtual void OnFlagsChanged()
+    {
     }
 
     /// <summary>Runs the last steps and lets go of what the object holds. It must not throw.</summary>

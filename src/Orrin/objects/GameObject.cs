@@ -144,6 +144,7 @@ public sealed class GameObject : SceneObject
 
     internal void JoinRoots(Scene? scene)
     {
+        if (scene is not null && Flags.HasFlag(ObjectFlags.NeverSaved)) scene = Scenes.Persistent;
         scene?.AddRoot(this);
         AssignScene(scene);
     }
@@ -191,13 +192,24 @@ public sealed class GameObject : SceneObject
         }
     }
 
-    internal void AppendComponentsOfTree<T>(List<T> found, bool includeInactive) where T : class
+    internal void AppendComponentsOfTree<T>(List<T> found, bool includeInactive, bool includeHidden = true) where T : class
     {
-        AppendComponents(found);
+        if (!includeHidden && Flags.HasFlag(ObjectFlags.Hidden)) return;
+        foreach (var component in components)
+        {
+            if (component is T match && (includeHidden || !component.Flags.HasFlag(ObjectFlags.Hidden))) found.Add(match);
+        }
         foreach (var child in Transform.Children)
         {
-            if (includeInactive || child.Owner.ActiveSelf) child.Owner.AppendComponentsOfTree(found, includeInactive);
+            if (!includeInactive && !child.Owner.ActiveSelf) continue;
+            child.Owner.AppendComponentsOfTree(found, includeInactive, includeHidden);
         }
+    }
+
+    private protected override void OnFlagsChanged()
+    {
+        var isLoose = Flags.HasFlag(ObjectFlags.NeverSaved) && Scene is not null && Scene != Scenes.Persistent;
+        if (isLoose && !Transform.Parent.Exists) EnterScene(Scenes.Persistent);
     }
 
     private protected override void Dismantle()

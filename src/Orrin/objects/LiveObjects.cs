@@ -12,11 +12,12 @@ public static class LiveObjects
     public static List<T> OfKind<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var root in OutsideScenes().Concat(Scenes.AllRoots()))
+        foreach (var outsider in OutsideScenes())
         {
-            if (root is GameObject tree) CollectTree(tree, found);
-            else if (root is T match) found.Add(match);
+            if (outsider is GameObject template) CollectTemplate(template, found);
+            else if (outsider is T match) found.Add(match);
         }
+        foreach (var root in Scenes.AllRoots()) CollectTree(root, found);
         return found;
     }
 
@@ -45,6 +46,12 @@ public static class LiveObjects
             }
         }
         return alive;
+    }
+
+    private static void CollectTemplate<T>(GameObject template, List<T> found) where T : class
+    {
+        // One that has come to life is listed with its scene.
+        if (template.Scene is null && !template.Transform.Parent.Exists) CollectTree(template, found);
     }
 
     private static void CollectTree<T>(GameObject node, List<T> found) where T : class

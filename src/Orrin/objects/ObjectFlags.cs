@@ -6,10 +6,13 @@ public enum ObjectFlags
 {
     None = 0,
 
-    /// <summary>Left out of scene-wide searches by type.</summary>
+    /// <summary>Left out of scene-wide searches by type, name and tag; on an object, with all that lies below it.</summary>
     Hidden = 1,
 
-    /// <summary>Belongs to no scene: it outlives scene loads and the sweep of unused assets, until its maker destroys it.</summary>
+    /// <summary>
+    /// Belongs to no loaded scene: a root object so marked lives with the objects kept across loads, and an asset outlives the
+    /// sweep of unused assets, until its maker destroys it.
+    /// </summary>
     NeverSaved = 2,
 
     HiddenAndNeverSaved = Hidden | NeverSaved,

@@ -39,7 +39,7 @@ internal sealed class ColliderIndex
         var walk = tree.Walk();
         while (walk.Next(probe, length, out var place))
         {
-            if (settled[place] is Collider collider && layers.Contains(collider.Owner.Layer)) found.Add(collider);
+            if (settled[place] is { Exists: true } collider && layers.Contains(collider.Owner.Layer)) found.Add(collider);
         }
         foreach (var collider in loose)
         {
@@ -57,7 +57,7 @@ internal sealed class ColliderIndex
         var walk = tree.Walk();
         while (walk.Next(region, out var place))
         {
-            if (settled[place] is Collider collider && collider.Bounds.Intersects(region)) found.Add(collider);
+            if (settled[place] is { Exists: true } collider && collider.Bounds.Intersects(region)) found.Add(collider);
         }
         foreach (var collider in loose)
         {

@@ -9,8 +9,8 @@ public sealed class ContentCompilerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData("""{"objects": [{"name": "a"}, {"components": [{"$type": "Mover"}]}]}""",
-        "$.objects[1].components[0].$type: unknown component 'Mover'")]
+    [InlineData("""{"objects": [{"name": "a"}, {"components": [{"$type": "Hovercraft"}]}]}""",
+        "$.objects[1].components[0].$type: unknown component 'Hovercraft'")]
     [InlineData("""{"objects": [{}, {}, {"components": [{"$type": "Linked", "speed": 1, "sped": 2}]}]}""",
         "$.objects[2].components[0].sped: unknown field 'sped' of Linked")]
     [InlineData("""{"components": [{"speed": 1}]}""", "$.components[0]: a component names its kind in \"$type\"")]

@@ -1,3 +1,4 @@
+using System.Collections;
 using CsCheck;
 
 namespace Orrin.Tests;
@@ -12,6 +13,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void Creation_waits_for_activity_and_start_waits_while_disabled()
     {
+        Assert.Equal(["added.create", "added.enable"], world.Spawn<StepRecorder>("added").Steps);
         var a = StepRecorder.Dormant(world, "a", steps);
         a.Enabled = false;
         Assert.Same(a, a.GetComponent<Behaviour>());
@@ -25,7 +27,53 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal("a.enable", Take());
         a.GameObject.Destroy();
         world.Step(frames: 2);
-        Assert.Equal("a.start a.fixed a.frame a.late a.disable a.destroy", Take());
+        Assert.Equal("a.start a.fixed a.frame a.late a.gui a.disable a.destroy", Take());
+    }
+
+    [Fact]
+    public void A_frame_runs_requests_starts_fixed_frame_routines_late_gui_end_of_frame_and_destruction_in_turn()
+    {
+        var a = Live("a");
+        world.Step();
+        var b = Live("b");
+        a.StartRoutine(Story());
+        new Answered().Completed += _ => steps.Add("request");
+        a.GameObject.Destroy();
+        Take();
+
+        world.Step();
+
+        Assert.Equal(
+            "request b.start a.fixed b.fixed a.frame b.frame routine a.late b.late a.gui b.gui end of frame a.disable a.destroy",
+            Take());
+
+        IEnumerator Story()
+        {
+            yield return null;
+            steps.Add("routine");
+            yield return Wait.EndOfFrame;
+            steps.Add("end of frame");
+        }
+    }
+
+    [Fact]
+    public void A_steady_frame_of_a_busy_world_allocates_nothing()
+    {
+        BusyWorld.Fill(world, movers: 50);
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+    }
+
+    [Fact]
+    public void A_behaviour_joins_only_the_step_lists_that_it_overrides()
+    {
+        world.Spawn<FrameOnly>();
+        world.Spawn<Inert>();
+        world.Step();
+
+        Assert.False(Steps.Frame.IsEmpty);
+        StepList[] unused = [Steps.Fixed, Steps.Animate, Steps.Late, Steps.Gui];
+        Assert.All(unused, list => Assert.True(list.IsEmpty, list.Step.ToString()));
     }
 
     [Fact]
@@ -37,8 +85,34 @@ public sealed class LifecycleTests : IDisposable
         world.Step();
         a.During = null;
 
-        Assert.Equal("a.start b.start a.fixed b.fixed a.frame b.frame a.late b.late", Take());
-        Assert.Equal(4, world.TakeErrors().Length);
+        Assert.Equal("a.start b.start a.fixed b.fixed a.frame b.frame a.late b.late a.gui b.gui", Take());
+        Assert.Equal(5, world.TakeErrors().Length);
+    }
+
+    [Fact]
+    public void Destruction_comes_at_the_end_of_the_frame_or_after_a_delay_of_scaled_time()
+    {
+        var (soon, later, part) = (Live("soon"), Live("later"), Live("part"));
+        var partOwner = part.GameObject;
+        soon.GameObject.Destroy();
+        later.GameObject.Destroy(0.05f);
+        part.Destroy();
+        Assert.True(soon.Exists && part.Exists);
+
+        world.Step();
+        Assert.Equal((false, false, true, true), (soon.Exists, part.Exists, partOwner.Exists, later.Exists));
+        Assert.Null(partOwner.GetComponent<StepRecorder>());
+        Assert.EndsWith("part.gui soon.disable soon.destroy part.disable part.destroy", Take());
+
+        world.TimeScale = 0;
+        world.Step(frames: 5);
+        Assert.True(later.Exists);
+        world.TimeScale = 1;
+        world.Step();
+        Assert.True(later.Exists);
+        world.Step();
+        Assert.False(later.Exists);
+        Assert.EndsWith("later.gui later.disable later.destroy", Take());
     }
 
     [Fact]
@@ -57,6 +131,24 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(id, child.InstanceId);
         Assert.Contains(child, keys);
         Assert.Contains("'child'", Assert.Throws<DestroyedObjectException>(() => child.Transform).Message);
+    }
+
+    [Fact]
+    public void Assets_have_positive_ids_when_loaded_and_once_destroyed_are_absent_and_refuse_engine_use()
+    {
+        var (loaded, made) = (new Note(), new Note());
+        loaded.MarkLoaded();
+        Assert.True(loaded.InstanceId > 0 && made.InstanceId < 0 && loaded.InstanceId != -made.InstanceId);
+        Assert.Equal([loaded, made], LiveObjects.OfKind<Note>());
+
+        var id = loaded.InstanceId;
+        loaded.DestroyNow();
+        loaded.DestroyNow();
+
+        Assert.Equal((false, id, 1), (loaded.Exists, loaded.InstanceId, loaded.Endings));
+        Assert.Equal([made], LiveObjects.OfKind<Note>());
+        Assert.Throws<DestroyedObjectException>(() => loaded.Text);
+        Assert.Equal("made", made.Text);
     }
 
     [Fact]
@@ -90,6 +182,79 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Application_notices_reach_every_behaviour_of_an_active_object_enabled_or_not()
+    {
+        var (on, off) = (Live("on"), Live("off"));
+        StepRecorder.Dormant(world, "asleep", steps);
+        off.Enabled = false;
+        off.GameObject.Flags = ObjectFlags.Hidden;
+        on.During = step =>
+        {
+            if (step == "quit") throw new InvalidOperationException("quitting badly");
+        };
+        Take();
+
+        Application.NotifyFocus(false);
+        Application.NotifyFocus(false);
+        Application.NotifyPause(true);
+        Application.NotifyLowMemory();
+        Application.NotifyQuit();
+
+        Assert.Equal(
+            "on.focus False off.focus False on.pause True off.pause True on.low memory off.low memory on.quit off.quit", Take());
+        Assert.Contains("quitting badly", Assert.Single(world.TakeErrors()));
+    }
+
+    [Fact]
+    public void Adding_a_component_first_adds_the_siblings_that_it_requires()
+    {
+        var needy = world.Spawn<Needy>();
+        var again = needy.GameObject.AddComponent<Needy>();
+
+        var kinds = needy.GetComponents<Component>().Select(part => part.GetType());
+        Assert.Equal([typeof(Transform), typeof(StepRecorder), typeof(Needy), typeof(Needy)], kinds);
+        Assert.Same(needy.GetComponent<StepRecorder>(), again.GetComponent<StepRecorder>());
+    }
+
+    [Fact]
+    public void Hidden_objects_escape_scene_wide_searches_and_never_saved_ones_outlive_loads()
+    {
+        var (shown, hidden, loose) = (Live("shown"), Live("hidden"), Live("loose"));
+        var hiddenPart = world.Spawn<StepRecorder>("part", shown);
+        var below = world.Spawn<StepRecorder>("below", hidden);
+        hidden.GameObject.Flags = ObjectFlags.Hidden;
+        hiddenPart.Flags = ObjectFlags.Hidden;
+        loose.GameObject.Flags = ObjectFlags.NeverSaved;
+
+        Assert.Equal([shown, loose], Scenes.FindAll<StepRecorder>());
+        Assert.Null(GameObject.Find("hidden/below"));
+        Assert.Equal([shown, hiddenPart], shown.GetComponentsInChildren<StepRecorder>());
+        Assert.Same(below, below.GetComponentInParent<StepRecorder>());
+        Assert.Equal(5, LiveObjects.OfKind<StepRecorder>().Count);
+
+        Scenes.Replace("Next");
+
+        Assert.Equal([loose], LiveObjects.OfKind<StepRecorder>());
+        Assert.Same(Scenes.Persistent, loose.GameObject.Scene);
+        Assert.True(loose.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_template_is_listed_once_before_and_after_it_comes_to_life()
+    {
+        var template = GameObject.CreateDormant("template");
+        GameObject.CreateDormant("part").Transform.Relink(template.Transform);
+        LiveObjects.Track(template);
+        Assert.Equal(["template", "part"], LiveObjects.OfKind<GameObject>().Select(found => found.Name));
+        Assert.False(template.ActiveInHierarchy);
+
+        Scenes.Active.Adopt(template);
+
+        Assert.Equal(["template", "part"], LiveObjects.OfKind<GameObject>().Select(found => found.Name));
+        Assert.True(template.Transform.GetChild(0).GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Replacing_the_scene_spares_only_what_is_kept()
     {
         var (kept, lost) = (Live("kept"), Live("lost"));
@@ -105,7 +270,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void Steps_stay_paired_whatever_the_steps_do()
+    public void Steps_stay_paired_whatever_the_steps_create_move_switch_or_destroy()
     {
         Gen.Int.Sample(seed =>
         {
@@ -123,21 +288,26 @@ public sealed class LifecycleTests : IDisposable
             foreach (var recorder in all)
             {
                 var story = string.Join(' ', recorder.Steps.Where(step => step != "n.parent")).Replace("n.", "");
-                Assert.Matches("^create( enable( start)?( fixed| frame| late)* disable)+ destroy$", story);
+                Assert.Matches("^(create( enable( start)?( fixed| frame| late| gui)* disable)* destroy)?$", story);
             }
 
             void Meddle()
             {
                 var (victim, other) = (all[random.Next(all.Count)], all[random.Next(all.Count)]);
                 if (mischiefLeft-- <= 0 || !victim.Exists) return;
-                switch (random.Next(10))
+                switch (random.Next(11))
                 {
                     case 0: victim.GameObject.DestroyNow(); break;
                     case 1: victim.DestroyNow(); break;
                     case < 4: victim.Enabled = !victim.Enabled; break;
                     case < 7: victim.GameObject.SetActive(!victim.GameObject.ActiveSelf); break;
-                    default:
+                    case < 10:
                         if (other.Exists && !other.Transform.IsWithin(victim.Transform)) victim.Transform.Parent = other.Transform;
+                        break;
+                    default:
+                        var newcomer = world.Spawn<StepRecorder>("n", victim);
+                        newcomer.During = _ => Meddle();
+                        all.Add(newcomer);
                         break;
                 }
             }
@@ -156,5 +326,40 @@ public sealed class LifecycleTests : IDisposable
         var taken = string.Join(' ', steps);
         steps.Clear();
         return taken;
+    }
+
+    private sealed class Note : Asset
+    {
+        public int Endings { get; private set; }
+
+        public string Text
+        {
+            get
+            {
+                ThrowIfDestroyed();
+                return "made";
+            }
+        }
+
+        protected override void OnDestroy() => Endings++;
+    }
+
+    private sealed class FrameOnly : Behaviour
+    {
+        protected override void OnFrame()
+        {
+        }
+    }
+
+    private sealed class Inert : Behaviour;
+
+    [RequiresSibling(typeof(StepRecorder))]
+    private sealed class Needy : Behaviour;
+
+    private sealed class Answered : Request
+    {
+        public Answered() => Submit();
+
+        protected override bool Poll() => true;
     }
 }

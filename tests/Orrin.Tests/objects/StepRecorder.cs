@@ -33,7 +33,17 @@ internal sealed class StepRecorder : Behaviour
 
     protected override void OnDestroy() => Record("destroy");
 
+    protected override void OnGui() => Record("gui");
+
     protected override void OnParentChanged() => Record("parent");
+
+    protected override void OnFocus(bool focused) => Record($"focus {focused}");
+
+    protected override void OnPause(bool paused) => Record($"pause {paused}");
+
+    protected override void OnLowMemory() => Record("low memory");
+
+    protected override void OnQuit() => Record("quit");
 
     private void Greet(string guest) => Record($"greet {guest}");
 

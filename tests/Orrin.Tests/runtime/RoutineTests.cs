@@ -23,6 +23,27 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal([1, 1, 3, 5, 8, 9, 9, 10], frames);
     }
 
+    [Fact]
+    public void The_first_step_runs_inside_the_starting_call_and_a_custom_waiter_is_asked_once_a_frame()
+    {
+        var host = world.Spawn<StepRecorder>();
+        var waiter = new Polled(answers: 3);
+        host.StartRoutine(Begin());
+        Assert.Equal([0], frames);
+
+        world.Step(frames: 2);
+        Assert.Equal((2, 1), (waiter.Polls, frames.Count));
+        world.Step(frames: 5);
+        Assert.Equal((3, 3), (waiter.Polls, frames[^1]));
+
+        IEnumerator Begin()
+        {
+            frames.Add(Time.FrameCount);
+            yield return waiter;
+            frames.Add(Time.FrameCount);
+        }
+    }
+
     [Theory]
     [InlineData("handle", 1)]
     [InlineData("name", 1)]
@@ -72,6 +93,13 @@ public sealed class RoutineTests : IDisposable
             yield return wait;
             frames.Add(Time.FrameCount);
         }
+    }
+
+    private sealed class Polled(int answers) : Waiter
+    {
+        public int Polls { get; private set; }
+
+        public override bool keepWaiting => ++Polls < answers;
     }
 
     private sealed class TwoPolls : Request

@@ -62,13 +62,14 @@ public static partial class Scenes
     /// <summary>The first component of a kind on an active object of any scene.</summary>
     public static T? FindFirst<T>() where T : class => FindAll<T>().FirstOrDefault();
 
-    /// <summary>The components of a kind on the objects of every scene.</summary>
+    /// <summary>The components of a kind on the objects of every scene, less the hidden ones.</summary>
     public static List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
         foreach (var root in AllRoots())
         {
-            if (includeInactive || root.ActiveInHierarchy) root.AppendComponentsOfTree(found, includeInactive);
+            if (!includeInactive && !root.ActiveInHierarchy) continue;
+            root.AppendComponentsOfTree(found, includeInactive, includeHidden: false);
         }
         return found;
     }

@@ -39,7 +39,7 @@ internal sealed class StepList(Step step)
             {
                 while (next < end)
                 {
-                    if (members[next++] is Behaviour member) member.RunRecurring(step);
+                    if (members[next++] is { Exists: true } member) member.RunRecurring(step);
                 }
             }
             catch (Exception error)
@@ -55,7 +55,7 @@ internal sealed class StepList(Step step)
         count = holes = 0;
         foreach (var slot in before)
         {
-            if (slot is Behaviour member) Add(member);
+            if (slot.Exists) Add(slot);
         }
         before[count..].Clear();
     }

@@ -24,10 +24,15 @@ internal static class Steps
         while (Unstarted.TryDequeue(out var behaviour)) behaviour.StartIfDue();
     }
 
-    /// <summary>Gives a rare notice to every behaviour of every active object, enabled or not.</summary>
+    /// <summary>Gives a rare notice to every behaviour of every active object, enabled or not, hidden or not.</summary>
     public static void Broadcast(Action<Behaviour> notify)
     {
-        foreach (var behaviour in Scenes.FindAll<Behaviour>())
+        using var _ = Scratch.List<Behaviour>(out var listeners);
+        foreach (var root in Scenes.AllRoots())
+        {
+            if (root.ActiveInHierarchy) root.AppendComponentsOfTree(listeners, includeInactive: false);
+        }
+        foreach (var behaviour in listeners)
         {
             if (behaviour.Exists) Log.Guard(behaviour, notify);
         }

@@ -7,7 +7,7 @@ namespace Orrin;
 
 /// <summary>
 /// Small values that outlast a run. A key holds one value of one type, and reads as absent for the other types. Changes reach the
-/// disk on <see cref="Save"/>, which the player also calls when the game pauses or quits.
+/// disk on <see cref="Save"/>, which the player also calls when the game pauses or quits. A kill during a save leaves the last.
 /// </summary>
 public static class Preferences
 {
@@ -69,6 +69,7 @@ public static class Preferences
 
     private static JsonObject Load()
     {
+        Files.RemoveLeftovers(FilePath);
         if (!File.Exists(FilePath)) return [];
         try
         {

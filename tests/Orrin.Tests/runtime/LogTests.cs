@@ -1,0 +1,100 @@
+namespace Orrin.Tests;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(LogType.Error, "error|Oops: exception")]
+    [InlineData(LogType.Assert, "error|Assertion failed: assert|Oops: exception")]
+    [InlineData(LogType.Warning, "error|Assertion failed: assert|warning|Oops: exception")]
+    [InlineData(LogType.Log, "error|Assertion failed: assert|warning|info|Oops: exception")]
+    public void The_filter_passes_its_own_level_those_before_it_and_exceptions(LogType filter, string passed)
+    {
+        LogType[] types = [LogType.Error, LogType.Assert, LogType.Warning, LogType.Log, LogType.Exception];
+        Assert.Equal([0, 1, 2, 3, 4], types.Select(type => (int)type));
+        Log.Filter = filter;
+
+        WriteOneOfEach();
+
+        Assert.Equal(passed, string.Join('|', world.Logged));
+        Assert.Equal(3, Log.FailureCount);
+        world.TakeErrors();
+    }
+
+    [Fact]
+    public void The_off_switch_silences_everything_yet_failures_are_counted_and_assertions_go_on()
+    {
+        Log.Enabled = false;
+        var wentOn = false;
+
+        WriteOneOfEach();
+        wentOn = true;
+
+        Assert.Empty(world.Logged);
+        Assert.Equal(3, Log.FailureCount);
+        Assert.True(wentOn);
+        Log.Enabled = true;
+        Log.Assert(1 + 1 == 2);
+        Log.Assert(wentOn == false);
+        Assert.Equal(["Assertion failed: wentOn == false"], world.TakeErrors());
+    }
+
+    [Fact]
+    public void The_notice_is_filtered_stays_on_the_main_thread_and_does_not_re_enter()
+    {
+        var heard = new List<string>();
+        Log.Received += entry =>
+        {
+            heard.Add(entry.Text);
+            Log.Error("echo");
+        };
+        Log.Filter = LogType.Error;
+
+        Log.Warning("filtered");
+        var worker = new Thread(() => Log.Exception(new IOException("far away")));
+        worker.Start();
+        worker.Join();
+        Assert.Empty(heard);
+        world.Step(frames: 2);
+
+        Assert.Equal(["IOException: far away"], heard);
+        Assert.Equal(["IOException: far away", "echo"], world.TakeErrors());
+    }
+
+    [Fact]
+    public void Any_thread_may_log_and_the_notice_carries_text_stack_and_type()
+    {
+        var heard = new List<LogEntry>();
+        var threads = new List<int>();
+        Log.Received += entry =>
+        {
+            heard.Add(entry);
+            threads.Add(Environment.CurrentManagedThreadId);
+        };
+
+        Log.Error("here");
+        Parallel.For(0, 400, i => Log.Info($"line {i}"));
+        world.Step();
+
+        Assert.Equal(401, heard.Count);
+        Assert.All(threads, thread => Assert.Equal(Environment.CurrentManagedThreadId, thread));
+        Assert.Equal(("here", LogType.Error), (heard[0].Text, heard[0].Type));
+        Assert.Contains(nameof(Any_thread_may_log_and_the_notice_carries_text_stack_and_type), heard[0].Stack);
+        Assert.Equal(400, heard.Count(entry => entry is { Type: LogType.Log } && entry.Text.StartsWith("line ")));
+        world.TakeErrors();
+    }
+
+    private static void WriteOneOfEach()
+    {
+        Log.Error("error");
+        Log.Assert(false, "assert");
+        Log.Warning("warning");
+        Log.Info("info");
+        Log.Exception(new Oops());
+    }
+
+    private sealed class Oops() : Exception("exception");
+}
