@@ -68,6 +68,25 @@ public sealed class CallbackTests : LuaTest
         Assert.Contains("number expected, got nil", Assert.Throws<LuaException>(() => silent()).Message);
     }
 
+    [Theory]
+    [InlineData("function(key) return Lamp.New(key) end", "2")]
+    [InlineData("function() end", "nil")]
+    [InlineData("function() return 5 end", "bad result #1 (Lamp expected, got number)")]
+    [InlineData("function() error('no lamp') end", "no lamp")]
+    public void An_object_result_is_of_its_class_or_nil(string finder, string expected) => Assert.Contains(expected, Results($"""
+        local ok, found = pcall(Host.Find, {finder}, 2)
+        return ok and (found and found.Range) or found
+        """));
+
+    [Fact]
+    public void A_byte_buffer_reaches_the_function_as_a_string_of_its_full_length()
+    {
+        Lua.Evaluate<Lamp.MessageDelegate>("return function(message, length) heard = #message .. ' ' .. length end")!(
+            new LuaBytes(new byte[] { 1, 0, 2 }), uint.MaxValue);
+
+        Assert.Equal("3 4294967295", Lua.Get<string>("heard"));
+    }
+
     [Fact]
     public void A_params_array_is_spread_and_scripts_can_call_host_delegates()
     {
