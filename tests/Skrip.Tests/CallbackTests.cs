@@ -45,6 +45,21 @@ public sealed class CallbackTests : LuaTest
         """));
 
     [Fact]
+    public void The_host_makes_the_callbacks_that_scripts_make()
+    {
+        Lua.DoString("calls = 0 function count(...) calls = calls + select('#', ...) end owner = {}");
+        var count = Lua.GetFunction("count")!;
+        var fromScript = Lua.Evaluate<Action>("return System.Action(count, owner)")!;
+
+        var heard = fromScript + count.ToCallback<Action>();
+        heard -= count.ToCallback<Action>(Lua.GetTable("owner"));
+        heard!();
+
+        Assert.Equal(fromScript, count.ToCallback<Action>(Lua.GetTable("owner")));
+        Assert.Equal(0, Lua.Get<int>("calls"));
+    }
+
+    [Fact]
     public void One_function_serves_two_callback_types()
     {
         Lua.DoString("function answer() return 2.9 end");
