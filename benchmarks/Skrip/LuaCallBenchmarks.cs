@@ -49,6 +49,10 @@ public class LuaCallBenchmarks
     [Benchmark(OperationsPerInvoke = Calls)]
     public void WriteVector() => Repeat("target.Position = vector");
 
+    /// <summary>The share of a vector read that is Lua making the table.</summary>
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void NewVector() => Repeat("result = Orrin.Vector3.New(i, 0, 3)");
+
     [Benchmark(OperationsPerInvoke = Calls)]
     public void VectorArithmetic() => Repeat("result = (vector * i + vector):Dot(vector)");
 

@@ -45,6 +45,21 @@ public sealed class CallbackTests : LuaTest
         """));
 
     [Fact]
+    public void The_host_makes_the_callbacks_that_scripts_make()
+    {
+        Lua.DoString("calls = 0 function count(...) calls = calls + select('#', ...) end owner = {}");
+        var count = Lua.GetFunction("count")!;
+        var fromScript = Lua.Evaluate<Action>("return System.Action(count, owner)")!;
+
+        var heard = fromScript + count.ToCallback<Action>();
+        heard -= count.ToCallback<Action>(Lua.GetTable("owner"));
+        heard!();
+
+        Assert.Equal(fromScript, count.ToCallback<Action>(Lua.GetTable("owner")));
+        Assert.Equal(0, Lua.Get<int>("calls"));
+    }
+
+    [Fact]
     public void One_function_serves_two_callback_types()
     {
         Lua.DoString("function answer() return 2.9 end");
@@ -66,6 +81,25 @@ public sealed class CallbackTests : LuaTest
         Assert.Equal(new Vector3(0, 4, 0), path(4));
         Assert.Equal(0, Lua.Evaluate<Lamp.CountDelegate>("return Lamp.CountDelegate(nil)")!());
         Assert.Contains("number expected, got nil", Assert.Throws<LuaException>(() => silent()).Message);
+    }
+
+    [Theory]
+    [InlineData("function(key) return Lamp.New(key) end", "2")]
+    [InlineData("function() end", "nil")]
+    [InlineData("function() return 5 end", "bad result #1 (Lamp expected, got number)")]
+    [InlineData("function() error('no lamp') end", "no lamp")]
+    public void An_object_result_is_of_its_class_or_nil(string finder, string expected) => Assert.Contains(expected, Results($"""
+        local ok, found = pcall(Host.Find, {finder}, 2)
+        return ok and (found and found.Range) or found
+        """));
+
+    [Fact]
+    public void A_byte_buffer_reaches_the_function_as_a_string_of_its_full_length()
+    {
+        Lua.Evaluate<Lamp.MessageDelegate>("return function(message, length) heard = #message .. ' ' .. length end")!(
+            new LuaBytes(new byte[] { 1, 0, 2 }), uint.MaxValue);
+
+        Assert.Equal("3 4294967295", Lua.Get<string>("heard"));
     }
 
     [Fact]

@@ -13,16 +13,19 @@ public abstract class LuaTest : IDisposable
         Lua.Dispose();
     }
 
-    protected static LuaState Open()
+    /// <param name="hostRaises">False for the Lua wrappers that raise host errors where the raising stub is missing.</param>
+    protected static LuaState Open(bool hostRaises = true)
     {
-        var lua = new LuaState();
+        var lua = new LuaState(null, hostRaises);
         LuaBindings.Register(lua);
         lua.Start();
         return lua;
     }
 
     /// <summary>Runs a script and joins the text of all that it returns.</summary>
-    protected string Results(string script) => Lua.Evaluate<string>($$"""
+    protected string Results(string script) => Results(Lua, script);
+
+    protected static string Results(LuaState lua, string script) => lua.Evaluate<string>($$"""
         local function join(...)
             local texts = {}
             for i = 1, select("#", ...) do texts[i] = tostring((select(i, ...))) end
@@ -32,5 +35,7 @@ public abstract class LuaTest : IDisposable
         return join((function() {{script}} end)())
         """)!;
 
-    protected LuaException Failure(string script) => Assert.Throws<LuaException>(() => Results(script));
+    protected LuaException Failure(string script) => Failure(Lua, script);
+
+    protected static LuaException Failure(LuaState lua, string script) => Assert.Throws<LuaException>(() => Results(lua, script));
 }

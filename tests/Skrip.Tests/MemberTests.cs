@@ -60,6 +60,23 @@ public sealed class MemberTests : LuaTest
     }
 
     [Theory]
+    [InlineData("Host.Int(1, 2)", "chunk:7: Host.Int: 1 argument(s) expected, got 2")]
+    [InlineData("Host.Kind(1, 'x')", "chunk:7: invalid arguments")]
+    [InlineData("lamp:Destroy() return lamp.Position", "chunk:7: bad argument #1")]
+    [InlineData("lamp.Position = { y = 1 }", "chunk:7: bad argument #2")]
+    [InlineData("lamp.Lit = lamp.Lit + 1", "chunk:7: bad argument #2")]
+    [InlineData("return Lamp.Mode.IntToEnum()", "bad argument #1")]
+    [InlineData("return select(2, pcall(Host.Fail, 'no fuel'))", "no fuel")]
+    public void Where_the_raising_stub_is_missing_the_wrappers_raise_the_same(string script, string expected)
+    {
+        using var wrapped = Open(hostRaises: false);
+        var probe = $"return select(2, pcall(function() {script} end))";
+
+        Assert.StartsWith(expected, Results(probe));
+        Assert.Equal(Results(probe), Results(wrapped, probe));
+    }
+
+    [Theory]
     [InlineData("return Host.Int(2.9), Host.Int(-2.9), Host.Unsigned(-1)", "2 -2 4294967295")]
     [InlineData("return Host.Text('剑\\0a'):byte(1, -1)", "229 137 145 0 97")]
     [InlineData("return Host.Text(nil), Host.Maybe(nil), Host.Maybe(2)", "nil nil 2")]

@@ -86,6 +86,27 @@ public sealed class StateTests : LuaTest
     }
 
     [Fact]
+    public void Host_functions_read_their_arguments_in_place_and_push_past_the_slots_that_Lua_keeps_free()
+    {
+        Lua.SetFunction("count", static stack =>
+        {
+            for (var i = 1; i <= 5000; i++) stack.Push(i);
+            return 5000;
+        });
+        Lua.SetFunction("oddNumber", static stack => stack.Return(BitConverter.Int64BitsToDouble(-1)));
+
+        var results = Results("""
+            local counted, sum = { count() }, 0
+            for _, n in ipairs(counted) do sum = sum + n end
+            local odd = oddNumber()
+            return #counted, sum, type(odd), odd ~= odd, Host.Int(7), Host.Kind(false), Host.Text(nil)
+            """);
+
+        Assert.True(StackLayout.IsKnown && RaisingStub.IsAvailable);
+        Assert.Equal("5000 12502500 number true 7 bool nil", results);
+    }
+
+    [Fact]
     public void Each_side_lets_go_of_what_the_other_has_dropped()
     {
         var lamp = LendALampThatHoldsATable();

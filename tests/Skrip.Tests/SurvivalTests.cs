@@ -65,6 +65,7 @@ public sealed class SurvivalTests : LuaTest
             local functions = {
                 Host.Kind, Host.Wide, Host.Array, Host.Bytes, Host.Map, Host.Echo, Host.NameOf, Host.Sum, Host.Join, Lamp.Follow,
                 Lamp.Flash, Lamp.LitDelegate, Counter.Step, Maths.Vector3.Dot, lamp.Levels.Add, int64.New, Reflection.GetProperty,
+                Host.Int, Host.Text, Host.Find, Lamp.MessageDelegate,
                 function(self, value) Lamp.__newindex(self, "Position", value) end,
                 function(self, value) Lamp.__newindex(self, "Lit", lamp.Lit + value) end,
                 function(self, key) return Lamp.__index(self, key) end,
@@ -82,7 +83,7 @@ public sealed class SurvivalTests : LuaTest
             return calls
             """);
 
-        Assert.Equal(20 * 16 * 17, calls);
+        Assert.Equal(24 * 16 * 17, calls);
     }
 
     [Fact]

@@ -14,10 +14,16 @@ public sealed class TreeTests : LuaTest
     [InlineData("require 'Engine.Open'")]
     [InlineData("Engine.Open")]
     [InlineData("coroutine.wrap(function() return getmetatable(Host.MakeOpen()) end)()")]
-    public void A_class_on_demand_appears_on_first_use(string use) => Assert.Equal("nil true 1 nil", Results($"""
+    [InlineData("coroutine.wrap(function() return require 'Engine.Open' end)()")]
+    public void A_class_on_demand_appears_on_first_use(string use) => Assert.Equal("nil true true 1 nil", Results($"""
         local before, class = rawget(Engine, "Open"), {use}
-        return before, class == rawget(Engine, "Open"), Host.MakeOpen().Shown, Host.MakeOpen().Hidden
+        return before, class == rawget(Engine, "Open"), require("Engine.Open") == class, Host.MakeOpen().Shown,
+            Host.MakeOpen().Hidden
         """));
+
+    [Fact]
+    public void An_interface_result_shows_the_class_of_its_object() =>
+        Assert.Equal("3 true", Results("local glowing = Host.MakeGlowing() return glowing.Range, getmetatable(glowing) == Lamp"));
 
     [Fact]
     public void An_unbound_class_shows_its_nearest_base_and_warns_once()

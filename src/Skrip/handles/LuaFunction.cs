@@ -9,6 +9,13 @@ public sealed class LuaFunction : LuaReference
     {
     }
 
+    /// <summary>A host callback that calls the function, as a script's <c>T(fn)</c> makes it: while one lives, the same one.</summary>
+    public T ToCallback<T>() where T : Delegate => (T)State.Tree.Adapters.Adapt(typeof(T), this);
+
+    /// <summary>A host callback that passes <paramref name="self"/>, nil too, before its arguments, as <c>T(fn, self)</c> does.</summary>
+    public T ToCallback<T>(LuaTable? self) where T : Delegate =>
+        (T)State.Tree.Adapters.Adapt(typeof(T), this, self, passesSelf: true);
+
     /// <summary>Starts a call with any number of arguments and results.</summary>
     public LuaCall Begin() => new(this);
 

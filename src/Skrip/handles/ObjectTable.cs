@@ -25,8 +25,8 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? Find(nint thread, int index)
     {
-        var proxy = (Proxy*)lua_touserdata(thread, index);
-        if (proxy == null || lua_objlen(thread, index) != sizeof(Proxy) || (uint)proxy->Slot >= (uint)slots.Length) return null;
+        var proxy = (Proxy*)StackLayout.ToUserdata(thread, index, out var size);
+        if (proxy == null || size != sizeof(Proxy) || (uint)proxy->Slot >= (uint)slots.Length) return null;
         ref var slot = ref slots[proxy->Slot];
         return slot.Stamp == proxy->Stamp ? slot.Target : null;
     }

@@ -6,8 +6,9 @@ namespace Skrip;
 internal sealed class ReferenceTable(LuaState state)
 {
     private readonly WeakMap<(int Kind, nint Address), LuaReference> handles = new();
-    private readonly List<int> dropped = [];
     private readonly Lock droppedLock = new();
+    private List<int> dropped = [];
+    private List<int> releasing = [];
 
     public LuaReference HandleOf(LuaStack stack, int index)
     {
@@ -33,12 +34,11 @@ internal sealed class ReferenceTable(LuaState state)
         lock (droppedLock) dropped.Add(slot);
     }
 
+    /// <summary>Swaps the lists under the lock, so that the finaliser thread never waits for Lua.</summary>
     public void ReleaseDropped()
     {
-        lock (droppedLock)
-        {
-            foreach (var slot in dropped) luaL_unref(state.Thread, Registry, slot);
-            dropped.Clear();
-        }
+        lock (droppedLock) (dropped, releasing) = (releasing, dropped);
+        foreach (var slot in releasing) luaL_unref(state.Thread, Registry, slot);
+        releasing.Clear();
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Skrip;
 
 /// <summary>The debug log of scripts and their host. Each line starts with the time of day and the frame number.</summary>
@@ -15,7 +17,7 @@ public static class ScriptLog
     public static void Error(string message) => Write(ScriptLogLevel.Error, message);
 
     public static void Write(ScriptLogLevel level, string message) =>
-        Output(level, $"{DateTime.Now:HH:mm:ss.fff}-{FrameNumber()}: {message}");
+        Output(level, string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff}-{FrameNumber()}: {message}"));
 
     internal static void Describe(LuaClassBuilder members)
     {

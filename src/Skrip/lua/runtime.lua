@@ -1,7 +1,8 @@
 -- The Lua half of the binding layer: it raises the errors that host functions report, and gives class tables their behaviour.
 -- Everything is held in locals, so that a script which replaces a global cannot break it.
 
-local FAILED = ...
+-- Where the host can raise errors itself, its functions need no wrapper, and FAILED never comes back.
+local FAILED, hostRaises = ...
 local error, getmetatable, ipairs, loadstring, pairs, pcall = error, getmetatable, ipairs, loadstring, pairs, pcall
 local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget, rawset, setmetatable, tostring, type
 local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
@@ -32,7 +33,20 @@ function runtime.traceback()
     return traceback("", 2):sub(2)
 end
 
+-- The place that called the failing host function, which called this: the frames of this file do not count.
+function runtime.where()
+    for level = 3, math.huge do
+        local place = getinfo(level, "Sl")
+        if not place then return "" end
+        if place.source ~= "=skrip" then
+            return place.currentline > 0 and place.short_src .. ":" .. place.currentline .. ": " or ""
+        end
+    end
+end
+
 -- Host functions, which on failure return FAILED and a message
+
+local function unchanged(host) return host end
 
 local function procedure(host)
     return function(...)
@@ -58,6 +72,8 @@ end
 function runtime.wrap(host)
     return function(...) return check(host(...)) end
 end
+
+if hostRaises then procedure, query, runtime.wrap = unchanged, unchanged, unchanged end
 
 -- Tables
 

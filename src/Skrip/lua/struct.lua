@@ -8,7 +8,7 @@
 -- An integer that a number cannot hold exactly unpacks as an int64 or uint64.
 
 local ffi = require "ffi"
-local int64, uint64 = int64, uint64
+local int64, uint64, unpack = int64, uint64, unpack
 
 local scratch = ffi.new("union { uint8_t bytes[8]; int64_t signed_; uint64_t unsigned_; uint32_t halves[2]; float f; double d; }")
 local sizes = { b = 1, h = 2, i = 4, l = 8, f = 4, d = 8, x = 1, c = 1, s = 0 }

@@ -9,4 +9,6 @@ public sealed class LuaException(string message) : Exception(message)
     public string Reason => Message.Split(TraceHeading)[0];
 
     public string Trace => Message[Reason.Length..].TrimStart();
+
+    internal static bool HasTrace(string message) => message.Contains(TraceHeading, StringComparison.Ordinal);
 }

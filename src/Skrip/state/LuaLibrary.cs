@@ -21,6 +21,9 @@ internal static class LuaLibrary
 
     private static readonly Lazy<nint> Handle = new(Load);
 
+    /// <summary>The address of one of the library's functions.</summary>
+    public static nint Export(string name) => NativeLibrary.GetExport(Handle.Value, name);
+
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The runtime binds some imports before any static constructor has run.")]
     internal static void TakeOverLoading() =>
@@ -73,4 +76,21 @@ internal static class LuaLibrary
     [DllImport("libdl.so.2")] private static extern nint dlopen(string file, int flags);
     [DllImport("libc")] private static extern nint mmap(nint address, long size, int access, int flags, int file, long offset);
     [DllImport("libc")] private static extern int munmap(nint address, long size);
+
+    [DllImport("libc")] private static extern int mprotect(nint address, long size, int access);
+
+    /// <summary>Copies machine code to a page of its own that may run but not be written; null if the system forbids it.</summary>
+    public static nint? PlaceCode(ReadOnlySpan<byte> code)
+    {
+        const int readWrite = 0x3, readRun = 0x5, privateAnonymous = 0x22, failed = -1, page = 4096;
+        var address = mmap(0, page, readWrite, privateAnonymous, file: -1, offset: 0);
+        if (address == failed) return null;
+        unsafe
+        {
+            code.CopyTo(new Span<byte>((void*)address, page));
+        }
+        if (mprotect(address, page, readRun) == 0) return address;
+        munmap(address, page);
+        return null;
+    }
 }

@@ -16,11 +16,11 @@ public readonly unsafe struct LuaStack
 
     public LuaState State { get; }
 
-    public int Count => lua_gettop(Thread);
+    public int Count => StackLayout.Count(Thread);
 
     internal nint Thread { get; }
 
-    public LuaKind KindOf(int index) => lua_type(Thread, index);
+    public LuaKind KindOf(int index) => StackLayout.KindOf(Thread, index);
 
     public bool IsNil(int index) => KindOf(index) <= LuaKind.Nil;
 
@@ -83,9 +83,9 @@ public readonly unsafe struct LuaStack
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Push<T>(T value)
     {
-        if (typeof(T) == typeof(float)) lua_pushnumber(Thread, (float)(object)value!);
-        else if (typeof(T) == typeof(double)) lua_pushnumber(Thread, (double)(object)value!);
-        else if (typeof(T) == typeof(int)) lua_pushnumber(Thread, (int)(object)value!);
+        if (typeof(T) == typeof(float)) StackLayout.PushNumber(Thread, (float)(object)value!);
+        else if (typeof(T) == typeof(double)) StackLayout.PushNumber(Thread, (double)(object)value!);
+        else if (typeof(T) == typeof(int)) StackLayout.PushNumber(Thread, (int)(object)value!);
         else if (typeof(T).IsValueType) LuaConverter<T>.Current.Push(this, value);
         else PushAny(value);
     }
@@ -153,7 +153,7 @@ public readonly unsafe struct LuaStack
     /// <summary>Reads a field of a struct. It may be left out, as a 2D vector leaves out z.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? ReadField<T>(int index) =>
-        typeof(T) == typeof(float) && lua_tonumber(Thread, index) is not 0 and var number ? (T)(object)(float)number
+        typeof(T) == typeof(float) && StackLayout.ToNumber(Thread, index) is not 0 and var number ? (T)(object)(float)number
         : IsNil(index) ? default
         : Read<T>(index);
 
@@ -207,8 +207,8 @@ public readonly unsafe struct LuaStack
     internal double ReadNumber(int index)
     {
         // Lua answers zero for whatever is no number, so only a zero needs a second look.
-        var number = lua_tonumber(Thread, index);
-        return number != 0 || lua_isnumber(Thread, index) != 0 ? number : ReadBoxedNumber(index);
+        var number = StackLayout.ToNumber(Thread, index);
+        return number != 0 || KindOf(index) == LuaKind.Number || lua_isnumber(Thread, index) != 0 ? number : ReadBoxedNumber(index);
     }
 
     /// <summary>The address of a table's metatable, or zero.</summary>

@@ -14,7 +14,14 @@ public sealed class LuaState : IDisposable
     private LuaFunction? update, lateUpdate, fixedUpdate;
 
     public LuaState(LuaFileReader? reader = null)
+        : this(reader, RaisingStub.IsAvailable)
     {
+    }
+
+    /// <param name="hostRaises">Whether host functions raise their errors themselves, rather than through Lua wrappers.</param>
+    internal LuaState(LuaFileReader? reader, bool hostRaises)
+    {
+        HostRaises = hostRaises && RaisingStub.IsAvailable;
         Reader = reader ?? new LuaFileReader();
         Thread = mainThread = luaL_newstate();
         if (mainThread == 0) throw new LuaException("not enough memory for a Lua state");
@@ -53,6 +60,8 @@ public sealed class LuaState : IDisposable
     internal LuaStack Stack => IsOpen ? new(this, Thread) : throw new ObjectDisposedException(nameof(LuaState));
 
     internal nint Thread { get; set; }
+
+    internal bool HostRaises { get; }
 
     /// <summary>How many calls from the host into Lua are under way.</summary>
     internal int Depth { get; set; }
@@ -191,7 +200,8 @@ public sealed class LuaState : IDisposable
     {
         Stack.PushChunk(LuaRuntime.ReadResource("runtime.lua"), "=skrip");
         lua_pushlightuserdata(mainThread, LuaRuntime.FailureMark);
-        if (lua_pcall(mainThread, 1, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
+        lua_pushboolean(mainThread, HostRaises ? 1 : 0);
+        if (lua_pcall(mainThread, 2, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
         var proxies = Stack.Pop<LuaTable>()!;
         return (Stack.Pop<LuaTable>()!, proxies);
     }

@@ -30,7 +30,7 @@ internal sealed class NumberConverter<T> : LuaConverter<T> where T : INumber<T>
         return number < 0 && IsUnsigned ? T.CreateTruncating((int)number) : T.CreateSaturating(number);
     }
 
-    public override void Push(LuaStack stack, T value) => lua_pushnumber(stack.Thread, double.CreateTruncating(value));
+    public override void Push(LuaStack stack, T value) => StackLayout.PushNumber(stack.Thread, double.CreateTruncating(value));
 }
 
 /// <summary>64-bit integers, which go out as values of their own because a number would round them.</summary>
