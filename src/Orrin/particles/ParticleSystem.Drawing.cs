@@ -9,6 +9,11 @@ public sealed partial class ParticleSystem
     private Color[] colors = [];
     private Vector2[] uvs = [];
     private int[] indices = [];
+    private float[] depths = [];
+    private int[] order = [];
+
+    /// <summary>Whether the far particles are drawn first, as blending by alpha needs; adding light needs no order.</summary>
+    [Stored] public bool SortByDistance { get; set; }
 
     /// <summary>The vertices are placed in the world when the squares are built.</summary>
     protected internal override Matrix4x4 Matrix => Matrix4x4.Identity;
@@ -20,9 +25,10 @@ public sealed partial class ParticleSystem
         MakeRoom();
         var world = Space == SimulationSpace.World;
         ref readonly var toWorld = ref Transform.LocalToWorld;
+        Order(camera, world, toWorld);
         for (var i = 0; i < ParticleCount; i++)
         {
-            ref readonly var particle = ref particles[i];
+            ref readonly var particle = ref particles[order[i]];
             var center = world ? particle.Position : toWorld.TransformPoint(particle.Position);
             var life = particle.LifeFraction;
             var half = particle.StartSize * (SizeOverLife?.Evaluate(life) ?? 1) / 2;
@@ -51,11 +57,26 @@ public sealed partial class ParticleSystem
         if (mesh.Exists) mesh.DestroyNow();
     }
 
+    /// <summary>Puts the far particles first when asked to, and otherwise keeps them as they are stored.</summary>
+    private void Order(Camera? camera, bool world, in Matrix4x4 toWorld)
+    {
+        for (var i = 0; i < ParticleCount; i++) order[i] = i;
+        if (!SortByDistance || !camera.Exists) return;
+        var (eye, forward) = (camera.Transform.Position, camera.Transform.Forward);
+        for (var i = 0; i < ParticleCount; i++)
+        {
+            var center = world ? particles[i].Position : toWorld.TransformPoint(particles[i].Position);
+            depths[i] = -Vector3.Dot(center - eye, forward);
+        }
+        depths.AsSpan(0, ParticleCount).Sort(order.AsSpan(0, ParticleCount));
+    }
+
     private void MakeRoom()
     {
         if (positions.Length >= ParticleCount * 4) return;
         var squares = particles.Length;
         (positions, colors, uvs, indices) = (new Vector3[squares * 4], new Color[squares * 4], new Vector2[squares * 4], new int[squares * 6]);
+        (depths, order) = (new float[squares], new int[squares]);
         for (var square = 0; square < squares; square++)
         {
             var first = square * 4;

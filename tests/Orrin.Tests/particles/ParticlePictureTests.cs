@@ -90,6 +90,25 @@ public sealed class ParticlePictureTests : IDisposable
         Assert.Equal(0, Lit(world.Render()));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Blended_particles_sorted_by_distance_show_the_near_one_over_the_far_one(bool sorted)
+    {
+        var system = world.Spawn<ParticleSystem>();
+        system.Stop(behaviour: ParticleStopBehaviour.StopEmittingAndClear);
+        (system.Space, system.StartSpeed, system.Shape.Kind, system.SortByDistance) = (SimulationSpace.World, 0, EmitterShapeKind.Point, sorted);
+        system.SharedMaterial = Stage.Flat(Color.White, transparent: true);
+        foreach (var (z, color) in new[] { (0f, Color.Green), (2f, Color.Red) })
+        {
+            system.Transform.Position = new Vector3(0, 1, z);
+            system.StartColor = color;
+            system.Emit(1);
+        }
+
+        Assert.Equal(sorted ? Color.Green : Color.Red, world.Render().At(0.5f, 0.5f));
+    }
+
     private static Material Glow(bool textured = true)
     {
         var material = new Material(Shader.Get("Orrin/Unlit")) { Queue = RenderQueue.Transparent };
