@@ -1,0 +1,8 @@
+namespace Orrin;
+
+/// <summary>Whether live particles move with their emitter or stay where they were let out.</summary>
+public enum SimulationSpace
+{
+    Local,
+    World,
+}
