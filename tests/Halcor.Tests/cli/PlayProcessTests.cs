@@ -27,12 +27,56 @@ public sealed class PlayProcessTests : IDisposable
     {
         var screenshot = folder["last.png"];
 
-        var (code, _, errors) = Play("--headless", "--frames", "3", "--size", "64x32", "--screenshot", screenshot);
+        var (code, output, errors) = Play("--headless", "--frames", "3", "--size", "64x32", "--screenshot", screenshot, "--stats");
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        Assert.StartsWith("Averages of 3 frames\n", output);
+        Assert.Contains("  Draws ", output);
         var png = File.ReadAllBytes(screenshot);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         Assert.Equal((64, 32), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+    }
+
+    [Fact]
+    public void A_setting_of_the_command_line_holds_over_the_packages_and_the_data_folder_is_named_for_the_product()
+    {
+        folder.Write("game/game.json", """{ "product": "Boot" }""");
+
+        var (code, _, errors) = Play("--headless", "--frames", "1", "--set", "product=Other");
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        Assert.Equal(["Other"], Directory.GetDirectories(folder["home/halcor"]).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("--size", "0x5", "--size takes WxH, and '0x5' will not do.")]
+    [InlineData("--size", "64", "--size takes WxH, and '64' will not do.")]
+    [InlineData("--frames", "0", "--frames takes N, and '0' will not do.")]
+    [InlineData("--step", "-1", "--step takes SECONDS, and '-1' will not do.")]
+    [InlineData("--set", "fullScreen", "--set takes KEY=VALUE, and 'fullScreen' will not do.")]
+    [InlineData("--input", "nowhere.txt", "nowhere.txt cannot be used (Could not find file")]
+    [InlineData("--input", "input.txt", "input.txt:2: There is no action 'jump'.")]
+    [InlineData("--data", "input.txt", "The data folder {0}input.txt cannot be used (")]
+    [InlineData("--screenshot", "home", "home is a folder. Name a file with --screenshot.")]
+    [InlineData("--fast", null, "Unrecognized command or argument '--fast'.")]
+    public void A_wrong_option_is_refused_in_one_line_with_exit_2(string option, string? value, string why)
+    {
+        folder.Write("input.txt", "1 click 10 10\n5 jump\n");
+        Directory.CreateDirectory(folder["home"]);
+        string[] given = value switch
+        {
+            null => [option],
+            _ when option is "--input" or "--data" or "--screenshot" => [option, folder[value]],
+            _ => [option, value],
+        };
+        string[] frames = option is "--frames" ? [] : ["--frames", "1"];
+
+        var (code, output, errors) = Play(["--headless", .. frames, .. given]);
+
+        Assert.Equal((ExitCodes.WrongUsage, ""), (code, output));
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(string.Format(why, folder.Path + Path.DirectorySeparatorChar), line);
+        if (why.Contains("cannot be used", StringComparison.Ordinal)) Assert.EndsWith($"Name another with {option}.", line);
     }
 
     private (int Code, string Output, string Errors) Play(params string[] options)
@@ -42,11 +86,10 @@ public sealed class PlayProcessTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in (string[])["play", folder["package"], "--data", folder["data"], .. options])
-        {
-            start.ArgumentList.Add(argument);
-        }
+        foreach (var argument in (string[])["play", folder["package"], .. options]) start.ArgumentList.Add(argument);
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+        // The user's data directory, where the data folder goes unless --data names one.
+        start.Environment["XDG_DATA_HOME"] = folder["home"];
         folder.Write("game/lua/lib/startup.lua", "");
         Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
 
