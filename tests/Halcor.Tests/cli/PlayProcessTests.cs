@@ -49,6 +49,25 @@ public sealed class PlayProcessTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, ExitCodes.Success)]
+    [InlineData(true, ExitCodes.Failure)]
+    public void A_logged_error_fails_the_run_only_when_strict(bool strict, int expected)
+    {
+        // The packer does not read pictures, so this one fails only when the first scene loads it.
+        folder.Write("game/assets/pictures/broken.png", [1, 2, 3]);
+        folder.Write("game/assets/scenes/first.scene", """
+            { "objects": [{ "components": [{ "$type": "RawImage", "texture": { "asset": "assets/pictures/broken.png" } }] }] }
+            """);
+        folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");
+
+        var (code, _, errors) = Play(["--headless", "--frames", "2", .. strict ? ["--strict"] : (string[])[]]);
+
+        Assert.Equal(expected, code);
+        Assert.Contains("Cannot load 'assets/pictures/broken.png' from the bundle 'pictures'", errors);
+        Assert.EndsWith("This is not a PNG or JPEG picture.\n", errors);
+    }
+
+    [Theory]
     [InlineData("--size", "0x5", "--size takes WxH, and '0x5' will not do.")]
     [InlineData("--size", "64", "--size takes WxH, and '64' will not do.")]
     [InlineData("--frames", "0", "--frames takes N, and '0' will not do.")]
