@@ -10,6 +10,9 @@ public sealed class PlayProcessTests : IDisposable
 
     private readonly TempFolder folder = new();
 
+    /// <summary>The X display that the player is to open its window on; none unless a test starts one.</summary>
+    private string? display;
+
     public void Dispose() => folder.Dispose();
 
     [Fact]
@@ -32,9 +35,20 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
         Assert.StartsWith("Averages of 3 frames\n", output);
         Assert.Contains("  Draws ", output);
-        var png = File.ReadAllBytes(screenshot);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-        Assert.Equal((64, 32), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        Assert.Equal((64, 32), SizeOf(screenshot));
+    }
+
+    [Fact]
+    public void On_a_display_the_window_takes_the_size_asked_for_and_writes_the_last_frame()
+    {
+        using var screen = new VirtualDisplay(640, 480);
+        display = screen.Name;
+        var screenshot = folder["last.png"];
+
+        var (code, _, errors) = Play("--frames", "3", "--size", "320x200", "--screenshot", screenshot);
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        Assert.Equal((320, 200), SizeOf(screenshot));
     }
 
     [Fact]
@@ -98,6 +112,13 @@ public sealed class PlayProcessTests : IDisposable
         if (why.Contains("cannot be used", StringComparison.Ordinal)) Assert.EndsWith($"Name another with {option}.", line);
     }
 
+    private static (int Width, int Height) SizeOf(string png)
+    {
+        var bytes = File.ReadAllBytes(png);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        return (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+    }
+
     private (int Code, string Output, string Errors) Play(params string[] options)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
@@ -107,6 +128,7 @@ public sealed class PlayProcessTests : IDisposable
         };
         foreach (var argument in (string[])["play", folder["package"], .. options]) start.ArgumentList.Add(argument);
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+        if (display is not null) start.Environment["DISPLAY"] = display;
         // The user's data directory, where the data folder goes unless --data names one.
         start.Environment["XDG_DATA_HOME"] = folder["home"];
         folder.Write("game/lua/lib/startup.lua", "");
