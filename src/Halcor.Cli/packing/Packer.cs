@@ -9,6 +9,9 @@ internal static class Packer
     /// <summary>
     /// Changes with the packer and with the code that decides what content compiles to, so that no cache outlives either.
     /// </summary>
+    /// <summary>The one file that a game must have: the script that starts it.</summary>
+    private const string StartUp = "lua/lib/startup.lua";
+
     private static readonly string Tool = Digest.Of(new[] { typeof(Packer), typeof(Asset), typeof(Halcor.Scheduler) }
         .Select(type => type.Assembly.ManifestModule.ModuleVersionId.ToString()));
 
@@ -76,7 +79,11 @@ internal static class Packer
         if (!Directory.Exists(game))
         {
             throw new PackException(
-                $"{game} is not a folder. GAME is a folder with lua/lib/startup.lua, and assets/ and game.json if it likes.");
+                $"{game} is not a folder. GAME is a folder with {StartUp}, and assets/ and game.json if it likes.");
+        }
+        if (!File.Exists(Path.Combine(game, StartUp)))
+        {
+            throw new PackException($"{game} has no {StartUp}, the script that starts the game. Write one, if only an empty one.");
         }
         if (IsWithin(package, game) || IsWithin(game, package))
         {

@@ -10,6 +10,9 @@ public sealed class PlayProcessTests : IDisposable
 
     private readonly TempFolder folder = new();
 
+    /// <summary>The X display that the player is to open its window on; none unless a test starts one.</summary>
+    private string? display;
+
     public void Dispose() => folder.Dispose();
 
     [Fact]
@@ -27,12 +30,93 @@ public sealed class PlayProcessTests : IDisposable
     {
         var screenshot = folder["last.png"];
 
-        var (code, _, errors) = Play("--headless", "--frames", "3", "--size", "64x32", "--screenshot", screenshot);
+        var (code, output, errors) = Play("--headless", "--frames", "3", "--size", "64x32", "--screenshot", screenshot, "--stats");
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
-        var png = File.ReadAllBytes(screenshot);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
-        Assert.Equal((64, 32), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        Assert.StartsWith("Averages of 3 frames\n", output);
+        Assert.Contains("  Draws ", output);
+        Assert.Equal((64, 32), SizeOf(screenshot));
+    }
+
+    [Fact]
+    public void On_a_display_the_window_takes_the_size_asked_for_and_writes_the_last_frame()
+    {
+        using var screen = new VirtualDisplay(640, 480);
+        display = screen.Name;
+        var screenshot = folder["last.png"];
+
+        var (code, _, errors) = Play("--frames", "3", "--size", "320x200", "--screenshot", screenshot);
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        Assert.Equal((320, 200), SizeOf(screenshot));
+    }
+
+    [Fact]
+    public void A_setting_of_the_command_line_holds_over_the_packages_and_the_data_folder_is_named_for_the_product()
+    {
+        folder.Write("game/game.json", """{ "product": "Boot" }""");
+
+        var (code, _, errors) = Play("--headless", "--frames", "1", "--set", "product=Other");
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        Assert.Equal(["Other"], Directory.GetDirectories(folder["home/halcor"]).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(false, ExitCodes.Success)]
+    [InlineData(true, ExitCodes.Failure)]
+    public void A_logged_error_fails_the_run_only_when_strict(bool strict, int expected)
+    {
+        // The packer does not read pictures, so this one fails only when the first scene loads it.
+        folder.Write("game/assets/pictures/broken.png", [1, 2, 3]);
+        folder.Write("game/assets/scenes/first.scene", """
+            { "objects": [{ "components": [{ "$type": "RawImage", "texture": { "asset": "assets/pictures/broken.png" } }] }] }
+            """);
+        folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");
+
+        var (code, _, errors) = Play(["--headless", "--frames", "2", .. strict ? ["--strict"] : (string[])[]]);
+
+        Assert.Equal(expected, code);
+        Assert.Contains("Cannot load 'assets/pictures/broken.png' from the bundle 'pictures'", errors);
+        Assert.EndsWith("This is not a PNG or JPEG picture.\n", errors);
+    }
+
+    [Theory]
+    [InlineData("--size", "0x5", "--size takes WxH, and '0x5' will not do.")]
+    [InlineData("--size", "64", "--size takes WxH, and '64' will not do.")]
+    [InlineData("--frames", "0", "--frames takes N, and '0' will not do.")]
+    [InlineData("--step", "-1", "--step takes SECONDS, and '-1' will not do.")]
+    [InlineData("--set", "fullScreen", "--set takes KEY=VALUE, and 'fullScreen' will not do.")]
+    [InlineData("--input", "nowhere.txt", "nowhere.txt cannot be used (Could not find file")]
+    [InlineData("--input", "input.txt", "input.txt:2: There is no action 'jump'.")]
+    [InlineData("--data", "input.txt", "The data folder {0}input.txt cannot be used (")]
+    [InlineData("--screenshot", "home", "home is a folder. Name a file with --screenshot.")]
+    [InlineData("--fast", null, "Unrecognized command or argument '--fast'.")]
+    public void A_wrong_option_is_refused_in_one_line_with_exit_2(string option, string? value, string why)
+    {
+        folder.Write("input.txt", "1 click 10 10\n5 jump\n");
+        Directory.CreateDirectory(folder["home"]);
+        string[] given = value switch
+        {
+            null => [option],
+            _ when option is "--input" or "--data" or "--screenshot" => [option, folder[value]],
+            _ => [option, value],
+        };
+        string[] frames = option is "--frames" ? [] : ["--frames", "1"];
+
+        var (code, output, errors) = Play(["--headless", .. frames, .. given]);
+
+        Assert.Equal((ExitCodes.WrongUsage, ""), (code, output));
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(string.Format(why, folder.Path + Path.DirectorySeparatorChar), line);
+        if (why.Contains("cannot be used", StringComparison.Ordinal)) Assert.EndsWith($"Name another with {option}.", line);
+    }
+
+    private static (int Width, int Height) SizeOf(string png)
+    {
+        var bytes = File.ReadAllBytes(png);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        return (BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
     }
 
     private (int Code, string Output, string Errors) Play(params string[] options)
@@ -42,11 +126,11 @@ public sealed class PlayProcessTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var argument in (string[])["play", folder["package"], "--data", folder["data"], .. options])
-        {
-            start.ArgumentList.Add(argument);
-        }
+        foreach (var argument in (string[])["play", folder["package"], .. options]) start.ArgumentList.Add(argument);
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+        if (display is not null) start.Environment["DISPLAY"] = display;
+        // The user's data directory, where the data folder goes unless --data names one.
+        start.Environment["XDG_DATA_HOME"] = folder["home"];
         folder.Write("game/lua/lib/startup.lua", "");
         Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
 

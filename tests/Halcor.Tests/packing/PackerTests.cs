@@ -207,6 +207,35 @@ public sealed class PackerTests : IDisposable
         Assert.Equal("mine", File.ReadAllText(Path.Combine(precious, "keep.txt")));
     }
 
+    [Theory]
+    [InlineData("no game", "is not a folder. GAME is a folder with lua/lib/startup.lua")]
+    [InlineData("no start-up script", "has no lua/lib/startup.lua, the script that starts the game.")]
+    [InlineData("a file for the package", "is a file. PACKAGE is the folder that the pack writes.")]
+    [InlineData("the package in the game", "the package and the game may not lie one inside the other.")]
+    public void Folders_that_will_not_do_fail_the_pack_with_what_to_do_and_write_nothing(string fault, string why)
+    {
+        var (gameFolder, package) = (game.Game, game.Package);
+        switch (fault)
+        {
+            case "no game": gameFolder = game["nowhere"]; break;
+            case "no start-up script": File.Delete(Path.Combine(game.Game, GameFixture.StartUp)); break;
+            case "a file for the package": game.Add("../package", "mine"); break;
+            case "the package in the game": package = Path.Combine(game.Game, "out"); break;
+        }
+        var before = Directory.GetFileSystemEntries(game.Game, "*", SearchOption.AllDirectories).Order().ToArray();
+
+        using var errors = new StringWriter();
+        var code = Cli.PackCommand.Run(gameFolder, package, TextWriter.Null, errors);
+
+        Assert.Equal(2, code);
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains(why, lines[0]);
+        Assert.Equal("Nothing was written.", lines[1]);
+        Assert.Equal(before, Directory.GetFileSystemEntries(game.Game, "*", SearchOption.AllDirectories).Order());
+        Assert.Equal(fault == "a file for the package", File.Exists(game.Package));
+    }
+
     private BundleManifest LoadManifest() =>
         AssetBundle.LoadFromFile(Path.Combine(game.Package, "builtin", "AssetBundle", "AssetBundle"))!
             .LoadAsset<BundleManifest>("AssetBundleManifest")!;

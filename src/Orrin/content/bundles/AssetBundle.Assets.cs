@@ -109,7 +109,7 @@ public sealed partial class AssetBundle
         }
         catch (Exception error)
         {
-            return Failed(entry, type, $"{error.GetType().Name}: {error.Message}");
+            return Failed(entry, type, $"{error.GetType().Name}: {error.Message.TrimEnd('.')}");
         }
         finally
         {

@@ -48,7 +48,14 @@ public sealed class Player(PlayOptions options)
     internal void Prepare()
     {
         ReadSettings();
-        if (options.InputFile is { } inputFile) script = InputScript.Load(inputFile);
+        if (options.InputFile is { } inputFile)
+        {
+            Use("input file", inputFile, "--input", () => script = InputScript.Load(inputFile));
+        }
+        if (Directory.Exists(options.Screenshot))
+        {
+            throw new IOException($"{options.Screenshot} is a folder. Name a file with --screenshot.");
+        }
         if (options.Step.HasValue) Time.Advance(0);
         if (options.Size is var (width, height)) Screen.SetSize(width, height);
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
@@ -59,7 +66,8 @@ public sealed class Player(PlayOptions options)
     /// <summary>Opens the player bundle and what its scenes need, and lists the build's scenes.</summary>
     internal void OpenPackage()
     {
-        Application.UseFolders(options.Package, options.DataFolder ?? DefaultDataFolder());
+        var dataFolder = options.DataFolder ?? DefaultDataFolder();
+        Use("data folder", dataFolder, "--data", () => Application.UseFolders(options.Package, dataFolder));
         Scenes.BuildList.Clear();
         foreach (var scene in PackageBoot.OpenPlayerBundle(options.Package)) Scenes.BuildList.Add(scene);
     }
@@ -70,6 +78,19 @@ public sealed class Player(PlayOptions options)
         var first = Scenes.BuildList[0];
         if (Scenes.Load(0) is null) throw new InvalidOperationException($"The first scene '{first}' could not be loaded.");
         startUp();
+    }
+
+    /// <summary>Says in one line which file or folder of the command line will not do, and how to name another.</summary>
+    private static void Use(string what, string path, string option, Action use)
+    {
+        try
+        {
+            use();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"The {what} {path} cannot be used ({error.Message}). Name another with {option}.", error);
+        }
     }
 
     private static string DefaultDataFolder()
