@@ -90,9 +90,6 @@ public sealed class Font : Asset
         return placed.Found;
     }
 
-    public bool TryGetGlyph(char character, int size, FontStyle style, out Glyph glyph) =>
-        TryGetGlyph(char.IsSurrogate(character) ? ReplacementCharacter : character, size, style, out glyph);
-
     /// <summary>The glyph as already rendered, without rendering or announcing anything.</summary>
     internal Glyph GlyphAt(int codePoint, int renderedSize, FontStyle style) =>
         glyphs.TryGetValue((codePoint, renderedSize, style), out var placed) ? GlyphOf(placed) : default;
