@@ -98,6 +98,11 @@ public sealed class TextLayoutTests
         Assert.Equal(new ByteColor(255, 0, 0), b[0].Color);
         Assert.Equal(ByteColor.White, Quad(layout, 0)[0].Color);
         Assert.True(Height(Quad(layout, text.IndexOf(">c<") + 1)) > 1.5f * Height(Quad(layout, 0)));
+        var (plainA, boldD) = (Quad(layout, 0), Quad(layout, text.IndexOf(">d<") + 1));
+        layout.Populate("d", Settings());
+        Assert.True(boldD[1].Position.X - boldD[0].Position.X > Quad(layout, 0)[1].Position.X - Quad(layout, 0)[0].Position.X);
+        layout.Populate(text, Settings());
+        Assert.Equal(plainA[0].Position.Y, Quad(layout, 0)[0].Position.Y);
         Assert.All(Enumerable.Range(0, text.Length).Where(index => quads[index].Kind == QuadKind.Markup), index => Assert.Equal(0, Height(Quad(layout, index))));
 
         var displayed = new List<UIVertex>();

@@ -112,6 +112,22 @@ public sealed class TextDrawingTests
         Assert.Equal(2, labels[500].MeshBuilds);
     }
 
+    [Fact]
+    public void A_text_mesh_has_a_quad_for_each_character_of_its_string_for_effects_that_count_them()
+    {
+        using var world = new UIWorld();
+        var text = Label(world, 0, "<b>ab</b>\nc d", 20);
+
+        world.Step();
+
+        Assert.Equal(text.Content.Length * 4, text.Mesh.VertexCount);
+        var quads = text.Mesh.Vertices.ToArray().Chunk(4).ToArray();
+        Assert.True(quads[4][1].Position.X > quads[3][0].Position.X);
+        Assert.True(quads[10][0].Position.Y < quads[3][0].Position.Y);
+        Assert.Equal(quads[0][0].Position, quads[0][2].Position);
+        Assert.Equal(text.Content.Length, text.TextLayout.VisibleCharacterCount);
+    }
+
     internal static Text Label(UIWorld world, float y, string content, int size, SceneObject? parent = null)
     {
         var text = world.Add<Text>(parent.Exists ? 0 : 10, y, parent.Exists ? 24 : 380, 60, parent);
