@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Orrin;
 
-/// <summary>Gathers what the controls of one repaint draw, and draws it over the screen in order, a draw for each run of one texture.</summary>
+/// <summary>
+/// Gathers what the controls of one repaint draw, and draws it over the screen in order, a draw for each run of one texture. Texts
+/// are turned into quads only at the end, so that a font texture that grows during the repaint outdates none of them.
+/// </summary>
 internal sealed class GuiPainter
 {
     private const float DepthRange = 10000;
@@ -16,9 +19,13 @@ internal sealed class GuiPainter
     private readonly List<int> indices = [];
     private readonly List<(Texture Texture, int Start, int Count)> runs = [];
     private readonly List<TextLayout> layouts = [];
+    private readonly List<(Rect Area, Color Color, int Layout)> shapes = [];
     private readonly PropertyBlock values = new();
     private int layoutsUsed;
+    private bool fontsGrew;
     private Mesh? mesh;
+
+    public GuiPainter() => Font.TextureRebuilt += _ => fontsGrew = true;
 
     /// <summary>How many draws the last repaint took.</summary>
     public int DrawCount { get; private set; }
@@ -30,11 +37,21 @@ internal sealed class GuiPainter
         uvs.Clear();
         indices.Clear();
         runs.Clear();
+        shapes.Clear();
         layoutsUsed = 0;
     }
 
     /// <param name="area">In screen pixels from the bottom left.</param>
-    public void AddRectangle(Rect area, Color color)
+    public void AddRectangle(Rect area, Color color) => shapes.Add((area, color, -1));
+
+    public void AddText(string text, in TextSettings settings)
+    {
+        if (layoutsUsed == layouts.Count) layouts.Add(new TextLayout());
+        layouts[layoutsUsed].Populate(text, settings);
+        shapes.Add((default, default, layoutsUsed++));
+    }
+
+    private void Rectangle(Rect area, Color color)
     {
         var middle = new Vector2(0.5f);
         AddQuad(Texture2D.White, [
@@ -44,13 +61,9 @@ internal sealed class GuiPainter
             new UIVertex(new Vector3(area.X, area.Y, 0), color, middle)]);
     }
 
-    public void AddText(string text, in TextSettings settings)
+    private void Text(TextLayout layout, Texture texture)
     {
-        if (layoutsUsed == layouts.Count) layouts.Add(new TextLayout());
-        var layout = layouts[layoutsUsed++];
-        layout.Populate(text, settings);
         var vertices = layout.Vertices;
-        var texture = settings.Font.OrNull()?.Texture ?? Font.Default.Texture;
         for (var quad = 0; quad < layout.Quads.Length; quad++)
         {
             var corners = vertices.Slice(quad * 4, 4);
@@ -61,7 +74,8 @@ internal sealed class GuiPainter
     public void Finish()
     {
         DrawCount = 0;
-        if (runs.Count == 0 || !Display.IsOn) return;
+        if (shapes.Count == 0 || !Display.IsOn) return;
+        Tessellate();
         if (!mesh.Exists) mesh = new Mesh { Name = "GUI" };
         mesh.Clear();
         mesh.SetPositions(CollectionsMarshal.AsSpan(positions));
@@ -81,6 +95,24 @@ internal sealed class GuiPainter
             values.SetInt(DepthTestId, (int)Comparison.Always);
             Graphics.DrawMeshNow(mesh, Matrix4x4.Identity, Graphic.DefaultMaterial, run, values);
             DrawCount++;
+        }
+    }
+
+    private void Tessellate()
+    {
+        var grew = fontsGrew;
+        fontsGrew = false;
+        foreach (var (area, color, index) in shapes)
+        {
+            if (index < 0)
+            {
+                Rectangle(area, color);
+                continue;
+            }
+            var layout = layouts[index];
+            if (grew) layout.Invalidate();
+            layout.Populate(layout.LaidText!, layout.LaidSettings);
+            Text(layout, (layout.LaidSettings.Font.OrNull() ?? Font.Default).Texture);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class TextLayout
     private readonly List<TextLine> lines = [];
     private string? laidText;
     private TextSettings laidSettings;
+    private bool invalid;
 
     public ReadOnlySpan<UIVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -39,13 +40,18 @@ public sealed class TextLayout
     /// <summary>How often it has laid a text out, rather than keeping the last one.</summary>
     public int Builds { get; private set; }
 
+    /// <summary>The string of the last layout, or null before the first.</summary>
+    public string? LaidText => laidText;
+
+    public TextSettings LaidSettings => laidSettings;
+
     /// <summary>Makes the next <see cref="Populate"/> lay out again, for when the font's texture was rebuilt.</summary>
-    public void Invalidate() => laidText = null;
+    public void Invalidate() => invalid = true;
 
     public void Populate(string text, in TextSettings settings)
     {
-        if (laidText is not null && text == laidText && settings == laidSettings) return;
-        (laidText, laidSettings) = (text, settings);
+        if (!invalid && laidText is not null && text == laidText && settings == laidSettings) return;
+        (laidText, laidSettings, invalid) = (text, settings, false);
         Builds++;
 
         var font = settings.Font.OrNull() ?? Font.Default;

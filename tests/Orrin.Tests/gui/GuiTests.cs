@@ -55,6 +55,43 @@ public sealed class GuiTests
         Assert.InRange(picture.GetPixel(515, 360 - 5).R, 0.2f, 0.5f);
     }
 
+    [Fact]
+    public void A_label_drawn_before_another_grows_the_font_texture_still_shows_its_own_glyphs()
+    {
+        float[] alone, crowded;
+        using (var world = new TestWorld())
+        {
+            Screen.SetSize(640, 360);
+            world.Spawn<Crowded>().Alone = true;
+            alone = Pixels(world.Render());
+        }
+        using (var world = new TestWorld())
+        {
+            Screen.SetSize(640, 360);
+            world.Spawn<Crowded>();
+            crowded = Pixels(world.Render());
+        }
+
+        Assert.Equal(alone, crowded);
+        Assert.Contains(alone, level => level > 0.9f);
+
+        static float[] Pixels(Texture2D picture) =>
+            [.. Enumerable.Range(0, 200 * 30).Select(i => picture.GetPixel(i % 200, 360 - 30 + i / 200).R)];
+    }
+
+    private sealed class Crowded : Behaviour
+    {
+        private static readonly string Many = string.Concat(Enumerable.Range(0x4E00, 900).Select(code => (char)code));
+
+        public bool Alone { get; set; }
+
+        protected override void OnGui()
+        {
+            Gui.Label(new Rect(0, 0, 200, 30), "Hello, world");
+            if (!Alone) Gui.Label(new Rect(0, 100, 640, 260), Many);
+        }
+    }
+
     private sealed class Panel : Behaviour
     {
         private static readonly GuiStyle Content = new(Gui.Skin.Label) { FontSize = 20, FontStyle = FontStyle.Bold };
