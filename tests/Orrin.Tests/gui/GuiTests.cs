@@ -46,7 +46,6 @@ public sealed class GuiTests
         world.Spawn<Panel>();
 
         var picture = world.Render();
-        picture.Save(Path.Combine(Path.GetTempPath(), "gui-panel.png"));
 
         // The box is dark grey, the top line of text white on it, and the screen outside is black.
         Assert.InRange(picture.GetPixel(405, 360 - 175).R, 0.05f, 0.3f);

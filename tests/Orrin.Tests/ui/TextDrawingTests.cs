@@ -20,6 +20,19 @@ public sealed class TextDrawingTests
     }
 
     [Fact]
+    public void A_text_that_stands_between_pixels_is_drawn_on_whole_pixels()
+    {
+        using var world = new UIWorld(200, 100);
+        var text = world.Add<Text>(10.5f, 20.25f, 100, 40);
+        (text.Content, text.FontSize) = ("llll", 10);
+
+        var picture = world.Render();
+
+        var strongest = Enumerable.Range(0, 200 * 100).Max(i => picture.GetPixel(i % 200, i / 200).R);
+        Assert.True(strongest > 0.95f, $"{strongest}");
+    }
+
+    [Fact]
     public void Wider_text_covers_more_of_the_screen_and_a_colour_tag_colours_its_words()
     {
         using var world = new UIWorld(400, 200);
