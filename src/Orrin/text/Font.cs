@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Orrin;
 
 /// <summary>
@@ -80,7 +82,7 @@ public sealed class Font : Asset
         AnnounceGrowth();
     }
 
-    /// <summary>A character's glyph, rendered if need be.</summary>
+    /// <summary>A character's glyph, rendered if need be. A number that is no character, a lone surrogate among them, stands for the replacement character.</summary>
     /// <returns>Whether a face has the character. Either way the glyph has its advance and draws something.</returns>
     public bool TryGetGlyph(int codePoint, int size, FontStyle style, out Glyph glyph)
     {
@@ -92,7 +94,9 @@ public sealed class Font : Asset
 
     /// <summary>The glyph as already rendered, without rendering or announcing anything.</summary>
     internal Glyph GlyphAt(int codePoint, int renderedSize, FontStyle style) =>
-        glyphs.TryGetValue((codePoint, renderedSize, style), out var placed) ? GlyphOf(placed) : default;
+        glyphs.TryGetValue((Rune.IsValid(codePoint) ? codePoint : ReplacementCharacter, renderedSize, style), out var placed)
+            ? GlyphOf(placed)
+            : default;
 
     /// <summary>The distance from the baseline up to the top of a line and down to its bottom, in pixels at a rendered size.</summary>
     public (int Ascent, int Descent) LineMetrics(int size)
@@ -117,6 +121,7 @@ public sealed class Font : Asset
 
     private Placed Place(int codePoint, int size, FontStyle style)
     {
+        if (!Rune.IsValid(codePoint)) codePoint = ReplacementCharacter;
         if (glyphs.TryGetValue((codePoint, size, style), out var placed)) return placed;
         var (found, advance, picture) = faces.Render(codePoint, size, style);
         placed = new Placed(found, advance, 0, 0, 0, 0, picture.Left, -picture.Top - picture.Height);

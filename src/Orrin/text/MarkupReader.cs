@@ -70,8 +70,9 @@ internal static class MarkupReader
     /// <returns>Its length, or 0 when it is no tag.</returns>
     private static int TagLength(string text, int start, List<(TagKind Kind, int Size, Color Color)> open)
     {
-        var end = text.IndexOfAny(['>', '<', '\n'], start + 1, Math.Min(LongestTag, text.Length - start - 1));
-        if (end < 0 || text[end] != '>') return 0;
+        var found = text.AsSpan(start + 1, Math.Min(LongestTag, text.Length - start - 1)).IndexOfAny('>', '<', '\n');
+        var end = start + 1 + found;
+        if (found < 0 || text[end] != '>') return 0;
         var body = text.AsSpan(start + 1, end - start - 1);
         return (body.StartsWith('/') ? Close(body[1..], open) : Open(body, open)) ? end - start + 1 : 0;
     }

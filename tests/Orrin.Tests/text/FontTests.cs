@@ -6,6 +6,8 @@ public sealed class FontTests
     [InlineData('A', true)]
     [InlineData('中', true)]
     [InlineData(0x10FFFD, false)]
+    [InlineData(0xD800, true)]
+    [InlineData(-5, true)]
     public void Every_character_draws_and_the_found_flag_tells_whether_a_face_has_it(int character, bool found)
     {
         using var world = new TestWorld();
