@@ -82,7 +82,10 @@ public sealed class Font : Asset
         AnnounceGrowth();
     }
 
-    /// <summary>A character's glyph, rendered if need be. A number that is no character, a lone surrogate among them, stands for the replacement character.</summary>
+    /// <summary>
+    /// A character's glyph, rendered if need be. A number that is no character, a lone surrogate among them, stands for the
+    /// replacement character.
+    /// </summary>
     /// <returns>Whether a face has the character. Either way the glyph has its advance and draws something.</returns>
     public bool TryGetGlyph(int codePoint, int size, FontStyle style, out Glyph glyph)
     {

@@ -141,11 +141,43 @@ public sealed class TextDrawingTests
         Assert.Equal(text.Content.Length, text.TextLayout.VisibleCharacterCount);
     }
 
+    [Fact]
+    public void A_subclass_may_lend_its_layouts_and_build_its_own_mesh_from_them()
+    {
+        using var world = new UIWorld();
+        var text = world.Add<InkOnly>(0, 0, 300, 50);
+        text.Content = "<b>a b</b>\nc";
+
+        world.Step();
+
+        Assert.Equal(3 * 4, text.Mesh.VertexCount);
+        Assert.Same(InkOnly.Lent, text.TextLayout);
+        Assert.True(text.PreferredWidth > 0);
+    }
+
     internal static Text Label(UIWorld world, float y, string content, int size, SceneObject? parent = null)
     {
         var text = world.Add<Text>(parent.Exists ? 0 : 10, y, parent.Exists ? 24 : 380, 60, parent);
         (text.Content, text.FontSize) = (content, size);
         return text;
+    }
+
+    /// <summary>Draws only the quads that cover something, from a layout it shares with its kind.</summary>
+    private sealed class InkOnly : Text
+    {
+        public static readonly TextLayout Lent = new();
+
+        protected override TextLayout DrawingLayout => Lent;
+
+        protected override void PopulateMesh(VertexBuffer mesh)
+        {
+            var layout = LayOut(Content);
+            for (var quad = 0; quad < layout.Quads.Length; quad++)
+            {
+                var corners = layout.Vertices.Slice(quad * 4, 4);
+                if (corners[0].Position != corners[2].Position) mesh.AddQuad(corners);
+            }
+        }
     }
 
     /// <summary>The pixels of an area that are brighter than the black background, with their places.</summary>

@@ -9,8 +9,8 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     private static readonly List<Text> Shown = [];
     private static Text? building;
 
-    private readonly TextLayout drawn = new();
-    private readonly TextLayout measured = new();
+    private TextLayout? drawn;
+    private TextLayout? measured;
 
     static Text()
     {
@@ -45,11 +45,11 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     public override Texture? MainTexture => Font.Texture;
 
     /// <summary>The layout that was last drawn: its vertices, lines and visible character count.</summary>
-    public TextLayout TextLayout => drawn;
+    public TextLayout TextLayout => DrawingLayout;
 
-    public float PreferredWidth => measured.PreferredWidth(Content, Settings);
+    public float PreferredWidth => MeasuringLayout.PreferredWidth(Content, Settings);
 
-    public float PreferredHeight => measured.PreferredHeight(Content, Settings);
+    public float PreferredHeight => MeasuringLayout.PreferredHeight(Content, Settings);
 
     /// <summary>What the text is laid out with at the rectangle's present size.</summary>
     public TextSettings Settings => new()
@@ -73,7 +73,7 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
         foreach (var text in Shown)
         {
             if (text == building || !text.Exists || text.Font != font) continue;
-            text.drawn.Invalidate();
+            text.DrawingLayout.Invalidate();
             text.MarkVerticesDirty();
         }
     }
@@ -81,25 +81,40 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     public virtual LayoutSizes GetLayoutSizes(Axis axis) =>
         new(Min: 0, Preferred: axis == Axis.Horizontal ? PreferredWidth : PreferredHeight);
 
+    /// <summary>What the text is drawn from. A subclass may lend it from elsewhere, as long as it keeps it until it is disabled.</summary>
+    protected virtual TextLayout DrawingLayout => drawn ??= new TextLayout();
+
+    /// <summary>What the preferred size is measured with, apart from the drawing so that the two do not undo each other's work.</summary>
+    protected virtual TextLayout MeasuringLayout => measured ??= new TextLayout();
+
     /// <summary>One quad for each character of the string, tags and control characters as empty quads.</summary>
     protected override void PopulateMesh(VertexBuffer mesh)
+    {
+        var layout = LayOut(Content);
+        var vertices = layout.Vertices;
+        for (var quad = 0; quad < layout.Quads.Length; quad++)
+        {
+            if (layout.Quads[quad].Kind != QuadKind.Closing) mesh.AddQuad(vertices.Slice(quad * 4, 4));
+        }
+    }
+
+    /// <summary>
+    /// Lays a string out with this text's settings in <see cref="DrawingLayout"/>. Should that rebuild the font's texture, this text
+    /// is not told, since its layout already reads the rebuilt one.
+    /// </summary>
+    protected TextLayout LayOut(string content)
     {
         var outer = building;
         building = this;
         try
         {
-            drawn.Populate(Content, Settings);
+            DrawingLayout.Populate(content, Settings);
         }
         finally
         {
             building = outer;
         }
-
-        var vertices = drawn.Vertices;
-        for (var quad = 0; quad < drawn.Quads.Length; quad++)
-        {
-            if (drawn.Quads[quad].Kind != QuadKind.Closing) mesh.AddQuad(vertices.Slice(quad * 4, 4));
-        }
+        return DrawingLayout;
     }
 
     protected override void OnEnable()
