@@ -22,10 +22,7 @@ internal sealed class GuiPainter
     private readonly List<(Rect Area, Color Color, int Layout)> shapes = [];
     private readonly PropertyBlock values = new();
     private int layoutsUsed;
-    private bool fontsGrew;
     private Mesh? mesh;
-
-    public GuiPainter() => Font.TextureRebuilt += _ => fontsGrew = true;
 
     /// <summary>How many draws the last repaint took.</summary>
     public int DrawCount { get; private set; }
@@ -100,8 +97,6 @@ internal sealed class GuiPainter
 
     private void Tessellate()
     {
-        var grew = fontsGrew;
-        fontsGrew = false;
         foreach (var (area, color, index) in shapes)
         {
             if (index < 0)
@@ -109,8 +104,8 @@ internal sealed class GuiPainter
                 Rectangle(area, color);
                 continue;
             }
+            // Lays out again if a later text rebuilt the font's texture.
             var layout = layouts[index];
-            if (grew) layout.Invalidate();
             layout.Populate(layout.LaidText!, layout.LaidSettings);
             Text(layout, (layout.LaidSettings.Font.OrNull() ?? Font.Default).Texture);
         }

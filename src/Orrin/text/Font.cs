@@ -55,6 +55,9 @@ public sealed class Font : Asset
 
     public Texture2D Texture => atlas.Texture;
 
+    /// <summary>How often its texture has been rebuilt; texture corners read before the last rebuild are outdated.</summary>
+    public int TextureRebuilds => atlas.Growths;
+
     /// <summary>How many glyphs it has rendered.</summary>
     public int GlyphCount => glyphs.Count;
 

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Orrin;
 
 /// <summary>
-/// Lays a string out in a rectangle, and keeps the result until it is asked for another string or other settings. Glyphs stand on
-/// whole pixels and advance by whole pixels, so a text is as wide as its advances add up to, and sharp.
+/// Lays a string out in a rectangle, and keeps the result until it is asked for another string or other settings, or the font's
+/// texture is rebuilt. Glyphs stand on whole pixels and advance by whole pixels, so a text is as wide as its advances add up to,
+/// and sharp.
 /// </summary>
 /// <remarks>
 /// <see cref="Vertices"/> holds one quad for each UTF-16 unit of the string, in string order, corners top left, top right, bottom
@@ -23,6 +24,7 @@ public sealed class TextLayout
     private string? laidText;
     private TextSettings laidSettings;
     private bool invalid;
+    private int laidRebuilds;
 
     public ReadOnlySpan<UIVertex> Vertices => CollectionsMarshal.AsSpan(vertices);
 
@@ -45,21 +47,22 @@ public sealed class TextLayout
 
     public TextSettings LaidSettings => laidSettings;
 
-    /// <summary>Makes the next <see cref="Populate"/> lay out again, for when the font's texture was rebuilt.</summary>
+    /// <summary>Makes the next <see cref="Populate"/> lay out again. A rebuilt font texture does that by itself.</summary>
     public void Invalidate() => invalid = true;
 
     public void Populate(string text, in TextSettings settings)
     {
-        if (!invalid && laidText is not null && text == laidText && settings == laidSettings) return;
+        var font = settings.Font.OrNull() ?? Font.Default;
+        if (!invalid && laidText is not null && text == laidText && settings == laidSettings && font.TextureRebuilds == laidRebuilds) return;
         (laidText, laidSettings, invalid) = (text, settings, false);
         Builds++;
 
-        var font = settings.Font.OrNull() ?? Font.Default;
         MarkupReader.Read(text, settings, characters);
         Measure(font, settings);
         BreakLines(settings);
         Measure(font, settings, ranges);
         Place(font, settings);
+        laidRebuilds = font.TextureRebuilds;
     }
 
     /// <summary>The width of the widest line when nothing is wrapped.</summary>

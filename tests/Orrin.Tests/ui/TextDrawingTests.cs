@@ -103,6 +103,22 @@ public sealed class TextDrawingTests
     }
 
     [Fact]
+    public void A_text_that_was_disabled_while_the_font_texture_grew_shows_its_glyphs_when_enabled_again()
+    {
+        using var world = new UIWorld();
+        var early = Label(world, 0, "Early", 20);
+        world.Step();
+        early.Enabled = false;
+
+        early.Font.RequestCharacters(string.Concat(Enumerable.Range(0x4E00, 800).Select(code => (char)code)), 30);
+        early.Enabled = true;
+        world.Step();
+
+        early.Font.TryGetGlyph('E', 20, FontStyle.Normal, out var glyph);
+        Assert.Equal(glyph.UvTopLeft, new Vector2(early.Mesh.Vertices[0].Uv0.X, early.Mesh.Vertices[0].Uv0.Y));
+    }
+
+    [Fact]
     public void Two_thousand_icons_and_labels_of_one_atlas_and_one_font_take_few_draws_and_one_change_rebuilds_one_label()
     {
         using var world = new UIWorld(1000, 800);
