@@ -110,7 +110,8 @@ public static class Gui
 
     private static Vector2 FromScreen(Vector2 position) => new(position.X, Screen.Height - position.Y);
 
-    private static void Run(GuiEventKind kind, Vector2 mouse, MouseButton button = MouseButton.Left, Key key = Key.None, string text = "")
+    private static void Run(
+        GuiEventKind kind, Vector2 mouse, MouseButton button = MouseButton.Left, Key key = Key.None, string text = "")
     {
         var current = GuiEvent.Current;
         (current.Kind, current.MousePosition, current.Button, current.Key, current.Text) = (kind, mouse, button, key, text);

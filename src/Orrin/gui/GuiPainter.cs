@@ -78,11 +78,15 @@ internal sealed class GuiPainter
         mesh.SetPositions(CollectionsMarshal.AsSpan(positions));
         mesh.SetColors(CollectionsMarshal.AsSpan(colors));
         mesh.SetUvs(0, CollectionsMarshal.AsSpan(uvs));
-        for (var run = 0; run < runs.Count; run++) mesh.SetIndices(CollectionsMarshal.AsSpan(indices).Slice(runs[run].Start, runs[run].Count), run);
+        for (var run = 0; run < runs.Count; run++)
+        {
+            mesh.SetIndices(CollectionsMarshal.AsSpan(indices).Slice(runs[run].Start, runs[run].Count), run);
+        }
 
         var context = RenderContext.Current;
         context.BindCameraTarget();
-        context.SetViewProjection(Matrix4x4.CreateScale(1, 1, -1), Camera.Parallel(new Rect(Vector2.Zero, Screen.Size), -DepthRange, DepthRange));
+        var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size), -DepthRange, DepthRange);
+        context.SetViewProjection(Matrix4x4.CreateScale(1, 1, -1), pixels);
         for (var run = 0; run < runs.Count; run++)
         {
             var texture = runs[run].Texture;

@@ -10,8 +10,9 @@ public sealed class GuiStyle
     /// <summary>A copy, to change without changing the skin.</summary>
     public GuiStyle(GuiStyle other)
     {
-        (FontSize, FontStyle, Alignment, Padding, WordWrap) = (other.FontSize, other.FontStyle, other.Alignment, other.Padding, other.WordWrap);
-        (TextColor, Background, HoverBackground, ActiveBackground) = (other.TextColor, other.Background, other.HoverBackground, other.ActiveBackground);
+        (FontSize, FontStyle, Alignment) = (other.FontSize, other.FontStyle, other.Alignment);
+        (Padding, WordWrap, TextColor) = (other.Padding, other.WordWrap, other.TextColor);
+        (Background, HoverBackground, ActiveBackground) = (other.Background, other.HoverBackground, other.ActiveBackground);
     }
 
     public int FontSize { get; set; } = 14;

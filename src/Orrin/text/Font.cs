@@ -139,7 +139,8 @@ public sealed class Font : Asset
             }
             else if (atlas.IsFull)
             {
-                Log.Error($"The texture of the font '{Name}' is full: '{char.ConvertFromUtf32(codePoint)}' at {size} pixels is not drawn.");
+                var character = char.ConvertFromUtf32(codePoint);
+                Log.Error($"The texture of the font '{Name}' is full: '{character}' at {size} pixels is not drawn.");
             }
         }
         glyphs[(codePoint, size, style)] = placed;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orrin;
 
 /// <summary>
@@ -45,7 +47,8 @@ internal static class MarkupReader
     private static StyledCharacter Styled(in TextSettings settings, List<(TagKind Kind, int Size, Color Color)> open)
     {
         var (size, color) = (settings.Size, settings.Color);
-        var (bold, italic) = (settings.Style is FontStyle.Bold or FontStyle.BoldAndItalic, settings.Style is FontStyle.Italic or FontStyle.BoldAndItalic);
+        var bold = settings.Style is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var italic = settings.Style is FontStyle.Italic or FontStyle.BoldAndItalic;
         foreach (var tag in open)
         {
             switch (tag.Kind)
@@ -81,11 +84,14 @@ internal static class MarkupReader
     {
         if (body is "b") open.Add((TagKind.Bold, 0, default));
         else if (body is "i") open.Add((TagKind.Italic, 0, default));
-        else if (body.StartsWith("size=") && int.TryParse(Unquoted(body[5..]), System.Globalization.CultureInfo.InvariantCulture, out var size) && size > 0)
+        else if (body.StartsWith("size=") && int.TryParse(Unquoted(body[5..]), CultureInfo.InvariantCulture, out var size) && size > 0)
         {
             open.Add((TagKind.Size, size, default));
         }
-        else if (body.StartsWith("color=") && Color.TryParseHtml(Unquoted(body[6..]), out var color)) open.Add((TagKind.Color, 0, color));
+        else if (body.StartsWith("color=") && Color.TryParseHtml(Unquoted(body[6..]), out var color))
+        {
+            open.Add((TagKind.Color, 0, color));
+        }
         else return false;
         return true;
     }

@@ -53,14 +53,15 @@ public sealed class TextLayout
     public void Populate(string text, in TextSettings settings)
     {
         var font = settings.Font.OrNull() ?? Font.Default;
-        if (!invalid && laidText is not null && text == laidText && settings == laidSettings && font.TextureRebuilds == laidRebuilds) return;
+        var same = laidText is not null && text == laidText && settings == laidSettings;
+        if (same && !invalid && font.TextureRebuilds == laidRebuilds) return;
         (laidText, laidSettings, invalid) = (text, settings, false);
         Builds++;
 
         MarkupReader.Read(text, settings, characters);
         Measure(font, settings);
         BreakLines(settings);
-        Measure(font, settings, ranges);
+        MeasureLines(font, settings);
         Place(font, settings);
         laidRebuilds = font.TextureRebuilds;
     }
@@ -68,7 +69,11 @@ public sealed class TextLayout
     /// <summary>The width of the widest line when nothing is wrapped.</summary>
     public float PreferredWidth(string text, in TextSettings settings)
     {
-        Populate(text, settings with { HorizontalOverflow = HorizontalOverflow.Overflow, VerticalOverflow = VerticalOverflow.Overflow });
+        Populate(text, settings with
+        {
+            HorizontalOverflow = HorizontalOverflow.Overflow,
+            VerticalOverflow = VerticalOverflow.Overflow,
+        });
         return Size.X;
     }
 
@@ -79,7 +84,7 @@ public sealed class TextLayout
         return Size.Y;
     }
 
-    /// <summary>Adds the quads of the displayed characters: no tags, line feeds, carriage returns or tabs, and no closing quad.</summary>
+    /// <summary>Adds the quads of the displayed characters: no tags, line feeds, carriage returns, tabs or closing quad.</summary>
     public void GetDisplayedVertices(List<UIVertex> into)
     {
         var all = Vertices;
@@ -126,7 +131,9 @@ public sealed class TextLayout
     private void BreakLines(in TextSettings settings)
     {
         ranges.Clear();
-        var room = settings.HorizontalOverflow == HorizontalOverflow.Wrap ? settings.Area.Width * settings.ScaleFactor : float.PositiveInfinity;
+        var room = settings.HorizontalOverflow == HorizontalOverflow.Wrap
+            ? settings.Area.Width * settings.ScaleFactor
+            : float.PositiveInfinity;
         var (start, width, breakAt, previous) = (0, 0f, -1, -1);
         for (var k = 0; k < characters.Count; k++)
         {
@@ -159,11 +166,11 @@ public sealed class TextLayout
     }
 
     /// <summary>Gives each line its width without trailing spaces, and the tallest ascent and descent on it.</summary>
-    private void Measure(Font font, in TextSettings settings, List<(int Start, int End, float Width, float Ascent, float Descent)> lineRanges)
+    private void MeasureLines(Font font, in TextSettings settings)
     {
-        for (var line = 0; line < lineRanges.Count; line++)
+        for (var line = 0; line < ranges.Count; line++)
         {
-            var (start, end, _, _, _) = lineRanges[line];
+            var (start, end, _, _, _) = ranges[line];
             var (pen, width, ascent, descent) = (0f, 0f, 0f, 0f);
             for (var k = start; k < end; k++)
             {
@@ -174,7 +181,7 @@ public sealed class TextLayout
                 (ascent, descent) = Taller(font, character.Size, settings, ascent, descent);
             }
             if (ascent + descent <= 0) (ascent, descent) = Taller(font, LineSize(start, settings), settings, 0, 0);
-            lineRanges[line] = (start, end, width, ascent, descent);
+            ranges[line] = (start, end, width, ascent, descent);
         }
     }
 

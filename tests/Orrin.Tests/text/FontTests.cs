@@ -89,7 +89,10 @@ public sealed class FontTests
         var texture = font.Texture;
         var (x, y) = ((int)MathF.Round(glyph.UvBottomLeft.X * texture.Width), (int)MathF.Round(glyph.UvBottomLeft.Y * texture.Height));
         var texels = new List<byte>();
-        for (var row = 0; row < glyph.Height; row++) texels.AddRange(texture.Bytes.Slice((y + row) * texture.Width + x, glyph.Width).ToArray());
+        for (var row = 0; row < glyph.Height; row++)
+        {
+            texels.AddRange(texture.Bytes.Slice((y + row) * texture.Width + x, glyph.Width).ToArray());
+        }
         return [.. texels];
     }
 }

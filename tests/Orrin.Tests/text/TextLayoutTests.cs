@@ -19,7 +19,11 @@ public sealed class TextLayoutTests
         font.RequestCharacters(text, 20);
 
         layout.Populate(text, Settings() with { RichText = false });
-        var sum = text.Sum(character => font.TryGetGlyph(character, 20, FontStyle.Normal, out var glyph) ? glyph.Advance : glyph.Advance);
+        var sum = text.Sum(character =>
+        {
+            font.TryGetGlyph(character, 20, FontStyle.Normal, out var glyph);
+            return glyph.Advance;
+        });
 
         Assert.Equal(sum, layout.PreferredWidth(text, Settings() with { RichText = false }));
         Assert.Equal(text.Length + 1, layout.Quads.Length);
@@ -103,7 +107,8 @@ public sealed class TextLayoutTests
         Assert.True(boldD[1].Position.X - boldD[0].Position.X > Quad(layout, 0)[1].Position.X - Quad(layout, 0)[0].Position.X);
         layout.Populate(text, Settings());
         Assert.Equal(plainA[0].Position.Y, Quad(layout, 0)[0].Position.Y);
-        Assert.All(Enumerable.Range(0, text.Length).Where(index => quads[index].Kind == QuadKind.Markup), index => Assert.Equal(0, Height(Quad(layout, index))));
+        var markup = Enumerable.Range(0, text.Length).Where(index => quads[index].Kind == QuadKind.Markup);
+        Assert.All(markup, index => Assert.Equal(0, Height(Quad(layout, index))));
 
         var displayed = new List<UIVertex>();
         layout.GetDisplayedVertices(displayed);

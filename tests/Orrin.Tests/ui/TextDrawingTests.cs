@@ -93,7 +93,8 @@ public sealed class TextDrawingTests
         var texture = early.Font.Texture;
         var (width, builds) = (texture.Width * texture.Height, early.MeshBuilds);
 
-        Label(world, 100, string.Concat(Enumerable.Range(0x4E00, 800).Select(code => (char)code)), 30).HorizontalOverflow = HorizontalOverflow.Overflow;
+        var crowd = Label(world, 100, string.Concat(Enumerable.Range(0x4E00, 800).Select(code => (char)code)), 30);
+        crowd.HorizontalOverflow = HorizontalOverflow.Overflow;
         world.Step();
 
         Assert.True(texture.Width * texture.Height > width);

@@ -27,7 +27,10 @@ internal sealed class CanvasMeshWriter
                 Append(graphic);
                 var upright = graphic.Placement is { M12: 0, M21: 0 } && root.Mode != CanvasMode.World;
                 if (upright && snaps) Snap(CollectionsMarshal.AsSpan(positions)[first..], root);
-                else if (upright && graphic is Text && positions.Count > first) AlignToPixels(CollectionsMarshal.AsSpan(positions)[first..], root);
+                else if (upright && graphic is Text && positions.Count > first)
+                {
+                    AlignToPixels(CollectionsMarshal.AsSpan(positions)[first..], root);
+                }
             }
             mesh.SetIndices(CollectionsMarshal.AsSpan(indices), i);
         }

@@ -42,7 +42,10 @@ internal sealed class CanvasRenderer : Renderer
     {
         if (!overlay || !mesh.Exists) return;
         var slots = MaterialSlots;
-        for (var slot = 0; slot < slots.Length; slot++) RenderContext.Current.Draw(DrawCall.Of(this, mesh, slots[slot], slot), pass: -1);
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            RenderContext.Current.Draw(DrawCall.Of(this, mesh, slots[slot], slot), pass: -1);
+        }
     }
 
     protected override void OnCreate() => CastsShadows = ReceivesShadows = false;

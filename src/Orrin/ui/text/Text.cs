@@ -81,10 +81,10 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     public virtual LayoutSizes GetLayoutSizes(Axis axis) =>
         new(Min: 0, Preferred: axis == Axis.Horizontal ? PreferredWidth : PreferredHeight);
 
-    /// <summary>What the text is drawn from. A subclass may lend it from elsewhere, as long as it keeps it until it is disabled.</summary>
+    /// <summary>What the text is drawn from. A subclass may lend it from elsewhere, and keep it until it is disabled.</summary>
     protected virtual TextLayout DrawingLayout => drawn ??= new TextLayout();
 
-    /// <summary>What the preferred size is measured with, apart from the drawing so that the two do not undo each other's work.</summary>
+    /// <summary>What the preferred size is measured with, apart from the drawing so that neither undoes the other's work.</summary>
     protected virtual TextLayout MeasuringLayout => measured ??= new TextLayout();
 
     /// <summary>One quad for each character of the string, tags and control characters as empty quads.</summary>
