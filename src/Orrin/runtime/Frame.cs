@@ -51,7 +51,7 @@ public static class Frame
         RenderPipeline.RenderFrame();
 
         FrameStats.Enter(FramePhase.Gui);
-        Steps.Gui.Run();
+        Gui.RunEvents();
 
         FrameStats.Enter(FramePhase.EndOfFrame);
         Display.Present();

@@ -25,7 +25,12 @@ internal sealed class CanvasMeshWriter
             {
                 var first = positions.Count;
                 Append(graphic);
-                if (snaps && graphic.Placement is { M12: 0, M21: 0 }) Snap(CollectionsMarshal.AsSpan(positions)[first..], root);
+                var upright = graphic.Placement is { M12: 0, M21: 0 } && root.Mode != CanvasMode.World;
+                if (upright && snaps) Snap(CollectionsMarshal.AsSpan(positions)[first..], root);
+                else if (upright && graphic is Text && positions.Count > first)
+                {
+                    AlignToPixels(CollectionsMarshal.AsSpan(positions)[first..], root);
+                }
             }
             mesh.SetIndices(CollectionsMarshal.AsSpan(indices), i);
         }
@@ -40,6 +45,15 @@ internal sealed class CanvasMeshWriter
             var pixel = Vector2.Round((point.XY - origin) * scale, MidpointRounding.AwayFromZero);
             point = (origin + pixel / scale).WithZ(point.Z);
         }
+    }
+
+    /// <summary>Moves a whole text so that its glyphs, whose corners lie whole pixels apart, each cover whole pixels.</summary>
+    private static void AlignToPixels(Span<Vector3> points, Canvas root)
+    {
+        var (origin, scale) = (root.RectTransform.Rect.Min, root.ScaleFactor);
+        var first = (points[0].XY - origin) * scale;
+        var shift = (Vector2.Round(first, MidpointRounding.AwayFromZero) - first) / scale;
+        foreach (ref var point in points) point += shift.WithZ(0);
     }
 
     private void Append(Graphic graphic)

@@ -37,6 +37,17 @@ internal sealed class CanvasRenderer : Renderer
 
     protected internal override Mesh? GetMesh(Camera? camera) => mesh;
 
+    /// <summary>Draws an overlay's batches at once, into the target and projection of the moment.</summary>
+    internal void DrawOverlay()
+    {
+        if (!overlay || !mesh.Exists) return;
+        var slots = MaterialSlots;
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            RenderContext.Current.Draw(DrawCall.Of(this, mesh, slots[slot], slot), pass: -1);
+        }
+    }
+
     protected override void OnCreate() => CastsShadows = ReceivesShadows = false;
 
     protected override void OnDestroy()

@@ -8,7 +8,11 @@ public static class Canvases
 
     private static readonly List<Canvas> Active = [];
 
-    static Canvases() => Engine.Resetting += Active.Clear;
+    static Canvases()
+    {
+        Engine.Resetting += Active.Clear;
+        RenderPipeline.DrawingOverlays += DrawOverlays;
+    }
 
     /// <summary>Fits the canvases, then rebuilds the layouts, clipping and meshes that are out of date. Runs every frame.</summary>
     public static void Refresh()
@@ -41,6 +45,17 @@ public static class Canvases
             var place = sorted.Count;
             while (place > 0 && canvas.Rank.CompareTo(sorted[place - 1].Rank) < 0) place--;
             sorted.Insert(place, canvas);
+        }
+    }
+
+    /// <summary>Draws the overlay canvases over everything, in their sorting order, in the screen's pixels.</summary>
+    private static void DrawOverlays()
+    {
+        using var _ = Scratch.List<Canvas>(out var canvases);
+        GetSorted(canvases);
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsOverlay) canvas.Renderer.OrNull()?.DrawOverlay();
         }
     }
 

@@ -1,0 +1,6 @@
+[assembly: LuaType(typeof(Text), "* -Settings -TextLayout Text=Content")]
+[assembly: LuaType(typeof(Font), "Get Default Names GlyphCount RequestCharacters TryGetGlyph LineMetrics RenderedSize")]
+[assembly: LuaType(typeof(Glyph), Fields = "Found=Found Advance=Advance MinX=MinX MinY=MinY MaxX=MaxX MaxY=MaxY")]
+[assembly: LuaType(typeof(FontStyle))]
+[assembly: LuaType(typeof(HorizontalOverflow))]
+[assembly: LuaType(typeof(VerticalOverflow))]
