@@ -61,4 +61,19 @@ public sealed class PlayTests : IDisposable
         Assert.Equal("hello", Scenes.FindFirst<PackedNote>()!.Note!.Text);
         Assert.Equal(["notes", "player"], AssetBundle.Loaded.Select(bundle => bundle.Name).Order());
     }
+
+    [Fact]
+    public void The_scene_setting_opens_another_scene_of_the_build_first()
+    {
+        game.PackWell();
+        using var world = new TestWorld();
+        GameSettings.Set(Player.FirstSceneSetting, "first");
+        var player = new Player(new PlayOptions(game.Package) { DataFolder = world.Folder["data"] });
+
+        player.OpenPackage();
+        player.Start(() => { });
+
+        Assert.Equal("first", Scenes.Active.Name);
+        Assert.Null(Scenes.FindFirst<BootSteps>());
+    }
 }

@@ -33,7 +33,11 @@ internal sealed class StepRecorder : Behaviour
 
     protected override void OnDestroy() => Record("destroy");
 
-    protected override void OnGui() => Record("gui");
+    // The GUI step runs once per event; the story counts the pass that draws.
+    protected override void OnGui()
+    {
+        if (GuiEvent.Current.Kind == GuiEventKind.Repaint) Record("gui");
+    }
 
     protected override void OnParentChanged() => Record("parent");
 

@@ -7,6 +7,9 @@ public sealed class Player(PlayOptions options)
 {
     private static readonly TimeSpan PausedPollInterval = TimeSpan.FromMilliseconds(50);
 
+    /// <summary>The setting that names the scene to begin with in place of the build's first.</summary>
+    public const string FirstSceneSetting = "scene";
+
     private readonly FramePacer pacer = new();
     private InputScript? script;
     private volatile bool isSignaled;
@@ -72,11 +75,14 @@ public sealed class Player(PlayOptions options)
         foreach (var scene in PackageBoot.OpenPlayerBundle(options.Package)) Scenes.BuildList.Add(scene);
     }
 
-    /// <summary>Loads the first scene, whose creation steps run inside the load, and starts the game before its start steps.</summary>
+    /// <summary>
+    /// Loads the first scene, whose creation steps run inside the load, and starts the game before its start steps. The setting
+    /// "scene" names another scene to begin with, so that any scene of the game can be opened by itself.
+    /// </summary>
     internal void Start(Action startUp)
     {
-        var first = Scenes.BuildList[0];
-        if (Scenes.Load(0) is null) throw new InvalidOperationException($"The first scene '{first}' could not be loaded.");
+        var first = GameSettings.Get(FirstSceneSetting) ?? Scenes.BuildList[0];
+        if (Scenes.Load(first) is null) throw new InvalidOperationException($"The first scene '{first}' could not be loaded.");
         startUp();
     }
 
