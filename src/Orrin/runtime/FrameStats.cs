@@ -16,12 +16,17 @@ public static class FrameStats
 
     public static long AllocatedBytes { get; private set; }
 
+    /// <summary>The frames that allocated nothing: once a game has settled, all of them should.</summary>
+    public static int FramesWithoutAllocation { get; private set; }
+
+    public static long BytesOfLastFrame { get; private set; }
+
     public static TimeSpan TimeIn(FramePhase phase) => Stopwatch.GetElapsedTime(0, Ticks[(int)phase]);
 
     public static void Restart()
     {
         Array.Clear(Ticks);
-        (Frames, AllocatedBytes) = (0, 0);
+        (Frames, AllocatedBytes, FramesWithoutAllocation, BytesOfLastFrame) = (0, 0, 0, 0);
     }
 
     internal static void BeginFrame() =>
@@ -38,7 +43,9 @@ public static class FrameStats
     internal static void EndFrame()
     {
         Enter(FramePhase.Requests);
-        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - bytesAtFrameStart;
+        BytesOfLastFrame = GC.GetAllocatedBytesForCurrentThread() - bytesAtFrameStart;
+        AllocatedBytes += BytesOfLastFrame;
+        if (BytesOfLastFrame == 0) FramesWithoutAllocation++;
         Frames++;
     }
 }

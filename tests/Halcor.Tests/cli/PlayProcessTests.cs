@@ -35,6 +35,7 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
         Assert.StartsWith("Averages of 3 frames\n", output);
         Assert.Contains("  Draws ", output);
+        Assert.Matches(@"Quiet frames +\d of 3 allocated nothing", output);
         Assert.Equal((64, 32), SizeOf(screenshot));
     }
 

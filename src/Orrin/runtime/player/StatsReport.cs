@@ -13,6 +13,9 @@ internal static class StatsReport
         WriteRow("All phases", phases.Sum(phase => FrameStats.TimeIn(phase).TotalMilliseconds), "ms");
         WriteRow("Draws", Graphics.DrawCount, "calls");
         WriteRow("Allocated", FrameStats.AllocatedBytes, "bytes");
+        // The average takes in the frames of loading; these two tell whether the settled game allocates.
+        output.WriteLine($"  {"Last frame",-12}{FrameStats.BytesOfLastFrame,12} bytes");
+        output.WriteLine($"  {"Quiet frames",-12}{FrameStats.FramesWithoutAllocation,12} of {FrameStats.Frames} allocated nothing");
 
         void WriteRow(string name, double total, string unit) => output.WriteLine($"  {name,-12}{total / frames,12:F3} {unit}");
     }
