@@ -13,6 +13,9 @@ public static class AssetDecoders
         Register(AssetKinds.Picture, new PictureDecoder());
         Register(AssetKinds.Shader, new ShaderDecoder());
         Register(AssetKinds.Manifest, new ManifestDecoder());
+        Register(ModelKinds.Mesh, new MeshDecoder());
+        Register(ModelKinds.Material, new MaterialDecoder());
+        Register(ModelKinds.Model, new ModelDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>

@@ -1,0 +1,93 @@
+using System.Text.Json.Nodes;
+
+namespace Orrin.Tests;
+
+/// <summary>
+/// A glTF file written out by hand: a quad that faces +z, as glTF's models face their viewer, with its picture's top left red, top
+/// right green and bottom left blue. A child node moves it a quarter to its own right, and a blend shape lifts it by one.
+/// </summary>
+internal static class MarkedModel
+{
+    public static byte[] Gltf(float shapeWeight = 0, string? bufferUri = null)
+    {
+        var buffer = Buffer();
+        var json = new JsonObject
+        {
+            ["asset"] = new JsonObject { ["version"] = "2.0" },
+            ["scene"] = 0,
+            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray(0) }),
+            ["nodes"] = new JsonArray(
+                new JsonObject { ["name"] = "Holder", ["children"] = new JsonArray(1) },
+                new JsonObject { ["name"] = "Quad", ["mesh"] = 0, ["translation"] = new JsonArray(0.25f, 0, 0) }),
+            ["meshes"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Quad",
+                ["weights"] = new JsonArray(shapeWeight),
+                ["extras"] = new JsonObject { ["targetNames"] = new JsonArray("Up") },
+                ["primitives"] = new JsonArray(new JsonObject
+                {
+                    ["attributes"] = new JsonObject { ["POSITION"] = 0, ["TEXCOORD_0"] = 1 },
+                    ["indices"] = 2,
+                    ["material"] = 0,
+                    ["targets"] = new JsonArray(new JsonObject { ["POSITION"] = 3 }),
+                }),
+            }),
+            ["materials"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Marking",
+                ["pbrMetallicRoughness"] = new JsonObject { ["baseColorTexture"] = new JsonObject { ["index"] = 0 } },
+                ["extensions"] = new JsonObject { ["KHR_materials_unlit"] = new JsonObject() },
+            }),
+            ["extensionsUsed"] = new JsonArray("KHR_materials_unlit"),
+            ["textures"] = new JsonArray(new JsonObject { ["source"] = 0, ["sampler"] = 0 }),
+            ["samplers"] = new JsonArray(new JsonObject { ["magFilter"] = 9728, ["minFilter"] = 9728 }),
+            ["images"] = new JsonArray(new JsonObject { ["name"] = "marking", ["uri"] = "data:image/png;base64," + Convert.ToBase64String(Picture()) }),
+            ["buffers"] = new JsonArray(new JsonObject
+            {
+                ["byteLength"] = buffer.Length,
+                ["uri"] = bufferUri ?? "data:application/octet-stream;base64," + Convert.ToBase64String(buffer),
+            }),
+            ["bufferViews"] = new JsonArray(
+                View(0, 48, 34962), View(48, 32, 34962), View(80, 12, 34963), View(92, 48, 34962)),
+            ["accessors"] = new JsonArray(
+                Accessor(0, 5126, "VEC3", 4, min: [-0.5f, -0.5f, 0], max: [0.5f, 0.5f, 0]),
+                Accessor(1, 5126, "VEC2", 4),
+                Accessor(2, 5123, "SCALAR", 6),
+                Accessor(3, 5126, "VEC3", 4, min: [0, 1, 0], max: [0, 1, 0])),
+        };
+        return System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
+    }
+
+    public static byte[] Buffer()
+    {
+        using var bytes = new MemoryStream();
+        using var writer = new BinaryWriter(bytes);
+        float[] corners = [-0.5f, -0.5f, 0, 0.5f, -0.5f, 0, 0.5f, 0.5f, 0, -0.5f, 0.5f, 0];
+        float[] uvs = [0, 1, 1, 1, 1, 0, 0, 0];
+        ushort[] indices = [0, 1, 2, 0, 2, 3];
+        float[] up = [0, 1, 0, 0, 1, 0, 0, 1, 0, 0, 1, 0];
+        foreach (var value in corners) writer.Write(value);
+        foreach (var value in uvs) writer.Write(value);
+        foreach (var value in indices) writer.Write(value);
+        foreach (var value in up) writer.Write(value);
+        writer.Flush();
+        return bytes.ToArray();
+    }
+
+    private static byte[] Picture()
+    {
+        var picture = new Texture2D(2, 2);
+        picture.SetPixels([Color.Blue, Color.White, Color.Red, Color.Green]);
+        return picture.EncodePng();
+    }
+
+    private static JsonObject View(int offset, int length, int target) =>
+        new() { ["buffer"] = 0, ["byteOffset"] = offset, ["byteLength"] = length, ["target"] = target };
+
+    private static JsonObject Accessor(int view, int type, string shape, int count, float[]? min = null, float[]? max = null)
+    {
+        var accessor = new JsonObject { ["bufferView"] = view, ["componentType"] = type, ["type"] = shape, ["count"] = count };
+        if (min is not null) (accessor["min"], accessor["max"]) = (new JsonArray([.. min.Select(v => (JsonNode)v)]), new JsonArray([.. max!.Select(v => (JsonNode)v)]));
+        return accessor;
+    }
+}

@@ -1,0 +1,70 @@
+namespace Orrin.Tests;
+
+public sealed class ModelImportTests : IDisposable
+{
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void An_imported_model_faces_forward_unmirrored_with_its_right_on_the_right()
+    {
+        var model = Pack(MarkedModel.Gltf()).LoadAsset<Model>("models/marked.model")!;
+        var holder = model.Instantiate();
+        holder.Transform.Position = new Vector3(0, 0, 5);
+
+        // Seen from behind, the quad shows its back, which is not drawn.
+        Assert.Equal(Color.Black, stage.Render().At(0.6f, 0.5f));
+
+        holder.Transform.Rotation = Quaternion.Euler(new Vector3(0, 180, 0));
+        var picture = stage.Render();
+
+        Assert.Equal(
+            [Color.Black, Color.Blue, Color.Red, Color.Green],
+            [picture.At(0.3f, 0.5f), picture.At(0.5f, 0.4f), picture.At(0.5f, 0.6f), picture.At(0.7f, 0.6f)]);
+        Assert.Equal(["Holder", "Quad"], [holder.Transform.GetChild(0).GameObject.Name, holder.Transform.GetChild(0).GetChild(0).GameObject.Name]);
+    }
+
+    [Fact]
+    public void Blend_shapes_come_with_their_names_and_first_weights()
+    {
+        var model = Pack(MarkedModel.Gltf(shapeWeight: 1)).LoadAsset<Model>("models/marked")!;
+        var quad = model.Instantiate().GetComponentInChildren<SkinnedMeshRenderer>()!;
+        quad.Transform.Root.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+
+        var picture = stage.Render();
+
+        Assert.Equal(0, quad.Mesh!.FindBlendShape("Up"));
+        Assert.Equal(100, quad.GetBlendShapeWeight(0));
+        Assert.Equal([Color.Black, Color.Blue], [picture.At(0.6f, 0.5f), picture.At(0.6f, 0.9f)]);
+    }
+
+    [Fact]
+    public void A_gltf_file_beside_its_buffer_is_read_through_the_packer()
+    {
+        var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), name => name == "hero data.bin" ? MarkedModel.Buffer() : null);
+
+        Assert.Equal(
+            [("hero.model", "model"), ("hero/Marking.material", "material"), ("hero/Quad.mesh", "mesh"), ("hero/marking.png", "picture")],
+            entries.Select(e => (e.Name, e.Kind)).Order());
+        Assert.Equal(entries.Select(e => e.Payload), ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), _ => MarkedModel.Buffer()).Select(e => e.Payload));
+    }
+
+    [Theory]
+    [InlineData("not json at all", "not valid glTF")]
+    [InlineData("{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"byteLength\":4,\"uri\":\"gone.bin\"}]}", "'gone.bin', which is missing")]
+    public void A_broken_model_is_refused_with_its_name_and_why(string text, string reason)
+    {
+        var failure = Assert.Throws<InvalidDataException>(() => ModelImporter.Import("models/broken.gltf", System.Text.Encoding.UTF8.GetBytes(text), _ => null));
+
+        Assert.Contains("'models/broken.gltf'", failure.Message);
+        Assert.Contains(reason, failure.Message);
+    }
+
+    private AssetBundle Pack(byte[] gltf)
+    {
+        var writer = new BundleWriter("art");
+        ModelImporter.Import("models/marked.gltf", gltf, writer);
+        return AssetBundle.LoadFromFile(stage.Folder.Write("art.bundle", writer.ToArray()))!;
+    }
+}
