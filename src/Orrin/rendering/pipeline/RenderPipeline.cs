@@ -31,10 +31,10 @@ public static class RenderPipeline
     public static event Action? DrawingOverlays;
 
     /// <summary>The features that every camera runs.</summary>
-    public static List<IRenderFeature> Features { get; } = [];
+    public static FeatureList Features { get; } = [];
 
     /// <summary>The features that follow those, for cameras that run scene features.</summary>
-    public static List<IRenderFeature> SceneFeatures { get; } = [];
+    public static FeatureList SceneFeatures { get; } = [];
 
     /// <summary>May give a pass that replaces the default sky.</summary>
     public static Func<RenderPass?>? SkyPass { get; set; }
