@@ -15,6 +15,9 @@ public sealed partial class Camera
     /// <summary>Draws now, enabled or not, even in the middle of another camera's frame.</summary>
     public void Render() => RenderPipeline.Render(this);
 
+    /// <summary>As <see cref="Render"/>, drawing every renderer with the passes of a shader that takes the values of its materials.</summary>
+    public void RenderWithShader(Shader replacement) => RenderPipeline.Render(this, replacement: replacement);
+
     internal void RunCommandBuffers(CameraEvent at, RenderContext context)
     {
         for (var i = 0; i < commandBuffers.Count; i++)

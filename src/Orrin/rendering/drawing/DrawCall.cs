@@ -16,6 +16,9 @@ internal struct DrawCall
     public GraphicsBuffer? Arguments;
     public int ArgumentsOffset;
 
+    /// <summary>A shader whose passes are drawn with the material's values, or null for the material's own.</summary>
+    public Shader? Replacement;
+
     public static DrawCall Of(Mesh? mesh, in Matrix4x4 matrix, Material? material, int subMesh = 0, PropertyBlock? block = null) =>
         new() { Mesh = mesh, Matrix = matrix, Material = material, SubMesh = subMesh, Block = block };
 
@@ -31,7 +34,7 @@ internal struct DrawCall
     public readonly void Submit(int pass, bool invertCulling)
     {
         if (!Mesh.Exists || !Material.Exists || !Mesh.CanDraw(SubMesh)) return;
-        var passes = Material.Shader.Passes;
+        var passes = (Replacement.OrNull() ?? Material.Shader).Passes;
         for (var i = 0; i < passes.Count; i++)
         {
             if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock), invertCulling);
@@ -42,7 +45,8 @@ internal struct DrawCall
     {
         var bones = Skin.Exists ? Skin.Pose() : [];
         var kind = !bones.IsEmpty ? ShaderCompiler.Skinned : Instances is null ? 0 : ShaderCompiler.Instanced;
-        var program = ShaderProgram.Of(pass, values.Material.Variant | kind)
+        var variant = !Replacement.Exists ? values.Material.Variant : values.Material.VariantOf(Replacement);
+        var program = ShaderProgram.Of(pass, variant | kind)
             ?? ShaderProgram.Of(BuiltInShaders.Find("Orrin/Error")!.Passes[0], kind)!;
 
         program.Use(pass, values);

@@ -69,6 +69,9 @@ public sealed class Material : Asset
 
     private int VariantVersion { get; set; }
 
+    /// <summary>The variant of another shader that this material's keywords choose.</summary>
+    internal ulong VariantOf(Shader shader) => shader.VariantFor(keywords);
+
     public bool HasProperty(PropertyId id) => Shader.Defaults.Has(id) || Values.Has(id);
 
     public void SetFloat(PropertyId id, float value) => Values.SetFloat(id, value);

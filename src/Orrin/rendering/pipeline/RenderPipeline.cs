@@ -67,7 +67,8 @@ public static class RenderPipeline
         RenderTexture.TrimPool();
     }
 
-    internal static void Render(Camera camera, bool takesEarlyPasses = false)
+    /// <param name="replacement">A shader to draw every renderer with, in place of its materials' own.</param>
+    internal static void Render(Camera camera, bool takesEarlyPasses = false, Shader? replacement = null)
     {
         if (!Display.IsOn || RenderContext.Current.Nesting >= DeepestNesting) return;
         if (!takesEarlyPasses && RenderContext.Current.Nesting == 0) SceneLighting.Publish();
@@ -78,7 +79,9 @@ public static class RenderPipeline
             EarlyPasses.Clear();
         }
 
+        context.Replacement = replacement;
         RenderOne(camera, context);
+        context.Replacement = null;
         for (var i = 0; i < camera.Stack.Count; i++)
         {
             if (camera.Stack[i] is { Exists: true, IsActiveAndEnabled: true } overlay) RenderOne(overlay, context);
