@@ -8,5 +8,5 @@ uniform vec3 _RimColor;
 vec3 light(vec3 position, vec3 normal)
 {
     float edge = 1 - clamp(dot(normal, normalize(_CameraPosition - position)), 0, 1);
-    return ambientLight(normal) + sunLight(normal, 0.4) + _RimColor * edge * edge * edge;
+    return ambientLight(normal) + sunLight(normal, 0.4) + nearLights(position, normal, 0.4) + _RimColor * edge * edge * edge;
 }

@@ -5,7 +5,9 @@ namespace Orrin;
 /// <summary>The device's copy of a texture, or the storage of a render texture.</summary>
 internal sealed unsafe class DeviceTexture : IDisposable
 {
-    private (int Filter, int Wrap) sampling = (-1, -1);
+    private const float MostAnisotropy = 16;
+
+    private (int Filter, int Wrap, int Aniso, int Quality) sampling = (-1, -1, -1, -1);
     private int version;
 
     private DeviceTexture(Texture texture)
@@ -45,7 +47,8 @@ internal sealed unsafe class DeviceTexture : IDisposable
     {
         var copy = Of(texture);
         if (Device.Change(ref copy.version, texture.Version) && texture is Texture2D source) copy.Upload(source);
-        if (Device.Change(ref copy.sampling, ((int)texture.Filter, (int)texture.Wrap))) copy.ApplySampling(texture);
+        var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion);
+        if (Device.Change(ref copy.sampling, sampling)) copy.ApplySampling(texture);
         if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
         copy.MipmapsAreStale = false;
         return copy.Sampled;
@@ -117,7 +120,18 @@ internal sealed unsafe class DeviceTexture : IDisposable
         Set(GLEnum.TextureMinFilter, texture.HasMipmaps ? far : near);
         Set(GLEnum.TextureWrapS, wrap);
         Set(GLEnum.TextureWrapT, wrap);
+        Gl.TextureParameter(Sampled, GLEnum.TextureMaxAnisotropy, Anisotropy(texture));
+        if (!texture.HasMipmaps) return;
+        var levels = BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height));
+        Gl.TextureParameter(Sampled, GLEnum.TextureBaseLevel, Math.Clamp(QualitySettings.MasterTextureLimit, 0, levels));
     }
+
+    private static float Anisotropy(Texture texture) => QualitySettings.AnisotropicFiltering switch
+    {
+        AnisotropicFiltering.Off => 1,
+        AnisotropicFiltering.ForceOn => MostAnisotropy,
+        _ => Math.Clamp(texture.AnisoLevel, 1, MostAnisotropy),
+    };
 
     private void Set(GLEnum parameter, GLEnum value) => Gl.TextureParameter(Sampled, parameter, (int)value);
 }

@@ -56,7 +56,7 @@ internal struct DrawCall
         if (!bones.IsEmpty)
         {
             Device.SetMatrices(bones);
-            program.SetInfluences(Skin!.Influences);
+            program.SetInfluences(Math.Min(Skin!.Influences, QualitySettings.SkinWeights));
         }
 
         Graphics.DrawCount++;

@@ -10,6 +10,12 @@ public static class SceneLighting
     private static readonly PropertyId FogColorId = "_FogColor";
     private static readonly PropertyId FogRangeId = "_FogRange";
     private static readonly PropertyId TimeId = "_Time";
+    private static readonly PropertyId LightCountId = "_LightCount";
+    private static readonly PropertyId LightsId = "_Lights";
+
+    private static readonly Light?[] Brightest = new Light?[QualitySettings.MostPixelLights];
+    /// <summary>Three vectors for each light: its place, its colour and its cone.</summary>
+    private static readonly Vector4[] Lights = new Vector4[QualitySettings.MostPixelLights * 3];
 
     private static Material? sky;
 
@@ -52,11 +58,43 @@ public static class SceneLighting
         var globals = Shader.Globals;
         var sun = Light.Sun;
         globals.SetVector(SunDirectionId, new Vector4(sun.Exists ? -sun.Transform.Forward : Vector3.Up, 0));
-        globals.SetVector(SunColorId, sun.Exists ? sun.Color.Linear.ToVector() * sun.Intensity : Vector4.Zero);
+        globals.SetVector(SunColorId, sun.Exists ? new Vector4(sun.Radiance, 0) : Vector4.Zero);
         globals.SetColor(AmbientSkyId, AmbientSky);
         globals.SetColor(AmbientGroundId, AmbientGround);
         globals.SetColor(FogColorId, FogColor);
         globals.SetVector(FogRangeId, Fog ? new Vector4(FogStart, 1 / Math.Max(FogEnd - FogStart, 1e-3f), 0, 0) : Vector4.Zero);
         globals.SetVector(TimeId, new Vector4(1 / 20f, 1, 2, 3) * Time.Now);
+        PublishLights(globals);
+    }
+
+    /// <summary>The brightest point and spot lights, as many as the quality allows.</summary>
+    private static void PublishLights(PropertyBlock globals)
+    {
+        var most = Math.Clamp(QualitySettings.PixelLightCount, 0, QualitySettings.MostPixelLights);
+        var count = 0;
+        foreach (var light in Light.All)
+        {
+            if (light.Kind == LightKind.Directional || light.Intensity <= 0) continue;
+            var place = count;
+            while (place > 0 && Brightest[place - 1]!.Intensity < light.Intensity) place--;
+            if (place >= most) continue;
+            for (var i = Math.Min(count, most - 1); i > place; i--) Brightest[i] = Brightest[i - 1];
+            Brightest[place] = light;
+            count = Math.Min(count + 1, most);
+        }
+
+        for (var i = 0; i < count; i++) Describe(Brightest[i]!, i);
+        Array.Clear(Brightest);
+        globals.SetFloat(LightCountId, count);
+        globals.SetVectors(LightsId, Lights);
+    }
+
+    private static void Describe(Light light, int index)
+    {
+        var range = Math.Max(light.Range, 1e-3f);
+        Lights[index * 3] = new Vector4(light.Transform.Position, 1 / (range * range));
+        Lights[(index * 3) + 1] = new Vector4(light.Radiance, 0);
+        var cosine = light.Kind == LightKind.Spot ? MathF.Cos(float.DegreesToRadians(Math.Clamp(light.SpotAngle, 1, 179) / 2)) : -2;
+        Lights[(index * 3) + 2] = new Vector4(light.Transform.Forward, cosine);
     }
 }

@@ -115,7 +115,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         Matrix4x4 sum = default;
         var total = 0f;
-        for (var i = 0; i < Math.Clamp(Influences, 1, 4); i++)
+        for (var i = 0; i < Math.Clamp(Math.Min(Influences, QualitySettings.SkinWeights), 1, 4); i++)
         {
             sum += bones[Math.Clamp((int)vertex.Bones[i], 0, bones.Length - 1)] * vertex.Weights[i];
             total += vertex.Weights[i];

@@ -1,0 +1,62 @@
+namespace Orrin.Tests;
+
+public sealed class LightingTests : IDisposable
+{
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Near_lights_light_what_is_in_range_as_many_as_the_quality_allows_and_warm_ones_are_red()
+    {
+        SceneLighting.AmbientSky = SceneLighting.AmbientGround = Color.Black;
+        stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.White });
+        var lamp = stage.Spawn<Light>();
+        (lamp.Kind, lamp.Range, lamp.Transform.Position) = (LightKind.Point, 3, new Vector3(0, 0, 4));
+        var unlit = stage.Spawn<Light>();
+        (unlit.Kind, unlit.Range, unlit.Intensity, unlit.Transform.Position) = (LightKind.Point, 0.5f, 2, new Vector3(0, 0, 4));
+
+        var lit = stage.Center();
+        (lamp.UsesColorTemperature, lamp.ColorTemperature) = (true, 2000);
+        var warm = stage.Center();
+        QualitySettings.PixelLightCount = 1;
+        var withOne = stage.Center();
+
+        Assert.True(lit is { R: > 0.3f, G: > 0.3f, B: > 0.3f }, $"{lit}");
+        Assert.True(warm.R > warm.B + 0.2f, $"{warm}");
+        Assert.Equal(Color.Black, withOne);
+    }
+
+    [Fact]
+    public void The_quality_caps_the_bones_that_move_a_vertex()
+    {
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(0, 1, 0, 0), new Vector4(0.6f, 0.4f, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        var (near, far) = (stage.Spawn("Near").Transform, stage.Spawn("Far").Transform);
+        (near.Position, far.Position) = (new Vector3(0, 0, 5), new Vector3(10, 0, 5));
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone, figure.SharedMaterial) = (mesh, [near, far], near, Stage.Flat(Color.Red));
+
+        var blended = stage.Center();
+        QualitySettings.SkinWeights = 1;
+
+        Assert.Equal([Color.Black, Color.Red], [blended, stage.Center()]);
+    }
+
+    [Fact]
+    public void The_texture_limit_leaves_out_the_finest_mipmaps()
+    {
+        var checks = new Texture2D(2, 2, mipmaps: true) { Filter = TextureFilter.Point };
+        checks.SetPixels([Color.Red, Color.Green, Color.Green, Color.Red]);
+        var quad = stage.AddQuad(Stage.Flat(Color.White));
+        quad.Material!.MainTexture = checks;
+
+        var fine = stage.Render().At(0.4f, 0.4f);
+        QualitySettings.MasterTextureLimit = 1;
+        var coarse = stage.Render().At(0.4f, 0.4f);
+
+        Assert.Equal(Color.Red, fine);
+        Assert.True(coarse is { R: > 0.3f, G: > 0.3f }, $"{coarse}");
+    }
+}
