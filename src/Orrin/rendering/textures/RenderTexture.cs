@@ -26,6 +26,9 @@ public sealed class RenderTexture : Texture
 
     public TargetDescription Description { get; }
 
+    /// <summary>How many targets the pool holds for the next request.</summary>
+    internal static int PooledCount => Idle.Count;
+
     public bool HasColor => Format is not (TextureFormat.Depth or TextureFormat.ShadowMap);
 
     public bool HasDepth => !HasColor || Description.DepthBits > 0;
