@@ -12,6 +12,11 @@ public sealed partial class Camera
     public CommandBuffer[] GetCommandBuffers(CameraEvent at) =>
         [.. commandBuffers.Where(entry => entry.Event == at).Select(entry => entry.Buffer)];
 
+    /// <summary>How many buffers are attached, at all events.</summary>
+    public int CommandBufferCount => commandBuffers.Count;
+
+    public void RemoveAllCommandBuffers() => commandBuffers.Clear();
+
     /// <summary>Draws now, enabled or not, even in the middle of another camera's frame.</summary>
     public void Render() => RenderPipeline.Render(this);
 

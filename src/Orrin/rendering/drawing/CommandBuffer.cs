@@ -39,6 +39,11 @@ public sealed class CommandBuffer(string name = "")
         blocksUsed = 0;
     }
 
+    /// <summary>Opens a named group of commands, which the device's debugging tools show as one.</summary>
+    public void BeginSample(string name) => Add(static (in c, _) => Device.BeginGroup((string)c.Subject!), new() { Subject = name });
+
+    public void EndSample(string name) => Add(static (in c, _) => Device.EndGroup(), new() { Subject = name });
+
     public void SetGlobalFloat(PropertyId id, float value) => Globals().SetFloat(id, value);
 
     public void SetGlobalVector(PropertyId id, Vector4 value) => Globals().SetVector(id, value);

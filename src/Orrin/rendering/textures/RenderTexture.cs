@@ -20,7 +20,7 @@ public sealed class RenderTexture : Texture
     {
         Description = description;
         SetSize(description.Width, description.Height);
-        (Format, IsLinear, HasMipmaps) = (description.Format, description.IsLinear, description.HasMipmaps);
+        (Format, IsLinear, HasMipmaps) = (description.Format, description.IsLinear || description.RandomWrite, description.HasMipmaps);
         Wrap = TextureWrap.Clamp;
     }
 
