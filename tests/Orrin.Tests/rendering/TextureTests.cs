@@ -27,4 +27,47 @@ public sealed class TextureTests : IDisposable
         Assert.True(GraphicsInfo.SupportsRandomWrite(TextureFormat.Rgba8));
         Assert.Equal([new Color(0, 0, 1), new Color(0, 1, 1)], [picture.GetPixel(0, 2), picture.GetPixel(3, 2)]);
     }
+
+    [Theory]
+    [InlineData(4096, 64, 1f)]
+    [InlineData(32, 32, 0.5f)]
+    public void An_atlas_holds_every_picture_where_it_says_and_shrinks_them_to_fit(int largest, int side, float scale)
+    {
+        Texture2D[] pictures = [Filled(16, 16, Color.Red), Filled(16, 8, Color.Green), Filled(30, 12, Color.Blue)];
+        var atlas = new Texture2D(1, 1);
+
+        var places = TextureAtlas.Pack(atlas, pictures, padding: 2, largest);
+
+        Assert.Equal(side, atlas.Width);
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var center = places[i].Center * atlas.Size;
+            Assert.Equal(pictures[i].GetPixel(0, 0), atlas.GetPixel((int)center.X, (int)center.Y));
+            Assert.Equal(MathF.Floor(pictures[i].Width * scale), places[i].Width * atlas.Width, precision: 3);
+        }
+
+        Assert.All(places, a => Assert.All(places, b => Assert.True(a == b || !a.Overlaps(b))));
+    }
+
+    [Fact]
+    public void Combined_meshes_keep_their_places_and_a_mirrored_part_still_faces_out()
+    {
+        var combined = new Mesh();
+        combined.Combine([(Stage.Quad(), Matrix4x4.CreateTranslation(-0.5f, 0, 0)), (Stage.Quad(), Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(0.5f, 0, 0))]);
+        var renderer = stage.AddQuad(Stage.Flat(Color.Red));
+        renderer.Mesh = combined;
+        renderer.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+
+        var picture = stage.Render();
+
+        Assert.Equal((8, 1), (combined.VertexCount, combined.SubMeshCount));
+        Assert.Equal([Color.Red, Color.Red, Color.Black], [picture.At(0.4f, 0.5f), picture.At(0.6f, 0.5f), picture.At(0.8f, 0.5f)]);
+    }
+
+    private static Texture2D Filled(int width, int height, Color color)
+    {
+        var picture = new Texture2D(width, height);
+        picture.SetPixels([.. Enumerable.Repeat(color, width * height)]);
+        return picture;
+    }
 }
