@@ -148,6 +148,28 @@ public sealed class CameraTests : IDisposable
         Assert.InRange(Vector3.Distance(point, ray.GetPoint(Vector3.Distance(point, ray.Origin))), 0, 0.01f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_capture_at_the_end_of_the_frame_holds_the_whole_frame_at_a_multiple_of_the_screen(int superSize)
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        stage.Render();
+        Texture2D? captured = null;
+        ScreenCapture.RequestAtEndOfFrame(picture => captured = picture, superSize);
+        var file = stage.Folder["shot.png"];
+        ScreenCapture.CaptureAtEndOfFrame(file, superSize);
+
+        stage.Step();
+        var saved = Texture2D.Decode(File.ReadAllBytes(file));
+
+        Assert.Equal(new Vector2(64 * superSize), captured!.Size);
+        Assert.Equal([Color.Red, Color.Black], [captured.At(0.5f, 0.5f), captured.At(0.1f, 0.1f)]);
+        Assert.Equal((captured.Size, Color.Red), (saved.Size, saved.At(0.5f, 0.5f)));
+        Assert.Equal(new Vector2(64), ScreenCapture.ToTexture().Size);
+        Assert.Equal(Color.Red, ScreenCapture.ToTexture().At(0.5f, 0.5f));
+    }
+
     private sealed class Step(string name, PassEvent at, Action<string> heard) : RenderPass(at), IRenderFeature
     {
         public Step(string name, PassEvent at, List<string> heard) : this(name, at, heard.Add)

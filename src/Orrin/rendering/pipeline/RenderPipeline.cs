@@ -48,23 +48,45 @@ public static class RenderPipeline
 
     internal static void RenderFrame()
     {
-        if (Display.IsOn)
-        {
-            SceneLighting.Publish();
-            ListCameras();
-            Log.Guard(Cameras, static cameras => BeginningFrame?.Invoke(cameras));
-            if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
-            foreach (var camera in Cameras)
-            {
-                if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true);
-            }
-
-            DrawOverlays();
-        }
-
+        if (Display.IsOn) RenderCameras(scale: 1);
         EarlyPasses.Clear();
+        if (Display.IsOn) ScreenCapture.TakePending();
         Graphics.ForgetQueued();
         RenderTexture.TrimPool();
+    }
+
+    /// <summary>
+    /// Renders the cameras again with the screen this many times larger, and gives the picture. Then they render once more at the
+    /// screen's own size, so that the screen shows the frame as it was.
+    /// </summary>
+    internal static Texture2D RenderEnlarged(int scale)
+    {
+        var (width, height) = (Screen.Width, Screen.Height);
+        Screen.Adopt(width * scale, height * scale);
+        try
+        {
+            RenderCameras(scale);
+            return ScreenCapture.ToTexture();
+        }
+        finally
+        {
+            Screen.Adopt(width, height);
+            RenderCameras(scale: 1);
+        }
+    }
+
+    private static void RenderCameras(int scale)
+    {
+        SceneLighting.Publish();
+        ListCameras();
+        Log.Guard(Cameras, static cameras => BeginningFrame?.Invoke(cameras));
+        if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
+        foreach (var camera in Cameras)
+        {
+            if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true);
+        }
+
+        DrawOverlays(scale);
     }
 
     /// <param name="replacement">A shader to draw every renderer with, in place of its materials' own.</param>
@@ -122,10 +144,11 @@ public static class RenderPipeline
         return RenderContext.Current;
     }
 
-    private static void DrawOverlays()
+    /// <param name="scale">How many times larger than its own the screen is for the time being.</param>
+    private static void DrawOverlays(int scale)
     {
         var context = BindScreen();
-        var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size), -OverlayDepthRange, OverlayDepthRange);
+        var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size / scale), -OverlayDepthRange, OverlayDepthRange);
         context.SetViewProjection(Matrix4x4.CreateScale(1, 1, -1), pixels);
         context.ClearTarget(depth: true, color: null);
         Log.Guard(DrawingOverlays);
