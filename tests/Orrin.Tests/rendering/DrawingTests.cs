@@ -104,6 +104,30 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_level_of_detail_group_shows_the_level_that_suits_the_size_on_screen()
+    {
+        stage.Camera.Orthographic = false;
+        var group = stage.Spawn<LodGroup>();
+        var (fine, coarse) = (stage.AddQuad(Stage.Flat(Color.Red), z: 0), stage.AddQuad(Stage.Flat(Color.Green), z: 0));
+        fine.Transform.SetParent(group.Transform);
+        coarse.Transform.SetParent(group.Transform);
+        group.SetLevels([new LodGroup.Level(0.5f, [fine]), new LodGroup.Level(0.1f, [coarse])]);
+        group.RecalculateBounds();
+
+        Color At(float distance)
+        {
+            group.Transform.Position = new Vector3(0, 0, distance);
+            return stage.Center();
+        }
+
+        Assert.Equal([Color.Red, Color.Green, Color.Black], [At(1), At(3), At(20)]);
+        QualitySettings.LodBias = 2;
+        Assert.Equal(Color.Red, At(1.5f));
+        QualitySettings.MaximumLodLevel = 1;
+        Assert.Equal(Color.Green, At(1));
+    }
+
+    [Fact]
     public void Queued_instances_are_drawn_for_one_frame()
     {
         Matrix4x4[] places = [Matrix4x4.CreateTranslation(-1, 0, 5), Matrix4x4.CreateTranslation(1, 0, 5)];

@@ -23,6 +23,7 @@ internal sealed class VisibleSet
         foreach (var renderer in Renderer.Active)
         {
             if (renderer.ForcedOff || !Shows(mask, renderer.GameObject.Layer) || !renderer.IsShownTo(camera)) continue;
+            if (renderer.Lod.Exists && !renderer.Lod.Shows(renderer, camera)) continue;
             if (frustum.Intersects(renderer.Bounds)) renderers.Add(renderer);
         }
 

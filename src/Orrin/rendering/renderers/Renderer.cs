@@ -66,6 +66,11 @@ public abstract class Renderer : Behaviour
 
     internal long LastSeenFrame { get; set; } = long.MinValue;
 
+    /// <summary>The group that chooses, for each camera, whether this renderer's level is shown.</summary>
+    internal LodGroup? Lod { get; set; }
+
+    internal int LodLevel { get; set; }
+
     internal ReadOnlySpan<Material?> MaterialSlots => materials;
 
     internal PropertyBlock? Block => block;
