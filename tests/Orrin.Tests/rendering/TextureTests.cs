@@ -64,6 +64,56 @@ public sealed class TextureTests : IDisposable
         Assert.Equal([Color.Red, Color.Red, Color.Black], [picture.At(0.4f, 0.5f), picture.At(0.6f, 0.5f), picture.At(0.8f, 0.5f)]);
     }
 
+    [Theory]
+    [InlineData(1, 0, 0, 0)]
+    [InlineData(0, -1, 0, 3)]
+    [InlineData(0, 0, 1, 4)]
+    public void A_cube_map_is_sampled_by_direction(float x, float y, float z, int face)
+    {
+        Color[] colors = [Color.Red, Color.Green, Color.Blue, Color.Yellow, Color.Cyan, Color.Magenta];
+        var cube = new Cubemap(4);
+        for (var i = 0; i < 6; i++) cube.Fill((CubeFace)i, colors[i]);
+        cube.Apply();
+        var material = Sampling("uniform samplerCube _Cube; uniform vec4 _Direction;", "texture(_Cube, _Direction.xyz)");
+        material.SetTexture("_Cube", cube);
+        material.SetVector("_Direction", new Vector4(x, y, z, 0));
+        stage.AddQuad(material);
+
+        Assert.Equal(colors[face], stage.Center());
+    }
+
+    [Fact]
+    public void Volume_noise_is_smooth_repeats_seamlessly_and_is_sampled_in_three_dimensions()
+    {
+        var noise = Texture3D.Noise(16, seed: 7);
+        var material = Sampling("uniform sampler3D _Volume; uniform vec4 _Place;", "vec4(texture(_Volume, _Place.xyz).rrr, 1)");
+        material.SetTexture("_Volume", noise);
+        material.SetVector("_Place", new Vector4(3.5f, 5.5f, 9.5f, 0) / 16);
+        noise.Filter = TextureFilter.Point;
+        stage.AddQuad(material);
+
+        var sampled = stage.Center();
+        var values = Enumerable.Range(0, 16).Select(x => noise.GetPixel(x, 5, 9).R).ToArray();
+
+        // The volume holds linear values, which the screen shows in sRGB.
+        Assert.Equal(new Color(noise.GetPixel(3, 5, 9).R, 0, 0).Gamma.R, sampled.R, precision: 2);
+        Assert.True(values.Max() - values.Min() > 0.2f, "the noise varies");
+        Assert.All(values.Zip(values.Skip(1).Append(values[0])), pair => Assert.InRange(MathF.Abs(pair.First - pair.Second), 0, 0.25f));
+    }
+
+    private static Material Sampling(string declarations, string color) => new(Shader.Parse(
+        $$"""
+        @pass Sample
+        #include "common.glsl"
+        #ifdef VERTEX
+        void main() { gl_Position = objectToClip(inPosition); }
+        #else
+        {{declarations}}
+        void main() { outColor = {{color}}; }
+        #endif
+        """,
+        "sample.shader"));
+
     private static Texture2D Filled(int width, int height, Color color)
     {
         var picture = new Texture2D(width, height);

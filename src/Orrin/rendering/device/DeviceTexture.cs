@@ -46,7 +46,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
     public static uint ForSampling(Texture texture)
     {
         var copy = Of(texture);
-        if (Device.Change(ref copy.version, texture.Version) && texture is Texture2D source) copy.Upload(source);
+        if (Device.Change(ref copy.version, texture.Version)) copy.Upload(texture);
         var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion);
         if (Device.Change(ref copy.sampling, sampling)) copy.ApplySampling(texture);
         if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
@@ -86,17 +86,42 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     private static uint Allocate(Texture texture, GLEnum storage, int levels)
     {
-        Gl.CreateTextures(GLEnum.Texture2D, 1, out uint handle);
-        Gl.TextureStorage2D(handle, (uint)levels, storage, (uint)texture.Width, (uint)texture.Height);
+        var (width, height) = ((uint)texture.Width, (uint)texture.Height);
+        if (texture is Texture3D volume)
+        {
+            Gl.CreateTextures(GLEnum.Texture3D, 1, out uint handle3D);
+            Gl.TextureStorage3D(handle3D, (uint)levels, storage, width, height, (uint)volume.Depth);
+            return handle3D;
+        }
+
+        Gl.CreateTextures(texture is Cubemap ? GLEnum.TextureCubeMap : GLEnum.Texture2D, 1, out uint handle);
+        Gl.TextureStorage2D(handle, (uint)levels, storage, width, height);
         return handle;
     }
 
-    private void Upload(Texture2D source)
+    private void Upload(Texture source)
     {
         var (_, channels, type) = Layout(source);
-        fixed (byte* texels = source.Bytes)
+        var (width, height) = ((uint)source.Width, (uint)source.Height);
+        ReadOnlySpan<byte> bytes = source switch
         {
-            Gl.TextureSubImage2D(Color, 0, 0, 0, (uint)source.Width, (uint)source.Height, channels, type, texels);
+            Texture2D flat => flat.Bytes,
+            Cubemap cube => cube.Bytes,
+            Texture3D volume => volume.Bytes,
+            _ => default,
+        };
+        var layers = source switch
+        {
+            Cubemap => 6u,
+            Texture3D volume => (uint)volume.Depth,
+            _ => 0u,
+        };
+        if (bytes.IsEmpty) return;
+
+        fixed (byte* texels = bytes)
+        {
+            if (layers == 0) Gl.TextureSubImage2D(Color, 0, 0, 0, width, height, channels, type, texels);
+            else Gl.TextureSubImage3D(Color, 0, 0, 0, 0, width, height, layers, channels, type, texels);
         }
 
         MipmapsAreStale = source.HasMipmaps;
@@ -120,6 +145,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
         Set(GLEnum.TextureMinFilter, texture.HasMipmaps ? far : near);
         Set(GLEnum.TextureWrapS, wrap);
         Set(GLEnum.TextureWrapT, wrap);
+        Set(GLEnum.TextureWrapR, wrap);
         Gl.TextureParameter(Sampled, GLEnum.TextureMaxAnisotropy, Anisotropy(texture));
         if (!texture.HasMipmaps) return;
         var levels = BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height));
