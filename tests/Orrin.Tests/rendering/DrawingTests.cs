@@ -163,6 +163,44 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("_SrcBlendMode", 1, "_DstBlendMode", 1, 1, 1, 0)]
+    [InlineData("_SrcBlendMode", 0, "_DstBlendMode", 10, 0, 0, 0)]
+    [InlineData("_ZTest", 4, "_Cull", 0, 1, 0, 0)]
+    [InlineData("_ZTest", 8, "_Cull", 2, 1, 0, 0)]
+    [InlineData("_ZTest", 8, "_Cull", 1, 0, 1, 0)]
+    public void Pass_state_follows_global_properties_that_the_shader_leaves_without_defaults(
+        string first, int firstValue, string second, int secondValue, float red, float green, float blue)
+    {
+        var shader = Shader.Parse(
+            """
+            @pass Green
+            @blend [_SrcBlendMode] [_DstBlendMode]
+            @ztest [_ZTest]
+            @cull [_Cull]
+            #include "common.glsl"
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(0, 1, 0, 1); }
+            #endif
+            """,
+            "state.shader");
+        Shader.Globals.SetFloat("_SrcBlendMode", 1);
+        Shader.Globals.SetFloat("_DstBlendMode", 0);
+        Shader.Globals.SetFloat("_ZTest", 8);
+        Shader.Globals.SetFloat("_Cull", 0);
+        Shader.Globals.SetFloat(first, firstValue);
+        Shader.Globals.SetFloat(second, secondValue);
+        // A green quad that shows the camera its back, behind a red one.
+        stage.AddQuad(Stage.Flat(Color.Red), z: 2);
+        var quad = stage.AddQuad(new Material(shader), z: 3);
+        quad.Transform.Rotate(new Vector3(0, 180, 0));
+
+        Assert.True(shader.IsSupported);
+        Assert.Equal(new Color(red, green, blue), stage.Center());
+    }
+
+    [Theory]
     [InlineData("\n@blend One One", "x.shader:2")]
     [InlineData("@pass A\n@cull Sideways", "x.shader:2")]
     [InlineData("#include \"missing.glsl\"", "missing.glsl")]
