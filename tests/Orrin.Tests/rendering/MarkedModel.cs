@@ -4,7 +4,8 @@ namespace Orrin.Tests;
 
 /// <summary>
 /// A glTF file written out by hand: a quad that faces +z, as glTF's models face their viewer, with its picture's top left red, top
-/// right green and bottom left blue. A child node moves it a quarter to its own right, and a blend shape lifts it by one.
+/// right green and bottom left blue. A child node moves it a quarter to its own right, and a blend shape lifts it by one. Its clip
+/// "Slide" moves it over one second to half to its right while the shape rises to full.
 /// </summary>
 internal static class MarkedModel
 {
@@ -47,13 +48,26 @@ internal static class MarkedModel
                 ["byteLength"] = buffer.Length,
                 ["uri"] = bufferUri ?? "data:application/octet-stream;base64," + Convert.ToBase64String(buffer),
             }),
+            ["animations"] = new JsonArray(new JsonObject
+            {
+                ["name"] = "Slide",
+                ["samplers"] = new JsonArray(
+                    new JsonObject { ["input"] = 4, ["output"] = 5 },
+                    new JsonObject { ["input"] = 4, ["output"] = 6, ["interpolation"] = "STEP" }),
+                ["channels"] = new JsonArray(
+                    new JsonObject { ["sampler"] = 0, ["target"] = new JsonObject { ["node"] = 1, ["path"] = "translation" } },
+                    new JsonObject { ["sampler"] = 1, ["target"] = new JsonObject { ["node"] = 1, ["path"] = "weights" } }),
+            }),
             ["bufferViews"] = new JsonArray(
-                View(0, 48, 34962), View(48, 32, 34962), View(80, 12, 34963), View(92, 48, 34962)),
+                View(0, 48, 34962), View(48, 32, 34962), View(80, 12, 34963), View(92, 48, 34962), View(140, 8), View(148, 24), View(172, 8)),
             ["accessors"] = new JsonArray(
                 Accessor(0, 5126, "VEC3", 4, min: [-0.5f, -0.5f, 0], max: [0.5f, 0.5f, 0]),
                 Accessor(1, 5126, "VEC2", 4),
                 Accessor(2, 5123, "SCALAR", 6),
-                Accessor(3, 5126, "VEC3", 4, min: [0, 1, 0], max: [0, 1, 0])),
+                Accessor(3, 5126, "VEC3", 4, min: [0, 1, 0], max: [0, 1, 0]),
+                Accessor(4, 5126, "SCALAR", 2, min: [0], max: [1]),
+                Accessor(5, 5126, "VEC3", 2),
+                Accessor(6, 5126, "SCALAR", 2)),
         };
         return System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
     }
@@ -70,6 +84,7 @@ internal static class MarkedModel
         foreach (var value in uvs) writer.Write(value);
         foreach (var value in indices) writer.Write(value);
         foreach (var value in up) writer.Write(value);
+        foreach (var value in (float[])[0, 1, 0.25f, 0, 0, 0.5f, 0, 0, 0, 1]) writer.Write(value);
         writer.Flush();
         return bytes.ToArray();
     }
@@ -81,8 +96,12 @@ internal static class MarkedModel
         return picture.EncodePng();
     }
 
-    private static JsonObject View(int offset, int length, int target) =>
-        new() { ["buffer"] = 0, ["byteOffset"] = offset, ["byteLength"] = length, ["target"] = target };
+    private static JsonObject View(int offset, int length, int? target = null)
+    {
+        var view = new JsonObject { ["buffer"] = 0, ["byteOffset"] = offset, ["byteLength"] = length };
+        if (target is { } used) view["target"] = used;
+        return view;
+    }
 
     private static JsonObject Accessor(int view, int type, string shape, int count, float[]? min = null, float[]? max = null)
     {

@@ -40,12 +40,32 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Fact]
+    public void A_clip_moves_the_model_in_the_world_s_space_and_steps_its_blend_shape()
+    {
+        var model = Pack(MarkedModel.Gltf()).LoadAsset<Model>("models/marked")!;
+        var root = model.Instantiate();
+        root.Transform.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+        var quad = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var clip = Assert.Single(model.Clips);
+
+        clip.Sample(root, 0.5f);
+        var halfway = (quad.Transform.LocalPosition.X, quad.GetBlendShapeWeight(0));
+        clip.Sample(root, 1);
+        var picture = stage.Render();
+
+        Assert.Equal(("Slide", 1f), (clip.Name, clip.Length));
+        Assert.Equal((-0.375f, 0f), halfway);
+        Assert.Equal((-0.5f, 100f), (quad.Transform.LocalPosition.X, quad.GetBlendShapeWeight(0)));
+        Assert.Equal([Color.Black, Color.Blue], [picture.At(0.45f, 0.9f), picture.At(0.6f, 0.9f)]);
+    }
+
+    [Fact]
     public void A_gltf_file_beside_its_buffer_is_read_through_the_packer()
     {
         var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), name => name == "hero data.bin" ? MarkedModel.Buffer() : null);
 
         Assert.Equal(
-            [("hero.model", "model"), ("hero/Marking.material", "material"), ("hero/Quad.mesh", "mesh"), ("hero/marking.png", "picture")],
+            [("hero.model", "model"), ("hero/Marking.material", "material"), ("hero/Quad.mesh", "mesh"), ("hero/Slide.clip", "clip"), ("hero/marking.png", "picture")],
             entries.Select(e => (e.Name, e.Kind)).Order());
         Assert.Equal(entries.Select(e => e.Payload), ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), _ => MarkedModel.Buffer()).Select(e => e.Payload));
     }

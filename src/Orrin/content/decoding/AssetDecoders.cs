@@ -16,6 +16,7 @@ public static class AssetDecoders
         Register(ModelKinds.Mesh, new MeshDecoder());
         Register(ModelKinds.Material, new MaterialDecoder());
         Register(ModelKinds.Model, new ModelDecoder());
+        Register(ModelKinds.Clip, new ClipDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>

@@ -6,6 +6,9 @@ public sealed class Model(IReadOnlyList<ModelNode> nodes) : Asset
     /// <summary>Parents come before their children; the first node is the root.</summary>
     public IReadOnlyList<ModelNode> Nodes { get; } = nodes;
 
+    /// <summary>The movements that came with the model, whose tracks are found from its root.</summary>
+    public IReadOnlyList<AnimationClip> Clips { get; init; } = [];
+
     /// <summary>Makes the model's objects, with renderers for those that draw, and gives the root's.</summary>
     public GameObject Instantiate(Transform? parent = null)
     {

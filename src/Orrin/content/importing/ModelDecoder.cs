@@ -18,6 +18,7 @@ internal sealed class ModelDecoder : IAssetDecoder
             stored.Bones,
             stored.RootBone,
             stored.ShapeWeights));
-        return new Model([.. nodes]) { Name = Path.GetFileNameWithoutExtension(source.Name) };
+        var clips = ModelJson.DecodeModelClips(source.Payload.Span).Select(name => resolver.Resolve($"{bundle}:{name}", typeof(AnimationClip)) as AnimationClip);
+        return new Model([.. nodes]) { Name = Path.GetFileNameWithoutExtension(source.Name), Clips = [.. clips.OfType<AnimationClip>()] };
     }
 }

@@ -75,9 +75,21 @@ public static class ModelImporter
             foreach (var mesh in root.LogicalMeshes) AddMesh(mesh);
             foreach (var material in root.LogicalMaterials) AddMaterial(material);
             var nodes = ModelLayout.Nodes(root, Path.GetFileNameWithoutExtension(file), index => meshes[index].Name, MaterialName);
-            entries.Add(new ImportedAsset(folder + ".model", ModelKinds.Model, ModelJson.EncodeModel(nodes)));
+            var clips = root.LogicalAnimations.Select(AddClip).ToArray();
+            entries.Add(new ImportedAsset(folder + ".model", ModelKinds.Model, ModelJson.EncodeModel(nodes, clips)));
             return entries;
         }
+
+        private string AddClip(Animation animation)
+        {
+            var clip = GltfClips.Convert(animation, ModelLayout.PathOf, ShapesOf);
+            var name = Unique(animation.Name, "Clip", animation.LogicalIndex, ".clip");
+            entries.Add(new ImportedAsset(name, ModelKinds.Clip, ModelJson.EncodeClip(clip)));
+            return name;
+        }
+
+        private string[] ShapesOf(Node node) =>
+            node.Mesh is { } mesh ? [.. meshes[mesh.LogicalIndex].Mesh.BlendShapes.Select(static shape => shape.Name)] : [];
 
         /// <summary>A primitive without a material gets glTF's default: white, lit and single-sided.</summary>
         private string MaterialName(int index)

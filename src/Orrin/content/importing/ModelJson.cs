@@ -33,12 +33,58 @@ internal static class ModelJson
             root.TryGetProperty("pixelated", out var pixelated) && pixelated.GetBoolean());
     }
 
-    public static byte[] EncodeModel(IReadOnlyList<StoredNode> nodes) => Write(writer =>
+    /// <param name="clips">The names of the model's clips in the same bundle.</param>
+    public static byte[] EncodeModel(IReadOnlyList<StoredNode> nodes, IReadOnlyList<string> clips) => Write(writer =>
     {
         writer.WriteStartArray("nodes");
         foreach (var node in nodes) WriteNode(writer, node);
         writer.WriteEndArray();
+        writer.WriteStartArray("clips");
+        foreach (var clip in clips) writer.WriteStringValue(clip);
+        writer.WriteEndArray();
     });
+
+    public static string[] DecodeModelClips(ReadOnlySpan<byte> json)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        return document.RootElement.TryGetProperty("clips", out var clips) ? [.. clips.EnumerateArray().Select(static clip => clip.GetString()!)] : [];
+    }
+
+    public static byte[] EncodeClip(AnimationClip clip) => Write(writer =>
+    {
+        writer.WriteString("name", clip.Name);
+        writer.WriteBoolean("loop", clip.Loop);
+        writer.WriteStartArray("tracks");
+        foreach (var track in clip.Tracks)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("path", track.Path);
+            writer.WriteString("property", track.Property.ToString());
+            if (track.Shape.Length > 0) writer.WriteString("shape", track.Shape);
+            writer.WriteBoolean("stepped", track.Stepped);
+            Numbers(writer, "times", track.Times);
+            Numbers(writer, "values", track.Values);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+    });
+
+    public static AnimationClip DecodeClip(ReadOnlySpan<byte> json)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        var root = document.RootElement;
+        var tracks = root.GetProperty("tracks").EnumerateArray().Select(static track => new AnimationTrack
+        {
+            Path = track.GetProperty("path").GetString()!,
+            Property = Enum.Parse<TrackProperty>(track.GetProperty("property").GetString()!),
+            Shape = track.TryGetProperty("shape", out var shape) ? shape.GetString()! : "",
+            Stepped = track.GetProperty("stepped").GetBoolean(),
+            Times = Floats(track.GetProperty("times"), -1),
+            Values = Floats(track.GetProperty("values"), -1),
+        });
+        return new AnimationClip { Name = root.GetProperty("name").GetString()!, Loop = root.GetProperty("loop").GetBoolean(), Tracks = [.. tracks] };
+    }
 
     public static List<StoredNode> DecodeModel(ReadOnlySpan<byte> json)
     {

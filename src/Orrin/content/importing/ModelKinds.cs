@@ -9,6 +9,9 @@ public static class ModelKinds
     /// <summary>The JSON of a material: its shader, colour, main texture and way of blending.</summary>
     public const string Material = "material";
 
+    /// <summary>The JSON of an <see cref="AnimationClip"/>'s tracks.</summary>
+    public const string Clip = "clip";
+
     /// <summary>The JSON of a model's hierarchy, answered as a <see cref="Model"/>.</summary>
     public const string Model = "model";
 }

@@ -21,6 +21,11 @@ internal static class ModelLayout
         return nodes;
     }
 
+    /// <summary>The path from the model's root to a node, as clips find it.</summary>
+    public static string PathOf(Node node) => node.VisualParent is { } parent ? $"{PathOf(parent)}/{NameOf(node)}" : NameOf(node);
+
+    private static string NameOf(Node node) => string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name;
+
     private static void Walk(Node node, List<Node> order)
     {
         order.Add(node);
@@ -33,7 +38,7 @@ internal static class ModelLayout
             throw new InvalidDataException($"the node '{node.Name}' has a transform that is not a placement, turn and scale");
 
         var parent = node.VisualParent is { } up ? places[up] : 0;
-        var name = string.IsNullOrEmpty(node.Name) ? $"Node{node.LogicalIndex}" : node.Name;
+        var name = NameOf(node);
         if (node.Mesh is not { } mesh) return new StoredNode(name, parent, position, rotation, scale, null, [], null, -1, null);
 
         var materials = mesh.Primitives.Select(primitive => materialName(primitive.Material?.LogicalIndex ?? -1)).ToArray<string?>();
