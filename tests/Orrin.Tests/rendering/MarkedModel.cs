@@ -9,7 +9,8 @@ namespace Orrin.Tests;
 /// </summary>
 internal static class MarkedModel
 {
-    public static byte[] Gltf(float shapeWeight = 0, string? bufferUri = null)
+    /// <param name="skinned">Whether a bone half a unit to the quad's right, bound where it stands, moves the quad.</param>
+    public static byte[] Gltf(float shapeWeight = 0, string? bufferUri = null, bool skinned = false)
     {
         var buffer = Buffer();
         var json = new JsonObject
@@ -69,6 +70,7 @@ internal static class MarkedModel
                 Accessor(5, 5126, "VEC3", 2),
                 Accessor(6, 5126, "SCALAR", 2)),
         };
+        if (skinned) AddSkin(json);
         return System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
     }
 
@@ -85,8 +87,27 @@ internal static class MarkedModel
         foreach (var value in indices) writer.Write(value);
         foreach (var value in up) writer.Write(value);
         foreach (var value in (float[])[0, 1, 0.25f, 0, 0, 0.5f, 0, 0, 0, 1]) writer.Write(value);
+        foreach (var value in (float[])[1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 1, 0, -0.5f, 0, 0, 1]) writer.Write(value);
+        writer.Write(new byte[16]);
+        foreach (var value in Enumerable.Repeat((float[])[1, 0, 0, 0], 4).SelectMany(static weights => weights)) writer.Write(value);
         writer.Flush();
         return bytes.ToArray();
+    }
+
+    private static void AddSkin(JsonObject json)
+    {
+        json["nodes"]!.AsArray()[0]!["children"]!.AsArray().Add(2);
+        json["nodes"]!.AsArray().Add(new JsonObject { ["name"] = "Bone", ["translation"] = new JsonArray(0.5f, 0, 0) });
+        json["nodes"]![1]!["skin"] = 0;
+        json["skins"] = new JsonArray(new JsonObject { ["joints"] = new JsonArray(2), ["inverseBindMatrices"] = 7 });
+        var attributes = json["meshes"]![0]!["primitives"]![0]!["attributes"]!.AsObject();
+        (attributes["JOINTS_0"], attributes["WEIGHTS_0"]) = (8, 9);
+        json["bufferViews"]!.AsArray().Add(View(180, 64));
+        json["bufferViews"]!.AsArray().Add(View(244, 16));
+        json["bufferViews"]!.AsArray().Add(View(260, 64));
+        json["accessors"]!.AsArray().Add(Accessor(7, 5126, "MAT4", 1));
+        json["accessors"]!.AsArray().Add(Accessor(8, 5121, "VEC4", 4));
+        json["accessors"]!.AsArray().Add(Accessor(9, 5126, "VEC4", 4));
     }
 
     private static byte[] Picture()

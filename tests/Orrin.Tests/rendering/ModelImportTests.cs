@@ -60,6 +60,23 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Fact]
+    public void A_skinned_model_rests_where_it_was_bound_and_follows_its_bone()
+    {
+        var root = Pack(MarkedModel.Gltf(skinned: true)).LoadAsset<Model>("models/marked")!.Instantiate();
+        root.Transform.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+        var quad = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var bone = root.Transform.Find("Holder/Bone")!;
+
+        var resting = stage.Render();
+        bone.LocalPosition += new Vector3(-0.5f, 0, 0);
+        var moved = stage.Render();
+
+        Assert.Equal([bone], quad.Bones);
+        Assert.Equal([Color.Blue, Color.White], [resting.At(0.4f, 0.4f), resting.At(0.6f, 0.4f)]);
+        Assert.Equal([Color.Black, Color.Blue, Color.White], [moved.At(0.45f, 0.4f), moved.At(0.65f, 0.4f), moved.At(0.85f, 0.4f)]);
+    }
+
+    [Fact]
     public void A_gltf_file_beside_its_buffer_is_read_through_the_packer()
     {
         var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), name => name == "hero data.bin" ? MarkedModel.Buffer() : null);

@@ -107,11 +107,11 @@ public sealed class SceneTests : IDisposable
         glass.Transform.Position = position;
     }
 
-    /// <summary>The imported quad with its marking, lifted by its blend shape and turned to face the camera.</summary>
+    /// <summary>The imported quad with its marking on its bone, lifted by its blend shape and turned to face the camera.</summary>
     private void AddMarkedFigure()
     {
         var writer = new BundleWriter("figures");
-        ModelImporter.Import("marked.gltf", MarkedModel.Gltf(shapeWeight: 1), writer);
+        ModelImporter.Import("marked.gltf", MarkedModel.Gltf(shapeWeight: 1, skinned: true), writer);
         var bundle = AssetBundle.LoadFromFile(stage.Folder.Write("figures.bundle", writer.ToArray()))!;
         var figure = bundle.LoadAsset<Model>("marked")!.Instantiate();
         figure.Transform.SetPose(new Vector3(1.8f, -0.3f, 0), Quaternion.Euler(new Vector3(0, 180, 0)));
