@@ -129,6 +129,29 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new Vector2(48, 32), stage.Render().Size);
     }
 
+    [Fact]
+    public void A_copy_takes_every_setting_and_its_own_matrices_can_be_reset()
+    {
+        var source = stage.Camera;
+        (source.FieldOfView, source.Depth, source.CullingMask, source.Clear, source.AllowHdr) = (35, 3, 1 << 4, CameraClear.Depth, true);
+        (source.IsUICamera, source.RunsSceneFeatures, source.DrawsCharacterShadows, source.VolumeLayerMask) = (true, false, true, 1 << 9);
+        source.Transform.Position = new Vector3(1, 2, 3);
+        source.Projection = Matrix4x4.CreateScale(2);
+        var copy = stage.AddCamera();
+
+        copy.CopyFrom(source);
+
+        Assert.Equal(
+            (35f, 3f, 1 << 4, CameraClear.Depth, true, true, false, true, 1 << 9, new Vector3(1, 2, 3), Matrix4x4.CreateScale(2)),
+            (copy.FieldOfView, copy.Depth, copy.CullingMask, copy.Clear, copy.AllowHdr, copy.IsUICamera, copy.RunsSceneFeatures,
+                copy.DrawsCharacterShadows, copy.VolumeLayerMask, copy.Transform.Position, copy.Projection));
+        copy.ResetProjection();
+        Assert.Equal(Camera.Parallel(Rect.FromCorners(new Vector2(-1), new Vector2(1)), copy.NearClip, copy.FarClip), copy.Projection);
+        copy.FieldOfView = 0;
+        copy.Orthographic = false;
+        Assert.True(float.IsFinite(copy.Projection.M11) && float.IsFinite(copy.WorldToScreenPoint(Vector3.One).X));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
