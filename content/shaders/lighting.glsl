@@ -12,7 +12,22 @@ uniform float _LightCount;
 uniform vec4 _Lights[48];
 
 
-vec3 ambientLight(vec3 normal) { return mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5); }
+uniform float _AmbientMode;      // 0 from the sky and ground colours, 1 from the probe
+uniform vec4 _AmbientProbe[9];   // spherical harmonics, scaled by what a matt surface gathers
+
+vec3 probeLight(vec3 n)
+{
+    vec3 sum = _AmbientProbe[0].rgb * 0.282095
+             + (_AmbientProbe[1].rgb * n.y + _AmbientProbe[2].rgb * n.z + _AmbientProbe[3].rgb * n.x) * 0.488603
+             + (_AmbientProbe[4].rgb * n.x * n.y + _AmbientProbe[5].rgb * n.y * n.z + _AmbientProbe[7].rgb * n.x * n.z) * 1.092548
+             + _AmbientProbe[6].rgb * 0.315392 * (3 * n.z * n.z - 1) + _AmbientProbe[8].rgb * 0.546274 * (n.x * n.x - n.y * n.y);
+    return max(sum, vec3(0));
+}
+
+vec3 ambientLight(vec3 normal)
+{
+    return _AmbientMode > 0.5 ? probeLight(normal) : mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5);
+}
 
 // Wrap lets the light reach round the form: 0 is a matt surface, 1 lights all but the very back.
 vec3 sunLight(vec3 normal, float wrap) { return _SunColor * max((dot(normal, _SunDirection) + wrap) / (1 + wrap), 0); }

@@ -27,6 +27,27 @@ public sealed class LightingTests : IDisposable
         Assert.Equal(Color.Black, withOne);
     }
 
+    [Theory]
+    [InlineData(1f, 1.16f)]
+    [InlineData(-1f, 0.16f)]
+    public void An_ambient_probe_lights_what_faces_its_light_and_leaves_the_rest_to_its_ambient(float along, float red)
+    {
+        var probe = new SphericalHarmonics();
+        probe.AddAmbient(new Color(0.1f, 0.1f, 0.1f).Gamma);
+        probe.AddDirectional(new Vector3(0, 0, along), Color.Red);
+        SceneLighting.AmbientProbe = probe;
+        var half = new Material(Shader.Get("Orrin/Lit"));
+        half.SetVector(Material.ColorId, new Vector4(0.5f, 0.5f, 0.5f, 1));
+        stage.AddQuad(half);
+
+        var lit = stage.Center();
+        var facing = probe.Evaluate(-Vector3.UnitZ);
+
+        Assert.Equal(red, facing.X, precision: 2);
+        Assert.Equal(0.1f, facing.Y, precision: 3);
+        Assert.Equal(facing.X / 2, new Color(lit.R, 0, 0).Linear.R, precision: 1);
+    }
+
     [Fact]
     public void The_quality_caps_the_bones_that_move_a_vertex()
     {

@@ -12,10 +12,13 @@ public static class SceneLighting
     private static readonly PropertyId TimeId = "_Time";
     private static readonly PropertyId LightCountId = "_LightCount";
     private static readonly PropertyId LightsId = "_Lights";
+    private static readonly PropertyId AmbientProbeId = "_AmbientProbe";
+    private static readonly PropertyId AmbientModeId = "_AmbientMode";
 
     private static readonly Light?[] Brightest = new Light?[QualitySettings.MostPixelLights];
     /// <summary>Three vectors for each light: its place, its colour and its cone.</summary>
     private static readonly Vector4[] Lights = new Vector4[QualitySettings.MostPixelLights * 3];
+    private static readonly Vector4[] Probe = new Vector4[SphericalHarmonics.Coefficients];
 
     private static Material? sky;
 
@@ -30,6 +33,9 @@ public static class SceneLighting
 
     /// <summary>The light on a surface that faces down.</summary>
     public static Color AmbientGround { get; set; }
+
+    /// <summary>Light from all directions that replaces the sky and ground colours, as a light probe gives it; null for none.</summary>
+    public static SphericalHarmonics? AmbientProbe { get; set; }
 
     public static bool Fog { get; set; }
 
@@ -49,7 +55,7 @@ public static class SceneLighting
     {
         (AmbientSky, AmbientGround) = (new Color(0.6f, 0.66f, 0.76f), new Color(0.42f, 0.39f, 0.35f));
         (Fog, FogColor, FogStart, FogEnd) = (false, new Color(0.76f, 0.86f, 0.95f), 0, 300);
-        sky = null;
+        (sky, AmbientProbe) = (null, null);
     }
 
     /// <summary>Hands the settings, the sun and the time to shaders.</summary>
@@ -65,6 +71,9 @@ public static class SceneLighting
         globals.SetVector(FogRangeId, Fog ? new Vector4(FogStart, 1 / Math.Max(FogEnd - FogStart, 1e-3f), 0, 0) : Vector4.Zero);
         globals.SetVector(TimeId, new Vector4(1 / 20f, 1, 2, 3) * Time.Now);
         PublishLights(globals);
+        if (AmbientProbe is { } probe) probe.CopyGathered(Probe);
+        globals.SetFloat(AmbientModeId, AmbientProbe is null ? 0 : 1);
+        globals.SetVectors(AmbientProbeId, Probe);
     }
 
     /// <summary>The brightest point and spot lights, as many as the quality allows.</summary>
