@@ -1,6 +1,7 @@
 // Softer than the scenery, with a rim that lifts a figure off its background.
 @shader Orrin/Character
 @color _RimColor 0.6 0.6 0.65 1
+#define RECEIVES_LIGHTMAPS
 #include "surface.glsl"
 
 uniform vec3 _RimColor;

@@ -49,6 +49,24 @@ public sealed class LightingTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_with_a_lightmap_takes_its_light_from_its_part_of_it()
+    {
+        var baked = new Texture2D(2, 1) { Filter = TextureFilter.Point };
+        baked.SetPixels([Color.Red, Color.Blue]);
+        SceneLighting.Lightmaps.Add(new LightmapData(baked));
+        var quad = stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.White });
+        quad.Mesh!.SetUvs(1, [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)]);
+        var unbaked = stage.Center();
+
+        (quad.LightmapIndex, quad.LightmapScaleOffset) = (0, new Vector4(0.5f, 1, 0.5f, 0));
+        var right = stage.Center();
+        quad.LightmapScaleOffset = new Vector4(0.5f, 1, 0, 0);
+
+        Assert.True(unbaked is { R: > 0.3f, G: > 0.3f }, $"{unbaked}");
+        Assert.Equal([Color.Blue, Color.Red], [right, stage.Center()]);
+    }
+
+    [Fact]
     public void The_quality_caps_the_bones_that_move_a_vertex()
     {
         var mesh = Stage.Quad();

@@ -11,6 +11,7 @@ internal struct DrawCall
     public Matrix4x4 Matrix;
     public PropertyBlock? Block;
     public PropertyBlock? SlotBlock;
+    public PropertyBlock? Own;
     public SkinnedMeshRenderer? Skin;
     public List<Matrix4x4>? Instances;
     public GraphicsBuffer? Arguments;
@@ -27,6 +28,7 @@ internal struct DrawCall
         Of(mesh, renderer.Matrix, material, Math.Min(slot, mesh.SubMeshCount - 1), renderer.Block) with
         {
             SlotBlock = renderer.SlotBlock(slot),
+            Own = renderer.OwnValues,
             Skin = renderer as SkinnedMeshRenderer,
         };
 
@@ -37,7 +39,7 @@ internal struct DrawCall
         var passes = (Replacement.OrNull() ?? Material.Shader).Passes;
         for (var i = 0; i < passes.Count; i++)
         {
-            if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock), invertCulling);
+            if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock, Own), invertCulling);
         }
     }
 

@@ -34,6 +34,9 @@ public static class SceneLighting
     /// <summary>The light on a surface that faces down.</summary>
     public static Color AmbientGround { get; set; }
 
+    /// <summary>The baked light that renderers take by their <see cref="Renderer.LightmapIndex"/>, through their second UV set.</summary>
+    public static List<LightmapData> Lightmaps { get; } = [];
+
     /// <summary>Light from all directions that replaces the sky and ground colours, as a light probe gives it; null for none.</summary>
     public static SphericalHarmonics? AmbientProbe { get; set; }
 
@@ -56,6 +59,7 @@ public static class SceneLighting
         (AmbientSky, AmbientGround) = (new Color(0.6f, 0.66f, 0.76f), new Color(0.42f, 0.39f, 0.35f));
         (Fog, FogColor, FogStart, FogEnd) = (false, new Color(0.76f, 0.86f, 0.95f), 0, 300);
         (sky, AmbientProbe) = (null, null);
+        Lightmaps.Clear();
     }
 
     /// <summary>Hands the settings, the sun and the time to shaders.</summary>

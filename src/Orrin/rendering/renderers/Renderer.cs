@@ -7,7 +7,15 @@ public abstract class Renderer : Behaviour
 
     private readonly List<Material> copies = [];
     [Stored] private Material?[] materials = [];
+    private static readonly PropertyId LightmapId = "_Lightmap";
+    private static readonly PropertyId LightmapDirectionId = "_LightmapDirection";
+    private static readonly PropertyId ShadowMaskId = "_ShadowMask";
+    private static readonly PropertyId LightmapScaleOffsetId = "_Lightmap_ST";
+    private static readonly PropertyId UsesLightmapId = "_UsesLightmap";
+
     private PropertyBlock? block;
+    private PropertyBlock? own;
+    private (LightmapData? Data, Vector4 ScaleOffset) ownFrom;
     private PropertyBlock?[] slotBlocks = [];
     private int activeIndex;
 
@@ -65,6 +73,26 @@ public abstract class Renderer : Behaviour
     }
 
     internal long LastSeenFrame { get; set; } = long.MinValue;
+
+    /// <summary>The values that the renderer gives its draws itself: its lightmap and where in it the renderer lies.</summary>
+    internal PropertyBlock? OwnValues
+    {
+        get
+        {
+            var lightmaps = SceneLighting.Lightmaps;
+            if ((uint)LightmapIndex >= lightmaps.Count || lightmaps[LightmapIndex].Color is not { Exists: true } color) return null;
+            var light = lightmaps[LightmapIndex];
+            if (own is not null && ownFrom == (light, LightmapScaleOffset)) return own;
+            own ??= new PropertyBlock();
+            ownFrom = (light, LightmapScaleOffset);
+            own.SetTexture(LightmapId, color);
+            own.SetTexture(LightmapDirectionId, light.Direction);
+            own.SetTexture(ShadowMaskId, light.ShadowMask);
+            own.SetVector(LightmapScaleOffsetId, LightmapScaleOffset);
+            own.SetFloat(UsesLightmapId, 1);
+            return own;
+        }
+    }
 
     /// <summary>The group that chooses, for each camera, whether this renderer's level is shown.</summary>
     internal LodGroup? Lod { get; set; }
