@@ -209,6 +209,38 @@ public sealed class DrawingTests : IDisposable
         Assert.Contains(expected, Assert.Throws<InvalidDataException>(() => Shader.Parse(text, "x.shader")).Message);
 
     [Fact]
+    public void Values_that_a_buffer_gives_a_kernel_are_set_when_it_runs_in_the_order_of_its_commands()
+    {
+        var kernels = new Material(Shader.Parse(
+            """
+            @pass Copy Compute
+            layout(local_size_x = 1) in;
+            layout(std430) buffer Out { vec4 values[]; };
+            uniform vec4 _Value;
+            uniform float _Slot;
+            void main() { values[int(_Slot)] = _Value; }
+            """,
+            "copy.shader"));
+        var output = new GraphicsBuffer(count: 2, stride: 16);
+        var commands = new CommandBuffer();
+        commands.SetComputeBuffer(kernels, "Out", output);
+        commands.SetComputeVector(kernels, "_Value", new Vector4(1, 2, 3, 4));
+        commands.SetComputeFloat(kernels, "_Slot", 0);
+        commands.Dispatch(kernels, 0, groupsX: 1);
+        commands.SetComputeVector(kernels, "_Value", new Vector4(5, 6, 7, 8));
+        commands.SetComputeFloat(kernels, "_Slot", 1);
+        commands.Dispatch(kernels, 0, groupsX: 1);
+        stage.Camera.AddCommandBuffer(CameraEvent.BeforeImageEffects, commands);
+
+        stage.Render();
+        var values = new Vector4[2];
+        output.GetData<Vector4>(values);
+
+        Assert.Equal([new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8)], values);
+        Assert.Equal((7, 1), (commands.Count, stage.Camera.CommandBufferCount));
+    }
+
+    [Fact]
     public void A_kernel_fills_the_arguments_of_an_indirect_draw()
     {
         var material = new Material(Shader.Parse(

@@ -105,6 +105,21 @@ public sealed class CommandBuffer(string name = "")
         static (in c, _) => Graphics.Dispatch(c.Call.Material!, c.Number, (int)c.Values.X, (int)c.Values.Y, (int)c.Values.Z),
         new() { Call = { Material = material }, Number = kernel, Values = new(groupsX, groupsY, groupsZ) });
 
+    /// <summary>Sets a value of a kernel's material when the command runs, so that dispatches before and after see different ones.</summary>
+    public void SetComputeFloat(Material kernels, PropertyId id, float value) => SetComputeVector(kernels, id, new Vector4(value, 0, 0, 0));
+
+    public void SetComputeVector(Material kernels, PropertyId id, Vector4 value) => Add(
+        static (in c, _) => c.Call.Material!.SetVector(c.Id, new Vector4(c.Values, BitConverter.Int32BitsToSingle(c.Number))),
+        new() { Call = { Material = kernels }, Id = id, Values = new(value.X, value.Y, value.Z), Number = BitConverter.SingleToInt32Bits(value.W) });
+
+    public void SetComputeBuffer(Material kernels, PropertyId id, GraphicsBuffer buffer) => Add(
+        static (in c, _) => c.Call.Material!.SetBuffer(c.Id, (GraphicsBuffer)c.Subject!),
+        new() { Call = { Material = kernels }, Id = id, Subject = buffer });
+
+    public void SetComputeTexture(Material kernels, PropertyId id, TargetId texture) => Add(
+        static (in c, context) => c.Call.Material!.SetTexture(c.Id, context.Resolve(c.First)),
+        new() { Call = { Material = kernels }, Id = id, First = texture });
+
     public void SetCounter(GraphicsBuffer buffer, int value) =>
         Add(static (in c, _) => ((GraphicsBuffer)c.Subject!).SetCounter(c.Number), new() { Subject = buffer, Number = value });
 
