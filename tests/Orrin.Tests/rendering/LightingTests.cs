@@ -67,6 +67,37 @@ public sealed class LightingTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_reflects_the_probe_whose_box_holds_it()
+    {
+        var (green, red) = (new Cubemap(2), new Cubemap(2));
+        for (var face = 0; face < 6; face++) (green, red) = (Filled(green, (CubeFace)face, Color.Green), Filled(red, (CubeFace)face, Color.Red));
+        var near = stage.Spawn<ReflectionProbe>();
+        (near.Cube, near.Size, near.Transform.Position) = (green, new Vector3(4), new Vector3(0, 0, 5));
+        var wide = stage.Spawn<ReflectionProbe>();
+        (wide.Cube, wide.Size, wide.Intensity) = (red, new Vector3(30), 0.5f);
+        var shiny = stage.AddQuad(new Material(Shader.Parse(
+            """
+            @pass Shine
+            #include "common.glsl"
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            uniform samplerCube _ReflectionCube;
+            uniform float _ReflectionIntensity;
+            void main() { outColor = texture(_ReflectionCube, vec3(0, 0, -1)) * _ReflectionIntensity; }
+            #endif
+            """,
+            "shiny.shader")));
+
+        var inside = stage.Center();
+        shiny.Transform.Position = new Vector3(0, 0, 10);
+        var outside = stage.Center();
+
+        Assert.Equal(Color.Green, inside);
+        Assert.InRange(outside.R, new Color(0.5f, 0, 0).Gamma.R - 0.02f, new Color(0.5f, 0, 0).Gamma.R + 0.02f);
+    }
+
+    [Fact]
     public void The_quality_caps_the_bones_that_move_a_vertex()
     {
         var mesh = Stage.Quad();
@@ -97,5 +128,12 @@ public sealed class LightingTests : IDisposable
 
         Assert.Equal(Color.Red, fine);
         Assert.True(coarse is { R: > 0.3f, G: > 0.3f }, $"{coarse}");
+    }
+
+    private static Cubemap Filled(Cubemap cube, CubeFace face, Color color)
+    {
+        cube.Fill(face, color);
+        cube.Apply();
+        return cube;
     }
 }

@@ -12,10 +12,12 @@ public abstract class Renderer : Behaviour
     private static readonly PropertyId ShadowMaskId = "_ShadowMask";
     private static readonly PropertyId LightmapScaleOffsetId = "_Lightmap_ST";
     private static readonly PropertyId UsesLightmapId = "_UsesLightmap";
+    private static readonly PropertyId ReflectionCubeId = "_ReflectionCube";
+    private static readonly PropertyId ReflectionIntensityId = "_ReflectionIntensity";
 
     private PropertyBlock? block;
     private PropertyBlock? own;
-    private (LightmapData? Data, Vector4 ScaleOffset) ownFrom;
+    private (LightmapData?, Vector4, ReflectionProbe?, Cubemap?, float) ownFrom;
     private PropertyBlock?[] slotBlocks = [];
     private int activeIndex;
 
@@ -74,22 +76,27 @@ public abstract class Renderer : Behaviour
 
     internal long LastSeenFrame { get; set; } = long.MinValue;
 
-    /// <summary>The values that the renderer gives its draws itself: its lightmap and where in it the renderer lies.</summary>
+    /// <summary>The values that the renderer gives its draws itself: its lightmap and reflections.</summary>
     internal PropertyBlock? OwnValues
     {
         get
         {
             var lightmaps = SceneLighting.Lightmaps;
-            if ((uint)LightmapIndex >= lightmaps.Count || lightmaps[LightmapIndex].Color is not { Exists: true } color) return null;
-            var light = lightmaps[LightmapIndex];
-            if (own is not null && ownFrom == (light, LightmapScaleOffset)) return own;
+            var light = (uint)LightmapIndex < lightmaps.Count && lightmaps[LightmapIndex].Color.Exists ? lightmaps[LightmapIndex] : null;
+            var probe = ReflectionProbe.Find(Bounds.Center);
+            if (light is null && !probe.Exists) return null;
+            var wanted = (light, LightmapScaleOffset, probe, probe.Exists ? probe.Cube : null, probe.Exists ? probe.Intensity : 0);
+            if (own is not null && ownFrom == wanted) return own;
             own ??= new PropertyBlock();
-            ownFrom = (light, LightmapScaleOffset);
-            own.SetTexture(LightmapId, color);
-            own.SetTexture(LightmapDirectionId, light.Direction);
-            own.SetTexture(ShadowMaskId, light.ShadowMask);
-            own.SetVector(LightmapScaleOffsetId, LightmapScaleOffset);
-            own.SetFloat(UsesLightmapId, 1);
+            ownFrom = wanted;
+            own.Clear();
+            if (light is not null) AddLightmap(own, light);
+            if (probe.Exists)
+            {
+                own.SetTexture(ReflectionCubeId, probe.Cube);
+                own.SetFloat(ReflectionIntensityId, probe.Intensity);
+            }
+
             return own;
         }
     }
@@ -152,6 +159,15 @@ public abstract class Renderer : Behaviour
     }
 
     protected override void OnDestroy() => copies.ForEach(static copy => copy.DestroyNow());
+
+    private void AddLightmap(PropertyBlock values, LightmapData light)
+    {
+        values.SetTexture(LightmapId, light.Color);
+        values.SetTexture(LightmapDirectionId, light.Direction);
+        values.SetTexture(ShadowMaskId, light.ShadowMask);
+        values.SetVector(LightmapScaleOffsetId, LightmapScaleOffset);
+        values.SetFloat(UsesLightmapId, 1);
+    }
 
     private Material? OwnMaterial(int slot)
     {
