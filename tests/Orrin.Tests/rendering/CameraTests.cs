@@ -152,6 +152,23 @@ public sealed class CameraTests : IDisposable
         Assert.True(float.IsFinite(copy.Projection.M11) && float.IsFinite(copy.WorldToScreenPoint(Vector3.One).X));
     }
 
+    [Fact]
+    public void Culling_sorting_and_drawing_two_thousand_renderers_by_hand_allocates_nothing()
+    {
+        var other = stage.AddCamera();
+        (other.Enabled, other.TargetTexture, other.Orthographic) = (false, new RenderTexture(64, 64, depthBits: 24), false);
+        var mesh = Stage.Quad();
+        Material[] materials = [Stage.Flat(Color.Red), Stage.Flat(Color.Green, transparent: true), Stage.Flat(Color.Blue)];
+        for (var i = 0; i < 2000; i++) stage.AddQuad(materials[i % 3], x: (i % 40) - 20, y: (i / 40 % 50) - 25, z: i % 4 == 1 ? -10 : 10 + (i % 7)).Mesh = mesh;
+        stage.Render();
+        for (var i = 0; i < 10; i++) other.Render();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) other.Render();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
