@@ -65,6 +65,50 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_copies_its_materials_once_and_copies_a_slot_assigned_later_again()
+    {
+        var (first, second, later) = (Stage.Flat(Color.Red), Stage.Flat(Color.Green), Stage.Flat(Color.Blue));
+        var renderer = stage.AddQuad(first);
+        renderer.SharedMaterials = [first, second];
+
+        var own = renderer.Material;
+        Assert.Equal([own, second], renderer.SharedMaterials);
+        var all = renderer.Materials;
+        Assert.Same(own, all[0]);
+        Assert.NotSame(second, all[1]);
+        Assert.Equal(all, renderer.Materials);
+
+        renderer.SetSharedMaterials([all[0], later]);
+        var again = renderer.Materials;
+        Assert.NotSame(later, again[1]);
+        Assert.Equal(Color.Blue, later.Color);
+        Assert.Equal("Orrin/Unlit (Instance)", again[1]!.Name);
+
+        var block = new PropertyBlock();
+        block.SetColor(Material.ColorId, Color.Yellow);
+        renderer.SetPropertyBlock(block, slot: 0);
+        renderer.Mesh = Stage.Quad();
+        renderer.SharedMaterials = [Stage.Flat(Color.Red)];
+        Assert.Equal(Color.Yellow, stage.Center());
+    }
+
+    [Fact]
+    public void A_later_camera_s_effect_gets_what_earlier_cameras_drew()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        var later = stage.AddCamera();
+        (later.Depth, later.Clear, later.CullingMask) = (1, CameraClear.Depth, 0);
+        var seen = new List<Color>();
+        later.GameObject.AddComponent<Peek>().Seen = seen.Add;
+
+        stage.Render();
+        later.AllowHdr = true;
+        stage.Render();
+
+        Assert.Equal([Color.Red, Color.Red], seen);
+    }
+
+    [Fact]
     public void The_sun_lights_what_faces_it_and_fog_hides_what_is_far()
     {
         stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.Gray });
@@ -274,5 +318,18 @@ public sealed class DrawingTests : IDisposable
         var picture = stage.Render();
 
         Assert.Equal([Color.Green, Color.Black, Color.Green], [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f)]);
+    }
+
+    /// <summary>Reads the middle of the picture that its camera's effects are given.</summary>
+    private sealed class Peek : Behaviour, IImageEffect
+    {
+        public Action<Color>? Seen { get; set; }
+
+        public void OnRenderImage(RenderTexture source, RenderTexture destination)
+        {
+            var picture = ScreenCapture.Read(source);
+            Seen?.Invoke(picture.At(0.5f, 0.5f));
+            picture.DestroyNow();
+        }
     }
 }
