@@ -18,6 +18,9 @@ public sealed class SceneTests : IDisposable
         camera.Transform.SetPose(new Vector3(0, 1.6f, -6), Quaternion.Euler(new Vector3(8, 0, 0)));
         (SceneLighting.Fog, SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd) = (true, FogColor, 8, 30);
         stage.Spawn<Light>().Transform.Rotation = Quaternion.Euler(new Vector3(50, -40, 0));
+        var lamp = stage.Spawn<Light>();
+        (lamp.Kind, lamp.Range, lamp.Intensity, lamp.UsesColorTemperature, lamp.ColorTemperature) = (LightKind.Point, 3, 2, true, 2500);
+        lamp.Transform.Position = new Vector3(-2.4f, 1.2f, 0.2f);
 
         AddGround();
         cube = AddCube(new Vector3(-1.6f, 0.5f, 1), Color.White);
@@ -55,7 +58,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void Device_objects_and_pooled_targets_stay_flat_over_a_thousand_frames()
+    public void Device_objects_and_pooled_targets_stay_flat_over_a_thousand_frames_that_allocate_nothing()
     {
         camera.AllowHdr = true;
         var grab = new CommandBuffer("Grab");
@@ -69,6 +72,7 @@ public sealed class SceneTests : IDisposable
         stage.Step(frames: 1000);
 
         Assert.Equal((objects, pooled), (Device.LiveObjects, RenderTexture.PooledCount));
+        Assert.Equal(0, stage.AllocatedInSteadyFrames());
     }
 
     private static string PicturePath(string name) => Repository.PathOf(Path.Combine("out", "pictures", name));

@@ -85,8 +85,10 @@ public static class SceneLighting
     {
         var most = Math.Clamp(QualitySettings.PixelLightCount, 0, QualitySettings.MostPixelLights);
         var count = 0;
-        foreach (var light in Light.All)
+        var lights = Light.All;
+        for (var index = 0; index < lights.Count; index++)
         {
+            var light = lights[index];
             if (light.Kind == LightKind.Directional || light.Intensity <= 0) continue;
             var place = count;
             while (place > 0 && Brightest[place - 1]!.Intensity < light.Intensity) place--;
