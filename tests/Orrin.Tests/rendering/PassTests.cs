@@ -55,6 +55,21 @@ public sealed class PassTests : IDisposable
     }
 
     [Fact]
+    public void Draws_after_a_pass_changed_the_culling_matrix_are_culled_again()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        stage.AddQuad(Stage.Flat(Color.Green), x: 30);
+        var camera = stage.Camera;
+        var away = Matrix4x4.CreateTranslation(-30, 0, 0) * camera.View * camera.Projection;
+        stage.Enqueue(new Culler(PassEvent.BeforeOpaques, camera, away));
+        var settings = DrawSettings.Opaque with { State = new StateOverride(DepthTest: Comparison.Always) };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings with { OverrideMaterial = Stage.Flat(Color.Blue) }));
+
+        // The camera's own view still shows the middle, where the red quad stands; only the green one survives the new culling.
+        Assert.Equal(Color.Black, stage.Center());
+    }
+
+    [Fact]
     public void A_callback_before_the_draws_may_send_them_elsewhere()
     {
         var elsewhere = new RenderTexture(8, 8, depthBits: 24);
@@ -98,5 +113,13 @@ public sealed class PassTests : IDisposable
         other.Render();
 
         Assert.Equal([Color.Green, Color.Red], [replaced, ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.5f)]);
+    }
+
+    /// <summary>Points the camera's culling elsewhere for the rest of its frame, as a reflection does.</summary>
+    private sealed class Culler(PassEvent at, Camera camera, Matrix4x4 culling) : RenderPass(at)
+    {
+        public override void Execute(RenderContext context) => camera.CullingMatrix = culling;
+
+        public override void CleanUp(RenderContext context) => camera.ResetCullingMatrix();
     }
 }
