@@ -74,6 +74,31 @@ internal static class MarkedModel
         return System.Text.Encoding.UTF8.GetBytes(json.ToJsonString());
     }
 
+    /// <summary>The same model in one binary file, its buffer in the file's second chunk.</summary>
+    public static byte[] Glb()
+    {
+        var json = JsonNode.Parse(Gltf())!;
+        json["buffers"]![0]!.AsObject().Remove("uri");
+        var text = Padded(System.Text.Encoding.UTF8.GetBytes(json.ToJsonString()), (byte)' ');
+        var binary = Padded(Buffer(), 0);
+        using var bytes = new MemoryStream();
+        using var writer = new BinaryWriter(bytes);
+        writer.Write("glTF"u8);
+        writer.Write(2);
+        writer.Write(12 + 8 + text.Length + 8 + binary.Length);
+        writer.Write(text.Length);
+        writer.Write("JSON"u8);
+        writer.Write(text);
+        writer.Write(binary.Length);
+        writer.Write("BIN\0"u8);
+        writer.Write(binary);
+        writer.Flush();
+        return bytes.ToArray();
+    }
+
+    private static byte[] Padded(byte[] bytes, byte filler) =>
+        [.. bytes, .. Enumerable.Repeat(filler, (4 - (bytes.Length % 4)) % 4)];
+
     public static byte[] Buffer()
     {
         using var bytes = new MemoryStream();

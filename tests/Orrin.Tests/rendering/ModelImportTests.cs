@@ -87,6 +87,16 @@ public sealed class ModelImportTests : IDisposable
         Assert.Equal(entries.Select(e => e.Payload), ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), _ => MarkedModel.Buffer()).Select(e => e.Payload));
     }
 
+    [Fact]
+    public void A_binary_model_gives_the_same_entries_as_its_text_form()
+    {
+        var text = ModelImporter.Import("hero.gltf", MarkedModel.Gltf());
+        var binary = ModelImporter.Import("hero.glb", MarkedModel.Glb());
+
+        Assert.Equal(text.Select(e => (e.Name, e.Kind, e.Payload.Length)), binary.Select(e => (e.Name, e.Kind, e.Payload.Length)));
+        Assert.Equal(text.Single(e => e.Kind == "mesh").Payload, binary.Single(e => e.Kind == "mesh").Payload);
+    }
+
     [Theory]
     [InlineData("not json at all", "not valid glTF")]
     [InlineData("{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"byteLength\":4,\"uri\":\"gone.bin\"}]}", "'gone.bin', which is missing")]
