@@ -99,6 +99,7 @@ public sealed class ModelImportTests : IDisposable
 
     [Theory]
     [InlineData("not json at all", "not valid glTF")]
+    [InlineData("{\"asset\":{\"version\":\"2.0\"},\"extensionsUsed\":[\"EXT_squeezed\"],\"extensionsRequired\":[\"EXT_squeezed\"]}", "EXT_squeezed")]
     [InlineData("{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"byteLength\":4,\"uri\":\"gone.bin\"}]}", "'gone.bin', which is missing")]
     public void A_broken_model_is_refused_with_its_name_and_why(string text, string reason)
     {
