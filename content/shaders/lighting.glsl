@@ -7,11 +7,48 @@ uniform vec3 _AmbientSky;
 uniform vec3 _AmbientGround;
 uniform vec3 _FogColor;
 uniform vec2 _FogRange; // start, 1 / length; zero without fog
+uniform float _LightCount;
+// For each light: position and 1 / range squared; colour; direction and the cosine of half the cone, below -1 for a point light.
+uniform vec4 _Lights[48];
 
-vec3 ambientLight(vec3 normal) { return mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5); }
+
+uniform float _AmbientMode;      // 0 from the sky and ground colours, 1 from the probe
+uniform vec4 _AmbientProbe[9];   // spherical harmonics, scaled by what a matt surface gathers
+
+vec3 probeLight(vec3 n)
+{
+    vec3 sum = _AmbientProbe[0].rgb * 0.282095
+             + (_AmbientProbe[1].rgb * n.y + _AmbientProbe[2].rgb * n.z + _AmbientProbe[3].rgb * n.x) * 0.488603
+             + (_AmbientProbe[4].rgb * n.x * n.y + _AmbientProbe[5].rgb * n.y * n.z + _AmbientProbe[7].rgb * n.x * n.z) * 1.092548
+             + _AmbientProbe[6].rgb * 0.315392 * (3 * n.z * n.z - 1) + _AmbientProbe[8].rgb * 0.546274 * (n.x * n.x - n.y * n.y);
+    return max(sum, vec3(0));
+}
+
+vec3 ambientLight(vec3 normal)
+{
+    return _AmbientMode > 0.5 ? probeLight(normal) : mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5);
+}
 
 // Wrap lets the light reach round the form: 0 is a matt surface, 1 lights all but the very back.
 vec3 sunLight(vec3 normal, float wrap) { return _SunColor * max((dot(normal, _SunDirection) + wrap) / (1 + wrap), 0); }
+
+// The point and spot lights, which fade to nothing at their range.
+vec3 nearLights(vec3 position, vec3 normal, float wrap)
+{
+    vec3 sum = vec3(0);
+    for (int i = 0; i < int(_LightCount); i++)
+    {
+        vec4 place = _Lights[i * 3], tint = _Lights[i * 3 + 1], spot = _Lights[i * 3 + 2];
+        vec3 toLight = place.xyz - position;
+        float distanceSquared = dot(toLight, toLight);
+        vec3 direction = toLight * inversesqrt(max(distanceSquared, 1e-6));
+        float fade = clamp(1 - distanceSquared * place.w, 0, 1);
+        float cone = spot.w < -1 ? 1 : smoothstep(spot.w, mix(spot.w, 1, 0.2), dot(-direction, spot.xyz));
+        float facing = max((dot(normal, direction) + wrap) / (1 + wrap), 0);
+        sum += tint.rgb * facing * fade * fade * cone;
+    }
+    return sum;
+}
 
 // Linear in the distance, so that it can be interpolated across large triangles and clamped for each pixel.
 float fogDepth(vec3 position) { return (-(_View * vec4(position, 1)).z - _FogRange.x) * _FogRange.y; }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Orrin.Tests;
 
 public sealed class CameraTests : IDisposable
@@ -23,6 +25,60 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Color.Red, stage.Center());
         Assert.Equal(
             ["begin", "pre-cull", "begin mirror", "late", "pre-render", "early", "feature", "late", "effect", "post-render"], heard);
+    }
+
+    [Fact]
+    public void Every_hook_of_a_frame_comes_in_its_order_and_an_overlay_follows_its_base()
+    {
+        var heard = new Hearing();
+        var camera = stage.Camera;
+        camera.Clear = CameraClear.Sky;
+        var overlay = stage.AddCamera();
+        (overlay.IsOverlay, overlay.CullingMask, overlay.RunsSceneFeatures) = (true, 0, false);
+        camera.Stack.Add(overlay);
+        camera.GameObject.AddComponent<Listener>().Heard = heard.Add;
+        overlay.GameObject.AddComponent<Listener>().Heard = name => heard.Add(name + " overlay");
+        stage.AddQuad(Stage.Flat(Color.Red)).GameObject.AddComponent<Listener>().Heard = heard.Add;
+        foreach (var at in (PassEvent[])[0, (PassEvent)250, (PassEvent)300, (PassEvent)350, (PassEvent)400, (PassEvent)450, (PassEvent)500, (PassEvent)550, (PassEvent)600, (PassEvent)1000])
+            RenderPipeline.SceneFeatures.Add(new Step(((int)at).ToString(CultureInfo.InvariantCulture), at, heard.Add));
+        foreach (var at in (CameraEvent[])[CameraEvent.AfterOpaques, CameraEvent.BeforeTransparents, CameraEvent.BeforeImageEffects])
+        {
+            var commands = new CommandBuffer();
+            commands.SetGlobalFloat(Hearing.BufferId, (int)at);
+            camera.AddCommandBuffer(at, commands);
+        }
+
+        RenderPipeline.SkyPass = () => new Step("sky", PassEvent.Sky, heard.Add);
+        RenderPipeline.BeginningFrame += cameras => heard.Add($"frame of {cameras.Count}");
+        RenderPipeline.BeginningCamera += seen => heard.Add(seen == overlay ? "begin overlay" : "begin");
+        RenderPipeline.BeginningFrame += _ => RenderPipeline.Enqueue(new Step("300 early", (PassEvent)300, heard.Add));
+
+        stage.Render();
+
+        Assert.Equal(
+            [
+                "frame of 1", "begin", "pre-cull", "will draw", "pre-render", "set up 0", "configure 0", "0", "250", "300 early", "300",
+                "buffer 12", "350", "sky", "400", "buffer 16", "450", "500", "550", "600", "1000", "buffer 18", "effect", "clean up 0",
+                "post-render", "begin overlay", "pre-cull overlay", "pre-render overlay", "effect overlay", "post-render overlay",
+            ],
+            heard.Order);
+    }
+
+    [Fact]
+    public void A_pass_draws_into_the_target_it_configured_and_features_live_as_long_as_their_list()
+    {
+        var own = new RenderTexture(8, 8);
+        var pass = new Painter(own);
+        var feature = new Step("feature", PassEvent.AfterOpaques, _ => { }) { Extra = pass };
+        RenderPipeline.Features.Add(feature);
+        Assert.Equal(1, feature.Created);
+
+        var picture = stage.Render();
+
+        Assert.Equal(Color.Black, picture.At(0.5f, 0.5f));
+        Assert.Equal(Color.Green, ScreenCapture.Read(own).At(0.5f, 0.5f));
+        RenderPipeline.Features.Clear();
+        Assert.Equal(1, feature.Disposed);
     }
 
     [Theory]
@@ -73,6 +129,46 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(new Vector2(48, 32), stage.Render().Size);
     }
 
+    [Fact]
+    public void A_copy_takes_every_setting_and_its_own_matrices_can_be_reset()
+    {
+        var source = stage.Camera;
+        (source.FieldOfView, source.Depth, source.CullingMask, source.Clear, source.AllowHdr) = (35, 3, 1 << 4, CameraClear.Depth, true);
+        (source.IsUICamera, source.RunsSceneFeatures, source.DrawsCharacterShadows, source.VolumeLayerMask) = (true, false, true, 1 << 9);
+        source.Transform.Position = new Vector3(1, 2, 3);
+        source.Projection = Matrix4x4.CreateScale(2);
+        var copy = stage.AddCamera();
+
+        copy.CopyFrom(source);
+
+        Assert.Equal(
+            (35f, 3f, 1 << 4, CameraClear.Depth, true, true, false, true, 1 << 9, new Vector3(1, 2, 3), Matrix4x4.CreateScale(2)),
+            (copy.FieldOfView, copy.Depth, copy.CullingMask, copy.Clear, copy.AllowHdr, copy.IsUICamera, copy.RunsSceneFeatures,
+                copy.DrawsCharacterShadows, copy.VolumeLayerMask, copy.Transform.Position, copy.Projection));
+        copy.ResetProjection();
+        Assert.Equal(Camera.Parallel(Rect.FromCorners(new Vector2(-1), new Vector2(1)), copy.NearClip, copy.FarClip), copy.Projection);
+        copy.FieldOfView = 0;
+        copy.Orthographic = false;
+        Assert.True(float.IsFinite(copy.Projection.M11) && float.IsFinite(copy.WorldToScreenPoint(Vector3.One).X));
+    }
+
+    [Fact]
+    public void Culling_sorting_and_drawing_two_thousand_renderers_by_hand_allocates_nothing()
+    {
+        var other = stage.AddCamera();
+        (other.Enabled, other.TargetTexture, other.Orthographic) = (false, new RenderTexture(64, 64, depthBits: 24), false);
+        var mesh = Stage.Quad();
+        Material[] materials = [Stage.Flat(Color.Red), Stage.Flat(Color.Green, transparent: true), Stage.Flat(Color.Blue)];
+        for (var i = 0; i < 2000; i++) stage.AddQuad(materials[i % 3], x: (i % 40) - 20, y: (i / 40 % 50) - 25, z: i % 4 == 1 ? -10 : 10 + (i % 7)).Mesh = mesh;
+        stage.Render();
+        for (var i = 0; i < 10; i++) other.Render();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++) other.Render();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -92,13 +188,96 @@ public sealed class CameraTests : IDisposable
         Assert.InRange(Vector3.Distance(point, ray.GetPoint(Vector3.Distance(point, ray.Origin))), 0, 0.01f);
     }
 
-    private sealed class Step(string name, PassEvent at, List<string> heard) : RenderPass(at), IRenderFeature
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_capture_at_the_end_of_the_frame_holds_the_whole_frame_at_a_multiple_of_the_screen(int superSize)
     {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        stage.Render();
+        Texture2D? captured = null;
+        ScreenCapture.RequestAtEndOfFrame(picture => captured = picture, superSize);
+        var file = stage.Folder["shot.png"];
+        ScreenCapture.CaptureAtEndOfFrame(file, superSize);
+
+        stage.Step();
+        var saved = Texture2D.Decode(File.ReadAllBytes(file));
+
+        Assert.Equal(new Vector2(64 * superSize), captured!.Size);
+        Assert.Equal([Color.Red, Color.Black], [captured.At(0.5f, 0.5f), captured.At(0.1f, 0.1f)]);
+        Assert.Equal((captured.Size, Color.Red), (saved.Size, saved.At(0.5f, 0.5f)));
+        Assert.Equal(new Vector2(64), ScreenCapture.ToTexture().Size);
+        Assert.Equal(Color.Red, ScreenCapture.ToTexture().At(0.5f, 0.5f));
+    }
+
+    private sealed class Step(string name, PassEvent at, Action<string> heard) : RenderPass(at), IRenderFeature
+    {
+        public Step(string name, PassEvent at, List<string> heard) : this(name, at, heard.Add)
+        {
+        }
+
+        public RenderPass? Extra { get; init; }
+
+        public int Created { get; private set; }
+
+        public int Disposed { get; private set; }
+
+        public void Create() => Created++;
+
         public bool IsActive() => true;
 
-        public void AddRenderPasses(RenderContext context) => context.Enqueue(this);
+        public void AddRenderPasses(RenderContext context)
+        {
+            context.Enqueue(this);
+            if (Extra is not null) context.Enqueue(Extra);
+        }
 
-        public override void Execute(RenderContext context) => heard.Add(name);
+        public void Dispose() => Disposed++;
+
+        public override void SetUp(RenderContext context) => Note("set up");
+
+        public override void Configure(RenderContext context) => Note("configure");
+
+        public override void Execute(RenderContext context) => heard(name);
+
+        public override void CleanUp(RenderContext context) => Note("clean up");
+
+        private void Note(string step)
+        {
+            if (name == "0") heard($"{step} {name}");
+        }
+    }
+
+    /// <summary>Clears its own target to green, which the camera's picture must not show.</summary>
+    private sealed class Painter(RenderTexture target) : RenderPass(PassEvent.AfterOpaques)
+    {
+        public override void Configure(RenderContext context)
+        {
+            ConfigureTarget(target);
+            ConfigureClear(depth: false, Color.Green);
+        }
+
+        public override void Execute(RenderContext context)
+        {
+        }
+    }
+
+    /// <summary>Writes down the hooks in order, and a camera's command buffer when the global that it sets has changed.</summary>
+    private sealed class Hearing
+    {
+        public static readonly PropertyId BufferId = "_HeardBuffer";
+
+        private float lastBuffer;
+
+        public List<string> Order { get; } = [];
+
+        public void Add(string hook)
+        {
+            var buffer = Shader.Globals.GetFloat(BufferId);
+            if (buffer != lastBuffer) Order.Add($"buffer {buffer}");
+            lastBuffer = buffer;
+            Order.Add(hook);
+        }
     }
 
     private sealed class Listener : Behaviour, ICameraListener, IWillDraw, IImageEffect

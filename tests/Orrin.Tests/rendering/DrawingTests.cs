@@ -65,6 +65,50 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_copies_its_materials_once_and_copies_a_slot_assigned_later_again()
+    {
+        var (first, second, later) = (Stage.Flat(Color.Red), Stage.Flat(Color.Green), Stage.Flat(Color.Blue));
+        var renderer = stage.AddQuad(first);
+        renderer.SharedMaterials = [first, second];
+
+        var own = renderer.Material;
+        Assert.Equal([own, second], renderer.SharedMaterials);
+        var all = renderer.Materials;
+        Assert.Same(own, all[0]);
+        Assert.NotSame(second, all[1]);
+        Assert.Equal(all, renderer.Materials);
+
+        renderer.SetSharedMaterials([all[0], later]);
+        var again = renderer.Materials;
+        Assert.NotSame(later, again[1]);
+        Assert.Equal(Color.Blue, later.Color);
+        Assert.Equal("Orrin/Unlit (Instance)", again[1]!.Name);
+
+        var block = new PropertyBlock();
+        block.SetColor(Material.ColorId, Color.Yellow);
+        renderer.SetPropertyBlock(block, slot: 0);
+        renderer.Mesh = Stage.Quad();
+        renderer.SharedMaterials = [Stage.Flat(Color.Red)];
+        Assert.Equal(Color.Yellow, stage.Center());
+    }
+
+    [Fact]
+    public void A_later_camera_s_effect_gets_what_earlier_cameras_drew()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        var later = stage.AddCamera();
+        (later.Depth, later.Clear, later.CullingMask) = (1, CameraClear.Depth, 0);
+        var seen = new List<Color>();
+        later.GameObject.AddComponent<Peek>().Seen = seen.Add;
+
+        stage.Render();
+        later.AllowHdr = true;
+        stage.Render();
+
+        Assert.Equal([Color.Red, Color.Red], seen);
+    }
+
+    [Fact]
     public void The_sun_lights_what_faces_it_and_fog_hides_what_is_far()
     {
         stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.Gray });
@@ -104,6 +148,30 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_level_of_detail_group_shows_the_level_that_suits_the_size_on_screen()
+    {
+        stage.Camera.Orthographic = false;
+        var group = stage.Spawn<LodGroup>();
+        var (fine, coarse) = (stage.AddQuad(Stage.Flat(Color.Red), z: 0), stage.AddQuad(Stage.Flat(Color.Green), z: 0));
+        fine.Transform.SetParent(group.Transform);
+        coarse.Transform.SetParent(group.Transform);
+        group.SetLevels([new LodGroup.Level(0.5f, [fine]), new LodGroup.Level(0.1f, [coarse])]);
+        group.RecalculateBounds();
+
+        Color At(float distance)
+        {
+            group.Transform.Position = new Vector3(0, 0, distance);
+            return stage.Center();
+        }
+
+        Assert.Equal([Color.Red, Color.Green, Color.Black], [At(1), At(3), At(20)]);
+        QualitySettings.LodBias = 2;
+        Assert.Equal(Color.Red, At(1.5f));
+        QualitySettings.MaximumLodLevel = 1;
+        Assert.Equal(Color.Green, At(1));
+    }
+
+    [Fact]
     public void Queued_instances_are_drawn_for_one_frame()
     {
         Matrix4x4[] places = [Matrix4x4.CreateTranslation(-1, 0, 5), Matrix4x4.CreateTranslation(1, 0, 5)];
@@ -139,12 +207,82 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("_SrcBlendMode", 1, "_DstBlendMode", 1, 1, 1, 0)]
+    [InlineData("_SrcBlendMode", 0, "_DstBlendMode", 10, 0, 0, 0)]
+    [InlineData("_ZTest", 4, "_Cull", 0, 1, 0, 0)]
+    [InlineData("_ZTest", 8, "_Cull", 2, 1, 0, 0)]
+    [InlineData("_ZTest", 8, "_Cull", 1, 0, 1, 0)]
+    public void Pass_state_follows_global_properties_that_the_shader_leaves_without_defaults(
+        string first, int firstValue, string second, int secondValue, float red, float green, float blue)
+    {
+        var shader = Shader.Parse(
+            """
+            @pass Green
+            @blend [_SrcBlendMode] [_DstBlendMode]
+            @ztest [_ZTest]
+            @cull [_Cull]
+            #include "common.glsl"
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(0, 1, 0, 1); }
+            #endif
+            """,
+            "state.shader");
+        Shader.Globals.SetFloat("_SrcBlendMode", 1);
+        Shader.Globals.SetFloat("_DstBlendMode", 0);
+        Shader.Globals.SetFloat("_ZTest", 8);
+        Shader.Globals.SetFloat("_Cull", 0);
+        Shader.Globals.SetFloat(first, firstValue);
+        Shader.Globals.SetFloat(second, secondValue);
+        // A green quad that shows the camera its back, behind a red one.
+        stage.AddQuad(Stage.Flat(Color.Red), z: 2);
+        var quad = stage.AddQuad(new Material(shader), z: 3);
+        quad.Transform.Rotate(new Vector3(0, 180, 0));
+
+        Assert.True(shader.IsSupported);
+        Assert.Equal(new Color(red, green, blue), stage.Center());
+    }
+
+    [Theory]
     [InlineData("\n@blend One One", "x.shader:2")]
     [InlineData("@pass A\n@cull Sideways", "x.shader:2")]
     [InlineData("#include \"missing.glsl\"", "missing.glsl")]
     [InlineData("void main() {}", "@pass")]
     public void A_malformed_shader_is_refused(string text, string expected) =>
         Assert.Contains(expected, Assert.Throws<InvalidDataException>(() => Shader.Parse(text, "x.shader")).Message);
+
+    [Fact]
+    public void Values_that_a_buffer_gives_a_kernel_are_set_when_it_runs_in_the_order_of_its_commands()
+    {
+        var kernels = new Material(Shader.Parse(
+            """
+            @pass Copy Compute
+            layout(local_size_x = 1) in;
+            layout(std430) buffer Out { vec4 values[]; };
+            uniform vec4 _Value;
+            uniform float _Slot;
+            void main() { values[int(_Slot)] = _Value; }
+            """,
+            "copy.shader"));
+        var output = new GraphicsBuffer(count: 2, stride: 16);
+        var commands = new CommandBuffer();
+        commands.SetComputeBuffer(kernels, "Out", output);
+        commands.SetComputeVector(kernels, "_Value", new Vector4(1, 2, 3, 4));
+        commands.SetComputeFloat(kernels, "_Slot", 0);
+        commands.Dispatch(kernels, 0, groupsX: 1);
+        commands.SetComputeVector(kernels, "_Value", new Vector4(5, 6, 7, 8));
+        commands.SetComputeFloat(kernels, "_Slot", 1);
+        commands.Dispatch(kernels, 0, groupsX: 1);
+        stage.Camera.AddCommandBuffer(CameraEvent.BeforeImageEffects, commands);
+
+        stage.Render();
+        var values = new Vector4[2];
+        output.GetData<Vector4>(values);
+
+        Assert.Equal([new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8)], values);
+        Assert.Equal((7, 1), (commands.Count, stage.Camera.CommandBufferCount));
+    }
 
     [Fact]
     public void A_kernel_fills_the_arguments_of_an_indirect_draw()
@@ -180,5 +318,18 @@ public sealed class DrawingTests : IDisposable
         var picture = stage.Render();
 
         Assert.Equal([Color.Green, Color.Black, Color.Green], [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f)]);
+    }
+
+    /// <summary>Reads the middle of the picture that its camera's effects are given.</summary>
+    private sealed class Peek : Behaviour, IImageEffect
+    {
+        public Action<Color>? Seen { get; set; }
+
+        public void OnRenderImage(RenderTexture source, RenderTexture destination)
+        {
+            var picture = ScreenCapture.Read(source);
+            Seen?.Invoke(picture.At(0.5f, 0.5f));
+            picture.DestroyNow();
+        }
     }
 }

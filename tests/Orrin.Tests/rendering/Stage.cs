@@ -49,4 +49,14 @@ internal sealed class Stage : TestWorld
     }
 
     public Color Center() => this.Render().At(0.5f, 0.5f);
+
+    /// <summary>Gives every camera the pass in every frame.</summary>
+    public void Enqueue(RenderPass pass) => RenderPipeline.Features.Add(new Always(pass));
+
+    private sealed class Always(RenderPass pass) : IRenderFeature
+    {
+        public bool IsActive() => true;
+
+        public void AddRenderPasses(RenderContext context) => context.Enqueue(pass);
+    }
 }

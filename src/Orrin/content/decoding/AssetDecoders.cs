@@ -14,6 +14,10 @@ public static class AssetDecoders
         Register(AssetKinds.Shader, new ShaderDecoder());
         Register(AssetKinds.Manifest, new ManifestDecoder());
         Register(AssetKinds.Content, new ContentDecoder());
+        Register(ModelKinds.Mesh, new MeshDecoder());
+        Register(ModelKinds.Material, new MaterialDecoder());
+        Register(ModelKinds.Model, new ModelDecoder());
+        Register(ModelKinds.Clip, new ClipDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>

@@ -12,8 +12,16 @@ public sealed partial class Camera
     public CommandBuffer[] GetCommandBuffers(CameraEvent at) =>
         [.. commandBuffers.Where(entry => entry.Event == at).Select(entry => entry.Buffer)];
 
+    /// <summary>How many buffers are attached, at all events.</summary>
+    public int CommandBufferCount => commandBuffers.Count;
+
+    public void RemoveAllCommandBuffers() => commandBuffers.Clear();
+
     /// <summary>Draws now, enabled or not, even in the middle of another camera's frame.</summary>
     public void Render() => RenderPipeline.Render(this);
+
+    /// <summary>As <see cref="Render"/>, drawing every renderer with the passes of a shader that takes the values of its materials.</summary>
+    public void RenderWithShader(Shader replacement) => RenderPipeline.Render(this, replacement: replacement);
 
     internal void RunCommandBuffers(CameraEvent at, RenderContext context)
     {

@@ -147,9 +147,12 @@ public sealed partial class Camera : Behaviour
         return new Ray(origin, ScreenToWorldPoint(new Vector3(pixel, FarClip)) - origin);
     }
 
-    /// <summary>Takes another camera's place, lens, target and ways of clearing and culling.</summary>
+    /// <summary>Takes another camera's place, lens, target, ways of clearing and culling, and what its pipeline knows of it.</summary>
     public void CopyFrom(Camera other)
     {
+        if (other == this) return;
+        (IsOverlay, RunsSceneFeatures, IsUICamera, DrawsCharacterShadows) = (other.IsOverlay, other.RunsSceneFeatures, other.IsUICamera, other.DrawsCharacterShadows);
+        (VolumeLayerMask, EnableClipSpaceRemap, Stack) = (other.VolumeLayerMask, other.EnableClipSpaceRemap, [.. other.Stack]);
         Transform.SetPose(other.Transform.Position, other.Transform.Rotation);
         (Orthographic, OrthographicSize, FieldOfView) = (other.Orthographic, other.OrthographicSize, other.FieldOfView);
         (NearClip, FarClip, Depth, CullingMask) = (other.NearClip, other.FarClip, other.Depth, other.CullingMask);

@@ -92,6 +92,14 @@ internal static unsafe class Device
     }
 
     /// <summary>Records a value, and tells whether it differs from the one before.</summary>
+    /// <summary>The renderer and version strings of the device.</summary>
+    public static string Name => $"{Gl.GetStringS(GLEnum.Renderer)} ({Gl.GetStringS(GLEnum.Version)})";
+
+    /// <summary>Names the commands up to <see cref="EndGroup"/> for the device's debugging tools.</summary>
+    public static void BeginGroup(string name) => Gl.PushDebugGroup(GLEnum.DebugSourceApplication, 0, (uint)System.Text.Encoding.UTF8.GetByteCount(name), name);
+
+    public static void EndGroup() => Gl.PopDebugGroup();
+
     public static bool Change<T>(ref T current, T wanted) where T : IEquatable<T>
     {
         if (current.Equals(wanted)) return false;

@@ -5,7 +5,9 @@ namespace Orrin;
 /// <summary>The device's copy of a texture, or the storage of a render texture.</summary>
 internal sealed unsafe class DeviceTexture : IDisposable
 {
-    private (int Filter, int Wrap) sampling = (-1, -1);
+    private const float MostAnisotropy = 16;
+
+    private (int Filter, int Wrap, int Aniso, int Quality) sampling = (-1, -1, -1, -1);
     private int version;
 
     private DeviceTexture(Texture texture)
@@ -44,8 +46,9 @@ internal sealed unsafe class DeviceTexture : IDisposable
     public static uint ForSampling(Texture texture)
     {
         var copy = Of(texture);
-        if (Device.Change(ref copy.version, texture.Version) && texture is Texture2D source) copy.Upload(source);
-        if (Device.Change(ref copy.sampling, ((int)texture.Filter, (int)texture.Wrap))) copy.ApplySampling(texture);
+        if (Device.Change(ref copy.version, texture.Version)) copy.Upload(texture);
+        var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion);
+        if (Device.Change(ref copy.sampling, sampling)) copy.ApplySampling(texture);
         if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
         copy.MipmapsAreStale = false;
         return copy.Sampled;
@@ -83,17 +86,42 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     private static uint Allocate(Texture texture, GLEnum storage, int levels)
     {
-        Gl.CreateTextures(GLEnum.Texture2D, 1, out uint handle);
-        Gl.TextureStorage2D(handle, (uint)levels, storage, (uint)texture.Width, (uint)texture.Height);
+        var (width, height) = ((uint)texture.Width, (uint)texture.Height);
+        if (texture is Texture3D volume)
+        {
+            Gl.CreateTextures(GLEnum.Texture3D, 1, out uint handle3D);
+            Gl.TextureStorage3D(handle3D, (uint)levels, storage, width, height, (uint)volume.Depth);
+            return handle3D;
+        }
+
+        Gl.CreateTextures(texture is Cubemap ? GLEnum.TextureCubeMap : GLEnum.Texture2D, 1, out uint handle);
+        Gl.TextureStorage2D(handle, (uint)levels, storage, width, height);
         return handle;
     }
 
-    private void Upload(Texture2D source)
+    private void Upload(Texture source)
     {
         var (_, channels, type) = Layout(source);
-        fixed (byte* texels = source.Bytes)
+        var (width, height) = ((uint)source.Width, (uint)source.Height);
+        ReadOnlySpan<byte> bytes = source switch
         {
-            Gl.TextureSubImage2D(Color, 0, 0, 0, (uint)source.Width, (uint)source.Height, channels, type, texels);
+            Texture2D flat => flat.Bytes,
+            Cubemap cube => cube.Bytes,
+            Texture3D volume => volume.Bytes,
+            _ => default,
+        };
+        var layers = source switch
+        {
+            Cubemap => 6u,
+            Texture3D volume => (uint)volume.Depth,
+            _ => 0u,
+        };
+        if (bytes.IsEmpty) return;
+
+        fixed (byte* texels = bytes)
+        {
+            if (layers == 0) Gl.TextureSubImage2D(Color, 0, 0, 0, width, height, channels, type, texels);
+            else Gl.TextureSubImage3D(Color, 0, 0, 0, 0, width, height, layers, channels, type, texels);
         }
 
         MipmapsAreStale = source.HasMipmaps;
@@ -117,7 +145,19 @@ internal sealed unsafe class DeviceTexture : IDisposable
         Set(GLEnum.TextureMinFilter, texture.HasMipmaps ? far : near);
         Set(GLEnum.TextureWrapS, wrap);
         Set(GLEnum.TextureWrapT, wrap);
+        Set(GLEnum.TextureWrapR, wrap);
+        Gl.TextureParameter(Sampled, GLEnum.TextureMaxAnisotropy, Anisotropy(texture));
+        if (!texture.HasMipmaps) return;
+        var levels = BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height));
+        Gl.TextureParameter(Sampled, GLEnum.TextureBaseLevel, Math.Clamp(QualitySettings.MasterTextureLimit, 0, levels));
     }
+
+    private static float Anisotropy(Texture texture) => QualitySettings.AnisotropicFiltering switch
+    {
+        AnisotropicFiltering.Off => 1,
+        AnisotropicFiltering.ForceOn => MostAnisotropy,
+        _ => Math.Clamp(texture.AnisoLevel, 1, MostAnisotropy),
+    };
 
     private void Set(GLEnum parameter, GLEnum value) => Gl.TextureParameter(Sampled, parameter, (int)value);
 }

@@ -30,18 +30,25 @@ internal static class PipelineState
     private static int colorMask = -1;
     private static int stencilWriteMask = -1;
 
+    /// <summary>What a draw of many renderers imposes for the time being.</summary>
+    public static StateOverride Overrides { get; set; }
+
     private static GL Gl => Device.Gl;
 
     public static void Apply(ShaderPass pass, in ValueChain values, bool invertCulling)
     {
+        var over = Overrides;
         if (Device.Change(ref blend, (values.Read(pass.SourceBlend), values.Read(pass.DestinationBlend)))) ApplyBlend();
-        if (Device.Change(ref depthTest, values.Read(pass.DepthTest))) Gl.DepthFunc(Pick(Tests, depthTest));
+        var test = over.DepthTest is { } forcedTest ? (int)forcedTest : values.Read(pass.DepthTest);
+        if (Device.Change(ref depthTest, test)) Gl.DepthFunc(Pick(Tests, depthTest));
         if (Device.Change(ref cull, (values.Read(pass.Cull), invertCulling))) ApplyCull();
 
-        var wanted = (values.Read(pass.StencilTest), values.Read(pass.StencilReference), values.Read(pass.StencilReadMask),
-            values.Read(pass.StencilPass));
+        var wanted = over.StencilTest is { } forcedStencil
+            ? ((int)forcedStencil, over.StencilReference, AllBits, (int)over.StencilPass)
+            : (values.Read(pass.StencilTest), values.Read(pass.StencilReference), values.Read(pass.StencilReadMask), values.Read(pass.StencilPass));
         if (Device.Change(ref stencil, wanted)) ApplyStencil();
-        SetMasks(values.Read(pass.ColorMask), values.Read(pass.DepthWrite), values.Read(pass.StencilWriteMask));
+        var depth = over.DepthWrite is { } forcedWrite ? (forcedWrite ? 1 : 0) : values.Read(pass.DepthWrite);
+        SetMasks(values.Read(pass.ColorMask), depth, over.StencilTest is null ? values.Read(pass.StencilWriteMask) : AllBits);
     }
 
     /// <summary>Clears obey the write masks.</summary>

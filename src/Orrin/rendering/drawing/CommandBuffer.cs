@@ -39,6 +39,11 @@ public sealed class CommandBuffer(string name = "")
         blocksUsed = 0;
     }
 
+    /// <summary>Opens a named group of commands, which the device's debugging tools show as one.</summary>
+    public void BeginSample(string name) => Add(static (in c, _) => Device.BeginGroup((string)c.Subject!), new() { Subject = name });
+
+    public void EndSample(string name) => Add(static (in c, _) => Device.EndGroup(), new() { Subject = name });
+
     public void SetGlobalFloat(PropertyId id, float value) => Globals().SetFloat(id, value);
 
     public void SetGlobalVector(PropertyId id, Vector4 value) => Globals().SetVector(id, value);
@@ -99,6 +104,21 @@ public sealed class CommandBuffer(string name = "")
     public void Dispatch(Material material, int kernel, int groupsX, int groupsY = 1, int groupsZ = 1) => Add(
         static (in c, _) => Graphics.Dispatch(c.Call.Material!, c.Number, (int)c.Values.X, (int)c.Values.Y, (int)c.Values.Z),
         new() { Call = { Material = material }, Number = kernel, Values = new(groupsX, groupsY, groupsZ) });
+
+    /// <summary>Sets a value of a kernel's material when the command runs, so that dispatches before and after see different ones.</summary>
+    public void SetComputeFloat(Material kernels, PropertyId id, float value) => SetComputeVector(kernels, id, new Vector4(value, 0, 0, 0));
+
+    public void SetComputeVector(Material kernels, PropertyId id, Vector4 value) => Add(
+        static (in c, _) => c.Call.Material!.SetVector(c.Id, new Vector4(c.Values, BitConverter.Int32BitsToSingle(c.Number))),
+        new() { Call = { Material = kernels }, Id = id, Values = new(value.X, value.Y, value.Z), Number = BitConverter.SingleToInt32Bits(value.W) });
+
+    public void SetComputeBuffer(Material kernels, PropertyId id, GraphicsBuffer buffer) => Add(
+        static (in c, _) => c.Call.Material!.SetBuffer(c.Id, (GraphicsBuffer)c.Subject!),
+        new() { Call = { Material = kernels }, Id = id, Subject = buffer });
+
+    public void SetComputeTexture(Material kernels, PropertyId id, TargetId texture) => Add(
+        static (in c, context) => c.Call.Material!.SetTexture(c.Id, context.Resolve(c.First)),
+        new() { Call = { Material = kernels }, Id = id, First = texture });
 
     public void SetCounter(GraphicsBuffer buffer, int value) =>
         Add(static (in c, _) => ((GraphicsBuffer)c.Subject!).SetCounter(c.Number), new() { Subject = buffer, Number = value });

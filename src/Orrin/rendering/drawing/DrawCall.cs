@@ -11,10 +11,14 @@ internal struct DrawCall
     public Matrix4x4 Matrix;
     public PropertyBlock? Block;
     public PropertyBlock? SlotBlock;
+    public PropertyBlock? Own;
     public SkinnedMeshRenderer? Skin;
     public List<Matrix4x4>? Instances;
     public GraphicsBuffer? Arguments;
     public int ArgumentsOffset;
+
+    /// <summary>A shader whose passes are drawn with the material's values, or null for the material's own.</summary>
+    public Shader? Replacement;
 
     public static DrawCall Of(Mesh? mesh, in Matrix4x4 matrix, Material? material, int subMesh = 0, PropertyBlock? block = null) =>
         new() { Mesh = mesh, Matrix = matrix, Material = material, SubMesh = subMesh, Block = block };
@@ -24,6 +28,7 @@ internal struct DrawCall
         Of(mesh, renderer.Matrix, material, Math.Min(slot, mesh.SubMeshCount - 1), renderer.Block) with
         {
             SlotBlock = renderer.SlotBlock(slot),
+            Own = renderer.OwnValues,
             Skin = renderer as SkinnedMeshRenderer,
         };
 
@@ -31,10 +36,10 @@ internal struct DrawCall
     public readonly void Submit(int pass, bool invertCulling)
     {
         if (!Mesh.Exists || !Material.Exists || !Mesh.CanDraw(SubMesh)) return;
-        var passes = Material.Shader.Passes;
+        var passes = (Replacement.OrNull() ?? Material.Shader).Passes;
         for (var i = 0; i < passes.Count; i++)
         {
-            if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock), invertCulling);
+            if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock, Own), invertCulling);
         }
     }
 
@@ -42,7 +47,8 @@ internal struct DrawCall
     {
         var bones = Skin.Exists ? Skin.Pose() : [];
         var kind = !bones.IsEmpty ? ShaderCompiler.Skinned : Instances is null ? 0 : ShaderCompiler.Instanced;
-        var program = ShaderProgram.Of(pass, values.Material.Variant | kind)
+        var variant = !Replacement.Exists ? values.Material.Variant : values.Material.VariantOf(Replacement);
+        var program = ShaderProgram.Of(pass, variant | kind)
             ?? ShaderProgram.Of(BuiltInShaders.Find("Orrin/Error")!.Passes[0], kind)!;
 
         program.Use(pass, values);
@@ -52,7 +58,7 @@ internal struct DrawCall
         if (!bones.IsEmpty)
         {
             Device.SetMatrices(bones);
-            program.SetInfluences(Skin!.Influences);
+            program.SetInfluences(Math.Min(Skin!.Influences, QualitySettings.SkinWeights));
         }
 
         Graphics.DrawCount++;

@@ -10,15 +10,20 @@ internal sealed class VisibleSet
     private readonly List<SortKey> order = [];
     private Vector4 depthAxis;
 
+    /// <summary>The culling matrix of the last cull.</summary>
+    public Matrix4x4 CulledWith { get; private set; }
+
     public void Cull(Camera camera)
     {
-        var frustum = Frustum.From(camera.CullingMatrix);
+        CulledWith = camera.CullingMatrix;
+        var frustum = Frustum.From(CulledWith);
         var mask = camera.CullingMask;
         depthAxis = -Matrix4x4.Transpose(camera.View).Z;
         Clear();
         foreach (var renderer in Renderer.Active)
         {
             if (renderer.ForcedOff || !Shows(mask, renderer.GameObject.Layer) || !renderer.IsShownTo(camera)) continue;
+            if (renderer.Lod.Exists && !renderer.Lod.Shows(renderer, camera)) continue;
             if (frustum.Intersects(renderer.Bounds)) renderers.Add(renderer);
         }
 
@@ -30,11 +35,12 @@ internal sealed class VisibleSet
     }
 
     /// <summary>Gives notice to what is about to be drawn, and only then reads its materials.</summary>
-    public void Collect(Camera camera)
+    /// <param name="notify">False when culling again within a camera's frame, whose renderers have heard already.</param>
+    public void Collect(Camera camera, bool notify = true)
     {
         foreach (var renderer in renderers)
         {
-            if (renderer.Exists) Notices.Send<IWillDraw>(renderer.GameObject, camera, static (listener, by) => listener.OnWillDraw(by));
+            if (notify && renderer.Exists) Notices.Send<IWillDraw>(renderer.GameObject, camera, static (listener, by) => listener.OnWillDraw(by));
         }
 
         foreach (var renderer in renderers)
@@ -47,26 +53,17 @@ internal sealed class VisibleSet
 
     public void Draw(in DrawSettings settings, RenderContext context)
     {
+        PipelineState.Overrides = settings.State;
         var all = CollectionsMarshal.AsSpan(items);
         foreach (var key in order)
         {
             ref readonly var item = ref all[key.Index];
             if (item.Queue < settings.FirstQueue || item.Queue > settings.LastQueue || !item.Call.Material.Exists) continue;
             if (!Shows(settings.LayerMask, item.Layer) || (settings.RenderingLayerMask & item.RenderingLayers) == 0) continue;
-
-            var passes = item.Call.Material.Shader.Passes;
-            for (var pass = 0; pass < passes.Count; pass++)
-            {
-                if (passes[pass].Tag != settings.Tag) continue;
-                if (settings.OverrideMaterial.Exists)
-                {
-                    context.Draw(item.Call with { Material = settings.OverrideMaterial }, settings.OverridePass);
-                    break;
-                }
-
-                context.Draw(item.Call, pass);
-            }
+            for (var tag = 0; tag < settings.TagCount; tag++) Draw(item.Call, settings, settings.TagAt(tag), context);
         }
+
+        PipelineState.Overrides = default;
     }
 
     public void Clear()
@@ -74,6 +71,23 @@ internal sealed class VisibleSet
         renderers.Clear();
         items.Clear();
         order.Clear();
+    }
+
+    private static void Draw(in DrawCall call, in DrawSettings settings, PropertyId tag, RenderContext context)
+    {
+        var shader = context.Replacement.OrNull() ?? call.Material!.Shader;
+        var passes = shader.Passes;
+        for (var pass = 0; pass < passes.Count; pass++)
+        {
+            if (passes[pass].Tag != tag) continue;
+            if (settings.OverrideMaterial.Exists)
+            {
+                context.Draw(call with { Material = settings.OverrideMaterial }, settings.OverridePass);
+                return;
+            }
+
+            context.Draw(call with { Replacement = context.Replacement }, pass);
+        }
     }
 
     private static bool Shows(int mask, int layer) => (mask >> layer & 1) != 0;

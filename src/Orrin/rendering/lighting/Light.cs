@@ -31,6 +31,25 @@ public sealed class Light : Behaviour
 
     [Stored] public float ShadowStrength { get; set; } = 1;
 
+    /// <summary>The full width of a spot light's cone, in degrees.</summary>
+    [Stored] public float SpotAngle { get; set; } = 30;
+
+    /// <summary>In kelvin; it tints the colour while <see cref="UsesColorTemperature"/> is on.</summary>
+    [Stored] public float ColorTemperature { get; set; } = 6570;
+
+    [Stored] public bool UsesColorTemperature { get; set; }
+
+    /// <summary>The linear colour that the light adds at full strength, with its intensity and temperature.</summary>
+    public Vector3 Radiance
+    {
+        get
+        {
+            var color = Color.Linear.ToVector();
+            var tint = UsesColorTemperature ? Blackbody.Tint(ColorTemperature) : Vector3.One;
+            return new Vector3(color.X, color.Y, color.Z) * tint * Intensity;
+        }
+    }
+
     protected override void OnEnable() => Active.Add(this);
 
     protected override void OnDisable() => Active.Remove(this);

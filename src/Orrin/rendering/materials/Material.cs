@@ -75,6 +75,9 @@ public sealed class Material : Asset, IAssetHolder
 
     private int VariantVersion { get; set; }
 
+    /// <summary>The variant of another shader that this material's keywords choose.</summary>
+    internal ulong VariantOf(Shader shader) => shader.VariantFor(keywords);
+
     public bool HasProperty(PropertyId id) => Shader.Defaults.Has(id) || Values.Has(id);
 
     public void SetFloat(PropertyId id, float value) => Values.SetFloat(id, value);

@@ -36,6 +36,25 @@ public sealed class Shader : Asset
 
     internal List<ShaderPass> Passes => source.Passes;
 
+    /// <summary>
+    /// Whether every pass compiles without keywords on this device. Without a display, nothing can be known and the answer is yes;
+    /// a failure is logged as any other.
+    /// </summary>
+    public bool IsSupported
+    {
+        get
+        {
+            if (!Display.IsOn) return true;
+            foreach (var pass in Passes)
+            {
+                var kind = pass.Tag == ShaderSource.ComputeTag ? ShaderCompiler.Compute : 0;
+                if (ShaderProgram.Of(pass, kind) is null) return false;
+            }
+
+            return true;
+        }
+    }
+
     /// <summary>Finds a shader that has been loaded or is built in.</summary>
     public static Shader? Find(string name)
     {

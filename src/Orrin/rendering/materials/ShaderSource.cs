@@ -8,6 +8,9 @@ internal sealed class ShaderSource
 {
     public const string ForwardTag = "Forward";
 
+    /// <summary>The tag of a pass that is a kernel, run by dispatches rather than drawn.</summary>
+    public const string ComputeTag = "Compute";
+
     /// <summary>The bits of a variant above these are the engine's own.</summary>
     private const int MostKeywords = 60;
 

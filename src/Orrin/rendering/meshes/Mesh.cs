@@ -1,7 +1,7 @@
 namespace Orrin;
 
 /// <summary>Vertices and the sub-meshes that index them. Rewriting it allocates only when it grows.</summary>
-public sealed class Mesh : GraphicsAsset
+public sealed partial class Mesh : GraphicsAsset
 {
     public const int UvSets = 4;
 

@@ -86,10 +86,14 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     private readonly void Execute(RenderPass pass)
     {
         context.BindCameraTarget();
-        Log.Guard((pass, context), static call => call.pass.Execute(call.context));
+        Log.Guard((pass, context), static call =>
+        {
+            call.pass.Prepare(call.context);
+            call.pass.Execute(call.context);
+        });
     }
 
-    private readonly void AddPasses(List<IRenderFeature> features)
+    private readonly void AddPasses(FeatureList features)
     {
         for (var i = 0; i < features.Count; i++)
         {

@@ -17,8 +17,6 @@ public sealed class RenderContext
     private RenderContext? inner;
     private RenderTexture? target;
     private RenderTexture? targetDepth;
-    private Matrix4x4 view = Matrix4x4.Identity;
-    private Matrix4x4 projection = Matrix4x4.Identity;
 
     static RenderContext() => Engine.Resetting += () => Current = new RenderContext();
 
@@ -39,6 +37,11 @@ public sealed class RenderContext
     public RenderTexture NextColorTarget => Buffers.Next;
 
     public bool InvertCulling { get; set; }
+
+    /// <summary>The view that draws use now, as the camera or a command buffer last set it.</summary>
+    public Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
+
+    public Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
 
     internal CameraBuffers Buffers { get; } = new();
 
@@ -62,15 +65,18 @@ public sealed class RenderContext
         if (Display.IsOn) buffer.Run(this);
     }
 
-    public void DrawRenderers(in DrawSettings settings) => Visible.Draw(settings, this);
+    /// <summary>A shader that draws everything in place of the materials' own, taking their values; null for none.</summary>
+    public Shader? Replacement { get; internal set; }
+
+    /// <summary>Draws what the camera sees, culled again if a pass has changed the camera's culling matrix since.</summary>
+    public void DrawRenderers(in DrawSettings settings)
+    {
+        if (Camera.Exists && Camera.CullingMatrix != Visible.CulledWith) Cull(notify: false);
+        Visible.Draw(settings, this);
+    }
 
     /// <summary>Culls again, for a pass that has changed the camera's culling matrix.</summary>
-    public void Cull()
-    {
-        if (!Camera.Exists) return;
-        Visible.Cull(Camera);
-        Visible.Collect(Camera);
-    }
+    public void Cull() => Cull(notify: true);
 
     public void SwapColorTargets()
     {
@@ -95,12 +101,12 @@ public sealed class RenderContext
 
     public void SetViewProjection(in Matrix4x4 newView, in Matrix4x4 newProjection)
     {
-        (view, projection) = (newView, newProjection);
+        (View, Projection) = (newView, newProjection);
         var globals = Shader.Globals;
-        globals.SetMatrix(ViewId, view);
-        globals.SetMatrix(ProjectionId, projection);
-        globals.SetMatrix(ViewProjectionId, view * projection);
-        globals.SetVector(CameraPositionId, view.Inverted.W);
+        globals.SetMatrix(ViewId, View);
+        globals.SetMatrix(ProjectionId, Projection);
+        globals.SetMatrix(ViewProjectionId, View * Projection);
+        globals.SetVector(CameraPositionId, View.Inverted.W);
         var size = Camera.Exists ? Camera.PixelSize : Screen.Size;
         globals.SetVector(ScreenParamsId, new Vector4(size, 1 / size.X, 1 / size.Y));
     }
@@ -131,6 +137,13 @@ public sealed class RenderContext
         return id.Property == default ? id.Texture : Shader.Globals.GetTexture(id.Property);
     }
 
+    internal void Cull(bool notify)
+    {
+        if (!Camera.Exists) return;
+        Visible.Cull(Camera);
+        Visible.Collect(Camera, notify);
+    }
+
     /// <summary>Makes a context for a camera and its overlays the current one.</summary>
     internal static RenderContext Enter() =>
         Current = Current.inner ??= new RenderContext { outer = Current, Nesting = Current.Nesting + 1 };
@@ -139,7 +152,7 @@ public sealed class RenderContext
     internal void Leave()
     {
         Current = outer!;
-        Current.SetViewProjection(Current.view, Current.projection);
+        Current.SetViewProjection(Current.View, Current.Projection);
         foreach (var (id, texture) in Current.temporaries) Shader.Globals.SetTexture(id, texture);
     }
 

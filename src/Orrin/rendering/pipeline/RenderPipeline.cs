@@ -31,10 +31,10 @@ public static class RenderPipeline
     public static event Action? DrawingOverlays;
 
     /// <summary>The features that every camera runs.</summary>
-    public static List<IRenderFeature> Features { get; } = [];
+    public static FeatureList Features { get; } = [];
 
     /// <summary>The features that follow those, for cameras that run scene features.</summary>
-    public static List<IRenderFeature> SceneFeatures { get; } = [];
+    public static FeatureList SceneFeatures { get; } = [];
 
     /// <summary>May give a pass that replaces the default sky.</summary>
     public static Func<RenderPass?>? SkyPass { get; set; }
@@ -48,26 +48,49 @@ public static class RenderPipeline
 
     internal static void RenderFrame()
     {
-        if (Display.IsOn)
-        {
-            SceneLighting.Publish();
-            ListCameras();
-            Log.Guard(Cameras, static cameras => BeginningFrame?.Invoke(cameras));
-            if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
-            foreach (var camera in Cameras)
-            {
-                if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true);
-            }
-
-            DrawOverlays();
-        }
-
+        if (Display.IsOn) RenderCameras(scale: 1);
         EarlyPasses.Clear();
+        if (Display.IsOn) ScreenCapture.TakePending();
         Graphics.ForgetQueued();
         RenderTexture.TrimPool();
     }
 
-    internal static void Render(Camera camera, bool takesEarlyPasses = false)
+    /// <summary>
+    /// Renders the cameras again with the screen this many times larger, and gives the picture. Then they render once more at the
+    /// screen's own size, so that the screen shows the frame as it was.
+    /// </summary>
+    internal static Texture2D RenderEnlarged(int scale)
+    {
+        var (width, height) = (Screen.Width, Screen.Height);
+        Screen.Adopt(width * scale, height * scale);
+        try
+        {
+            RenderCameras(scale);
+            return ScreenCapture.ToTexture();
+        }
+        finally
+        {
+            Screen.Adopt(width, height);
+            RenderCameras(scale: 1);
+        }
+    }
+
+    private static void RenderCameras(int scale)
+    {
+        SceneLighting.Publish();
+        ListCameras();
+        Log.Guard(Cameras, static cameras => BeginningFrame?.Invoke(cameras));
+        if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
+        foreach (var camera in Cameras)
+        {
+            if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true);
+        }
+
+        DrawOverlays(scale);
+    }
+
+    /// <param name="replacement">A shader to draw every renderer with, in place of its materials' own.</param>
+    internal static void Render(Camera camera, bool takesEarlyPasses = false, Shader? replacement = null)
     {
         if (!Display.IsOn || RenderContext.Current.Nesting >= DeepestNesting) return;
         if (!takesEarlyPasses && RenderContext.Current.Nesting == 0) SceneLighting.Publish();
@@ -78,7 +101,9 @@ public static class RenderPipeline
             EarlyPasses.Clear();
         }
 
+        context.Replacement = replacement;
         RenderOne(camera, context);
+        context.Replacement = null;
         for (var i = 0; i < camera.Stack.Count; i++)
         {
             if (camera.Stack[i] is { Exists: true, IsActiveAndEnabled: true } overlay) RenderOne(overlay, context);
@@ -119,10 +144,11 @@ public static class RenderPipeline
         return RenderContext.Current;
     }
 
-    private static void DrawOverlays()
+    /// <param name="scale">How many times larger than its own the screen is for the time being.</param>
+    private static void DrawOverlays(int scale)
     {
         var context = BindScreen();
-        var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size), -OverlayDepthRange, OverlayDepthRange);
+        var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size / scale), -OverlayDepthRange, OverlayDepthRange);
         context.SetViewProjection(Matrix4x4.CreateScale(1, 1, -1), pixels);
         context.ClearTarget(depth: true, color: null);
         Log.Guard(DrawingOverlays);

@@ -7,7 +7,17 @@ public abstract class Renderer : Behaviour, IAssetHolder
 
     private readonly List<Material> copies = [];
     [Stored] private Material?[] materials = [];
+    private static readonly PropertyId LightmapId = "_Lightmap";
+    private static readonly PropertyId LightmapDirectionId = "_LightmapDirection";
+    private static readonly PropertyId ShadowMaskId = "_ShadowMask";
+    private static readonly PropertyId LightmapScaleOffsetId = "_Lightmap_ST";
+    private static readonly PropertyId UsesLightmapId = "_UsesLightmap";
+    private static readonly PropertyId ReflectionCubeId = "_ReflectionCube";
+    private static readonly PropertyId ReflectionIntensityId = "_ReflectionIntensity";
+
     private PropertyBlock? block;
+    private PropertyBlock? own;
+    private (LightmapData?, Vector4, ReflectionProbe?, Cubemap?, float) ownFrom;
     private PropertyBlock?[] slotBlocks = [];
     private int activeIndex;
 
@@ -65,6 +75,36 @@ public abstract class Renderer : Behaviour, IAssetHolder
     }
 
     internal long LastSeenFrame { get; set; } = long.MinValue;
+
+    /// <summary>The values that the renderer gives its draws itself: its lightmap and reflections.</summary>
+    internal PropertyBlock? OwnValues
+    {
+        get
+        {
+            var lightmaps = SceneLighting.Lightmaps;
+            var light = (uint)LightmapIndex < lightmaps.Count && lightmaps[LightmapIndex].Color.Exists ? lightmaps[LightmapIndex] : null;
+            var probe = ReflectionProbe.Find(Bounds.Center);
+            if (light is null && !probe.Exists) return null;
+            var wanted = (light, LightmapScaleOffset, probe, probe.Exists ? probe.Cube : null, probe.Exists ? probe.Intensity : 0);
+            if (own is not null && ownFrom == wanted) return own;
+            own ??= new PropertyBlock();
+            ownFrom = wanted;
+            own.Clear();
+            if (light is not null) AddLightmap(own, light);
+            if (probe.Exists)
+            {
+                own.SetTexture(ReflectionCubeId, probe.Cube);
+                own.SetFloat(ReflectionIntensityId, probe.Intensity);
+            }
+
+            return own;
+        }
+    }
+
+    /// <summary>The group that chooses, for each camera, whether this renderer's level is shown.</summary>
+    internal LodGroup? Lod { get; set; }
+
+    internal int LodLevel { get; set; }
 
     internal ReadOnlySpan<Material?> MaterialSlots => materials;
 
@@ -126,6 +166,15 @@ public abstract class Renderer : Behaviour, IAssetHolder
     }
 
     protected override void OnDestroy() => copies.ForEach(static copy => copy.DestroyNow());
+
+    private void AddLightmap(PropertyBlock values, LightmapData light)
+    {
+        values.SetTexture(LightmapId, light.Color);
+        values.SetTexture(LightmapDirectionId, light.Direction);
+        values.SetTexture(ShadowMaskId, light.ShadowMask);
+        values.SetVector(LightmapScaleOffsetId, LightmapScaleOffset);
+        values.SetFloat(UsesLightmapId, 1);
+    }
 
     private Material? OwnMaterial(int slot)
     {

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Orrin;
 
 /// <summary>Draws a mesh that bones and blend shapes deform. The bones are applied on the device, the shapes when they change.</summary>
-public sealed class SkinnedMeshRenderer : Renderer
+public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
 {
     public const int MostBones = 256;
     public const float FullWeight = 100;
@@ -41,6 +41,9 @@ public sealed class SkinnedMeshRenderer : Renderer
             return new Bounds(center, size + allowance).Transformed(BoneMatrix(Mesh, Array.IndexOf(Bones, RootBone)));
         }
     }
+
+    /// <summary>The index of a shape of the mesh, or -1.</summary>
+    public int FindBlendShape(string name) => Mesh.Exists ? Mesh.FindBlendShape(name) : -1;
 
     public float GetBlendShapeWeight(int shape) => (uint)shape < blendShapeWeights.Length ? blendShapeWeights[shape] : 0;
 
@@ -115,7 +118,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     {
         Matrix4x4 sum = default;
         var total = 0f;
-        for (var i = 0; i < Math.Clamp(Influences, 1, 4); i++)
+        for (var i = 0; i < Math.Clamp(Math.Min(Influences, QualitySettings.SkinWeights), 1, 4); i++)
         {
             sum += bones[Math.Clamp((int)vertex.Bones[i], 0, bones.Length - 1)] * vertex.Weights[i];
             total += vertex.Weights[i];

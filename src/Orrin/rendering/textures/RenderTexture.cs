@@ -20,11 +20,14 @@ public sealed class RenderTexture : Texture
     {
         Description = description;
         SetSize(description.Width, description.Height);
-        (Format, IsLinear, HasMipmaps) = (description.Format, description.IsLinear, description.HasMipmaps);
+        (Format, IsLinear, HasMipmaps) = (description.Format, description.IsLinear || description.RandomWrite, description.HasMipmaps);
         Wrap = TextureWrap.Clamp;
     }
 
     public TargetDescription Description { get; }
+
+    /// <summary>How many targets the pool holds for the next request.</summary>
+    internal static int PooledCount => Idle.Count;
 
     public bool HasColor => Format is not (TextureFormat.Depth or TextureFormat.ShadowMap);
 

@@ -20,6 +20,9 @@ public abstract class Texture : GraphicsAsset
 
     [Stored] public TextureWrap Wrap { get; set; }
 
+    /// <summary>From 1, no slanted sampling, to 16.</summary>
+    [Stored] public int AnisoLevel { get; set; } = 1;
+
     public Vector2 Size => new(Width, Height);
 
     private protected void SetSize(int width, int height)

@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace Orrin;
+
+/// <summary>The JSON of imported materials and models, written with sorted, fixed fields so that the same model gives the same bytes.</summary>
+internal static class ModelJson
+{
+    private static readonly JsonWriterOptions Indented = new() { Indented = true };
+
+    public static byte[] EncodeMaterial(MaterialDescription material) => Write(writer =>
+    {
+        writer.WriteString("shader", material.Shader);
+        Numbers(writer, "color", [material.Color.X, material.Color.Y, material.Color.Z, material.Color.W]);
+        if (material.MainTexture is { } texture) writer.WriteString("mainTexture", texture);
+        writer.WriteBoolean("transparent", material.Transparent);
+        if (material.Cutoff is { } cutoff) writer.WriteNumber("cutoff", cutoff);
+        writer.WriteBoolean("doubleSided", material.DoubleSided);
+        writer.WriteBoolean("pixelated", material.Pixelated);
+    });
+
+    public static MaterialDescription DecodeMaterial(ReadOnlySpan<byte> json)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        var root = document.RootElement;
+        var color = Floats(root.GetProperty("color"), 4);
+        return new MaterialDescription(
+            root.GetProperty("shader").GetString()!,
+            new Vector4(color[0], color[1], color[2], color[3]),
+            root.TryGetProperty("mainTexture", out var texture) ? texture.GetString() : null,
+            root.GetProperty("transparent").GetBoolean(),
+            root.TryGetProperty("cutoff", out var cutoff) ? cutoff.GetSingle() : null,
+            root.GetProperty("doubleSided").GetBoolean(),
+            root.TryGetProperty("pixelated", out var pixelated) && pixelated.GetBoolean());
+    }
+
+    /// <param name="clips">The names of the model's clips in the same bundle.</param>
+    public static byte[] EncodeModel(IReadOnlyList<StoredNode> nodes, IReadOnlyList<string> clips) => Write(writer =>
+    {
+        writer.WriteStartArray("nodes");
+        foreach (var node in nodes) WriteNode(writer, node);
+        writer.WriteEndArray();
+        writer.WriteStartArray("clips");
+        foreach (var clip in clips) writer.WriteStringValue(clip);
+        writer.WriteEndArray();
+    });
+
+    public static string[] DecodeModelClips(ReadOnlySpan<byte> json)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        return document.RootElement.TryGetProperty("clips", out var clips) ? [.. clips.EnumerateArray().Select(static clip => clip.GetString()!)] : [];
+    }
+
+    public static byte[] EncodeClip(AnimationClip clip) => Write(writer =>
+    {
+        writer.WriteString("name", clip.Name);
+        writer.WriteBoolean("loop", clip.Loop);
+        writer.WriteStartArray("tracks");
+        foreach (var track in clip.Tracks)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("path", track.Path);
+            writer.WriteString("property", track.Property.ToString());
+            if (track.Shape.Length > 0) writer.WriteString("shape", track.Shape);
+            writer.WriteBoolean("stepped", track.Stepped);
+            Numbers(writer, "times", track.Times);
+            Numbers(writer, "values", track.Values);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+    });
+
+    public static AnimationClip DecodeClip(ReadOnlySpan<byte> json)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        var root = document.RootElement;
+        var tracks = root.GetProperty("tracks").EnumerateArray().Select(static track => new AnimationTrack
+        {
+            Path = track.GetProperty("path").GetString()!,
+            Property = Enum.Parse<TrackProperty>(track.GetProperty("property").GetString()!),
+            Shape = track.TryGetProperty("shape", out var shape) ? shape.GetString()! : "",
+            Stepped = track.GetProperty("stepped").GetBoolean(),
+            Times = Floats(track.GetProperty("times"), -1),
+            Values = Floats(track.GetProperty("values"), -1),
+        });
+        return new AnimationClip { Name = root.GetProperty("name").GetString()!, Loop = root.GetProperty("loop").GetBoolean(), Tracks = [.. tracks] };
+    }
+
+    public static List<StoredNode> DecodeModel(ReadOnlySpan<byte> json)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        var nodes = new List<StoredNode>();
+        foreach (var node in document.RootElement.GetProperty("nodes").EnumerateArray())
+        {
+            var parent = node.GetProperty("parent").GetInt32();
+            if (parent >= nodes.Count || (parent < 0) != (nodes.Count == 0)) throw new InvalidDataException("A node's parent does not come before it.");
+            nodes.Add(ReadNode(node, parent));
+        }
+
+        return nodes.Count > 0 ? nodes : throw new InvalidDataException("A model has no nodes.");
+    }
+
+    private static void WriteNode(Utf8JsonWriter writer, StoredNode node)
+    {
+        writer.WriteStartObject();
+        writer.WriteString("name", node.Name);
+        writer.WriteNumber("parent", node.Parent);
+        Numbers(writer, "position", [node.Position.X, node.Position.Y, node.Position.Z]);
+        Numbers(writer, "rotation", [node.Rotation.X, node.Rotation.Y, node.Rotation.Z, node.Rotation.W]);
+        Numbers(writer, "scale", [node.Scale.X, node.Scale.Y, node.Scale.Z]);
+        if (node.Mesh is { } mesh)
+        {
+            writer.WriteString("mesh", mesh);
+            writer.WriteStartArray("materials");
+            foreach (var material in node.Materials) writer.WriteStringValue(material);
+            writer.WriteEndArray();
+        }
+
+        if (node.Bones is { } bones)
+        {
+            Numbers(writer, "bones", [.. bones.Select(static bone => (float)bone)]);
+            writer.WriteNumber("rootBone", node.RootBone);
+        }
+
+        if (node.ShapeWeights is { } weights) Numbers(writer, "shapeWeights", weights);
+        writer.WriteEndObject();
+    }
+
+    private static StoredNode ReadNode(JsonElement node, int parent)
+    {
+        var (position, rotation, scale) = (Floats(node.GetProperty("position"), 3), Floats(node.GetProperty("rotation"), 4), Floats(node.GetProperty("scale"), 3));
+        var hasMesh = node.TryGetProperty("mesh", out var mesh);
+        var hasBones = node.TryGetProperty("bones", out var bones);
+        return new StoredNode(
+            node.GetProperty("name").GetString()!,
+            parent,
+            new Vector3(position[0], position[1], position[2]),
+            new Quaternion(rotation[0], rotation[1], rotation[2], rotation[3]),
+            new Vector3(scale[0], scale[1], scale[2]),
+            hasMesh ? mesh.GetString() : null,
+            hasMesh ? [.. node.GetProperty("materials").EnumerateArray().Select(static m => m.GetString())] : [],
+            hasBones ? [.. bones.EnumerateArray().Select(static bone => bone.GetInt32())] : null,
+            hasBones ? node.GetProperty("rootBone").GetInt32() : -1,
+            node.TryGetProperty("shapeWeights", out var weights) ? Floats(weights, -1) : null);
+    }
+
+    private static byte[] Write(Action<Utf8JsonWriter> body)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(bytes, Indented))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+
+        return bytes.ToArray();
+    }
+
+    private static void Numbers(Utf8JsonWriter writer, string name, ReadOnlySpan<float> values)
+    {
+        writer.WriteStartArray(name);
+        foreach (var value in values) writer.WriteNumberValue(value);
+        writer.WriteEndArray();
+    }
+
+    /// <param name="count">The number that there must be, or -1 for any.</param>
+    private static float[] Floats(JsonElement array, int count)
+    {
+        var values = array.EnumerateArray().Select(static value => value.GetSingle()).ToArray();
+        return count < 0 || values.Length == count ? values : throw new InvalidDataException($"An array has {values.Length} numbers in place of {count}.");
+    }
+}

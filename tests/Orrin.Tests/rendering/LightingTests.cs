@@ -1,0 +1,139 @@
+namespace Orrin.Tests;
+
+public sealed class LightingTests : IDisposable
+{
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Near_lights_light_what_is_in_range_as_many_as_the_quality_allows_and_warm_ones_are_red()
+    {
+        SceneLighting.AmbientSky = SceneLighting.AmbientGround = Color.Black;
+        stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.White });
+        var lamp = stage.Spawn<Light>();
+        (lamp.Kind, lamp.Range, lamp.Transform.Position) = (LightKind.Point, 3, new Vector3(0, 0, 4));
+        var unlit = stage.Spawn<Light>();
+        (unlit.Kind, unlit.Range, unlit.Intensity, unlit.Transform.Position) = (LightKind.Point, 0.5f, 2, new Vector3(0, 0, 4));
+
+        var lit = stage.Center();
+        (lamp.UsesColorTemperature, lamp.ColorTemperature) = (true, 2000);
+        var warm = stage.Center();
+        QualitySettings.PixelLightCount = 1;
+        var withOne = stage.Center();
+
+        Assert.True(lit is { R: > 0.3f, G: > 0.3f, B: > 0.3f }, $"{lit}");
+        Assert.True(warm.R > warm.B + 0.2f, $"{warm}");
+        Assert.Equal(Color.Black, withOne);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.16f)]
+    [InlineData(-1f, 0.16f)]
+    public void An_ambient_probe_lights_what_faces_its_light_and_leaves_the_rest_to_its_ambient(float along, float red)
+    {
+        var probe = new SphericalHarmonics();
+        probe.AddAmbient(new Color(0.1f, 0.1f, 0.1f).Gamma);
+        probe.AddDirectional(new Vector3(0, 0, along), Color.Red);
+        SceneLighting.AmbientProbe = probe;
+        var half = new Material(Shader.Get("Orrin/Lit"));
+        half.SetVector(Material.ColorId, new Vector4(0.5f, 0.5f, 0.5f, 1));
+        stage.AddQuad(half);
+
+        var lit = stage.Center();
+        var facing = probe.Evaluate(-Vector3.UnitZ);
+
+        Assert.Equal(red, facing.X, precision: 2);
+        Assert.Equal(0.1f, facing.Y, precision: 3);
+        Assert.Equal(facing.X / 2, new Color(lit.R, 0, 0).Linear.R, precision: 1);
+    }
+
+    [Fact]
+    public void A_renderer_with_a_lightmap_takes_its_light_from_its_part_of_it()
+    {
+        var baked = new Texture2D(2, 1) { Filter = TextureFilter.Point };
+        baked.SetPixels([Color.Red, Color.Blue]);
+        SceneLighting.Lightmaps.Add(new LightmapData(baked));
+        var quad = stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.White });
+        quad.Mesh!.SetUvs(1, [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)]);
+        var unbaked = stage.Center();
+
+        (quad.LightmapIndex, quad.LightmapScaleOffset) = (0, new Vector4(0.5f, 1, 0.5f, 0));
+        var right = stage.Center();
+        quad.LightmapScaleOffset = new Vector4(0.5f, 1, 0, 0);
+
+        Assert.True(unbaked is { R: > 0.3f, G: > 0.3f }, $"{unbaked}");
+        Assert.Equal([Color.Blue, Color.Red], [right, stage.Center()]);
+    }
+
+    [Fact]
+    public void A_renderer_reflects_the_probe_whose_box_holds_it()
+    {
+        var (green, red) = (new Cubemap(2), new Cubemap(2));
+        for (var face = 0; face < 6; face++) (green, red) = (Filled(green, (CubeFace)face, Color.Green), Filled(red, (CubeFace)face, Color.Red));
+        var near = stage.Spawn<ReflectionProbe>();
+        (near.Cube, near.Size, near.Transform.Position) = (green, new Vector3(4), new Vector3(0, 0, 5));
+        var wide = stage.Spawn<ReflectionProbe>();
+        (wide.Cube, wide.Size, wide.Intensity) = (red, new Vector3(30), 0.5f);
+        var shiny = stage.AddQuad(new Material(Shader.Parse(
+            """
+            @pass Shine
+            #include "common.glsl"
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            uniform samplerCube _ReflectionCube;
+            uniform float _ReflectionIntensity;
+            void main() { outColor = texture(_ReflectionCube, vec3(0, 0, -1)) * _ReflectionIntensity; }
+            #endif
+            """,
+            "shiny.shader")));
+
+        var inside = stage.Center();
+        shiny.Transform.Position = new Vector3(0, 0, 10);
+        var outside = stage.Center();
+
+        Assert.Equal(Color.Green, inside);
+        Assert.InRange(outside.R, new Color(0.5f, 0, 0).Gamma.R - 0.02f, new Color(0.5f, 0, 0).Gamma.R + 0.02f);
+    }
+
+    [Fact]
+    public void The_quality_caps_the_bones_that_move_a_vertex()
+    {
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(0, 1, 0, 0), new Vector4(0.6f, 0.4f, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        var (near, far) = (stage.Spawn("Near").Transform, stage.Spawn("Far").Transform);
+        (near.Position, far.Position) = (new Vector3(0, 0, 5), new Vector3(10, 0, 5));
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone, figure.SharedMaterial) = (mesh, [near, far], near, Stage.Flat(Color.Red));
+
+        var blended = stage.Center();
+        QualitySettings.SkinWeights = 1;
+
+        Assert.Equal([Color.Black, Color.Red], [blended, stage.Center()]);
+    }
+
+    [Fact]
+    public void The_texture_limit_leaves_out_the_finest_mipmaps()
+    {
+        var checks = new Texture2D(2, 2, mipmaps: true) { Filter = TextureFilter.Point };
+        checks.SetPixels([Color.Red, Color.Green, Color.Green, Color.Red]);
+        var quad = stage.AddQuad(Stage.Flat(Color.White));
+        quad.Material!.MainTexture = checks;
+
+        var fine = stage.Render().At(0.4f, 0.4f);
+        QualitySettings.MasterTextureLimit = 1;
+        var coarse = stage.Render().At(0.4f, 0.4f);
+
+        Assert.Equal(Color.Red, fine);
+        Assert.True(coarse is { R: > 0.3f, G: > 0.3f }, $"{coarse}");
+    }
+
+    private static Cubemap Filled(Cubemap cube, CubeFace face, Color color)
+    {
+        cube.Fill(face, color);
+        cube.Apply();
+        return cube;
+    }
+}

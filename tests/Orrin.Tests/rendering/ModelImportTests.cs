@@ -1,0 +1,118 @@
+namespace Orrin.Tests;
+
+public sealed class ModelImportTests : IDisposable
+{
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void An_imported_model_faces_forward_unmirrored_with_its_right_on_the_right()
+    {
+        var model = Pack(MarkedModel.Gltf()).LoadAsset<Model>("models/marked.model")!;
+        var holder = model.Instantiate();
+        holder.Transform.Position = new Vector3(0, 0, 5);
+
+        // Seen from behind, the quad shows its back, which is not drawn.
+        Assert.Equal(Color.Black, stage.Render().At(0.6f, 0.5f));
+
+        holder.Transform.Rotation = Quaternion.Euler(new Vector3(0, 180, 0));
+        var picture = stage.Render();
+
+        Assert.Equal(
+            [Color.Black, Color.Blue, Color.Red, Color.Green],
+            [picture.At(0.3f, 0.5f), picture.At(0.5f, 0.4f), picture.At(0.5f, 0.6f), picture.At(0.7f, 0.6f)]);
+        Assert.Equal(["Holder", "Quad"], [holder.Transform.GetChild(0).GameObject.Name, holder.Transform.GetChild(0).GetChild(0).GameObject.Name]);
+    }
+
+    [Fact]
+    public void Blend_shapes_come_with_their_names_and_first_weights()
+    {
+        var model = Pack(MarkedModel.Gltf(shapeWeight: 1)).LoadAsset<Model>("models/marked")!;
+        var quad = model.Instantiate().GetComponentInChildren<SkinnedMeshRenderer>()!;
+        quad.Transform.Root.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+
+        var picture = stage.Render();
+
+        Assert.Equal(0, quad.Mesh!.FindBlendShape("Up"));
+        Assert.Equal(100, quad.GetBlendShapeWeight(0));
+        Assert.Equal([Color.Black, Color.Blue], [picture.At(0.6f, 0.5f), picture.At(0.6f, 0.9f)]);
+    }
+
+    [Fact]
+    public void A_clip_moves_the_model_in_the_world_s_space_and_steps_its_blend_shape()
+    {
+        var model = Pack(MarkedModel.Gltf()).LoadAsset<Model>("models/marked")!;
+        var root = model.Instantiate();
+        root.Transform.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+        var quad = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var clip = Assert.Single(model.Clips);
+
+        clip.Sample(root, 0.5f);
+        var halfway = (quad.Transform.LocalPosition.X, quad.GetBlendShapeWeight(0));
+        clip.Sample(root, 1);
+        var picture = stage.Render();
+
+        Assert.Equal(("Slide", 1f), (clip.Name, clip.Length));
+        Assert.Equal((-0.375f, 0f), halfway);
+        Assert.Equal((-0.5f, 100f), (quad.Transform.LocalPosition.X, quad.GetBlendShapeWeight(0)));
+        Assert.Equal([Color.Black, Color.Blue], [picture.At(0.45f, 0.9f), picture.At(0.6f, 0.9f)]);
+    }
+
+    [Fact]
+    public void A_skinned_model_rests_where_it_was_bound_and_follows_its_bone()
+    {
+        var root = Pack(MarkedModel.Gltf(skinned: true)).LoadAsset<Model>("models/marked")!.Instantiate();
+        root.Transform.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+        var quad = root.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var bone = root.Transform.Find("Holder/Bone")!;
+
+        var resting = stage.Render();
+        bone.LocalPosition += new Vector3(-0.5f, 0, 0);
+        var moved = stage.Render();
+
+        Assert.Equal([bone], quad.Bones);
+        Assert.Equal([Color.Blue, Color.White], [resting.At(0.4f, 0.4f), resting.At(0.6f, 0.4f)]);
+        Assert.Equal([Color.Black, Color.Blue, Color.White], [moved.At(0.45f, 0.4f), moved.At(0.65f, 0.4f), moved.At(0.85f, 0.4f)]);
+    }
+
+    [Fact]
+    public void A_gltf_file_beside_its_buffer_is_read_through_the_packer()
+    {
+        var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), name => name == "hero data.bin" ? MarkedModel.Buffer() : null);
+
+        Assert.Equal(
+            [("hero.model", "model"), ("hero/Marking.material", "material"), ("hero/Quad.mesh", "mesh"), ("hero/Slide.clip", "clip"), ("hero/marking.png", "picture")],
+            entries.Select(e => (e.Name, e.Kind)).Order());
+        Assert.Equal(entries.Select(e => e.Payload), ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), _ => MarkedModel.Buffer()).Select(e => e.Payload));
+    }
+
+    [Fact]
+    public void A_binary_model_gives_the_same_entries_as_its_text_form()
+    {
+        var text = ModelImporter.Import("hero.gltf", MarkedModel.Gltf());
+        var binary = ModelImporter.Import("hero.glb", MarkedModel.Glb());
+
+        Assert.Equal(text.Select(e => (e.Name, e.Kind, e.Payload.Length)), binary.Select(e => (e.Name, e.Kind, e.Payload.Length)));
+        Assert.Equal(text.Single(e => e.Kind == "mesh").Payload, binary.Single(e => e.Kind == "mesh").Payload);
+    }
+
+    [Theory]
+    [InlineData("not json at all", "not valid glTF")]
+    [InlineData("{\"asset\":{\"version\":\"2.0\"},\"extensionsUsed\":[\"EXT_squeezed\"],\"extensionsRequired\":[\"EXT_squeezed\"]}", "EXT_squeezed")]
+    [InlineData("{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"byteLength\":4,\"uri\":\"gone.bin\"}]}", "'gone.bin', which is missing")]
+    public void A_broken_model_is_refused_with_its_name_and_why(string text, string reason)
+    {
+        var failure = Assert.Throws<InvalidDataException>(() => ModelImporter.Import("models/broken.gltf", System.Text.Encoding.UTF8.GetBytes(text), _ => null));
+
+        Assert.Contains("'models/broken.gltf'", failure.Message);
+        Assert.Contains(reason, failure.Message);
+    }
+
+    private AssetBundle Pack(byte[] gltf)
+    {
+        var writer = new BundleWriter("art");
+        ModelImporter.Import("models/marked.gltf", gltf, writer);
+        return AssetBundle.LoadFromFile(stage.Folder.Write("art.bundle", writer.ToArray()))!;
+    }
+}

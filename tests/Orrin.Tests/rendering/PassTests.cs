@@ -1,0 +1,125 @@
+namespace Orrin.Tests;
+
+public sealed class PassTests : IDisposable
+{
+    /// <summary>Two passes that only draws by their tags reach, each in a colour of its own.</summary>
+    private const string Tagged =
+        """
+        #include "common.glsl"
+        #ifdef VERTEX
+        void main() { gl_Position = objectToClip(inPosition); }
+        #endif
+        @pass Base BaseOnly
+        @ztest Always
+        #ifdef FRAGMENT
+        void main() { outColor = vec4(1, 0, 0, 1); }
+        #endif
+        @pass Alpha AlphaOnly
+        @ztest Always
+        #ifdef FRAGMENT
+        void main() { outColor = vec4(0, 1, 0, 1); }
+        #endif
+        """;
+
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_render_objects_pass_draws_one_layer_again_with_its_own_material_and_depth_test()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), z: 3);
+        stage.AddQuad(Stage.Flat(Color.Green), z: 6).GameObject.Layer = 5;
+        var settings = DrawSettings.Opaque with
+        {
+            LayerMask = 1 << 5,
+            OverrideMaterial = Stage.Flat(Color.Blue),
+            State = new StateOverride(DepthTest: Comparison.Always),
+        };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings));
+
+        Assert.Equal(Color.Blue, stage.Center());
+    }
+
+    [Theory]
+    [InlineData(new[] { "AlphaOnly", "BaseOnly" }, 1f, 0f)]
+    [InlineData(new[] { "BaseOnly", "AlphaOnly" }, 0f, 1f)]
+    [InlineData(new[] { "ForwardLit" }, 0f, 0f)]
+    public void Draws_by_tags_take_each_tag_in_turn_and_skip_materials_without_them(string[] tags, float red, float green)
+    {
+        stage.AddQuad(new Material(Shader.Parse(Tagged, "tagged.shader")));
+        var settings = DrawSettings.Opaque with { Tags = [.. tags.Select(static tag => (PropertyId)tag)] };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings));
+
+        Assert.Equal(new Color(red, green, 0), stage.Center());
+    }
+
+    [Fact]
+    public void Draws_after_a_pass_changed_the_culling_matrix_are_culled_again()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        stage.AddQuad(Stage.Flat(Color.Green), x: 30);
+        var camera = stage.Camera;
+        var away = Matrix4x4.CreateTranslation(-30, 0, 0) * camera.View * camera.Projection;
+        stage.Enqueue(new Culler(PassEvent.BeforeOpaques, camera, away));
+        var settings = DrawSettings.Opaque with { State = new StateOverride(DepthTest: Comparison.Always) };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings with { OverrideMaterial = Stage.Flat(Color.Blue) }));
+
+        // The camera's own view still shows the middle, where the red quad stands; only the green one survives the new culling.
+        Assert.Equal(Color.Black, stage.Center());
+    }
+
+    [Fact]
+    public void A_callback_before_the_draws_may_send_them_elsewhere()
+    {
+        var elsewhere = new RenderTexture(8, 8, depthBits: 24);
+        stage.AddQuad(new Material(Shader.Parse(Tagged, "tagged.shader")));
+        var pass = new RenderObjectsPass(PassEvent.AfterOpaques, DrawSettings.Opaque with { Tag = "AlphaOnly" })
+        {
+            BeforeDraw = context =>
+            {
+                context.SetTarget(elsewhere);
+                context.ClearTarget(depth: true, Color.Black);
+            },
+        };
+        stage.Enqueue(pass);
+
+        Assert.Equal(Color.Black, stage.Center());
+        Assert.Equal(Color.Green, ScreenCapture.Read(elsewhere).At(0.5f, 0.5f));
+    }
+
+    [Fact]
+    public void A_camera_rendered_by_hand_with_a_replacement_shader_draws_everything_with_it_and_the_materials_values()
+    {
+        var swapped = Shader.Parse(
+            """
+            @pass Swapped
+            #include "common.glsl"
+            uniform vec4 _Color;
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(_Color.g, _Color.r, _Color.b, 1); }
+            #endif
+            """,
+            "swapped.shader");
+        stage.AddQuad(Stage.Flat(Color.Red));
+        var other = stage.AddCamera();
+        (other.Enabled, other.TargetTexture) = (false, new RenderTexture(8, 8, depthBits: 24));
+        stage.Render();
+
+        other.RenderWithShader(swapped);
+        var replaced = ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.5f);
+        other.Render();
+
+        Assert.Equal([Color.Green, Color.Red], [replaced, ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.5f)]);
+    }
+
+    /// <summary>Points the camera's culling elsewhere for the rest of its frame, as a reflection does.</summary>
+    private sealed class Culler(PassEvent at, Camera camera, Matrix4x4 culling) : RenderPass(at)
+    {
+        public override void Execute(RenderContext context) => camera.CullingMatrix = culling;
+
+        public override void CleanUp(RenderContext context) => camera.ResetCullingMatrix();
+    }
+}
