@@ -1,6 +1,7 @@
 using SharpGLTF.Schema2;
 using GltfImage = SharpGLTF.Schema2.Image;
 using GltfMaterial = SharpGLTF.Schema2.Material;
+using GltfReadContext = SharpGLTF.Schema2.ReadContext;
 
 namespace Orrin;
 
@@ -49,7 +50,7 @@ public static class ModelImporter
 
     private static ModelRoot Read(byte[] data, Func<string, byte[]?>? readSibling)
     {
-        var context = ReadContext.Create(name =>
+        var context = GltfReadContext.Create(name =>
             readSibling?.Invoke(Uri.UnescapeDataString(name)) ?? throw new FileNotFoundException($"it refers to '{name}', which is missing"));
         using var stream = new MemoryStream(data, writable: false);
         return context.ReadSchema2(stream);
