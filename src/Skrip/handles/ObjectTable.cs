@@ -35,7 +35,8 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
     public object? FindByPayload(void* payload)
     {
         var proxy = (Proxy*)payload;
-        if (proxy == null || StackLayout.SizeOfPayload(proxy) != sizeof(Proxy) || (uint)proxy->Slot >= (uint)slots.Length) return null;
+        if (proxy == null || StackLayout.SizeOfPayload(proxy) != sizeof(Proxy)) return null;
+        if ((uint)proxy->Slot >= (uint)slots.Length) return null;
         ref var slot = ref slots[proxy->Slot];
         return slot.Stamp == proxy->Stamp ? slot.Target : null;
     }
