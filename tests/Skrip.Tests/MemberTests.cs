@@ -49,6 +49,7 @@ public sealed class MemberTests : LuaTest
     [InlineData("lamp.Rnage = 1", "Lamp has no property 'Rnage'")]
     [InlineData("lamp.Lit = print", "event 'Lit' can only be changed with + and -")]
     [InlineData("lamp:Destroy() return lamp.Range", "the Lamp has been destroyed")]
+    [InlineData("for i = 1, 300 do if i == 200 then lamp:Destroy() end local _ = lamp.Position end", "Lamp has been destroyed")]
     [InlineData("lamp:Destroy() Lamp.New():Follow(lamp)", "the Lamp has been destroyed")]
     [InlineData("Host.Fail('no fuel')", "no fuel")]
     public void A_wrong_use_says_what_is_wrong_and_where(string script, string expected)
@@ -93,6 +94,31 @@ public sealed class MemberTests : LuaTest
     [InlineData("lamp.Next = lamp return rawequal(lamp.Next, lamp)", "true")]
     [InlineData("local before = IsNil(lamp) lamp:Destroy() return before, IsNil(lamp), lamp.Exists", "false true false")]
     public void Values_cross_in_both_directions(string script, string expected) => Assert.Equal(expected, Results(script));
+
+    [Fact]
+    public void Compiled_code_reads_a_struct_property_as_a_new_copy_each_time() => Assert.Equal("45450 2 3 true", Results("""
+        lamp.Position = { x = 1, y = 2, z = 3 }
+        local sum, last = 0, nil
+        for i = 1, 300 do
+            last = lamp.Position
+            last.x = last.x + i
+            sum = sum + last.x
+        end
+        return sum, last.y, last.z, getmetatable(last) == Maths.Vector3
+        """));
+
+    [Fact]
+    public void Compiled_code_reads_a_getter_that_calls_a_script_and_any_not_a_number() => Assert.Equal("300 true", Results("""
+        local sum, isNaN = 0, true
+        lamp.Path = function(n) return { x = n, y = 2, z = 3 } end
+        for i = 1, 300 do sum = sum + lamp.Aim.x end
+        lamp.Path = nil
+        for i = 1, 300 do
+            local x = lamp.Aim.x
+            isNaN = isNaN and x ~= x
+        end
+        return sum, isNaN
+        """));
 
     [Fact]
     public void Any_value_that_the_host_holds_comes_back_the_same() => Lua.DoString("""

@@ -59,8 +59,9 @@ public sealed class SurvivalTests : LuaTest
             local lamp, gone = Lamp.New(), Lamp.New()
             gone:Destroy()
             local values = {
-                n = 16, nil, false, 0 / 0, -1e300, "text", {}, function() end, lamp, gone, lamp.Position, lamp.Levels, Lamp,
+                n = 17, nil, false, 0 / 0, -1e300, "text", {}, function() end, lamp, gone, lamp.Position, lamp.Levels, Lamp,
                 io.stdout, require("ffi").new("int[4]"), coroutine.create(print), setmetatable({}, Lamp),
+                debug.setmetatable(newproxy(), Lamp),
             }
             local functions = {
                 Host.Kind, Host.Wide, Host.Array, Host.Bytes, Host.Map, Host.Echo, Host.NameOf, Host.Sum, Host.Join, Lamp.Follow,
@@ -69,6 +70,7 @@ public sealed class SurvivalTests : LuaTest
                 function(self, value) Lamp.__newindex(self, "Position", value) end,
                 function(self, value) Lamp.__newindex(self, "Lit", lamp.Lit + value) end,
                 function(self, key) return Lamp.__index(self, key) end,
+                function(self) return Lamp.__index(self, "Position") end,
             }
             local calls = 0
             for _, call in ipairs(functions) do
@@ -83,7 +85,7 @@ public sealed class SurvivalTests : LuaTest
             return calls
             """);
 
-        Assert.Equal(24 * 16 * 17, calls);
+        Assert.Equal(25 * 17 * 18, calls);
     }
 
     [Fact]

@@ -36,11 +36,25 @@ internal sealed class ClassWriter(BoundType type, Catalog catalog)
         code.Line(member switch
         {
             { Kind: MemberKind.Indexer } => $"members.Indexer(takesText: {TakesText(member)},",
+            { StructType: { } value } when Fetched(member) is { } self =>
+                $"members.StructProperty<{self.InCode()}, {value.InCode()}>({Code.Quote(member.Name)},",
             { StructType: { } value } => $"members.StructProperty({Code.Quote(member.Name)}, typeof({value.InCode()}),",
             _ => $"members.{BuilderMethodFor(member)}({Code.Quote(member.Name)},",
         });
         code.Indented(() => WriteCallbacks(member));
     }
+
+    /// <summary>
+    /// The type of the objects whose struct property compiled Lua may fetch, or null if it cannot. The struct may be bound in
+    /// another assembly, so whether its fields are all numbers is left to the state.
+    /// </summary>
+    private ITypeSymbol? Fetched(Member member)
+    {
+        var getter = member.Forms.Count == 1 ? member.Forms[0] : null;
+        return getter is { Self.IsReferenceType: true, Parameters.Count: 0 } && !OutlivesSelf(member) ? getter.Self : null;
+    }
+
+    private bool OutlivesSelf(Member member) => catalog.Lifetime is { } lifetime && lifetime.Members.Contains(member.Name);
 
     private static string TakesText(Member indexer) =>
         indexer.AllForms.Any(form => form.Parameters[0].Type.SpecialType == SpecialType.System_String) ? "true" : "false";
@@ -54,6 +68,11 @@ internal sealed class ClassWriter(BoundType type, Catalog catalog)
                 break;
             case MemberKind.Function or MemberKind.Operator:
                 WriteCallback(member, member.Forms, ");");
+                break;
+            case MemberKind.Property when member.StructType is not null && Fetched(member) is not null:
+                WriteCallback(member, member.Forms, ",");
+                WriteCallback(member, member.Setters, ",");
+                code.Line($"static self => {member.Forms[0].Expression([])});");
                 break;
             default:
                 WriteCallback(member, member.Forms, ",");
@@ -73,7 +92,7 @@ internal sealed class ClassWriter(BoundType type, Catalog catalog)
         {
             CountsArguments = member.Kind == MemberKind.Function,
             Spreads = member.StructType is not null,
-            OutlivesSelf = catalog.Lifetime is { } lifetime && lifetime.Members.Contains(member.Name),
+            OutlivesSelf = OutlivesSelf(member),
         };
         var isConstructor = member.Name == Member.Constructor;
         var fullName = $"{catalog.Names.FullNameOf(type.Symbol)}.{member.Name}";

@@ -55,9 +55,22 @@ internal sealed class RegistrationWriter(Catalog catalog)
         code.Indented(() =>
         {
             code.Block("static (s, value) =>", () => type.Fields.ForEach(WritePush), ",");
-            code.Line(Rebuilding(type) + ");");
+            if (!HasNumberFields(type))
+            {
+                code.Line(Rebuilding(type) + ");");
+                return;
+            }
+            code.Line(Rebuilding(type) + ",");
+            code.Block("static (value, fields) =>", () =>
+            {
+                for (var i = 0; i < type.Fields.Count; i++) code.Line($"fields[{i}] = value.{type.Fields[i].Member};");
+            }, ");");
         });
     }
+
+    /// <summary>Whether every field travels as a Lua number, which lets compiled Lua fetch the struct.</summary>
+    public static bool HasNumberFields(BoundType type) => type.Fields.All(field => field.Type.SpecialType
+        is SpecialType.System_Single or SpecialType.System_Double or SpecialType.System_Int32);
 
     private void WriteStandIn(BoundType type)
     {

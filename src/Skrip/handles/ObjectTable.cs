@@ -31,6 +31,16 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
         return slot.Stamp == proxy->Stamp ? slot.Target : null;
     }
 
+    /// <summary>The host object behind a userdata's payload, as LuaJIT's FFI passes one, or null for any other payload.</summary>
+    public object? FindByPayload(void* payload)
+    {
+        var proxy = (Proxy*)payload;
+        if (proxy == null || StackLayout.SizeOfPayload(proxy) != sizeof(Proxy)) return null;
+        if ((uint)proxy->Slot >= (uint)slots.Length) return null;
+        ref var slot = ref slots[proxy->Slot];
+        return slot.Stamp == proxy->Stamp ? slot.Target : null;
+    }
+
     public void Push(LuaStack stack, object value)
     {
         if (slotOf.TryGetValue(value, out var known) && TryPushProxy(stack, known)) return;

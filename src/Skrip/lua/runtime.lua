@@ -1,8 +1,9 @@
 -- The Lua half of the binding layer: it raises the errors that host functions report, and gives class tables their behaviour.
 -- Everything is held in locals, so that a script which replaces a global cannot break it.
 
--- Where the host can raise errors itself, its functions need no wrapper, and FAILED never comes back.
-local FAILED, hostRaises = ...
+-- Where the host can raise errors itself, its functions need no wrapper, and FAILED never comes back. FETCH is the address of
+-- the host's entry for struct getters that compiled code calls through the FFI, or nil where there is none.
+local FAILED, hostRaises, FETCH = ...
 local error, getmetatable, ipairs, loadstring, pairs, pcall = error, getmetatable, ipairs, loadstring, pairs, pcall
 local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget, rawset, setmetatable, tostring, type
 local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
@@ -324,17 +325,40 @@ local function compareAndPrintByField(class, names)
     end)
 end
 
+-- Struct getters that compiled code calls without leaving the trace, as it cannot call a C function. The host writes the fields
+-- into a frame behind its own handle, or answers non-zero and leaves the read to the ordinary getter.
+local fetch, newFrame
+if FETCH then
+    local ffi = require("ffi")
+    fetch = ffi.cast("int (*)(double *, void *)", FETCH)
+    function newFrame(fieldCount, handle)
+        local frame = ffi.new("double[?]", fieldCount + 1)
+        frame[0] = handle
+        return frame
+    end
+end
+
 -- Compiled for each struct's fields: Lua builds a table from a literal, and reads its fields, several times faster than the host.
 local STRUCT_FUNCTIONS = [[
-    local class, FAILED, rawequal, rawget, setmetatable, type = ...
+    local class, FAILED, rawequal, rawget, setmetatable, type, getmetatable, classes, fetch, newFrame = ...
 
     local function new($values) return setmetatable({ $entries }, class) end
 
-    local function gathering(get)
-        return function(self)
+    local function gathering(get, fetcher)
+        local function getting(self)
             local $values = get(self)
             if rawequal(v1, FAILED) then return nil, v2 end
             return (new($values))
+        end
+        if not fetcher then return getting end
+
+        local frame = newFrame($count, fetcher)
+        -- Only the payload of one of the host's own objects may reach the host as a pointer.
+        return function(self)
+            if type(self) == "userdata" and classes[getmetatable(self)] and fetch(frame, self) == 0 then
+                return new($fetched)
+            end
+            return getting(self)
         end
     end
 
@@ -349,26 +373,31 @@ local STRUCT_FUNCTIONS = [[
 ]]
 
 function runtime.setFields(class, fieldList)
-    local fields, values, entries, reads = {}, {}, {}, {}
+    local fields, values, entries, reads, fetched = {}, {}, {}, {}, {}
     for name in fieldList:gmatch("%S+") do
         local i = #fields + 1
         fields[i], fields[name] = name, true
         values[i], entries[i], reads[i] = "v" .. i, ("[%q] = v%d"):format(name, i), ("rawget(value, %q)"):format(name)
+        fetched[i] = "frame[" .. i .. "]"
     end
     compareAndPrintByField(class, fields)
 
-    local lists = { values = concat(values, ", "), entries = concat(entries, ", "), reads = concat(reads, ", ") }
+    local lists = {
+        values = concat(values, ", "), entries = concat(entries, ", "), reads = concat(reads, ", "),
+        fetched = concat(fetched, ", "), count = #fields,
+    }
     local compile = loadstring((STRUCT_FUNCTIONS:gsub("%$(%a+)", lists)), "=skrip")
     local info = classes[class]
     info.fields = fields
-    info.new, info.gathering, info.spreading = compile(class, FAILED, rawequal, rawget, setmetatable, type)
+    info.new, info.gathering, info.spreading =
+        compile(class, FAILED, rawequal, rawget, setmetatable, type, getmetatable, classes, fetch, newFrame)
 end
 
 function runtime.structConstructor(class) return classes[class].new end
 
-function runtime.spreadProperty(class, name, structClass)
+function runtime.spreadProperty(class, name, structClass, fetcher)
     local getters, setters, struct = classes[class].getters, classes[class].setters, load(structClass)
-    getters[name] = getters[name] and struct.gathering(getters[name])
+    getters[name] = getters[name] and struct.gathering(getters[name], fetch and fetcher)
     setters[name] = setters[name] and struct.spreading(setters[name])
 end
 

@@ -20,9 +20,7 @@ internal sealed unsafe class HostFunction(LuaState state, LuaCallback callback, 
     {
         // A number, since that is what a C function's upvalue can be read as in place. A handle is an address, which a number
         // holds exactly.
-        var handle = state.KeepUntilClosed(this);
-        if ((nint)(long)(double)handle != handle) throw new InvalidOperationException($"handle {handle:x} does not fit a number");
-        lua_pushnumber(stack.Thread, handle);
+        lua_pushnumber(stack.Thread, state.KeepUntilClosed(this));
         lua_pushcclosure(stack.Thread, state.HostRaises ? RaisingStub.Entry : &Enter, 1);
     }
 

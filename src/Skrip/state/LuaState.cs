@@ -10,7 +10,7 @@ public sealed class LuaState : IDisposable
     public const string BaseScriptName = "skrip.lua";
 
     private readonly nint mainThread;
-    private readonly List<GCHandle> hostFunctions = [];
+    private readonly List<GCHandle> kept = [];
     private LuaFunction? update, lateUpdate, fixedUpdate;
 
     public LuaState(LuaFileReader? reader = null)
@@ -57,11 +57,14 @@ public sealed class LuaState : IDisposable
     public bool IsOpen => Thread != 0;
 
     /// <summary>The stack of the coroutine that is running.</summary>
-    internal LuaStack Stack => IsOpen ? new(this, Thread) : throw new ObjectDisposedException(nameof(LuaState));
+    internal LuaStack Stack => IsOpen && !IsFetching ? new(this, Thread) : throw Unreachable();
 
     internal nint Thread { get; set; }
 
     internal bool HostRaises { get; }
+
+    /// <summary>Whether a <see cref="StructFetcher"/> is running, during which Lua must not be entered.</summary>
+    internal bool IsFetching { get; set; }
 
     /// <summary>How many calls from the host into Lua are under way.</summary>
     internal int Depth { get; set; }
@@ -185,15 +188,18 @@ public sealed class LuaState : IDisposable
         Depth++;
         lua_close(mainThread);
         Thread = 0;
-        hostFunctions.ForEach(handle => handle.Free());
-        hostFunctions.Clear();
+        kept.ForEach(handle => handle.Free());
+        kept.Clear();
         Objects.Clear();
     }
 
-    internal nint KeepUntilClosed(HostFunction function)
+    /// <summary>A handle to an object that Lua calls back through, as a number that Lua can hold.</summary>
+    internal double KeepUntilClosed(object target)
     {
-        hostFunctions.Add(GCHandle.Alloc(function));
-        return GCHandle.ToIntPtr(hostFunctions[^1]);
+        kept.Add(GCHandle.Alloc(target));
+        var handle = GCHandle.ToIntPtr(kept[^1]);
+        if ((nint)(long)(double)handle != handle) throw new InvalidOperationException($"handle {handle:x} does not fit a number");
+        return handle;
     }
 
     private (LuaTable Exports, LuaTable Proxies) LoadRuntime()
@@ -201,10 +207,16 @@ public sealed class LuaState : IDisposable
         Stack.PushChunk(LuaRuntime.ReadResource("runtime.lua"), "=skrip");
         lua_pushlightuserdata(mainThread, LuaRuntime.FailureMark);
         lua_pushboolean(mainThread, HostRaises ? 1 : 0);
-        if (lua_pcall(mainThread, 2, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
+        if (StructFetcher.IsAvailable) lua_pushnumber(mainThread, StructFetcher.Entry);
+        else lua_pushnil(mainThread);
+        if (lua_pcall(mainThread, 3, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
         var proxies = Stack.Pop<LuaTable>()!;
         return (Stack.Pop<LuaTable>()!, proxies);
     }
+
+    private Exception Unreachable() => IsOpen
+        ? new LuaException("Lua cannot be entered from a struct property's getter that compiled code calls")
+        : new ObjectDisposedException(nameof(LuaState));
 
     private void PreloadEmbedded(string module) => Preload(module, stack =>
         stack.Return(Load(LuaRuntime.ReadResource(module + ".lua"), "=" + module).Invoke<LuaTable>()));

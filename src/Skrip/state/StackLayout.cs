@@ -109,6 +109,12 @@ internal static unsafe class StackLayout
         return null;
     }
 
+    /// <summary>
+    /// The size of a full userdata, given the address of its payload, which is what LuaJIT's FFI hands a C function for one.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static nint SizeOfPayload(void* payload) => IsKnown ? (nint)(*(uint*)((byte*)payload - PayloadAt + LengthAt)) : 0;
+
     /// <summary>The number that is the first upvalue of the C function that is running.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static double FirstUpvalueNumber(nint thread)

@@ -26,10 +26,18 @@ public sealed class LuaClassBuilder
     /// <summary>
     /// A property whose accessors use <see cref="LuaStack.ReturnSpread"/> and <see cref="LuaStack.ReadSpread"/>.
     /// </summary>
-    public void StructProperty(string name, Type type, LuaCallback? get, LuaCallback? set)
+    public void StructProperty(string name, Type type, LuaCallback? get, LuaCallback? set) =>
+        StructProperty(name, type, get, set, fetcher: null);
+
+    /// <summary>
+    /// A struct property of objects, which compiled Lua may also read through <paramref name="fetch"/>, a getter that never
+    /// enters Lua. <paramref name="get"/> still serves every read that the fetch cannot, and raises its errors.
+    /// </summary>
+    public void StructProperty<TSelf, T>(string name, LuaCallback get, LuaCallback? set, Func<TSelf, T> fetch)
+        where TSelf : class where T : struct
     {
-        Property(name, get, set);
-        if (table.State.Tree.StructClassOf(type) is { } fields) table.State.Runtime["spreadProperty"].Call(table, name, fields);
+        var fetcher = (LuaConverter<T>.Current as StructConverter<T>)?.FetcherFor(table.State, fetch);
+        StructProperty(name, typeof(T), get, set, fetcher);
     }
 
     public void StaticProperty(string name, LuaCallback? get, LuaCallback? set = null) =>
@@ -44,6 +52,14 @@ public sealed class LuaClassBuilder
         Define(takesText ? "textIndexer" : "indexer", "Item", get, set);
 
     public void Constant(string name, object value) => table.Set(name, value);
+
+    private void StructProperty(string name, Type type, LuaCallback? get, LuaCallback? set, StructFetcher? fetcher)
+    {
+        Property(name, get, set);
+        if (table.State.Tree.StructClassOf(type) is not { } fields) return;
+        var handle = fetcher is null ? (double?)null : table.State.KeepUntilClosed(fetcher);
+        table.State.Runtime["spreadProperty"].Call(table, name, fields, handle);
+    }
 
     private void Define(string kind, string name, LuaCallback? first, LuaCallback? second)
     {

@@ -39,10 +39,12 @@ public sealed class LuaTree
         state.Runtime["offer"].Call(module, name, state.CreateFunction(stack => stack.Return(TableOf(entry)), name));
     }
 
-    /// <summary>Makes a struct travel as a table with the given fields.</summary>
-    public void Struct<T>(string[] fields, Action<LuaStack, T> pushFields, Func<LuaStack, int, T>? read) where T : struct
+    /// <summary>Makes a struct travel as a table with the given fields, which it also writes if they are all numbers.</summary>
+    public void Struct<T>(
+        string[] fields, Action<LuaStack, T> pushFields, Func<LuaStack, int, T>? read, LuaNumberFields<T>? numberFields = null)
+        where T : struct
     {
-        LuaConverter<T>.Replace(new StructConverter<T>(fields, pushFields, read));
+        LuaConverter<T>.Replace(new StructConverter<T>(fields, pushFields, read, numberFields));
         structFields[typeof(T)] = fields;
     }
 

@@ -3,10 +3,18 @@ using static Skrip.LuaApi;
 namespace Skrip;
 
 /// <summary>A struct that travels as a Lua table of its fields. One that cannot be rebuilt from them only goes out.</summary>
-internal sealed class StructConverter<T>(string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, T>? read)
+/// <param name="numberFields">Given if the fields are all numbers, which lets compiled Lua fetch them.</param>
+internal sealed class StructConverter<T>(
+    string[] names, Action<LuaStack, T> pushFields, Func<LuaStack, int, T>? read, LuaNumberFields<T>? numberFields)
     : LuaConverter<T> where T : struct
 {
     private static readonly int Number = LuaTree.NextStructNumber();
+
+    /// <summary>A getter for compiled Lua, or null where it cannot have one.</summary>
+    public StructFetcher? FetcherFor<TSelf>(LuaState state, Func<TSelf, T> get) where TSelf : class =>
+        numberFields is not null && StructFetcher.IsAvailable
+            ? new StructFetcher<TSelf, T>(state, get, names.Length, numberFields)
+            : null;
 
     public override bool Matches(LuaStack stack, int index)
     {
