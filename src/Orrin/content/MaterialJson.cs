@@ -223,12 +223,20 @@ internal static class MaterialJson
     private static void WriteValue(Utf8JsonWriter writer, ShaderValue value, PropertyKind? kind, WriteContext context)
     {
         if (value.Reference is Texture texture) TextureReference.Write(writer, texture, context);
-        else if (value.Color is { } colour) Colour.Write(writer, colour, context);
+        else if (value.Color is { } colour) WriteColour(writer, colour, context);
         else if (kind == PropertyKind.Texture) writer.WriteNullValue();
         else if (kind == PropertyKind.Color) Colour.Write(writer, new Color(value.Vector).Gamma, context);
         // A float is a vector whose other three numbers are nought, so either form reads back to the same value.
         else if (kind != PropertyKind.Vector && value.Vector is { Y: 0, Z: 0, W: 0 }) StoredTypes.Float.Write(writer, value.Vector.X, context);
         else Vector.Write(writer, value.Vector, context);
+    }
+
+    /// <summary>As "#RRGGBB" (or with alpha) where that reads back to the same colour, else as numbers.</summary>
+    private static void WriteColour(Utf8JsonWriter writer, Color colour, WriteContext context)
+    {
+        var html = "#" + colour.ToHtml(withAlpha: colour.A != 1);
+        if (Color.TryParseHtml(html, out var back) && back == colour) writer.WriteStringValue(html);
+        else Colour.Write(writer, colour, context);
     }
 
     private static string Listed(IReadOnlyCollection<string> names) => names.Count == 0 ? "none" : string.Join(", ", names);
