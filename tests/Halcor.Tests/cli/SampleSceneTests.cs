@@ -30,7 +30,7 @@ public sealed class SampleSceneTests : IDisposable
         // The crate's two faces towards the camera turn differently to the sun, so one is plainly darker.
         var (left, right) = (frame.At(97, 92), frame.At(117, 92));
         Assert.True(left.R > left.B + 40 && right.R > right.B + 40, $"The crate's faces are {left} and {right}.");
-        Assert.True(Math.Abs(left.Brightness - right.Brightness) > 25, $"The crate's faces are {left} and {right}.");
+        Assert.True(right.Brightness > left.Brightness * 1.15, $"The crate's faces are {left} and {right}.");
     }
 
     [Fact]
@@ -41,7 +41,9 @@ public sealed class SampleSceneTests : IDisposable
         var corner = frame.At(10, 10);
         Assert.True(corner.Brightness < 50, $"The background is {corner}.");
         var fire = frame.Brightest(130, 90, 180, 120);
-        Assert.True(fire.R > 200 && fire.R > fire.B + 60, $"The fire's brightest pixel is {fire}.");
+        Assert.True(fire.Brightness > 200, $"The fire's brightest pixel is {fire}.");
+        var warmest = frame.Pixels(130, 90, 180, 120).Max(pixel => pixel.R - pixel.B);
+        Assert.True(warmest > 100, "The fire has no orange about it.");
         var bluest = frame.Pixels(0, 0, Width, Height).Max(pixel => pixel.B - pixel.R);
         Assert.True(bluest > 80, "Nothing of the blue trail shows.");
     }
