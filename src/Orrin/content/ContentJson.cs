@@ -38,6 +38,10 @@ public static class ContentJson
     /// <summary>A material in the form of a material file; its shader by name, or by reference where it came from a bundle.</summary>
     public static byte[] Write(Material material) => Laid(writer => MaterialJson.Write(writer, material));
 
+    /// <summary>A mesh that was read from a content file, as the shape it names.</summary>
+    /// <exception cref="NotSupportedException">The mesh was made otherwise.</exception>
+    public static byte[] Write(Mesh mesh) => Laid(writer => MeshJson.Write(writer, mesh));
+
     private static byte[] WriteScene(GameObject[] roots)
     {
         var context = ObjectJson.Survey(roots);

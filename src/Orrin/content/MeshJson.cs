@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Orrin;
@@ -8,8 +9,10 @@ internal static class MeshJson
     private const string ShapeMember = "shape";
     private const string SizeMember = "size";
     private const string SegmentsMember = "segments";
+    private const int DefaultSegments = 24;
 
     private static readonly string[] Members = [RecordShape.TypeMember, ShapeMember, SizeMember, SegmentsMember];
+    private static readonly ConditionalWeakTable<Mesh, Made> Shapes = [];
 
     /// <summary>Reads a mesh file. When only checking, it makes nothing and answers null.</summary>
     public static Mesh? Read(JsonElement root, string name, ReadContext reader)
@@ -30,7 +33,7 @@ internal static class MeshJson
         var errors = reader.Errors.Count;
         var shape = Member(root, ShapeMember, PrimitiveShape.Box, reader);
         var size = Member(root, SizeMember, Vector3.One, reader);
-        var segments = Member(root, SegmentsMember, 24, reader);
+        var segments = Member(root, SegmentsMember, DefaultSegments, reader);
         if (segments is < PrimitiveMeshes.FewestSegments or > PrimitiveMeshes.MostSegments)
         {
             reader.EnterMember(SegmentsMember);
@@ -41,7 +44,28 @@ internal static class MeshJson
 
         var mesh = PrimitiveMeshes.Make(shape, size, segments);
         mesh.Name = name;
+        Shapes.AddOrUpdate(mesh, new Made(shape, size, segments));
         return mesh;
+    }
+
+    /// <summary>Writes a mesh read from a file as the shape it was made as; the writer leaves out what is as a new file has it.</summary>
+    /// <exception cref="NotSupportedException">The mesh was not made from a content file's shape.</exception>
+    public static void Write(Utf8JsonWriter writer, Mesh mesh)
+    {
+        if (!Shapes.TryGetValue(mesh, out var made))
+        {
+            throw new NotSupportedException($"'{mesh.Name}' was not made from a shape, and only such meshes are written as content.");
+        }
+        writer.WriteStartObject();
+        writer.WriteString(RecordShape.TypeMember, nameof(Mesh));
+        writer.WriteString(ShapeMember, made.Shape.ToString());
+        if (made.Size != Vector3.One)
+        {
+            writer.WritePropertyName(SizeMember);
+            StoredType.Of(typeof(Vector3)).WriteBoxed(writer, made.Size, new WriteContext());
+        }
+        if (made.Segments != DefaultSegments) writer.WriteNumber(SegmentsMember, made.Segments);
+        writer.WriteEndObject();
     }
 
     private static T Member<T>(JsonElement root, string name, T otherwise, ReadContext reader)
@@ -52,4 +76,6 @@ internal static class MeshJson
         reader.Leave();
         return value;
     }
+
+    private sealed record Made(PrimitiveShape Shape, Vector3 Size, int Segments);
 }

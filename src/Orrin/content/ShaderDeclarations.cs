@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Orrin;
 
 /// <summary>
@@ -14,6 +16,9 @@ internal sealed class ShaderDeclarations
         ["@texture"] = PropertyKind.Texture,
     };
 
+    // The built-in shaders do not change while the program runs, so each is read once.
+    private static readonly ConcurrentDictionary<string, ShaderDeclarations?> BuiltIn = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, PropertyKind> kinds = new(StringComparer.Ordinal);
 
     private ShaderDeclarations(string shaderName, bool isComplete, IReadOnlyCollection<string>? keywords) =>
@@ -27,7 +32,8 @@ internal sealed class ShaderDeclarations
     /// <summary>The shader's keywords, or null where they cannot be known.</summary>
     public IReadOnlyCollection<string>? Keywords { get; }
 
-    public static ShaderDeclarations? OfBuiltIn(string name) => BuiltInShaders.Find(name) is { } source ? Read(source) : null;
+    public static ShaderDeclarations? OfBuiltIn(string name) =>
+        BuiltIn.GetOrAdd(name, static name => BuiltInShaders.Find(name) is { } source ? Read(source) : null);
 
     public static ShaderDeclarations Of(Shader shader)
     {

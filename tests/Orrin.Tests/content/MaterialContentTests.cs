@@ -94,7 +94,7 @@ public sealed class MaterialContentTests : IDisposable
     [InlineData(PrimitiveShape.Box, 24, 12)]
     [InlineData(PrimitiveShape.Sphere, 17 * 9, 16 * 2 * 7)]
     [InlineData(PrimitiveShape.Plane, 4, 2)]
-    public void Every_triangle_of_a_shape_faces_out_and_the_shape_fills_its_size(PrimitiveShape shape, int vertices, int triangles)
+    public void Every_triangle_of_a_shape_faces_out_the_shape_fills_its_size_and_writes_back(PrimitiveShape shape, int vertices, int triangles)
     {
         var size = new Vector3(2, 4, 6);
         var mesh = Decode<Mesh>("shape.asset", $$"""{ "$type": "Mesh", "shape": "{{shape}}", "size": [2, 4, 6], "segments": 16 }""");
@@ -110,6 +110,15 @@ public sealed class MaterialContentTests : IDisposable
             // Clockwise seen from the front, in a left-handed world, is this way round.
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0, $"Triangle {i / 3} faces in.");
         }
+        Assert.Equal($$"""
+            {
+              "$type": "Mesh",
+              "shape": "{{shape}}",
+              "size": [2, 4, 6],
+              "segments": 16
+            }
+
+            """.ReplaceLineEndings("\n"), Encoding.UTF8.GetString(ContentJson.Write(mesh)));
     }
 
     private T Decode<T>(string name, string json) where T : Asset =>
