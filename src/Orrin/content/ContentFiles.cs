@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace Orrin;
 
 /// <summary>
-/// The three forms of a content file. A scene is <c>{"objects": [...]}</c>; a data asset is an object that names its kind in
-/// "$type"; anything else is the root object of a template.
+/// The forms of a content file. A scene is <c>{"objects": [...]}</c>; a data asset, a material or a mesh is an object that names
+/// its kind in "$type"; anything else is the root object of a template.
 /// </summary>
 internal static class ContentFiles
 {
@@ -12,7 +12,10 @@ internal static class ContentFiles
 
     public static JsonDocumentOptions Options { get; } = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <returns><see cref="SceneAsset"/>, <see cref="Template"/> or the kind of data asset; null after an error.</returns>
+    /// <returns>
+    /// <see cref="SceneAsset"/>, <see cref="Template"/>, <see cref="Material"/>, <see cref="Mesh"/> or the kind of data asset; null
+    /// after an error.
+    /// </returns>
     public static Type? KindOf(JsonElement root, ReadContext reader)
     {
         if (!reader.Expect(root, JsonValueKind.Object, "an object")) return null;
@@ -27,6 +30,7 @@ internal static class ContentFiles
             reader.Fail($"a {kind.Name} is not written with \"{RecordShape.TypeMember}\"");
             return null;
         }
+        if (kind == typeof(Material) || kind == typeof(Mesh)) return kind;
         if (kind is not null && kind.GetConstructor(Type.EmptyTypes) is null)
         {
             reader.Fail($"a {kind.Name} cannot be made from content: it has no public constructor without parameters");
@@ -42,6 +46,8 @@ internal static class ContentFiles
         {
             if (kind == typeof(SceneAsset)) return ReadScene(root, name, reader);
             if (kind == typeof(Template)) return ReadTemplate(root, name, reader);
+            if (kind == typeof(Material)) return MaterialJson.Read(root, name, reader);
+            if (kind == typeof(Mesh)) return MeshJson.Read(root, name, reader);
             return ReadData(root, kind, name, reader);
         }
         catch (NotSupportedException unsupported)

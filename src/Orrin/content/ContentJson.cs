@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Orrin;
 
 /// <summary>
-/// Writes templates, scenes and data assets in the JSON that content files are written in, laid out for people. A field is written
+/// Writes templates, scenes, materials and data assets in the JSON that content files are written in, laid out for people. A field is written
 /// only where it differs from what a new one has, and the same content always gives the same bytes.
 /// </summary>
 public static class ContentJson
@@ -34,6 +34,13 @@ public static class ContentJson
             writer.WriteEndObject();
         });
     }
+
+    /// <summary>A material in the form of a material file; its shader by name, or by reference where it came from a bundle.</summary>
+    public static byte[] Write(Material material) => Laid(writer => MaterialJson.Write(writer, material));
+
+    /// <summary>A mesh that was read from a content file, as the shape it names.</summary>
+    /// <exception cref="NotSupportedException">The mesh was made otherwise.</exception>
+    public static byte[] Write(Mesh mesh) => Laid(writer => MeshJson.Write(writer, mesh));
 
     private static byte[] WriteScene(GameObject[] roots)
     {

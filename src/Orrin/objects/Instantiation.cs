@@ -21,7 +21,7 @@ public static class Instantiation
 
     /// <summary>
     /// A copy of an object (with all below it), of a component (with the object that carries it, whose copy's component is
-    /// answered), of a data asset or of a template.
+    /// answered), of a data asset, of a material or of a template.
     /// </summary>
     public static T Instantiate<T>(T original) where T : EngineObject
     {
@@ -30,6 +30,7 @@ public static class Instantiation
         {
             SceneObject part => (T)(EngineObject)Copy(part, null, null),
             DataAsset data => (T)(EngineObject)CopyData(data),
+            Material material => (T)(EngineObject)new Material(material) { Name = material.Name + CloneSuffix },
             Template template => (T)(EngineObject)Template.Adopt(
                 ObjectCopier.CopyDormant(template.Root, template.Root.Name + CloneSuffix), template.Name + CloneSuffix),
             _ => throw new NotSupportedException($"'{original.Name}' is a {original.GetType().Name}, which cannot be copied."),

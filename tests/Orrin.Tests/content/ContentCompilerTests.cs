@@ -37,7 +37,26 @@ public sealed class ContentCompilerTests : IDisposable
     [InlineData("""{"children": [{"layer": "Underground"}]}""", "$.children[0].layer: the text \"Underground\" is not the name of a layer")]
     [InlineData("""{"children": [{"colour": "red"}]}""", "$.children[0].colour: unknown member 'colour' of an object")]
     [InlineData("""{"$type": "ItemTable", "items": [{"name": "a", "weight": 2}]}""", "$.items[0].weight: unknown field 'weight' of Item")]
-    [InlineData("""{"$type": "Material"}""", "$: a Material cannot be made from content")]
+    [InlineData("""{"$type": "Material"}""", "$: a material names its shader in \"shader\"")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Shiny"}""", "$.shader: unknown shader 'Orrin/Shiny'")]
+    [InlineData("""{"$type": "Material", "shader": {"asset": "assets/water.shader"}}""", "$.shader: unknown asset 'assets/water.shader'")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "shine": 1}""", "$.shine: unknown member 'shine' of a material")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "values": {"_Gloss": 1}}""",
+        "$.values._Gloss: the shader 'Orrin/Lit' has no property '_Gloss'")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "values": {"_Color": 1}}""",
+        "$.values._Color: expected a list of 3 or 4 numbers for a Color, found the number 1")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "values": {"_MainTex": "#FFFFFF"}}""",
+        "$.values._MainTex: expected {\"asset\": \"path\"} or null for a Texture, found the text \"#FFFFFF\"")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "values": {"_Cutoff": [0.5]}}""",
+        "$.values._Cutoff: expected a number, found a list")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "values": {"_MainTex": {"asset": "assets/notes.png"}}}""",
+        "$.values._MainTex: unknown asset 'assets/notes.png'")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "keywords": ["_ALPHATEST_ON", "_GLOW"]}""",
+        "$.keywords[1]: the shader has no keyword '_GLOW'; it has _ALPHATEST_ON")]
+    [InlineData("""{"$type": "Material", "shader": "Orrin/Lit", "queue": -2}""", "$.queue: a queue is -1 (the shader's) or more, not -2")]
+    [InlineData("""{"$type": "Mesh", "shape": "Cone"}""", "$.shape: 'Cone' is not a value of PrimitiveShape; it has Box, Sphere, Plane")]
+    [InlineData("""{"$type": "Mesh", "shape": "Sphere", "segments": 2}""", "$.segments: a shape has 3 to 256 segments, not 2")]
+    [InlineData("""{"$type": "Mesh", "size": [1, 1, 1]}""", "$: a mesh names its shape in \"shape\": Box, Sphere, Plane")]
     [InlineData("""{"objects": [{"name": "a"}], "lights": []}""", "$.lights: unknown member 'lights' of a scene")]
     [InlineData("{\"name\": \"a\",\n \"components\": [}", "$: line 2: not JSON")]
     public void Each_fault_is_named_with_its_file_and_json_path(string json, string error)

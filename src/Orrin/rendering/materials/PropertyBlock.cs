@@ -88,6 +88,9 @@ public sealed class PropertyBlock
         }
     }
 
+    /// <summary>Every value by its property's number, for writing a material back as content.</summary>
+    internal IReadOnlyDictionary<int, ShaderValue> Entries => values;
+
     internal bool TryGet(PropertyId id, out ShaderValue value) => values.TryGetValue(id.Value, out value);
 
     internal void Set(PropertyId id, in ShaderValue value)

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+
+namespace Halcor.Tests;
+
+/// <summary>
+/// The sample's scenes as a player opens them: packed, played headless by <c>halcor play --set scene=NAME</c>, and their last
+/// frames probed where the scene puts something.
+/// </summary>
+public sealed class SampleSceneTests : IDisposable
+{
+    private const int Width = 320;
+    private const int Height = 180;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_lit_scene_shows_shapes_lit_from_one_side_on_the_ground_under_the_sky()
+    {
+        var frame = Play("lit");
+
+        var (sky, ground) = (frame.At(160, 8), frame.At(160, 170));
+        Assert.True(sky.B > sky.R + 40 && sky.B > 200, $"The sky is {sky}.");
+        Assert.True(ground.G > ground.R + 20 && ground.G > ground.B + 20, $"The ground is {ground}.");
+
+        var ball = frame.At(160, 72);
+        Assert.True(ball.R > 180 && ball.G > 120 && ball.B < 110, $"The ball is {ball}.");
+
+        // The crate's two faces towards the camera turn differently to the sun, so one is plainly darker.
+        var (left, right) = (frame.At(97, 92), frame.At(117, 92));
+        Assert.True(left.R > left.B + 40 && right.R > right.B + 40, $"The crate's faces are {left} and {right}.");
+        Assert.True(right.Brightness > left.Brightness * 1.15, $"The crate's faces are {left} and {right}.");
+    }
+
+    [Fact]
+    public void The_particles_scene_shows_a_bright_fire_and_a_trail_against_the_dark()
+    {
+        var frame = Play("particles");
+
+        var corner = frame.At(10, 10);
+        Assert.True(corner.Brightness < 50, $"The background is {corner}.");
+        var fire = frame.Brightest(130, 90, 180, 120);
+        Assert.True(fire.Brightness > 200, $"The fire's brightest pixel is {fire}.");
+        var warmest = frame.Pixels(130, 90, 180, 120).Max(pixel => pixel.R - pixel.B);
+        Assert.True(warmest > 100, "The fire has no orange about it.");
+        var bluest = frame.Pixels(0, 0, Width, Height).Max(pixel => pixel.B - pixel.R);
+        Assert.True(bluest > 80, "Nothing of the blue trail shows.");
+    }
+
+    [Fact]
+    public void The_text_scene_shows_english_and_chinese_labels_over_the_background()
+    {
+        var frame = Play("text");
+
+        var background = frame.At(5, 5);
+        Assert.True(background.Brightness < 60, $"The background is {background}.");
+        var white = frame.Pixels(0, 30, Width, 55).Count(pixel => pixel.R > 200 && pixel.G > 200 && pixel.B > 200);
+        var yellow = frame.Pixels(0, 85, Width, 100).Count(pixel => pixel.R > 180 && pixel.G > 140 && pixel.B < 130);
+        Assert.True(white > 100, $"The title has {white} white pixels.");
+        Assert.True(yellow > 100, $"The Chinese label has {yellow} yellow pixels.");
+        Assert.Equal(0, frame.Pixels(0, 60, Width, 80).Count(pixel => pixel.Brightness > 120));
+    }
+
+    private Frame Play(string scene)
+    {
+        if (!Directory.Exists(folder["package"]))
+        {
+            var errors = new StringWriter();
+            var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
+            Assert.True(code == ExitCodes.Success, errors.ToString());
+        }
+
+        var screenshot = folder[scene + ".png"];
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "60", "--step", "0.03", "--size",
+            $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+
+        using var player = Process.Start(start)!;
+        var output = player.StandardOutput.ReadToEndAsync();
+        var problems = player.StandardError.ReadToEndAsync();
+        if (!player.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            player.Kill();
+            throw new TimeoutException($"The scene '{scene}' did not end.");
+        }
+        Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
+        return new Frame(File.ReadAllBytes(screenshot));
+    }
+
+    private readonly record struct Pixel(byte R, byte G, byte B)
+    {
+        public int Brightness => (R + G + B) / 3;
+    }
+
+    /// <summary>A screenshot, probed from its top left as a person points at it.</summary>
+    private sealed class Frame
+    {
+        private readonly (int Width, int Height, byte[] Rgba) picture;
+
+        public Frame(byte[] png)
+        {
+            picture = ImageCodec.Decode(png);
+            Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        }
+
+        public Pixel At(int x, int yFromTop)
+        {
+            var at = ((picture.Height - 1 - yFromTop) * picture.Width + x) * 4;
+            return new Pixel(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
+        }
+
+        public IEnumerable<Pixel> Pixels(int left, int top, int right, int bottom)
+        {
+            for (var y = top; y < bottom; y++)
+            {
+                for (var x = left; x < right; x++) yield return At(x, y);
+            }
+        }
+
+        public Pixel Brightest(int left, int top, int right, int bottom) => Pixels(left, top, right, bottom).MaxBy(pixel => pixel.Brightness);
+    }
+}
