@@ -149,7 +149,7 @@ internal static class MaterialJson
         if (declared is not null)
         {
             kind = declared.KindOf(property);
-            if (kind is null && (declared.IsComplete || !shader.Exists || !shader.Defaults.Has(property)))
+            if (kind is null)
             {
                 reader.Fail($"the shader '{declared.ShaderName}' has no property '{property}'");
                 return;

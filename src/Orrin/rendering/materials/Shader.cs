@@ -34,6 +34,10 @@ public sealed class Shader : Asset
 
     internal PropertyBlock Defaults => source.Defaults;
 
+    internal IReadOnlyDictionary<string, PropertyKind> Properties => source.Properties;
+
+    internal IReadOnlyList<string> Keywords => source.Keywords;
+
     internal List<ShaderPass> Passes => source.Passes;
 
     /// <summary>

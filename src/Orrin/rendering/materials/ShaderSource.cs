@@ -41,6 +41,9 @@ internal sealed class ShaderSource
 
     public List<string> Keywords { get; } = [];
 
+    /// <summary>Every property that the shader declares, with its kind; a texture's "_ST" vector among them.</summary>
+    public Dictionary<string, PropertyKind> Properties { get; } = new(StringComparer.Ordinal);
+
     public List<ShaderPass> Passes { get; } = [];
 
     /// <summary>The code before the first pass, which all passes share.</summary>
@@ -95,9 +98,9 @@ internal sealed class ShaderSource
             case ["@shader", _, ..]: Name = string.Join(' ', words[1..]); break;
             case ["@queue", var queue]: Queue = (int)Number(queue); break;
             case ["@keywords", .. var keywords]: AddKeywords(keywords); break;
-            case ["@float", var name, var value]: Defaults.SetFloat(name, Number(value)); break;
-            case ["@vector", var name, _, _, _, _]: Defaults.SetVector(name, Vector(words)); break;
-            case ["@color", var name, _, _, _, _]: Defaults.SetColor(name, new Color(Vector(words))); break;
+            case ["@float", var name, var value]: Declare(name, PropertyKind.Float).SetFloat(name, Number(value)); break;
+            case ["@vector", var name, _, _, _, _]: Declare(name, PropertyKind.Vector).SetVector(name, Vector(words)); break;
+            case ["@color", var name, _, _, _, _]: Declare(name, PropertyKind.Color).SetColor(name, new Color(Vector(words))); break;
             case ["@texture", var name, "white" or "black"]: AddTexture(name, words[2] == "black"); break;
             case ["@pass", var name]: Passes.Add(new ShaderPass(this, name, ForwardTag)); break;
             case ["@pass", var name, var tag]: Passes.Add(new ShaderPass(this, name, tag)); break;
@@ -137,8 +140,16 @@ internal sealed class ShaderSource
         if (Keywords.Count > MostKeywords) throw new FormatException($"A shader may have {MostKeywords} keywords.");
     }
 
+    private PropertyBlock Declare(string name, PropertyKind kind)
+    {
+        Properties[name] = kind;
+        return Defaults;
+    }
+
     private void AddTexture(string name, bool black)
     {
+        Declare(name, PropertyKind.Texture);
+        Declare(name + "_ST", PropertyKind.Vector);
         Defaults.SetTexture(name, null);
         Defaults.SetVector(name + "_ST", new Vector4(1, 1, 0, 0));
         if (black) BlackTextures.Add(name);
