@@ -63,8 +63,9 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
             if (faults.Count > 0) throw new PackException(faults);
         }
         IsRebuilt = true;
-        var entries = Files.Select(file =>
-            new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read()));
+        var entries = Files.SelectMany(file => file.Kind == FileKinds.ModelSource
+            ? PackFormats.Model(file.Name, file.Read(), relative => SiblingOf(file, relative)?.Read())
+            : [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())]);
         return (PackFormats.Bundle(Name, [.. entries, .. extras]), output);
     }
 
@@ -92,6 +93,20 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
             }
         }
         isCompiled = true;
+    }
+
+    /// <summary>A file of this bundle named relative to another, as a model names its buffers and pictures.</summary>
+    private SourceFile? SiblingOf(SourceFile file, string relative)
+    {
+        var folder = file.Name[..(file.Name.LastIndexOf('/') + 1)];
+        var parts = new List<string>();
+        foreach (var part in (folder + relative.Replace('\\', '/')).ToLowerInvariant().Split('/'))
+        {
+            if (part == ".." && parts.Count > 0) parts.RemoveAt(parts.Count - 1);
+            else if (part is not (".." or "." or "")) parts.Add(part);
+        }
+        var name = string.Join('/', parts);
+        return Files.FirstOrDefault(sibling => sibling.Name == name);
     }
 
     /// <summary>Bad JSON is told by the item at fault, before the compiler sees it.</summary>

@@ -17,11 +17,16 @@ internal static class FileKinds
         [".material"] = AssetKinds.Content,
         [".controller"] = AssetKinds.Content,
         [".asset"] = AssetKinds.Content,
+        [".gltf"] = ModelSource,
+        [".glb"] = ModelSource,
     };
+
+    /// <summary>A glTF model, which the packer turns into the engine's meshes, materials, clips and model.</summary>
+    public const string ModelSource = "model source";
 
     public const string SceneExtension = ".scene";
 
-    /// <returns>One of <see cref="AssetKinds"/>; text for anything that is not known.</returns>
+    /// <returns>One of <see cref="AssetKinds"/>, or <see cref="ModelSource"/>; text for anything that is not known.</returns>
     public static string Of(string path) => ByExtension.GetValueOrDefault(Path.GetExtension(path), AssetKinds.Text);
 
     public static bool IsScene(string path) => path.EndsWith(SceneExtension, StringComparison.OrdinalIgnoreCase);

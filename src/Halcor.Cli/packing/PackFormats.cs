@@ -20,6 +20,26 @@ internal static class PackFormats
         BundleManifest.Encode([.. bundles.Select(bundle =>
             new BundleManifest.Entry(bundle.Name, Hash128.Parse(bundle.Hash), bundle.Needs))]);
 
+    /// <summary>
+    /// The entries of a glTF model. The model itself keeps the file's name, so that content refers to it as to any other asset;
+    /// its meshes, materials, pictures and clips are named after it.
+    /// </summary>
+    /// <param name="readSibling">The bytes of a file that the model names relative to itself, or null when there is none.</param>
+    /// <exception cref="PackException">The model is malformed or uses what the engine does not support.</exception>
+    public static IEnumerable<PackEntry> Model(string name, byte[] data, Func<string, byte[]?> readSibling)
+    {
+        IReadOnlyList<ImportedAsset> imported;
+        try
+        {
+            imported = ModelImporter.Import(name, data, readSibling);
+        }
+        catch (InvalidDataException malformed)
+        {
+            throw new PackException(malformed.Message);
+        }
+        return imported.Select(asset => new PackEntry(asset.Kind == ModelKinds.Model ? name : asset.Name, asset.Kind, asset.Payload));
+    }
+
     /// <param name="file">The file as faults name it, such as "assets/scenes/town.scene".</param>
     /// <param name="bundleOfAsset">The bundle of an asset by its lower-case path in the game, or null when there is none.</param>
     public static ContentCompilation Compile(string file, ReadOnlySpan<byte> json, Func<string, string?> bundleOfAsset) =>

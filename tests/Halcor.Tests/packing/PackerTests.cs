@@ -253,4 +253,26 @@ public sealed class PackerTests : IDisposable
 
     private Dictionary<string, DateTime> WriteTimes() =>
         Directory.EnumerateFiles(game.Package, "*", SearchOption.AllDirectories).ToDictionary(file => file, File.GetLastWriteTimeUtc);
+
+    [Fact]
+    public void A_gltf_model_is_imported_into_its_bundle_under_its_own_name_and_a_broken_one_fails_the_pack()
+    {
+        game.Add("assets/models/Marked.gltf", MarkedModel.Gltf(bufferUri: "data/marked.bin"))
+            .Add("assets/models/data/marked.bin", MarkedModel.Buffer());
+        game.PackWell();
+
+        using (new TestWorld())
+        {
+            var models = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "models"))!;
+            var model = models.LoadAsset<Model>("assets/models/marked.gltf")!;
+            var root = model.Instantiate();
+            Assert.NotNull(root.GetComponentInChildren<Renderer>());
+            Assert.Contains(models.GetAllAssetNames(), name => name.EndsWith(".mesh", StringComparison.Ordinal));
+        }
+
+        File.Delete(Path.Combine(game.Game, "assets", "models", "data", "marked.bin"));
+        var (code, _, errors) = game.Pack();
+        Assert.Equal(2, code);
+        Assert.Contains("The model 'assets/models/marked.gltf' cannot be imported", errors);
+    }
 }

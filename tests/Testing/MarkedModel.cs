@@ -1,13 +1,13 @@
 using System.Text.Json.Nodes;
 
-namespace Orrin.Tests;
+namespace Testing;
 
 /// <summary>
 /// A glTF file written out by hand: a quad that faces +z, as glTF's models face their viewer, with its picture's top left red, top
 /// right green and bottom left blue. A child node moves it a quarter to its own right, and a blend shape lifts it by one. Its clip
 /// "Slide" moves it over one second to half to its right while the shape rises to full.
 /// </summary>
-internal static class MarkedModel
+public static class MarkedModel
 {
     /// <param name="skinned">Whether a bone half a unit to the quad's right, bound where it stands, moves the quad.</param>
     public static byte[] Gltf(float shapeWeight = 0, string? bufferUri = null, bool skinned = false)
