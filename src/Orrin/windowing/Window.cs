@@ -126,6 +126,9 @@ public static unsafe class Window
         var flags = SDL_WindowFlags.SDL_WINDOW_OPENGL | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         if (Screen.FullScreen && !headless) flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        // Shown only once it is set up: setting the smallest size on a window that is shown asks the system for the size it
+        // was made with, and so undoes a size that the user gave it in the meantime.
+        if (!headless) flags |= SDL_WindowFlags.SDL_WINDOW_HIDDEN;
 
         Handle = SDL_CreateWindow(Application.Product, Screen.Width, Screen.Height, flags);
         if (Handle != null) context = SDL_GL_CreateContext(Handle);
@@ -135,6 +138,7 @@ public static unsafe class Window
         if (headless) return;
         SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
         SDL_GL_SetSwapInterval(Time.IsStepped ? 0 : 1);
+        SDL_ShowWindow(Handle);
         Measure();
     }
 

@@ -48,11 +48,11 @@ internal static unsafe class WindowEvents
                 Application.NotifyLowMemory();
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                Application.NotifyFocus(true);
+                Focus(true);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
                 Input.CancelPointers();
-                Application.NotifyFocus(false);
+                Focus(false);
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                 Pause(true);
@@ -75,6 +75,13 @@ internal static unsafe class WindowEvents
         if (paused == Application.IsPaused) return;
         Log.Info(paused ? "The window is minimised: the game is paused." : "The window is back: the game goes on.");
         Application.NotifyPause(paused);
+    }
+
+    private static void Focus(bool focused)
+    {
+        if (focused == Application.IsFocused) return;
+        Log.Info(focused ? "The window has the focus." : "The window has lost the focus.");
+        Application.NotifyFocus(focused);
     }
 
     private static Vector2 ToScreen(float x, float y) => new(x * Window.PixelDensity, Screen.Height - 1 - y * Window.PixelDensity);

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 
 namespace Halcor.Tests;
 
@@ -39,7 +38,7 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Equal((64, 32), SizeOf(screenshot));
     }
 
-    [Fact]
+    [WindowFact]
     public void On_a_display_the_window_takes_the_size_asked_for_and_writes_the_last_frame()
     {
         using var screen = new VirtualDisplay(640, 480);
@@ -88,6 +87,7 @@ public sealed class PlayProcessTests : IDisposable
     [InlineData("--frames", "0", "--frames takes N, and '0' will not do.")]
     [InlineData("--step", "-1", "--step takes SECONDS, and '-1' will not do.")]
     [InlineData("--set", "fullScreen", "--set takes KEY=VALUE, and 'fullScreen' will not do.")]
+    [InlineData("--set", "targetFrameRate=fast", "The setting targetFrameRate takes frames a second, and 'fast' will not do.")]
     [InlineData("--input", "nowhere.txt", "nowhere.txt cannot be used (Could not find file")]
     [InlineData("--input", "input.txt", "input.txt:2: There is no action 'jump'.")]
     [InlineData("--data", "input.txt", "The data folder {0}input.txt cannot be used (")]
@@ -113,7 +113,7 @@ public sealed class PlayProcessTests : IDisposable
         if (why.Contains("cannot be used", StringComparison.Ordinal)) Assert.EndsWith($"Name another with {option}.", line);
     }
 
-    private static (int Width, int Height) SizeOf(string png)
+    internal static (int Width, int Height) SizeOf(string png)
     {
         var bytes = File.ReadAllBytes(png);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
@@ -122,27 +122,8 @@ public sealed class PlayProcessTests : IDisposable
 
     private (int Code, string Output, string Errors) Play(params string[] options)
     {
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var argument in (string[])["play", folder["package"], .. options]) start.ArgumentList.Add(argument);
-        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
-        if (display is not null) start.Environment["DISPLAY"] = display;
-        // The user's data directory, where the data folder goes unless --data names one.
-        start.Environment["XDG_DATA_HOME"] = folder["home"];
-        folder.Write("game/lua/lib/startup.lua", "");
-        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
-
-        using var player = Process.Start(start)!;
-        var output = player.StandardOutput.ReadToEndAsync();
-        var errors = player.StandardError.ReadToEndAsync();
-        if (!player.WaitForExit(Patience))
-        {
-            player.Kill();
-            throw new TimeoutException("The player did not end.");
-        }
-        return (player.ExitCode, output.Result, errors.Result);
+        using var player = new PlayerProcess(folder, display, options);
+        var code = player.WaitForExit(Patience);
+        return (code, player.Output, player.Errors);
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Orrin;
@@ -10,7 +12,13 @@ public sealed class Player(PlayOptions options)
     /// <summary>The setting that names the scene to begin with in place of the build's first.</summary>
     public const string FirstSceneSetting = "scene";
 
+    /// <summary>The setting that holds <see cref="Application.TargetFrameRate"/> until a script changes it.</summary>
+    public const string FrameRateSetting = "targetFrameRate";
+
     private readonly FramePacer pacer = new();
+
+    /// <summary>The real time that frames have taken, waits for the pace included and pauses left out.</summary>
+    private readonly Stopwatch playing = new();
     private InputScript? script;
     private volatile bool isSignaled;
 
@@ -62,6 +70,7 @@ public sealed class Player(PlayOptions options)
         if (options.Step.HasValue) Time.Advance(0);
         if (options.Size is var (width, height)) Screen.SetSize(width, height);
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
+        ReadFrameRate();
         Display.TurnOn(options.Headless);
         OpenPackage();
     }
@@ -112,6 +121,16 @@ public sealed class Player(PlayOptions options)
         foreach (var (key, value) in options.Settings) GameSettings.Set(key, value);
     }
 
+    private static void ReadFrameRate()
+    {
+        if (GameSettings.Get(FrameRateSetting) is not { } text) return;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var rate))
+        {
+            throw new FormatException($"The setting {FrameRateSetting} takes frames a second, and '{text}' will not do.");
+        }
+        Application.TargetFrameRate = rate;
+    }
+
     /// <summary>The first signal ends the game in good order. A second one ends a game that hangs.</summary>
     private void OnSignal(PosixSignalContext signal)
     {
@@ -131,16 +150,18 @@ public sealed class Player(PlayOptions options)
 
     private void RunFrame()
     {
+        playing.Start();
         script?.PostDue();
         if (options.Step is { } seconds) Time.Advance(seconds);
         Frame.Run();
         Window.Swap();
         if (!Time.IsStepped) pacer.WaitForNextFrame();
+        playing.Stop();
     }
 
     private int Finish()
     {
-        if (options.Stats) StatsReport.Write(Console.Out);
+        if (options.Stats) StatsReport.Write(Console.Out, playing.Elapsed);
         Application.NotifyQuit();
         Scenes.DestroyAll();
         Preferences.Save();

@@ -3,7 +3,8 @@ namespace Orrin;
 /// <summary>Puts what an average frame cost into words.</summary>
 internal static class StatsReport
 {
-    public static void Write(TextWriter output)
+    /// <param name="realTime">What the frames took by the clock on the wall, waits for the pace included.</param>
+    public static void Write(TextWriter output, TimeSpan realTime)
     {
         var frames = Math.Max(FrameStats.Frames, 1);
         var phases = Enum.GetValues<FramePhase>();
@@ -11,6 +12,7 @@ internal static class StatsReport
         output.WriteLine($"Averages of {FrameStats.Frames} frames");
         foreach (var phase in phases) WriteRow($"{phase}", FrameStats.TimeIn(phase).TotalMilliseconds, "ms");
         WriteRow("All phases", phases.Sum(phase => FrameStats.TimeIn(phase).TotalMilliseconds), "ms");
+        WriteRow("Real time", realTime.TotalMilliseconds, "ms");
         WriteRow("Draws", Graphics.DrawCount, "calls");
         WriteRow("Allocated", FrameStats.AllocatedBytes, "bytes");
         // The average takes in the frames of loading; these two tell whether the settled game allocates.
