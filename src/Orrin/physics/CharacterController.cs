@@ -92,10 +92,11 @@ public sealed class CharacterController : RoundCollider
         return IsGrounded;
     }
 
+    /// <summary>Turned back against the object's rotation, so that the capsule stands upright however the character leans.</summary>
     private protected override (Vector3, float) Measure(Vector3 scale)
     {
         var radius = MathF.Abs(Radius) * Math.Max(scale.X, scale.Z);
-        return (Vector3.Up * Math.Max(Height * scale.Y / 2 - radius, 0), radius);
+        return (Transform.Rotation.Inverted * (Vector3.Up * Math.Max(Height * scale.Y / 2 - radius, 0)), radius);
     }
 
     /// <summary>

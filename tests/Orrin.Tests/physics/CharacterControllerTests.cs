@@ -7,12 +7,13 @@ public sealed class CharacterControllerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void A_character_lands_on_the_floor_and_slides_along_a_wall_at_the_speed_that_is_left()
+    public void A_leaning_character_lands_upright_on_the_floor_and_slides_along_a_wall_at_the_speed_that_is_left()
     {
         world.SpawnGround(30, (_, _) => 0);
         var wall = world.Spawn<BoxCollider>("Wall");
         (wall.Center, wall.Size) = (new Vector3(10.5f, 2, 15), new Vector3(1, 4, 30));
         var character = SpawnCharacter(new Vector3(5, 1.5f, 5));
+        character.Transform.EulerAngles = new Vector3(0, 30, 60);
 
         Walk(character, Vector3.Zero, frames: 20);
         Assert.True(character.IsGrounded);
