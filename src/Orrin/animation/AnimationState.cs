@@ -83,7 +83,12 @@ public sealed class AnimationState
         Enabled = true;
     }
 
-    internal void Advance(float seconds) => Time += seconds * Speed;
+    /// <summary>Moves its time on; clamped, no farther than the end it runs to.</summary>
+    internal void Advance(float seconds)
+    {
+        var time = Time + seconds * Speed;
+        Time = WrapMode == WrapMode.Clamp ? Math.Clamp(time, 0, Length) : time;
+    }
 
     public override string ToString() => Name;
 }

@@ -51,7 +51,7 @@ public sealed class ClipPlayerTests : IDisposable
     {
         player.Play("open");
         world.Step(6, 0.25f);
-        Assert.Equal((10, false), (Hinge, player.IsPlaying));
+        Assert.Equal((10, false, 1), (Hinge, player.IsPlaying, player["open"]!.NormalizedTime));
 
         Assert.True(player.Play("swing"));
         world.Step(5, 0.25f);
