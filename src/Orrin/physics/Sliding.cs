@@ -3,15 +3,16 @@ using System.Runtime.InteropServices;
 namespace Orrin;
 
 /// <summary>
-/// Moves a body for one step. Its shapes are swept along the whole way, so that no speed carries them through a wall. All is
-/// worked out round the body's own position, which keeps it as exact far from the origin as near it.
+/// Moves a body for one step, and lends its sweeps to the character controller. The shapes are swept along the whole way, so that
+/// no speed carries them through a wall. All is worked out round the mover's own position, which keeps it as exact far from the
+/// origin as near it.
 /// </summary>
 internal static class Sliding
 {
     /// <summary>The gap left after a contact, which lets a body glide over the seams between triangles.</summary>
-    private const float Clearance = 0.001f;
+    public const float Clearance = 0.001f;
 
-    private const int MostContacts = 4;
+    public const int MostContacts = 4;
 
     private static readonly List<Convex> Shapes = [];
     private static readonly List<Convex> Obstacles = [];
@@ -35,6 +36,32 @@ internal static class Sliding
         }
         return (travel, velocity);
     }
+
+    /// <summary>
+    /// Takes a controller's capsule, grown by its skin, as the one shape to move, and the pieces of all other solid colliders that
+    /// it may meet within a reach.
+    /// </summary>
+    public static void Gather(CharacterController controller, float reach)
+    {
+        Shapes.Clear();
+        Obstacles.Clear();
+        var origin = controller.Transform.Position;
+        var capsule = controller.Shape;
+        Shapes.Add((capsule with { Radius = capsule.Radius + controller.SkinWidth }).Moved(-origin));
+
+        var region = capsule.Bounds;
+        region.Size += new Vector3(2 * (reach + controller.SkinWidth + MostContacts * Clearance));
+        using var _ = Scratch.List<Collider>(out var colliders);
+        Physics.Colliders.Within(region, colliders);
+        foreach (var other in colliders)
+        {
+            if (!other.IsTrigger && !other.Transform.IsWithin(controller.Transform)) other.AppendPieces(region, Obstacles);
+        }
+        foreach (ref var obstacle in CollectionsMarshal.AsSpan(Obstacles)) obstacle = obstacle.Moved(-origin);
+    }
+
+    /// <summary>The first of the gathered shapes, where the last gathering put it.</summary>
+    public static Convex Shape => Shapes[0];
 
     private static void Gather(PhysicsBody body, float reach)
     {
@@ -62,7 +89,7 @@ internal static class Sliding
         foreach (ref var obstacle in CollectionsMarshal.AsSpan(Obstacles)) obstacle = obstacle.Moved(-origin);
     }
 
-    private static Vector3 EscapeOverlaps()
+    public static Vector3 EscapeOverlaps()
     {
         var travel = Vector3.Zero;
         for (var contacts = 0; contacts < MostContacts; contacts++)
@@ -83,22 +110,32 @@ internal static class Sliding
         return travel;
     }
 
-    private static bool FirstContact(Vector3 start, Vector3 motion, out float fraction, out Vector3 normal)
+    /// <summary>Finds the fraction of a motion at which the gathered shapes, moved to a start, first meet an obstacle.</summary>
+    public static bool FirstContact(Vector3 start, Vector3 motion, out float fraction, out Vector3 normal)
     {
         (fraction, normal) = (float.PositiveInfinity, Vector3.Zero);
         foreach (var shape in Shapes)
         {
-            foreach (var obstacle in Obstacles)
-            {
-                if (!Separation.Sweep(shape.Moved(start), motion, obstacle, out var when, out var facing)) continue;
-                if (when < fraction) (fraction, normal) = (when, facing);
-            }
+            if (!FirstContact(shape.Moved(start), motion, out var when, out var facing) || when >= fraction) continue;
+            (fraction, normal) = (when, facing);
+        }
+        return fraction <= 1;
+    }
+
+    /// <summary>The same for any one shape, against the gathered obstacles.</summary>
+    public static bool FirstContact(in Convex shape, Vector3 motion, out float fraction, out Vector3 normal)
+    {
+        (fraction, normal) = (float.PositiveInfinity, Vector3.Zero);
+        foreach (var obstacle in Obstacles)
+        {
+            if (!Separation.Sweep(shape, motion, obstacle, out var when, out var facing)) continue;
+            if (when < fraction) (fraction, normal) = (when, facing);
         }
         return fraction <= 1;
     }
 
     /// <summary>Along the surface; or, where that leads back into the surface met before, along the crease of the two.</summary>
-    private static Vector3 Deflect(Vector3 velocity, Vector3 normal, Vector3 lastNormal)
+    public static Vector3 Deflect(Vector3 velocity, Vector3 normal, Vector3 lastNormal)
     {
         var along = velocity.ProjectOnPlane(normal);
         var crease = Vector3.Cross(normal, lastNormal);

@@ -43,4 +43,76 @@ public sealed class AnimationAndPhysicsBindingTests
 
         Assert.Equal("true 1.5", results);
     }
+
+    [Fact]
+    public void The_controller_the_animation_state_and_the_skin_weights_appear_only_once_required_from_a_coroutine()
+    {
+        using var world = new ScriptWorld();
+
+        var results = world.Results("""
+            local names = { "CharacterController", "AnimationState", "SkinWeights" }
+            local before = {}
+            for i, name in ipairs(names) do before[i] = tostring(rawget(Orrin, name)) end
+            local required = { coroutine.wrap(function()
+                return require("Orrin.CharacterController"), require("Orrin.AnimationState"), require("Orrin.SkinWeights")
+            end)() }
+            local placed = true
+            for i, name in ipairs(names) do placed = placed and required[i] ~= nil and required[i] == rawget(Orrin, name) end
+            return table.concat(before, " "), placed, Orrin.SkinWeights.TwoBones:ToInt()
+            """);
+
+        Assert.Equal("nil nil nil true 2", results);
+    }
+
+    [Fact]
+    public void The_controller_the_animation_state_and_the_skin_weights_appear_when_first_handed_to_a_coroutine()
+    {
+        using var world = new ScriptWorld();
+        world.SpawnGround(20, (_, _) => 0);
+        var hero = world.Spawn<CharacterController>("Hero");
+        hero.Transform.Position = new Vector3(5, 1.02f, 5);
+        var door = world.Spawn<ClipPlayer>("Door");
+        world.Spawn("Hinge", door);
+        door.DefaultClip = new AnimationClip
+        {
+            Name = "open",
+            Tracks = [new AnimationTrack { Path = "Hinge", Times = [0, 1], Values = [0, 0, 0, 10, 0, 0] }],
+        };
+        var skin = world.Spawn<SkinnedMeshRenderer>("Skin");
+
+        var results = world.Results("""
+            local absent = rawget(Orrin, "CharacterController") == nil and rawget(Orrin, "AnimationState") == nil
+                and rawget(Orrin, "SkinWeights") == nil
+            local shown = {}
+            local function note(name, value)
+                shown[#shown + 1] = tostring(rawget(Orrin, name) ~= nil and getmetatable(value) == Orrin[name])
+            end
+            coroutine.wrap(function()
+                local ray = Orrin.Ray.New(Orrin.Vector3.New(5, 10, 5), Orrin.Vector3.New(0, -1, 0))
+                local _, hit = Orrin.Physics.CastRay(ray, nil, 100)
+                note("CharacterController", hit.collider)
+                hit.collider.StepOffset = 0.25
+                hit.collider:Move(Orrin.Vector3.New(1, -0.1, 0))
+
+                local door = Orrin.GameObject.Find("Door"):GetComponent(Orrin.ClipPlayer)
+                door:Play()
+                local state = door:GetState("open")
+                note("AnimationState", state)
+                state.Time, state.Speed = 0.5, 0
+                door:Sample()
+
+                local skin = Orrin.GameObject.Find("Skin"):GetComponent(Orrin.SkinnedMeshRenderer)
+                local quality = skin.Quality
+                note("SkinWeights", quality)
+                skin.Quality = Orrin.SkinWeights.OneBone
+            end)()
+            local hero = Orrin.GameObject.Find("Hero"):GetComponent(Orrin.CharacterController)
+            return absent, table.concat(shown, " "), hero.IsGrounded, hero.CollisionFlags == Orrin.CollisionFlags.Below
+            """);
+
+        Assert.Equal("true true true true true true", results);
+        Assert.True(Vector3.Distance(new Vector3(6, 1.02f, 5), hero.Transform.Position) < 0.01f, $"{hero.Transform.Position}");
+        Assert.Equal(5, door.Transform.Find("Hinge")!.LocalPosition.X, 1e-3f);
+        Assert.Equal(SkinWeights.OneBone, skin.Quality);
+    }
 }

@@ -199,7 +199,7 @@ public sealed class AnimatorTests : IDisposable
                 new() { Path = "Missing", Times = [0], Values = [1, 2, 3] },
             ],
         };
-        player.Speed = 0.5f;
+        player.States[0].Speed = 0.5f;
         player.Play();
 
         world.Step(10, 0.1f);

@@ -10,4 +10,5 @@ using Orrin;
 [assembly: LuaType(typeof(AnimationController), "Parameters:r")]
 [assembly: LuaType(typeof(OverrideController), "New Original GetClip SetClip")]
 [assembly: LuaType(typeof(AnimationClip), "Length Loop Sample", OnDemand = true)]
+[assembly: LuaType(typeof(AnimationState), "*", OnDemand = true)]
 [assembly: LuaType(typeof(ClipPlayer), "*", OnDemand = true)]

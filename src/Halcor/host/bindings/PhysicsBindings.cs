@@ -5,6 +5,9 @@ using Orrin;
 [assembly: LuaType(typeof(Collider), "IsTrigger Body Bounds")]
 [assembly: LuaType(typeof(BoxCollider), "Center Size", OnDemand = true)]
 [assembly: LuaType(typeof(SphereCollider), "Center Radius", OnDemand = true)]
+[assembly: LuaType(typeof(CharacterController),
+    "Center Radius Height SlopeLimit StepOffset SkinWidth IsGrounded Velocity CollisionFlags Move SimpleMove", OnDemand = true)]
+[assembly: LuaType(typeof(CollisionFlags))]
 [assembly: LuaType(typeof(CapsuleCollider), "Center Radius Height", OnDemand = true)]
 [assembly: LuaType(typeof(MeshCollider), "*", OnDemand = true)]
 [assembly: LuaType(typeof(PhysicsBody), "*", OnDemand = true)]

@@ -31,11 +31,34 @@ internal sealed class RigLayout
     /// <summary>Moves some channels of a pose towards another pose.</summary>
     public void Blend(Span<Vector4> pose, ReadOnlySpan<Vector4> towards, float weight, ReadOnlySpan<int> channels)
     {
-        foreach (var channel in channels)
+        foreach (var channel in channels) pose[channel] = Lerp(channel, pose[channel], towards[channel], weight);
+    }
+
+    /// <summary>
+    /// Adds a clip's share to a weighted mean of poses, channel by channel, so that a clip counts only where it drives something.
+    /// </summary>
+    /// <param name="weight">More than 0.</param>
+    public void Mix(AnimationClip clip, float time, float weight, Span<Vector4> mean, Span<float> weights)
+    {
+        foreach (var (track, channel) in clips[clip])
         {
-            var (from, to) = (pose[channel], towards[channel]);
-            if (Channels[channel].Property == TrackProperty.Rotation && Vector4.Dot(from, to) < 0) to = -to;
-            pose[channel] = Vector4.Lerp(from, to, weight);
+            weights[channel] += weight;
+            mean[channel] = Lerp(channel, mean[channel], track.Sample(time), weight / weights[channel]);
         }
+    }
+
+    /// <summary>Lays a weighted mean over a pose: wholly where the weights come to 1 or more, in part where they fall short.</summary>
+    public void Cover(Span<Vector4> pose, ReadOnlySpan<Vector4> mean, ReadOnlySpan<float> weights)
+    {
+        for (var channel = 0; channel < pose.Length; channel++)
+        {
+            if (weights[channel] > 0) pose[channel] = Lerp(channel, pose[channel], mean[channel], Math.Min(weights[channel], 1));
+        }
+    }
+
+    private Vector4 Lerp(int channel, Vector4 from, Vector4 to, float weight)
+    {
+        if (Channels[channel].Property == TrackProperty.Rotation && Vector4.Dot(from, to) < 0) to = -to;
+        return Vector4.Lerp(from, to, weight);
     }
 }

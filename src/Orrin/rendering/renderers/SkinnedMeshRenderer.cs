@@ -26,8 +26,10 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
     /// <summary>A box in the root bone's space that holds every pose. While it has no size, one is derived from the mesh.</summary>
     [Stored] public Bounds LocalBounds { get; set; }
 
-    /// <summary>How many bones move a vertex: 1, 2 or 4.</summary>
-    [Stored] public int Influences { get; set; } = 4;
+    /// <summary>How many of a vertex's bones move it: the strongest, their weights made whole again.</summary>
+    [Stored] public SkinWeights Quality { get; set; } = SkinWeights.FourBones;
+
+    internal int Influences => Math.Clamp((int)Quality, 1, 4);
 
     public override Bounds Bounds
     {

@@ -1,0 +1,35 @@
+namespace Orrin.Tests;
+
+public sealed class SkinWeightsTests : IDisposable
+{
+    private readonly Stage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData(SkinWeights.OneBone, 0)]
+    [InlineData(SkinWeights.TwoBones, 0.6f)]
+    [InlineData(SkinWeights.FourBones, 0.6f)]
+    [InlineData(SkinWeights.Unlimited, 0.6f)]
+    public void The_quality_limits_the_bones_that_move_a_vertex_on_the_device_and_in_a_bake(SkinWeights quality, float shift)
+    {
+        // Every vertex follows a bone at the middle by 0.6 and one at the right by 0.4.
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(0, 1, 0, 0), new Vector4(0.6f, 0.4f, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        var (middle, right) = (stage.Spawn("Middle").Transform, stage.Spawn("Right").Transform);
+        (middle.Position, right.Position) = (new Vector3(0, 0, 5), new Vector3(1.5f, 0, 5));
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone, figure.Quality) = (mesh, [middle, right], middle, quality);
+        figure.SharedMaterial = new Material(Shader.Get("Orrin/Character"));
+
+        var picture = stage.Render();
+        var baked = new Mesh();
+        figure.Bake(baked);
+
+        Assert.Equal(shift, baked.Bounds.Center.X, 1e-4f);
+        var (left, farRight) = (picture.At(0.35f, 0.5f), picture.At(0.9f, 0.5f));
+        Assert.Equal(shift == 0, left != Color.Black);
+        Assert.Equal(shift != 0, farRight != Color.Black);
+    }
+}
