@@ -75,12 +75,21 @@ public class TestWorld : IDisposable
     }
 
     /// <summary>The bytes that the main thread allocates in steady frames, each after a call of <paramref name="eachFrame"/>.</summary>
+    /// <remarks>
+    /// The runtime itself allocates on the thread now and then, as when it recompiles a method that has grown hot, and on a busy
+    /// machine that may fall in any round. So of three rounds the least counts: what the frames allocate, they allocate in each.
+    /// </remarks>
     public long AllocatedInSteadyFrames(Action? eachFrame = null)
     {
         RunFrames();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var round = 0; round < 3 && least > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            RunFrames();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
 
         void RunFrames()
         {
