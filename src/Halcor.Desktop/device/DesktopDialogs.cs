@@ -1,0 +1,58 @@
+using System.Text.Json.Nodes;
+
+namespace Halcor.Desktop;
+
+/// <summary>
+/// The system's message boxes, shown on a thread of their own so that the game goes on; only the pressed button's listener hears
+/// of it. Without a display a dialog is logged and nothing is pressed. Error reports are kept in a local file and go nowhere else.
+/// </summary>
+public sealed class DesktopDialogs : DesktopClass
+{
+    private static readonly Lock ReportLock = new();
+
+    public DesktopDialogs()
+        : base("com.tamsel.and.ConverMgr")
+    {
+        On("showMessage", 4, arguments => Show(arguments, (2, 3)));
+        On("showConfirm", 6, arguments => Show(arguments, (2, 3), (4, 5)));
+        On("outputLog", 5, arguments =>
+        {
+            Keep(arguments);
+            if ((string?)arguments[4] == "True") Application.Quit(ExitCodes.Failure);
+            return null;
+        });
+    }
+
+    /// <summary>Holds one report to a line, as a JSON array of its five texts.</summary>
+    public static string ReportFile => Path.Combine(Application.PersistentFolder, "Log", "ErrorReports.jsonl");
+
+    /// <param name="buttons">Where each button's label and listener are among the arguments.</param>
+    private static object? Show(object?[] arguments, params (int Label, int Listener)[] buttons)
+    {
+        var (title, message) = ((string?)arguments[0] ?? "", (string?)arguments[1] ?? "");
+        var labels = buttons.Select(button => (string?)arguments[button.Label] ?? "").ToArray();
+        var listeners = buttons.Select(button => (DeviceProxy?)arguments[button.Listener]).ToArray();
+        if (!MessageDialog.CanShow)
+        {
+            Log.Info($"Without a display nobody can answer the dialog \"{title}\": {message} [{string.Join(" | ", labels)}]");
+            return null;
+        }
+        new Thread(() =>
+        {
+            var pressed = MessageDialog.Show(title, message, labels);
+            if (pressed >= 0) Answer(listeners[pressed], "onPick");
+        })
+        { IsBackground = true, Name = "Dialog" }.Start();
+        return null;
+    }
+
+    private static void Keep(object?[] report)
+    {
+        var line = new JsonArray([.. report.Select(text => JsonValue.Create((string?)text))]).ToJsonString();
+        lock (ReportLock)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(ReportFile)!);
+            File.AppendAllLines(ReportFile, [line]);
+        }
+    }
+}
