@@ -3,8 +3,10 @@ using System.Text.Json.Nodes;
 namespace Halcor.Desktop;
 
 /// <summary>
-/// The system's message boxes, shown on a thread of their own so that the game goes on; only the pressed button's listener hears
-/// of it. Without a display a dialog is logged and nothing is pressed. Error reports are kept in a local file and go nowhere else.
+/// The system's message boxes. The call returns at once; the box is shown at the start of the next frame's steps and holds the game
+/// until a button is pressed, as a modal dialog does; only the pressed button's listener hears of it. The display belongs to the
+/// main thread, so no other thread may show it. Without a display a dialog is logged and nothing is pressed. Error reports are
+/// kept in a local file and go nowhere else.
 /// </summary>
 public sealed class DesktopDialogs : DesktopClass
 {
@@ -53,6 +55,30 @@ public sealed class DesktopDialogs : DesktopClass
         {
             Directory.CreateDirectory(Path.GetDirectoryName(ReportFile)!);
             File.AppendAllLines(ReportFile, [line]);
+        }
+    }
+
+    /// <summary>Shows the dialogs that wait, one after the other, in its frame step on the main thread.</summary>
+    private sealed class DialogHost : Behaviour
+    {
+        private static DialogHost? instance;
+
+        private readonly Queue<Action> waiting = [];
+
+        public static void Queue(Action show)
+        {
+            if (!instance.Exists)
+            {
+                var host = new GameObject("Dialogs");
+                host.KeepAcrossLoads();
+                instance = host.AddComponent<DialogHost>();
+            }
+            instance.waiting.Enqueue(show);
+        }
+
+        protected override void OnFrame()
+        {
+            while (waiting.TryDequeue(out var show)) show();
         }
     }
 }

@@ -39,7 +39,9 @@ public static unsafe class MessageDialog
                     buttons = first,
                 };
                 int pressed;
-                return SDL_ShowMessageBox(&box, &pressed) ? pressed : -1;
+                if (SDL_ShowMessageBox(&box, &pressed)) return pressed;
+                Log.Warning($"The dialog \"{title}\" could not be shown: {SDL_GetError()}");
+                return -1;
             }
         }
         finally
