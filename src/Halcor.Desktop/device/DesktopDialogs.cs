@@ -39,12 +39,11 @@ public sealed class DesktopDialogs : DesktopClass
             Log.Info($"Without a display nobody can answer the dialog \"{title}\": {message} [{string.Join(" | ", labels)}]");
             return null;
         }
-        new Thread(() =>
+        DialogHost.Queue(() =>
         {
             var pressed = MessageDialog.Show(title, message, labels);
             if (pressed >= 0) Answer(listeners[pressed], "onPick");
-        })
-        { IsBackground = true, Name = "Dialog" }.Start();
+        });
         return null;
     }
 
