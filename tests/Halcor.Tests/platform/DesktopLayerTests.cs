@@ -40,19 +40,12 @@ public sealed class DesktopLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_recording_that_cannot_start_says_so_and_leaves_no_file()
+    public void A_recording_without_a_device_says_so_and_leaves_no_file()
     {
         var started = AudioRecorder.Start((status, error, message) => heard.Add($"{status} {error}"));
-        if (started)
-        {
-            // A machine with a recording device records for real.
-            var path = AudioRecorder.Stop();
-            Assert.True(File.Exists(path));
-            world.StepUntil(() => heard.Count == 1);
-            Assert.Equal(["True 0"], heard);
-            return;
-        }
         world.StepUntil(() => heard.Count == 1);
+
+        Assert.False(started);
         Assert.Equal([$"False {DesktopRecorder.NoDevice}"], heard);
         Assert.Null(AudioRecorder.Stop());
         Assert.False(Directory.Exists(DesktopRecorder.Folder));

@@ -18,8 +18,11 @@ public sealed class DisplayTests : IDisposable
         // The player's next frame pumps the display, which tells the server whose the clipboard is.
         AnswerTheDisplay();
         Assert.Equal("复制 from Lua", display.Run("xclip", ["-o", "-selection", "clipboard"], whileWaiting: AnswerTheDisplay));
-        display.Run("xclip", ["-i", "-selection", "clipboard", "-loops", "1"], input: "来自 xclip", staysBehind: true);
-        Assert.Equal("来自 xclip", world.Results("return ClipboardTool.GetTextClipboard()"));
+        // It serves a few requests and ends: the game asks which kinds of text there are, then for the text.
+        var reads = new HashSet<string>();
+        display.Run("xclip", ["-i", "-selection", "clipboard", "-quiet", "-loops", "6"], input: "来自 xclip",
+            whileWaiting: () => reads.Add(world.Results("return ClipboardTool.GetTextClipboard()")));
+        Assert.Contains("来自 xclip", reads);
     }
 
     private static void AnswerTheDisplay()

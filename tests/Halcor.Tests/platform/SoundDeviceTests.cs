@@ -1,23 +1,23 @@
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 
 namespace Halcor.Tests;
 
 /// <summary>Recording and playing through the system's sound, on its driver that reads and writes files in place of a device.</summary>
-public sealed partial class SoundDeviceTests : IDisposable
+public sealed class SoundDeviceTests : IDisposable
 {
     private readonly ScriptWorld world = new();
 
     public SoundDeviceTests()
     {
         SdkScheduler.CheckInstance();
-        File.WriteAllBytes(world.Folder["heard.raw"], new byte[256 * 1024]);
-        SetEnvironment("SDL_AUDIODRIVER", "disk", 1);
-        SetEnvironment("SDL_AUDIO_DISK_INPUT_FILE", world.Folder["heard.raw"], 1);
-        SetEnvironment("SDL_AUDIO_DISK_OUTPUT_FILE", world.Folder["played.raw"], 1);
+        File.WriteAllBytes(DeviceLayerSetup.RecordedFile, new byte[256 * 1024]);
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        File.Delete(DeviceLayerSetup.RecordedFile);
+        world.Dispose();
+    }
 
     [Fact]
     public void A_recording_is_a_wav_file_that_the_player_plays_to_its_end()
@@ -37,9 +37,6 @@ public sealed partial class SoundDeviceTests : IDisposable
 
         world.Results($"AudioPlayer.Play('{path}', function() ended = true end)");
         world.StepUntil(() => world.Results("return ended") == "true");
-        Assert.True(new FileInfo(world.Folder["played.raw"]).Length > 0);
+        Assert.True(new FileInfo(DeviceLayerSetup.PlayedFile).Length > 0);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Halcor.Tests;
 
@@ -7,7 +6,7 @@ namespace Halcor.Tests;
 /// A virtual X display of its own, with the game's window open on it, so that a test can meet other X programs there. Closing it
 /// closes the window and puts the display variable back.
 /// </summary>
-internal sealed partial class XDisplay : IDisposable
+internal sealed class XDisplay : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
@@ -20,7 +19,7 @@ internal sealed partial class XDisplay : IDisposable
         foreach (var argument in (string[])["-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-terminate"]) start.ArgumentList.Add(argument);
         server = Process.Start(start)!;
         Name = ":" + server.StandardOutput.ReadLine();
-        UseDisplay(Name);
+        NativeEnvironment.Set("DISPLAY", Name);
         Window.Open(headless: false);
     }
 
@@ -29,20 +28,19 @@ internal sealed partial class XDisplay : IDisposable
 
     /// <summary>Runs an X program on this display, feeding it text, and gives what it wrote.</summary>
     /// <param name="whileWaiting">Runs until the program ends, so that the game can answer it.</param>
-    /// <param name="staysBehind">Whether the program leaves a process of its own behind, whose output nobody waits for.</param>
-    public string Run(string program, string[] arguments, string? input = null, Action? whileWaiting = null, bool staysBehind = false)
+    public string Run(string program, string[] arguments, string? input = null, Action? whileWaiting = null)
     {
         var start = new ProcessStartInfo(program)
         {
-            RedirectStandardOutput = !staysBehind,
+            RedirectStandardOutput = true,
             RedirectStandardInput = true,
-            RedirectStandardError = !staysBehind,
+            RedirectStandardError = true,
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = Name;
         using var run = Process.Start(start)!;
-        var output = staysBehind ? Task.FromResult("") : run.StandardOutput.ReadToEndAsync();
-        var errors = staysBehind ? Task.FromResult("") : run.StandardError.ReadToEndAsync();
+        var output = run.StandardOutput.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEndAsync();
         run.StandardInput.Write(input ?? "");
         run.StandardInput.Close();
         var waited = Stopwatch.StartNew();
@@ -55,37 +53,17 @@ internal sealed partial class XDisplay : IDisposable
             }
             whileWaiting?.Invoke();
         }
-        if (errors.Result.Length > 0) throw new InvalidOperationException($"{program}: {errors.Result}");
+        if (run.ExitCode != 0) throw new InvalidOperationException($"{program}: {errors.Result}");
         return output.Result;
     }
 
     public void Dispose()
     {
         Window.Close();
-        if (previous is null) UnsetDisplay();
-        else UseDisplay(previous);
+        NativeEnvironment.Set("DISPLAY", previous);
         // The server ends when its last client leaves. One that stays, such as a dialog that nobody answered, would end this
         // process if the server were killed under it, so then the server is left to end with the process.
         if (server.WaitForExit(TimeSpan.FromSeconds(5))) server.Dispose();
         else AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill();
     }
-
-    /// <summary>The system's own environment, which the display library reads; the runtime's copy is not enough.</summary>
-    private static void UseDisplay(string name)
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", name);
-        SetEnvironment("DISPLAY", name, 1);
-    }
-
-    private static void UnsetDisplay()
-    {
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        UnsetEnvironment("DISPLAY");
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnvironment(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnvironment(string name);
 }
