@@ -73,6 +73,19 @@ public sealed class DesktopLayerTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_get_the_safe_area_as_three_values_and_name_repeat_intervals()
+    {
+        Screen.SetSize(640, 360);
+        Assert.Equal("0 0 640 360 640 360", world.Results("""
+            local area, width, height = DeviceTool.GetScreenSafeAreaFix()
+            return area.x, area.y, area.width, area.height, width, height
+            """));
+        Assert.Equal("7 7", world.Results("""
+            return LocalNotification.CalendarUnit.Week:ToInt(), LocalNotification.CalendarUnit.IntToEnum(7):ToInt()
+            """));
+    }
+
+    [Fact]
     public void The_device_info_tells_of_the_real_machine()
     {
         var info = JsonDocument.Parse(DeviceInfo.GetDeviceInfoJsonData()!).RootElement;

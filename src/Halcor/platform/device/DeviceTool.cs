@@ -23,8 +23,9 @@ public static class DeviceTool
 
     [LuaMember] public static float GetUserScreenBrightness() => Device.Call<float>("getUserScreenBrightness");
 
+    private delegate void SafeAreaReader(out Rect safe_area, out int resolution_width, out int resolution_height);
+
     /// <summary>The screen less a notch at the left and at the right edge; the resolution is left 0 by 0.</summary>
-    [LuaMember]
     public static void GetScreenSafeArea(out Rect safe_area, out int resolution_width, out int resolution_height)
     {
         var notch = Device.Call<float>("getNotchScreenHeight");
@@ -34,7 +35,6 @@ public static class DeviceTool
 
     /// <summary>Reads the notch description x_y_width_height_resolutionWidth_resolutionHeight; with fewer parts the area is empty.</summary>
     /// <exception cref="FormatException">The description is absent, or one of its six parts is not a number.</exception>
-    [LuaMember]
     public static void GetScreenSafeAreaFix(out Rect safe_area, out int resolution_width, out int resolution_height)
     {
         var description = Device.Call<string?>("getNotchScreenInfo") ?? throw new FormatException("The device gave no notch description.");
@@ -50,6 +50,14 @@ public static class DeviceTool
             : throw new FormatException($"The notch description '{description}' has '{part}' where a whole number belongs.");
     }
 
+    /// <summary>Takes nothing from the script and gives it the area, the width and the height.</summary>
+    [LuaMember(Name = nameof(GetScreenSafeArea))]
+    public static int ScriptSafeArea(LuaStack stack) => Push(stack, GetScreenSafeArea);
+
+    /// <inheritdoc cref="ScriptSafeArea"/>
+    [LuaMember(Name = nameof(GetScreenSafeAreaFix))]
+    public static int ScriptSafeAreaFix(LuaStack stack) => Push(stack, GetScreenSafeAreaFix);
+
     [LuaMember] public static float GetHomeSafeHeight() => 0;
 
     [LuaMember] public static string? GetObbFilePath() => Device.Call<string?>("getObbFilePath");
@@ -63,4 +71,13 @@ public static class DeviceTool
     [LuaMember] public static void RestartApplication() => Device.Call("restartApplication");
 
     [LuaMember] public static bool UpdateApk(string? data) => Device.Call<bool>("UpdateApk", data);
+
+    private static int Push(LuaStack stack, SafeAreaReader read)
+    {
+        read(out var area, out var width, out var height);
+        stack.Push(area);
+        stack.Push(width);
+        stack.Push(height);
+        return 3;
+    }
 }
