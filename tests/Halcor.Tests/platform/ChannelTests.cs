@@ -98,6 +98,22 @@ public sealed class ChannelTests : IDisposable
     }
 
     [Fact]
+    public void A_game_restarted_with_a_login_pending_takes_no_harm_from_the_late_answer()
+    {
+        var answered = false;
+        ChannelAgent.LoginEvent += _ => answered = true;
+        world.Results("""
+            ChannelAgent.LoginEvent = ChannelAgent.LoginEvent + function(json) heard = json end
+            ChannelAgent.Login(ChannelUserInfo.New())
+            """);
+        world.Lua.Dispose();
+
+        world.StepUntil(() => answered);
+        world.Step(frames: 3);
+        Assert.Empty(world.TakeErrors());
+    }
+
+    [Fact]
     public void The_offline_channel_reads_its_settings_and_charges_nothing()
     {
         GameSettings.Set("initUrl", "http://a,http://b");
