@@ -18,11 +18,15 @@ public sealed class DisplayTests : IDisposable
         // The player's next frame pumps the display, which tells the server whose the clipboard is.
         AnswerTheDisplay();
         Assert.Equal("复制 from Lua", display.Run("xclip", ["-o", "-selection", "clipboard"], whileWaiting: AnswerTheDisplay));
-        // It serves a few requests and ends: the game asks which kinds of text there are, then for the text.
-        var reads = new HashSet<string>();
-        display.Run("xclip", ["-i", "-selection", "clipboard", "-quiet", "-loops", "6"], input: "来自 xclip",
-            whileWaiting: () => reads.Add(world.Results("return ClipboardTool.GetTextClipboard()")));
-        Assert.Contains("来自 xclip", reads);
+        // xclip leaves a process behind that holds the clipboard until someone else takes it; it may take a moment to get there.
+        display.Run("xclip", ["-i", "-selection", "clipboard"], input: "来自 xclip", staysBehind: true);
+        world.StepUntil(() =>
+        {
+            AnswerTheDisplay();
+            return world.Results("return ClipboardTool.GetTextClipboard()") == "来自 xclip";
+        });
+        world.Results("ClipboardTool.CopyTextToClipboard('')");
+        AnswerTheDisplay();
     }
 
     private static void AnswerTheDisplay()

@@ -28,19 +28,20 @@ internal sealed class XDisplay : IDisposable
 
     /// <summary>Runs an X program on this display, feeding it text, and gives what it wrote.</summary>
     /// <param name="whileWaiting">Runs until the program ends, so that the game can answer it.</param>
-    public string Run(string program, string[] arguments, string? input = null, Action? whileWaiting = null)
+    /// <param name="staysBehind">Whether the program leaves a process of its own behind, whose output nobody waits for.</param>
+    public string Run(string program, string[] arguments, string? input = null, Action? whileWaiting = null, bool staysBehind = false)
     {
         var start = new ProcessStartInfo(program)
         {
-            RedirectStandardOutput = true,
+            RedirectStandardOutput = !staysBehind,
             RedirectStandardInput = true,
-            RedirectStandardError = true,
+            RedirectStandardError = !staysBehind,
         };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = Name;
         using var run = Process.Start(start)!;
-        var output = run.StandardOutput.ReadToEndAsync();
-        var errors = run.StandardError.ReadToEndAsync();
+        var output = staysBehind ? Task.FromResult("") : run.StandardOutput.ReadToEndAsync();
+        var errors = staysBehind ? Task.FromResult("") : run.StandardError.ReadToEndAsync();
         run.StandardInput.Write(input ?? "");
         run.StandardInput.Close();
         var waited = Stopwatch.StartNew();
