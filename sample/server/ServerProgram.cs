@@ -4,7 +4,10 @@ using System.Text.Json.Nodes;
 
 namespace Sample.Server;
 
-/// <summary>Serves one package until it is stopped. The first line of its output is its address.</summary>
+/// <summary>
+/// Serves one package until it is stopped. The first line of its output is its web address, the second the host and port of its
+/// game server end.
+/// </summary>
 internal static class ServerProgram
 {
     private static int Main(string[] args)
@@ -30,8 +33,10 @@ internal static class ServerProgram
     private static void Serve(string package)
     {
         using var server = new HttpServer();
+        using var frames = new FrameServer();
         OfferInitService(server, package);
         Console.WriteLine(server.Address);
+        Console.WriteLine(frames.Host);
         Thread.Sleep(Timeout.Infinite);
     }
 

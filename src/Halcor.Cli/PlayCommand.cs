@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Halcor.Desktop;
 
 namespace Halcor.Cli;
 
@@ -39,11 +40,21 @@ internal static class PlayCommand
         {
             Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, Strict,
         };
-        command.SetAction(arguments => new Player(Read(arguments)).Run(StartClient));
+        command.SetAction(arguments =>
+        {
+            // Before the first scene, whose start-up object asks the device for its settings in its creation step.
+            DesktopLayer.Install();
+            return new Player(Read(arguments)).Run(StartClient);
+        });
         return command;
     }
 
-    internal static void StartClient() => Scheduler.CheckInstance();
+    /// <summary>The two pumps, the framework's and the device bridge's, run from the first frame.</summary>
+    internal static void StartClient()
+    {
+        Scheduler.CheckInstance();
+        SdkScheduler.CheckInstance();
+    }
 
     private static PlayOptions Read(ParseResult arguments) => new(arguments.GetRequiredValue(Package))
     {

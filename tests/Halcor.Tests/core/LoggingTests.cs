@@ -7,8 +7,8 @@ public sealed class LoggingTests : IDisposable
 {
     private readonly TestWorld world = new();
 
-    private static string[][] Reports => File.Exists(DialogManager.ReportFile)
-        ? [.. File.ReadLines(DialogManager.ReportFile).Select(line => JsonSerializer.Deserialize<string[]>(line)!)]
+    private static string[][] Reports => File.Exists(Halcor.Desktop.DesktopDialogs.ReportFile)
+        ? [.. File.ReadLines(Halcor.Desktop.DesktopDialogs.ReportFile).Select(line => JsonSerializer.Deserialize<string[]>(line)!)]
         : [];
 
     public void Dispose() => world.Dispose();

@@ -35,11 +35,7 @@ public sealed class NetClientTests : IDisposable
     [Fact]
     public void A_script_gets_its_frames_echoed_in_order_whatever_their_size()
     {
-        _ = Task.Run(async () =>
-        {
-            using var echo = new NetworkStream(await server.AcceptSocketAsync(), ownsSocket: true);
-            await echo.CopyToAsync(echo);
-        });
+        using var echo = new Sample.Server.FrameServer();
 
         world.Results($$"""
             local sent = { "\0", "a\0b", string.rep("0123456\0", 2 * 1024 * 1024), "z" }
@@ -49,7 +45,7 @@ public sealed class NetClientTests : IDisposable
                 assert(message == sent[echoed], "a frame came back changed")
             end)
             net:ListenDisconnectWithReason(function(code) reason = code end)
-            net:Connect("{{Host}}", {{Port}}, function(connected)
+            net:Connect("{{Host}}", {{echo.Port}}, function(connected)
                 assert(connected)
                 net:SetKeepAlive(1, 5000, 1000)
                 net:StartReceive()
@@ -59,6 +55,49 @@ public sealed class NetClientTests : IDisposable
 
         world.StepUntil(() => world.Lua.Evaluate<bool>("return echoed == 4 and written == 4"));
         Assert.Equal(0, world.Lua.Evaluate<int>("net:Disconnect() return reason"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_peer_that_sends_byte_by_byte_or_all_at_once_gives_the_same_frames_on_the_main_thread(bool byteByByte)
+    {
+        var onMain = true;
+        client.ReceiveEvent += (_, _) => onMain &= Engine.IsMainThread;
+        byte[][] payloads = [[0], [], [.. Enumerable.Range(0, 300).Select(i => (byte)i)], new byte[70_000], [9]];
+        var stream = payloads.SelectMany(Frame).ToArray();
+        using var peer = Connect();
+        peer.NoDelay = true;
+        if (byteByByte)
+        {
+            foreach (var value in stream) peer.Send([value]);
+        }
+        else
+        {
+            peer.Send(stream);
+        }
+
+        world.StepUntil(() => received.Count == 4);
+        Assert.Equal(payloads.Where(payload => payload.Length > 0), received);
+        Assert.True(onMain);
+        Assert.Contains(world.Logged, line => line.Contains("收到空消息"));
+    }
+
+    [Fact]
+    public void A_game_restarted_with_its_socket_open_hears_nothing_more_and_takes_no_harm()
+    {
+        using var echo = new Sample.Server.FrameServer();
+        world.Results($$"""
+            net = EnhancedNetClient.New()
+            net:ListenMessage(function(message) heard = message end)
+            net:Connect("{{Host}}", {{echo.Port}}, function(connected) net:StartReceive() net:SendMsg("ping") end)
+            """);
+        world.StepUntil(() => world.Lua.Evaluate<string>("return heard") == "ping");
+        world.Results("net:SendMsg('again')");
+        world.Lua.Dispose();
+
+        world.Step(frames: 20);
+        Assert.Empty(world.TakeErrors());
     }
 
     [Theory]

@@ -1,0 +1,24 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace Orrin;
+
+/// <summary>The system's sound, started once when first needed.</summary>
+internal static class SoundDevice
+{
+    private static readonly Lock Starting = new();
+    private static bool started;
+
+    /// <returns>False, with the reason, when the system has no sound at all.</returns>
+    public static bool TryStart(out string reason)
+    {
+        reason = "";
+        lock (Starting)
+        {
+            if (started) return true;
+            started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
+            if (!started) reason = $"There is no sound: {SDL_GetError()}";
+            return started;
+        }
+    }
+}
