@@ -39,11 +39,18 @@ internal static class PlayCommand
         {
             Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, Strict,
         };
-        command.SetAction(arguments => new Player(Read(arguments)).Run(StartClient));
+        command.SetAction(Play);
         return command;
     }
 
     internal static void StartClient() => Scheduler.CheckInstance();
+
+    /// <summary>The client's assembly is loaded first, so that scenes find its components, such as the start-up object.</summary>
+    private static int Play(ParseResult arguments)
+    {
+        _ = typeof(Client.GameRoot).Assembly;
+        return new Player(Read(arguments)).Run(StartClient);
+    }
 
     private static PlayOptions Read(ParseResult arguments) => new(arguments.GetRequiredValue(Package))
     {

@@ -33,7 +33,8 @@ public sealed class PlayProcessTests : IDisposable
         var (code, output, errors) = Play("--headless", "--frames", "3", "--size", "64x32", "--screenshot", screenshot, "--stats");
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
-        Assert.StartsWith("Averages of 3 frames\n", output);
+        Assert.Contains("game root awake", output);
+        Assert.Contains("\nAverages of 3 frames\n", output);
         Assert.Contains("  Draws ", output);
         Assert.Equal((64, 32), SizeOf(screenshot));
     }

@@ -3,3 +3,7 @@ using Orrin;
 [assembly: LuaType(typeof(MeshRenderer), "Mesh SharedMaterial Material SortingOrder CastsShadows ReceivesShadows IsVisible",
     OnDemand = true)]
 [assembly: LuaType(typeof(RenderTexture), "New Width Height Release", OnDemand = true)]
+[assembly: LuaType(typeof(Mesh),
+    "New VertexCount SubMeshCount SetPositions SetNormals SetColors SetIndices RecalculateBounds RecalculateNormals Clear")]
+[assembly: LuaType(typeof(Material), "New Color Queue")]
+[assembly: LuaType(typeof(Shader), "Find Name:r")]
