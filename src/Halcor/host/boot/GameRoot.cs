@@ -19,6 +19,12 @@ public sealed partial class GameRoot : Behaviour
     private LuaEntries entries = new(null);
     private LuaFramePump? looper;
 
+    static GameRoot() => Engine.Resetting += () =>
+    {
+        (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles) = (false, false, false, null);
+        (isCollectGraphicMem, isShowGraphicWindow) = (false, false);
+    };
+
     /// <summary>Raised by <see cref="Restart"/> once the scripts were told, before their state is dropped.</summary>
     public event Action? StopEvent;
 
@@ -141,8 +147,11 @@ public sealed partial class GameRoot : Behaviour
 
     protected override void OnPause(bool paused) => entries.Pause?.Call(paused);
 
+    /// <summary>A state that no restart closed, because the game ends, closes with its object.</summary>
     protected override void OnDestroy()
     {
+        luaState?.Dispose();
+        luaState = null;
         if (!Application.IsDebugBuild) LogManager.DisableExceptionHandler();
         if (Instance == this) Instance = null;
     }

@@ -1,0 +1,163 @@
+using System.Text;
+using Halcor.Client;
+using Skrip;
+
+namespace Halcor.Tests;
+
+/// <summary>Packs a game, and plays it in this process as the player does, frame by frame.</summary>
+public sealed class BootTests : IDisposable
+{
+    private const string Marker = "only-in-the-script";
+
+    private readonly GameFixture game = new();
+    private TestWorld? world;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        game.Dispose();
+    }
+
+    [Fact]
+    public void A_game_of_one_script_boots_from_its_scrambled_bundles_and_shows_the_loading_screen()
+    {
+        game.Add(GameFixture.StartUp, $$"""
+            local helper = require("tools.helper")
+            booted = helper.Greet("{{Marker}}")
+            frames = 0
+            function GameUpdate() frames = frames + 1 end
+            """)
+            .Add("lua/tools/helper.lua", "return { Greet = function(name) return 'hello ' .. name end }");
+
+        var root = Play();
+        Step(3);
+
+        Assert.Equal($"hello {Marker}", root.LuaState!.Get<string>("booted"));
+        Assert.Equal(4, root.LuaState.Get<int>("frames"));
+        Assert.True(root.LuaState.Get<bool>("ORRIN_ANDROID"));
+        Assert.Null(root.LuaState.Get<object>("AddLuaBundle"));
+        Assert.NotNull(GameObject.Find("Loading"));
+        Assert.Contains(world!.Logged, line => line.EndsWith("game root awake", StringComparison.Ordinal));
+        Assert.Contains(world.Logged, line => line.EndsWith("setup lua lookup complete, lua count:3", StringComparison.Ordinal));
+        foreach (var file in Directory.EnumerateFiles(game.Package, "*", SearchOption.AllDirectories))
+        {
+            Assert.DoesNotContain(Marker, Encoding.Latin1.GetString(File.ReadAllBytes(file)));
+        }
+    }
+
+    [Fact]
+    public void A_broken_entry_script_logs_its_error_with_a_trace_and_the_frames_go_on()
+    {
+        game.Add(GameFixture.StartUp, """
+            UpdateBeat:Add(function() beats = (beats or 0) + 1 end)
+            local function fail() error("the entry script breaks") end
+            fail()
+            """);
+
+        var root = Play();
+        Step(2);
+
+        var error = Assert.Single(world!.TakeErrors());
+        Assert.Contains("the entry script breaks", error);
+        Assert.Contains("stack traceback", error);
+        Assert.Equal(3, root.LuaState!.Get<int>("beats"));
+        Assert.Equal(0, root.GetMainRoleLevel());
+        Assert.Equal("", root.GetDebugTrackback());
+    }
+
+    [Fact]
+    public void A_newer_bundle_in_the_cache_holds_over_the_built_in_one_unless_the_version_changed_or_the_file_is_damaged()
+    {
+        game.Add(GameFixture.StartUp, "print_log('version', 'built in')");
+        game.PackWell();
+        var newer = game["newer"];
+        game.Add(GameFixture.StartUp, "print_log('version', 'downloaded')");
+        game.PackWell(newer);
+        var cache = Path.Combine(game["data"], "BundleCache");
+        CopyLuaBundles(newer, cache);
+
+        // A first start of this version deletes the cached manifest, and restarts once with the built-in scripts.
+        var root = Play(pack: false);
+        Assert.Null(root.LuaState);
+        root = Restarted();
+        Assert.Equal(["downloaded", "built in"], Versions());
+        Assert.Equal(Application.Version, Preferences.GetString("GameRootPackageVersion"));
+
+        CopyLuaBundles(newer, cache);
+        root.Restart();
+        root = Restarted();
+        Assert.Equal("downloaded", Versions()[^1]);
+
+        var cached = Directory.GetFiles(Path.Combine(cache, "LuaAssetBundle", "lua"), "lib-*").Single();
+        var bytes = File.ReadAllBytes(cached);
+        bytes[^1] ^= 1;
+        File.WriteAllBytes(cached, bytes);
+        root.Restart();
+        Restarted();
+        Assert.Contains(world!.TakeErrors(), error => error.Contains("is not the bundle that the manifest names"));
+        Assert.Equal(3, Versions().Length);
+    }
+
+    [Fact]
+    public void Restarting_fifty_times_keeps_one_console_appender_and_closes_every_old_state()
+    {
+        game.Add(GameFixture.StartUp, """
+            starts = (starts or 0) + 1
+            UpdateBeat:Add(function() end)
+            function GameStop() print_log("game stops") end
+            """);
+        var root = Play();
+        Step();
+        var states = new List<LuaState>();
+
+        for (var i = 0; i < 50; i++)
+        {
+            states.Add(root.LuaState!);
+            root.Restart();
+            root.Restart();
+            root = Restarted();
+        }
+
+        Assert.All(states, state => Assert.False(state.IsOpen));
+        Assert.Equal(1, root.LuaState!.Get<int>("starts"));
+        Assert.Single(Scenes.FindAll<Transform>(), transform => transform.GameObject.Name == "Loading");
+        Assert.Equal(50, world!.Logged.Count(line => line.EndsWith("game stops", StringComparison.Ordinal)));
+        Assert.Equal(51, world.Logged.Count(line => line.EndsWith("game root awake", StringComparison.Ordinal)));
+    }
+
+    private string[] Versions() =>
+        [.. world!.Logged.Where(line => line.Contains("version    ", StringComparison.Ordinal)).Select(line => line.Split("    ")[^1])];
+
+    /// <summary>The next frame loads the first scene again, and the one after boots its start-up object.</summary>
+    private GameRoot Restarted()
+    {
+        Step(2);
+        return Assert.Single(Scenes.FindAll<GameRoot>());
+    }
+
+    private static void CopyLuaBundles(string package, string cache)
+    {
+        var source = Path.Combine(package, "builtin", "AssetBundle", "LuaAssetBundle");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(cache, "LuaAssetBundle", Path.GetRelativePath(source, file));
+            // A bundle's name holds its hash, and one that is there may be open.
+            if (File.Exists(target) && !target.EndsWith(".lua", StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    private GameRoot Play(bool pack = true)
+    {
+        if (pack) game.PackWell();
+        world = new TestWorld();
+        var player = new Player(new PlayOptions(game.Package) { DataFolder = game["data"] });
+        player.OpenPackage();
+        player.Start(Cli.PlayCommand.StartClient);
+        Step();
+        return Assert.Single(Scenes.FindAll<GameRoot>());
+    }
+
+    private void Step(int frames = 1) => world!.Step(frames);
+}
