@@ -125,6 +125,45 @@ public sealed class BootTests : IDisposable
         Assert.Equal(51, world.Logged.Count(line => line.EndsWith("game root awake", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("production", "", true)]
+    [InlineData("development", "", true)]
+    [InlineData("production", "-- one changed byte", false)]
+    public void One_signed_query_goes_out_in_frame_step_thirty_and_a_matching_hot_fix_runs(string service, string change, bool runs)
+    {
+        using var server = new Sample.Server.HttpServer();
+        var init = new Sample.Server.InitService(server, "test-sign-key", "test-answer-key")
+        {
+            HotFix = Encoding.UTF8.GetBytes("fixed = QueryData"),
+        };
+        var queries = new List<string>();
+        server.Received += request => { lock (queries) queries.Add(request.Target); };
+        if (change.Length > 0) server.Map(Sample.Server.InitService.FixPath, _ => Sample.Server.HttpAnswer.Text("fixed = QueryData" + change));
+        var address = service == "production"
+            ? $"\"initUrl\": \"nowhere,{server.Address}/init\""
+            : $"\"devInitHost\": \"{server.Address}\"";
+        game.Add("game.json", $$"""
+            { "signKey": "test-sign-key", "answerKey": "test-answer-key", "channelId": "pem & co", {{address}} }
+            """);
+
+        var root = Play();
+        Step(28);
+        Assert.Empty(queries);
+        world!.StepUntil(() =>
+            root.LuaState!.Get<object>("fixed") is not null || world.Logged.Any(line => line.Contains("FixCode Error")));
+
+        var query = Assert.Single(queries, target => target.Contains("sign=", StringComparison.Ordinal));
+        Assert.StartsWith(service == "production" ? "/init?" : "/k7/cn/v1/client/init.php?", query);
+        Assert.Contains("plat_id=pem%20%26%20co&", query);
+        if (runs) Assert.StartsWith("{\"code\":0", root.LuaState!.Get<string>("fixed"));
+        else Assert.Contains("FixCode Error", Assert.Single(world.TakeErrors()));
+
+        root.Restart();
+        Restarted();
+        Step(40);
+        lock (queries) Assert.Equal(2, queries.Count);
+    }
+
     private string[] Versions() =>
         [.. world!.Logged.Where(line => line.Contains("version    ", StringComparison.Ordinal)).Select(line => line.Split("    ")[^1])];
 
@@ -153,6 +192,7 @@ public sealed class BootTests : IDisposable
         if (pack) game.PackWell();
         world = new TestWorld();
         var player = new Player(new PlayOptions(game.Package) { DataFolder = game["data"] });
+        PackageBoot.ReadSettings(game.Package);
         player.OpenPackage();
         player.Start(Cli.PlayCommand.StartClient);
         Step();

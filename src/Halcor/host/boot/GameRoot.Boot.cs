@@ -16,6 +16,7 @@ public sealed partial class GameRoot
     private void StartGame()
     {
         ScriptLog.Info("gameroot start game");
+        ArmFixQuery();
 
         luaLoader = new LuaBundleLoader();
         LuaBundleLoader.LoadAliasResPathMap();

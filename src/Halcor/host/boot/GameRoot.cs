@@ -22,6 +22,7 @@ public sealed partial class GameRoot : Behaviour
     static GameRoot() => Engine.Resetting += () =>
     {
         (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles) = (false, false, false, null);
+        (hasSendFixRequest, answerKey) = (false, null);
         (isCollectGraphicMem, isShowGraphicWindow) = (false, false);
     };
 
@@ -140,6 +141,7 @@ public sealed partial class GameRoot : Behaviour
 
     protected override void OnFrame()
     {
+        CountDownToFixQuery();
         luaState?.ReleaseDroppedReferences();
     }
 
