@@ -164,6 +164,54 @@ public sealed class BootTests : IDisposable
         lock (queries) Assert.Equal(2, queries.Count);
     }
 
+    [Theory]
+    [InlineData("lib/startup.lua")]
+    [InlineData("lib/startup")]
+    [InlineData("Lib/Startup.lua.bytes")]
+    public void Each_form_of_a_module_name_gives_one_key(string name) =>
+        Assert.Equal("assets/game/luabundle/lib/startup.lua.bytes", LuaBundleLoader.GetLuaFileFullPath(name));
+
+    [Fact]
+    public void Lua_bundles_stay_open_until_pruned_and_an_overridden_one_is_opened_for_each_read()
+    {
+        game.Add("lua/tools/a.lua", "return 'a'").Add("lua/tools/b.lua", "return 'b'");
+        var root = Play();
+        var loader = LuaBundleLoader.Instance!;
+        var tools = Directory.GetFiles(Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua"), "tools-*")[0];
+        bool IsOpen() => AssetBundle.FindLoaded("lua/tools") is not null;
+
+        loader.AddLuaBundle("TOOLS/A.LUA", "elsewhere");
+        Assert.True(loader.IsLuaFileExist("tools/a"));
+        Assert.Equal("a", root.LuaState!.Evaluate<string>("return require('tools.a')"));
+        Assert.True(IsOpen());
+        root.PruneLuaBundles();
+        Assert.False(IsOpen());
+        Assert.Equal("return 'b'", Encoding.UTF8.GetString(loader.ReadFile("tools/b.lua")!));
+        Assert.True(IsOpen());
+
+        root.OverrideLuaBundle("tools/a.lua", tools);
+        Assert.False(IsOpen());
+        Assert.Equal("return 'a'", Encoding.UTF8.GetString(loader.ReadFile("tools/a")!));
+        Assert.Equal("return 'b'", Encoding.UTF8.GetString(loader.ReadFile("tools/b")!));
+        Assert.False(IsOpen());
+
+        Assert.Null(loader.ReadFile("tools/none"));
+        Assert.Equal("Load lua file failed: assets/game/luabundle/tools/none.lua.bytes, bundle is not existed.", Assert.Single(world!.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_lua_bundle_path_outside_the_cache_and_the_package_is_refused()
+    {
+        var root = Play();
+        File.Copy(Directory.GetFiles(Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua"), "lib-*")[0],
+            game["lib-0"]);
+
+        root.OverrideLuaBundle("lib/startup", Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "..", "..", "..", "..", "lib-0"));
+
+        Assert.Null(LuaBundleLoader.Instance!.ReadFile("lib/startup"));
+        Assert.Contains("it is no Lua bundle", Assert.Single(world!.TakeErrors()));
+    }
+
     private string[] Versions() =>
         [.. world!.Logged.Where(line => line.Contains("version    ", StringComparison.Ordinal)).Select(line => line.Split("    ")[^1])];
 
