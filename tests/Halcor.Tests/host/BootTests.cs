@@ -164,6 +164,48 @@ public sealed class BootTests : IDisposable
         lock (queries) Assert.Equal(2, queries.Count);
     }
 
+    [Fact]
+    public void Each_request_form_sends_its_exact_body_and_completes_in_a_later_frame()
+    {
+        using var server = new Sample.Server.HttpServer();
+        var received = new List<Sample.Server.HttpRequest>();
+        server.Received += request => { lock (received) received.Add(request); };
+        server.Map("/echo", _ => Sample.Server.HttpAnswer.Text("answered"));
+        server.Map("/empty", _ => Sample.Server.HttpAnswer.Text(""));
+        var root = Play();
+        var lua = root.LuaState!;
+        lua.SetGlobal("server", server.Address);
+        lua.SetGlobal("target", Path.Combine(game["downloads"], "new", "file.txt"));
+        File.WriteAllText(game["upload.txt"], "uploaded");
+        lua.SetGlobal("upload", game["upload.txt"]);
+
+        lua.DoString("""
+            done = {}
+            local function note(name) return function(ok, text) done[#done + 1] = name .. "=" .. tostring(ok) .. ":" .. text end end
+            UtilOrr.RequestPost(server .. "/echo", "a b&c=d", note("post"))
+            UtilOrr.RequestWWWFormPost(server .. "/echo", "a=1&b=&=3&c=4=5", note("form"))
+            UtilOrr.RequestJsonPost(server .. "/echo", '{"x": "é"}', note("json"))
+            UtilOrr.RequestGet(server .. "/empty", note("empty"))
+            UtilOrr.RequestGet(server .. "/missing", note("missing"))
+            UtilOrr.Download(server .. "/echo", target, note("download"))
+            missingUpload = UtilOrr.Upload(server .. "/echo", target .. ".none", note("never"))
+            UtilOrr.Upload(server .. "/echo", upload, note("upload"))
+            """);
+        Assert.Equal(0, lua.Evaluate<int>("return #done"));
+        world!.StepUntil(() => lua.Evaluate<int>("return #done") == 7);
+
+        var bodies = received.Select(request => $"{request.Method} {request.ContentType} {Encoding.UTF8.GetString(request.Body)}");
+        const string Form = "application/x-www-form-urlencoded";
+        Assert.Equivalent(new[] { $"POST {Form} a%20b%26c%3dd", $"POST {Form} a=1&c=4", "POST application/json {\"x\": \"é\"}",
+            "GET  ", "GET  ", "GET  ", "PUT  uploaded" }, bodies, strict: true);
+        var done = lua.Evaluate<string>("table.sort(done) return table.concat(done, ' ')")!;
+        Assert.StartsWith("download=true: empty=true: form=true:answered json=true:answered missing=false:", done);
+        Assert.EndsWith(" post=true:answered upload=true:", done);
+        Assert.Equal("answered", File.ReadAllText(Path.Combine(game["downloads"], "new", "file.txt")));
+        Assert.False(lua.Get<bool>("missingUpload"));
+        Assert.StartsWith("Upload Exception:", Assert.Single(world.TakeErrors()));
+    }
+
     [Theory]
     [InlineData("lib/startup.lua")]
     [InlineData("lib/startup")]
