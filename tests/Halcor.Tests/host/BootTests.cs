@@ -206,6 +206,29 @@ public sealed class BootTests : IDisposable
         Assert.StartsWith("Upload Exception:", Assert.Single(world.TakeErrors()));
     }
 
+    [Fact]
+    public void A_file_screenshot_reports_its_real_write_even_with_time_stopped()
+    {
+        var root = Play();
+        world!.Render().DestroyNow();
+        world!.TimeScale = 0;
+        File.WriteAllText(Path.Combine(game["data"], "shot.png"), "an old file");
+
+        root.LuaState!.DoString("""
+            UtilOrr.Screenshot("shot.png", function(ok, name) shot = tostring(ok) .. " " .. name end)
+            UtilOrr.Screenshot(Orrin.Application.PersistentFolder .. "/shots/big.png", function(ok, name) big = name end, 2)
+            UtilOrr.ScreenshotByPng(function(texture) captured = texture end)
+            """);
+        Step();
+
+        Assert.Equal("true shot.png", root.LuaState.Get<string>("shot"));
+        var shot = Texture2D.Decode(File.ReadAllBytes(Path.Combine(game["data"], "shot.png")));
+        var big = Texture2D.Decode(File.ReadAllBytes(Path.Combine(game["data"], "shots", "big.png")));
+        Assert.Equal((Screen.Width, Screen.Height), (shot.Width, shot.Height));
+        Assert.Equal((Screen.Width * 2, Screen.Height * 2), (big.Width, big.Height));
+        Assert.Equal(Screen.Width, root.LuaState.Get<Texture2D>("captured")!.Width);
+    }
+
     [Theory]
     [InlineData("lib/startup.lua")]
     [InlineData("lib/startup")]
