@@ -229,6 +229,35 @@ public sealed class BootTests : IDisposable
         Assert.Equal(Screen.Width, root.LuaState.Get<Texture2D>("captured")!.Width);
     }
 
+    [Fact]
+    public void Editing_one_loose_file_reloads_that_module_only()
+    {
+        game.Add(GameFixture.StartUp, """
+            reloaded, restarted = {}, {}
+            function ExecuteHotUpdate(module) reloaded[#reloaded + 1] = module end
+            function ExecuteQuickRestart(modules) restarted[#restarted + 1] = "[" .. modules .. "]" end
+            """);
+        var root = Play();
+        var folder = Path.Combine(Application.DataFolder, "Game", "Lua");
+        Directory.CreateDirectory(Path.Combine(folder, "menu"));
+        File.WriteAllText(Path.Combine(folder, "menu", "bag.lua"), "return 1");
+        File.WriteAllText(Path.Combine(folder, "main.lua"), "return 2");
+        DeveloperHotupdate.CacheAllFileModifyTime();
+
+        File.SetLastWriteTimeUtc(Path.Combine(folder, "menu", "bag.lua"), DateTime.UtcNow.AddMinutes(1));
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a script");
+        DeveloperHotupdate.StartHotupdate();
+        DeveloperHotupdate.StartHotupdate();
+        DeveloperQuickRestart.Restart();
+        File.WriteAllText(Path.Combine(folder, "new.lua"), "return 3");
+        DeveloperQuickRestart.Restart();
+
+        Assert.Equal("menu.bag", root.LuaState!.Evaluate<string>("return table.concat(reloaded, ' ')"));
+        Assert.Equal("[] [new|]", root.LuaState.Evaluate<string>("return table.concat(restarted, ' ')"));
+        Assert.Equal(["Start Hotupdate", "Hotupdate Succ", "Start Hotupdate", "Hotupdate Fail"],
+            world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)).Take(4));
+    }
+
     [Theory]
     [InlineData("lib/startup.lua")]
     [InlineData("lib/startup")]
