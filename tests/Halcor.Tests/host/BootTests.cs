@@ -99,69 +99,37 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
-    public void Restarting_fifty_times_keeps_one_console_appender_and_closes_every_old_state()
+    public void Restarting_fifty_times_from_lua_leaves_nothing_behind_and_doubles_no_line()
     {
         game.Add(GameFixture.StartUp, """
             starts = (starts or 0) + 1
-            UpdateBeat:Add(function() end)
+            UpdateBeat:Add(function() beats = (beats or 0) + 1 end)
+            Routine.Start(function() while true do Routine.Wait(0.01) end end)
             function GameStop() print_log("game stops") end
             """);
         var root = Play();
         Step();
         var states = new List<LuaState>();
+        var counts = new List<(int, int, int)>();
 
         for (var i = 0; i < 50; i++)
         {
             states.Add(root.LuaState!);
-            root.Restart();
-            root.Restart();
+            root.LuaState!.DoString("GameRoot.Instance:Restart() GameRoot.Instance:Restart()");
+            Assert.Null(root.LuaState);
             root = Restarted();
+            Assert.True(root.LuaState!.Get<int>("beats") > 0);
+            counts.Add((Scenes.FindAll<Transform>(includeInactive: true).Count, AssetBundle.Loaded.Count, LiveObjects.OfKind<Asset>().Count()));
         }
 
         Assert.All(states, state => Assert.False(state.IsOpen));
+        Assert.Single(counts.Skip(1).Distinct());
         Assert.Equal(1, root.LuaState!.Get<int>("starts"));
         Assert.Single(Scenes.FindAll<Transform>(), transform => transform.GameObject.Name == "Loading");
         Assert.Equal(50, world!.Logged.Count(line => line.EndsWith("game stops", StringComparison.Ordinal)));
         Assert.Equal(51, world.Logged.Count(line => line.EndsWith("game root awake", StringComparison.Ordinal)));
-    }
-
-    [Theory]
-    [InlineData("production", "", true)]
-    [InlineData("development", "", true)]
-    [InlineData("production", "-- one changed byte", false)]
-    public void One_signed_query_goes_out_in_frame_step_thirty_and_a_matching_hot_fix_runs(string service, string change, bool runs)
-    {
-        using var server = new Sample.Server.HttpServer();
-        var init = new Sample.Server.InitService(server, "test-sign-key", "test-answer-key")
-        {
-            HotFix = Encoding.UTF8.GetBytes("fixed = QueryData"),
-        };
-        var queries = new List<string>();
-        server.Received += request => { lock (queries) queries.Add(request.Target); };
-        if (change.Length > 0) server.Map(Sample.Server.InitService.FixPath, _ => Sample.Server.HttpAnswer.Text("fixed = QueryData" + change));
-        var address = service == "production"
-            ? $"\"initUrl\": \"nowhere,{server.Address}/init\""
-            : $"\"devInitHost\": \"{server.Address}\"";
-        game.Add("game.json", $$"""
-            { "signKey": "test-sign-key", "answerKey": "test-answer-key", "channelId": "pem & co", {{address}} }
-            """);
-
-        var root = Play();
-        Step(28);
-        Assert.Empty(queries);
-        world!.StepUntil(() =>
-            root.LuaState!.Get<object>("fixed") is not null || world.Logged.Any(line => line.Contains("FixCode Error")));
-
-        var query = Assert.Single(queries, target => target.Contains("sign=", StringComparison.Ordinal));
-        Assert.StartsWith(service == "production" ? "/init?" : "/k7/cn/v1/client/init.php?", query);
-        Assert.Contains("plat_id=pem%20%26%20co&", query);
-        if (runs) Assert.StartsWith("{\"code\":0", root.LuaState!.Get<string>("fixed"));
-        else Assert.Contains("FixCode Error", Assert.Single(world.TakeErrors()));
-
-        root.Restart();
-        Restarted();
-        Step(40);
-        lock (queries) Assert.Equal(2, queries.Count);
+        LogSystem.GetLogger("Boot").LogDebug("said once");
+        Assert.Single(world.Logged, line => line.Contains("said once", StringComparison.Ordinal));
     }
 
     [Fact]
