@@ -5,10 +5,13 @@ namespace Halcor.Client;
 public sealed partial class GameRoot
 {
     private const string EntryScript = "lib/startup.lua";
+    private const string UIShader = "UI/UIZTestOff";
 
+    /// <summary>The UI is drawn over the scene from now on, never hidden by it.</summary>
     private void OnGamePlay()
     {
         isEnterGamePlay = true;
+        if (Shader.Find(UIShader) is { } shader) Graphic.DefaultMaterial.Shader = shader;
         StartGame();
     }
 
