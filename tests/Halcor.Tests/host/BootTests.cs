@@ -226,6 +226,26 @@ public sealed class BootTests : IDisposable
             world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)).Take(4));
     }
 
+    [Fact]
+    public void A_developer_who_chose_loose_files_runs_the_project_in_place_of_the_bundles()
+    {
+        var project = game["project"];
+        Directory.CreateDirectory(Path.Combine(project, "Skrip", "Skrip", "Lua"));
+        Directory.CreateDirectory(Path.Combine(project, "Game", "Lua", "lib"));
+        File.WriteAllText(Path.Combine(project, "Game", "Lua", "lib", "startup.lua"), "source = 'loose'");
+        game.Add(GameFixture.StartUp, "source = 'bundled'");
+
+        var root = Play(before: () =>
+        {
+            GameSettings.Set("projectFolder", project);
+            RuntimeGUIMgr.Instance.ForceOpenGUI();
+            Preferences.SetInt(RuntimeGUIMgr.LocalLuaKey, 1);
+        });
+
+        Assert.Equal("loose", root.LuaState!.Get<string>("source"));
+        Assert.Contains(world!.Logged, line => line == "add lua search " + Path.Combine(project, "Game", "Lua").Replace('\\', '/'));
+    }
+
     [Theory]
     [InlineData("lib/startup.lua")]
     [InlineData("lib/startup")]
@@ -297,10 +317,11 @@ public sealed class BootTests : IDisposable
         }
     }
 
-    private GameRoot Play(bool pack = true)
+    private GameRoot Play(bool pack = true, Action? before = null)
     {
         if (pack) game.PackWell();
         world = new TestWorld();
+        before?.Invoke();
         var player = new Player(new PlayOptions(game.Package) { DataFolder = game["data"] });
         PackageBoot.ReadSettings(game.Package);
         player.OpenPackage();

@@ -23,6 +23,8 @@ public sealed partial class GameRoot
 
         luaLoader = new LuaBundleLoader();
         LuaBundleLoader.LoadAliasResPathMap();
+        var developer = RuntimeGUIMgr.Instance;
+        if (developer.IsGUIOpening() && developer.IsUseLocalLuaFile()) luaLoader.UseLooseFiles(developer.GetDataPath());
         luaState = new LuaState(luaLoader);
         luaState.OpenStruct();
         LuaConst.openLuaSocket = true;

@@ -75,7 +75,27 @@ public sealed class LuaBundleLoader : LuaFileReader
         ScriptLog.Info($"setup lua lookup complete, lua count:{lookup.Count}");
     }
 
-    public override byte[]? ReadFile(string fileName) => ReadAssetBundleFile(fileName);
+    /// <summary>Whether a developer chose to run the loose files of a project in place of the bundles.</summary>
+    public bool IsReadingLooseFiles { get; private set; }
+
+    /// <summary>Reads loose files from the developer's project from now on, below the folders of <see cref="LuaConst"/>.</summary>
+    /// <exception cref="LuaException">The project lacks its game or binding-layer scripts.</exception>
+    public void UseLooseFiles(string projectFolder)
+    {
+        LuaConst.ProjectFolder = projectFolder;
+        foreach (var folder in new[] { LuaConst.skripDir, LuaConst.luaDir })
+        {
+            if (!Directory.Exists(folder)) throw new LuaException($"There is no folder {folder} of loose Lua files.");
+        }
+        foreach (var folder in new[] { LuaConst.luaCoreDir, LuaConst.skripDir, LuaConst.luaDir })
+        {
+            AddSearchFolder(folder);
+            Log.Info($"add lua search {folder}");
+        }
+        IsReadingLooseFiles = true;
+    }
+
+    public override byte[]? ReadFile(string fileName) => IsReadingLooseFiles ? base.ReadFile(fileName) : ReadAssetBundleFile(fileName);
 
     public byte[]? ReadAssetBundleFile(string fileName)
     {
