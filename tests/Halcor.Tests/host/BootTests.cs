@@ -247,6 +247,23 @@ public sealed class BootTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1080, 1920, 720, 1280)]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(700, 700, 700, 700)]
+    public void The_screen_is_capped_at_its_shorter_side_keeping_its_shape(int width, int height, int cappedWidth, int cappedHeight)
+    {
+        world = new TestWorld();
+        var root = world.Spawn<GameRoot>();
+        Screen.SetSize(width, height);
+
+        root.LimitScreenResolution(720);
+
+        Assert.Equal((cappedWidth, cappedHeight), (Screen.Width, Screen.Height));
+        Assert.Equal(0, root.Collectgarbage("collect"));
+    }
+
+    [Theory]
     [InlineData("lib/startup.lua")]
     [InlineData("lib/startup")]
     [InlineData("Lib/Startup.lua.bytes")]
