@@ -19,7 +19,10 @@ public class BootBenchmarks
         folder = new TempFolder();
         folder.Write("game/lua/lib/startup.lua", "function GameUpdate() end");
         package = folder["package"];
-        if (PackCommand.Run(folder["game"], package, TextWriter.Null, Console.Error) != 0) throw new InvalidOperationException("The pack failed.");
+        if (PackCommand.Run(folder["game"], package, TextWriter.Null, Console.Error) != 0)
+        {
+            throw new InvalidOperationException("The pack failed.");
+        }
     }
 
     [GlobalCleanup]

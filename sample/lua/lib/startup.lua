@@ -1,4 +1,4 @@
--- The sample's entry script: the host runs it from the Lua bundles once the first scene is built, before that scene's start steps.
+-- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
 local Spinner = require("game.spinner")
 
 print("The sample has started.")

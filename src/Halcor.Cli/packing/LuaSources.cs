@@ -78,7 +78,10 @@ internal static class LuaSources
     {
         var length = EncryptMgr.GetEncryptKeyLength(bundleName);
         var filler = new List<byte>(length + System.Security.Cryptography.MD5.HashSizeInBytes);
-        for (var block = 0; filler.Count < length; block++) filler.AddRange(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes($"{bundleName}#{block}")));
+        for (var block = 0; filler.Count < length; block++)
+        {
+            filler.AddRange(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes($"{bundleName}#{block}")));
+        }
         return [.. filler.Take(length), .. bundle];
     }
 

@@ -161,7 +161,10 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     private static byte[] ContentKey(byte[] settings)
     {
         using var document = JsonDocument.Parse(settings);
-        if (!document.RootElement.TryGetProperty(ScramblingKeys.ContentSetting, out var setting)) return ScramblingKeys.ParseContentKey(null);
+        if (!document.RootElement.TryGetProperty(ScramblingKeys.ContentSetting, out var setting))
+        {
+            return ScramblingKeys.ParseContentKey(null);
+        }
         try
         {
             return ScramblingKeys.ParseContentKey(setting.ValueKind == JsonValueKind.String ? setting.GetString() : "");

@@ -119,7 +119,8 @@ public sealed class BootTests : IDisposable
             Assert.Null(root.LuaState);
             root = Restarted();
             Assert.True(root.LuaState!.Get<int>("beats") > 0);
-            counts.Add((Scenes.FindAll<Transform>(includeInactive: true).Count, AssetBundle.Loaded.Count, LiveObjects.OfKind<Asset>().Count()));
+            var objects = Scenes.FindAll<Transform>(includeInactive: true).Count;
+            counts.Add((objects, AssetBundle.Loaded.Count, LiveObjects.OfKind<Asset>().Count));
         }
 
         Assert.All(states, state => Assert.False(state.IsOpen));
@@ -149,7 +150,9 @@ public sealed class BootTests : IDisposable
 
         lua.DoString("""
             done = {}
-            local function note(name) return function(ok, text) done[#done + 1] = name .. "=" .. tostring(ok) .. ":" .. text end end
+            local function note(name)
+                return function(ok, text) done[#done + 1] = name .. "=" .. tostring(ok) .. ":" .. text end
+            end
             UtilOrr.RequestPost(server .. "/echo", "a b&c=d", note("post"))
             UtilOrr.RequestWWWFormPost(server .. "/echo", "a=1&b=&=3&c=4=5", note("form"))
             UtilOrr.RequestJsonPost(server .. "/echo", '{"x": "é"}', note("json"))
@@ -162,7 +165,8 @@ public sealed class BootTests : IDisposable
         Assert.Equal(0, lua.Evaluate<int>("return #done"));
         world!.StepUntil(() => lua.Evaluate<int>("return #done") == 7);
 
-        var bodies = received.Select(request => $"{request.Method} {request.ContentType} {Encoding.UTF8.GetString(request.Body)}");
+        var bodies = received.Select(
+            request => $"{request.Method} {request.ContentType} {Encoding.UTF8.GetString(request.Body)}");
         const string Form = "application/x-www-form-urlencoded";
         Assert.Equivalent(new[] { $"POST {Form} a%20b%26c%3dd", $"POST {Form} a=1&c=4", "POST application/json {\"x\": \"é\"}",
             "GET  ", "GET  ", "GET  ", "PUT  uploaded" }, bodies, strict: true);
@@ -243,7 +247,8 @@ public sealed class BootTests : IDisposable
         });
 
         Assert.Equal("loose", root.LuaState!.Get<string>("source"));
-        Assert.Contains(world!.Logged, line => line == "add lua search " + Path.Combine(project, "Game", "Lua").Replace('\\', '/'));
+        var searched = "add lua search " + Path.Combine(project, "Game", "Lua");
+        Assert.Contains(world!.Logged, line => line == searched);
     }
 
     [Theory]
@@ -251,7 +256,7 @@ public sealed class BootTests : IDisposable
     [InlineData(1080, 1920, 720, 1280)]
     [InlineData(1280, 720, 1280, 720)]
     [InlineData(700, 700, 700, 700)]
-    public void The_screen_is_capped_at_its_shorter_side_keeping_its_shape(int width, int height, int cappedWidth, int cappedHeight)
+    public void The_screen_is_capped_at_its_shorter_side_keeping_its_shape(int width, int height, int cappedX, int cappedY)
     {
         world = new TestWorld();
         var root = world.Spawn<GameRoot>();
@@ -259,7 +264,7 @@ public sealed class BootTests : IDisposable
 
         root.LimitScreenResolution(720);
 
-        Assert.Equal((cappedWidth, cappedHeight), (Screen.Width, Screen.Height));
+        Assert.Equal((cappedX, cappedY), (Screen.Width, Screen.Height));
         Assert.Equal(0, root.Collectgarbage("collect"));
     }
 
@@ -276,7 +281,7 @@ public sealed class BootTests : IDisposable
         game.Add("lua/tools/a.lua", "return 'a'").Add("lua/tools/b.lua", "return 'b'");
         var root = Play();
         var loader = LuaBundleLoader.Instance!;
-        var tools = Directory.GetFiles(Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua"), "tools-*")[0];
+        var tools = Directory.GetFiles(LuaBundles, "tools-*")[0];
         bool IsOpen() => AssetBundle.FindLoaded("lua/tools") is not null;
 
         loader.AddLuaBundle("TOOLS/A.LUA", "elsewhere");
@@ -295,24 +300,26 @@ public sealed class BootTests : IDisposable
         Assert.False(IsOpen());
 
         Assert.Null(loader.ReadFile("tools/none"));
-        Assert.Equal("Load lua file failed: assets/game/luabundle/tools/none.lua.bytes, bundle is not existed.", Assert.Single(world!.TakeErrors()));
+        Assert.Equal("Load lua file failed: assets/game/luabundle/tools/none.lua.bytes, bundle is not existed.",
+            Assert.Single(world!.TakeErrors()));
     }
 
     [Fact]
     public void A_lua_bundle_path_outside_the_cache_and_the_package_is_refused()
     {
         var root = Play();
-        File.Copy(Directory.GetFiles(Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua"), "lib-*")[0],
-            game["lib-0"]);
+        File.Copy(Directory.GetFiles(LuaBundles, "lib-*")[0], game["lib-0"]);
 
-        root.OverrideLuaBundle("lib/startup", Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "..", "..", "..", "..", "lib-0"));
+        root.OverrideLuaBundle("lib/startup", Path.Combine(LuaBundles, "..", "..", "..", "..", "..", "lib-0"));
 
         Assert.Null(LuaBundleLoader.Instance!.ReadFile("lib/startup"));
         Assert.Contains("it is no Lua bundle", Assert.Single(world!.TakeErrors()));
     }
 
+    private string LuaBundles => Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua");
+
     private string[] Versions() =>
-        [.. world!.Logged.Where(line => line.Contains("version    ", StringComparison.Ordinal)).Select(line => line.Split("    ")[^1])];
+        [.. world!.Logged.Select(line => line.Split("version    ")).Where(parts => parts.Length == 2).Select(parts => parts[1])];
 
     /// <summary>The next frame loads the first scene again, and the one after boots its start-up object.</summary>
     private GameRoot Restarted()

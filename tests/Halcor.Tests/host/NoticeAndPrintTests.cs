@@ -20,7 +20,8 @@ public sealed class NoticeAndPrintTests : IDisposable
     {
         world.Lua.DoString(script);
 
-        var logged = script.StartsWith("print_error", StringComparison.Ordinal) ? Assert.Single(world.TakeErrors()) : world.Logged[^1];
+        var isError = script.StartsWith("print_error", StringComparison.Ordinal);
+        var logged = isError ? Assert.Single(world.TakeErrors()) : world.Logged[^1];
         Assert.EndsWith(": " + line, logged);
     }
 

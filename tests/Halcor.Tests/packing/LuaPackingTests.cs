@@ -15,7 +15,7 @@ public sealed class LuaPackingTests : IDisposable
     [Theory]
     [InlineData(null, "9c5be3a7")]
     [InlineData("0a0b0c0d", "0a0b0c0d")]
-    public void A_lua_bundle_is_filler_and_a_bundle_named_by_the_whole_file_and_the_manifest_is_scrambled(string? key, string used)
+    public void A_lua_bundle_is_filler_then_a_bundle_named_by_the_file_and_the_manifest_is_scrambled(string? key, string used)
     {
         if (key is not null) game.Add("game.json", $$"""{ "contentKey": "{{key}}" }""");
         game.Add("lua/ui/panel.lua", "return 'panel'");
@@ -29,7 +29,8 @@ public sealed class LuaPackingTests : IDisposable
         Assert.Equal(36, EncryptMgr.GetEncryptKeyLength("lua/ui"));
         Assert.Equal("ORBN", Encoding.ASCII.GetString(bytes, 36, 4));
 
-        var manifest = Encoding.UTF8.GetString(RepeatingKey.Xor(game.Read(LuaFolder + "LuaAssetBundle.lua"), Convert.FromHexString(used)));
+        var scrambled = game.Read(LuaFolder + "LuaAssetBundle.lua");
+        var manifest = Encoding.UTF8.GetString(RepeatingKey.Xor(scrambled, Convert.FromHexString(used)));
         Assert.StartsWith("return {\n    bundleInfos = {\n", manifest);
         Assert.Contains($"[\"lua/ui\"] = {{\n            hash = \"{hash}\"", manifest);
         Assert.Contains("\"assets/game/luabundle/skrip.lua.bytes\"", manifest);

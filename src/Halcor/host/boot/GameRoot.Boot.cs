@@ -15,7 +15,9 @@ public sealed partial class GameRoot
         StartGame();
     }
 
-    /// <summary>A script error of the entry script, or of the look-ups after it, is logged and ends the boot; earlier ones are not caught.</summary>
+    /// <summary>
+    /// A script error of the entry script, or of the look-ups after it, is logged and ends the boot; earlier ones are not caught.
+    /// </summary>
     private void StartGame()
     {
         ScriptLog.Info("gameroot start game");

@@ -27,9 +27,10 @@ public sealed partial class GameRoot
         set => answerKey = value;
     }
 
-    /// <summary>The development init service, on a developer's own network; empty unless the setting "devInitHost" names its host.</summary>
+    /// <summary>The development init service, on a developer's network; empty unless "devInitHost" names it.</summary>
     [LuaMember]
-    public static string GetQueryUrl => GameSettings.Get("devInitHost") is { Length: > 0 } host ? host.TrimEnd('/') + DevelopmentInitPath : "";
+    public static string GetQueryUrl =>
+        GameSettings.Get("devInitHost") is { Length: > 0 } host ? host.TrimEnd('/') + DevelopmentInitPath : "";
 
     private static string? answerKey;
 
@@ -75,7 +76,8 @@ public sealed partial class GameRoot
 
         var parameters = data.param_list;
         var server = parameters.cdn_url2.Length > 0 && new Random().Next() % 2 == 0 ? parameters.cdn_url2 : parameters.cdn_url;
-        UtilOrr.RequestGet($"{server}/{FixScript}", (loaded, script) => RunFix(loaded, script, answer, parameters.fixcode_digest));
+        var digest = parameters.fixcode_digest;
+        UtilOrr.RequestGet($"{server}/{FixScript}", (loaded, script) => RunFix(loaded, script, answer, digest));
     }
 
     private static void RunFix(bool success, string script, string answer, string digest)
@@ -85,7 +87,8 @@ public sealed partial class GameRoot
         var actual = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(script)));
         if (digest.Length == 0 || !string.Equals(digest, actual, StringComparison.OrdinalIgnoreCase))
         {
-            Log.Error($"FixCode Error: the hot-fix's digest {actual} is not the {(digest.Length == 0 ? "missing" : digest)} that the answer names.");
+            var named = digest.Length == 0 ? "missing" : digest;
+            Log.Error($"FixCode Error: the hot-fix's digest {actual} is not the {named} that the answer names.");
             return;
         }
         try

@@ -1,18 +1,18 @@
 namespace Halcor.Client;
 
-// Restarting: the scripts hear of it and the managers stop at once; the state closes, and the first scene loads again, only in the
-// next frame, since a restart is asked for from inside a Lua call.
+// Restarting: the scripts hear of it and the managers stop at once; the state closes, and the first scene loads again, only in
+// the next frame, since a restart is asked for from inside a Lua call.
 public sealed partial class GameRoot
 {
     private const string VersionKey = "GameRootPackageVersion";
     private const string CachedManifest = "BundleCache/LuaAssetBundle/LuaAssetBundle.lua";
 
-    /// <summary>The bundles that the player opened before the first boot: the scenes live in them, so a restart keeps them.</summary>
+    /// <summary>What the player opened before the first boot. The scenes live there, so a restart keeps them.</summary>
     private static HashSet<AssetBundle>? packageBundles;
 
     private static bool checkedVersion;
 
-    /// <summary>Tears the game down and boots it again from the first scene. A second call in the same frame reboots nothing more.</summary>
+    /// <summary>Tears the game down and boots it again from the first scene. A second call reboots no more.</summary>
     [LuaMember]
     public void Restart()
     {
@@ -59,8 +59,8 @@ public sealed partial class GameRoot
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[CheckPackageVersion]删除lua缓存失败 Message:{error.Message} OldVersion:{stored} NewVersion:{version} "
-                + $"ProductName:{Application.Product}");
+            Log.Error($"[CheckPackageVersion]删除lua缓存失败 Message:{error.Message} OldVersion:{stored} "
+                + $"NewVersion:{version} ProductName:{Application.Product}");
             return;
         }
         Preferences.SetString(VersionKey, version);

@@ -44,11 +44,12 @@ public sealed class DeveloperHotupdate : Behaviour
         var folder = Path.GetFullPath(luaDir) + "/";
         foreach (var file in files)
         {
-            hotupdate_file_list.Add(Path.GetRelativePath(folder, file).Replace('\\', '/').Replace(".lua", "", StringComparison.Ordinal));
+            var relative = Path.GetRelativePath(folder, file).Replace('\\', '/');
+            hotupdate_file_list.Add(relative.Replace(".lua", "", StringComparison.Ordinal));
         }
     }
 
-    /// <summary>Appends the full paths of the changed .lua files below the folder, depth first, and remembers their times.</summary>
+    /// <summary>Appends the full paths of the changed .lua files below the folder, depth first, and notes their times.</summary>
     public static void GetAllLuaFiles(FileSystemInfo info, List<string> all_lua_files)
     {
         if (info is not DirectoryInfo { Exists: true } folder) return;

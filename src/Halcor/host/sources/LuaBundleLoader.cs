@@ -29,7 +29,9 @@ public sealed class LuaBundleLoader : LuaFileReader
     /// <summary>How many Lua files are known.</summary>
     public int Count => lookup.Count;
 
-    /// <summary>"lib/startup.lua", "lib/startup" and "Lib/Startup.lua.bytes" all give "assets/game/luabundle/lib/startup.lua.bytes".</summary>
+    /// <summary>
+    /// "lib/startup.lua", "lib/startup" and "Lib/Startup.lua.bytes" all give "assets/game/luabundle/lib/startup.lua.bytes".
+    /// </summary>
     public static string GetLuaFileFullPath(string fileName)
     {
         if (!fileName.EndsWith(".lua", StringComparison.OrdinalIgnoreCase)
@@ -48,7 +50,8 @@ public sealed class LuaBundleLoader : LuaFileReader
         try
         {
             using var file = File.OpenRead(path);
-            return string.Equals(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(file)), hash, StringComparison.Ordinal);
+            var digest = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(file));
+            return string.Equals(digest, hash, StringComparison.Ordinal);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -78,7 +81,7 @@ public sealed class LuaBundleLoader : LuaFileReader
     /// <summary>Whether a developer chose to run the loose files of a project in place of the bundles.</summary>
     public bool IsReadingLooseFiles { get; private set; }
 
-    /// <summary>Reads loose files from the developer's project from now on, below the folders of <see cref="LuaConst"/>.</summary>
+    /// <summary>Reads loose files of the developer's project from now on, below the folders of <see cref="LuaConst"/>.</summary>
     /// <exception cref="LuaException">The project lacks its game or binding-layer scripts.</exception>
     public void UseLooseFiles(string projectFolder)
     {
@@ -95,7 +98,8 @@ public sealed class LuaBundleLoader : LuaFileReader
         IsReadingLooseFiles = true;
     }
 
-    public override byte[]? ReadFile(string fileName) => IsReadingLooseFiles ? base.ReadFile(fileName) : ReadAssetBundleFile(fileName);
+    public override byte[]? ReadFile(string fileName) =>
+        IsReadingLooseFiles ? base.ReadFile(fileName) : ReadAssetBundleFile(fileName);
 
     public byte[]? ReadAssetBundleFile(string fileName)
     {
@@ -120,7 +124,7 @@ public sealed class LuaBundleLoader : LuaFileReader
         return ReadText(bundle, key, fileName, once);
     }
 
-    /// <summary>Points one Lua file at another bundle file. Both bundles are opened for each read from then on, and closed again.</summary>
+    /// <summary>Points one Lua file at another bundle file. From then on both are opened for each read, then closed.</summary>
     public void OverrideLuaBundle(string fileName, string bundleName)
     {
         var key = GetLuaFileFullPath(fileName);

@@ -1,6 +1,6 @@
 namespace Halcor.Client;
 
-/// <summary>The Lua text that reads the Lua manifest and registers each Lua file with its bundle. A hot-fix runs under its name.</summary>
+/// <summary>The Lua text that reads the Lua manifest and registers each file with its bundle. Hot-fixes run as it.</summary>
 internal static class LuaSetupChunk
 {
     public const string Name = "@LuaBundleSetup";

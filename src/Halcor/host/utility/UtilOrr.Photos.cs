@@ -7,7 +7,7 @@ public static partial class UtilOrr
 {
     private const string ScreenshotFailed = "截屏出错！";
 
-    /// <summary>Calls back with the screen after this frame's drawing, passed through JPEG or PNG; null when it cannot be read.</summary>
+    /// <summary>Calls back with the screen after this frame's drawing, through JPEG or PNG; null if it cannot be read.</summary>
     [LuaMember]
     public static void Screenshot(Action<Texture2D?> callback, int size, bool convertJPG) =>
         Scheduler.RunCoroutine(CapturingTexture(callback, size, convertJPG));

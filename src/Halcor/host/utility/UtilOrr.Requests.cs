@@ -15,7 +15,7 @@ public static partial class UtilOrr
     [LuaMember]
     public static void RequestGet(string url, Action<bool, string>? complete) => Run(WebRequest.Get(url), complete);
 
-    /// <summary>Sends the text percent-encoded as a whole, "&amp;" and "=" included, so that it is one value, not fields.</summary>
+    /// <summary>Sends the text percent-encoded as a whole, "&amp;" and "=" included: one value, not fields.</summary>
     [LuaMember]
     public static void RequestPost(string url, string postData) => RequestPost(url, postData, null);
 
@@ -23,7 +23,7 @@ public static partial class UtilOrr
     public static void RequestPost(string url, string postData, Action<bool, string>? complete) =>
         Run(WebRequest.Post(url, EncodeBody(postData)), complete);
 
-    /// <summary>Posts the fields of "a=1&amp;b=2"; an item without a name or a value is left out, and so is a second value.</summary>
+    /// <summary>Posts the fields of "a=1&amp;b=2"; an item without a name or a value is left out, and so is a repeat.</summary>
     [LuaMember]
     public static void RequestWWWFormPost(string url, string postData) => RequestWWWFormPost(url, postData, null);
 
@@ -41,7 +41,9 @@ public static partial class UtilOrr
         Run(request, complete);
     }
 
-    /// <summary>Writes the whole body to the file once it has come. A completion that fails on success is called again, with false.</summary>
+    /// <summary>
+    /// Writes the whole body to the file once it has come. A completion that fails on success is called again, with false.
+    /// </summary>
     [LuaMember]
     public static void Download(string url, string path, Action<bool, string> complete) =>
         Host().StartRoutine(Downloading(WebRequest.Get(url).Send(), path, complete));
@@ -54,7 +56,8 @@ public static partial class UtilOrr
         {
             var body = File.ReadAllBytes(path);
             var host = Host();
-            host.StartRoutine(Requesting(WebRequest.Put(url, body).Send(), (success, text) => complete(success, success ? "" : text)));
+            var request = WebRequest.Put(url, body).Send();
+            host.StartRoutine(Requesting(request, (success, text) => complete(success, success ? "" : text)));
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -137,5 +140,6 @@ public static partial class UtilOrr
         }
     }
 
-    private static string FailureOf(WebRequest request) => string.IsNullOrEmpty(request.Error) ? "Network request failed" : request.Error;
+    private static string FailureOf(WebRequest request) =>
+        string.IsNullOrEmpty(request.Error) ? "Network request failed" : request.Error;
 }
