@@ -251,6 +251,19 @@ public sealed class BootTests : IDisposable
         Assert.Contains(world!.Logged, line => line == searched);
     }
 
+    [Fact]
+    public void An_empty_version_is_logged_once_and_stores_nothing()
+    {
+        game.Add("game.json", """{ "product": "Nameless", "version": "", "packageName": "org.example" }""");
+
+        var root = Play();
+        root.Restart();
+        Restarted();
+
+        Assert.Equal("Application Version is null Nameless org.example", Assert.Single(world!.TakeErrors()));
+        Assert.False(Preferences.HasKey("GameRootPackageVersion"));
+    }
+
     [Theory]
     [InlineData(1920, 1080, 1280, 720)]
     [InlineData(1080, 1920, 720, 1280)]
