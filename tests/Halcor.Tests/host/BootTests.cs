@@ -252,6 +252,32 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void Focus_pause_low_memory_and_developer_commands_reach_the_scripts()
+    {
+        game.Add(GameFixture.StartUp, """
+            heard = {}
+            local function hear(name)
+                return function(value) heard[#heard + 1] = name .. ":" .. tostring(value) end
+            end
+            GameFocus, GamePause, ExecuteGm = hear("focus"), hear("pause"), hear("gm")
+            function Collectgarbage(option) hear("gc")(option) return 42 end
+            function GetMainRoleLevel() return 7 end
+            function GetDebugTrackback() return "trace" end
+            """);
+        var root = Play();
+
+        Application.NotifyFocus(false);
+        Application.NotifyPause(true);
+        Application.NotifyLowMemory();
+        root.ExecuteGm("level 3");
+
+        var heard = root.LuaState!.Evaluate<string>("return table.concat(heard, ' ')");
+        Assert.Equal("focus:false pause:true gc:collect gm:level 3", heard);
+        Assert.Equal((42.0, 7), (root.Collectgarbage("count"), root.GetMainRoleLevel()));
+        Assert.EndsWith("   trace", root.GetDebugTrackback());
+    }
+
+    [Fact]
     public void An_empty_version_is_logged_once_and_stores_nothing()
     {
         game.Add("game.json", """{ "product": "Nameless", "version": "", "packageName": "org.example" }""");

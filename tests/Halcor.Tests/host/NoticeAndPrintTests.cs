@@ -79,5 +79,25 @@ public sealed class NoticeAndPrintTests : IDisposable
         Assert.Equal("1 2 2", world.Results("return table.concat(counts, ' ')"));
     }
 
+    [Fact]
+    public void The_frame_pump_goes_without_GameUpdate_but_removes_itself_without_a_beat_table()
+    {
+        var pump = world.Spawn<LuaFramePump>();
+        pump.State = world.Lua;
+        world.Lua.DoString("ticks = 0 UpdateBeat:Add(function() ticks = ticks + 1 end)");
+        world.Step(2);
+        Assert.True(world.Lua.Get<int>("ticks") >= 2);
+
+        world.Lua.DoString("function GameUpdate() updates = (updates or 0) + 1 end LateUpdateBeat = nil");
+        var second = world.Spawn<LuaFramePump>();
+        second.State = world.Lua;
+        world.Step();
+
+        Assert.Contains("Lua table LateUpdateBeat not exists", Assert.Single(world.TakeErrors()));
+        Assert.False(second.Exists);
+        Assert.True(pump.Exists);
+        Assert.Equal(0, world.Lua.Get<int>("updates"));
+    }
+
     private sealed class Marker : Behaviour;
 }
