@@ -40,12 +40,7 @@ internal static class PlayCommand
         {
             Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, Strict,
         };
-        command.SetAction(arguments =>
-        {
-            // Before the first scene, whose start-up object asks the device for its settings in its creation step.
-            DesktopLayer.Install();
-            return new Player(Read(arguments)).Run(StartClient);
-        });
+        command.SetAction(Play);
         return command;
     }
 
@@ -54,6 +49,17 @@ internal static class PlayCommand
     {
         Scheduler.CheckInstance();
         SdkScheduler.CheckInstance();
+    }
+
+    /// <summary>
+    /// The client's assembly is loaded first, so that scenes find its components, such as the start-up object; and the device
+    /// layer is installed before the first scene, whose start-up object asks the device for its settings in its creation step.
+    /// </summary>
+    private static int Play(ParseResult arguments)
+    {
+        _ = typeof(Client.GameRoot).Assembly;
+        DesktopLayer.Install();
+        return new Player(Read(arguments)).Run(StartClient);
     }
 
     private static PlayOptions Read(ParseResult arguments) => new(arguments.GetRequiredValue(Package))

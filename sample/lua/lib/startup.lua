@@ -1,2 +1,22 @@
--- The sample's entry script: the host runs it once the first scene is built, before that scene's start steps.
+-- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
+local Spinner = require("game.spinner")
+
 print("The sample has started.")
+
+local cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
+
+-- The loading screen stays up for the first frames, while the game would load what it shows first.
+local shownFrames = 20
+local function HideLoading()
+    shownFrames = shownFrames - 1
+    if shownFrames > 0 then return end
+    UpdateBeat:Remove(HideLoading)
+    local loading = Orrin.GameObject.Find("Loading")
+    if loading then loading:SetActive(false) end
+    print("The loading screen is hidden.")
+end
+UpdateBeat:Add(HideLoading)
+
+function GameStop()
+    cube:Destroy()
+end

@@ -5,7 +5,9 @@ namespace Halcor.Cli;
 /// its files did not change and the assets it refers to stayed in their bundles; then its bytes are made, or taken from the last
 /// package when they would come out the same.
 /// </summary>
-internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFile> files, string input)
+/// <param name="finish">Turns the bundle's bytes into those of its file; none when they are the same.</param>
+internal sealed class BundleWork(
+    string id, string name, IReadOnlyList<SourceFile> files, string input, Func<byte[], byte[]>? finish = null)
 {
     private readonly Dictionary<string, byte[]> compiled = new(StringComparer.Ordinal);
     private bool isCompiled;
@@ -66,7 +68,8 @@ internal sealed class BundleWork(string id, string name, IReadOnlyList<SourceFil
         var entries = Files.SelectMany(file => file.Kind == FileKinds.ModelSource
             ? PackFormats.Model(file.Name, file.Read(), relative => SiblingOf(file, relative)?.Read())
             : [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())]);
-        return (PackFormats.Bundle(Name, [.. entries, .. extras]), output);
+        var bundle = PackFormats.Bundle(Name, [.. entries, .. extras]);
+        return (finish is null ? bundle : finish(bundle), output);
     }
 
     private void Compile(Func<string, string?> bundleOfReference, List<string> faults)

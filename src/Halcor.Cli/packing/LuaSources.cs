@@ -1,4 +1,6 @@
 using System.Text;
+using Halcor.Client;
+using Skrip;
 
 namespace Halcor.Cli;
 
@@ -50,6 +52,37 @@ internal static class LuaSources
         if (faults.Count > 0) throw new PackException(faults);
         foreach (var members in bundles.Values) members.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
         return bundles;
+    }
+
+    /// <summary>
+    /// Adds the binding layer's base script to lua/main, since the loader reads it like any other Lua file, unless the game
+    /// brings its own.
+    /// </summary>
+    public static void AddBaseScript(SortedDictionary<string, List<SourceFile>> bundles)
+    {
+        var key = KeyOf(LuaState.BaseScriptName);
+        if (bundles.Values.Any(files => files.Exists(file => file.Name == key))) return;
+
+        var bytes = LuaState.BaseScript;
+        var file = new SourceFile(key, LuaState.BaseScriptName, AssetKinds.Text, Digest.Of(bytes), () => bytes);
+        if (!bundles.TryGetValue(RootBundle, out var files)) bundles[RootBundle] = files = [];
+        files.Add(file);
+        files.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+    }
+
+    /// <summary>
+    /// A Lua bundle's file: as many filler bytes as the loader skips for the bundle's name, then the bundle. The filler follows
+    /// from the name alone, so that the same bundle packs to the same file.
+    /// </summary>
+    public static byte[] WithFiller(string bundleName, byte[] bundle)
+    {
+        var length = EncryptMgr.GetEncryptKeyLength(bundleName);
+        var filler = new List<byte>(length + System.Security.Cryptography.MD5.HashSizeInBytes);
+        for (var block = 0; filler.Count < length; block++)
+        {
+            filler.AddRange(System.Security.Cryptography.MD5.HashData(Encoding.UTF8.GetBytes($"{bundleName}#{block}")));
+        }
+        return [.. filler.Take(length), .. bundle];
     }
 
     /// <summary>The Lua manifest: Lua whose result's bundleInfos maps each bundle to its hash and the keys of its files.</summary>

@@ -1,4 +1,6 @@
 using System.Text;
+using System.Text.Json;
+using Halcor.Client;
 
 namespace Halcor.Cli;
 
@@ -48,7 +50,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 
         WriteBundles(bundles);
         WritePlayer(player, playerNeeds);
-        WriteLua(lua);
+        WriteLua(lua, ContentKey(game.Settings));
         WriteFileList();
         Bundles = bundles.Count;
         return cache;
@@ -59,13 +61,15 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
             () => File.ReadAllBytes(inputs.FullPath(entry.Path)));
 
     /// <param name="order">More that decides the content, such as the order of the build's scenes.</param>
-    private BundleWork Work(string kind, string name, IReadOnlyList<SourceFile> files, IEnumerable<string>? order = null)
+    /// <param name="finish">Turns the bundle's bytes into the file's, when they are made afresh.</param>
+    private BundleWork Work(string kind, string name, IReadOnlyList<SourceFile> files, IEnumerable<string>? order = null,
+        Func<byte[], byte[]>? finish = null)
     {
         var input = Digest.Of([
             tool, kind + name, .. order ?? [],
             .. files.SelectMany(file => new[] { file.Name, file.Kind, file.Hash }),
         ]);
-        return new BundleWork(kind + name, name, files, input);
+        return new BundleWork(kind + name, name, files, input, finish);
     }
 
     private void FindNeeds(List<BundleWork> works)
@@ -132,17 +136,43 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         Place(player, extras, _ => [PackageTree.BuiltIn + "player.bundle"]);
     }
 
-    private void WriteLua(SortedDictionary<string, List<SourceFile>> lua)
+    /// <summary>
+    /// Each Lua bundle's file is filler, then the bundle, whose Lua files are scrambled with the content key, so that no script
+    /// text can be read in the package; its hash is that of the whole file. The Lua manifest is scrambled with the same key.
+    /// </summary>
+    private void WriteLua(SortedDictionary<string, List<SourceFile>> lua, byte[] contentKey)
     {
         if (lua.Count == 0) return;
+        LuaSources.AddBaseScript(lua);
         var rows = new List<(string, string, IEnumerable<string>)>();
+        var keyText = Convert.ToHexString(contentKey);
         foreach (var (name, files) in lua)
         {
             var place = PackageTree.BuiltIn + LuaSources.BundleFolder + name;
-            var hash = Place(Work("lua:", name, files), [], hash => [$"{place}-{hash}"]);
+            var scrambled = files.Select(file => file with { Read = () => RepeatingKey.Xor(file.Read(), contentKey) }).ToList();
+            var work = Work("lua:", name, scrambled, [keyText], bytes => LuaSources.WithFiller(name, bytes));
+            var hash = Place(work, [], hash => [$"{place}-{hash}"]);
             rows.Add((name, hash, files.Select(file => file.Name)));
         }
-        tree.Write(PackageTree.BuiltIn + LuaSources.ManifestFile, LuaSources.Manifest(rows));
+        tree.Write(PackageTree.BuiltIn + LuaSources.ManifestFile, RepeatingKey.Xor(LuaSources.Manifest(rows), contentKey));
+    }
+
+    /// <exception cref="PackException">The setting is not a key.</exception>
+    private static byte[] ContentKey(byte[] settings)
+    {
+        using var document = JsonDocument.Parse(settings);
+        if (!document.RootElement.TryGetProperty(ScramblingKeys.ContentSetting, out var setting))
+        {
+            return ScramblingKeys.ParseContentKey(null);
+        }
+        try
+        {
+            return ScramblingKeys.ParseContentKey(setting.ValueKind == JsonValueKind.String ? setting.GetString() : "");
+        }
+        catch (FormatException error)
+        {
+            throw new PackException($"{GameJson.FileName}: $.{ScramblingKeys.ContentSetting}: {error.Message}");
+        }
     }
 
     /// <summary>Every built-in file but the list itself, one path a line, as the bundle store looks them up.</summary>

@@ -32,7 +32,8 @@ public sealed class PlayProcessTests : IDisposable
         var (code, output, errors) = Play("--headless", "--frames", "3", "--size", "64x32", "--screenshot", screenshot, "--stats");
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
-        Assert.StartsWith("Averages of 3 frames\n", output);
+        Assert.Contains("game root awake", output);
+        Assert.Contains("\nAverages of 3 frames\n", output);
         Assert.Contains("  Draws ", output);
         Assert.Matches(@"Quiet frames +\d of 3 allocated nothing", output);
         Assert.Equal((64, 32), SizeOf(screenshot));

@@ -1,7 +1,7 @@
 namespace Halcor.Client;
 
 /// <summary>The keys that a package is scrambled with. They are settings of the game, which the packer reads too.</summary>
-internal static class ScramblingKeys
+public static class ScramblingKeys
 {
     public const string ContentSetting = "contentKey";
 

@@ -5,3 +5,7 @@ using Orrin;
 [assembly: LuaType(typeof(RenderTexture), "New Width Height Release", OnDemand = true)]
 [assembly: LuaType(typeof(SkinWeights), OnDemand = true)]
 [assembly: LuaType(typeof(SkinnedMeshRenderer), "Quality SharedMaterial IsVisible GetBlendShapeWeight SetBlendShapeWeight")]
+[assembly: LuaType(typeof(Mesh),
+    "New VertexCount SubMeshCount SetPositions SetNormals SetColors SetIndices RecalculateBounds RecalculateNormals Clear")]
+[assembly: LuaType(typeof(Material), "New Color Queue")]
+[assembly: LuaType(typeof(Shader), "Find Name:r")]

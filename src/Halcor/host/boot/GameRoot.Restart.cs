@@ -1,0 +1,86 @@
+namespace Halcor.Client;
+
+// Restarting: the scripts hear of it and the managers stop at once; the state closes, and the first scene loads again, only in
+// the next frame, since a restart is asked for from inside a Lua call.
+public sealed partial class GameRoot
+{
+    private const string VersionKey = "GameRootPackageVersion";
+    private const string CachedManifest = "BundleCache/LuaAssetBundle/LuaAssetBundle.lua";
+
+    /// <summary>What the player opened before the first boot. The scenes live there, so a restart keeps them.</summary>
+    private static HashSet<AssetBundle>? packageBundles;
+
+    private static bool checkedVersion;
+
+    /// <summary>Tears the game down and boots it again from the first scene. A second call reboots no more.</summary>
+    [LuaMember]
+    public void Restart()
+    {
+        if (luaState is { } state)
+        {
+            entries.Stop?.Call();
+            StopEvent?.Invoke();
+            luaState = null;
+            Scheduler.Delay(() => Reboot(state));
+            luaLoader = null;
+        }
+        Tweens.KillAll();
+        UnloadGameBundles();
+        Assets.UnloadUnused();
+        GC.Collect();
+        looper.OrNull()?.DestroyNow();
+        looper = null;
+    }
+
+    /// <summary>
+    /// Once in a process: a new version of the application deletes the cached Lua manifest, whose bundles belong to the old one,
+    /// and restarts with the built-in ones.
+    /// </summary>
+    internal static void CheckPackageVersion()
+    {
+        if (checkedVersion) return;
+        checkedVersion = true;
+
+        var version = Application.Version;
+        if (version.Length == 0)
+        {
+            Log.Error($"Application Version is null {Application.Product} {GameSettings.Get("packageName", "")}");
+            return;
+        }
+        var stored = Preferences.GetString(VersionKey, "");
+        if (stored.Length > 0 && stored == version) return;
+
+        var deleted = false;
+        var manifest = Path.Combine(Application.PersistentFolder, EncryptMgr.GetEncryptPath(CachedManifest));
+        try
+        {
+            deleted = File.Exists(manifest);
+            if (deleted) File.Delete(manifest);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[CheckPackageVersion]删除lua缓存失败 Message:{error.Message} OldVersion:{stored} "
+                + $"NewVersion:{version} ProductName:{Application.Product}");
+            return;
+        }
+        Preferences.SetString(VersionKey, version);
+        if (deleted) Instance.OrNull()?.Restart();
+    }
+
+    private static void RememberPackageBundles() => packageBundles ??= [.. AssetBundle.Loaded];
+
+    private static void UnloadGameBundles()
+    {
+        foreach (var bundle in AssetBundle.Loaded.ToArray())
+        {
+            if (packageBundles?.Contains(bundle) != true) bundle.Unload(true);
+        }
+    }
+
+    private void Reboot(LuaState state)
+    {
+        state.Dispose();
+        GameObject.OrNull()?.DestroyNow();
+        Scenes.Load(0);
+    }
+}

@@ -1,0 +1,177 @@
+namespace Halcor.Client;
+
+/// <summary>
+/// The start-up component of the first scene. It boots the one Lua state from the Lua bundles, hands the host's events to the
+/// scripts, ticks the process-wide managers each frame and restarts the whole game on request. What it keeps as class-wide state
+/// lasts as long as the process; the rest goes with each restart.
+/// </summary>
+[LuaClass]
+public sealed partial class GameRoot : Behaviour
+{
+    private const string LoadingName = "Loading";
+
+    private static bool isAppenderAdded;
+
+    [Stored] private Template? loadingPrefab;
+
+    private LuaState? luaState;
+    private LuaBundleLoader? luaLoader;
+    private LuaEntries entries = new(null);
+    private LuaFramePump? looper;
+
+    static GameRoot() => Engine.Resetting += () =>
+    {
+        (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles) = (false, false, false, null);
+        (hasSendFixRequest, answerKey) = (false, null);
+        (isCollectGraphicMem, isShowGraphicWindow) = (false, false);
+    };
+
+    /// <summary>Raised by <see cref="Restart"/> once the scripts were told, before their state is dropped.</summary>
+    public event Action? StopEvent;
+
+    [LuaMember] public static GameRoot? Instance { get; private set; }
+
+    /// <summary>Whether game play has begun once in this process, so that a restart goes straight to it.</summary>
+    public static bool isEnterGamePlay { get; private set; }
+
+    public static bool isCollectGraphicMem { get; set; }
+
+    public static bool isShowGraphicWindow { get; set; }
+
+    /// <summary>Null before the boot and from <see cref="Restart"/> on.</summary>
+    public LuaState? LuaState => luaState;
+
+    [LuaMember]
+    public static bool IsUseAndroid64() => true;
+
+    [LuaMember]
+    public static bool IsLuaFileExist(string fileName) => Instance.OrNull()?.luaLoader?.IsLuaFileExist(fileName) ?? false;
+
+    [LuaMember]
+    public static string GetAliasResPath(string path) => LuaBundleLoader.GetAliasResPath(path);
+
+    [LuaMember]
+    public static double GetEditorTimeStamp() => 0.0;
+
+    /// <summary>Crash reports carry no users or scenes here.</summary>
+    [LuaMember]
+    public void SetCrashReportUserID(string? userId)
+    {
+    }
+
+    [LuaMember]
+    public void SetCrashReportSceneID(int sceneId)
+    {
+    }
+
+    [LuaMember]
+    public static void AddLuaWarning(string? note, int level)
+    {
+    }
+
+    [LuaMember]
+    public void PruneLuaBundles() => luaLoader?.PruneLuaBundles();
+
+    [LuaMember]
+    public void OverrideLuaBundle(string fileName, string bundleName) => luaLoader?.OverrideLuaBundle(fileName, bundleName);
+
+    /// <param name="isForceClose">True silences the engine's log; false lets through everything, or only errors when the
+    /// channel keeps its log in.</param>
+    [LuaMember]
+    public void UpdateLogEnable(bool isForceClose)
+    {
+        if (isForceClose) Log.Enabled = false;
+        else Log.Filter = ChannelAgent.GetOutlog() ? LogType.Log : LogType.Error;
+    }
+
+    /// <summary>Caps the shorter side of the screen, keeping its shape.</summary>
+    [LuaMember]
+    public void LimitScreenResolution(int limit)
+    {
+        var (width, height) = (Screen.Width, Screen.Height);
+        if (width > height && height > limit) Screen.SetSize((int)((float)width / height * limit), limit);
+        else if (width <= height && width > limit) Screen.SetSize(limit, (int)((float)height / width * limit));
+    }
+
+    public void ExecuteGm(string text) => entries.ExecuteGm?.Call(text);
+
+    /// <returns>0 when the scripts do not answer.</returns>
+    public double Collectgarbage(string text) => entries.Collectgarbage?.Invoke<double>(text) ?? 0;
+
+    public int GetMainRoleLevel() => entries.GetMainRoleLevel?.Invoke<int>() ?? 0;
+
+    /// <returns>Empty when the scripts do not answer; else the time since start and their trace.</returns>
+    [LuaMember]
+    public string GetDebugTrackback() => entries.GetDebugTrackback is { } trace
+        ? string.Format("{0}   {1}", (float)Time.Real, trace.Invoke<string>())
+        : "";
+
+    public void LuaPlayAudio(string bundleName, string assetName) => entries.PlayAudio?.Call(bundleName, assetName);
+
+    public void LuaConsoleGm(string text) => entries.ConsoleGm?.Call(text);
+
+    protected override void OnCreate()
+    {
+        LuaLog.ConnectToEngine();
+        RememberPackageBundles();
+        ScriptLog.Info("game root awake");
+        UpdateLogEnable(false);
+        CreateLoading();
+        if (!Application.IsDebugBuild) LogManager.EnableExceptionHandler();
+        Instance = this;
+        GameObject.KeepAcrossLoads();
+        if (!isAppenderAdded) LogSystem.AddAppender(new LogOrrin());
+        isAppenderAdded = true;
+    }
+
+    /// <summary>A developer start skips the clearing of the developer settings and the version check.</summary>
+    protected override void OnStart()
+    {
+        var developer = RuntimeGUIMgr.Instance;
+        if (developer.IsGUIOpening())
+        {
+            Screen.FullScreen = false;
+            OnGamePlay();
+            return;
+        }
+        developer.DelAllCache();
+        OnGamePlay();
+        CheckPackageVersion();
+    }
+
+    protected override void OnFrame()
+    {
+        CountDownToFixQuery();
+        luaState?.ReleaseDroppedReferences();
+    }
+
+    protected override void OnFocus(bool focused) => entries.Focus?.Call(focused);
+
+    protected override void OnPause(bool paused) => entries.Pause?.Call(paused);
+
+    /// <summary>A state that no restart closed, because the game ends, closes with its object.</summary>
+    protected override void OnDestroy()
+    {
+        luaState?.Dispose();
+        luaState = null;
+        if (!Application.IsDebugBuild) LogManager.DisableExceptionHandler();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The engine tells each component once of the platform's low-memory notice.</summary>
+    protected override void OnLowMemory()
+    {
+        Collectgarbage("collect");
+        luaState?.ReleaseDroppedReferences();
+        GC.Collect();
+    }
+
+    /// <summary>Once in a process: later boots find the copy, kept across loads.</summary>
+    private void CreateLoading()
+    {
+        if (GameObject.Find(LoadingName) is not null || loadingPrefab.OrNull() is not { } template) return;
+        var loading = Instantiation.Instantiate(template);
+        loading.Name = loading.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        loading.KeepAcrossLoads();
+    }
+}

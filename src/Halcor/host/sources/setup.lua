@@ -1,0 +1,50 @@
+-- Registers every file of the Lua bundles with the file of its bundle, before the state starts: the base script, too, is read
+-- from a bundle. A newer manifest and newer bundles in the download cache hold over the built-in ones. The manifest is data,
+-- run as text and with nothing in reach; a cached bundle counts only when it is the very file that the manifest names.
+local started = os.clock()
+if not ORRIN_EDITOR then
+    local cacheFolder = Orrin.Application.PersistentFolder .. "/" .. EncryptMgr.GetEncryptPath("BundleCache")
+    local builtInFolder = Orrin.Application.BuiltInFolder
+    local manifestName = "LuaAssetBundle/LuaAssetBundle.lua"
+
+    local manifestText
+    local cachedManifest = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(manifestName)
+    if System.IO.File.Exists(cachedManifest) then
+        manifestText = EncryptMgr.IsEncryptAsset() and EncryptMgr.ReadEncryptFile(cachedManifest)
+            or System.IO.File.ReadAllText(cachedManifest)
+    elseif not EncryptMgr.IsEncryptAsset() then
+        manifestText = StreamingAssets.ReadAllText(GameRoot.GetAliasResPath("AssetBundle/" .. manifestName))
+    elseif ORRIN_ANDROID then
+        manifestText = StreamingAssets.EncryptReadAllText("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName),
+            EncryptMgr.GetEncryptKey())
+    else
+        manifestText = EncryptMgr.ReadStreamingEncryptFile(builtInFolder .. "/"
+            .. GameRoot.GetAliasResPath("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName)))
+    end
+
+    local chunk, fault = load(manifestText, "=" .. manifestName, "t", {})
+    if not chunk then error(fault, 0) end
+    local manifest = chunk()
+    if type(manifest) ~= "table" or type(manifest.bundleInfos) ~= "table" then
+        error(manifestName .. ": the manifest returns no table with bundleInfos", 0)
+    end
+
+    for name, info in pairs(manifest.bundleInfos) do
+        if type(name) == "string" and string.find(name, "lua/.") then
+            local file = "LuaAssetBundle/" .. name .. "-" .. tostring(info.hash)
+            local path = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(file)
+            local builtIn = "AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(file)
+            if System.IO.File.Exists(path) and not LuaBundleLoader.IsLuaBundleIntact(path, tostring(info.hash)) then
+                print_error("[LuaBundleLoader] " .. path .. " is not the bundle that the manifest names, and is not used.")
+                path = StreamingAssets.Existed(builtIn) and builtInFolder .. "/" .. builtIn or nil
+            elseif not System.IO.File.Exists(path) then
+                path = builtInFolder .. "/" .. (ORRIN_ANDROID and builtIn or GameRoot.GetAliasResPath(builtIn))
+            end
+            if path then
+                for _, luaFile in ipairs(info.deps or {}) do AddLuaBundle(luaFile, path) end
+            end
+        end
+    end
+end
+print_log("[LuaBundleLoader] Init Lua File Cost Time:", os.clock() - started)
+AddLuaBundle = nil

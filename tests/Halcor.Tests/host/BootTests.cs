@@ -1,0 +1,397 @@
+using System.Text;
+using Halcor.Client;
+using Skrip;
+
+namespace Halcor.Tests;
+
+/// <summary>Packs a game, and plays it in this process as the player does, frame by frame.</summary>
+public sealed class BootTests : IDisposable
+{
+    private const string Marker = "only-in-the-script";
+
+    private readonly GameFixture game = new();
+    private TestWorld? world;
+
+    public void Dispose()
+    {
+        world?.Dispose();
+        game.Dispose();
+    }
+
+    [Fact]
+    public void A_game_of_one_script_boots_from_its_scrambled_bundles_and_shows_the_loading_screen()
+    {
+        game.Add(GameFixture.StartUp, $$"""
+            local helper = require("tools.helper")
+            booted = helper.Greet("{{Marker}}")
+            frames = 0
+            function GameUpdate() frames = frames + 1 end
+            """)
+            .Add("lua/tools/helper.lua", "return { Greet = function(name) return 'hello ' .. name end }");
+
+        var root = Play();
+        Step(3);
+
+        Assert.Equal($"hello {Marker}", root.LuaState!.Get<string>("booted"));
+        Assert.Equal(4, root.LuaState.Get<int>("frames"));
+        Assert.True(root.LuaState.Get<bool>("ORRIN_ANDROID"));
+        Assert.Null(root.LuaState.Get<object>("AddLuaBundle"));
+        Assert.NotNull(GameObject.Find("Loading"));
+        Assert.Contains(world!.Logged, line => line.EndsWith("game root awake", StringComparison.Ordinal));
+        Assert.Contains(world.Logged, line => line.EndsWith("setup lua lookup complete, lua count:3", StringComparison.Ordinal));
+        foreach (var file in Directory.EnumerateFiles(game.Package, "*", SearchOption.AllDirectories))
+        {
+            Assert.DoesNotContain(Marker, Encoding.Latin1.GetString(File.ReadAllBytes(file)));
+        }
+    }
+
+    [Fact]
+    public void A_broken_entry_script_logs_its_error_with_a_trace_and_the_frames_go_on()
+    {
+        game.Add(GameFixture.StartUp, """
+            UpdateBeat:Add(function() beats = (beats or 0) + 1 end)
+            local function fail() error("the entry script breaks") end
+            fail()
+            """);
+
+        var root = Play();
+        Step(2);
+
+        var error = Assert.Single(world!.TakeErrors());
+        Assert.Contains("the entry script breaks", error);
+        Assert.Contains("stack traceback", error);
+        Assert.Equal(3, root.LuaState!.Get<int>("beats"));
+        Assert.Equal(0, root.GetMainRoleLevel());
+        Assert.Equal("", root.GetDebugTrackback());
+    }
+
+    [Fact]
+    public void A_newer_bundle_in_the_cache_holds_over_the_built_in_one_unless_the_version_changed_or_the_file_is_damaged()
+    {
+        game.Add(GameFixture.StartUp, "print_log('version', 'built in')");
+        game.PackWell();
+        var newer = game["newer"];
+        game.Add(GameFixture.StartUp, "print_log('version', 'downloaded')");
+        game.PackWell(newer);
+        var cache = Path.Combine(game["data"], "BundleCache");
+        CopyLuaBundles(newer, cache);
+
+        // A first start of this version deletes the cached manifest, and restarts once with the built-in scripts.
+        var root = Play(pack: false);
+        Assert.Null(root.LuaState);
+        root = Restarted();
+        Assert.Equal(["downloaded", "built in"], Versions());
+        Assert.Equal(Application.Version, Preferences.GetString("GameRootPackageVersion"));
+
+        CopyLuaBundles(newer, cache);
+        root.Restart();
+        root = Restarted();
+        Assert.Equal("downloaded", Versions()[^1]);
+
+        var cached = Directory.GetFiles(Path.Combine(cache, "LuaAssetBundle", "lua"), "lib-*").Single();
+        var bytes = File.ReadAllBytes(cached);
+        bytes[^1] ^= 1;
+        File.WriteAllBytes(cached, bytes);
+        root.Restart();
+        Restarted();
+        Assert.Contains(world!.TakeErrors(), error => error.Contains("is not the bundle that the manifest names"));
+        Assert.Equal(3, Versions().Length);
+    }
+
+    [Fact]
+    public void Restarting_fifty_times_from_lua_leaves_nothing_behind_and_doubles_no_line()
+    {
+        game.Add(GameFixture.StartUp, """
+            starts = (starts or 0) + 1
+            UpdateBeat:Add(function() beats = (beats or 0) + 1 end)
+            Routine.Start(function() while true do Routine.Wait(0.01) end end)
+            function GameStop() print_log("game stops") end
+            """);
+        var root = Play();
+        Step();
+        var states = new List<LuaState>();
+        var counts = new List<(int, int, int)>();
+
+        for (var i = 0; i < 50; i++)
+        {
+            states.Add(root.LuaState!);
+            root.LuaState!.DoString("GameRoot.Instance:Restart() GameRoot.Instance:Restart()");
+            Assert.Null(root.LuaState);
+            root = Restarted();
+            Assert.True(root.LuaState!.Get<int>("beats") > 0);
+            var objects = Scenes.FindAll<Transform>(includeInactive: true).Count;
+            counts.Add((objects, AssetBundle.Loaded.Count, LiveObjects.OfKind<Asset>().Count));
+        }
+
+        Assert.All(states, state => Assert.False(state.IsOpen));
+        Assert.Single(counts.Skip(1).Distinct());
+        Assert.Equal(1, root.LuaState!.Get<int>("starts"));
+        Assert.Single(Scenes.FindAll<Transform>(), transform => transform.GameObject.Name == "Loading");
+        Assert.Equal(50, world!.Logged.Count(line => line.EndsWith("game stops", StringComparison.Ordinal)));
+        Assert.Equal(51, world.Logged.Count(line => line.EndsWith("game root awake", StringComparison.Ordinal)));
+        LogSystem.GetLogger("Boot").LogDebug("said once");
+        Assert.Single(world.Logged, line => line.Contains("said once", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Each_request_form_sends_its_exact_body_and_completes_in_a_later_frame()
+    {
+        using var server = new Sample.Server.HttpServer();
+        var received = new List<Sample.Server.HttpRequest>();
+        server.Received += request => { lock (received) received.Add(request); };
+        server.Map("/echo", _ => Sample.Server.HttpAnswer.Text("answered"));
+        server.Map("/empty", _ => Sample.Server.HttpAnswer.Text(""));
+        var root = Play();
+        var lua = root.LuaState!;
+        lua.SetGlobal("server", server.Address);
+        lua.SetGlobal("target", Path.Combine(game["downloads"], "new", "file.txt"));
+        File.WriteAllText(game["upload.txt"], "uploaded");
+        lua.SetGlobal("upload", game["upload.txt"]);
+
+        lua.DoString("""
+            done = {}
+            local function note(name)
+                return function(ok, text) done[#done + 1] = name .. "=" .. tostring(ok) .. ":" .. text end
+            end
+            UtilOrr.RequestPost(server .. "/echo", "a b&c=d", note("post"))
+            UtilOrr.RequestWWWFormPost(server .. "/echo", "a=1&b=&=3&c=4=5", note("form"))
+            UtilOrr.RequestJsonPost(server .. "/echo", '{"x": "é"}', note("json"))
+            UtilOrr.RequestGet(server .. "/empty", note("empty"))
+            UtilOrr.RequestGet(server .. "/missing", note("missing"))
+            UtilOrr.Download(server .. "/echo", target, note("download"))
+            missingUpload = UtilOrr.Upload(server .. "/echo", target .. ".none", note("never"))
+            UtilOrr.Upload(server .. "/echo", upload, note("upload"))
+            """);
+        Assert.Equal(0, lua.Evaluate<int>("return #done"));
+        world!.StepUntil(() => lua.Evaluate<int>("return #done") == 7);
+
+        var bodies = received.Select(
+            request => $"{request.Method} {request.ContentType} {Encoding.UTF8.GetString(request.Body)}");
+        const string Form = "application/x-www-form-urlencoded";
+        Assert.Equivalent(new[] { $"POST {Form} a%20b%26c%3dd", $"POST {Form} a=1&c=4", "POST application/json {\"x\": \"é\"}",
+            "GET  ", "GET  ", "GET  ", "PUT  uploaded" }, bodies, strict: true);
+        var done = lua.Evaluate<string>("table.sort(done) return table.concat(done, ' ')")!;
+        Assert.StartsWith("download=true: empty=true: form=true:answered json=true:answered missing=false:", done);
+        Assert.EndsWith(" post=true:answered upload=true:", done);
+        Assert.Equal("answered", File.ReadAllText(Path.Combine(game["downloads"], "new", "file.txt")));
+        Assert.False(lua.Get<bool>("missingUpload"));
+        Assert.StartsWith("Upload Exception:", Assert.Single(world.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_file_screenshot_reports_its_real_write_even_with_time_stopped()
+    {
+        var root = Play();
+        world!.Render().DestroyNow();
+        world!.TimeScale = 0;
+        File.WriteAllText(Path.Combine(game["data"], "shot.png"), "an old file");
+
+        root.LuaState!.DoString("""
+            UtilOrr.Screenshot("shot.png", function(ok, name) shot = tostring(ok) .. " " .. name end)
+            UtilOrr.Screenshot(Orrin.Application.PersistentFolder .. "/shots/big.png", function(ok, name) big = name end, 2)
+            UtilOrr.ScreenshotByPng(function(texture) captured = texture end)
+            """);
+        Step();
+
+        Assert.Equal("true shot.png", root.LuaState.Get<string>("shot"));
+        var shot = Texture2D.Decode(File.ReadAllBytes(Path.Combine(game["data"], "shot.png")));
+        var big = Texture2D.Decode(File.ReadAllBytes(Path.Combine(game["data"], "shots", "big.png")));
+        Assert.Equal((Screen.Width, Screen.Height), (shot.Width, shot.Height));
+        Assert.Equal((Screen.Width * 2, Screen.Height * 2), (big.Width, big.Height));
+        Assert.Equal(Screen.Width, root.LuaState.Get<Texture2D>("captured")!.Width);
+    }
+
+    [Fact]
+    public void Editing_one_loose_file_reloads_that_module_only()
+    {
+        game.Add(GameFixture.StartUp, """
+            reloaded, restarted = {}, {}
+            function ExecuteHotUpdate(module) reloaded[#reloaded + 1] = module end
+            function ExecuteQuickRestart(modules) restarted[#restarted + 1] = "[" .. modules .. "]" end
+            """);
+        var root = Play();
+        var folder = Path.Combine(Application.DataFolder, "Game", "Lua");
+        Directory.CreateDirectory(Path.Combine(folder, "menu"));
+        File.WriteAllText(Path.Combine(folder, "menu", "bag.lua"), "return 1");
+        File.WriteAllText(Path.Combine(folder, "main.lua"), "return 2");
+        DeveloperHotupdate.CacheAllFileModifyTime();
+
+        File.SetLastWriteTimeUtc(Path.Combine(folder, "menu", "bag.lua"), DateTime.UtcNow.AddMinutes(1));
+        File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a script");
+        DeveloperHotupdate.StartHotupdate();
+        DeveloperHotupdate.StartHotupdate();
+        DeveloperQuickRestart.Restart();
+        File.WriteAllText(Path.Combine(folder, "new.lua"), "return 3");
+        DeveloperQuickRestart.Restart();
+
+        Assert.Equal("menu.bag", root.LuaState!.Evaluate<string>("return table.concat(reloaded, ' ')"));
+        Assert.Equal("[] [new|]", root.LuaState.Evaluate<string>("return table.concat(restarted, ' ')"));
+        Assert.Equal(["Start Hotupdate", "Hotupdate Succ", "Start Hotupdate", "Hotupdate Fail"],
+            world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)).Take(4));
+    }
+
+    [Fact]
+    public void A_developer_who_chose_loose_files_runs_the_project_in_place_of_the_bundles()
+    {
+        var project = game["project"];
+        Directory.CreateDirectory(Path.Combine(project, "Skrip", "Skrip", "Lua"));
+        Directory.CreateDirectory(Path.Combine(project, "Game", "Lua", "lib"));
+        File.WriteAllText(Path.Combine(project, "Game", "Lua", "lib", "startup.lua"), "source = 'loose'");
+        game.Add(GameFixture.StartUp, "source = 'bundled'");
+
+        var root = Play(before: () =>
+        {
+            GameSettings.Set("projectFolder", project);
+            RuntimeGUIMgr.Instance.ForceOpenGUI();
+            Preferences.SetInt(RuntimeGUIMgr.LocalLuaKey, 1);
+        });
+
+        Assert.Equal("loose", root.LuaState!.Get<string>("source"));
+        var searched = "add lua search " + Path.Combine(project, "Game", "Lua");
+        Assert.Contains(world!.Logged, line => line == searched);
+    }
+
+    [Fact]
+    public void Focus_pause_low_memory_and_developer_commands_reach_the_scripts()
+    {
+        game.Add(GameFixture.StartUp, """
+            heard = {}
+            local function hear(name)
+                return function(value) heard[#heard + 1] = name .. ":" .. tostring(value) end
+            end
+            GameFocus, GamePause, ExecuteGm = hear("focus"), hear("pause"), hear("gm")
+            function Collectgarbage(option) hear("gc")(option) return 42 end
+            function GetMainRoleLevel() return 7 end
+            function GetDebugTrackback() return "trace" end
+            """);
+        var root = Play();
+
+        Application.NotifyFocus(false);
+        Application.NotifyPause(true);
+        Application.NotifyLowMemory();
+        root.ExecuteGm("level 3");
+
+        var heard = root.LuaState!.Evaluate<string>("return table.concat(heard, ' ')");
+        Assert.Equal("focus:false pause:true gc:collect gm:level 3", heard);
+        Assert.Equal((42.0, 7), (root.Collectgarbage("count"), root.GetMainRoleLevel()));
+        Assert.EndsWith("   trace", root.GetDebugTrackback());
+    }
+
+    [Fact]
+    public void An_empty_version_is_logged_once_and_stores_nothing()
+    {
+        game.Add("game.json", """{ "product": "Nameless", "version": "", "packageName": "org.example" }""");
+
+        var root = Play();
+        root.Restart();
+        Restarted();
+
+        Assert.Equal("Application Version is null Nameless org.example", Assert.Single(world!.TakeErrors()));
+        Assert.False(Preferences.HasKey("GameRootPackageVersion"));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1080, 1920, 720, 1280)]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(700, 700, 700, 700)]
+    public void The_screen_is_capped_at_its_shorter_side_keeping_its_shape(int width, int height, int cappedX, int cappedY)
+    {
+        world = new TestWorld();
+        var root = world.Spawn<GameRoot>();
+        Screen.SetSize(width, height);
+
+        root.LimitScreenResolution(720);
+
+        Assert.Equal((cappedX, cappedY), (Screen.Width, Screen.Height));
+        Assert.Equal(0, root.Collectgarbage("collect"));
+    }
+
+    [Theory]
+    [InlineData("lib/startup.lua")]
+    [InlineData("lib/startup")]
+    [InlineData("Lib/Startup.lua.bytes")]
+    public void Each_form_of_a_module_name_gives_one_key(string name) =>
+        Assert.Equal("assets/game/luabundle/lib/startup.lua.bytes", LuaBundleLoader.GetLuaFileFullPath(name));
+
+    [Fact]
+    public void Lua_bundles_stay_open_until_pruned_and_an_overridden_one_is_opened_for_each_read()
+    {
+        game.Add("lua/tools/a.lua", "return 'a'").Add("lua/tools/b.lua", "return 'b'");
+        var root = Play();
+        var loader = LuaBundleLoader.Instance!;
+        var tools = Directory.GetFiles(LuaBundles, "tools-*")[0];
+        bool IsOpen() => AssetBundle.FindLoaded("lua/tools") is not null;
+
+        loader.AddLuaBundle("TOOLS/A.LUA", "elsewhere");
+        Assert.True(loader.IsLuaFileExist("tools/a"));
+        Assert.Equal("a", root.LuaState!.Evaluate<string>("return require('tools.a')"));
+        Assert.True(IsOpen());
+        root.PruneLuaBundles();
+        Assert.False(IsOpen());
+        Assert.Equal("return 'b'", Encoding.UTF8.GetString(loader.ReadFile("tools/b.lua")!));
+        Assert.True(IsOpen());
+
+        root.OverrideLuaBundle("tools/a.lua", tools);
+        Assert.False(IsOpen());
+        Assert.Equal("return 'a'", Encoding.UTF8.GetString(loader.ReadFile("tools/a")!));
+        Assert.Equal("return 'b'", Encoding.UTF8.GetString(loader.ReadFile("tools/b")!));
+        Assert.False(IsOpen());
+
+        Assert.Null(loader.ReadFile("tools/none"));
+        Assert.Equal("Load lua file failed: assets/game/luabundle/tools/none.lua.bytes, bundle is not existed.",
+            Assert.Single(world!.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_lua_bundle_path_outside_the_cache_and_the_package_is_refused()
+    {
+        var root = Play();
+        File.Copy(Directory.GetFiles(LuaBundles, "lib-*")[0], game["lib-0"]);
+
+        root.OverrideLuaBundle("lib/startup", Path.Combine(LuaBundles, "..", "..", "..", "..", "..", "lib-0"));
+
+        Assert.Null(LuaBundleLoader.Instance!.ReadFile("lib/startup"));
+        Assert.Contains("it is no Lua bundle", Assert.Single(world!.TakeErrors()));
+    }
+
+    private string LuaBundles => Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua");
+
+    private string[] Versions() =>
+        [.. world!.Logged.Select(line => line.Split("version    ")).Where(parts => parts.Length == 2).Select(parts => parts[1])];
+
+    /// <summary>The next frame loads the first scene again, and the one after boots its start-up object.</summary>
+    private GameRoot Restarted()
+    {
+        Step(2);
+        return Assert.Single(Scenes.FindAll<GameRoot>());
+    }
+
+    private static void CopyLuaBundles(string package, string cache)
+    {
+        var source = Path.Combine(package, "builtin", "AssetBundle", "LuaAssetBundle");
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(cache, "LuaAssetBundle", Path.GetRelativePath(source, file));
+            // A bundle's name holds its hash, and one that is there may be open.
+            if (File.Exists(target) && !target.EndsWith(".lua", StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    private GameRoot Play(bool pack = true, Action? before = null)
+    {
+        if (pack) game.PackWell();
+        world = new TestWorld();
+        before?.Invoke();
+        var player = new Player(new PlayOptions(game.Package) { DataFolder = game["data"] });
+        PackageBoot.ReadSettings(game.Package);
+        player.OpenPackage();
+        player.Start(Cli.PlayCommand.StartClient);
+        Step();
+        return Assert.Single(Scenes.FindAll<GameRoot>());
+    }
+
+    private void Step(int frames = 1) => world!.Step(frames);
+}
