@@ -52,6 +52,7 @@ public sealed class MemberTests : LuaTest
     [InlineData("for i = 1, 300 do if i == 200 then lamp:Destroy() end local _ = lamp.Position end", "Lamp has been destroyed")]
     [InlineData("lamp:Destroy() Lamp.New():Follow(lamp)", "the Lamp has been destroyed")]
     [InlineData("Host.Fail('no fuel')", "no fuel")]
+    [InlineData("Host.FailUnreadably()", "UnreadableException (in Host.FailUnreadably)")]
     public void A_wrong_use_says_what_is_wrong_and_where(string script, string expected)
     {
         var reason = Failure(script).Reason;

@@ -44,10 +44,19 @@ public sealed class SurvivalTests : LuaTest
 
         Assert.Throws<LuaException>(() => trap["key"]);
         Assert.Throws<LuaException>(() => trap["key"] = 1);
-        Lua.DoString("for _ = 1, 100 do getmetatable(newproxy(true)).__gc = function() error('in a finaliser') end end");
+        Lua.DoString("""
+            local ffi = require("ffi")
+            local function fail() error("in a finaliser") end
+            Counter.__gc = fail
+            for _ = 1, 100 do
+                getmetatable(newproxy(true)).__gc = fail
+                ffi.gc(ffi.new("int[1]"), fail)
+                Counter.New()
+            end
+            """);
         for (var i = 0; i < 1000; i++) Lua.SetGlobal("garbage", new string('x', 1000) + i);
 
-        Assert.Equal(100, log.Lines.Count(line => line.Contains("in a finaliser")));
+        Assert.Equal(300, log.Lines.Count(line => line.Contains("in a finaliser")));
     }
 
     [Fact]

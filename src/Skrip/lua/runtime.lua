@@ -9,6 +9,7 @@ local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget,
 local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
 local xpcall = xpcall
 local globals, loaded, preload = _G, package.loaded, package.preload
+local ffi = require("ffi")
 
 local runtime = {}
 local loadModule, loadMembers, reportError, hostToString, hostEquals
@@ -28,6 +29,14 @@ function runtime.describeError(value)
     local ok, message = pcall(tostring, value)
     if not ok or type(message) ~= "string" then message = "(error object is a " .. type(value) .. " value)" end
     return hasTrace(message) and message or traceback(message, 2)
+end
+
+-- A finaliser runs where an error could not be caught, so it reports its error instead.
+local function protected(finalize)
+    return function(self)
+        local ok, failure = xpcall(finalize, runtime.describeError, self)
+        if not ok then reportError(failure) end
+    end
 end
 
 function runtime.traceback()
@@ -217,7 +226,7 @@ function Class.__newindex(class, key, value)
     elseif info.staticGetters[key] then
         raise(cannotAssign(info, key))
     else
-        rawset(class, key, value)
+        rawset(class, key, key == "__gc" and value and protected(value) or value)
     end
 end
 
@@ -329,7 +338,6 @@ end
 -- into a frame behind its own handle, or answers non-zero and leaves the read to the ordinary getter.
 local fetch, newFrame
 if FETCH then
-    local ffi = require("ffi")
     fetch = ffi.cast("int (*)(double *, void *)", FETCH)
     function newFrame(fieldCount, handle)
         local frame = ffi.new("double[?]", fieldCount + 1)
@@ -403,9 +411,15 @@ end
 
 -- Finalisers
 
--- The collector also runs while the host pushes a value, where an error would unwind through managed frames. So a script gets a
--- front for a proxy's metatable, which passes everything on but for `__gc`, and that runs protected.
+-- The collector also runs while the host pushes a value, where an error would unwind through managed frames. So every finaliser
+-- that a script can give runs protected: a proxy's, a class table's, and one that the FFI attaches to a C value.
 local newproxy = newproxy
+
+local attach = ffi.gc
+
+function ffi.gc(value, finalize)
+    return attach(value, finalize and protected(finalize))
+end
 
 function globals.newproxy(kind)
     local proxy = newproxy(kind)
@@ -418,9 +432,7 @@ function globals.newproxy(kind)
     real.__metatable = front
     function real.__gc(self)
         local finalize = rawget(front, "__gc")
-        if not finalize then return end
-        local ok, failure = xpcall(finalize, runtime.describeError, self)
-        if not ok then reportError(failure) end
+        if finalize then protected(finalize)(self) end
     end
     return proxy
 end

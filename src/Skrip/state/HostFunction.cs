@@ -47,13 +47,7 @@ internal sealed unsafe class HostFunction(LuaState state, LuaCallback callback, 
 
     private int Fail(LuaStack stack, Exception exception)
     {
-        var message = exception switch
-        {
-            LuaValueException { Position: > 0 } bad => $"bad argument #{bad.Position} to '{name}' ({bad.Message})",
-            LuaValueException => $"{name}: {exception.Message}",
-            NullReferenceException or IndexOutOfRangeException => $"{exception.Message} (in {name})",
-            _ => exception.Message ?? exception.GetType().Name,
-        };
+        var message = Describe(exception);
         stack.SetCount(0);
         if (!state.HostRaises)
         {
@@ -63,6 +57,25 @@ internal sealed unsafe class HostFunction(LuaState state, LuaCallback callback, 
         }
         stack.Push(LuaException.HasTrace(message) ? message : WhereCalled() + message);
         return Raise;
+    }
+
+    /// <summary>The failure's message for the script; an exception whose message cannot be read is named by its type.</summary>
+    private string Describe(Exception exception)
+    {
+        try
+        {
+            return exception switch
+            {
+                LuaValueException { Position: > 0 } bad => $"bad argument #{bad.Position} to '{name}' ({bad.Message})",
+                LuaValueException => $"{name}: {exception.Message}",
+                NullReferenceException or IndexOutOfRangeException => $"{exception.Message} (in {name})",
+                _ => exception.Message ?? exception.GetType().Name,
+            };
+        }
+        catch (Exception)
+        {
+            return $"{exception.GetType().Name} (in {name})";
+        }
     }
 
     /// <summary>The place in a script that called, as Lua's own errors name it; empty when it cannot be told.</summary>
