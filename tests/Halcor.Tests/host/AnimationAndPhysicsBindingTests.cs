@@ -45,23 +45,27 @@ public sealed class AnimationAndPhysicsBindingTests
     }
 
     [Fact]
-    public void The_controller_the_animation_state_and_the_skin_weights_appear_only_once_required_from_a_coroutine()
+    public void The_twelve_engine_classes_on_demand_appear_only_once_required_from_a_coroutine()
     {
         using var world = new ScriptWorld();
 
         var results = world.Results("""
-            local names = { "CharacterController", "AnimationState", "SkinWeights" }
-            local before = {}
-            for i, name in ipairs(names) do before[i] = tostring(rawget(Orrin, name)) end
-            local required = { coroutine.wrap(function()
-                return require("Orrin.CharacterController"), require("Orrin.AnimationState"), require("Orrin.SkinWeights")
-            end)() }
-            local placed = true
-            for i, name in ipairs(names) do placed = placed and required[i] ~= nil and required[i] == rawget(Orrin, name) end
-            return table.concat(before, " "), placed, Orrin.SkinWeights.TwoBones:ToInt()
+            local names = { "MeshRenderer", "BoxCollider", "MeshCollider", "SphereCollider", "CharacterController",
+                "CapsuleCollider", "ClipPlayer", "AnimationClip", "AnimationState", "SkinWeights", "RenderTexture", "PhysicsBody" }
+            local absent = 0
+            for _, name in ipairs(names) do if rawget(Orrin, name) == nil then absent = absent + 1 end end
+            local placed = coroutine.wrap(function()
+                local all = 0
+                for _, name in ipairs(names) do
+                    local class = require("Orrin." .. name)
+                    if class ~= nil and class == rawget(Orrin, name) then all = all + 1 end
+                end
+                return all
+            end)()
+            return absent, placed, Orrin.SkinWeights.TwoBones:ToInt()
             """);
 
-        Assert.Equal("nil nil nil true 2", results);
+        Assert.Equal("12 12 2", results);
     }
 
     [Fact]
