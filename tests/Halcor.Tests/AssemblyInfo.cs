@@ -1,2 +1,3 @@
 // There is one engine in a process, so its tests take turns.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: TestCollectionOrderer("Halcor.Tests.DisplayFirst", "Halcor.Tests")]
