@@ -26,6 +26,21 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Fact]
+    public void Each_copy_of_a_model_comes_from_one_dormant_template_and_is_named_as_a_copy()
+    {
+        var model = Pack(MarkedModel.Gltf(skinned: true)).LoadAsset<Model>("models/marked.model")!;
+
+        var first = model.Instantiate().GetComponentInChildren<SkinnedMeshRenderer>()!;
+        var second = model.Instantiate().GetComponentInChildren<SkinnedMeshRenderer>()!;
+
+        Assert.Null(model.Template.Root.Scene);
+        Assert.EndsWith(Instantiation.CloneSuffix, first.Transform.Root.GameObject.Name);
+        Assert.NotSame(first, second);
+        Assert.Same(first.Mesh, second.Mesh);
+        Assert.Same(first.Transform.Root, first.Bones[0]!.Root);
+    }
+
+    [Fact]
     public void Blend_shapes_come_with_their_names_and_first_weights()
     {
         var model = Pack(MarkedModel.Gltf(shapeWeight: 1)).LoadAsset<Model>("models/marked")!;
