@@ -51,7 +51,7 @@ public class InstantiateBenchmarks
         var spinner = node.AddComponent<Spinner>();
         spinner.Speed = index;
         spinner.Above = above;
-        spinner.Axis = Vector3.UnitY;
+        spinner.Axis = Vector3.Up;
         spinner.Tags.Add("spins");
         return spinner;
     }

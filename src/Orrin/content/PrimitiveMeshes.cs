@@ -22,7 +22,7 @@ public static class PrimitiveMeshes
         {
             case PrimitiveShape.Box: AddBox(builder, size / 2); break;
             case PrimitiveShape.Sphere: AddSphere(builder, size / 2, segments); break;
-            default: AddFace(builder, Vector3.UnitY, Vector3.UnitZ, new Vector3(size.X, 0, size.Z) / 2, Vector3.Zero); break;
+            default: AddFace(builder, Vector3.Up, Vector3.Forward, new Vector3(size.X, 0, size.Z) / 2, Vector3.Zero); break;
         }
         return builder.Build(shape.ToString());
     }
@@ -30,8 +30,8 @@ public static class PrimitiveMeshes
     private static void AddBox(Builder builder, Vector3 half)
     {
         foreach (var (normal, up) in (ReadOnlySpan<(Vector3, Vector3)>)[
-            (Vector3.UnitZ, Vector3.UnitY), (-Vector3.UnitZ, Vector3.UnitY), (Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitX, Vector3.UnitY), (Vector3.UnitY, Vector3.UnitZ), (-Vector3.UnitY, -Vector3.UnitZ)])
+            (Vector3.Forward, Vector3.Up), (Vector3.Back, Vector3.Up), (Vector3.Right, Vector3.Up),
+            (Vector3.Left, Vector3.Up), (Vector3.Up, Vector3.Forward), (Vector3.Down, Vector3.Back)])
         {
             AddFace(builder, normal, up, half, normal * half);
         }

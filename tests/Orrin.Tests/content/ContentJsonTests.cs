@@ -27,13 +27,13 @@ public sealed class ContentJsonTests : IDisposable
         Assert.Equal((Rank.Epic, Traits.Sharp | Traits.Cursed), (held.Rank, held.Traits));
         Assert.Equal(LayerMask.Of("Default", "UI"), held.Mask);
         Assert.Equal((new Vector2(0.5f, -2), new Color(1, 0, 0, 0.5f), new Rect(0, 0, 10, 20)), (held.Offset, held.Tint, held.Area));
-        Assert.Equal(new Bounds(Vector3.UnitY, new Vector3(2)), held.Box);
+        Assert.Equal(new Bounds(Vector3.Up, new Vector3(2)), held.Box);
         Assert.Equal((WrapMode.Loop, 1f, 0.25f), (held.Falloff!.PostWrap, held.Falloff.Evaluate(1.9f), held.Falloff.Evaluate(2)));
         Assert.Equal(new Color(0.5f, 0.5f, 1), held.Fade!.Evaluate(0.5f));
         Assert.Equal("Sword 1 Rare, Arrow 20 Common", string.Join(", ", held.Items.Select(item => $"{item.Name} {item.Count} {item.Rank}")));
         Assert.Equal([3, 1, 2], held.Numbers);
         Assert.Equal(150, held.Prices["sword"]);
-        Assert.Equal(new Pair<Vector3>(Vector3.UnitX, Vector3.UnitZ), held.Ends);
+        Assert.Equal(new Pair<Vector3>(Vector3.Right, Vector3.Forward), held.Ends);
         Assert.Equal((2f, true), (held.Outline!.Size, ((Square)held.Outline).Rounded));
         Assert.Equal([typeof(Circle), typeof(Square)], held.Shapes.Select(shape => shape.GetType()));
         Assert.Equal((1f, 3f), (held.Shapes[0].Size, held.Shapes[1].Size));

@@ -106,7 +106,7 @@ public sealed class MaterialContentTests : IDisposable
         for (var i = 0; i < indices.Length; i += 3)
         {
             var (a, b, c) = (positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
-            var outward = shape == PrimitiveShape.Plane ? Vector3.UnitY : (a + b + c) / 3;
+            var outward = shape == PrimitiveShape.Plane ? Vector3.Up : (a + b + c) / 3;
             // Clockwise seen from the front, in a left-handed world, is this way round.
             Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), outward) > 0, $"Triangle {i / 3} faces in.");
         }

@@ -137,9 +137,9 @@ public sealed class SceneTests : IDisposable
     {
         List<Vector3> corners = [];
         List<int> indices = [];
-        foreach (var normal in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ])
+        foreach (var normal in (Vector3[])[Vector3.Right, Vector3.Left, Vector3.Up, Vector3.Down, Vector3.Forward, Vector3.Back])
         {
-            var v = MathF.Abs(normal.Y) > 0 ? Vector3.UnitZ : Vector3.UnitY;
+            var v = MathF.Abs(normal.Y) > 0 ? Vector3.Forward : Vector3.Up;
             var u = Vector3.Cross(normal, v);
             var (center, first) = (normal * 0.5f, corners.Count);
             corners.AddRange([center - (u + v) / 2, center - (u - v) / 2, center + (u + v) / 2, center + (u - v) / 2]);

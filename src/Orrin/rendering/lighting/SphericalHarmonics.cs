@@ -17,7 +17,7 @@ public struct SphericalHarmonics
     public void AddAmbient(Color color)
     {
         var linear = color.Linear;
-        values[0] += new Vector3(linear.R, linear.G, linear.B) / Basis(Vector3.UnitY)[0];
+        values[0] += new Vector3(linear.R, linear.G, linear.B) / Basis(Vector3.Up)[0];
     }
 
     /// <summary>A light from far away that shines along a direction.</summary>

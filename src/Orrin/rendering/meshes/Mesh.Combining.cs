@@ -39,7 +39,7 @@ public sealed partial class Mesh
         for (var i = 0; i < mesh.VertexCount; i++)
         {
             positions.Add(Vector3.Transform(mesh.Positions[i], matrix));
-            normals.Add(hasNormals ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], turn)) : Vector3.UnitY);
+            normals.Add(hasNormals ? Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], turn)) : Vector3.Up);
             var tangent = hasTangents ? mesh.Tangents[i] : new Vector4(1, 0, 0, 1);
             var along = Vector3.Normalize(Vector3.TransformNormal(new Vector3(tangent.X, tangent.Y, tangent.Z), matrix));
             tangents.Add(new Vector4(along, tangent.W));
