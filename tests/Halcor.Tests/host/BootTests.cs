@@ -133,6 +133,75 @@ public sealed class BootTests : IDisposable
         Assert.Single(world.Logged, line => line.Contains("said once", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("production", "", true)]
+    [InlineData("development", "", true)]
+    [InlineData("production", "-- one changed byte", false)]
+    public void One_signed_query_goes_out_in_frame_step_thirty_and_a_matching_hot_fix_runs(string service, string change, bool runs)
+    {
+        using var server = new Sample.Server.HttpServer();
+        _ = new Sample.Server.InitService(server, "test-sign-key", "test-answer-key")
+        {
+            HotFix = Encoding.UTF8.GetBytes("fixed = QueryData"),
+        };
+        var queries = new List<string>();
+        server.Received += request => { lock (queries) queries.Add(request.Target); };
+        if (change.Length > 0)
+        {
+            server.Map(Sample.Server.InitService.FixPath, _ => Sample.Server.HttpAnswer.Text("fixed = QueryData" + change));
+        }
+        var address = service == "production"
+            ? $"\"initUrl\": \"nowhere,{server.Address}/init\""
+            : $"\"devInitHost\": \"{server.Address}\"";
+        game.Add("game.json", $$"""
+            { "signKey": "test-sign-key", "answerKey": "test-answer-key", "channelId": "pem & co", {{address}} }
+            """);
+
+        var root = Play();
+        Step(28);
+        lock (queries) Assert.Empty(queries);
+        world!.StepUntil(() =>
+            root.LuaState!.Get<object>("fixed") is not null || world.Logged.Any(line => line.Contains("FixCode Error")));
+
+        string query;
+        lock (queries) query = Assert.Single(queries, target => target.Contains("sign=", StringComparison.Ordinal));
+        Assert.StartsWith(service == "production" ? "/init?" : "/k7/cn/v1/client/init.php?", query);
+        Assert.Contains("plat_id=pem%20%26%20co&", query);
+        if (runs) Assert.StartsWith("{\"code\":0", root.LuaState!.Get<string>("fixed"));
+        else Assert.Contains("FixCode Error", Assert.Single(world.TakeErrors()));
+
+        root.Restart();
+        root = Restarted();
+        Step(40);
+        lock (queries) Assert.Equal(2, queries.Count);
+        Assert.Null(root.LuaState!.Get<object>("fixed"));
+    }
+
+    [Fact]
+    public void A_slow_answer_holds_back_no_frame()
+    {
+        using var server = new Sample.Server.HttpServer();
+        using var release = new ManualResetEventSlim();
+        server.Map("/slow", _ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            return Sample.Server.HttpAnswer.Text("at last");
+        });
+        var root = Play();
+        var lua = root.LuaState!;
+        lua.SetGlobal("server", server.Address);
+        lua.DoString("UtilOrr.RequestGet(server .. '/slow', function(ok, text) answer = text end)");
+        var frames = Time.FrameCount;
+
+        Step(20);
+
+        Assert.Equal(frames + 20, Time.FrameCount);
+        Assert.Null(lua.Get<object>("answer"));
+        release.Set();
+        world!.StepUntil(() => lua.Get<object>("answer") is not null);
+        Assert.Equal("at last", lua.Get<string>("answer"));
+    }
+
     [Fact]
     public void Each_request_form_sends_its_exact_body_and_completes_in_a_later_frame()
     {
