@@ -31,6 +31,23 @@ public sealed class HelperTests
     }
 
     [Fact]
+    public void A_stored_dictionary_is_written_as_pairs_and_read_back_whole()
+    {
+        using var world = new TestWorld();
+        var table = DataAsset.Create<PairTable>();
+        table.Pairs["b"] = 2;
+        table.Pairs["a"] = 1;
+
+        var json = Encoding.UTF8.GetString(ContentJson.Write(table));
+        var copy = Instantiation.Instantiate(table);
+
+        Assert.Matches("(?s)\"key\": \"b\",.*\"value\": 2.*\"key\": \"a\",.*\"value\": 1", json);
+        Assert.Equal(["b", "a"], copy.Pairs.Keys);
+        Assert.Equal([2, 1], copy.Pairs.Values);
+        Assert.Empty(copy.Pairs.Data);
+    }
+
+    [Fact]
     public void A_weak_entry_outlives_its_value_until_it_is_swept()
     {
         var weak = new WeakDictionary<int, object> { [1] = this };
@@ -110,4 +127,14 @@ public sealed class HelperTests
         foreach (var element in elements) queue.Push(element);
         return [.. Enumerable.Range(0, queue.Count).Select(_ => queue.Pop())];
     }
+}
+
+/// <summary>A data asset that stores a dictionary.</summary>
+public sealed class PairTable : DataAsset
+{
+    [Stored] public SerializableDictionary<string, int> Pairs { get; set; } = [];
+
+    protected override void OnBeforeSave() => Pairs.OnBeforeSave();
+
+    protected override void OnAfterLoad() => Pairs.OnAfterLoad();
 }
