@@ -122,6 +122,34 @@ public sealed class HelperTests
             """));
     }
 
+    [Fact]
+    public void Scripts_hear_a_signal_argument_by_argument_and_queue_tasks_on_the_pump()
+    {
+        using var world = new ScriptWorld();
+        Scheduler.CheckInstance();
+        var signal = new Signal();
+        world.Lua.DoString("""
+            heard = {}
+            listener = Halcor.SignalDelegate(function(...) heard[#heard + 1] = select("#", ...) .. ":" .. table.concat({ ... }, ",") end)
+            Scheduler.Delay(function() heard[#heard + 1] = "next pass" end)
+            Scheduler.Delay(function() heard[#heard + 1] = "later" end, 0.5)
+            """);
+        world.Lua.SetGlobal("handle", signal.Add(world.Lua.Get<SignalDelegate>("listener")!));
+
+        signal.Invoke("a", 2);
+        signal.Invoke();
+        world.Step(1, 0.1f);
+        world.Lua.DoString("handle:Dispose() handle:Dispose()");
+        signal.Invoke("unheard");
+        world.Step(10, 0.1f);
+
+        Assert.Equal("2:a,2 0: next pass later", world.Results("return table.concat(heard, ' ')"));
+        Assert.Equal("false true false", world.Results("""
+            return pcall(Scheduler.Delay, function() end, 1, 2), Halcor.Singleton_RuntimeGUIMgr.Instance == RuntimeGUIMgr.Instance,
+                RuntimeGUIMgr.Instance:IsAndroidGM()
+            """));
+    }
+
     private static List<T> Drain<T>(PriorityQueue<T> queue, IEnumerable<T> elements)
     {
         foreach (var element in elements) queue.Push(element);

@@ -128,10 +128,9 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnStart()
     {
         var developer = RuntimeGUIMgr.Instance;
-        if (developer.IsGUIOpening())
+        if (developer.IsGUIOpening() || developer.IsAndroidGM())
         {
-            Screen.FullScreen = false;
-            OnGamePlay();
+            StartAsDeveloper();
             return;
         }
         developer.DelAllCache();
@@ -164,6 +163,16 @@ public sealed partial class GameRoot : Behaviour
         Collectgarbage("collect");
         luaState?.ReleaseDroppedReferences();
         GC.Collect();
+    }
+
+    /// <summary>
+    /// Leaves full screen, for the developer's other windows. There is no login window to wait for, so play starts at once, as
+    /// it would after a quick reconnect or a restart.
+    /// </summary>
+    private void StartAsDeveloper()
+    {
+        Screen.FullScreen = false;
+        OnGamePlay();
     }
 
     /// <summary>Once in a process: later boots find the copy, kept across loads.</summary>
