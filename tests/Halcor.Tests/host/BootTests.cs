@@ -299,13 +299,15 @@ public sealed class BootTests : IDisposable
             world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)).Take(4));
     }
 
-    [Fact]
-    public void A_developer_who_chose_loose_files_runs_the_project_in_place_of_the_bundles()
+    [Theory]
+    [InlineData(false, "loose")]
+    [InlineData(true, "debugged")]
+    public void A_developer_who_chose_loose_files_runs_them_in_place_of_the_bundles(bool debugBundles, string source)
     {
         var project = game["project"];
         Directory.CreateDirectory(Path.Combine(project, "Skrip", "Skrip", "Lua"));
-        Directory.CreateDirectory(Path.Combine(project, "Game", "Lua", "lib"));
-        File.WriteAllText(Path.Combine(project, "Game", "Lua", "lib", "startup.lua"), "source = 'loose'");
+        Write(Path.Combine(project, "Game", "Lua", "lib", "startup.lua"), "source = 'loose'");
+        Write(Path.Combine(game["data"], "Lua", "lib", "startup.lua"), "source = 'debugged'");
         game.Add(GameFixture.StartUp, "source = 'bundled'");
 
         var root = Play(before: () =>
@@ -313,11 +315,18 @@ public sealed class BootTests : IDisposable
             GameSettings.Set("projectFolder", project);
             RuntimeGUIMgr.Instance.ForceOpenGUI();
             Preferences.SetInt(RuntimeGUIMgr.LocalLuaKey, 1);
+            Preferences.SetInt(RuntimeGUIMgr.DebugLuaBundlesKey, debugBundles ? 1 : 0);
         });
 
-        Assert.Equal("loose", root.LuaState!.Get<string>("source"));
-        var searched = "add lua search " + Path.Combine(project, "Game", "Lua");
-        Assert.Contains(world!.Logged, line => line == searched);
+        Assert.Equal(source, root.LuaState!.Get<string>("source"));
+        var searched = debugBundles ? Path.Combine(Application.PersistentFolder, "Lua") : Path.Combine(project, "Game", "Lua");
+        Assert.Contains("add lua search " + searched, world!.Logged);
+
+        static void Write(string path, string text)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
     }
 
     [Fact]
