@@ -341,6 +341,9 @@ public sealed class BootTests : IDisposable
             function Collectgarbage(option) hear("gc")(option) return 42 end
             function GetMainRoleLevel() return 7 end
             function GetDebugTrackback() return "trace" end
+            function GetAllResources() return { 3, 5 } end
+            function GetResLoaderTraceBack(id) return "loaded " .. id end
+            function GetAssetBundleLeak() return { "bundles", "detail", "pools" } end
             """);
         var root = Play();
 
@@ -353,6 +356,10 @@ public sealed class BootTests : IDisposable
         Assert.Equal("focus:false pause:true gc:collect gm:level 3", heard);
         Assert.Equal((42.0, 7), (root.Collectgarbage("count"), root.GetMainRoleLevel()));
         Assert.EndsWith("   trace", root.GetDebugTrackback());
+        Assert.Equal([3, 5], root.GetAllResources());
+        Assert.Empty(root.GetAllGameObject());
+        Assert.Equal("loaded 5", root.GetResTraceBack(5));
+        Assert.Equal(["bundles", "detail", "pools"], root.GetAssetBundleLeak());
     }
 
     [Fact]
