@@ -251,7 +251,7 @@ public sealed class BootTests : IDisposable
     public void A_file_screenshot_reports_its_real_write_even_with_time_stopped()
     {
         var root = Play();
-        world!.Render().DestroyNow();
+        var seen = world!.Render();
         world!.TimeScale = 0;
         File.WriteAllText(Path.Combine(game["data"], "shot.png"), "an old file");
 
@@ -268,6 +268,9 @@ public sealed class BootTests : IDisposable
         Assert.Equal((Screen.Width, Screen.Height), (shot.Width, shot.Height));
         Assert.Equal((Screen.Width * 2, Screen.Height * 2), (big.Width, big.Height));
         Assert.Equal(Screen.Width, root.LuaState.Get<Texture2D>("captured")!.Width);
+        var (top, bottom) = (Screen.Height - 3, 2);
+        Assert.NotEqual(seen.GetPixel(3, top), seen.GetPixel(3, bottom));
+        Assert.Equal((seen.GetPixel(3, top), seen.GetPixel(3, bottom)), (shot.GetPixel(3, top), shot.GetPixel(3, bottom)));
     }
 
     [Fact]
