@@ -35,6 +35,12 @@ internal sealed class PlayerProcess : IDisposable
         if (display is not null) start.Environment["DISPLAY"] = display;
         // The user's data directory, where the data folder goes unless --data names one.
         start.Environment["XDG_DATA_HOME"] = folder["home"];
+        // Without a runtime folder a display server's client library complains on the error stream before any line of ours.
+        if (OperatingSystem.IsLinux())
+        {
+            Directory.CreateDirectory(folder["runtime"], UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            start.Environment["XDG_RUNTIME_DIR"] = folder["runtime"];
+        }
 
         player = Process.Start(start)!;
         errors = player.StandardError.ReadToEndAsync();
