@@ -109,21 +109,30 @@ public sealed class BootTests : IDisposable
             """);
         var root = Play();
         Step();
-        var states = new List<LuaState>();
+        var states = new List<WeakReference<LuaState>>();
         var counts = new List<(int, int, int)>();
+        var heldAfterTwenty = 0L;
 
         for (var i = 0; i < 50; i++)
         {
-            states.Add(root.LuaState!);
+            states.Add(new WeakReference<LuaState>(root.LuaState!));
             root.LuaState!.DoString("GameRoot.Instance:Restart() GameRoot.Instance:Restart()");
             Assert.Null(root.LuaState);
             root = Restarted();
             Assert.True(root.LuaState!.Get<int>("beats") > 0);
             var objects = Scenes.FindAll<Transform>(includeInactive: true).Count;
             counts.Add((objects, AssetBundle.Loaded.Count, LiveObjects.OfKind<Asset>().Count));
+            if (i == 19) heldAfterTwenty = GC.GetTotalMemory(forceFullCollection: true);
         }
 
-        Assert.All(states, state => Assert.False(state.IsOpen));
+        // A state that outlived its restart would hold some 100 KB.
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heldAfterTwenty, long.MinValue, 512 * 1024);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var kept = states.Select(state => state.TryGetTarget(out var alive) ? alive : null).OfType<LuaState>().ToList();
+        Assert.InRange(kept.Count, 0, 2);
+        Assert.All(kept, state => Assert.False(state.IsOpen));
         Assert.Single(counts.Skip(1).Distinct());
         Assert.Equal(1, root.LuaState!.Get<int>("starts"));
         Assert.Single(Scenes.FindAll<Transform>(), transform => transform.GameObject.Name == "Loading");
