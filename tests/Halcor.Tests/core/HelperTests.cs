@@ -1,3 +1,4 @@
+using Skrip;
 using System.Text;
 using CsCheck;
 using Halcor.Client;
@@ -148,6 +149,27 @@ public sealed class HelperTests
             return pcall(Scheduler.Delay, function() end, 1, 2), Halcor.Singleton_RuntimeGUIMgr.Instance == RuntimeGUIMgr.Instance,
                 RuntimeGUIMgr.Instance:IsAndroidGM()
             """));
+    }
+
+    [Fact]
+    public void A_lean_state_sees_only_the_names_of_engine_objects_and_the_profiler_marks()
+    {
+        using var world = new TestWorld();
+        using var lua = new LuaState();
+        SkripReRegister.Register(lua);
+        lua.Start();
+        var hero = world.Spawn("Hero");
+        lua.SetGlobal("hero", hero);
+
+        Assert.Equal("Hero Renamed nil true SkripProfile", lua.Evaluate<string>("""
+            local before = hero.Name
+            hero.Name = "Renamed"
+            SkripProfile.AddProfileBeginSample("sample")
+            SkripProfile.AddProfileEndSample()
+            return table.concat({ before, hero.Name, tostring(hero.Transform), tostring(Orrin.EngineObject ~= nil and EngineObject ~= nil),
+                tostring(SkripProfile.New()):match("SkripProfile") or "?" }, " ")
+            """));
+        Assert.Equal("Renamed", hero.Name);
     }
 
     private static List<T> Drain<T>(PriorityQueue<T> queue, IEnumerable<T> elements)
