@@ -1,7 +1,7 @@
-using Skrip;
 using System.Text;
 using CsCheck;
 using Halcor.Client;
+using Skrip;
 
 namespace Halcor.Tests;
 
