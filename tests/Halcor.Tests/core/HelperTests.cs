@@ -180,7 +180,7 @@ public sealed class HelperTests
 }
 
 /// <summary>A data asset that stores a dictionary.</summary>
-public sealed class PairTable : DataAsset
+internal sealed class PairTable : DataAsset
 {
     [Stored] public SerializableDictionary<string, int> Pairs { get; set; } = [];
 
