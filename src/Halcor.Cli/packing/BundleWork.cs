@@ -66,7 +66,7 @@ internal sealed class BundleWork(
         }
         IsRebuilt = true;
         var entries = Files.SelectMany(file => file.Kind == FileKinds.ModelSource
-            ? PackFormats.Model(file.Name, file.Read(), relative => SiblingOf(file, relative)?.Read())
+            ? PackFormats.Model(file.Name, Name, file.Read(), relative => SiblingOf(file, relative)?.Read())
             : [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())]);
         var bundle = PackFormats.Bundle(Name, [.. entries, .. extras]);
         return (finish is null ? bundle : finish(bundle), output);

@@ -105,7 +105,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
         var (width, height) = ((uint)source.Width, (uint)source.Height);
         ReadOnlySpan<byte> bytes = source switch
         {
-            Texture2D flat => flat.Bytes,
+            Texture2D { IsReadable: true } flat => flat.Bytes,
             Cubemap cube => cube.Bytes,
             Texture3D volume => volume.Bytes,
             _ => default,
@@ -125,6 +125,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
         }
 
         MipmapsAreStale = source.HasMipmaps;
+        (source as Texture2D)?.Uploaded();
     }
 
     private void ApplySampling(Texture texture)
