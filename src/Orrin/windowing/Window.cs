@@ -9,6 +9,7 @@ public static unsafe class Window
     private const int SmallestSide = 160;
 
     private static SDL_GLContextState* context;
+    private static int swapInterval = -1;
 
     public static bool IsOpen => context != null;
 
@@ -41,10 +42,31 @@ public static unsafe class Window
 
     public static nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
 
-    /// <summary>Shows what was drawn to the default framebuffer.</summary>
+    /// <summary>Shows what was drawn to the default framebuffer, after as many refreshes of the display as the quality asks.</summary>
     public static void Swap()
     {
-        if (!IsHeadless) SDL_GL_SwapWindow(Handle);
+        if (IsHeadless) return;
+        ApplySwapInterval();
+        SDL_GL_SwapWindow(Handle);
+    }
+
+    /// <summary>Refreshes of the display that each shown frame waits for, as the driver holds it.</summary>
+    internal static int SwapInterval
+    {
+        get
+        {
+            var interval = 0;
+            return IsOpen && SDL_GL_GetSwapInterval(&interval) ? interval : 0;
+        }
+    }
+
+    // Stepped time runs frames as fast as they come, whatever the quality asks.
+    private static void ApplySwapInterval()
+    {
+        var wanted = Time.IsStepped ? 0 : Math.Max(0, QualitySettings.VSyncCount);
+        if (wanted == swapInterval) return;
+        swapInterval = wanted;
+        if (!SDL_GL_SetSwapInterval(wanted)) Log.Warning($"The driver will not wait for {wanted} refreshes a frame: {SDL_GetError()}");
     }
 
     public static void Close()
@@ -55,6 +77,7 @@ public static unsafe class Window
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
         context = null;
         Handle = null;
+        swapInterval = -1;
         IsHeadless = true;
     }
 
@@ -137,7 +160,7 @@ public static unsafe class Window
         IsHeadless = headless;
         if (headless) return;
         SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
-        SDL_GL_SetSwapInterval(Time.IsStepped ? 0 : 1);
+        ApplySwapInterval();
         SDL_ShowWindow(Handle);
         Measure();
     }
