@@ -66,7 +66,8 @@ public static unsafe class Window
         var wanted = Time.IsStepped ? 0 : Math.Max(0, QualitySettings.VSyncCount);
         if (wanted == swapInterval) return;
         swapInterval = wanted;
-        if (!SDL_GL_SetSwapInterval(wanted)) Log.Warning($"The driver will not wait for {wanted} refreshes a frame: {SDL_GetError()}");
+        // Some drivers, a virtual display's among them, cannot wait at all; the frame pacer still keeps the rate then.
+        SDL_GL_SetSwapInterval(wanted);
     }
 
     public static void Close()
