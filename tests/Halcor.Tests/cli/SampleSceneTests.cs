@@ -62,11 +62,37 @@ public sealed class SampleSceneTests : IDisposable
         Assert.Equal(0, frame.Pixels(0, 60, Width, 80).Count(pixel => pixel.Brightness > 120));
     }
 
+    [Fact]
+    public void The_showcase_shows_a_fogged_textured_ground_a_figure_marked_on_its_right_panes_in_order_and_an_overlay()
+    {
+        var frame = Play("showcase");
+
+        var (sky, horizon) = (frame.At(160, 5), frame.At(20, 72));
+        Assert.True(sky.B > sky.R + 40, $"The sky is {sky}.");
+        Assert.True(Math.Abs(horizon.R - horizon.B) < 40 && horizon.Brightness > 170, $"The far ground is {horizon}, not fogged.");
+        var tiles = frame.Pixels(0, 150, Width, Height).Select(pixel => pixel.G).ToArray();
+        Assert.True(tiles.Max() - tiles.Min() > 60, "The ground shows no tiles of its texture.");
+
+        // Facing the camera, the figure's right side is on the left of the picture: neither mirrored nor seen from behind.
+        var (right, left) = (frame.At(104, 80), frame.At(116, 80));
+        Assert.True(right.R > 200 && right.G < 100, $"The figure's right side is {right}.");
+        Assert.True(left.Brightness > 200, $"The figure's left side is {left}.");
+        // The blend shape makes it taller than its two units: its top stands above where that would end.
+        Assert.True(frame.At(110, 52).R > 200, $"The figure's top is {frame.At(110, 52)}.");
+
+        // The near red pane is drawn over the far blue one where they overlap.
+        var both = frame.At(220, 80);
+        Assert.True(both.R > both.G + 60 && both.B > both.G + 40, $"Where the panes overlap is {both}.");
+        var badge = frame.At(286, 27);
+        Assert.True(badge.R > 200 && badge.G > 180 && badge.B < 60, $"The overlay's badge is {badge}.");
+    }
+
     private Frame Play(string scene)
     {
         if (!Directory.Exists(folder["package"]))
         {
             var errors = new StringWriter();
+            Sample.Art.ArtProgram.WriteAll(Repository.PathOf("sample"));
             var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
             Assert.True(code == ExitCodes.Success, errors.ToString());
         }
