@@ -140,6 +140,19 @@ public sealed class LightingTests : IDisposable
         Assert.Equal([Color.Black, Color.Red], [blended, stage.Center()]);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(300, true)]
+    [InlineData(200, false)]
+    public void A_shader_costlier_than_the_quality_allows_draws_nothing(int most, bool drawn)
+    {
+        var costly = Shader.Parse("@lod 300\n#include \"surface.glsl\"\nvec3 light(vec3 position, vec3 normal) { return vec3(1); }\n", "costly.shader");
+        stage.AddQuad(new Material(costly) { Color = Color.Red });
+        QualitySettings.GlobalMaximumShaderLod = most;
+
+        Assert.Equal((300, drawn ? Color.Red : Color.Black), (costly.Lod, stage.Center()));
+    }
+
     [Fact]
     public void The_texture_limit_leaves_out_the_finest_mipmaps()
     {
