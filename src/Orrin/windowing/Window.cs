@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -156,7 +157,7 @@ public static unsafe class Window
 
         Handle = SDL_CreateWindow(Application.Product, Screen.Width, Screen.Height, flags);
         if (Handle != null) context = SDL_GL_CreateContext(Handle);
-        if (context == null) throw Failure("The game needs a graphics driver with OpenGL 4.5, such as Mesa's");
+        if (context == null) throw new WindowException($"The game needs a graphics driver with OpenGL 4.5, such as Mesa's; {Found()}.");
 
         IsHeadless = headless;
         if (headless) return;
@@ -167,4 +168,22 @@ public static unsafe class Window
     }
 
     private static WindowException Failure(string what) => new($"{what}: {SDL_GetError()}");
+
+    /// <summary>What the driver offers in place of OpenGL 4.5, found through a context of whatever version it gives.</summary>
+    private static string Found()
+    {
+        var refusal = SDL_GetError();
+        if (Handle == null) return $"no window could be made for it: {refusal}";
+        SDL_GL_ResetAttributes();
+        var probe = SDL_GL_CreateContext(Handle);
+        if (probe == null) return $"this one makes no context at all: {refusal}";
+
+        const uint VersionName = 0x1F02;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        var version = getString == null ? null : Marshal.PtrToStringUTF8((nint)getString(VersionName));
+        SDL_GL_DestroyContext(probe);
+        SDL_DestroyWindow(Handle);
+        Handle = null;
+        return $"this one offers OpenGL {version ?? "of no known version"}";
+    }
 }
