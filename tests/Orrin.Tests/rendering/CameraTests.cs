@@ -127,6 +127,19 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Color.White, picture.At(0.5f, 0.5f));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_program_runs_no_more_frames_ahead_of_the_device_than_the_quality_allows(int most)
+    {
+        QualitySettings.MaxQueuedFrames = most;
+
+        stage.Render();
+        stage.Step(frames: 4);
+
+        Assert.Equal(most, Device.QueuedFrames);
+    }
+
     [Fact]
     public void Steady_frames_allocate_nothing_and_resizing_leaves_nothing_behind()
     {

@@ -11,6 +11,7 @@ internal static unsafe class Device
     private static readonly DebugProc DebugListener = Report;
     private static readonly uint[] BoundTextures = new uint[TextureUnits];
     private static readonly Dictionary<(uint Color, uint Depth), uint> Framebuffers = [];
+    private static readonly Queue<nint> FrameFences = new();
 
     private static uint program;
     private static uint vertexArray;
@@ -85,6 +86,21 @@ internal static unsafe class Device
         }
 
         Copy(from, handle, GLEnum.ColorBufferBit);
+    }
+
+    /// <summary>How many shown frames the device may not have finished yet.</summary>
+    public static int QueuedFrames => FrameFences.Count;
+
+    /// <summary>Marks the end of a frame, and waits until the device is no more than so many frames behind.</summary>
+    public static void LimitQueuedFrames(int most)
+    {
+        FrameFences.Enqueue(Gl.FenceSync(GLEnum.SyncGpuCommandsComplete, 0u));
+        while (FrameFences.Count > Math.Max(1, most))
+        {
+            var fence = FrameFences.Dequeue();
+            Gl.ClientWaitSync(fence, (uint)GLEnum.SyncFlushCommandsBit, ulong.MaxValue);
+            Gl.DeleteSync(fence);
+        }
     }
 
     public static void DeleteVertices(uint handle)
