@@ -63,10 +63,18 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_showcase_shows_a_fogged_textured_ground_a_figure_marked_on_its_right_panes_in_order_and_an_overlay()
-    {
-        var frame = Play("showcase");
+    public void The_showcase_shows_a_fogged_textured_ground_a_figure_marked_on_its_right_panes_in_order_and_an_overlay() =>
+        SeeShowcase(Play("showcase"));
 
+    [WindowFact]
+    public void The_showcase_shows_the_same_in_a_window()
+    {
+        using var screen = new VirtualDisplay(640, 480);
+        SeeShowcase(Play("showcase", screen.Name));
+    }
+
+    private static void SeeShowcase(Frame frame)
+    {
         var (sky, horizon) = (frame.At(160, 5), frame.At(20, 72));
         Assert.True(sky.B > sky.R + 40, $"The sky is {sky}.");
         Assert.True(Math.Abs(horizon.R - horizon.B) < 40 && horizon.Brightness > 170, $"The far ground is {horizon}, not fogged.");
@@ -87,7 +95,8 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(badge.R > 200 && badge.G > 180 && badge.B < 60, $"The overlay's badge is {badge}.");
     }
 
-    private Frame Play(string scene)
+    /// <param name="display">The X display to show a window on; none for headless.</param>
+    private Frame Play(string scene, string? display = null)
     {
         if (!Directory.Exists(folder["package"]))
         {
@@ -103,10 +112,11 @@ public sealed class SampleSceneTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "60", "--step", "0.03", "--size",
-            $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
+        string[] arguments = ["play", folder["package"], .. display is null ? ["--headless"] : (string[])[], "--strict", "--frames", "60",
+            "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+        if (display is not null) start.Environment["DISPLAY"] = display;
 
         using var player = Process.Start(start)!;
         var output = player.StandardOutput.ReadToEndAsync();
