@@ -128,8 +128,10 @@ public static unsafe class Window
     private static void StartVideo(bool headless)
     {
         // Naming the drivers keeps SDL from falling back on one that shows nothing. The environment's own choice still wins.
+        // Wayland is tried only where it runs: without it, its library complains on the console before SDL gives up.
         var priority = headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_DEFAULT;
-        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : "x11,wayland", priority);
+        var desktop = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "x11" : "x11,wayland";
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : desktop, priority);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
