@@ -18,11 +18,14 @@ internal sealed class PlayerProcess : IDisposable
     private readonly Task<string> errors;
     private readonly Task reading;
 
-    /// <summary>Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's.</summary>
+    /// <summary>
+    /// Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's. The game is an empty script
+    /// unless the folder has one.
+    /// </summary>
     /// <param name="display">The X display to open the window on; none for none.</param>
     public PlayerProcess(TempFolder folder, string? display, params string[] options)
     {
-        folder.Write("game/lua/lib/startup.lua", "");
+        if (!File.Exists(folder["game/lua/lib/startup.lua"])) folder.Write("game/lua/lib/startup.lua", "");
         Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
 
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
