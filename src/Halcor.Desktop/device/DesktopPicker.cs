@@ -1,10 +1,10 @@
 namespace Halcor.Desktop;
 
 /// <summary>
-/// Picking a photo. A desktop has no camera, so that pick answers as a cancelled one, with two absent paths. A pick from the photos
-/// is the system's file dialog; the picture chosen is copied into <see cref="Folder"/> twice, its longer side at most the pick's
-/// size and at most the scale's (0 keeps the picture's own), and the answer names the two copies. Giving up, no display or a file
-/// that is not a picture answers as a cancel.
+/// Picking a photo. A desktop has no camera, so that pick answers as a cancelled one, with two absent paths. A pick from the
+/// photos is the system's file dialog; the picture chosen is copied into <see cref="Folder"/> twice, its longer side at most the
+/// pick's size and at most the scale's (0 keeps the picture's own), and the answer names the two copies. Giving up, no display or
+/// a file that is not a picture answers as a cancel.
 /// </summary>
 public sealed class DesktopPicker : DesktopClass
 {

@@ -50,8 +50,8 @@ public sealed class DesktopTools : DesktopClass
     }
 
     /// <summary>
-    /// Starts the program again with the same arguments, in the same folder and with the same output, and ends this run at the end
-    /// of its frame, as quitting does.
+    /// Starts the program again with the same arguments, in the same folder and with the same output, and ends this run at the
+    /// end of its frame, as quitting does.
     /// </summary>
     private static void Restart()
     {
@@ -60,7 +60,8 @@ public sealed class DesktopTools : DesktopClass
             UseShellExecute = false,
         };
         var arguments = Environment.GetCommandLineArgs();
-        // Run through the runtime's host, the program is the host's first argument, which the runtime gives as the program's name.
+        // Run through the runtime's host, the program is the host's first argument, which the runtime gives as the program's
+        // name.
         var hosted = Path.GetFileNameWithoutExtension(start.FileName) == "dotnet";
         foreach (var argument in hosted ? arguments : arguments.Skip(1)) start.ArgumentList.Add(argument);
         try

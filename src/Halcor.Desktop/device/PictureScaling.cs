@@ -1,6 +1,6 @@
 namespace Halcor.Desktop;
 
-/// <summary>Makes a picture smaller, each new texel the mean of the texels it covers, so that no detail is dropped unseen.</summary>
+/// <summary>Makes a picture smaller, each new texel the mean of those it covers, so that no detail is dropped unseen.</summary>
 internal static class PictureScaling
 {
     /// <param name="side">The longest the longer side may be; 0 or less keeps the picture's size.</param>

@@ -6,8 +6,8 @@ using static SDL.SDL3;
 namespace Orrin;
 
 /// <summary>
-/// The system's dialog for choosing a file to open. The call returns at once; the answer comes on a thread of the system's own, once
-/// the person has chosen or given up. On a desktop without a portal for it, the system's dialog program stands in.
+/// The system's dialog for choosing a file to open. The call returns at once; the answer comes on a thread of the system's own,
+/// once the person has chosen or given up. On a desktop without a portal for it, the system's dialog program stands in.
 /// </summary>
 public static unsafe class FileDialog
 {

@@ -102,8 +102,8 @@ public static unsafe class Window
 
     private static void StartVideo(bool headless)
     {
-        // Naming the drivers keeps SDL from falling back on one that shows nothing, and from one whose display is not there, which
-        // complains on the console. The environment's own choice still wins.
+        // Naming the drivers keeps SDL from falling back on one that shows nothing, and from one whose display is not there,
+        // which complains on the console. The environment's own choice still wins.
         var priority = headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_DEFAULT;
         var drivers = headless ? "offscreen" : DriversWithADisplay();
         if (drivers == "" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"))) throw NoDisplay();
@@ -125,7 +125,8 @@ public static unsafe class Window
         return string.Join(',', drivers);
     }
 
-    private static WindowException NoDisplay() => new("There is no display to open a window on: set DISPLAY, or pass --headless.");
+    private static WindowException NoDisplay() =>
+        new("There is no display to open a window on: set DISPLAY, or pass --headless.");
 
     private static void Create(bool headless)
     {

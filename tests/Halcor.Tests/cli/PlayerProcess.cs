@@ -19,8 +19,8 @@ internal sealed class PlayerProcess : IDisposable
     private readonly Task reading;
 
     /// <summary>
-    /// Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's. The game is an empty script
-    /// unless the folder has one.
+    /// Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's. The game is an empty
+    /// script unless the folder has one.
     /// </summary>
     /// <param name="display">The X display to open the window on; none for none.</param>
     public PlayerProcess(TempFolder folder, string? display, params string[] options)

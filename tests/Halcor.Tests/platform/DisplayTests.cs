@@ -97,7 +97,7 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
     private void Choose(string file)
     {
         var dialog = ShowFileDialog();
-        // Its location field takes a whole path. The keys are a person's, at the focused window: a dialog ignores keys sent to it.
+        // Its location field takes a whole path. The keys are a person's, at the focused window: it ignores keys sent to it.
         display.Run("xdotool", ["key", "ctrl+l"]);
         display.Run("xdotool", ["type", "--delay", "5", file]);
         // The first press may only take the field's completion of the path, as it does for a person.
@@ -122,9 +122,9 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
     }
 
     /// <summary>
-    /// Clicks a button of the dialog with that title, once it is drawn, as a person would. A row through the buttons, below their
-    /// labels, is the one where each button is one long stretch of a colour that is not the dialog's background; they lie in order
-    /// from the left. A dialog that cannot be pressed is closed, so that the game is not held for ever.
+    /// Clicks a button of the dialog with that title, once it is drawn, as a person would. A row through the buttons, below
+    /// their labels, is the one where each button is one long stretch of a colour that is not the dialog's background; they lie
+    /// in order from the left. A dialog that cannot be pressed is closed, so that the game is not held for ever.
     /// </summary>
     private void Press(string title, int button, int buttons)
     {
@@ -133,7 +133,10 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
         {
             var (x, y) = Buttons(dialog, buttons)[button];
             display.Click(x, y);
-            if (!display.Closes(dialog, TimeSpan.FromSeconds(10))) throw new InvalidOperationException($"The click at {x}, {y} pressed nothing.");
+            if (!display.Closes(dialog, TimeSpan.FromSeconds(10)))
+            {
+                throw new InvalidOperationException($"The click at {x}, {y} pressed nothing.");
+            }
         }
         catch
         {
@@ -161,7 +164,7 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
         throw new TimeoutException($"The dialog shows no {count} buttons.");
     }
 
-    /// <returns>The middle of each stretch of one colour, other than the background, that is long enough to be a button.</returns>
+    /// <returns>The middle of each stretch of one colour, not the background, that is long enough to be a button.</returns>
     private static List<int> StretchesOf(int[,] pixels, int background, int y, int left, int width)
     {
         var middles = new List<int>();
@@ -184,7 +187,8 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
             for (var x = 0; x < width; x++)
             {
                 var texel = picture.Bytes.Slice((y * width + x) * 4, 4);
-                (texel[0], texel[2], texel[3]) = x < width / 2 ? ((byte)255, (byte)0, (byte)255) : ((byte)0, (byte)255, (byte)255);
+                var left = x < width / 2;
+                (texel[0], texel[2], texel[3]) = ((byte)(left ? 255 : 0), (byte)(left ? 0 : 255), (byte)255);
             }
         }
         return picture.EncodePng();

@@ -64,6 +64,12 @@ public sealed class NetClientTests : IDisposable
     {
         var onMain = true;
         client.ReceiveEvent += (_, _) => onMain &= Engine.IsMainThread;
+        world.Lua.SetGlobal("net", client);
+        world.Results("""
+            heard = {}
+            local function hex(c) return string.format("%02X", c:byte()) end
+            net:ListenMessage(function(message) heard[#heard + 1] = message:gsub(".", hex) end)
+            """);
         byte[][] payloads = [[0], [], [.. Enumerable.Range(0, 300).Select(i => (byte)i)], new byte[70_000], [9]];
         var stream = payloads.SelectMany(Frame).ToArray();
         using var peer = Connect();
@@ -79,6 +85,9 @@ public sealed class NetClientTests : IDisposable
 
         world.StepUntil(() => received.Count == 4);
         Assert.Equal(payloads.Where(payload => payload.Length > 0), received);
+        // The script gets each payload as a string of exactly its bytes, also after the long one has grown the shared buffer.
+        Assert.Equal(string.Join(' ', payloads.Where(payload => payload.Length > 0).Select(Convert.ToHexString)),
+            world.Results("return table.concat(heard, ' ')"));
         Assert.True(onMain);
         Assert.Contains(world.Logged, line => line.Contains("收到空消息"));
     }

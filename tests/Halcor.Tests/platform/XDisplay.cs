@@ -1,13 +1,14 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Halcor.Tests;
 
 /// <summary>
-/// A virtual X display of its own with a window manager, the game's window open on it, so that a test can meet other X programs
-/// there as a person at a desktop would, and read what the screen shows. Closing it closes the window and puts the display variable
-/// back.
+/// A virtual X display of its own with a window manager, the game's window open on it, so that a test can meet other X
+/// programs there as a person at a desktop would, and read what the screen shows. Closing it closes the window and puts the
+/// display variable back.
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
@@ -21,7 +22,8 @@ public sealed class XDisplay : IDisposable
     public XDisplay()
     {
         // The server keeps its screen in a file there, so that a test can see the pixels that other programs draw.
-        server = Serve("Xvfb", "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-terminate", "-fbdir", screen.Path);
+        server = Serve(
+            "Xvfb", "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-terminate", "-fbdir", screen.Path);
         Name = ":" + server.StandardOutput.ReadLine();
         NativeEnvironment.Set("DISPLAY", Name);
         // Without it GTK's dialogs look for an accessibility service that is not there, and wait for it.
@@ -87,7 +89,7 @@ public sealed class XDisplay : IDisposable
 
     /// <summary>The window whose title is exactly this, once there is one.</summary>
     public string WindowNamed(string title) =>
-        RunUntilItSucceeds("xdotool", "search", "--onlyvisible", "--name", $"^{System.Text.RegularExpressions.Regex.Escape(title)}$")
+        RunUntilItSucceeds("xdotool", "search", "--onlyvisible", "--name", $"^{Regex.Escape(title)}$")
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
 
     /// <summary>Where a window lies on the screen, without the frame the window manager gives it.</summary>
@@ -120,8 +122,7 @@ public sealed class XDisplay : IDisposable
     }
 
     /// <summary>Moves the pointer there and presses and lets go of its first button, as a person does.</summary>
-    public void Click(int x, int y) => Run("xdotool",
-        ["mousemove", "--sync", x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1"]);
+    public void Click(int x, int y) => Run("xdotool", ["mousemove", "--sync", Text(x), Text(y), "click", "1"]);
 
     /// <summary>Whether the window is gone within that time.</summary>
     public bool Closes(string window, TimeSpan patience)
@@ -156,6 +157,8 @@ public sealed class XDisplay : IDisposable
         }
         else AppDomain.CurrentDomain.ProcessExit += (_, _) => server.Kill();
     }
+
+    private static string Text(int number) => number.ToString(CultureInfo.InvariantCulture);
 
     private static Dictionary<string, int> Facts(string shell) => shell.Split('\n', StringSplitOptions.RemoveEmptyEntries)
         .Select(line => line.Split('=')).Where(pair => pair[0] is "X" or "Y" or "WIDTH" or "HEIGHT")
