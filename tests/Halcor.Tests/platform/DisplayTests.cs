@@ -70,7 +70,7 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
     }
 
     [Fact]
-    public void A_photo_picked_in_the_file_dialog_comes_back_with_a_scaled_copy_and_giving_up_with_two_absent_paths()
+    public void A_photo_picked_in_the_file_dialog_comes_back_with_a_scaled_copy_and_giving_up_or_a_broken_one_with_absent_paths()
     {
         var photo = world.Folder.Write("wide.png", Picture(200, 100));
         PickFromPhoto();
@@ -80,8 +80,14 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
         PickFromPhoto();
         GiveUp();
         world.StepUntil(() => world.Results("return answered") == "true");
+        var gaveUp = world.Results("return picked, scaled");
+        PickFromPhoto();
+        Choose(world.Folder.Write("broken.png", [1, 2, 3]));
+        world.StepUntil(() => world.Results("return answered") == "true");
 
-        Assert.Equal("nil nil", world.Results("return picked, scaled"));
+        Assert.Equal(("nil nil", "nil nil"), (gaveUp, world.Results("return picked, scaled")));
+        var broken = $"{world.Folder["broken.png"]} cannot be picked: ";
+        Assert.Contains(world.Logged, line => line.StartsWith(broken, StringComparison.Ordinal));
         Assert.All(paths, path => Assert.StartsWith(DesktopPicker.Folder, path));
         Assert.Equal(((160, 80), (50, 25)), (SizeOf(paths[0]), SizeOf(paths[1])));
         // The left half is red and the right blue in the copies too, so they are the picture, not a blank of its size.
