@@ -6,7 +6,7 @@ PLAY_PACKAGES=(
     libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6
     libfontconfig1 fonts-wqy-microhei
 )
-TEST_PACKAGES=(xvfb xauth xdotool openbox xclip gettext zip unzip)
+TEST_PACKAGES=(xvfb xauth xdotool openbox xclip zenity gettext zip unzip)
 
 # Installs those of the given Debian packages that are missing.
 install_packages() {

@@ -11,23 +11,36 @@ public sealed class DesktopNetworkState : DesktopClass
     public const int Offline = 1;
     public const int Online = 2;
 
+    private readonly Lock told = new();
     private DeviceProxy? listener;
     private bool watching;
+    private (int State, string Message) last;
 
     public DesktopNetworkState()
         : base("com.tamsel.and.InternetState") => On("setListener", proxy =>
         {
             listener = (DeviceProxy?)proxy;
-            if (!watching) NetworkChange.NetworkAvailabilityChanged += (_, _) => Tell();
+            if (!watching)
+            {
+                // An interface that comes or goes changes the addresses, but not always whether there is a network at all.
+                NetworkChange.NetworkAvailabilityChanged += (_, _) => Tell(onlyIfChanged: true);
+                NetworkChange.NetworkAddressChanged += (_, _) => Tell(onlyIfChanged: true);
+            }
             watching = true;
-            Tell();
+            Tell(onlyIfChanged: false);
         });
 
-    private void Tell()
+    private void Tell(bool onlyIfChanged)
     {
         var up = NetworkInterface.GetAllNetworkInterfaces()
             .Where(adapter => adapter.OperationalStatus == OperationalStatus.Up && adapter.NetworkInterfaceType != NetworkInterfaceType.Loopback)
             .Select(adapter => adapter.Name).ToArray();
-        Answer(listener, "onComplete", up.Length > 0 ? Online : Offline, string.Join(",", up));
+        var now = (up.Length > 0 ? Online : Offline, string.Join(",", up));
+        lock (told)
+        {
+            if (onlyIfChanged && now == last) return;
+            last = now;
+        }
+        Answer(listener, "onComplete", now.Item1, now.Item2);
     }
 }

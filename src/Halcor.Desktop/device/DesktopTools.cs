@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.NetworkInformation;
@@ -48,15 +49,29 @@ public sealed class DesktopTools : DesktopClass
         return Preferences.GetString(DeviceIdKey);
     }
 
-    /// <summary>Starts the program again with the same arguments, and ends this run.</summary>
+    /// <summary>
+    /// Starts the program again with the same arguments, in the same folder and with the same output, and ends this run at the
+    /// end of its frame, as quitting does.
+    /// </summary>
     private static void Restart()
     {
         var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new DeviceException("The program's file is not known."))
         {
             UseShellExecute = false,
         };
-        foreach (var argument in Environment.GetCommandLineArgs().Skip(1)) start.ArgumentList.Add(argument);
-        Process.Start(start)?.Dispose();
+        var arguments = Environment.GetCommandLineArgs();
+        // Run through the runtime's host, the program is the host's first argument, which the runtime gives as the program's
+        // name.
+        var hosted = Path.GetFileNameWithoutExtension(start.FileName) == "dotnet";
+        foreach (var argument in hosted ? arguments : arguments.Skip(1)) start.ArgumentList.Add(argument);
+        try
+        {
+            Process.Start(start)!.Dispose();
+        }
+        catch (Win32Exception error)
+        {
+            throw new DeviceException($"{start.FileName} cannot be started again: {error.Message}", error);
+        }
         Application.Quit();
     }
 }

@@ -127,21 +127,31 @@ public static unsafe class Window
 
     private static void StartVideo(bool headless)
     {
-        // Naming the drivers keeps SDL from falling back on one that shows nothing. The environment's own choice still wins.
-        // Wayland is tried only where it runs: without it, its library complains on the console before SDL gives up.
+        // Naming the drivers keeps SDL from falling back on one that shows nothing, and from one whose display is not there,
+        // which complains on the console. The environment's own choice still wins.
         var priority = headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_DEFAULT;
-        var desktop = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "x11" : "x11,wayland";
-        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : desktop, priority);
+        var drivers = headless ? "offscreen" : DriversWithADisplay();
+        if (drivers == "" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"))) throw NoDisplay();
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, drivers, priority);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) return;
 
-        throw headless
-            ? Failure("Off-screen drawing could not start")
-            : new WindowException("There is no display to open a window on: set DISPLAY, or pass --headless.");
+        throw headless ? Failure("Off-screen drawing could not start") : NoDisplay();
     }
+
+    private static string DriversWithADisplay()
+    {
+        var drivers = new List<string>();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) drivers.Add("x11");
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) drivers.Add("wayland");
+        return string.Join(',', drivers);
+    }
+
+    private static WindowException NoDisplay() =>
+        new("There is no display to open a window on: set DISPLAY, or pass --headless.");
 
     private static void Create(bool headless)
     {

@@ -18,7 +18,10 @@ internal sealed class PlayerProcess : IDisposable
     private readonly Task<string> errors;
     private readonly Task reading;
 
-    /// <summary>Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's.</summary>
+    /// <summary>
+    /// Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's. The game is an empty
+    /// script unless the folder has one.
+    /// </summary>
     /// <param name="display">The X display to open the window on; none for none.</param>
     public PlayerProcess(TempFolder folder, string? display, params string[] options)
         : this(folder, display, null, options)
@@ -28,7 +31,7 @@ internal sealed class PlayerProcess : IDisposable
     /// <param name="game">The game folder to pack; none for the folder's one-file game.</param>
     private PlayerProcess(TempFolder folder, string? display, string? game, string[] options)
     {
-        if (game is null) folder.Write("game/lua/lib/startup.lua", "");
+        if (game is null && !File.Exists(folder["game/lua/lib/startup.lua"])) folder.Write("game/lua/lib/startup.lua", "");
         Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(game ?? folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
 
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))

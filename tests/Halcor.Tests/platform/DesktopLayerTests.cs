@@ -110,19 +110,21 @@ public sealed class DesktopLayerTests : IDisposable
     }
 
     [Fact]
-    public void A_pick_finds_no_camera_and_a_photo_is_added_as_a_true_copy()
+    public void A_pick_finds_no_camera_nor_a_display_and_a_photo_is_added_as_a_true_copy()
     {
         GameSettings.Set("picturesFolder", world.Folder["pictures"]);
         ImagePicker.PickFromCamera(256, 64, (picked, scaled) => heard.Add($"{picked ?? "none"} {scaled ?? "none"}"));
+        ImagePicker.PickFromPhoto(256, 64, (picked, scaled) => heard.Add($"{picked ?? "none"} {scaled ?? "none"}"));
         var photo = world.Folder["shot.png"];
         File.WriteAllBytes(photo, [1, 2, 3]);
         ImageTool.AddToPhoto(photo, (status, json) => heard.Add($"{status} {JsonDocument.Parse(json!).RootElement.GetProperty("path")}"));
-        world.StepUntil(() => heard.Count == 2);
-        ImageTool.AddToPhoto(world.Folder["missing.png"], (status, json) => heard.Add($"{status} {json!.Contains("error")}"));
         world.StepUntil(() => heard.Count == 3);
+        ImageTool.AddToPhoto(world.Folder["missing.png"], (status, json) => heard.Add($"{status} {json!.Contains("error")}"));
+        world.StepUntil(() => heard.Count == 4);
 
         var copy = Path.Combine(world.Folder["pictures"], "shot.png");
-        Assert.Equal(["False True", $"True {copy}", "none none"], heard.Order(StringComparer.Ordinal));
+        Assert.Equal(["False True", $"True {copy}", "none none", "none none"], heard.Order(StringComparer.Ordinal));
+        Assert.Contains("Without a display nobody can choose a file.", world.Logged);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(copy));
         Assert.True(ImageTool.IsPhotoPurview());
     }

@@ -1,25 +1,29 @@
 using System.Diagnostics;
+using Halcor.Desktop;
 
 namespace Halcor.Tests;
 
-/// <summary>The device services that meet other programs on a real X display.</summary>
-public sealed class DisplayTests : IDisposable
+/// <summary>The device services that meet a person, or other programs, on a real X display.</summary>
+public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
 {
+    private readonly XDisplay display;
     private readonly ScriptWorld world = new();
 
-    public DisplayTests() => SdkScheduler.CheckInstance();
+    public DisplayTests(XDisplay display)
+    {
+        this.display = display;
+        SdkScheduler.CheckInstance();
+    }
 
     public void Dispose() => world.Dispose();
 
     [Fact]
     public void Copied_text_pastes_into_another_x_program_and_back()
     {
-        using var display = new XDisplay();
-
         world.Results("ClipboardTool.CopyTextToClipboard('复制 from Lua')");
         // The player's next frame pumps the display, which tells the server whose the clipboard is.
         AnswerTheDisplay();
-        Assert.Equal("复制 from Lua", PasteWhenOffered(display));
+        Assert.Equal("复制 from Lua", PasteWhenOffered());
         // xclip leaves a process behind that holds the clipboard until someone else takes it; it may take a moment to get there.
         display.Run("xclip", ["-i", "-selection", "clipboard"], input: "来自 xclip", staysBehind: true);
         world.StepUntil(() =>
@@ -31,8 +35,179 @@ public sealed class DisplayTests : IDisposable
         AnswerTheDisplay();
     }
 
+    [Theory]
+    [InlineData(0, "stay")]
+    [InlineData(1, "leave")]
+    public void A_pressed_dialog_button_runs_its_own_lua_function_and_no_other(int button, string heard)
+    {
+        world.Results("""
+            pressed = {}
+            DialogManager.ShowConfirm('Leave?', 'The game is not saved.',
+                'Stay', function() table.insert(pressed, 'stay') end, 'Leave', function() table.insert(pressed, 'leave') end)
+            """);
+        Assert.Equal("0", world.Results("return #pressed"));
+
+        // The box holds the main thread in the frame that shows it, so the person presses from elsewhere.
+        Exception? failure = null;
+        var person = new Thread(() =>
+        {
+            try
+            {
+                Press("Leave?", button, buttons: 2);
+            }
+            catch (Exception error)
+            {
+                failure = error;
+            }
+        });
+        person.Start();
+        world.StepUntil(() => world.Results("return #pressed") != "0");
+        person.Join();
+        Assert.Null(failure);
+        world.Step(frames: 3);
+
+        Assert.Equal(heard, world.Results("return table.concat(pressed, ' ')"));
+    }
+
+    [Fact]
+    public void A_photo_picked_in_the_file_dialog_comes_back_with_a_scaled_copy_and_giving_up_or_a_broken_one_with_absent_paths()
+    {
+        var photo = world.Folder.Write("wide.png", Picture(200, 100));
+        PickFromPhoto();
+        Choose(photo);
+        world.StepUntil(() => world.Results("return answered") == "true");
+        var paths = world.Results("return picked, scaled").Split(' ');
+        PickFromPhoto();
+        GiveUp();
+        world.StepUntil(() => world.Results("return answered") == "true");
+        var gaveUp = world.Results("return picked, scaled");
+        PickFromPhoto();
+        Choose(world.Folder.Write("broken.png", [1, 2, 3]));
+        world.StepUntil(() => world.Results("return answered") == "true");
+
+        Assert.Equal(("nil nil", "nil nil"), (gaveUp, world.Results("return picked, scaled")));
+        var broken = $"{world.Folder["broken.png"]} cannot be picked: ";
+        Assert.Contains(world.Logged, line => line.StartsWith(broken, StringComparison.Ordinal));
+        Assert.All(paths, path => Assert.StartsWith(DesktopPicker.Folder, path));
+        Assert.Equal(((160, 80), (50, 25)), (SizeOf(paths[0]), SizeOf(paths[1])));
+        // The left half is red and the right blue in the copies too, so they are the picture, not a blank of its size.
+        using var scaled = new PictureOf(paths[1]);
+        Assert.True(scaled.At(5, 12).R > 0.9f && scaled.At(45, 12).B > 0.9f, "The scaled copy is not the picture.");
+    }
+
+    private void PickFromPhoto() => world.Results("""
+        answered = false
+        ImagePicker.PickFromPhoto(160, 50, function(p, s) picked, scaled, answered = p, s, true end)
+        """);
+
+    private void Choose(string file)
+    {
+        var dialog = ShowFileDialog();
+        // Its location field takes a whole path. The keys are a person's, at the focused window: it ignores keys sent to it.
+        display.Run("xdotool", ["key", "ctrl+l"]);
+        display.Run("xdotool", ["type", "--delay", "5", file]);
+        // The first press may only take the field's completion of the path, as it does for a person.
+        for (var presses = 0; presses < 5; presses++)
+        {
+            display.Run("xdotool", ["key", "Return"]);
+            if (display.Closes(dialog, TimeSpan.FromSeconds(2))) return;
+        }
+    }
+
+    private void GiveUp()
+    {
+        ShowFileDialog();
+        display.Run("xdotool", ["key", "Escape"]);
+    }
+
+    private string ShowFileDialog()
+    {
+        var dialog = display.WindowNamed(DesktopPicker.DialogTitle);
+        display.Run("xdotool", ["windowactivate", "--sync", dialog]);
+        return dialog;
+    }
+
+    /// <summary>
+    /// Clicks a button of the dialog with that title, once it is drawn, as a person would. A row through the buttons, below
+    /// their labels, is the one where each button is one long stretch of a colour that is not the dialog's background; they lie
+    /// in order from the left. A dialog that cannot be pressed is closed, so that the game is not held for ever.
+    /// </summary>
+    private void Press(string title, int button, int buttons)
+    {
+        var dialog = display.WindowNamed(title);
+        try
+        {
+            var (x, y) = Buttons(dialog, buttons)[button];
+            display.Click(x, y);
+            if (!display.Closes(dialog, TimeSpan.FromSeconds(10)))
+            {
+                throw new InvalidOperationException($"The click at {x}, {y} pressed nothing.");
+            }
+        }
+        catch
+        {
+            display.Run("xdotool", ["windowclose", dialog]);
+            throw;
+        }
+    }
+
+    /// <returns>The middle of each button, from the left.</returns>
+    private List<(int X, int Y)> Buttons(string dialog, int count)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            var (left, top, width, height) = display.Placement(dialog);
+            var pixels = display.Pixels();
+            var background = pixels[top + height / 2, left + 1];
+            for (var y = top + height - 1; y > top; y--)
+            {
+                var stretches = StretchesOf(pixels, background, y, left, width);
+                if (stretches.Count == count) return [.. stretches.Select(middle => (middle, y - 4))];
+            }
+            Thread.Yield();
+        }
+        throw new TimeoutException($"The dialog shows no {count} buttons.");
+    }
+
+    /// <returns>The middle of each stretch of one colour, not the background, that is long enough to be a button.</returns>
+    private static List<int> StretchesOf(int[,] pixels, int background, int y, int left, int width)
+    {
+        var middles = new List<int>();
+        var start = left;
+        for (var x = left + 1; x <= left + width; x++)
+        {
+            if (x < left + width && pixels[y, x] == pixels[y, start]) continue;
+            if (x - start >= 24 && pixels[y, start] != background) middles.Add((start + x) / 2);
+            start = x;
+        }
+        return middles;
+    }
+
+    /// <summary>A PNG whose left half is red and right half blue.</summary>
+    private static byte[] Picture(int width, int height)
+    {
+        var picture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var texel = picture.Bytes.Slice((y * width + x) * 4, 4);
+                var left = x < width / 2;
+                (texel[0], texel[2], texel[3]) = ((byte)(left ? 255 : 0), (byte)(left ? 0 : 255), (byte)255);
+            }
+        }
+        return picture.EncodePng();
+    }
+
+    private static (int, int) SizeOf(string path)
+    {
+        using var picture = new PictureOf(path);
+        return (picture.Texture.Width, picture.Texture.Height);
+    }
+
     /// <summary>The clipboard's owner offers its text only once the server has heard from it, which may take a few pumps.</summary>
-    private static string PasteWhenOffered(XDisplay display)
+    private string PasteWhenOffered()
     {
         var waited = Stopwatch.StartNew();
         while (true)
@@ -52,5 +227,15 @@ public sealed class DisplayTests : IDisposable
     {
         WindowEvents.Pump();
         Thread.Yield();
+    }
+
+    /// <summary>A picture file read back, for as long as a test looks at it.</summary>
+    private sealed class PictureOf(string path) : IDisposable
+    {
+        public Texture2D Texture { get; } = Texture2D.Decode(File.ReadAllBytes(path));
+
+        public Color At(int x, int y) => Texture.GetPixel(x, y);
+
+        public void Dispose() => Texture.DestroyNow();
     }
 }

@@ -64,6 +64,12 @@ public sealed class NetClientTests : IDisposable
     {
         var onMain = true;
         client.ReceiveEvent += (_, _) => onMain &= Engine.IsMainThread;
+        world.Lua.SetGlobal("net", client);
+        world.Results("""
+            heard = {}
+            local function hex(c) return string.format("%02X", c:byte()) end
+            net:ListenMessage(function(message) heard[#heard + 1] = message:gsub(".", hex) end)
+            """);
         byte[][] payloads = [[0], [], [.. Enumerable.Range(0, 300).Select(i => (byte)i)], new byte[70_000], [9]];
         var stream = payloads.SelectMany(Frame).ToArray();
         using var peer = Connect();
@@ -79,6 +85,9 @@ public sealed class NetClientTests : IDisposable
 
         world.StepUntil(() => received.Count == 4);
         Assert.Equal(payloads.Where(payload => payload.Length > 0), received);
+        // The script gets each payload as a string of exactly its bytes, also after the long one has grown the shared buffer.
+        Assert.Equal(string.Join(' ', payloads.Where(payload => payload.Length > 0).Select(Convert.ToHexString)),
+            world.Results("return table.concat(heard, ' ')"));
         Assert.True(onMain);
         Assert.Contains(world.Logged, line => line.Contains("收到空消息"));
     }
@@ -161,17 +170,21 @@ public sealed class NetClientTests : IDisposable
     [Fact]
     public void A_stream_gives_the_same_frames_wherever_it_is_cut()
     {
-        Gen.Select(Gen.Byte.Array[0, 60].List[0, 8], Gen.Int[1, 50]).Sample((payloads, pieceLength) =>
+        // Frames of random payloads, empty ones among them, cut into pieces of random lengths, each a receive of its own.
+        Gen.Select(Gen.Byte.Array[0, 60].List[0, 8], Gen.Int[1, 70].Array[1, 12]).Sample((payloads, cuts) =>
         {
             received.Clear();
+            var stream = payloads.SelectMany(Frame).ToArray();
             var buffer = new EnhancedNetBuffer(8);
-            foreach (var piece in payloads.SelectMany(Frame).Chunk(pieceLength))
+            for (var (start, cut) = (0, 0); start < stream.Length; start += cuts[cut++ % cuts.Length])
             {
+                var piece = stream.AsSpan(start, Math.Min(cuts[cut % cuts.Length], stream.Length - start));
                 var offset = buffer.Prepare(piece.Length);
-                piece.CopyTo(buffer.Buffer, offset);
+                piece.CopyTo(buffer.Buffer.AsSpan(offset));
                 Assert.True(buffer.Submit(piece.Length) && client.CutFrames(buffer));
             }
             Assert.Equal(payloads.Where(payload => payload.Length > 0), received);
+            Assert.Equal(0, buffer.Payload);
         }, threads: 1);
     }
 
