@@ -18,21 +18,20 @@ local function StartBundles()
     local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
     if not manifest then return false end
     Routine.WaitFor(manifest)
-    return Reflection.GetProperty(manifest, "Error") == nil
+    return manifest.Error == nil
 end
 
 -- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored.
 local crate
 Routine.Start(function()
     if not StartBundles() then return end
-    local template = Reflection.FindType("Orrin.Template")
-    local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "crates", "assets/crates/crate.template", template))
-    local failure = Reflection.GetProperty(wait, "Error")
+    local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "crates", "assets/crates/crate.template", Orrin.Template))
+    local failure = wait.Error
     if failure then
         print_error("The crate did not come: " .. failure)
         return
     end
-    crate = Reflection.Invoke(Reflection.FindType("Orrin.Instantiation"), "Instantiate", Reflection.Invoke(wait, "GetObject"))
+    crate = Reflection.Invoke(Reflection.FindType("Orrin.Instantiation"), "Instantiate", wait:GetObject())
     crate.Transform.Position = Orrin.Vector3.New(2.4, 0.9, -5)
     crate.Transform.Rotation = Orrin.Quaternion.Euler(0, 35, 0)
     print("The crate has arrived.")

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>One bundle from the loader: the bundle once it is there, or the error of its task.</summary>
+[LuaClass("AssetBundle Error")]
 public sealed class WaitLoadAssetBundle : Waiter
 {
     private readonly AssetBundleLoadTask? task;

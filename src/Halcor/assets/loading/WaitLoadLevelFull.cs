@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>A scene loaded in the background, once its bundle and every bundle that it needs are there.</summary>
+[LuaClass]
 public sealed class WaitLoadLevelFull : WaitLoadLevel
 {
     private readonly AssetBundleManager? assetBundleManager;

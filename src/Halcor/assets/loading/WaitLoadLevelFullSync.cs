@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>A scene loaded whole at the first update that finds its bundles there.</summary>
+[LuaClass]
 public sealed class WaitLoadLevelFullSync(AssetBundleManager assetBundleManager, string assetbundleName, string levelName, SceneLoadMode loadMode)
     : WaitLoadLevel
 {

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>An asset loaded in the background, once its bundle and every bundle that it needs are there.</summary>
+[LuaClass]
 public class WaitLoadObjectFull : WaitLoadObject
 {
     private readonly string assetBundleName;

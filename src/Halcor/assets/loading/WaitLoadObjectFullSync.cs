@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>An asset read whole at the first update that finds its bundles there.</summary>
+[LuaClass]
 public sealed class WaitLoadObjectFullSync(AssetBundleManager assetBundleManager, string assetBundleName, string assetName, Type assetType)
     : WaitLoadObject
 {
