@@ -34,7 +34,7 @@ Routine.Start(function()
     crate = Reflection.Invoke(Reflection.FindType("Orrin.Instantiation"), "Instantiate", wait:GetObject())
     crate.Transform.Position = Orrin.Vector3.New(2.4, 0.9, -5)
     crate.Transform.Rotation = Orrin.Quaternion.Euler(0, 35, 0)
-    print("The crate has arrived.")
+    print_log("The crate has arrived.")
 end)
 
 -- The loading screen stays up for the first frames, while the game would load what it shows first.

@@ -6,11 +6,14 @@ namespace Halcor.Tests;
 /// </summary>
 public sealed class ContentServer : IDisposable
 {
+    private const int SlowBlock = 8;
+
     private readonly string folder;
     private readonly LoopbackServer server;
     private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int open;
     private int mostOpen;
+    private long sentBytes;
 
     public ContentServer(string package, Fault fault = Fault.None, bool holdBack = false)
     {
@@ -25,6 +28,9 @@ public sealed class ContentServer : IDisposable
         NotFound,
         CutShort,
         Garbage,
+
+        /// <summary>The body comes a little at a time, so that a download takes a while.</summary>
+        Slow,
     }
 
     /// <summary>Without a '/' at the end.</summary>
@@ -35,6 +41,9 @@ public sealed class ContentServer : IDisposable
     public int Open => Volatile.Read(ref open);
 
     public int MostOpen => Volatile.Read(ref mostOpen);
+
+    /// <summary>The bytes of bodies sent so far, all requests together.</summary>
+    public long SentBytes => Interlocked.Read(ref sentBytes);
 
     public void Release() => released.TrySetResult();
 
@@ -63,6 +72,17 @@ public sealed class ContentServer : IDisposable
                 case Fault.CutShort:
                     await LoopbackServer.WriteHead(connection, 200, body.Length);
                     await connection.WriteAsync(body.AsMemory(0, body.Length / 2));
+                    break;
+                case Fault.Slow:
+                    await LoopbackServer.WriteHead(connection, 200, body.Length);
+                    for (var at = 0; at < body.Length; at += SlowBlock)
+                    {
+                        var block = body.AsMemory(at, Math.Min(SlowBlock, body.Length - at));
+                        await connection.WriteAsync(block);
+                        await connection.FlushAsync();
+                        Interlocked.Add(ref sentBytes, block.Length);
+                        await Task.Delay(3);
+                    }
                     break;
                 case Fault.Garbage:
                     await LoopbackServer.Reply(connection, 200, [.. body.Select(static b => (byte)~b)]);
