@@ -13,4 +13,19 @@ public abstract class WaitLoadAsset : Waiter
     /// <summary>One step, called by the asset facade each frame while the waiter is in its list.</summary>
     /// <returns>Whether it must be called again.</returns>
     public abstract bool Update();
+
+    /// <summary>
+    /// The bundle's record once it and all it needs are there, or once one has failed, which becomes this waiter's error; null while
+    /// they load. A record that has gone, whoever dropped it, is an error too: nothing would ever bring it.
+    /// </summary>
+    private protected AssetBundleItem? ReadyItem(AssetBundleManager? manager, string bundleName)
+    {
+        if (manager?.GetAssetBundle(bundleName) is { } item)
+        {
+            if (!string.IsNullOrEmpty(item.Error)) Error = item.Error;
+            return item;
+        }
+        if (manager?.Items.ContainsKey(bundleName) == false) Error = $"The bundle {bundleName} was dropped before it was loaded.";
+        return null;
+    }
 }

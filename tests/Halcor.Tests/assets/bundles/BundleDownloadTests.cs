@@ -72,6 +72,11 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
         Assert.False(world.IsLoaded("small1"));
         Assert.Equal([$"small1-{HashOf("small1")}"], world.CachedFiles);
         Assert.False(AssetManager.UpdateBundle("small1").keepWaiting);
+        var (figures, ended) = (0, (string?)null);
+        AssetManager.UpdateBundle("small5", (_, _, _, length) => figures += 1 + length, error => ended = error);
+        world.StepUntil(() => ended is not null);
+        Assert.Equal("", ended);
+        Assert.True(figures > 0);
         Assert.Equal("Bundle hash is invalid.", AssetManager.UpdateBundle("nowhere").Error);
 
         // A load that finds a download-only task of its version takes it over.
@@ -82,7 +87,7 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
         Assert.Equal("small2 item", load.GetObject<TextAsset>()!.Text);
         Assert.Equal("small1 item", world.Load<TextAsset>("small1", "item").Text);
         Assert.False(both.keepWaiting);
-        Assert.Equal(2, server.Requests.Length);
+        Assert.Equal(3, server.Requests.Length);
     }
 
     [Fact]

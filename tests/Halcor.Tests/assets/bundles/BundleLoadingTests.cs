@@ -108,6 +108,27 @@ public sealed class BundleLoadingTests(PackedBundles bundles) : IClassFixture<Pa
     }
 
     [Fact]
+    public void A_load_whose_bundle_record_is_dropped_while_it_waits_ends_with_an_error()
+    {
+        using var world = new BundleWorld(bundles).Start();
+        var wait = AssetManager.LoadObject("places", "meadow", typeof(Asset));
+
+        AssetManager.BundleManager.DestroyAsseBundle("places", true);
+        world.Step(frames: 3);
+
+        Assert.Equal((false, "The bundle places was dropped before it was loaded."), (wait.keepWaiting, wait.Error));
+    }
+
+    [Fact]
+    public void Once_started_the_pipeline_allocates_nothing_in_steady_frames()
+    {
+        using var world = new BundleWorld(bundles).Start();
+        world.Load<TextAsset>("notes", PackedBundles.Hello);
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+    }
+
+    [Fact]
     public void Loads_before_the_manifest_fail_at_once_with_the_bundle_and_asset_named()
     {
         using var world = new BundleWorld(bundles);
