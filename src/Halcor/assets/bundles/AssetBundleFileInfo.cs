@@ -26,7 +26,14 @@ public sealed class AssetBundleFileInfo
         if (loaded) return new WaitLoadFileInfo(this);
 
         Log.Info($"Start Load File Info: {url}");
-        return wait = new WaitLoadFileInfo(this, WebRequest.Get(url).Send());
+        try
+        {
+            return wait = new WaitLoadFileInfo(this, WebRequest.Get(url).Send());
+        }
+        catch (ArgumentException error)
+        {
+            return new WaitLoadFileInfo(this) { Error = error.Message };
+        }
     }
 
     public void LoadComplete()

@@ -108,6 +108,18 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
     }
 
     [Fact]
+    public void The_size_table_from_nowhere_is_an_error_that_names_the_address_and_the_next_ask_tries_again()
+    {
+        using var server = new ContentServer(bundles.Package, ContentServer.Fault.NotFound);
+        using var world = new BundleWorld(bundles, "nowhere").Start();
+
+        Assert.Contains("'nowhere/file_info.txt'", world.Finish(AssetManager.LoadFileInfo()).Error);
+        AssetManager.DownloadingURL = server.Url;
+        Assert.Equal("Http error code: 404", world.Finish(AssetManager.LoadFileInfo()).Error);
+        Assert.Single(server.Requests);
+    }
+
+    [Fact]
     public void Disposing_while_a_bundle_downloads_ends_its_waiter_lets_the_file_be_written_and_then_unloads_everything()
     {
         using var server = new ContentServer(bundles.Package, holdBack: true);
