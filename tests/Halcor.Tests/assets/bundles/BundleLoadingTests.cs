@@ -127,10 +127,10 @@ public sealed class BundleLoadingTests(PackedBundles bundles) : IClassFixture<Pa
 
         // Parts and notes lose carts' holds before any of them has loaded.
         AssetManager.BundleManager.DestroyAsseBundle("carts", true);
-        world.Step(frames: 200);
+        var records = AssetManager.BundleManager;
+        world.StepUntil(() => records.Items.Count == 0 && records.LoadingCount == 0 && records.QueuedCount == 0);
 
         Assert.Empty(AssetBundle.Loaded);
-        Assert.Empty(AssetManager.BundleManager.Items);
     }
 
     [Fact]
