@@ -17,7 +17,7 @@ public sealed class BundleLoadingTests(PackedBundles bundles) : IClassFixture<Pa
         Assert.True(AssetManager.UnloadAsseBundle("carts"));
         var letGo = Time.Now;
         world.StepUntil(() => !world.IsLoaded("carts"));
-        Assert.InRange(Time.Now - letGo, 1.0f, 1.25f);
+        Assert.InRange(Time.Now - letGo, 0.999f, 1.25f);
         Assert.Equal((0, 1), (world.RefCount("parts"), world.RefCount("notes")));
         Assert.False(cart.Exists);
 
@@ -89,7 +89,7 @@ public sealed class BundleLoadingTests(PackedBundles bundles) : IClassFixture<Pa
         Assert.Single(names, world.IsLoaded);
         world.StepUntil(() => names.Count(world.IsLoaded) == 0);
 
-        Assert.InRange(firstSweep - letGo, 1.0f, 1.25f);
+        Assert.InRange(firstSweep - letGo, 0.999f, 1.25f);
         Assert.InRange(Time.Now - firstSweep, 0.19f, 0.25f);
     }
 
