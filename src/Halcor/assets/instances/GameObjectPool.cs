@@ -29,6 +29,7 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
         sweepObjectChecker = (_, cache) => IsUnused(cache, expireOnly: true);
         unusedAssetChecker = (_, cache) => IsUnused(cache, expireOnly: false);
         unusedObjectChecker = (_, cache) => IsUnused(cache, expireOnly: false);
+        Scheduler.CheckInstance();
         Scheduler.AddFrameListener(Sweep);
     }
 

@@ -11,7 +11,11 @@ public sealed class InstantiateQueue : IDisposable
     private ListenerHandle? updateHandle;
     private int instantiatedCount;
 
-    public InstantiateQueue() => updateHandle = Scheduler.AddFrameListener(Update);
+    public InstantiateQueue()
+    {
+        Scheduler.CheckInstance();
+        updateHandle = Scheduler.AddFrameListener(Update);
+    }
 
     /// <summary>A queue for the whole process, which scripts may set and read.</summary>
     public static InstantiateQueue? Global { get; set; }

@@ -33,6 +33,7 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
         maxLoadingCount = kind.QueueConcurrency;
         sweepChecker = IsDue;
         unusedChecker = IsUnused;
+        Scheduler.CheckInstance();
         Scheduler.AddFrameListener(Update);
     }
 

@@ -89,7 +89,12 @@ public static class ReferenceDict
         queued.Clear();
     }
 
-    private static void EnsureDrain() => drain ??= Scheduler.AddFrameListener(Update);
+    private static void EnsureDrain()
+    {
+        if (drain is not null) return;
+        Scheduler.CheckInstance();
+        drain = Scheduler.AddFrameListener(Update);
+    }
 
     private static void Reset()
     {
