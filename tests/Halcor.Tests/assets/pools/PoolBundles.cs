@@ -13,9 +13,10 @@ internal static class PoolBundles
     private const string ManifestBundle = "manifest";
 
     /// <summary>Writes the bundles into the package and installs their manifest.</summary>
-    public static void Install(TestWorld world)
+    /// <param name="items">How many data assets "fx" holds besides its own, named "item0.asset" and on.</param>
+    public static void Install(TestWorld world, int items = 0)
     {
-        var bundles = new[] { (Ui, MakeUi()), (Fx, MakeFx()) };
+        var bundles = new[] { (Ui, MakeUi()), (Fx, MakeFx(items)) };
         var entries = bundles.Select(bundle => new BundleManifest.Entry(bundle.Item1, Hash128.Compute(bundle.Item2), [])).ToArray();
         var manifest = new BundleWriter(ManifestBundle);
         manifest.Add(BundleManifest.AssetName, AssetKinds.Manifest, BundleManifest.Encode(entries));
@@ -50,9 +51,11 @@ internal static class PoolBundles
         return writer.ToArray();
     }
 
-    private static byte[] MakeFx()
+    private static byte[] MakeFx(int items)
     {
         var writer = new BundleWriter(Fx);
+        var item = Compile("item.asset", """{ "$type": "SoundItem", "volume": 1 }""");
+        for (var i = 0; i < items; i++) writer.Add($"item{i}.asset", AssetKinds.Content, item);
         writer.Add("spark.prefab", AssetKinds.Content, Compile("spark.prefab", """{ "name": "Spark", "components": [] }"""));
         writer.Add("slow.prefab", AssetKinds.Content, Compile("slow.prefab",
             """{ "name": "Slow", "components": [{ "$type": "PoolStrategy", "prefabReleaseAfterFree": 10 }] }"""));
