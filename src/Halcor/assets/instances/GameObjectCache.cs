@@ -208,22 +208,24 @@ public sealed class GameObjectCache
                 continue;
             }
             PlaceLikeTemplate(instance.Transform, parent);
-            instance.SetActive(true);
             lookup[instance] = this;
             return instance;
         }
         return null;
     }
 
-    // Placed before it wakes, so that its enable steps see where it stands.
+    // Woken while still under the inactive root, and placed before it leaves, so that it comes to life once, where it stands.
     private void PlaceLikeTemplate(Transform instance, Transform? parent)
     {
-        instance.SetParent(parent.OrNull(), keepWorldPlacement: false);
-        if (!parent.Exists) Scenes.Active.Adopt(instance.GameObject);
-        if (RootOf(prefab)?.Transform is not { } original) return;
-        instance.LocalPosition = original.LocalPosition;
-        instance.LocalRotation = original.LocalRotation;
-        instance.LocalScale = original.LocalScale;
+        if (RootOf(prefab)?.Transform is { } original)
+        {
+            instance.LocalPosition = original.LocalPosition;
+            instance.LocalRotation = original.LocalRotation;
+            instance.LocalScale = original.LocalScale;
+        }
+        instance.GameObject.SetActive(true);
+        if (parent.Exists) instance.SetParent(parent, keepWorldPlacement: false);
+        else Scenes.Active.Adopt(instance.GameObject);
     }
 
     private void ReportDestroyed() => Log.Error($"The instance of prefab '{prefab.OrNull()?.Name}'in the pool has been destroy.");

@@ -132,8 +132,9 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
             instance.Destroy();
             return;
         }
-        instance.SetActive(false);
+        // Moved first: under the inactive root it falls asleep once, and switching it off then costs no further steps.
         instance.Transform.SetParent(root, keepWorldPlacement: true);
+        instance.SetActive(false);
         cache.PutBack(instance, destroy);
     }
 
