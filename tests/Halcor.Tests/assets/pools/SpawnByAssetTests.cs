@@ -76,6 +76,7 @@ public sealed class SpawnByAssetTests : IDisposable
             pool.Free(instance);
         }
         Assert.Single(copies);
+        ShowAndDropAnIcon(graphics);
 
         world.TimeScale = 0.5f;
         world.StepUntil(() => AssetBundle.Loaded.Count == bundles, seconds: 1);
@@ -104,6 +105,21 @@ public sealed class SpawnByAssetTests : IDisposable
         Assert.True(again.Instance.Exists);
         Assert.NotSame(before, again.Instance);
         Assert.False(before.Exists);
+    }
+
+    private void ShowAndDropAnIcon(int graphicsBefore)
+    {
+        var image = world.Spawn<Image>();
+        Sprite? icon = null;
+        SpritePool.Instance.Load(new AssetID(PoolBundles.Ui, "icon"), loaded =>
+        {
+            SpritePool.Instance.SetImageSprite(image, loaded);
+            SpritePool.Instance.Free(loaded);
+            icon = loaded;
+        });
+        world.StepUntil(() => icon.Exists);
+        Assert.True(LiveObjects.OfKind<GraphicsAsset>().Count > graphicsBefore);
+        image.GameObject.Destroy();
     }
 
     private static (int Bundles, int Objects, int Graphics) Baseline() =>
