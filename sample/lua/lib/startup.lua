@@ -5,6 +5,38 @@ print("The sample has started.")
 
 local cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 
+-- The bundle pipeline starts once in a process, with the manifest and the content server that the settings name; a restart
+-- finds it running. The facade is reached by reflection: its set-up is no part of the bound interface.
+local AssetManager = Reflection.FindType("Halcor.AssetManager")
+
+local function StartBundles()
+    if Reflection.GetProperty(AssetManager, "IsStarted") then
+        Routine.WaitUntil(function() return Reflection.GetProperty(AssetManager, "HasManifest") end)
+        return true
+    end
+    Reflection.SetProperty(AssetManager, "DownloadingURL", Orrin.GameSettings.Get("assetUrl", ""))
+    local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
+    if not manifest then return false end
+    Routine.WaitFor(manifest)
+    return manifest.Error == nil
+end
+
+-- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored.
+local crate
+Routine.Start(function()
+    if not StartBundles() then return end
+    local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "crates", "assets/crates/crate.template", Orrin.Template))
+    local failure = wait.Error
+    if failure then
+        print_error("The crate did not come: " .. failure)
+        return
+    end
+    crate = Reflection.Invoke(Reflection.FindType("Orrin.Instantiation"), "Instantiate", wait:GetObject())
+    crate.Transform.Position = Orrin.Vector3.New(2.4, 0.9, -5)
+    crate.Transform.Rotation = Orrin.Quaternion.Euler(0, 35, 0)
+    print_log("The crate has arrived.")
+end)
+
 -- The loading screen stays up for the first frames, while the game would load what it shows first.
 local shownFrames = 20
 local function HideLoading()
@@ -19,4 +51,5 @@ UpdateBeat:Add(HideLoading)
 
 function GameStop()
     cube:Destroy()
+    if crate then crate:Destroy() end
 end

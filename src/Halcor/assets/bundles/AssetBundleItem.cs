@@ -17,6 +17,7 @@ public sealed class AssetBundleItem
     private WaitLoadAssetBundle? wait;
     private float lastFreeTime;
     private bool isHeld;
+    private bool isBorrowed;
 
     /// <summary>A bundle loaded already.</summary>
     public AssetBundleItem(AssetBundle bundle, string bundleName) => (AssetBundle, this.bundleName) = (bundle, bundleName);
@@ -50,6 +51,13 @@ public sealed class AssetBundleItem
     /// <summary>It held a bundle that has been unloaded by others, as a restart does.</summary>
     internal bool IsDead => isHeld && !AssetBundle.Exists;
 
+    /// <summary>The player opened the bundle, for its scenes: the record uses it and never unloads it.</summary>
+    internal bool IsBorrowed
+    {
+        get => isBorrowed;
+        init => isBorrowed = value;
+    }
+
     internal float LastFreeTime => lastFreeTime;
 
     internal bool HasWait => wait is not null;
@@ -61,7 +69,7 @@ public sealed class AssetBundleItem
     {
         if (wait is null || wait.keepWaiting) return false;
         if (!string.IsNullOrEmpty(wait.Error)) Error = wait.Error;
-        else AssetBundle = wait.AssetBundle;
+        else (AssetBundle, isBorrowed) = (wait.AssetBundle, wait.IsBorrowed);
         return true;
     }
 
@@ -76,7 +84,7 @@ public sealed class AssetBundleItem
     /// <param name="unloadAllLoadedObjects">Whether the assets loaded from the bundle go too.</param>
     public void Destroy(bool unloadAllLoadedObjects)
     {
-        if (AssetBundle.OrNull() is { } bundle) bundle.Unload(unloadAllLoadedObjects);
+        if (!isBorrowed && AssetBundle.OrNull() is { } bundle) bundle.Unload(unloadAllLoadedObjects);
         foreach (var dependency in Dependencies) dependency?.Release();
     }
 

@@ -85,8 +85,8 @@ public sealed class AssetBundleLoadTask
     /// <summary>Download into the cache only, without loading the bundle.</summary>
     public bool UpdateOnly { get; set; }
 
-    /// <summary>No bundle will come: the final error, or why the load was given up while its file is still written.</summary>
-    internal string LoadError => Error.Length > 0 ? Error : StopReason ?? "";
+    /// <summary>No bundle will come: the final error, or why the load was given up, once the file is written or never will be.</summary>
+    internal string LoadError => Error.Length > 0 ? Error : IsStored || !sendRequest ? StopReason ?? "" : "";
 
     /// <summary>No file will be stored: the final error, or why a download that never began was dropped.</summary>
     internal string UpdateError => Error.Length > 0 || sendRequest ? Error : StopReason ?? "";

@@ -24,6 +24,7 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
     public WaitLoadAssetBundle? Load(string bundleName, Hash128 hash, bool sync)
     {
         if (!cache.IsConfined(bundleName)) return new WaitLoadAssetBundle($"The bundle name {bundleName} leads out of the cache folder.");
+        if (Borrowed(bundleName) is { } open) return open;
         if (IgnoreHashCheck || cache.GetLocalPath(bundleName, hash).Length > 0) return LoadLocal(bundleName, hash, sync);
         if (Find(bundleName, hash) is { } running)
         {
@@ -33,9 +34,9 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
         return new WaitLoadAssetBundle(StartDownload(updateOnly: false, bundleName, hash));
     }
 
-    public WaitLoadAssetBundle? LoadLocal(string bundleName, Hash128 hash, bool sync) => sync
+    public WaitLoadAssetBundle? LoadLocal(string bundleName, Hash128 hash, bool sync) => Borrowed(bundleName) ?? (sync
         ? Held(LoadLocalSync(bundleName, hash))
-        : Track(cache.LoadFromCache(bundleName, hash, IgnoreHashCheck), request => new AssetBundleLoadTask(cache, request, bundleName, hash));
+        : Track(cache.LoadFromCache(bundleName, hash, IgnoreHashCheck), request => new AssetBundleLoadTask(cache, request, bundleName, hash)));
 
     public WaitLoadAssetBundle? LoadLocal(string bundleName, bool sync) => sync
         ? Held(LoadLocalSync(bundleName))
@@ -105,6 +106,10 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
             task.StopReason = string.Format(Stopped, task.AssetBundleName);
         }
     }
+
+    /// <summary>A bundle of that name that the player opened for its scenes is shared, never opened twice.</summary>
+    private static WaitLoadAssetBundle? Borrowed(string bundleName) =>
+        AssetBundle.FindLoaded(bundleName).OrNull() is { } open ? new WaitLoadAssetBundle(open, isBorrowed: true) : null;
 
     private static WaitLoadAssetBundle? Held(AssetBundle? bundle) => bundle.Exists ? new WaitLoadAssetBundle(bundle) : null;
 

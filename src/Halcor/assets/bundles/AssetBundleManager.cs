@@ -91,9 +91,11 @@ public sealed class AssetBundleManager
             Logger.LogError("The bundle {0} is not record in the manifest.", assetBundleName);
             return null;
         }
-        if (loader.LoadLocalSync(assetBundleName, hash) is not { } bundle) return null;
+        var open = AssetBundle.FindLoaded(assetBundleName).OrNull();
+        var bundle = open.Exists ? open : loader.LoadLocalSync(assetBundleName, hash);
+        if (!bundle.Exists) return null;
 
-        var item = new AssetBundleItem(bundle, assetBundleName);
+        var item = new AssetBundleItem(bundle, assetBundleName) { IsBorrowed = open.Exists };
         assetBundles.Add(assetBundleName, item);
         LoadDependencies(item, assetBundleName, LoadAssetBundleSyncIntenal, logMissing: false);
         item.Retain();
@@ -167,7 +169,7 @@ public sealed class AssetBundleManager
     {
         foreach (var item in assetBundles.Values)
         {
-            if (item.AssetBundle.OrNull() is { } bundle) bundle.Unload(false);
+            if (!item.IsBorrowed && item.AssetBundle.OrNull() is { } bundle) bundle.Unload(false);
         }
         loadingAssetBundles.Clear();
         waitLoadQueue.Clear();

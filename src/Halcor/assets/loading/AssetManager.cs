@@ -66,6 +66,9 @@ public static partial class AssetManager
 
     public static string CachePath => Stack.Cache.CachePath;
 
+    /// <summary>The per-frame update runs: the local manifest has been asked for, and the pipeline has not been disposed since.</summary>
+    public static bool IsStarted => updateHandle is not null;
+
     /// <summary>The bundle records, for those who build on them.</summary>
     public static AssetBundleManager BundleManager => Stack.Manager;
 

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>One bundle from the loader: the bundle once it is there, or the error of its task.</summary>
+[LuaClass("AssetBundle Error")]
 public sealed class WaitLoadAssetBundle : Waiter
 {
     private readonly AssetBundleLoadTask? task;
@@ -13,8 +14,13 @@ public sealed class WaitLoadAssetBundle : Waiter
     /// <summary>A bundle that is loaded already.</summary>
     public WaitLoadAssetBundle(AssetBundle assetBundle) => (this.assetBundle, isHeld) = (assetBundle, true);
 
+    /// <summary>A bundle that others opened, which is used but never unloaded.</summary>
+    internal WaitLoadAssetBundle(AssetBundle assetBundle, bool isBorrowed) : this(assetBundle) => IsBorrowed = isBorrowed;
+
     /// <summary>A load that has failed before it could begin.</summary>
     internal WaitLoadAssetBundle(string error) => this.error = error;
+
+    internal bool IsBorrowed { get; }
 
     public AssetBundle? AssetBundle => assetBundle.OrNull() ?? task?.AssetBundle;
 

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>The download of the bundle size table, which every caller that asks while it runs shares.</summary>
+[LuaClass("FileInfo Error")]
 public sealed class WaitLoadFileInfo : Waiter
 {
     private readonly AssetBundleFileInfo fileInfo;

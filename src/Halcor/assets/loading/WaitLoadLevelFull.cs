@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>A scene loaded in the background, once its bundle and every bundle that it needs are there.</summary>
+[LuaClass]
 public sealed class WaitLoadLevelFull : WaitLoadLevel
 {
     private readonly AssetBundleManager? assetBundleManager;
@@ -28,12 +29,9 @@ public sealed class WaitLoadLevelFull : WaitLoadLevel
 
     public override bool Update()
     {
-        if (assetBundleManager?.GetAssetBundle(assetBundleName) is not { } item) return Error is null;
-        if (!string.IsNullOrEmpty(item.Error))
-        {
-            Error = item.Error;
-            return false;
-        }
+        var item = ReadyItem(assetBundleManager, assetBundleName);
+        if (Error is not null) return false;
+        if (item is null) return true;
         asyncOpt = Scenes.LoadAsync(levelName, loadMode);
         return false;
     }

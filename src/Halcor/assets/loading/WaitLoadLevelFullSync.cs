@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>A scene loaded whole at the first update that finds its bundles there.</summary>
+[LuaClass]
 public sealed class WaitLoadLevelFullSync(AssetBundleManager assetBundleManager, string assetbundleName, string levelName, SceneLoadMode loadMode)
     : WaitLoadLevel
 {
@@ -13,12 +14,9 @@ public sealed class WaitLoadLevelFullSync(AssetBundleManager assetBundleManager,
 
     public override bool Update()
     {
-        if (assetBundleManager.GetAssetBundle(assetbundleName) is not { } item) return true;
-        if (!string.IsNullOrEmpty(item.Error))
-        {
-            Error = item.Error;
-            return false;
-        }
+        var item = ReadyItem(assetBundleManager, assetbundleName);
+        if (Error is not null) return false;
+        if (item is null) return true;
         Scenes.Load(levelName, loadMode);
         complete = true;
         return false;

@@ -4,6 +4,7 @@ namespace Halcor;
 /// The load of the bundle manifest and its installation in the bundle manager. The manifest bundle itself is unloaded as soon
 /// as its manifest has been read; a bundle without a manifest leaves the old one in place.
 /// </summary>
+[LuaClass]
 public sealed class WaitLoadManifest(AssetBundleManager assetBundleManager, string assetBundleName, string assetName, Type type)
     : WaitLoadObjectFull(assetBundleManager, assetBundleName, assetName, type)
 {

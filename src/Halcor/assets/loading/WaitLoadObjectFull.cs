@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>An asset loaded in the background, once its bundle and every bundle that it needs are there.</summary>
+[LuaClass]
 public class WaitLoadObjectFull : WaitLoadObject
 {
     private readonly string assetBundleName;
@@ -30,12 +31,9 @@ public class WaitLoadObjectFull : WaitLoadObject
 
     public override bool Update()
     {
-        if (AssetBundleManager?.GetAssetBundle(assetBundleName) is not { } item) return Error is null;
-        if (!string.IsNullOrEmpty(item.Error))
-        {
-            Error = item.Error;
-            return false;
-        }
+        var item = ReadyItem(AssetBundleManager, assetBundleName);
+        if (Error is not null) return false;
+        if (item is null) return true;
         Request = item.AssetBundle!.LoadAssetAsync(assetName, assetType);
         return false;
     }

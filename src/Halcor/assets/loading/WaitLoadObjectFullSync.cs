@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>An asset read whole at the first update that finds its bundles there.</summary>
+[LuaClass]
 public sealed class WaitLoadObjectFullSync(AssetBundleManager assetBundleManager, string assetBundleName, string assetName, Type assetType)
     : WaitLoadObject
 {
@@ -17,12 +18,9 @@ public sealed class WaitLoadObjectFullSync(AssetBundleManager assetBundleManager
 
     public override bool Update()
     {
-        if (AssetBundleManager.GetAssetBundle(AssetBundleName) is not { } item) return true;
-        if (!string.IsNullOrEmpty(item.Error))
-        {
-            Error = item.Error;
-            return false;
-        }
+        var item = ReadyItem(AssetBundleManager, AssetBundleName);
+        if (Error is not null) return false;
+        if (item is null) return true;
         assetObj = item.AssetBundle!.LoadAsset(assetName, assetType);
         loaded = true;
         return false;

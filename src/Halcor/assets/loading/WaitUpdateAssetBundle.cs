@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>A bundle version brought into the download cache without being loaded, with the figures of its download.</summary>
+[LuaClass("BytesDownloaded ContentLength Progress DownloadSpeed Error")]
 public sealed class WaitUpdateAssetBundle : Waiter
 {
     private readonly AssetBundleLoadTask? task;

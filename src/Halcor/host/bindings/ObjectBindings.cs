@@ -5,6 +5,7 @@
 [assembly: LuaType(typeof(EngineObject), "Exists", From = typeof(Existence))]
 [assembly: LuaType(typeof(ObjectFlags))]
 [assembly: LuaType(typeof(Asset))]
+[assembly: LuaType(typeof(Template), "Root")]
 [assembly: LuaType(typeof(SceneObject), "*")]
 [assembly: LuaType(typeof(GameObject), "New *")]
 [assembly: LuaType(typeof(Component))]
