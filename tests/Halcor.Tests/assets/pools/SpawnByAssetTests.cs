@@ -44,6 +44,21 @@ public sealed class SpawnByAssetTests : IDisposable
     }
 
     [Fact]
+    public void Clearing_the_pool_while_a_spawn_waits_ends_it_with_an_error_and_gives_the_template_back()
+    {
+        var wait = pool.SpawnAsset(Spark);
+
+        pool.Clear();
+
+        Assert.False(wait.keepWaiting);
+        Assert.Equal("The spawn of fx: spark was dropped.", wait.Error);
+        Assert.Null(wait.Instance);
+        world.StepUntil(() => PrefabPool.Instance.Find(Spark)?.HasLoaded() == true);
+        world.Step();
+        Assert.Equal(0, PrefabPool.Instance.Find(Spark)!.ReferenceCount);
+    }
+
+    [Fact]
     public void A_queued_spawn_waits_for_its_turn_and_the_callback_form_gets_the_instance()
     {
         using var queue = new InstantiateQueue();
