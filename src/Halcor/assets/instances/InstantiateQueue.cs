@@ -11,6 +11,8 @@ public sealed class InstantiateQueue : IDisposable
     private ListenerHandle? updateHandle;
     private int instantiatedCount;
 
+    static InstantiateQueue() => Engine.Resetting += () => Global = null;
+
     public InstantiateQueue()
     {
         Scheduler.CheckInstance();

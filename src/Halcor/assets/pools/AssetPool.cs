@@ -115,7 +115,7 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
             entry.Retain();
             return MakeWait(entry);
         }
-        entry?.ForgetDeadObject();
+        if (entry is not null) Forgotten(entry);
         entry = new AssetCache<TAsset>(kind, assetID, lookup) { IsSync = isSync };
         if (kind.EntryTakesPoolDefault) entry.DefaultReleaseAfterFree = defaultReleaseAfterFree;
         entry.LoadObject(assetID);
