@@ -28,7 +28,7 @@ Routine.Start(function()
     local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "crates", "assets/crates/crate.template", Orrin.Template))
     local failure = wait.Error
     if failure then
-        print_error("The crate did not come: " .. failure)
+        print_warning("The crate did not come: " .. failure)
         return
     end
     crate = Reflection.Invoke(Reflection.FindType("Orrin.Instantiation"), "Instantiate", wait:GetObject())

@@ -18,6 +18,8 @@ public sealed class AssetBundleItem
     private float lastFreeTime;
     private bool isHeld;
     private bool isBorrowed;
+    private bool isAbandoned;
+    private bool hasReleasedDependencies;
 
     /// <summary>A bundle loaded already.</summary>
     public AssetBundleItem(AssetBundle bundle, string bundleName) => (AssetBundle, this.bundleName) = (bundle, bundleName);
@@ -60,6 +62,12 @@ public sealed class AssetBundleItem
 
     internal float LastFreeTime => lastFreeTime;
 
+    /// <summary>Destroyed before its bundle came: the bundle is to be unloaded as soon as it does.</summary>
+    internal bool IsAbandoned => isAbandoned;
+
+    /// <summary>Queued or loading: neither its bundle nor its error has come.</summary>
+    internal bool IsInProgress => !isHeld && string.IsNullOrEmpty(Error);
+
     internal bool HasWait => wait is not null;
 
     public void SetWaitLoadAssetBundle(WaitLoadAssetBundle wait) => this.wait = wait;
@@ -84,14 +92,18 @@ public sealed class AssetBundleItem
     /// <param name="unloadAllLoadedObjects">Whether the assets loaded from the bundle go too.</param>
     public void Destroy(bool unloadAllLoadedObjects)
     {
+        if (IsInProgress) isAbandoned = true;
         if (!isBorrowed && AssetBundle.OrNull() is { } bundle) bundle.Unload(unloadAllLoadedObjects);
+        if (hasReleasedDependencies) return;
+        hasReleasedDependencies = true;
         foreach (var dependency in Dependencies) dependency?.Release();
     }
 
     /// <returns>Whether the bundle has gone unheld long enough and has been unloaded now.</returns>
     public bool Sweep()
     {
-        if (refcount > 0 || Time.Now + Rounding < lastFreeTime + ReleaseDelayTime) return false;
+        // One still on its way would arrive with no record to unload it.
+        if (refcount > 0 || IsInProgress || Time.Now + Rounding < lastFreeTime + ReleaseDelayTime) return false;
         Destroy(true);
         return true;
     }

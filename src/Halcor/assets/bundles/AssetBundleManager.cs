@@ -142,16 +142,15 @@ public sealed class AssetBundleManager
     /// <summary>Unloads at once every bundle that nobody holds, with the assets loaded from it.</summary>
     public void UnloadAllUnusedAssetBundle() => assetBundles.RemoveAll(static (_, item) =>
     {
-        if (item.RefCount > 0) return false;
+        if (item.RefCount > 0 || item.IsInProgress) return false;
         item.Destroy(true);
         return true;
     });
 
+    /// <summary>Forgets a record at once. A bundle still on its way is unloaded when it comes.</summary>
     public void DestroyAsseBundle(string assetBundle, bool unloadAllLoadedObjects)
     {
-        if (!assetBundles.Remove(assetBundle, out var item)) return;
-        item.Destroy(unloadAllLoadedObjects);
-        loadingAssetBundles.Remove(item);
+        if (assetBundles.Remove(assetBundle, out var item)) item.Destroy(unloadAllLoadedObjects);
     }
 
     /// <summary>Whether a load is still under way. Finished loads are taken over but stay listed until the next update.</summary>
@@ -215,7 +214,10 @@ public sealed class AssetBundleManager
         var queued = waitLoadQueue.Count;
         if (queued == 0) return;
         var starts = maxLoadingCount + queued / 10 - loadingAssetBundles.Count;
-        for (var i = 0; i < starts && waitLoadQueue.TryDequeue(out var item); i++) StartLoad(item);
+        for (var i = 0; i < starts && waitLoadQueue.TryDequeue(out var item); i++)
+        {
+            if (!item.IsAbandoned) StartLoad(item);
+        }
     }
 
     private static AssetBundleItem Failed(AssetBundleItem item, string error)
@@ -230,7 +232,6 @@ public sealed class AssetBundleManager
         if (!assetBundles.TryGetValue(assetBundleName, out var item)) return null;
         if (!item.IsDead) return item;
         assetBundles.Remove(assetBundleName);
-        loadingAssetBundles.Remove(item);
         item.Destroy(false);
         return null;
     }
@@ -288,9 +289,20 @@ public sealed class AssetBundleManager
         for (var node = loadingAssetBundles.First; node is not null;)
         {
             var next = node.Next;
-            if (node.Value.CheckLoading()) loadingAssetBundles.Remove(node);
+            if (node.Value.CheckLoading())
+            {
+                loadingAssetBundles.Remove(node);
+                if (node.Value.IsAbandoned) UnloadAbandoned(node.Value);
+            }
             node = next;
         }
+    }
+
+    /// <summary>Unloads what came too late, unless a newer record of the same name shares its load.</summary>
+    private void UnloadAbandoned(AssetBundleItem item)
+    {
+        var isShared = assetBundles.TryGetValue(item.BundleName, out var current) && ReferenceEquals(current.AssetBundle, item.AssetBundle);
+        if (!isShared) item.Destroy(true);
     }
 
     private bool SweepOne(string assetBundleName, AssetBundleItem item)

@@ -120,6 +120,20 @@ public sealed class BundleLoadingTests(PackedBundles bundles) : IClassFixture<Pa
     }
 
     [Fact]
+    public void A_bundle_let_go_of_while_it_still_loads_is_unloaded_once_it_is_there_and_not_left_behind()
+    {
+        using var world = new BundleWorld(bundles).Start();
+        AssetManager.LoadObject("carts", PackedBundles.Cart, typeof(Template));
+
+        // Parts and notes lose carts' holds before any of them has loaded.
+        AssetManager.BundleManager.DestroyAsseBundle("carts", true);
+        world.Step(frames: 200);
+
+        Assert.Empty(AssetBundle.Loaded);
+        Assert.Empty(AssetManager.BundleManager.Items);
+    }
+
+    [Fact]
     public void Once_started_the_pipeline_allocates_nothing_in_steady_frames()
     {
         using var world = new BundleWorld(bundles).Start();

@@ -73,6 +73,21 @@ public sealed class BundleStoreTests
         Assert.Equal(parsed ? 0 : 1, world.TakeErrors().Count(error => error.StartsWith("[AssetBundleInfo] Parse")));
     }
 
+    [Fact]
+    public void Scripts_read_sizes_and_the_version_of_a_manifest()
+    {
+        using var world = new ScriptWorld();
+        var table = new AssetBundleFileInfo();
+        table.Parse("ui 120");
+        world.Lua.SetGlobal("sizes", table);
+        world.Lua.SetGlobal("manifest", new BundleManifest([new("ui", Wanted, [])]));
+
+        Assert.Equal($"0 120 {new BundleManifest([new("ui", Wanted, [])]).CalculateVersion()} 0", world.Results("""
+            return AssetBundleFileInfo.New():GetSize("ui"), sizes:GetSize("ui"), manifest:CalculateVersion(),
+                #manifest:GetAllDependencies("ui")
+            """));
+    }
+
     private static AssetBundleCache MakeStore(TestWorld world, params string[] builtIn)
     {
         world.Folder.Write("package/builtin/file_list.txt", string.Join('\n', builtIn));

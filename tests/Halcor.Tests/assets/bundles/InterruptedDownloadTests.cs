@@ -41,8 +41,21 @@ public sealed class InterruptedDownloadTests : IDisposable
 
         using var server = new ContentServer(package);
         using (var whole = Play(package, server.Url)) Assert.True(whole.WaitFor(Arrived, Patience), whole.Said());
-        using var offline = Play(package, "http://127.0.0.1:9");
-        Assert.True(offline.WaitFor(Arrived, Patience), offline.Said());
+        AssertTheCrateShowsWithTheServerGone(package);
+    }
+
+    private void AssertTheCrateShowsWithTheServerGone(string package)
+    {
+        var screenshot = folder["offline.png"];
+        var (code, output, errors) = HalcorProcess.Run("play", package, "--headless", "--frames", "90", "--step", "0.03",
+            "--size", "320x180", "--data", folder["data"], "--set", "assetUrl=http://127.0.0.1:9", "--screenshot", screenshot);
+
+        Assert.True(code == ExitCodes.Success, errors);
+        Assert.Contains(Arrived, output);
+        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(screenshot));
+        // Where the crate stands, low on the right, the blue of its paint; the sky and the ground there are far paler.
+        var at = ((height - 1 - 150) * width + 250) * 4;
+        Assert.True(rgba[at + 2] - rgba[at] > 90, $"The crate's place shows ({rgba[at]}, {rgba[at + 1]}, {rgba[at + 2]}).");
     }
 
     private ChildPlayer Play(string package, string contentUrl) =>
