@@ -1,0 +1,49 @@
+namespace Halcor.Tests;
+
+public sealed class PoolScriptTests : IDisposable
+{
+    private readonly ScriptWorld world = new();
+
+    public PoolScriptTests() => PoolBundles.Install(world);
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Scripts_load_and_free_textures_through_the_shared_pool()
+    {
+        world.Lua.DoString("""
+            pool = Halcor.Singleton_Halcor_TexturePool.Instance
+            pool:Load(AssetID.New("ui", "Badge"), function(texture) loaded = texture end)
+            """);
+        world.StepUntil(() => world.Results("return loaded ~= nil") == "true");
+
+        var entry = TexturePool.Instance.Find(new AssetID("ui", "badge"))!;
+        Assert.Equal("badge", world.Results("return loaded.Name"));
+        Assert.Equal(1, entry.ReferenceCount);
+        Assert.Equal("15", world.Results("pool:Free(loaded) return pool.DefaultReleaseAfterFree"));
+        Assert.Equal(0, entry.ReferenceCount);
+        Assert.Equal("true", world.Results("return TexturePool.Instance == pool"));
+        var refusals = world.Results("""
+            local _, load = pcall(pool.Load, pool)
+            local _, free = pcall(pool.Free, pool, loaded, true, 1)
+            local _, made = pcall(TexturePool.New, 1)
+            return load, "|", free, "|", made
+            """);
+        var (load, free, made) = (refusals.Split(" | ")[0], refusals.Split(" | ")[1], refusals.Split(" | ")[2]);
+        Assert.StartsWith("TexturePool.Load: ", load);
+        Assert.StartsWith("TexturePool.Free: ", free);
+        Assert.StartsWith("invalid arguments to ctor method: ", made);
+        Assert.Contains("TexturePool.New", made);
+    }
+
+    [Fact]
+    public void Scripts_make_instantiate_queues_and_keep_one_for_the_process()
+    {
+        Assert.Equal("3 true", world.Results("""
+            local queue = InstantiateQueue.New()
+            queue.InstantiateCountPerFrame = 3
+            InstantiateQueue.Global = queue
+            return InstantiateQueue.Global.InstantiateCountPerFrame, InstantiateQueue.Global == queue
+            """));
+    }
+}
