@@ -76,28 +76,28 @@ public static class RuntimeAssetHelper
             yield break;
         }
         InsureDirectory(path);
+        File.Create(path).Dispose();
         var succeeded = true;
-        using (var file = File.Create(path))
+        for (var offset = 0; offset < length;)
         {
-            for (var offset = 0; offset < length;)
+            var chunk = Math.Clamp(count, 0, length - offset);
+            if (!TryAppend(path, request!, offset, chunk))
             {
-                var chunk = Math.Clamp(count, 0, length - offset);
-                if (!TryWrite(file, request!, offset, chunk))
-                {
-                    succeeded = false;
-                    break;
-                }
-                offset += chunk;
-                yield return null;
+                succeeded = false;
+                break;
             }
+            offset += chunk;
+            yield return null;
         }
         cb?.Invoke(succeeded);
     }
 
-    private static bool TryWrite(FileStream file, WebRequest request, int offset, int count)
+    /// <summary>Opens the file for each chunk, so that a routine stopped between two leaves nothing open.</summary>
+    private static bool TryAppend(string path, WebRequest request, int offset, int count)
     {
         try
         {
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write);
             file.Write(BodyOf(request).Slice(offset, count));
             return true;
         }

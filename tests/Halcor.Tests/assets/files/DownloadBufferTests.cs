@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Halcor.Client;
 
 namespace Halcor.Tests;
@@ -235,6 +236,43 @@ public sealed class DownloadBufferTests : IDisposable
         Assert.Contains($"[DownloadHandlerBundle] ReceiveContentLength Not Same Expect:5 Got:6 Path:{Target}", world.Logged);
         Assert.Equal([(true, 9)], reports);
         Assert.False(Deliver(handler, Bytes(0, 1)));
+    }
+
+    [Fact]
+    public void A_download_of_a_hundred_megabytes_through_a_ring_of_one_comes_whole_with_flat_memory()
+    {
+        const int size = 100 * 1024 * 1024;
+        using var expected = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        using var server = new LoopbackServer(async (_, connection) =>
+        {
+            await LoopbackServer.WriteHead(connection, 200, size);
+            var block = new byte[61_441];
+            for (var sent = 0; sent < size; sent += block.Length)
+            {
+                var count = Math.Min(block.Length, size - sent);
+                for (var i = 0; i < count; i++) block[i] = (byte)((sent + i) * 31 >> 3);
+                expected.AppendData(block, 0, count);
+                await connection.WriteAsync(block.AsMemory(0, count));
+            }
+        });
+        DownloadBufferMgr.CreateBuffer(1024 * 1024);
+        Scheduler.CheckInstance();
+        Scheduler.AddFrameListener(DownloadBufferMgr.Update);
+        using var request = WebRequest.Get(server.Url + "big.bin");
+        var handler = new DownloadHandlerBundle(Target, size, Report, 5);
+        request.DownloadHandler = handler;
+
+        var allocated = GC.GetTotalAllocatedBytes(precise: true);
+        request.Send();
+        world.StepUntil(() => request.IsDone);
+        handler.OnDestroy();
+        world.StepUntil(() => reports.Count > 0);
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
+
+        Assert.Equal(WebOutcome.Succeeded, request.Outcome);
+        Assert.Equal([(true, 5)], reports);
+        using (var file = File.OpenRead(Target)) Assert.Equal(expected.GetHashAndReset(), SHA256.HashData(file));
+        Assert.True(allocated < 16 * 1024 * 1024, $"{allocated} bytes were allocated");
     }
 
     private static byte[] Bytes(int from, int count) => [.. Enumerable.Range(from, count).Select(i => (byte)(i * 7 + 3))];
