@@ -22,6 +22,8 @@ public sealed class UnzipAssetBundle : IDisposable
     private ListenerHandle? updateHandle;
     private Action? unzipFinishCallback;
 
+    public UnzipAssetBundleView View => view;
+
     /// <summary>The cache folder that the bundles go to.</summary>
     public string TargetFolder => unzipDir;
 
