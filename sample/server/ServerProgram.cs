@@ -5,8 +5,8 @@ using System.Text.Json.Nodes;
 namespace Sample.Server;
 
 /// <summary>
-/// Serves one package until it is stopped. The first line of its output is its web address, the second the host and port of its
-/// game server end.
+/// Serves one package until it is stopped: its server folder under "/content", the init query, and a game server end. The first
+/// line of its output is its web address, the second the host and port of its game server end.
 /// </summary>
 internal static class ServerProgram
 {
@@ -34,6 +34,7 @@ internal static class ServerProgram
     {
         using var server = new HttpServer();
         using var frames = new FrameServer();
+        _ = new ContentService(server, Path.Combine(package, "server"));
         OfferInitService(server, package);
         Console.WriteLine(server.Address);
         Console.WriteLine(frames.Host);

@@ -1,0 +1,55 @@
+namespace Halcor.Tests;
+
+public sealed class AssetIDTests
+{
+    [Theory]
+    [InlineData("ui/icons:hero.png", "ui/icons", "hero.png")]
+    [InlineData("ui:a:b", "ui", "a:b")]
+    [InlineData(":hero", "", "hero")]
+    [InlineData("ui: hero", "ui", " hero")]
+    public void Parsing_cuts_at_the_first_colon(string text, string bundle, string asset)
+    {
+        var id = AssetID.Parse(text);
+
+        Assert.Equal((bundle, asset, ""), (id.BundleName, id.AssetName, id.AssetGUID));
+    }
+
+    [Fact]
+    public void Nothing_parses_to_the_default_identifier_which_is_empty_but_not_Empty_and_a_text_without_colon_fails()
+    {
+        Assert.Equal(default, AssetID.Parse(""));
+        Assert.Equal(default, AssetID.Parse(null));
+        Assert.True(AssetID.Parse(null).IsEmpty);
+        Assert.True(new AssetID("ui", "").IsEmpty);
+        Assert.NotEqual(AssetID.Empty, default);
+        Assert.Equal("Can not parse AssetID.", Assert.Throws<FormatException>(() => AssetID.Parse("hero")).Message);
+    }
+
+    [Fact]
+    public void Identifiers_compare_by_both_names_exactly_and_never_by_GUID()
+    {
+        var hero = new AssetID("ui", "hero");
+        var table = new Dictionary<AssetID, int>(AssetIDComparer.Default) { [hero] = 1 };
+
+        Assert.True(table.ContainsKey(new AssetID("ui", "hero") { AssetGUID = "7f" }));
+        Assert.False(table.ContainsKey(new AssetID("ui", "Hero")));
+        Assert.NotEqual(hero, new AssetID("UI", "hero"));
+        Assert.Equal("ui: hero", hero.ToString());
+        Assert.Equal(" hero", AssetID.Parse(hero.ToString()).AssetName);
+        Assert.Equal("", hero.GetAssetPath());
+    }
+
+    [Fact]
+    public void Scripts_make_parse_compare_and_print_identifiers()
+    {
+        using var world = new ScriptWorld();
+
+        Assert.Equal("ui: hero true false true ui a:b true", world.Results("""
+            local id = AssetID.New("ui", "hero")
+            local same = AssetID.Parse("ui:hero")
+            local parsed = AssetID.Parse("ui:a:b")
+            return tostring(id), id:Equals(same), id.IsEmpty, AssetID.Empty.IsEmpty, parsed.BundleName, parsed.AssetName,
+                id:GetHashCode() == same:GetHashCode()
+            """));
+    }
+}

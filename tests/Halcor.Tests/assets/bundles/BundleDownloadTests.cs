@@ -1,0 +1,142 @@
+namespace Halcor.Tests;
+
+/// <summary>Bundles that only the content server holds: downloaded into the cache, whole or not at all, and loaded from it.</summary>
+public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<PackedBundles>
+{
+    [Fact]
+    public void A_server_only_bundle_and_what_it_needs_download_and_next_time_load_from_the_cache_with_the_server_gone()
+    {
+        string cached;
+        using (var world = new BundleWorld(bundles).Start())
+        {
+            var sign = world.Load<Template>("far", PackedBundles.Sign);
+
+            Assert.Equal("from afar", sign.Root.GetComponent<PackedNote>()!.Note!.Text);
+            Assert.Equal([$"distant-{HashOf("distant")}", $"far-{HashOf("far")}"], world.CachedFiles);
+            cached = world.CacheFolder;
+            CopyFolder(cached, bundles.Package + ".cache");
+        }
+
+        using var next = new BundleWorld(bundles, contentUrl: "http://127.0.0.1:9");
+        CopyFolder(bundles.Package + ".cache", next.CacheFolder);
+        next.Start();
+        Assert.Equal("from afar", next.Load<Template>("far", PackedBundles.Sign).Root.GetComponent<PackedNote>()!.Note!.Text);
+    }
+
+    [Fact]
+    public void Ten_downloads_keep_at_most_four_requests_open_and_all_arrive()
+    {
+        using var server = new ContentServer(bundles.Package, holdBack: true);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+        var started = new List<string>();
+        AssetManager.DownloadStartEvent += started.Add;
+
+        var waits = PackedBundles.Smalls.Select(name => AssetManager.LoadObject(name, "item", typeof(TextAsset))).ToArray();
+        world.StepUntil(() => server.Open == 4);
+        world.Step(frames: 10);
+        Assert.Equal((4, 4), (server.Open, started.Count));
+
+        server.Release();
+        foreach (var wait in waits) world.Finish(wait);
+
+        Assert.Equal(4, server.MostOpen);
+        Assert.Equal(PackedBundles.SmallCount, server.Requests.Length);
+        Assert.Equal([.. PackedBundles.Smalls.Select(name => $"{name} item")], waits.Select(wait => wait.GetObject<TextAsset>()!.Text));
+    }
+
+    [Theory]
+    [InlineData(ContentServer.Fault.NotFound, 7, "http load error: {0}/small0?v={1} 404")]
+    [InlineData(ContentServer.Fault.CutShort, 7, "http load error: {0}/small0?v={1} ")]
+    [InlineData(ContentServer.Fault.Garbage, 1, "The asset at: small0 with hash {1} in cache is not an asset bundle.")]
+    public void A_failed_download_ends_in_an_error_text_and_leaves_no_file(ContentServer.Fault fault, int attempts, string error)
+    {
+        using var server = new ContentServer(bundles.Package, fault);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+
+        var wait = world.Finish(AssetManager.LoadObject("small0", "item", typeof(TextAsset)));
+
+        Assert.StartsWith(string.Format(error, server.Url, HashOf("small0")), wait.Error);
+        Assert.Equal(attempts, server.Requests.Length);
+        Assert.Empty(world.CachedFiles);
+        world.TakeErrors();
+    }
+
+    [Fact]
+    public void A_bundle_brought_into_the_cache_only_is_not_loaded_until_asked_for_and_then_comes_from_the_cache()
+    {
+        using var server = new ContentServer(bundles.Package);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+
+        var update = world.Finish(AssetManager.UpdateBundle("small1"));
+        Assert.Null(update.Error);
+        Assert.False(world.IsLoaded("small1"));
+        Assert.Equal([$"small1-{HashOf("small1")}"], world.CachedFiles);
+        Assert.False(AssetManager.UpdateBundle("small1").keepWaiting);
+        Assert.Equal("Bundle hash is invalid.", AssetManager.UpdateBundle("nowhere").Error);
+
+        // A load that finds a download-only task of its version takes it over.
+        var both = AssetManager.UpdateBundle("small2");
+        var load = AssetManager.LoadObject("small2", "item", typeof(TextAsset));
+        world.Finish(load);
+
+        Assert.Equal("small2 item", load.GetObject<TextAsset>()!.Text);
+        Assert.Equal("small1 item", world.Load<TextAsset>("small1", "item").Text);
+        Assert.False(both.keepWaiting);
+        Assert.Equal(2, server.Requests.Length);
+    }
+
+    [Fact]
+    public void The_size_table_is_downloaded_once_for_all_who_ask_meanwhile()
+    {
+        using var world = new BundleWorld(bundles).Start();
+        AssetBundleFileInfo? table = null;
+
+        var first = AssetManager.LoadFileInfo();
+        Assert.Same(first, AssetManager.LoadFileInfo());
+        AssetManager.LoadFileInfo((error, loaded) => table = error.Length == 0 ? loaded : null);
+        world.StepUntil(() => table is not null);
+
+        Assert.Null(first.Error);
+        Assert.Equal(bundles.ServerFile("far").Length, table!.GetSize("far"));
+        Assert.Equal(0, table.GetSize("nowhere"));
+        Assert.False(AssetManager.LoadFileInfo().keepWaiting);
+    }
+
+    [Fact]
+    public void Disposing_while_a_bundle_downloads_ends_its_waiter_lets_the_file_be_written_and_then_unloads_everything()
+    {
+        using var server = new ContentServer(bundles.Package, holdBack: true);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+        var hello = world.Load<TextAsset>("notes", PackedBundles.Hello);
+        var wait = AssetManager.LoadObject("small3", "item", typeof(TextAsset));
+        var queued = AssetManager.LoadObject("small4", "item", typeof(TextAsset));
+        world.StepUntil(() => server.Open == 2);
+
+        var disposal = AssetManager.Dispose();
+        world.Step(frames: 5);
+        Assert.Equal((false, false), (wait.keepWaiting, queued.keepWaiting));
+        Assert.NotNull(wait.Error);
+        Assert.True(disposal.keepWaiting);
+
+        server.Release();
+        world.Finish(disposal);
+
+        Assert.Equal((false, false, false), (AssetManager.IsStarted, world.IsLoaded("notes"), world.IsLoaded("small3")));
+        Assert.True(hello.Exists);
+        Assert.Contains($"small3-{HashOf("small3")}", world.CachedFiles);
+        world.Start();
+        Assert.Equal("small3 item", world.Load<TextAsset>("small3", "item").Text);
+    }
+
+    private Hash128 HashOf(string bundle) => Hash128.Compute(bundles.ServerFile(bundle));
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}
