@@ -24,6 +24,9 @@ public sealed class UnzipAssetBundle : IDisposable
 
     public UnzipAssetBundleView View => view;
 
+    /// <summary>Makes an extractor and starts it, for an owner that reaches it from a script and keeps no handle.</summary>
+    public static void Begin(Action finishCallback) => new UnzipAssetBundle().Start(finishCallback);
+
     /// <summary>The cache folder that the bundles go to.</summary>
     public string TargetFolder => unzipDir;
 

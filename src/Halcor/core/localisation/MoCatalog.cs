@@ -55,7 +55,8 @@ public sealed class MoCatalog
     public string GetParticularPluralString(string context, string text, string pluralText, long n) =>
         Plural(Find(Key(context, text)), text, pluralText, n);
 
-    private static string Key(string context, string text) => context + ContextSeparator + text;
+    /// <summary>An empty context is none, so that a label without one finds the plain message.</summary>
+    private static string Key(string context, string text) => context.Length == 0 ? text : context + ContextSeparator + text;
 
     private static PluralRule RuleOf(Dictionary<string, string[]> messages)
     {

@@ -125,11 +125,55 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
         Assert.Equal("Bonjour 1 and two 3 pommes Ouverte 2 pièces", results);
     }
 
+    [Fact]
+    public void A_catalogue_from_msgfmt_switches_a_drawn_label_to_its_language_and_font()
+    {
+        catalogues.Use(world);
+        Screen.SetSize(320, 120);
+        var camera = world.Spawn<Camera>();
+        (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.Black);
+        var canvas = world.Spawn<Canvas>("UILayer");
+        var fonts = DataAsset.Create<I18NFont>();
+        fonts.Entries = [new(SystemLanguage.English, new AssetID("fonts", "DejaVu Sans")), new(SystemLanguage.French, new AssetID("fonts", "DejaVu Sans Mono"))];
+        I18N.Catalog = Table((SystemLanguage.English, ""), (SystemLanguage.French, "i18n:" + Catalogues.French));
+        I18N.Language = SystemLanguage.English;
+        var made = world.Spawn("Label", canvas.GameObject);
+        made.SetActive(false);
+        made.AddComponent<RectTransform>().FillParent();
+        var text = made.AddComponent<Text>();
+        (text.FontSize, text.Alignment, text.Color) = (40, Alignment.MiddleCenter, Color.White);
+        var label = made.AddComponent<TextI18N>();
+        (label.Text, label.Font) = ("Hello", fonts);
+        made.SetActive(true);
+        var english = InkSpan(world.Render());
+
+        I18N.Language = SystemLanguage.French;
+        world.StepUntil(() => notices == 2);
+        var french = world.Render();
+
+        fonts.Entries[1] = new(SystemLanguage.French, new AssetID("fonts", "DejaVu Sans"));
+        label.TranslateText();
+        var frenchInSans = InkSpan(world.Render());
+
+        Assert.Equal(("Bonjour", "DejaVu Sans"), (text.Content, text.FontName));
+        // Seven letters where there were five, and wider in the fixed-width font.
+        Assert.True(frenchInSans > english * 1.3, $"{frenchInSans} against {english}");
+        Assert.True(InkSpan(french) > frenchInSans + 8, $"{InkSpan(french)} against {frenchInSans}");
+    }
+
     private static I18NCatalog Table(params (SystemLanguage Language, string Asset)[] entries)
     {
         var table = DataAsset.Create<I18NCatalog>();
         table.Entries = [.. entries.Select(entry => new I18NCatalog.CatalogEntry(entry.Language, AssetID.Parse(entry.Asset)))];
         return table;
+    }
+
+    /// <summary>How wide the bright part of the picture is, in pixels.</summary>
+    private static int InkSpan(Texture2D picture)
+    {
+        var lit = Enumerable.Range(0, picture.Width)
+            .Where(x => Enumerable.Range(0, picture.Height).Any(y => picture.GetPixel(x, y).R > 0.5f)).ToArray();
+        return lit.Length == 0 ? 0 : lit[^1] - lit[0];
     }
 
     private string Load(Func<string> lookup)

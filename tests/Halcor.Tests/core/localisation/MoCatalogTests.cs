@@ -20,14 +20,12 @@ public sealed class MoCatalogTests
     public void A_catalogue_from_msgfmt_answers_by_context_and_count_and_gives_back_what_it_lacks(
         string context, string text, string? plural, long n, string expected)
     {
-        var answer = (context.Length > 0, plural is not null) switch
-        {
-            (false, false) => French.GetString(text),
-            (true, false) => French.GetParticularString(context, text),
-            (false, true) => French.GetPluralString(text, plural!, n),
-            (true, true) => French.GetParticularPluralString(context, text, plural!, n),
-        };
-        Assert.Equal(expected, answer);
+        var (plain, particular) = plural is null
+            ? (French.GetString(text), French.GetParticularString(context, text))
+            : (French.GetPluralString(text, plural, n), French.GetParticularPluralString(context, text, plural, n));
+        Assert.Equal(expected, particular);
+        // An empty context is none.
+        if (context.Length == 0) Assert.Equal(expected, plain);
     }
 
     [Theory]
