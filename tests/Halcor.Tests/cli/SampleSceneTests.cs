@@ -62,7 +62,18 @@ public sealed class SampleSceneTests : IDisposable
         Assert.Equal(0, frame.Pixels(0, 60, Width, 80).Count(pixel => pixel.Brightness > 120));
     }
 
-    private Frame Play(string scene)
+    [Fact]
+    public void The_downloads_showcase_draws_the_panel_of_the_buffers_over_the_scene()
+    {
+        var frame = Play("sample", "showcase=downloads");
+
+        var (sky, panel) = (frame.At(5, 100), frame.At(300, 175));
+        Assert.True(sky.Brightness > panel.Brightness + 60, $"The sky is {sky} and the panel {panel}.");
+        var text = frame.Pixels(10, 0, 300, 175).Count(pixel => pixel.Brightness > 200);
+        Assert.True(text > 300, $"The panel's texts have {text} bright pixels.");
+    }
+
+    private Frame Play(string scene, params string[] settings)
     {
         if (!Directory.Exists(folder["package"]))
         {
@@ -79,7 +90,7 @@ public sealed class SampleSceneTests : IDisposable
         };
         string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "60", "--step", "0.03", "--size",
             $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var argument in arguments.Concat(settings.SelectMany(setting => new[] { "--set", setting }))) start.ArgumentList.Add(argument);
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
 
         using var player = Process.Start(start)!;
