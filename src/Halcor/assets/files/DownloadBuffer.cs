@@ -72,9 +72,11 @@ public sealed class DownloadBuffer
         try
         {
             // A buffer of one byte is none: a file of unknown size is written as it comes.
-            streamWriter = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, Math.Clamp(size, 1, BUFFER_SIZE));
+            var bufferSize = Math.Clamp(size, 1, BUFFER_SIZE);
+            streamWriter = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"[DownloadBuffer] CreateFile Faild {path} {error.Message}");
             isFaild = true;
@@ -118,7 +120,7 @@ public sealed class DownloadBuffer
 
     public void SetPriority(int priority) => this.priority = Math.Max(priority, 0);
 
-    /// <summary>Writes a portion of the ring when it is due: more, and more often, the fuller the ring and the higher the priority.</summary>
+    /// <summary>Writes a portion of the ring when it is due: more, and more often, the fuller it is and the higher its priority.</summary>
     public void Update(float nowTime)
     {
         if (isFaild || isEmpty || isDestoryed) return;
@@ -158,7 +160,8 @@ public sealed class DownloadBuffer
 
     public void ClearDebugLogs() => (totalIOCount, totalWrited2MemSize, totalWrited2DiskSize, downloadSpeed) = (0, 0, 0, 0);
 
-    public void GetDebugLogs(out int totalIOCount, out int totalWrited2MemSize, out int totalWrited2DiskSize, out int totalDownloadSize) =>
+    public void GetDebugLogs(
+        out int totalIOCount, out int totalWrited2MemSize, out int totalWrited2DiskSize, out int totalDownloadSize) =>
         (totalIOCount, totalWrited2MemSize, totalWrited2DiskSize, totalDownloadSize) =
         (this.totalIOCount, this.totalWrited2MemSize, this.totalWrited2DiskSize, downloadSpeed);
 

@@ -49,7 +49,10 @@ public static partial class DownloadBufferMgr
 
     private static void DrawEntry(int index, DebugLog entry, float x, float row, GuiStyle content)
     {
-        Gui.ContentColor = entry.isFree ? Color.White : entry.usedpercent < 50 ? Color.Green : entry.usedpercent < 80 ? Yellow : Color.Red;
+        Gui.ContentColor = entry.isFree ? Color.White
+            : entry.usedpercent < 50 ? Color.Green
+            : entry.usedpercent < 80 ? Yellow
+            : Color.Red;
         Gui.Box(new Rect(x, 180 + row, 400, 65));
         Gui.Label(new Rect(x, 180 + row, 400, 20),
             $"缓冲器{index} 容量:{entry.totalBufferSize}MB 已使用:{Format(entry.usedpercent, "0")}%", content);
@@ -60,7 +63,8 @@ public static partial class DownloadBufferMgr
         else
         {
             Gui.Label(new Rect(x, 200 + row, 400, 20), $"文件大小:{entry.receivedSize}MB/{entry.fileSize}MB", content);
-            Gui.Label(new Rect(x, 220 + row, 400, 20), $"下载速度:{entry.downloadSpeed}MB/s 硬盘写入速度{entry.writedDiskSpeed}MB/s", content);
+            Gui.Label(new Rect(x, 220 + row, 400, 20),
+                $"下载速度:{entry.downloadSpeed}MB/s 硬盘写入速度{entry.writedDiskSpeed}MB/s", content);
         }
         Gui.ContentColor = Color.White;
     }

@@ -113,6 +113,7 @@ public static partial class DownloadBufferMgr
             return refreshed;
         }
 
-        private static string Mib(float bytes, string format) => ByteToMByte(bytes).ToString(format, CultureInfo.InvariantCulture);
+        private static string Mib(float bytes, string format) =>
+            ByteToMByte(bytes).ToString(format, CultureInfo.InvariantCulture);
     }
 }

@@ -143,7 +143,10 @@ public static partial class DownloadBufferMgr
     {
         var now = Time.Real;
         // A callback may destroy buffers, so the length is read anew.
-        for (var i = 0; i < activeBufferList.Count; i++) Log.Guard((activeBufferList[i], now), static tick => tick.Item1.Update(tick.now));
+        for (var i = 0; i < activeBufferList.Count; i++)
+        {
+            Log.Guard((activeBufferList[i], now), static tick => tick.Item1.Update(tick.now));
+        }
         if (isDebug) UpdateDebugInfo(now);
     }
 
@@ -160,5 +163,6 @@ public static partial class DownloadBufferMgr
         return queue;
     }
 
-    private static bool IsIdle(DownloadBuffer buffer) => bufferDic.TryGetValue(buffer.BufferLength, out var idle) && idle.Contains(buffer);
+    private static bool IsIdle(DownloadBuffer buffer) =>
+        bufferDic.TryGetValue(buffer.BufferLength, out var idle) && idle.Contains(buffer);
 }

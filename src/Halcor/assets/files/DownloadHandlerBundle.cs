@@ -12,7 +12,8 @@ public sealed class DownloadHandlerBundle : DownloadHandler
     private readonly int size;
     private DownloadBuffer? downloadBuffer;
 
-    public DownloadHandlerBundle(string path, int size, Action<bool, int>? cb, int cbData) : this(path, size, cb, cbData, DefaultBlockSize)
+    public DownloadHandlerBundle(string path, int size, Action<bool, int>? cb, int cbData)
+        : this(path, size, cb, cbData, DefaultBlockSize)
     {
     }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Halcor.Client;
 
-/// <summary>Small file operations for scripts and developer tools: folders of file paths, bodies of finished requests, folder trees.</summary>
+/// <summary>Small file operations for scripts and developer tools: folders of paths, bodies of finished requests, folder trees.</summary>
 [LuaClass]
 public static class RuntimeAssetHelper
 {
@@ -36,7 +36,8 @@ public static class RuntimeAssetHelper
             file.Write(BodyOf(request));
             return true;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception error)
+            when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
@@ -124,7 +125,8 @@ public static class RuntimeAssetHelper
     {
         try
         {
-            if (entry.Attributes.ToString().Contains("ReadOnly", StringComparison.Ordinal)) entry.Attributes = FileAttributes.Normal;
+            var isReadOnly = entry.Attributes.ToString().Contains("ReadOnly", StringComparison.Ordinal);
+            if (isReadOnly) entry.Attributes = FileAttributes.Normal;
             entry.Delete();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -30,7 +30,7 @@ public sealed class UnzipAssetBundle : IDisposable
     /// <summary>The cache folder that the bundles go to.</summary>
     public string TargetFolder => unzipDir;
 
-    /// <summary>Unpacks what the list names, unless a run before has done so; calls back once all is there or nothing is to do.</summary>
+    /// <summary>Unpacks what the list names, unless a run before did; calls back once all is there or nothing is to do.</summary>
     /// <exception cref="FileNotFoundException">There is no list among the built-in files.</exception>
     public void Start(Action finishCallback)
     {
@@ -55,8 +55,8 @@ public sealed class UnzipAssetBundle : IDisposable
     public void Dispose() => StopListening();
 
     /// <summary>
-    /// Writes the entries of an archive into <paramref name="folder"/>, each at its name without "AssetBundle/", into folders that
-    /// must exist. An entry whose name would lead out of the folder is skipped. Failures are logged.
+    /// Writes the entries of an archive into <paramref name="folder"/>, each at its name without "AssetBundle/", into
+    /// folders that must exist. An entry whose name would lead out of the folder is skipped. Failures are logged.
     /// </summary>
     public static void UnzipFile(string zipFile, string folder, string? passWord, out bool isSucc)
     {
@@ -98,7 +98,7 @@ public sealed class UnzipAssetBundle : IDisposable
         return zipQueue.Count > 0;
     }
 
-    /// <summary>Makes the folders of every listed bundle, since an archive's entries are written into folders that exist.</summary>
+    /// <summary>Makes the folders of every listed bundle, since an archive's entries go into folders that exist.</summary>
     private void CreateFolders()
     {
         Log.Info($"[UnzipAssetBundle] Start CrateFolders: {unzipDir}");
@@ -139,7 +139,8 @@ public sealed class UnzipAssetBundle : IDisposable
     private void Succeed()
     {
         Log.Info("[UnZipAllFile] unzip succ");
-        Files.Write(Path.Combine(unzipDir, MarkerFile), System.Text.Encoding.ASCII.GetBytes(zipDic.Count.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var count = zipDic.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Files.Write(Path.Combine(unzipDir, MarkerFile), System.Text.Encoding.ASCII.GetBytes(count));
         view.Close();
         StopListening();
         unzipFinishCallback?.Invoke();

@@ -50,14 +50,19 @@ public static class ZipUtils
         action?.Invoke();
     }
 
-    /// <summary>Writes <paramref name="zipedPath"/>/<paramref name="zipedFileName"/>.zip holding a folder tree; empty folders are left out.</summary>
+    /// <summary>
+    /// Writes <paramref name="zipedPath"/>/<paramref name="zipedFileName"/>.zip holding a folder tree; empty folders are left out.
+    /// </summary>
     /// <param name="zipedFileName">Empty for the folder's own name.</param>
     /// <exception cref="FileNotFoundException">The folder does not exist.</exception>
     [LuaMember]
     public static void ZipDirectory(
         string directoryToZip, string zipedPath, string? zipedFileName = "", Action? action = null, bool isEncrypt = false)
     {
-        if (!Directory.Exists(directoryToZip)) throw new FileNotFoundException("指定的目录: " + directoryToZip + " 不存在!", directoryToZip);
+        if (!Directory.Exists(directoryToZip))
+        {
+            throw new FileNotFoundException("指定的目录: " + directoryToZip + " 不存在!", directoryToZip);
+        }
         if (string.IsNullOrEmpty(zipedFileName)) zipedFileName = new DirectoryInfo(directoryToZip).Name;
 
         using (var archive = Create(Slashed(zipedPath) + "/" + zipedFileName + ".zip", isEncrypt))
@@ -73,7 +78,8 @@ public static class ZipUtils
     /// </summary>
     /// <exception cref="FileNotFoundException">The folder does not exist.</exception>
     [LuaMember]
-    public static void UnZip(string zipFile, string targetDirectory, Action? action = null, string? password = "", bool overWrite = true)
+    public static void UnZip(
+        string zipFile, string targetDirectory, Action? action = null, string? password = "", bool overWrite = true)
     {
         (zipFile, targetDirectory) = (Slashed(zipFile), Slashed(targetDirectory));
         if (!Directory.Exists(targetDirectory))
@@ -85,12 +91,15 @@ public static class ZipUtils
         using (var archive = new ZipInputStream(File.OpenRead(zipFile), Utf8Names))
         {
             if (!string.IsNullOrEmpty(password)) archive.Password = password;
-            for (ZipEntry? entry; (entry = archive.GetNextEntry()) is not null;) Extract(archive, entry.Name, targetDirectory, overWrite);
+            for (ZipEntry? entry; (entry = archive.GetNextEntry()) is not null;)
+            {
+                Extract(archive, entry.Name, targetDirectory, overWrite);
+            }
         }
         action?.Invoke();
     }
 
-    /// <summary>Adds the files of a folder, and of its folders in turn, to an open archive under <paramref name="parentPath"/>.</summary>
+    /// <summary>Adds the files of a folder, and of its folders in turn, to an open archive under a prefix.</summary>
     internal static void ZipSetp(string strDirectory, ZipOutputStream s, string parentPath)
     {
         if (!strDirectory.EndsWith(Path.DirectorySeparatorChar)) strDirectory += Path.DirectorySeparatorChar;
@@ -134,7 +143,7 @@ public static class ZipUtils
         if (filePart.Length > 0 && (overWrite || !File.Exists(file))) CopyEntry(archive, file);
     }
 
-    /// <summary>As <see cref="Files.TryConfine"/>, but the folder itself counts as inside, for the folder part of a root entry.</summary>
+    /// <summary>As <see cref="Files.TryConfine"/>, but the folder itself counts as inside, for the folder of a root entry.</summary>
     private static bool Confined(string target, string name, out string path)
     {
         if (Files.TryConfine(target, name, out var inside))
@@ -169,7 +178,8 @@ public static class ZipUtils
     private static string NameWithoutExtension(string name, string path)
     {
         var dot = name.LastIndexOf('.');
-        return dot >= 0 ? name[..dot] : throw new ArgumentException($"{path} has no extension to name its archive by.", nameof(path));
+        if (dot < 0) throw new ArgumentException($"{path} has no extension to name its archive by.", nameof(path));
+        return name[..dot];
     }
 
     private static string Slashed(string path) => path.Replace('\\', '/');
