@@ -90,7 +90,10 @@ public sealed class SampleSceneTests : IDisposable
         };
         string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "60", "--step", "0.03", "--size",
             $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
-        foreach (var argument in arguments.Concat(settings.SelectMany(setting => new[] { "--set", setting }))) start.ArgumentList.Add(argument);
+        foreach (var argument in arguments.Concat(settings.SelectMany(setting => new[] { "--set", setting })))
+        {
+            start.ArgumentList.Add(argument);
+        }
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
 
         using var player = Process.Start(start)!;

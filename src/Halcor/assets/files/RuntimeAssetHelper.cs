@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Halcor.Client;
 
-/// <summary>Small file operations for scripts and developer tools: folders of paths, bodies of finished requests, folder trees.</summary>
+/// <summary>Small file operations for scripts and tools: folders of paths, bodies of finished requests, folder trees.</summary>
 [LuaClass]
 public static class RuntimeAssetHelper
 {

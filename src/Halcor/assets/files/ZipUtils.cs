@@ -51,7 +51,8 @@ public static class ZipUtils
     }
 
     /// <summary>
-    /// Writes <paramref name="zipedPath"/>/<paramref name="zipedFileName"/>.zip holding a folder tree; empty folders are left out.
+    /// Writes <paramref name="zipedPath"/>/<paramref name="zipedFileName"/>.zip holding a folder tree; empty folders are
+    /// left out.
     /// </summary>
     /// <param name="zipedFileName">Empty for the folder's own name.</param>
     /// <exception cref="FileNotFoundException">The folder does not exist.</exception>
@@ -143,7 +144,7 @@ public static class ZipUtils
         if (filePart.Length > 0 && (overWrite || !File.Exists(file))) CopyEntry(archive, file);
     }
 
-    /// <summary>As <see cref="Files.TryConfine"/>, but the folder itself counts as inside, for the folder of a root entry.</summary>
+    /// <summary>As <see cref="Files.TryConfine"/>, but the folder itself is inside, for the folder of a root entry.</summary>
     private static bool Confined(string target, string name, out string path)
     {
         if (Files.TryConfine(target, name, out var inside))

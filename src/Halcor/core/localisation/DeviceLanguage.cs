@@ -59,8 +59,12 @@ public static class DeviceLanguage
     public static SystemLanguage Of(string locale)
     {
         var parts = locale.Split('_', '-');
-        if (!parts[0].Equals("zh", StringComparison.OrdinalIgnoreCase)) return ByCode.GetValueOrDefault(parts[0], SystemLanguage.Unknown);
+        if (!parts[0].Equals("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            return ByCode.GetValueOrDefault(parts[0], SystemLanguage.Unknown);
+        }
         if (parts.Length == 1) return SystemLanguage.Chinese;
-        return parts[1].ToUpperInvariant() is "CN" or "SG" or "HANS" ? SystemLanguage.ChineseSimplified : SystemLanguage.ChineseTraditional;
+        var isSimplified = parts[1].ToUpperInvariant() is "CN" or "SG" or "HANS";
+        return isSimplified ? SystemLanguage.ChineseSimplified : SystemLanguage.ChineseTraditional;
     }
 }

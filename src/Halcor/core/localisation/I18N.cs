@@ -25,7 +25,7 @@ public static class I18N
     [LuaMember]
     public static I18NCatalog? Catalog { get; set; }
 
-    /// <summary>The device's language until one is chosen. Choosing another loads its catalogue, then tells the listeners.</summary>
+    /// <summary>The device's language until one is chosen. Choosing another loads its catalogue, then tells listeners.</summary>
     [LuaMember]
     public static SystemLanguage Language
     {
@@ -63,7 +63,8 @@ public static class I18N
     public static string GetString(string text, params object?[] args) => Format(GetString(text), args);
 
     [LuaMember]
-    public static string GetPluralString(string text, string pluralText, long n) => catalog?.GetPluralString(text, pluralText, n) ?? text;
+    public static string GetPluralString(string text, string pluralText, long n) =>
+        catalog?.GetPluralString(text, pluralText, n) ?? text;
 
     [LuaMember]
     public static string GetPluralString(string text, string pluralText, long n, params object?[] args) =>
@@ -81,7 +82,8 @@ public static class I18N
         catalog?.GetParticularPluralString(context, text, pluralText, n) ?? text;
 
     [LuaMember]
-    public static string GetParticularPluralString(string context, string text, string pluralText, long n, params object?[] args) =>
+    public static string GetParticularPluralString(
+        string context, string text, string pluralText, long n, params object?[] args) =>
         Format(GetParticularPluralString(context, text, pluralText, n), args);
 
     private static string Format(string text, object?[] args) => string.Format(CultureInfo.InvariantCulture, text, args);

@@ -1,6 +1,6 @@
 namespace Halcor;
 
-/// <summary>Names, for each language, the asset whose bytes are its compiled catalogue; an empty asset shows the source texts.</summary>
+/// <summary>Names for each language the asset that holds its compiled catalogue; an empty one shows the source texts.</summary>
 public sealed class I18NCatalog : DataAsset
 {
     [Stored] private CatalogEntry[] entries = [];

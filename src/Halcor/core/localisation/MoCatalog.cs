@@ -12,6 +12,7 @@ public sealed class MoCatalog
     private const uint Magic = 0x950412de;
     private const char ContextSeparator = '\u0004';
     private const int HeaderSize = 28;
+    private const string PluralHeader = "Plural-Forms:";
 
     private readonly Dictionary<string, string[]> messages;
 
@@ -24,12 +25,19 @@ public sealed class MoCatalog
     /// <exception cref="FormatException">The bytes are not a catalogue; the message says what is wrong.</exception>
     public static MoCatalog Read(ReadOnlySpan<byte> bytes)
     {
-        if (bytes.Length < HeaderSize) throw new FormatException($"An MO catalogue has a header of {HeaderSize} bytes, and this has {bytes.Length} in all.");
+        if (bytes.Length < HeaderSize)
+        {
+            throw new FormatException($"An MO catalogue has a header of {HeaderSize} bytes, and this has {bytes.Length} in all.");
+        }
         var littleEndian = BinaryPrimitives.ReadUInt32LittleEndian(bytes) == Magic;
-        if (!littleEndian && BinaryPrimitives.ReadUInt32BigEndian(bytes) != Magic) throw new FormatException("The bytes are not an MO catalogue: the magic number is wrong.");
+        if (!littleEndian && BinaryPrimitives.ReadUInt32BigEndian(bytes) != Magic)
+        {
+            throw new FormatException("The bytes are not an MO catalogue: the magic number is wrong.");
+        }
 
         var reader = new Reader(bytes, littleEndian);
-        if (reader.Word(4) >> 16 != 0) throw new FormatException($"The MO catalogue has revision {reader.Word(4)}, which is not known.");
+        var revision = reader.Word(4);
+        if (revision >> 16 != 0) throw new FormatException($"The MO catalogue has revision {revision}, which is not known.");
         var (count, originals, translations) = (reader.Word(8), reader.Word(12), reader.Word(16));
         if ((ulong)count * 8 + Math.Max(originals, translations) > (ulong)bytes.Length)
         {
@@ -48,7 +56,8 @@ public sealed class MoCatalog
 
     public string GetString(string text) => Find(text) is [var translated, ..] ? translated : text;
 
-    public string GetParticularString(string context, string text) => Find(Key(context, text)) is [var translated, ..] ? translated : text;
+    public string GetParticularString(string context, string text) =>
+        Find(Key(context, text)) is [var translated, ..] ? translated : text;
 
     public string GetPluralString(string text, string pluralText, long n) => Plural(Find(text), text, pluralText, n);
 
@@ -63,7 +72,8 @@ public sealed class MoCatalog
         if (!messages.TryGetValue("", out var header)) return PluralRule.Default;
         foreach (var line in header[0].Split('\n'))
         {
-            if (line.StartsWith("Plural-Forms:", StringComparison.OrdinalIgnoreCase)) return PluralRule.Parse(line["Plural-Forms:".Length..]);
+            if (!line.StartsWith(PluralHeader, StringComparison.OrdinalIgnoreCase)) continue;
+            return PluralRule.Parse(line[PluralHeader.Length..]);
         }
         return PluralRule.Default;
     }
@@ -82,7 +92,7 @@ public sealed class MoCatalog
 
         public uint Word(uint offset)
         {
-            if (offset > bytes.Length - 4) throw new FormatException($"The MO catalogue ends before the offset {offset} that it names.");
+            if (offset > bytes.Length - 4) throw new FormatException($"The MO catalogue ends before the offset {offset}.");
             var word = bytes.Slice((int)offset, 4);
             return littleEndian ? BinaryPrimitives.ReadUInt32LittleEndian(word) : BinaryPrimitives.ReadUInt32BigEndian(word);
         }
@@ -91,7 +101,10 @@ public sealed class MoCatalog
         public string String(uint entry)
         {
             var (length, offset) = (Word(entry), Word(entry + 4));
-            if (offset > bytes.Length || length > bytes.Length - offset) throw new FormatException($"A text of the MO catalogue at {offset} runs past its end.");
+            if (offset > bytes.Length || length > bytes.Length - offset)
+            {
+                throw new FormatException($"A text of the MO catalogue at {offset} runs past its end.");
+            }
             return Encoding.UTF8.GetString(bytes.Slice((int)offset, (int)length));
         }
     }

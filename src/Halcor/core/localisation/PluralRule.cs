@@ -26,7 +26,8 @@ public sealed class PluralRule
             if (name == "nplurals") count = value;
             else if (name == "plural") expression = value;
         }
-        if (!int.TryParse(count, System.Globalization.CultureInfo.InvariantCulture, out var forms) || forms < 1 || expression is null)
+        var isCount = int.TryParse(count, System.Globalization.CultureInfo.InvariantCulture, out var forms) && forms >= 1;
+        if (!isCount || expression is null)
         {
             throw new FormatException($"'{header}' is not a plural rule of the form \"nplurals=N; plural=EXPRESSION;\".");
         }
@@ -40,7 +41,7 @@ public sealed class PluralRule
         return index >= 0 && index < Count ? (int)index : 0;
     }
 
-    /// <summary>Reads the expression by the precedence of C: ?:, ||, &amp;&amp;, equality, order, sums, products, then unary.</summary>
+    /// <summary>Reads the expression by the precedence of C: ?:, ||, &amp;&amp;, equality, order, sums, products.</summary>
     private sealed class Reader(string text, string header)
     {
         private int at;
@@ -76,9 +77,12 @@ public sealed class PluralRule
         private Func<long, long> Sum() => Binary(Product, ("+", static (a, b) => a + b), ("-", static (a, b) => a - b));
 
         private Func<long, long> Product() => Binary(Unary,
-            ("*", static (a, b) => a * b), ("/", static (a, b) => b == 0 ? 0 : a / b), ("%", static (a, b) => b == 0 ? 0 : a % b));
+            ("*", static (a, b) => a * b),
+            ("/", static (a, b) => b == 0 ? 0 : a / b),
+            ("%", static (a, b) => b == 0 ? 0 : a % b));
 
-        private Func<long, long> Binary(Func<Func<long, long>> operand, params (string Symbol, Func<long, long, long> Apply)[] operators)
+        private Func<long, long> Binary(
+            Func<Func<long, long>> operand, params (string Symbol, Func<long, long, long> Apply)[] operators)
         {
             var left = operand();
             while (true)

@@ -293,6 +293,9 @@ public sealed class DownloadBufferTests : IDisposable
 
     private void Flush()
     {
-        for (var i = 0; i < 100 && DownloadBufferMgr.ActiveBuffers.Any(buffer => buffer.UsedCache > 0); i++) DownloadBufferMgr.Update();
+        for (var i = 0; i < 100 && DownloadBufferMgr.ActiveBuffers.Any(buffer => buffer.UsedCache > 0); i++)
+        {
+            DownloadBufferMgr.Update();
+        }
     }
 }

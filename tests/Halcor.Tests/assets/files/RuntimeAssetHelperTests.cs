@@ -52,7 +52,8 @@ public sealed class RuntimeAssetHelperTests : IDisposable
         RuntimeAssetHelper.TryWriteWebRequestDataByStream(world.Folder["none.bin"], Fetch("empty.bin", []), calls.Add, 4);
         Assert.Equal([false], calls);
 
-        var handle = RuntimeAssetHelper.TryWriteWebRequestDataByStream(world.Folder["never.bin"], Fetch("b.bin", [1]), calls.Add, 0);
+        var never = world.Folder["never.bin"];
+        var handle = RuntimeAssetHelper.TryWriteWebRequestDataByStream(never, Fetch("b.bin", [1]), calls.Add, 0);
         world.Step(frames: 5);
         handle.Stop();
         world.Step(frames: 2);
@@ -88,7 +89,8 @@ public sealed class RuntimeAssetHelperTests : IDisposable
             DownloadBufferMgr.CreateBuffer(4096)
             DownloadBufferMgr.MinWriteSize = 2048
             local report = "none"
-            local handler = DownloadHandlerBundle.New("{{target}}", 0, function(ok, tag) report = tostring(ok) .. " " .. tag end, 42)
+            local function done(ok, tag) report = tostring(ok) .. " " .. tag end
+            local handler = DownloadHandlerBundle.New("{{target}}", 0, done, 42)
             handler:SetPriority(3)
             handler:OnDestroy()
             DownloadBufferMgr.DestoryAllBuffer(false)

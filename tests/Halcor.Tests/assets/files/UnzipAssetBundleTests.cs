@@ -29,7 +29,13 @@ public sealed class UnzipAssetBundleTests : IDisposable
         Pack("one", "AssetBundle/lua/a.ab", "AssetBundle/lua/b.ab");
         Pack("two", "AssetBundle/ui/deep/c.ab");
         Pack("three", "AssetBundle/d.ab");
-        List("one.zip AssetBundle/lua/a.ab\ntwo.zip AssetBundle/ui/deep/c.ab\none.zip AssetBundle/lua/b.ab\nthree.zip AssetBundle/d.ab\n");
+        List("""
+            one.zip AssetBundle/lua/a.ab
+            two.zip AssetBundle/ui/deep/c.ab
+            one.zip AssetBundle/lua/b.ab
+            three.zip AssetBundle/d.ab
+
+            """);
         var texts = new List<string?>();
 
         extractor.Start(() => finished++);
@@ -116,7 +122,8 @@ public sealed class UnzipAssetBundleTests : IDisposable
     /// <summary>An archive among the built-in files whose entries hold their own names, without the prefix.</summary>
     private void Pack(string archive, params string[] entries)
     {
-        using var zip = new ICSharpCode.SharpZipLib.Zip.ZipOutputStream(File.Create(world.Folder[$"package/builtin/{archive}.zip"]));
+        var path = world.Folder[$"package/builtin/{archive}.zip"];
+        using var zip = new ICSharpCode.SharpZipLib.Zip.ZipOutputStream(File.Create(path));
         foreach (var entry in entries)
         {
             zip.PutNextEntry(new ICSharpCode.SharpZipLib.Zip.ZipEntry(entry));

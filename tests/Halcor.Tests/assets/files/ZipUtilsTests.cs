@@ -28,7 +28,8 @@ public sealed class ZipUtilsTests : IDisposable
         ZipUtils.UnZip(world.Folder["their.zip"], world.Folder["ours"], () => called++, ZipUtils.Password);
         Assert.Equal("deep", File.ReadAllText(world.Folder["ours/sub/文字.txt"]));
         Assert.Equal(2, called);
-        Assert.ThrowsAny<Exception>(() => ZipUtils.UnZip(world.Folder["their.zip"], world.Folder["ours"], () => called++, "wrong"));
+        Assert.ThrowsAny<Exception>(
+            () => ZipUtils.UnZip(world.Folder["their.zip"], world.Folder["ours"], () => called++, "wrong"));
         Assert.Equal(2, called);
     }
 
@@ -92,7 +93,8 @@ public sealed class ZipUtilsTests : IDisposable
         Assert.False(called);
     }
 
-    private static string Run(string program, string arguments, string? folder = null) => Run(program, arguments, folder, check: true).Output;
+    private static string Run(string program, string arguments, string? folder = null) =>
+        Run(program, arguments, folder, check: true).Output;
 
     private static int Run(string program, string arguments, bool check) => Run(program, arguments, null, check).Code;
 

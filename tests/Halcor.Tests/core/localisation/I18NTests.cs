@@ -43,7 +43,8 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
     public void A_late_answer_for_an_earlier_choice_is_dropped_and_the_listeners_hear_once_of_the_later()
     {
         catalogues.Use(world);
-        I18N.Catalog = Table((SystemLanguage.French, "i18n:" + Catalogues.French), (SystemLanguage.German, "i18n:" + Catalogues.German));
+        I18N.Catalog = Table(
+            (SystemLanguage.French, "i18n:" + Catalogues.French), (SystemLanguage.German, "i18n:" + Catalogues.German));
 
         I18N.Language = SystemLanguage.French;
         I18N.Language = SystemLanguage.German;
@@ -66,7 +67,7 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
         I18N.Language = SystemLanguage.Thai;
         Assert.Equal(2, notices);
         Assert.Equal("Bonjour", I18N.GetString("Hello"));
-        Assert.Contains(world.TakeErrors(), error => error.EndsWith("Can not find the language Thai in catalog table.", StringComparison.Ordinal));
+        Assert.Contains(world.TakeErrors(), error => error.EndsWith("Can not find the language Thai in catalog table."));
 
         I18N.Language = SystemLanguage.English;
         Assert.Equal(3, notices);
@@ -84,14 +85,16 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
         world.StepUntil(() => notices == 1);
 
         Assert.Equal("Bonjour", I18N.GetString("Hello"));
-        Assert.Contains(world.TakeErrors(), error => error.EndsWith("Load catalog table i18n: assets/i18n/none.mo failed.", StringComparison.Ordinal));
+        Assert.Contains(world.TakeErrors(), error => error.EndsWith("Load catalog table i18n: assets/i18n/none.mo failed."));
     }
 
     [Fact]
     public void Lookups_format_their_arguments_with_or_without_a_catalogue()
     {
-        Assert.Equal(("3 apples", "{0} apple", "7 pommes"), (I18N.GetString("{0} apples", 3), I18N.GetPluralString("{0} apple", "{0} apples", 5),
-            Load(() => I18N.GetPluralString("{0} apple", "{0} apples", 7, 7))));
+        Assert.Equal("3 apples", I18N.GetString("{0} apples", 3));
+        Assert.Equal("{0} apple", I18N.GetPluralString("{0} apple", "{0} apples", 5));
+        I18N.LoadMO(catalogues.FrenchBytes);
+        Assert.Equal("7 pommes", I18N.GetPluralString("{0} apple", "{0} apples", 7, 7));
         Assert.Equal("{0} pears", I18N.GetPluralString("{0} pear", "{0} pears", 5));
         Assert.Equal("Open 2", I18N.GetParticularString("menu", "Open {0}", 2));
         Assert.Equal("1 pièce", I18N.GetParticularPluralString("shop", "{0} coin", "{0} coins", 1, 1));
@@ -134,7 +137,11 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
         (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.Black);
         var canvas = world.Spawn<Canvas>("UILayer");
         var fonts = DataAsset.Create<I18NFont>();
-        fonts.Entries = [new(SystemLanguage.English, new AssetID("fonts", "DejaVu Sans")), new(SystemLanguage.French, new AssetID("fonts", "DejaVu Sans Mono"))];
+        fonts.Entries =
+        [
+            new(SystemLanguage.English, new AssetID("fonts", "DejaVu Sans")),
+            new(SystemLanguage.French, new AssetID("fonts", "DejaVu Sans Mono")),
+        ];
         I18N.Catalog = Table((SystemLanguage.English, ""), (SystemLanguage.French, "i18n:" + Catalogues.French));
         I18N.Language = SystemLanguage.English;
         var made = world.Spawn("Label", canvas.GameObject);
@@ -174,11 +181,5 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
         var lit = Enumerable.Range(0, picture.Width)
             .Where(x => Enumerable.Range(0, picture.Height).Any(y => picture.GetPixel(x, y).R > 0.5f)).ToArray();
         return lit.Length == 0 ? 0 : lit[^1] - lit[0];
-    }
-
-    private string Load(Func<string> lookup)
-    {
-        I18N.LoadMO(catalogues.FrenchBytes);
-        return lookup();
     }
 }

@@ -31,8 +31,10 @@ public sealed class MoCatalogTests
     [Theory]
     [InlineData("nplurals=2; plural=(n != 1);", new[] { 1, 0, 1, 1, 1, 1, 1 })]
     [InlineData("nplurals=1; plural=0;", new[] { 0, 0, 0, 0, 0, 0, 0 })]
-    [InlineData("nplurals=3; plural=(n==1 ? 0 : n%10>=2 && n%10<=4 && (n%100<10 || n%100>=20) ? 1 : 2);", new[] { 2, 0, 1, 2, 2, 1, 2 })]
-    [InlineData("nplurals=3; plural=n%10==1 && n%100!=11 ? 0 : n%10>=2 && n%10<=4 && (n%100<10 || n%100>=20) ? 1 : 2;", new[] { 2, 0, 1, 2, 2, 1, 0 })]
+    [InlineData("nplurals=3; plural=(n==1 ? 0 : n%10>=2 && n%10<=4 && (n%100<10 || n%100>=20) ? 1 : 2);",
+        new[] { 2, 0, 1, 2, 2, 1, 2 })]
+    [InlineData("nplurals=3; plural=n%10==1 && n%100!=11 ? 0 : n%10>=2 && n%10<=4 && (n%100<10 || n%100>=20) ? 1 : 2;",
+        new[] { 2, 0, 1, 2, 2, 1, 0 })]
     [InlineData("nplurals=2; plural=!(n <= 1) * 5 - 4;", new[] { 0, 0, 1, 1, 1, 1, 1 })]
     public void Plural_rules_pick_forms_by_the_precedence_of_c(string header, int[] forms)
     {
