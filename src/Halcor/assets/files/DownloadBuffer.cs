@@ -120,7 +120,9 @@ public sealed class DownloadBuffer
 
     public void SetPriority(int priority) => this.priority = Math.Max(priority, 0);
 
-    /// <summary>Writes a portion of the ring when it is due: more, and more often, for a fuller ring and higher priority.</summary>
+    /// <summary>
+    /// Writes a portion of the ring when it is due: more, and more often, the fuller it is and the higher its priority.
+    /// </summary>
     public void Update(float nowTime)
     {
         if (isFaild || isEmpty || isDestoryed) return;
