@@ -124,8 +124,18 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
                 I18N.GetPluralString("{0} apple", "{0} apples", 3, 3), I18N.GetParticularString("door", "Open"),
                 I18N.GetParticularPluralString("shop", "{0} coin", "{0} coins", 2, 2)
             """);
+        var language = world.Results("""
+            local heard = 0
+            local handle = I18N.ListenLanguageChanged(function() heard = heard + 1 end)
+            I18N.Language = SystemLanguage.German
+            I18N.UnlistenLanguageChanged(handle)
+            I18N.Language = SystemLanguage.French
+            return heard, I18N.Language:ToInt()
+            """);
 
         Assert.Equal("Bonjour 1 and two 3 pommes Ouverte 2 pièces", results);
+        Assert.Equal("1 14", language);
+        Assert.Equal(2, world.TakeErrors().Length);
     }
 
     [Fact]
