@@ -275,6 +275,27 @@ public sealed class DownloadBufferTests : IDisposable
         Assert.True(allocated < 16 * 1024 * 1024, $"{allocated} bytes were allocated");
     }
 
+    [Fact]
+    public void A_file_in_the_way_is_logged_and_replaced_and_a_destroyed_buffer_stops_its_handler_without_a_report()
+    {
+        var old = world.Folder.Write("downloads/file.bin", "an old file, longer than the new one");
+        DownloadBufferMgr.CreateBuffer(64);
+        var replacing = new DownloadHandlerBundle(old, 3, Report, 1);
+        Assert.Equal([$"[DownloadBuffer] BigBug, exists {old}"], world.TakeErrors());
+        Assert.True(Deliver(replacing, Bytes(0, 3)));
+        replacing.OnDestroy();
+        Flush();
+        Assert.Equal(Bytes(0, 3), File.ReadAllBytes(old));
+
+        var cut = new DownloadHandlerBundle(world.Folder["downloads/cut.bin"], 10, Report, 2);
+        DownloadBufferMgr.DestoryAllBuffer(isGameStop: false);
+        Assert.False(Deliver(cut, Bytes(0, 3)));
+        cut.OnDestroy();
+
+        Assert.Equal([(true, 1), (false, 2)], reports);
+        Assert.False(File.Exists(world.Folder["downloads/cut.bin"]));
+    }
+
     private static byte[] Bytes(int from, int count) => [.. Enumerable.Range(from, count).Select(i => (byte)(i * 7 + 3))];
 
     private static bool Deliver(DownloadHandler handler, byte[] data) => handler.Deliver(data);
