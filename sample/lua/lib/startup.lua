@@ -1,12 +1,12 @@
 -- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
 local Spinner = require("game.spinner")
-local Showcase = require("game.showcase")
+local Files = require("game.files")
 
 print("The sample has started.")
 
 local cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
-Showcase.UnzipFirstRun(function() print("The bundles are in the cache.") end)
-Showcase.Show(Orrin.GameSettings.Get("showcase", ""))
+Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
+Files.Show(Orrin.GameSettings.Get("panel", ""))
 
 -- The loading screen stays up for the first frames, while the game would load what it shows first.
 local shownFrames = 20

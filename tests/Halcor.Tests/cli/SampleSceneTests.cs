@@ -63,9 +63,9 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_downloads_showcase_draws_the_panel_of_the_buffers_over_the_scene()
+    public void The_downloads_panel_draws_the_panel_of_the_buffers_over_the_scene()
     {
-        var frame = Play("sample", "showcase=downloads");
+        var frame = Play("sample", "panel=downloads");
 
         var (sky, panel) = (frame.At(5, 100), frame.At(300, 175));
         Assert.True(sky.Brightness > panel.Brightness + 60, $"The sky is {sky} and the panel {panel}.");
