@@ -23,3 +23,6 @@ UpdateBeat:Add(HideLoading)
 function GameStop()
     cube:Destroy()
 end
+
+-- The gallery scene brings its own behaviour.
+if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").Start() end
