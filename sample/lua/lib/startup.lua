@@ -1,9 +1,12 @@
 -- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
 local Spinner = require("game.spinner")
+local Files = require("game.files")
 
 print("The sample has started.")
 
 local cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
+Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
+Files.Show(Orrin.GameSettings.Get("panel", ""))
 
 -- The bundle pipeline starts once in a process, with the manifest and the content server that the settings name; a restart
 -- finds it running. The facade is reached by reflection: its set-up is no part of the bound interface.

@@ -63,6 +63,17 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_downloads_panel_draws_the_panel_of_the_buffers_over_the_scene()
+    {
+        var frame = Play("sample", settings: "panel=downloads");
+
+        var (sky, panel) = (frame.At(5, 100), frame.At(300, 175));
+        Assert.True(sky.Brightness > panel.Brightness + 60, $"The sky is {sky} and the panel {panel}.");
+        var text = frame.Pixels(10, 0, 300, 175).Count(pixel => pixel.Brightness > 200);
+        Assert.True(text > 300, $"The panel's texts have {text} bright pixels.");
+    }
+
+    [Fact]
     public void The_showcase_shows_a_fogged_textured_ground_a_figure_marked_on_its_right_panes_in_order_and_an_overlay() =>
         SeeShowcase(Play("showcase"));
 
@@ -96,7 +107,8 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     /// <param name="display">The X display to show a window on; none for headless.</param>
-    private Frame Play(string scene, string? display = null)
+    /// <param name="settings">More settings, each as KEY=VALUE.</param>
+    private Frame Play(string scene, string? display = null, params string[] settings)
     {
         if (!Directory.Exists(folder["package"]))
         {
@@ -114,7 +126,10 @@ public sealed class SampleSceneTests : IDisposable
         };
         string[] arguments = ["play", folder["package"], .. display is null ? ["--headless"] : (string[])[], "--strict", "--frames", "60",
             "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var argument in arguments.Concat(settings.SelectMany(setting => new[] { "--set", setting })))
+        {
+            start.ArgumentList.Add(argument);
+        }
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
         if (display is not null) start.Environment["DISPLAY"] = display;
 

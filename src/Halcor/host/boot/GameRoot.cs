@@ -153,7 +153,13 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnFrame()
     {
         CountDownToFixQuery();
+        DownloadBufferMgr.Update();
         luaState?.ReleaseDroppedReferences();
+    }
+
+    protected override void OnGui()
+    {
+        if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
     }
 
     protected override void OnFocus(bool focused) => entries.Focus?.Call(focused);

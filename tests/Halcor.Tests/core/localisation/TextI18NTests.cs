@@ -1,0 +1,80 @@
+namespace Halcor.Tests;
+
+public sealed class TextI18NTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly byte[] french = Catalogues.Compile(Catalogues.FrenchSource);
+
+    public TextI18NTests()
+    {
+        LogSystem.AddAppender(new LogOrrin());
+        world.Spawn<Canvas>("UILayer");
+        I18N.Catalog = DataAsset.Create<I18NCatalog>();
+        I18N.Catalog.Entries = [new(SystemLanguage.English, default), new(SystemLanguage.French, default)];
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_label_translates_when_made_and_at_each_change_while_enabled_but_not_when_enabled_again()
+    {
+        I18N.LoadMO(french);
+        var (label, text) = Label("door", "Open");
+        Assert.Equal("Ouverte", text.Content);
+
+        I18N.Language = SystemLanguage.English;
+        Assert.Equal("Open", text.Content);
+
+        label.Enabled = false;
+        I18N.LoadMO(french);
+        // Not in the table: the catalogue stays, and the listeners hear of it.
+        I18N.Language = SystemLanguage.Thai;
+        label.Enabled = true;
+        Assert.Equal("Open", text.Content);
+        I18N.Language = SystemLanguage.German;
+        Assert.Equal("Ouverte", text.Content);
+        Assert.Equal(2, world.TakeErrors().Length);
+    }
+
+    [Fact]
+    public void A_label_with_a_plural_form_shows_the_form_for_its_number()
+    {
+        I18N.LoadMO(french);
+        var (label, text) = Label("shop", "{0} coin", "{0} coins");
+        Assert.Equal("{0} pièce", text.Content);
+
+        label.Number = 3;
+        label.TranslateText();
+
+        Assert.Equal("{0} pièces", text.Content);
+    }
+
+    [Fact]
+    public void A_label_takes_the_font_of_the_language_and_the_engines_own_without_one_with_an_error()
+    {
+        var fonts = DataAsset.Create<I18NFont>();
+        fonts.Entries = [new(SystemLanguage.French, new AssetID("fonts", "DejaVu Serif"))];
+        I18N.Language = SystemLanguage.French;
+        var (label, text) = Label("", "Hello", fonts: fonts);
+        Assert.Equal("DejaVu Serif", text.FontName);
+
+        I18N.Language = SystemLanguage.English;
+
+        Assert.Equal("", text.FontName);
+        Assert.Equal("Hello", text.Content);
+        Assert.Equal(["The text Label can not find font for language: English"],
+            world.TakeErrors().Select(error => error[(error.IndexOf("]: ", StringComparison.Ordinal) + 3)..]));
+    }
+
+    private (TextI18N Label, Text Text) Label(string context, string source, string plural = "", I18NFont? fonts = null)
+    {
+        var made = world.Spawn("Label", GameObject.Find("UILayer"));
+        made.SetActive(false);
+        made.AddComponent<RectTransform>();
+        var text = made.AddComponent<Text>();
+        var label = made.AddComponent<TextI18N>();
+        (label.Context, label.Text, label.PluralText, label.Font) = (context, source, plural, fonts);
+        made.SetActive(true);
+        return (label, text);
+    }
+}
