@@ -17,10 +17,20 @@ public class TestWorld : IDisposable
     {
         Log.Output = Record;
         Window.MakeCurrent();
-        Engine.Reset();
-        Time.Advance(0);
-        Chance.Seed(1);
-        Application.UseFolders(Folder["package"], Folder["data"]);
+        try
+        {
+            Engine.Reset();
+            Time.Advance(0);
+            Chance.Seed(1);
+            Application.UseFolders(Folder["package"], Folder["data"]);
+        }
+        catch
+        {
+            // No disposal follows a failed construction, and the next test may run on another thread.
+            Window.ReleaseCurrent();
+            Log.Output = Log.WriteToConsole;
+            throw;
+        }
     }
 
     /// <summary>Holds the package and the persistent folder, and whatever else the test puts there.</summary>
@@ -106,11 +116,17 @@ public class TestWorld : IDisposable
 
     public virtual void Dispose()
     {
-        Engine.Reset();
-        // The next test may run on another thread.
-        Window.ReleaseCurrent();
-        Log.Output = Log.WriteToConsole;
-        Folder.Dispose();
+        try
+        {
+            Engine.Reset();
+        }
+        finally
+        {
+            // The next test may run on another thread, also when this one's engine would not reset.
+            Window.ReleaseCurrent();
+            Log.Output = Log.WriteToConsole;
+            Folder.Dispose();
+        }
 
         var unexpected = TakeFailures().Select(entry => $"{entry.Text}\n{entry.Stack}").Distinct().ToArray();
         if (unexpected.Length > 0) throw new InvalidOperationException($"Errors were logged:\n{string.Join('\n', unexpected)}");

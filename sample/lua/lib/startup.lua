@@ -27,6 +27,10 @@ end
 -- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored.
 local crate
 Routine.Start(function()
+    if Orrin.GameSettings.Get("assetUrl", "") == "" then
+        print_log("No content address is set, so the crate stays on the server.")
+        return
+    end
     if not StartBundles() then return end
     local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "crates", "assets/crates/crate.template", Orrin.Template))
     local failure = wait.Error
