@@ -1,0 +1,104 @@
+namespace Orrin;
+
+/// <summary>
+/// Makes the game's sound: each frame it mixes every playing source for the real time that the frame took, and hands the mix to
+/// the playback device, if one is open, and to a recording, if one runs. A sound's place in its clip follows the frames, not the
+/// device, so without a device, and on a stepped clock, sounds still move on and end as they would be heard.
+/// </summary>
+public static class Mixer
+{
+    public const int SampleRate = 48000;
+
+    /// <summary>The mix is stereo, left first.</summary>
+    public const int Channels = 2;
+
+    private const int BlockFrames = 256;
+
+    private static readonly List<Voice> Voices = [];
+    private static readonly Stack<Voice> Spare = [];
+    private static readonly float[] Block = new float[BlockFrames * Channels];
+    private static SoundOutput? output;
+    private static double owed;
+
+    static Mixer() => Engine.Resetting += Reset;
+
+    public static bool HasDevice => output is not null;
+
+    /// <summary>The name of the driver that the device plays through; empty without one.</summary>
+    public static string DeviceName => output?.DeviceName ?? "";
+
+    /// <summary>The stereo frames made since the start, whether anyone heard them or not.</summary>
+    public static long FramesMixed { get; private set; }
+
+    /// <summary>The number of sounds in the mix, those that are fading out after a stop included.</summary>
+    public static int VoiceCount => Voices.Count;
+
+    internal static MixRecording? Recording { get; set; }
+
+    /// <summary>Opens the default playback device, unless it is open already. It stays open for the process.</summary>
+    /// <returns>False, with the reason, when the system has none.</returns>
+    public static bool OpenDevice(out string reason)
+    {
+        reason = "";
+        output ??= SoundOutput.TryOpen(out reason);
+        return output is not null;
+    }
+
+    public static void CloseDevice()
+    {
+        output?.Dispose();
+        output = null;
+    }
+
+    /// <summary>Starts recording the mix from the next frame on, in place of any recording that runs.</summary>
+    public static MixRecording Record() => Recording = new MixRecording();
+
+    internal static Voice Start(AudioSource source, ClipSamples samples, double position, double delaySeconds)
+    {
+        var voice = Spare.Count > 0 ? Spare.Pop() : new Voice();
+        voice.Begin(source, samples, position, delaySeconds);
+        Voices.Add(voice);
+        return voice;
+    }
+
+    /// <summary>Mixes the time of the frame that has just run, once its steps have placed and changed the sources.</summary>
+    internal static void Run()
+    {
+        owed += Time.UnscaledDelta * (double)SampleRate;
+        var frames = (long)owed;
+        owed -= frames;
+        FramesMixed += frames;
+        foreach (var voice in Voices) voice.Source.OrNull()?.Aim(voice);
+
+        while (frames > 0 && (Voices.Count > 0 || output is not null || Recording is not null))
+        {
+            var count = (int)Math.Min(frames, BlockFrames);
+            var mix = Block.AsSpan(0, count * Channels);
+            mix.Clear();
+            MixVoices(mix);
+            output?.Play(mix);
+            Recording?.Append(mix);
+            frames -= count;
+        }
+    }
+
+    private static void MixVoices(Span<float> mix)
+    {
+        for (var i = Voices.Count - 1; i >= 0; i--)
+        {
+            var voice = Voices[i];
+            if (!voice.HasEnded) voice.MixInto(mix);
+            if (!voice.HasEnded) continue;
+            voice.Source.OrNull()?.Ended(voice);
+            Voices[i] = Voices[^1];
+            Voices.RemoveAt(Voices.Count - 1);
+            Spare.Push(voice);
+        }
+    }
+
+    private static void Reset()
+    {
+        Voices.Clear();
+        (Recording, owed, FramesMixed) = (null, 0, 0);
+    }
+}
