@@ -65,7 +65,8 @@ public static class Mixer
     internal static void Run()
     {
         owed += Time.UnscaledDelta * (double)SampleRate;
-        var frames = (long)owed;
+        // To the nearest frame, as a frame's seconds are rarely a whole number of samples and their sum should not fall short.
+        var frames = (long)Math.Round(owed);
         owed -= frames;
         FramesMixed += frames;
         foreach (var voice in Voices) voice.Source.OrNull()?.Aim(voice);

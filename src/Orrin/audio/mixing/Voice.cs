@@ -98,6 +98,7 @@ internal sealed class Voice
                 return;
             }
         }
+        if (Position >= length && !Loop) HasEnded = true;
     }
 
     /// <returns>False when the sound has ended.</returns>
