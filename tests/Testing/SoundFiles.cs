@@ -46,8 +46,8 @@ public static class SoundFiles
     }
 
     /// <summary>
-    /// A mono Ogg Vorbis stream of short blocks, each of which holds one frequency line, so that it sounds as a steady tone of
-    /// (<paramref name="line"/> + 0.5) × rate ÷ 512 hertz.
+    /// A mono Ogg Vorbis stream of short blocks, each of which holds one frequency line; one block overlapping the next, they
+    /// sound as a steady tone of <paramref name="line"/> × rate ÷ 512 hertz.
     /// </summary>
     public static byte[] Ogg(int rate, int blocks, int line)
     {

@@ -117,7 +117,7 @@ public sealed class MixTests
         var heard = Heard.Of(recording);
         Assert.True(heard.LargestLeap(1, heard.Frames) < 0.01f, $"A leap of {heard.LargestLeap(1, heard.Frames)}.");
         Assert.Equal(0.2f, heard.Left(changed + FrameFrames), 0.0001f);
-        // Wholly to the left, at five times the distance at which it starts to fall: all in one ear, at a fifth of the power.
+        // Wholly to the left, at five times the distance at which it starts to fall: all in one ear, at a fifth of its amplitude.
         Assert.Equal(0.2f * MathF.Sqrt(2) * 0.2f, heard.Left(changed + 6 * FrameFrames), 0.0001f);
         Assert.Equal(0, heard.Right(changed + 6 * FrameFrames), 0.0001f);
         Assert.Equal(-1, heard.Onset(changed + 10 * FrameFrames + Rate / 200));
