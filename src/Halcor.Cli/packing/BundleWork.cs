@@ -65,9 +65,12 @@ internal sealed class BundleWork(
             if (faults.Count > 0) throw new PackException(faults);
         }
         IsRebuilt = true;
-        var entries = Files.SelectMany(file => file.Kind == FileKinds.ModelSource
-            ? PackFormats.Model(file.Name, file.Read(), relative => SiblingOf(file, relative)?.Read())
-            : [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())]);
+        var entries = Files.SelectMany(file => file.Kind switch
+        {
+            FileKinds.ModelSource => PackFormats.Model(file.Name, file.Read(), relative => SiblingOf(file, relative)?.Read()),
+            AssetKinds.Sound => [SoundImport.Entry(file)],
+            _ => [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())],
+        });
         var bundle = PackFormats.Bundle(Name, [.. entries, .. extras]);
         return (finish is null ? bundle : finish(bundle), output);
     }

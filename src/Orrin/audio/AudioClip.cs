@@ -37,12 +37,11 @@ public sealed class AudioClip : Asset
 
     /// <summary>Reads a WAV or Ogg Vorbis file.</summary>
     /// <exception cref="InvalidDataException">It is neither, or it is damaged; the message says how.</exception>
-    public static AudioClip Decode(ReadOnlyMemory<byte> file)
-    {
-        if (WavFile.IsWav(file.Span)) return new AudioClip(WavFile.Read(file.Span));
-        if (OggFile.IsOgg(file.Span)) return new AudioClip(OggFile.Read(file));
-        throw new InvalidDataException("it is neither a WAV nor an Ogg Vorbis file");
-    }
+    public static AudioClip Decode(ReadOnlyMemory<byte> file) => new(Read(file));
+
+    /// <summary>Reads a file as <see cref="Decode"/> does, and keeps nothing: for tools that check sounds before a game meets them.</summary>
+    /// <exception cref="InvalidDataException">It is neither a WAV nor an Ogg Vorbis file, or it is damaged.</exception>
+    public static void Verify(ReadOnlyMemory<byte> file) => Read(file);
 
     /// <summary>
     /// Writes interleaved samples from a frame on, as many as fit. A sound that plays the clip hears the change where it has not yet
@@ -65,6 +64,13 @@ public sealed class AudioClip : Asset
         if (!TryRange(data.Length, offsetFrames, out var start, out var count)) return false;
         Samples.Data.AsSpan(start, count).CopyTo(data);
         return true;
+    }
+
+    private static ClipSamples Read(ReadOnlyMemory<byte> file)
+    {
+        if (WavFile.IsWav(file.Span)) return WavFile.Read(file.Span);
+        if (OggFile.IsOgg(file.Span)) return OggFile.Read(file);
+        throw new InvalidDataException("it is neither a WAV nor an Ogg Vorbis file");
     }
 
     private bool TryRange(int length, int offsetFrames, out int start, out int count)
