@@ -3,7 +3,13 @@ local Spinner = require("game.spinner")
 
 print("The sample has started.")
 
-local cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
+-- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`); every other scene the turning cube.
+local cube
+if Orrin.GameObject.Find("Bells") then
+    require("game.bells").Ring(0.8)
+else
+    cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
+end
 
 -- The loading screen stays up for the first frames, while the game would load what it shows first.
 local shownFrames = 20
@@ -18,5 +24,5 @@ end
 UpdateBeat:Add(HideLoading)
 
 function GameStop()
-    cube:Destroy()
+    if cube then cube:Destroy() end
 end

@@ -19,8 +19,15 @@ public static class Mixer
     private static readonly float[] Block = new float[BlockFrames * Channels];
     private static SoundOutput? output;
     private static double owed;
+    private static bool isDeviceTried;
 
     static Mixer() => Engine.Resetting += Reset;
+
+    /// <summary>
+    /// Whether the first sound that plays opens the playback device, so that a game that plays none never touches it. The player
+    /// sets it unless it runs headless.
+    /// </summary>
+    public static bool UsesDevice { get; set; }
 
     public static bool HasDevice => output is not null;
 
@@ -55,6 +62,7 @@ public static class Mixer
 
     internal static Voice Start(AudioSource source, ClipSamples samples, double position, double delaySeconds)
     {
+        if (UsesDevice && !isDeviceTried) TryDevice();
         var voice = Spare.Count > 0 ? Spare.Pop() : new Voice();
         voice.Begin(source, samples, position, delaySeconds);
         Voices.Add(voice);
@@ -83,6 +91,13 @@ public static class Mixer
         }
     }
 
+    private static void TryDevice()
+    {
+        isDeviceTried = true;
+        if (OpenDevice(out var reason)) Log.Info($"Sound plays through the '{DeviceName}' driver.");
+        else Log.Warning($"{reason} The game plays on without sound.");
+    }
+
     private static void MixVoices(Span<float> mix)
     {
         for (var i = Voices.Count - 1; i >= 0; i--)
@@ -100,6 +115,6 @@ public static class Mixer
     private static void Reset()
     {
         Voices.Clear();
-        (Recording, owed, FramesMixed) = (null, 0, 0);
+        (Recording, owed, FramesMixed, UsesDevice, isDeviceTried) = (null, 0, 0, false, false);
     }
 }

@@ -72,7 +72,7 @@ public sealed class Player(PlayOptions options)
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
         ReadFrameRate();
         Display.TurnOn(options.Headless);
-        if (!options.Headless && !Mixer.OpenDevice(out var noSound)) Log.Warning($"{noSound} The game plays on without sound.");
+        Mixer.UsesDevice = !options.Headless;
         OpenPackage();
     }
 
