@@ -1,0 +1,60 @@
+namespace Benchmarks;
+
+/// <summary>
+/// Goal: a frame of 64 playing sounds, half of them positional and resampled, costs about what adding up as many plain samples
+/// does, and no more than four times what 16 sounds cost; and it allocates nothing. The baseline adds the same number of
+/// samples without resampling, ramps or panning.
+/// </summary>
+public class MixerBenchmarks
+{
+    private TestWorld world = null!;
+    private float[] clip = [];
+    private float[] mix = [];
+
+    [Params(16, 64)]
+    public int Sounds { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = new TestWorld();
+        world.Spawn<AudioListener>();
+        clip = SoundFiles.Tone(440, 2, 44100);
+        var tone = AudioClip.Create("Tone", clip.Length, 1, 44100);
+        tone.SetData(clip, 0);
+        for (var i = 0; i < Sounds; i++)
+        {
+            var source = world.Spawn<AudioSource>();
+            (source.Clip, source.Loop, source.Pitch, source.SpatialBlend) = (tone, true, 0.5f + i % 7 * 0.25f, i % 2);
+            source.Transform.Position = new Vector3(i - Sounds / 2, 0, 3);
+            source.Play();
+        }
+        mix = new float[(int)(TestWorld.FrameSeconds * Mixer.SampleRate) * Mixer.Channels];
+        world.Step(frames: 10);
+        FrameAllocations.Restart();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        FrameAllocations.Report($"{nameof(MixerBenchmarks)} of {Sounds}");
+        world.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void AddSamples()
+    {
+        for (var sound = 0; sound < Sounds; sound++)
+        {
+            for (var i = 0; i < mix.Length; i += 2)
+            {
+                var sample = clip[(sound + i / 2) % clip.Length];
+                (mix[i], mix[i + 1]) = (mix[i] + sample, mix[i + 1] + sample);
+            }
+        }
+    }
+
+    /// <summary>A whole frame, of which the mixing is nearly all.</summary>
+    [Benchmark]
+    public void Frame() => world.Step();
+}
