@@ -1,9 +1,9 @@
 namespace Benchmarks;
 
 /// <summary>
-/// Goal: a frame of 64 playing sounds, half of them positional and resampled, costs about what adding up as many plain samples
-/// does, and no more than four times what 16 sounds cost; and it allocates nothing. The baseline adds the same number of
-/// samples without resampling, ramps or panning.
+/// Goal: a frame of 64 playing sounds, resampled and half of them positional, costs no more than three times adding up as many
+/// plain samples, and no more than four times a frame of 16 sounds; and it allocates nothing. The baseline adds the same number
+/// of samples without resampling, ramps or panning.
 /// </summary>
 public class MixerBenchmarks
 {

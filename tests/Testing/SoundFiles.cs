@@ -152,7 +152,7 @@ public static class SoundFiles
         bits.Write(lengths.Length == 3 ? 1u : 0u, 4);
     }
 
-    /// <summary>The floor at its top, the class of the one partition, then every line: 0 (code 1) but the tone's, 1 (code 01).</summary>
+    /// <summary>The floor at its top, the one partition's class, then each line: 0 (code 1) but the tone, 1 (code 01).</summary>
     private static byte[] Block(int line)
     {
         var bits = new Bits();

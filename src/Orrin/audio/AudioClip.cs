@@ -29,7 +29,10 @@ public sealed class AudioClip : Asset
     {
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, LongestMade);
-        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
+        if (channels is not (1 or 2))
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip has one or two channels.");
+        }
         ArgumentOutOfRangeException.ThrowIfLessThan(frequency, 1000);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(frequency, 384000);
         return new AudioClip(new ClipSamples(new float[frames * channels], channels, frequency)) { Name = name };
@@ -39,13 +42,13 @@ public sealed class AudioClip : Asset
     /// <exception cref="InvalidDataException">It is neither, or it is damaged; the message says how.</exception>
     public static AudioClip Decode(ReadOnlyMemory<byte> file) => new(Read(file));
 
-    /// <summary>Reads a file as <see cref="Decode"/> does, and keeps nothing: for tools that check sounds before a game meets them.</summary>
+    /// <summary>Reads a file as <see cref="Decode"/> does and keeps nothing, as tools do that check sounds for a game.</summary>
     /// <exception cref="InvalidDataException">It is neither a WAV nor an Ogg Vorbis file, or it is damaged.</exception>
     public static void Verify(ReadOnlyMemory<byte> file) => Read(file);
 
     /// <summary>
-    /// Writes interleaved samples from a frame on, as many as fit. A sound that plays the clip hears the change where it has not yet
-    /// played.
+    /// Writes interleaved samples from a frame on, as many as fit. A sound that plays the clip hears the change where it has
+    /// not yet played.
     /// </summary>
     /// <returns>False, after a log line, when the frame lies outside the clip.</returns>
     public bool SetData(float[] data, int offsetFrames)

@@ -56,7 +56,7 @@ public sealed class AudioSource : Behaviour
         set => field = Maths.Clamp01(value);
     }
 
-    /// <summary>Up to this distance from the listener a positional sound is heard at its full volume; beyond, it falls with distance.</summary>
+    /// <summary>Up to this distance from the listener a positional sound keeps its full volume; beyond, it falls.</summary>
     [Stored]
     public float MinDistance
     {
@@ -72,8 +72,8 @@ public sealed class AudioSource : Behaviour
     public bool IsPlaying => voice is not null;
 
     /// <summary>
-    /// Seconds into the clip. Set before a play, it is where the play begins; set while playing, the sound goes on from there. A stop
-    /// or the clip's end brings it back to 0.
+    /// Seconds into the clip. Set before a play, it is where the play begins; set while playing, the sound goes on from there. A
+    /// stop or the clip's end brings it back to 0.
     /// </summary>
     public float Time
     {

@@ -1,8 +1,8 @@
 namespace Orrin;
 
 /// <summary>
-/// A group that sources send their sound through: music, effects, voices. Its volume is a factor on every source in it, and on the
-/// groups below it; a change is heard at once, without a click.
+/// A group that sources send their sound through: music, effects, voices. Its volume is a factor on every source in it, and on
+/// the groups below it; a change is heard at once, without a click.
 /// </summary>
 public sealed class MixerGroup : DataAsset
 {

@@ -27,8 +27,9 @@ public sealed class SoundProcessTests : IDisposable
         folder.Write("game/assets/scenes/first.scene", """
             { "objects": [
                 { "name": "Ears", "components": [{ "$type": "Camera" }, { "$type": "AudioListener" }] },
-                { "name": "Horn", "position": [6, 0, 0], "components": [{ "$type": "AudioSource", "clip": { "asset": "assets/sound/tone.wav" },
-                  "pitch": 2, "loop": true, "spatialBlend": 1, "minDistance": 6, "playOnEnable": true }] }
+                { "name": "Horn", "position": [6, 0, 0], "components": [{ "$type": "AudioSource",
+                  "clip": { "asset": "assets/sound/tone.wav" }, "pitch": 2, "loop": true, "spatialBlend": 1, "minDistance": 6,
+                  "playOnEnable": true }] }
             ] }
             """);
         folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");

@@ -97,7 +97,9 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void A_bundle_for_the_server_only_stays_out_of_the_built_in_files()
     {
-        game.Add("assets/music/theme.ogg", SoundFiles.Ogg(rate: 8000, blocks: 4, line: 3)).Add("assets/ui/frame.png", [4]).Add("game.json", """{ "serverOnly": ["music"] }""");
+        game.Add("assets/music/theme.ogg", SoundFiles.Ogg(rate: 8000, blocks: 4, line: 3))
+            .Add("assets/ui/frame.png", [4])
+            .Add("game.json", """{ "serverOnly": ["music"] }""");
 
         game.PackWell();
 

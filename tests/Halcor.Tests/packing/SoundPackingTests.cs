@@ -25,7 +25,7 @@ public sealed class SoundPackingTests : IDisposable
     [InlineData("assets/sound/Broken.ogg", "OggS", "it is not a readable Ogg Vorbis file")]
     [InlineData("assets/sound/Cut.wav", "RIFF\0\0\0\0WAVEfmt \x10\0\0\0", "a chunk runs past the end of the file")]
     [InlineData("assets/sound/Named.wav", "not a sound", "it is neither a WAV nor an Ogg Vorbis file")]
-    public void A_damaged_sound_fails_the_pack_with_its_name_and_leaves_the_old_package_whole(string file, string bytes, string why)
+    public void A_damaged_sound_fails_the_pack_with_its_name_and_the_old_package_stays(string file, string bytes, string why)
     {
         game.Add("assets/sound/good.wav", SoundFiles.Wav(SoundFiles.Tone(440, 0.1f, 8000), 1, 8000));
         game.PackWell();

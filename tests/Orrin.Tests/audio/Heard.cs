@@ -8,7 +8,10 @@ internal readonly struct Heard(float[] left, float[] right)
     public static Heard Of(MixRecording recording)
     {
         var (left, right) = (new float[recording.Frames], new float[recording.Frames]);
-        for (var frame = 0; frame < recording.Frames; frame++) (left[frame], right[frame]) = (recording.Left(frame), recording.Right(frame));
+        for (var frame = 0; frame < recording.Frames; frame++)
+        {
+            (left[frame], right[frame]) = (recording.Left(frame), recording.Right(frame));
+        }
         return new Heard(left, right);
     }
 
@@ -66,7 +69,8 @@ internal readonly struct Heard(float[] left, float[] right)
         var leap = 0f;
         for (var frame = Math.Max(from, 1); frame < to; frame++)
         {
-            leap = MathF.Max(leap, MathF.Max(MathF.Abs(left[frame] - left[frame - 1]), MathF.Abs(right[frame] - right[frame - 1])));
+            var step = MathF.Max(MathF.Abs(left[frame] - left[frame - 1]), MathF.Abs(right[frame] - right[frame - 1]));
+            leap = MathF.Max(leap, step);
         }
         return leap;
     }

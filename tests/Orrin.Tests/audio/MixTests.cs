@@ -218,7 +218,8 @@ public sealed class MixTests
     }
 
     /// <summary>A clip that holds one level throughout, in which every change of gain shows as it is.</summary>
-    private static AudioClip Constant(float level, float seconds) => Clip([.. Enumerable.Repeat(level, (int)(seconds * Rate))], Rate);
+    private static AudioClip Constant(float level, float seconds) =>
+        Clip([.. Enumerable.Repeat(level, (int)(seconds * Rate))], Rate);
 
     private static AudioSource Source(TestWorld world, AudioClip clip, string name = "Source", Vector3 position = default)
     {

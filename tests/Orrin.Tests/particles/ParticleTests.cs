@@ -128,7 +128,8 @@ public sealed class ParticleTests : IDisposable
             system.Emit(1);
         }
         world.Step(10, 0.05f);
-        var risen = new[] { plain, scaled }.Select(system => (Height: Positions(system)[0].Y, Width: system.Bounds.Size.X)).ToArray();
+        var risen = new[] { plain, scaled }.Select(system => (Height: Positions(system)[0].Y, Width: system.Bounds.Size.X))
+            .ToArray();
         foreach (var system in (ParticleSystem[])[plain, scaled])
         {
             (system.StartSpeed, system.GravityModifier) = (0, 1);

@@ -17,7 +17,8 @@ internal static class OggFile
             var (channels, rate) = (reader.Channels, reader.SampleRate);
             if (channels < 1 || rate < 1) throw new InvalidDataException("it names no channels or no rate");
             var kept = Math.Min(channels, 2);
-            var decoded = new List<float>(reader.TotalSamples > 0 ? (int)Math.Min(reader.TotalSamples * kept, int.MaxValue / 2) : 0);
+            var expected = reader.TotalSamples > 0 ? (int)Math.Min(reader.TotalSamples * kept, int.MaxValue / 2) : 0;
+            var decoded = new List<float>(expected);
             var chunk = new float[4096 * channels];
             int count;
             while ((count = reader.ReadSamples(chunk, 0, chunk.Length)) > 0)

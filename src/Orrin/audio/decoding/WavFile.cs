@@ -9,7 +9,8 @@ internal static class WavFile
     private const ushort FloatFormat = 3;
     private const ushort ExtensibleFormat = 0xFFFE;
 
-    public static bool IsWav(ReadOnlySpan<byte> bytes) => bytes.Length >= 12 && bytes.StartsWith("RIFF"u8) && bytes[8..12].SequenceEqual("WAVE"u8);
+    public static bool IsWav(ReadOnlySpan<byte> bytes) =>
+        bytes.Length >= 12 && bytes.StartsWith("RIFF"u8) && bytes[8..12].SequenceEqual("WAVE"u8);
 
     /// <exception cref="InvalidDataException">The file is damaged or holds samples of a kind that is not read.</exception>
     public static ClipSamples Read(ReadOnlySpan<byte> bytes)
@@ -26,7 +27,10 @@ internal static class WavFile
             if (id.SequenceEqual("fmt "u8)) format = ReadFormat(body);
             else if (id.SequenceEqual("data"u8))
             {
-                if (format is not var (kind, channels, rate, bits)) throw new InvalidDataException("the samples come before their format");
+                if (format is not var (kind, channels, rate, bits))
+                {
+                    throw new InvalidDataException("the samples come before their format");
+                }
                 return new ClipSamples(Samples(body, kind, channels, bits), Math.Min(channels, 2), rate);
             }
             chunks = chunks[(8 + (int)size + (int)(size & 1))..];

@@ -1,6 +1,6 @@
 namespace Orrin;
 
-/// <summary>What the mixer has made since the recording began: interleaved stereo samples at <see cref="Mixer.SampleRate"/>.</summary>
+/// <summary>What the mixer has made since the recording began: stereo samples at <see cref="Mixer.SampleRate"/>.</summary>
 public sealed class MixRecording : IDisposable
 {
     private float[] samples = new float[Mixer.SampleRate * Mixer.Channels];

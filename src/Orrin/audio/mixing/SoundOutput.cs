@@ -26,7 +26,12 @@ internal sealed unsafe class SoundOutput : IDisposable
     public static SoundOutput? TryOpen(out string reason)
     {
         if (!SoundDevice.TryStart(out reason)) return null;
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = Mixer.Channels, freq = Mixer.SampleRate };
+        var spec = new SDL_AudioSpec
+        {
+            format = SDL_AudioFormat.SDL_AUDIO_F32LE,
+            channels = Mixer.Channels,
+            freq = Mixer.SampleRate,
+        };
         var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, 0);
         if (stream == null)
         {

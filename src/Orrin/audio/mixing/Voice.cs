@@ -1,8 +1,9 @@
 namespace Orrin;
 
 /// <summary>
-/// One sound in the mix: a clip's samples, where it stands in them, and how loud it is in each ear. Its gains follow their targets
-/// by a short ramp, so that a change of volume or place never clicks; a voice let go by its source ramps down and then leaves.
+/// One sound in the mix: a clip's samples, where it stands in them, and how loud it is in each ear. Its gains follow their
+/// targets by a short ramp, so that a change of volume or place never clicks; a voice let go by its source ramps down and then
+/// leaves.
 /// </summary>
 internal sealed class Voice
 {
