@@ -14,6 +14,9 @@ public static class Mixer
 
     private const int BlockFrames = 256;
 
+    /// <summary>After a stall or a pause, sounds go on from where they stood rather than leap ahead, as scaled time does.</summary>
+    private const double LongestFrame = 1 / 3.0;
+
     private static readonly List<Voice> Voices = [];
     private static readonly Stack<Voice> Spare = [];
     private static readonly float[] Block = new float[BlockFrames * Channels];
@@ -72,7 +75,8 @@ public static class Mixer
     /// <summary>Mixes the time of the frame that has just run, once its steps have placed and changed the sources.</summary>
     internal static void Run()
     {
-        owed += Time.UnscaledDelta * (double)SampleRate;
+        var seconds = Time.IsStepped ? Time.UnscaledDelta : Math.Min(Time.UnscaledDelta, LongestFrame);
+        owed += seconds * SampleRate;
         // To the nearest frame, as a frame's seconds are rarely a whole number of samples and their sum should not fall short.
         var frames = (long)Math.Round(owed);
         owed -= frames;
