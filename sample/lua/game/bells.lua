@@ -5,13 +5,13 @@ local Bells = {}
 local rate = 22050
 local names = { "Left Bell", "Middle Bell", "Right Bell" }
 
--- A struck bell: loud at once and dying away, with a little of the octave above.
+-- A struck bell: loud at once and dying away before the next one rings, with a little of the octave above.
 local function strike(frequency, seconds)
     local frames = math.floor(seconds * rate)
     local samples = {}
     for i = 1, frames do
         local t = (i - 1) / rate
-        local fade = math.exp(-t * 4)
+        local fade = math.exp(-t * 8)
         samples[i] = fade * (0.5 * math.sin(2 * math.pi * frequency * t) + 0.15 * math.sin(4 * math.pi * frequency * t))
     end
     local clip = Orrin.AudioClip.Create("Bell", frames, 1, rate)
@@ -20,7 +20,7 @@ local function strike(frequency, seconds)
 end
 
 function Bells.Ring(interval)
-    local clip = strike(440, 1.5)
+    local clip = strike(440, 0.7)
     local sources = {}
     for i, name in ipairs(names) do
         sources[i] = Orrin.GameObject.Find(name):GetComponent(Orrin.AudioSource)

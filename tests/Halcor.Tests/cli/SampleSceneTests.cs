@@ -62,6 +62,17 @@ public sealed class SampleSceneTests : IDisposable
         Assert.Equal(0, frame.Pixels(0, 60, Width, 80).Count(pixel => pixel.Brightness > 120));
     }
 
+    [Fact]
+    public void The_sound_scene_shows_its_three_bells_and_its_script_runs_without_an_error()
+    {
+        var frame = Play("sound");
+
+        var (left, middle, right) = (frame.At(64, 80), frame.At(160, 80), frame.At(256, 80));
+        Assert.True(left.R > 180 && left.B < 110, $"The left bell is {left}.");
+        Assert.True(middle.R > middle.B + 60, $"The middle bell is {middle}.");
+        Assert.True(right.B > right.R, $"The right bell is {right}.");
+    }
+
     private Frame Play(string scene)
     {
         if (!Directory.Exists(folder["package"]))

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 
 namespace Halcor.Tests;
 
@@ -41,13 +42,82 @@ public sealed class SoundProcessTests : IDisposable
         Assert.Contains("format=F32LE channels=2 freq=48000", player.Errors);
         var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
         var (left, right) = (Channel(played, 0), Channel(played, 1));
-        var onset = Array.FindIndex(right, sample => MathF.Abs(sample) > 0.01f);
+        var onset = NextOnset(left, right, 0);
         Assert.InRange(onset, 0, right.Length - Mixer.SampleRate / 5);
-        var heard = right.AsSpan(onset, Mixer.SampleRate / 5);
-        var crossings = 0;
-        for (var i = 1; i < heard.Length; i++) crossings += heard[i - 1] < 0 && heard[i] >= 0 ? 1 : 0;
-        Assert.InRange(crossings * 5, 580, 620);
+        Assert.InRange(Pitch(left.AsSpan(onset, Mixer.SampleRate / 5), right.AsSpan(onset, Mixer.SampleRate / 5)), 590, 610);
         Assert.True(Energy(left) < Energy(right) / 1000, $"The left ear heard {Energy(left)}, the right {Energy(right)}.");
+    }
+
+    [WindowFact]
+    public void The_sample_rings_its_bells_from_the_left_the_middle_and_the_right_each_at_its_pitch()
+    {
+        File.Delete(DeviceLayerSetup.PlayedFile);
+        var errors = new StringWriter();
+        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors));
+
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        string[] arguments = ["play", folder["package"], "--set", "scene=sound", "--frames", "150", "--data", folder["data"]];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = screen.Name;
+        using (var player = Process.Start(start)!)
+        {
+            var output = player.StandardOutput.ReadToEndAsync();
+            var problems = player.StandardError.ReadToEndAsync();
+            Assert.True(player.WaitForExit(Patience), "The sample did not end.");
+            Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
+        }
+        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
+        var (left, right) = (Channel(played, 0), Channel(played, 1));
+        var rings = new List<(float Pitch, float Balance)>();
+        const int Span = Mixer.SampleRate / 5;
+        for (var onset = NextOnset(left, right, 0); onset >= 0 && onset + Span <= left.Length && rings.Count < 3;
+            onset = NextOnset(left, right, onset + Mixer.SampleRate * 6 / 10))
+        {
+            var heardLeft = left.AsSpan(onset, Span);
+            var heardRight = right.AsSpan(onset, Span);
+            rings.Add((Pitch(heardLeft, heardRight), Energy(heardLeft) / Energy(heardRight)));
+        }
+
+        Assert.Equal(3, rings.Count);
+        // The bell's 440 hertz at pitches 1, 1.25 and 1.5; a period is a whole number of samples, which rounds by up to 1.5%.
+        Assert.All(rings.Zip([440f, 550, 660]), ring => Assert.InRange(ring.First.Pitch, ring.Second * 0.98f, ring.Second * 1.02f));
+        Assert.True(rings[0].Balance > 2 && rings[2].Balance < 0.5f, $"The outer bells' balance: {rings[0].Balance}, {rings[2].Balance}.");
+        Assert.InRange(rings[1].Balance, 0.95f, 1.05f);
+    }
+
+    private static int NextOnset(float[] left, float[] right, int from)
+    {
+        for (var frame = from; frame < left.Length; frame++)
+        {
+            if (MathF.Abs(left[frame]) + MathF.Abs(right[frame]) > 0.05f) return frame;
+        }
+        return -1;
+    }
+
+    /// <summary>Hertz, by the commonest time between upward zero crossings, which a gap in the device's sound does not change.</summary>
+    private static float Pitch(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        var periods = new List<int>();
+        var last = -1;
+        for (var i = 1; i < left.Length; i++)
+        {
+            if (left[i - 1] + right[i - 1] >= 0 || left[i] + right[i] < 0) continue;
+            if (last >= 0) periods.Add(i - last);
+            last = i;
+        }
+        periods.Sort();
+        return periods.Count == 0 ? 0 : (float)Mixer.SampleRate / periods[periods.Count / 2];
+    }
+
+    private static float Energy(ReadOnlySpan<float> samples)
+    {
+        var sum = 0f;
+        foreach (var sample in samples) sum += sample * sample;
+        return sum;
     }
 
     private static float[] Channel(byte[] interleaved, int channel)
