@@ -52,8 +52,8 @@ public sealed class SoundProcessTests : IDisposable
     public void The_sample_rings_its_bells_from_the_left_the_middle_and_the_right_each_at_its_pitch()
     {
         File.Delete(DeviceLayerSetup.PlayedFile);
-        var errors = new StringWriter();
-        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors));
+        var packed = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(ExitCodes.Success, packed);
 
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
         {
@@ -84,8 +84,9 @@ public sealed class SoundProcessTests : IDisposable
 
         Assert.Equal(3, rings.Count);
         // The bell's 440 hertz at pitches 1, 1.25 and 1.5; a period is a whole number of samples, which rounds by up to 1.5%.
-        Assert.All(rings.Zip([440f, 550, 660]), ring => Assert.InRange(ring.First.Pitch, ring.Second * 0.98f, ring.Second * 1.02f));
-        Assert.True(rings[0].Balance > 2 && rings[2].Balance < 0.5f, $"The outer bells' balance: {rings[0].Balance}, {rings[2].Balance}.");
+        foreach (var (ring, pitch) in rings.Zip([440f, 550, 660])) Assert.InRange(ring.Pitch, pitch * 0.98f, pitch * 1.02f);
+        Assert.True(rings[0].Balance > 2, $"The left bell's balance is {rings[0].Balance}.");
+        Assert.True(rings[2].Balance < 0.5f, $"The right bell's balance is {rings[2].Balance}.");
         Assert.InRange(rings[1].Balance, 0.95f, 1.05f);
     }
 
@@ -98,7 +99,7 @@ public sealed class SoundProcessTests : IDisposable
         return -1;
     }
 
-    /// <summary>Hertz, by the commonest time between upward zero crossings, which a gap in the device's sound does not change.</summary>
+    /// <summary>Hertz, by the middle time between upward zero crossings, which a gap in the device's sound leaves alone.</summary>
     private static float Pitch(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         var periods = new List<int>();
