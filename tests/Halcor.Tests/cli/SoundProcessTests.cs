@@ -99,7 +99,7 @@ public sealed class SoundProcessTests : IDisposable
         return -1;
     }
 
-    /// <summary>Hertz, by the middle time between upward zero crossings, which a gap in the device's sound leaves alone.</summary>
+    /// <summary>Hertz, by the middle time between upward zero crossings, which a gap in the device's sound keeps.</summary>
     private static float Pitch(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         var periods = new List<int>();

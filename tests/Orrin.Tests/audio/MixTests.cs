@@ -54,6 +54,24 @@ public sealed class MixTests
         Assert.Equal((false, 0f), (source.IsPlaying, source.Time));
     }
 
+    [Fact]
+    public void A_sound_stopped_before_it_is_heard_leaves_no_trace_in_the_mix()
+    {
+        using var world = new TestWorld();
+        var (early, delayed) = (Source(world, Constant(1, 1), "Early"), Source(world, Constant(1, 1), "Delayed"));
+        using var recording = Mixer.Record();
+
+        early.Play();
+        early.Stop();
+        delayed.PlayDelayed(0.1f);
+        world.Step();
+        delayed.Stop();
+        world.Step(frames: 10);
+
+        Assert.Equal((false, 0), (delayed.IsPlaying, Mixer.VoiceCount));
+        Assert.Equal(-1, Heard.Of(recording).Onset());
+    }
+
     [Theory]
     [InlineData(0.02f)]
     [InlineData(0.5f)]

@@ -10,8 +10,8 @@ internal sealed class Voice
     /// <summary>The gains move by no more than this in a sample: silence to full in 5 ms.</summary>
     private const float RampStep = 1f / (Mixer.SampleRate / 200);
 
-    private bool isFresh;
     private bool isLetGo;
+    private bool hasSounded;
 
     /// <summary>The source that it plays for; none once it has been let go and is fading out.</summary>
     public AudioSource? Source { get; private set; }
@@ -43,16 +43,17 @@ internal sealed class Voice
 
     public void Begin(AudioSource source, ClipSamples samples, double position, double delaySeconds)
     {
-        (Source, Samples, Position, HasEnded, isFresh, isLetGo) = (source, samples, position, false, true, false);
+        (Source, Samples, Position, HasEnded) = (source, samples, position, false);
+        (isLetGo, hasSounded) = (false, false);
         Delay = (long)Math.Round(delaySeconds * Mixer.SampleRate);
         (Left, Right, TargetLeft, TargetRight) = (0, 0, 0, 0);
     }
 
-    /// <summary>The gains to ramp towards; the first ones are taken at once, so that a sound starts where it should.</summary>
+    /// <summary>The gains to ramp towards; until it sounds they hold at once, so that a sound starts as it should.</summary>
     public void Aim(float left, float right)
     {
         (TargetLeft, TargetRight) = (left, right);
-        if (isFresh) (Left, Right, isFresh) = (left, right, false);
+        if (!hasSounded) (Left, Right) = (left, right);
     }
 
     /// <summary>Leaves its source, fading out; one that has not yet sounded just ends.</summary>
@@ -60,7 +61,7 @@ internal sealed class Voice
     {
         (Source, isLetGo) = (null, true);
         (TargetLeft, TargetRight) = (0, 0);
-        if (Delay > 0 || isFresh) HasEnded = true;
+        if (!hasSounded) HasEnded = true;
     }
 
     /// <summary>Adds its sound to interleaved stereo frames of the mix.</summary>
@@ -69,6 +70,7 @@ internal sealed class Voice
         var frames = mix.Length / 2;
         var first = (int)Math.Min(Delay, frames);
         Delay -= first;
+        hasSounded |= first < frames;
         var data = Samples.Data;
         var (length, stereo) = (Samples.Frames, Samples.Channels == 2);
         for (var frame = first; frame < frames; frame++)
