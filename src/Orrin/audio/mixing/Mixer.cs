@@ -14,7 +14,7 @@ public static class Mixer
 
     private const int BlockFrames = 256;
 
-    /// <summary>After a stall or a pause, sounds go on from where they stood rather than leap ahead, as scaled time does.</summary>
+    /// <summary>After a stall or a pause, sounds go on from where they stood, as scaled time does.</summary>
     private const double LongestFrame = 1 / 3.0;
 
     private static readonly List<Voice> Voices = [];
@@ -83,7 +83,12 @@ public static class Mixer
         FramesMixed += frames;
         foreach (var voice in Voices) voice.Source.OrNull()?.Aim(voice);
 
-        while (frames > 0 && (Voices.Count > 0 || output is not null || Recording is not null))
+        if (output is null && Recording is null)
+        {
+            MoveOnUnheard(frames);
+            return;
+        }
+        while (frames > 0)
         {
             var count = (int)Math.Min(frames, BlockFrames);
             var mix = Block.AsSpan(0, count * Channels);
@@ -106,14 +111,28 @@ public static class Mixer
     {
         for (var i = Voices.Count - 1; i >= 0; i--)
         {
-            var voice = Voices[i];
-            if (!voice.HasEnded) voice.MixInto(mix);
-            if (!voice.HasEnded) continue;
-            voice.Source.OrNull()?.Ended(voice);
-            Voices[i] = Voices[^1];
-            Voices.RemoveAt(Voices.Count - 1);
-            Spare.Push(voice);
+            if (!Voices[i].HasEnded) Voices[i].MixInto(mix);
+            if (Voices[i].HasEnded) Retire(i);
         }
+    }
+
+    /// <summary>With no device and no recording, the sounds only move on: headless, they cost next to nothing.</summary>
+    private static void MoveOnUnheard(long frames)
+    {
+        for (var i = Voices.Count - 1; i >= 0; i--)
+        {
+            if (!Voices[i].HasEnded) Voices[i].Skip(frames);
+            if (Voices[i].HasEnded) Retire(i);
+        }
+    }
+
+    private static void Retire(int index)
+    {
+        var voice = Voices[index];
+        voice.Source.OrNull()?.Ended(voice);
+        Voices[index] = Voices[^1];
+        Voices.RemoveAt(Voices.Count - 1);
+        Spare.Push(voice);
     }
 
     private static void Reset()

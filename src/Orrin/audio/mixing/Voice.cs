@@ -104,6 +104,23 @@ internal sealed class Voice
         if (Position >= length && !Loop) HasEnded = true;
     }
 
+    /// <summary>Moves on as mixing would, where no one hears the mix.</summary>
+    public void Skip(long frames)
+    {
+        var first = Math.Min(Delay, frames);
+        Delay -= first;
+        if (first == frames) return;
+        hasSounded = true;
+        (Left, Right) = (TargetLeft, TargetRight);
+        if (isLetGo)
+        {
+            HasEnded = true;
+            return;
+        }
+        Position += Step * (frames - first);
+        if (Position >= Samples.Frames) Wrap(Samples.Frames);
+    }
+
     /// <returns>False when the sound has ended.</returns>
     private bool Wrap(int length)
     {
