@@ -8,6 +8,7 @@ namespace Benchmarks;
 public class MixerBenchmarks
 {
     private TestWorld world = null!;
+    private MixRecording recording = null!;
     private float[] clip = [];
     private float[] mix = [];
 
@@ -30,6 +31,8 @@ public class MixerBenchmarks
             source.Play();
         }
         mix = new float[(int)(TestWorld.FrameSeconds * Mixer.SampleRate) * Mixer.Channels];
+        // Something must hear the mix, or nothing is mixed.
+        recording = Mixer.Record();
         world.Step(frames: 10);
         FrameAllocations.Restart();
     }
@@ -56,5 +59,17 @@ public class MixerBenchmarks
 
     /// <summary>A whole frame, of which the mixing is nearly all.</summary>
     [Benchmark]
-    public void Frame() => world.Step();
+    public void Frame()
+    {
+        recording.Clear();
+        world.Step();
+    }
+
+    /// <summary>A frame that no one hears, where the sounds only move on.</summary>
+    [Benchmark]
+    public void Unheard()
+    {
+        recording.Dispose();
+        world.Step();
+    }
 }

@@ -25,6 +25,9 @@ public sealed class MixRecording : IDisposable
     /// <summary>Writes what has been recorded as a 16-bit stereo WAV file, under a temporary name first.</summary>
     public void Save(string path) => Files.Write(path, WavFile.Write(Samples, Mixer.Channels, Mixer.SampleRate));
 
+    /// <summary>Forgets what it holds and records on, keeping its room, for a recording that is read as it goes.</summary>
+    public void Clear() => count = 0;
+
     /// <summary>Ends the recording; what it holds stays.</summary>
     public void Dispose()
     {
