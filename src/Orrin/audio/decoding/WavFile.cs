@@ -41,7 +41,19 @@ internal static class WavFile
     /// <param name="samples">Interleaved, from -1 to 1.</param>
     public static byte[] Write(ReadOnlySpan<float> samples, int channels, int rate)
     {
-        var wav = new byte[44 + samples.Length * 2];
+        var data = new byte[samples.Length * 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var value = (short)MathF.Round(Math.Clamp(samples[i], -1, 1) * short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(i * 2), value);
+        }
+        return Write(data, channels, rate);
+    }
+
+    /// <param name="data">Interleaved 16-bit samples, as a device records them.</param>
+    public static byte[] Write(ReadOnlySpan<byte> data, int channels, int rate)
+    {
+        var wav = new byte[44 + data.Length];
         var header = wav.AsSpan();
         "RIFF"u8.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[4..], wav.Length - 8);
@@ -54,12 +66,8 @@ internal static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(header[32..], (short)(channels * 2));
         BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
         "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], samples.Length * 2);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            var value = (short)MathF.Round(Math.Clamp(samples[i], -1, 1) * short.MaxValue);
-            BinaryPrimitives.WriteInt16LittleEndian(header[(44 + i * 2)..], value);
-        }
+        BinaryPrimitives.WriteInt32LittleEndian(header[40..], data.Length);
+        data.CopyTo(header[44..]);
         return wav;
     }
 
