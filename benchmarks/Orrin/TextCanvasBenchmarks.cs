@@ -30,15 +30,20 @@ public class TextCanvasBenchmarks
 
         world.Render();
         var drawsBefore = Graphics.DrawCount;
+        var unchangedBefore = LayoutBuilds();
         world.Step();
-        var draws = Graphics.DrawCount - drawsBefore;
-        var layoutsBefore = labels.Sum(label => label.TextLayout.Builds);
+        var (draws, unchanged) = (Graphics.DrawCount - drawsBefore, LayoutBuilds() - unchangedBefore);
+        var layoutsBefore = LayoutBuilds();
         labels[Pairs / 2].Content = "changed";
         world.Step();
-        var layouts = labels.Sum(label => label.TextLayout.Builds) - layoutsBefore;
+        var layouts = LayoutBuilds() - layoutsBefore;
 
-        Console.WriteLine($"// {2 * Pairs} graphics: {draws} draws a frame; changing one label laid out {layouts} label(s)");
-        if (draws > 4 || layouts != 1) throw new InvalidOperationException($"Missed: {draws} draws, {layouts} layouts.");
+        Console.WriteLine(
+            $"// {2 * Pairs} graphics: {draws} draws a frame; an unchanged frame laid out {unchanged} label(s), one change {layouts}");
+        if (draws > 4 || unchanged != 0 || layouts != 1)
+        {
+            throw new InvalidOperationException($"Missed: {draws} draws, {unchanged} and {layouts} layouts.");
+        }
     }
 
     [GlobalCleanup]
@@ -53,6 +58,8 @@ public class TextCanvasBenchmarks
         labels[changes++ % Pairs].Content = (changes % 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
         world.Step();
     }
+
+    private int LayoutBuilds() => labels.Sum(label => label.TextLayout.Builds);
 
     private static T Add<T>(SceneObject parent, float x, float y, float width, float height) where T : Component
     {

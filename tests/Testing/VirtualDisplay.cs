@@ -8,7 +8,8 @@ namespace Testing;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    // Generous, since a loaded machine starts a server and its window manager slowly; only a failure waits it out.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private static readonly Lazy<string?> WhyNone = new(FindWhyNone);
 

@@ -26,3 +26,6 @@ UpdateBeat:Add(HideLoading)
 function GameStop()
     if cube then cube:Destroy() end
 end
+
+-- The gallery scene brings its own behaviour.
+if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").Start() end

@@ -65,20 +65,24 @@ internal sealed class BundleWork(
             if (faults.Count > 0) throw new PackException(faults);
         }
         IsRebuilt = true;
-        var entries = Files.SelectMany(file => file.Kind switch
-        {
-            FileKinds.ModelSource => PackFormats.Model(file.Name, file.Read(), relative => SiblingOf(file, relative)?.Read()),
-            AssetKinds.Sound => [SoundImport.Entry(file)],
-            _ => [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())],
-        });
-        var bundle = PackFormats.Bundle(Name, [.. entries, .. extras]);
+        var bundle = PackFormats.Bundle(Name, [.. Files.SelectMany(Entries), .. extras]);
         return (finish is null ? bundle : finish(bundle), output);
     }
+
+    private IEnumerable<PackEntry> Entries(SourceFile file) => file.Kind switch
+    {
+        FileKinds.ModelSource => PackFormats.Model(file.Name, Name, file.Read(), relative => SiblingOf(file, relative)?.Read()),
+        FileKinds.PictureSettings => [],
+        AssetKinds.Sound => [SoundImport.Entry(file)],
+        AssetKinds.Picture when compiled.TryGetValue(file.Name, out var withSettings) => [new PackEntry(file.Name, TextureImport.Kind, withSettings)],
+        _ => [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())],
+    };
 
     private void Compile(Func<string, string?> bundleOfReference, List<string> faults)
     {
         Needs.Clear();
         References.Clear();
+        CompilePictureSettings(faults);
         foreach (var file in Files.Where(file => file.Kind == AssetKinds.Content))
         {
             var json = file.Read();
@@ -99,6 +103,23 @@ internal sealed class BundleWork(
             }
         }
         isCompiled = true;
+    }
+
+    /// <summary>Each settings file is checked against its picture, which is then kept with its settings.</summary>
+    private void CompilePictureSettings(List<string> faults)
+    {
+        foreach (var settings in Files.Where(file => file.Kind == FileKinds.PictureSettings))
+        {
+            var pictureName = settings.Name[..^TextureImport.Extension.Length];
+            var picture = Files.FirstOrDefault(file => file.Name == pictureName && file.Kind == AssetKinds.Picture);
+            if (picture is null)
+            {
+                faults.Add($"{settings.Origin}: it gives the settings of a picture, but there is no PNG or JPEG '{pictureName}' beside it");
+                continue;
+            }
+
+            if (TextureImport.Pack(settings.Origin, settings.Read(), picture.Read(), faults) is { } entry) compiled[picture.Name] = entry;
+        }
     }
 
     /// <summary>A file of this bundle named relative to another, as a model names its buffers and pictures.</summary>

@@ -19,14 +19,18 @@ internal static class FileKinds
         [".asset"] = AssetKinds.Content,
         [".gltf"] = ModelSource,
         [".glb"] = ModelSource,
+        [TextureImport.Extension] = PictureSettings,
     };
 
     /// <summary>A glTF model, which the packer turns into the engine's meshes, materials, clips and model.</summary>
     public const string ModelSource = "model source";
 
+    /// <summary>The <see cref="TextureImport"/> of the picture whose name it bears ("button.png.import"), packed with the picture.</summary>
+    public const string PictureSettings = "picture settings";
+
     public const string SceneExtension = ".scene";
 
-    /// <returns>One of <see cref="AssetKinds"/>, or <see cref="ModelSource"/>; text for anything that is not known.</returns>
+    /// <returns>One of <see cref="AssetKinds"/>, <see cref="ModelSource"/> or <see cref="PictureSettings"/>; text for anything that is not known.</returns>
     public static string Of(string path) => ByExtension.GetValueOrDefault(Path.GetExtension(path), AssetKinds.Text);
 
     public static bool IsScene(string path) => path.EndsWith(SceneExtension, StringComparison.OrdinalIgnoreCase);

@@ -26,12 +26,12 @@ internal static class PackFormats
     /// </summary>
     /// <param name="readSibling">The bytes of a file that the model names relative to itself, or null when there is none.</param>
     /// <exception cref="PackException">The model is malformed or uses what the engine does not support.</exception>
-    public static IEnumerable<PackEntry> Model(string name, byte[] data, Func<string, byte[]?> readSibling)
+    public static IEnumerable<PackEntry> Model(string name, string bundle, byte[] data, Func<string, byte[]?> readSibling)
     {
         IReadOnlyList<ImportedAsset> imported;
         try
         {
-            imported = ModelImporter.Import(name, data, readSibling);
+            imported = ModelImporter.Import(name, data, bundle, readSibling);
         }
         catch (InvalidDataException malformed)
         {

@@ -18,6 +18,9 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
         "k7_rovel_is_local_windows_debug_check",
     ];
 
+    /// <summary>Marks a build for testers' phones, on which the developer's GUI is always open. Off in a shipped build.</summary>
+    private const bool MobileGMBuild = false;
+
     private bool isForcedOpen;
 
     /// <summary>Sends every later start of the game, in this process, down the developer's path.</summary>
@@ -26,6 +29,9 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
 
     [LuaMember]
     public bool IsGUIOpening() => isForcedOpen;
+
+    [LuaMember]
+    public bool IsAndroidGM() => MobileGMBuild;
 
     [LuaMember]
     public bool IsUseLocalLuaFile() => Preferences.GetInt(LocalLuaKey) == 1;

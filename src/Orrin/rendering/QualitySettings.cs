@@ -1,8 +1,9 @@
 namespace Orrin;
 
 /// <summary>
-/// What the engine spends on a frame. The renderer reads the light count, texture limit, filtering and bone count as it draws;
-/// the other values are read by the parts that they concern, such as particles and levels of detail.
+/// What the engine spends on a frame. The renderer reads the light count, texture limit, filtering, samples, bone count and shader
+/// level as it draws, and the window the refreshes and queued frames as it shows them; the other values are read by the parts that
+/// they concern, such as particles and levels of detail.
 /// </summary>
 public static class QualitySettings
 {
@@ -36,6 +37,7 @@ public static class QualitySettings
     /// <summary>The most bones that move a skinned vertex: 1, 2 or 4, or 255 for as many as the mesh has.</summary>
     public static int SkinWeights { get; set; }
 
+    /// <summary>Refreshes of the display that each shown frame waits for; 0 for none.</summary>
     public static int VSyncCount { get; set; }
 
     /// <summary>Scales the distances at which levels of detail change.</summary>
@@ -46,6 +48,7 @@ public static class QualitySettings
 
     public static int ParticleRaycastBudget { get; set; }
 
+    /// <summary>How many frames the program may run ahead of what the device has finished; at least 1.</summary>
     public static int MaxQueuedFrames { get; set; }
 
     /// <summary>Milliseconds a frame for uploading textures and meshes that load in the background.</summary>

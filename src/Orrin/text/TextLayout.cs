@@ -21,6 +21,7 @@ public sealed class TextLayout
     private readonly List<UIVertex> vertices = [];
     private readonly List<TextQuad> quads = [];
     private readonly List<TextLine> lines = [];
+    private readonly List<TextCaret> carets = [];
     private string? laidText;
     private TextSettings laidSettings;
     private bool invalid;
@@ -46,6 +47,31 @@ public sealed class TextLayout
     public string? LaidText => laidText;
 
     public TextSettings LaidSettings => laidSettings;
+
+    /// <summary>
+    /// Where a caret before a character of the string stands: its index in the string, up to <see cref="VisibleCharacterCount"/>,
+    /// which is after the last character laid out.
+    /// </summary>
+    public TextCaret GetCaret(int index) =>
+        carets.Count == 0 ? default : carets[Math.Clamp(index, 0, carets.Count - 1)];
+
+    /// <summary>The index of the caret nearest to a point in the rectangle's units: on the line at its height, or the nearest line.</summary>
+    public int GetCaretIndexAt(Vector2 point)
+    {
+        if (lines.Count == 0) return 0;
+        var line = 0;
+        while (line < lines.Count - 1 && point.Y < lines[line].Top - lines[line].Height) line++;
+        var (start, end) = (lines[line].StartCharIndex, line + 1 < lines.Count ? lines[line + 1].StartCharIndex : carets.Count - 1);
+        // A line that wraps ends at the first caret of the next; one that ends in a line feed, before the feed.
+        if (line + 1 < lines.Count && end > start) end--;
+        var (best, distance) = (start, float.PositiveInfinity);
+        for (var index = start; index <= end; index++)
+        {
+            var away = MathF.Abs(carets[index].X - point.X);
+            if (away < distance) (best, distance) = (index, away);
+        }
+        return best;
+    }
 
     /// <summary>Makes the next <see cref="Populate"/> lay out again. A rebuilt font texture does that by itself.</summary>
     public void Invalidate() => invalid = true;
@@ -200,6 +226,7 @@ public sealed class TextLayout
         vertices.Clear();
         quads.Clear();
         lines.Clear();
+        carets.Clear();
 
         var area = settings.Area;
         var (roomWidth, roomHeight) = (area.Width * settings.ScaleFactor, area.Height * settings.ScaleFactor);
@@ -218,6 +245,7 @@ public sealed class TextLayout
             widest = MathF.Max(widest, width);
             for (var k = start; k < end; k++)
             {
+                carets.Add(new TextCaret(area.X + pen / settings.ScaleFactor, advances[k] / settings.ScaleFactor, line));
                 AddQuad(font, settings, k, pen, baseline);
                 pen += advances[k];
             }
@@ -226,6 +254,7 @@ public sealed class TextLayout
 
         VisibleCharacterCount = kept > 0 ? ranges[kept - 1].End : 0;
         if (kept == 0) pen = MathF.Round(roomWidth * column / 2);
+        carets.Add(new TextCaret(area.X + pen / settings.ScaleFactor, 0, Math.Max(0, kept - 1)));
         AddEmptyQuad(settings, new TextQuad(VisibleCharacterCount, QuadKind.Closing), pen, baseline, Color.Clear);
         Size = new Vector2(widest, height) / settings.ScaleFactor;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SDL;
 using static SDL.SDL3;
 
@@ -9,6 +10,7 @@ public static unsafe class Window
     private const int SmallestSide = 160;
 
     private static SDL_GLContextState* context;
+    private static int swapInterval = -1;
 
     public static bool IsOpen => context != null;
 
@@ -41,10 +43,32 @@ public static unsafe class Window
 
     public static nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
 
-    /// <summary>Shows what was drawn to the default framebuffer.</summary>
+    /// <summary>Shows what was drawn to the default framebuffer, after as many refreshes of the display as the quality asks.</summary>
     public static void Swap()
     {
-        if (!IsHeadless) SDL_GL_SwapWindow(Handle);
+        if (IsHeadless) return;
+        ApplySwapInterval();
+        SDL_GL_SwapWindow(Handle);
+    }
+
+    /// <summary>Refreshes of the display that each shown frame waits for, as the driver holds it.</summary>
+    internal static int SwapInterval
+    {
+        get
+        {
+            var interval = 0;
+            return IsOpen && SDL_GL_GetSwapInterval(&interval) ? interval : 0;
+        }
+    }
+
+    // Stepped time runs frames as fast as they come, whatever the quality asks.
+    private static void ApplySwapInterval()
+    {
+        var wanted = Time.IsStepped ? 0 : Math.Max(0, QualitySettings.VSyncCount);
+        if (wanted == swapInterval) return;
+        swapInterval = wanted;
+        // Some drivers, a virtual display's among them, cannot wait at all; the frame pacer still keeps the rate then.
+        SDL_GL_SetSwapInterval(wanted);
     }
 
     public static void Close()
@@ -55,6 +79,7 @@ public static unsafe class Window
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
         context = null;
         Handle = null;
+        swapInterval = -1;
         IsHeadless = true;
     }
 
@@ -103,8 +128,10 @@ public static unsafe class Window
     private static void StartVideo(bool headless)
     {
         // Naming the drivers keeps SDL from falling back on one that shows nothing. The environment's own choice still wins.
+        // Wayland is tried only where it runs: without it, its library complains on the console before SDL gives up.
         var priority = headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_DEFAULT;
-        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : "x11,wayland", priority);
+        var desktop = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "x11" : "x11,wayland";
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, headless ? "offscreen" : desktop, priority);
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -132,15 +159,33 @@ public static unsafe class Window
 
         Handle = SDL_CreateWindow(Application.Product, Screen.Width, Screen.Height, flags);
         if (Handle != null) context = SDL_GL_CreateContext(Handle);
-        if (context == null) throw Failure("The game needs a graphics driver with OpenGL 4.5, such as Mesa's");
+        if (context == null) throw new WindowException($"The game needs a graphics driver with OpenGL 4.5, such as Mesa's; {Found()}.");
 
         IsHeadless = headless;
         if (headless) return;
         SDL_SetWindowMinimumSize(Handle, SmallestSide, SmallestSide);
-        SDL_GL_SetSwapInterval(Time.IsStepped ? 0 : 1);
+        ApplySwapInterval();
         SDL_ShowWindow(Handle);
         Measure();
     }
 
     private static WindowException Failure(string what) => new($"{what}: {SDL_GetError()}");
+
+    /// <summary>What the driver offers in place of OpenGL 4.5, found through a context of whatever version it gives.</summary>
+    private static string Found()
+    {
+        var refusal = SDL_GetError();
+        if (Handle == null) return $"no window could be made for it: {refusal}";
+        SDL_GL_ResetAttributes();
+        var probe = SDL_GL_CreateContext(Handle);
+        if (probe == null) return $"this one makes no context at all: {refusal}";
+
+        const uint VersionName = 0x1F02;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        var version = getString == null ? null : Marshal.PtrToStringUTF8((nint)getString(VersionName));
+        SDL_GL_DestroyContext(probe);
+        SDL_DestroyWindow(Handle);
+        Handle = null;
+        return $"this one offers OpenGL {version ?? "of no known version"}";
+    }
 }

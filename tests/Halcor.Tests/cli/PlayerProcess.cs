@@ -21,9 +21,15 @@ internal sealed class PlayerProcess : IDisposable
     /// <summary>Packs the folder's game/ into its package/ and plays that, with the folder's home/ as the user's.</summary>
     /// <param name="display">The X display to open the window on; none for none.</param>
     public PlayerProcess(TempFolder folder, string? display, params string[] options)
+        : this(folder, display, null, options)
     {
-        folder.Write("game/lua/lib/startup.lua", "");
-        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
+    }
+
+    /// <param name="game">The game folder to pack; none for the folder's one-file game.</param>
+    private PlayerProcess(TempFolder folder, string? display, string? game, string[] options)
+    {
+        if (game is null) folder.Write("game/lua/lib/startup.lua", "");
+        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(game ?? folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
 
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
         {
@@ -35,6 +41,12 @@ internal sealed class PlayerProcess : IDisposable
         if (display is not null) start.Environment["DISPLAY"] = display;
         // The user's data directory, where the data folder goes unless --data names one.
         start.Environment["XDG_DATA_HOME"] = folder["home"];
+        // Without a runtime folder a display server's client library complains on the error stream before any line of ours.
+        if (OperatingSystem.IsLinux())
+        {
+            Directory.CreateDirectory(folder["runtime"], UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            start.Environment["XDG_RUNTIME_DIR"] = folder["runtime"];
+        }
 
         player = Process.Start(start)!;
         errors = player.StandardError.ReadToEndAsync();
@@ -42,6 +54,10 @@ internal sealed class PlayerProcess : IDisposable
     }
 
     public int Id => player.Id;
+
+    /// <summary>Packs a game folder into the folder's package/ and plays that.</summary>
+    public static PlayerProcess OfGame(TempFolder folder, string? display, string game, params string[] options) =>
+        new(folder, display, game, options);
 
     /// <summary>All that it has written to its standard output so far.</summary>
     public string Output
@@ -56,7 +72,7 @@ internal sealed class PlayerProcess : IDisposable
     /// <summary>All that it wrote to its standard error; only once it has ended.</summary>
     public string Errors => errors.Result;
 
-    /// <summary>Reads its output up to a line that says this.</summary>
+    /// <summary>Reads its output up to a line that says this, after the time and frame that a log line begins with, if any.</summary>
     /// <exception cref="TimeoutException">No such line came in time.</exception>
     public void WaitFor(string line, TimeSpan within)
     {
@@ -64,7 +80,7 @@ internal sealed class PlayerProcess : IDisposable
         while (unread.TryTake(out var next, Remaining(deadline, within)))
         {
             read.Add(next);
-            if (next == line) return;
+            if (next == line || next.EndsWith(": " + line, StringComparison.Ordinal)) return;
         }
         throw new TimeoutException($"The player did not say \"{line}\". It said:\n{Output}");
     }

@@ -63,6 +63,39 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_showcase_shows_a_fogged_textured_ground_a_figure_marked_on_its_right_panes_in_order_and_an_overlay() =>
+        SeeShowcase(Play("showcase"));
+
+    [WindowFact]
+    public void The_showcase_shows_the_same_in_a_window()
+    {
+        using var screen = new VirtualDisplay(640, 480);
+        SeeShowcase(Play("showcase", screen.Name));
+    }
+
+    private static void SeeShowcase(Frame frame)
+    {
+        var (sky, horizon) = (frame.At(160, 5), frame.At(20, 72));
+        Assert.True(sky.B > sky.R + 40, $"The sky is {sky}.");
+        Assert.True(Math.Abs(horizon.R - horizon.B) < 40 && horizon.Brightness > 170, $"The far ground is {horizon}, not fogged.");
+        var tiles = frame.Pixels(0, 150, Width, Height).Select(pixel => pixel.G).ToArray();
+        Assert.True(tiles.Max() - tiles.Min() > 60, "The ground shows no tiles of its texture.");
+
+        // Facing the camera, the figure's right side is on the left of the picture: neither mirrored nor seen from behind.
+        var (right, left) = (frame.At(104, 80), frame.At(116, 80));
+        Assert.True(right.R > 200 && right.G < 100, $"The figure's right side is {right}.");
+        Assert.True(left.Brightness > 200, $"The figure's left side is {left}.");
+        // The blend shape makes it taller than its two units: its top stands above where that would end.
+        Assert.True(frame.At(110, 52).R > 200, $"The figure's top is {frame.At(110, 52)}.");
+
+        // The near red pane is drawn over the far blue one where they overlap.
+        var both = frame.At(220, 80);
+        Assert.True(both.R > both.G + 60 && both.B > both.G + 40, $"Where the panes overlap is {both}.");
+        var badge = frame.At(286, 27);
+        Assert.True(badge.R > 200 && badge.G > 180 && badge.B < 60, $"The overlay's badge is {badge}.");
+    }
+
+    [Fact]
     public void The_sound_scene_shows_its_three_bells_and_its_script_runs_without_an_error()
     {
         var frame = Play("sound");
@@ -73,11 +106,13 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(right.B > right.R, $"The right bell is {right}.");
     }
 
-    private Frame Play(string scene)
+    /// <param name="display">The X display to show a window on; none for headless.</param>
+    private Frame Play(string scene, string? display = null)
     {
         if (!Directory.Exists(folder["package"]))
         {
             var errors = new StringWriter();
+            Sample.Art.ArtProgram.WriteAll(Repository.PathOf("sample"));
             var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
             Assert.True(code == ExitCodes.Success, errors.ToString());
         }
@@ -88,10 +123,11 @@ public sealed class SampleSceneTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "60", "--step", "0.03", "--size",
-            $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
+        string[] arguments = ["play", folder["package"], .. display is null ? ["--headless"] : (string[])[], "--strict", "--frames", "60",
+            "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+        if (display is not null) start.Environment["DISPLAY"] = display;
 
         using var player = Process.Start(start)!;
         var output = player.StandardOutput.ReadToEndAsync();

@@ -1,6 +1,7 @@
 using System.Text;
 using CsCheck;
 using Halcor.Client;
+using Skrip;
 
 namespace Halcor.Tests;
 
@@ -28,6 +29,23 @@ public sealed class HelperTests
         Assert.Same(list, ListPool<Guid>.Get());
         Assert.NotSame(list, ListPool<Guid>.Get());
         Assert.Empty(list);
+    }
+
+    [Fact]
+    public void A_stored_dictionary_is_written_as_pairs_and_read_back_whole()
+    {
+        using var world = new TestWorld();
+        var table = DataAsset.Create<PairTable>();
+        table.Pairs["b"] = 2;
+        table.Pairs["a"] = 1;
+
+        var json = Encoding.UTF8.GetString(ContentJson.Write(table));
+        var copy = Instantiation.Instantiate(table);
+
+        Assert.Matches("(?s)\"key\": \"b\",.*\"value\": 2.*\"key\": \"a\",.*\"value\": 1", json);
+        Assert.Equal(["b", "a"], copy.Pairs.Keys);
+        Assert.Equal([2, 1], copy.Pairs.Values);
+        Assert.Empty(copy.Pairs.Data);
     }
 
     [Fact]
@@ -105,9 +123,68 @@ public sealed class HelperTests
             """));
     }
 
+    [Fact]
+    public void Scripts_hear_a_signal_argument_by_argument_and_queue_tasks_on_the_pump()
+    {
+        using var world = new ScriptWorld();
+        Scheduler.CheckInstance();
+        var signal = new Signal();
+        world.Lua.DoString("""
+            heard = {}
+            listener = Halcor.SignalDelegate(function(...) heard[#heard + 1] = select("#", ...) .. ":" .. table.concat({ ... }, ",") end)
+            Scheduler.Delay(function() heard[#heard + 1] = "next pass" end)
+            Scheduler.Delay(function() heard[#heard + 1] = "later" end, 0.5)
+            """);
+        world.Lua.SetGlobal("handle", signal.Add(world.Lua.Get<SignalDelegate>("listener")!));
+
+        signal.Invoke("a", 2);
+        signal.Invoke();
+        world.Step(1, 0.1f);
+        world.Lua.DoString("handle:Dispose() handle:Dispose()");
+        signal.Invoke("unheard");
+        world.Step(10, 0.1f);
+
+        Assert.Equal("2:a,2 0: next pass later", world.Results("return table.concat(heard, ' ')"));
+        Assert.Equal("false true false", world.Results("""
+            return pcall(Scheduler.Delay, function() end, 1, 2), Halcor.Singleton_RuntimeGUIMgr.Instance == RuntimeGUIMgr.Instance,
+                RuntimeGUIMgr.Instance:IsAndroidGM()
+            """));
+    }
+
+    [Fact]
+    public void A_lean_state_sees_only_the_names_of_engine_objects_and_the_profiler_marks()
+    {
+        using var world = new TestWorld();
+        using var lua = new LuaState();
+        SkripReRegister.Register(lua);
+        lua.Start();
+        var hero = world.Spawn("Hero");
+        lua.SetGlobal("hero", hero);
+
+        Assert.Equal("Hero Renamed nil true SkripProfile", lua.Evaluate<string>("""
+            local before = hero.Name
+            hero.Name = "Renamed"
+            SkripProfile.AddProfileBeginSample("sample")
+            SkripProfile.AddProfileEndSample()
+            return table.concat({ before, hero.Name, tostring(hero.Transform), tostring(Orrin.EngineObject ~= nil and EngineObject ~= nil),
+                tostring(SkripProfile.New()):match("SkripProfile") or "?" }, " ")
+            """));
+        Assert.Equal("Renamed", hero.Name);
+    }
+
     private static List<T> Drain<T>(PriorityQueue<T> queue, IEnumerable<T> elements)
     {
         foreach (var element in elements) queue.Push(element);
         return [.. Enumerable.Range(0, queue.Count).Select(_ => queue.Pop())];
     }
+}
+
+/// <summary>A data asset that stores a dictionary.</summary>
+internal sealed class PairTable : DataAsset
+{
+    [Stored] public SerializableDictionary<string, int> Pairs { get; set; } = [];
+
+    protected override void OnBeforeSave() => Pairs.OnBeforeSave();
+
+    protected override void OnAfterLoad() => Pairs.OnAfterLoad();
 }

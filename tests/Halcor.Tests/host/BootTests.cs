@@ -109,21 +109,30 @@ public sealed class BootTests : IDisposable
             """);
         var root = Play();
         Step();
-        var states = new List<LuaState>();
+        var states = new List<WeakReference<LuaState>>();
         var counts = new List<(int, int, int)>();
+        var heldAfterTwenty = 0L;
 
         for (var i = 0; i < 50; i++)
         {
-            states.Add(root.LuaState!);
+            states.Add(new WeakReference<LuaState>(root.LuaState!));
             root.LuaState!.DoString("GameRoot.Instance:Restart() GameRoot.Instance:Restart()");
             Assert.Null(root.LuaState);
             root = Restarted();
             Assert.True(root.LuaState!.Get<int>("beats") > 0);
             var objects = Scenes.FindAll<Transform>(includeInactive: true).Count;
             counts.Add((objects, AssetBundle.Loaded.Count, LiveObjects.OfKind<Asset>().Count));
+            if (i == 19) heldAfterTwenty = GC.GetTotalMemory(forceFullCollection: true);
         }
 
-        Assert.All(states, state => Assert.False(state.IsOpen));
+        // A state that outlived its restart would hold some 100 KB.
+        Assert.InRange(GC.GetTotalMemory(forceFullCollection: true) - heldAfterTwenty, long.MinValue, 512 * 1024);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var kept = states.Select(state => state.TryGetTarget(out var alive) ? alive : null).OfType<LuaState>().ToList();
+        Assert.InRange(kept.Count, 0, 2);
+        Assert.All(kept, state => Assert.False(state.IsOpen));
         Assert.Single(counts.Skip(1).Distinct());
         Assert.Equal(1, root.LuaState!.Get<int>("starts"));
         Assert.Single(Scenes.FindAll<Transform>(), transform => transform.GameObject.Name == "Loading");
@@ -131,6 +140,75 @@ public sealed class BootTests : IDisposable
         Assert.Equal(51, world.Logged.Count(line => line.EndsWith("game root awake", StringComparison.Ordinal)));
         LogSystem.GetLogger("Boot").LogDebug("said once");
         Assert.Single(world.Logged, line => line.Contains("said once", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("production", "", true)]
+    [InlineData("development", "", true)]
+    [InlineData("production", "-- one changed byte", false)]
+    public void One_signed_query_goes_out_in_frame_step_thirty_and_a_matching_hot_fix_runs(string service, string change, bool runs)
+    {
+        using var server = new Sample.Server.HttpServer();
+        _ = new Sample.Server.InitService(server, "test-sign-key", "test-answer-key")
+        {
+            HotFix = Encoding.UTF8.GetBytes("fixed = QueryData"),
+        };
+        var queries = new List<string>();
+        server.Received += request => { lock (queries) queries.Add(request.Target); };
+        if (change.Length > 0)
+        {
+            server.Map(Sample.Server.InitService.FixPath, _ => Sample.Server.HttpAnswer.Text("fixed = QueryData" + change));
+        }
+        var address = service == "production"
+            ? $"\"initUrl\": \"nowhere,{server.Address}/init\""
+            : $"\"devInitHost\": \"{server.Address}\"";
+        game.Add("game.json", $$"""
+            { "signKey": "test-sign-key", "answerKey": "test-answer-key", "channelId": "pem & co", {{address}} }
+            """);
+
+        var root = Play();
+        Step(28);
+        lock (queries) Assert.Empty(queries);
+        world!.StepUntil(() =>
+            root.LuaState!.Get<object>("fixed") is not null || world.Logged.Any(line => line.Contains("FixCode Error")));
+
+        string query;
+        lock (queries) query = Assert.Single(queries, target => target.Contains("sign=", StringComparison.Ordinal));
+        Assert.StartsWith(service == "production" ? "/init?" : "/k7/cn/v1/client/init.php?", query);
+        Assert.Contains("plat_id=pem%20%26%20co&", query);
+        if (runs) Assert.StartsWith("{\"code\":0", root.LuaState!.Get<string>("fixed"));
+        else Assert.Contains("FixCode Error", Assert.Single(world.TakeErrors()));
+
+        root.Restart();
+        root = Restarted();
+        Step(40);
+        lock (queries) Assert.Equal(2, queries.Count);
+        Assert.Null(root.LuaState!.Get<object>("fixed"));
+    }
+
+    [Fact]
+    public void A_slow_answer_holds_back_no_frame()
+    {
+        using var server = new Sample.Server.HttpServer();
+        using var release = new ManualResetEventSlim();
+        server.Map("/slow", _ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            return Sample.Server.HttpAnswer.Text("at last");
+        });
+        var root = Play();
+        var lua = root.LuaState!;
+        lua.SetGlobal("server", server.Address);
+        lua.DoString("UtilOrr.RequestGet(server .. '/slow', function(ok, text) answer = text end)");
+        var frames = Time.FrameCount;
+
+        Step(20);
+
+        Assert.Equal(frames + 20, Time.FrameCount);
+        Assert.Null(lua.Get<object>("answer"));
+        release.Set();
+        world!.StepUntil(() => lua.Get<object>("answer") is not null);
+        Assert.Equal("at last", lua.Get<string>("answer"));
     }
 
     [Fact]
@@ -182,7 +260,7 @@ public sealed class BootTests : IDisposable
     public void A_file_screenshot_reports_its_real_write_even_with_time_stopped()
     {
         var root = Play();
-        world!.Render().DestroyNow();
+        var seen = world!.Render();
         world!.TimeScale = 0;
         File.WriteAllText(Path.Combine(game["data"], "shot.png"), "an old file");
 
@@ -199,6 +277,9 @@ public sealed class BootTests : IDisposable
         Assert.Equal((Screen.Width, Screen.Height), (shot.Width, shot.Height));
         Assert.Equal((Screen.Width * 2, Screen.Height * 2), (big.Width, big.Height));
         Assert.Equal(Screen.Width, root.LuaState.Get<Texture2D>("captured")!.Width);
+        var (top, bottom) = (Screen.Height - 3, 2);
+        Assert.NotEqual(seen.GetPixel(3, top), seen.GetPixel(3, bottom));
+        Assert.Equal((seen.GetPixel(3, top), seen.GetPixel(3, bottom)), (shot.GetPixel(3, top), shot.GetPixel(3, bottom)));
     }
 
     [Fact]
@@ -230,13 +311,15 @@ public sealed class BootTests : IDisposable
             world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)).Take(4));
     }
 
-    [Fact]
-    public void A_developer_who_chose_loose_files_runs_the_project_in_place_of_the_bundles()
+    [Theory]
+    [InlineData(false, "loose")]
+    [InlineData(true, "debugged")]
+    public void A_developer_who_chose_loose_files_runs_them_in_place_of_the_bundles(bool debugBundles, string source)
     {
         var project = game["project"];
         Directory.CreateDirectory(Path.Combine(project, "Skrip", "Skrip", "Lua"));
-        Directory.CreateDirectory(Path.Combine(project, "Game", "Lua", "lib"));
-        File.WriteAllText(Path.Combine(project, "Game", "Lua", "lib", "startup.lua"), "source = 'loose'");
+        Write(Path.Combine(project, "Game", "Lua", "lib", "startup.lua"), "source = 'loose'");
+        Write(Path.Combine(game["data"], "Lua", "lib", "startup.lua"), "source = 'debugged'");
         game.Add(GameFixture.StartUp, "source = 'bundled'");
 
         var root = Play(before: () =>
@@ -244,11 +327,18 @@ public sealed class BootTests : IDisposable
             GameSettings.Set("projectFolder", project);
             RuntimeGUIMgr.Instance.ForceOpenGUI();
             Preferences.SetInt(RuntimeGUIMgr.LocalLuaKey, 1);
+            Preferences.SetInt(RuntimeGUIMgr.DebugLuaBundlesKey, debugBundles ? 1 : 0);
         });
 
-        Assert.Equal("loose", root.LuaState!.Get<string>("source"));
-        var searched = "add lua search " + Path.Combine(project, "Game", "Lua");
-        Assert.Contains(world!.Logged, line => line == searched);
+        Assert.Equal(source, root.LuaState!.Get<string>("source"));
+        var searched = debugBundles ? Path.Combine(Application.PersistentFolder, "Lua") : Path.Combine(project, "Game", "Lua");
+        Assert.Contains("add lua search " + searched, world!.Logged);
+
+        static void Write(string path, string text)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
     }
 
     [Fact]
@@ -263,6 +353,9 @@ public sealed class BootTests : IDisposable
             function Collectgarbage(option) hear("gc")(option) return 42 end
             function GetMainRoleLevel() return 7 end
             function GetDebugTrackback() return "trace" end
+            function GetAllResources() return { 3, 5 } end
+            function GetResLoaderTraceBack(id) return "loaded " .. id end
+            function GetAssetBundleLeak() return { "bundles", "detail", "pools" } end
             """);
         var root = Play();
 
@@ -275,6 +368,10 @@ public sealed class BootTests : IDisposable
         Assert.Equal("focus:false pause:true gc:collect gm:level 3", heard);
         Assert.Equal((42.0, 7), (root.Collectgarbage("count"), root.GetMainRoleLevel()));
         Assert.EndsWith("   trace", root.GetDebugTrackback());
+        Assert.Equal([3, 5], root.GetAllResources());
+        Assert.Empty(root.GetAllGameObject());
+        Assert.Equal("loaded 5", root.GetResTraceBack(5));
+        Assert.Equal(["bundles", "detail", "pools"], root.GetAssetBundleLeak());
     }
 
     [Fact]

@@ -14,6 +14,26 @@ public sealed class UtilityTests
         Assert.Equal(written, UtilOrr.ConvertColorToHex(UtilOrr.ConvertHexToColor(text)));
 
     [Fact]
+    public void Scripts_send_their_own_web_requests_and_count_the_bytes_received()
+    {
+        using var server = new LoopbackServer("twelve bytes");
+        using var world = new ScriptWorld();
+        world.Lua.SetGlobal("url", server.Url + "count");
+
+        world.Lua.DoString("""
+            local request = Orrin.WebRequest.Get(url):Send()
+            Routine.Start(function()
+                Routine.WaitFor(request)
+                done = { request:GetByteDownloads(), request.DownloadHandler.Text, request.Outcome == Orrin.WebOutcome.Succeeded }
+                request:Dispose()
+            end)
+            """);
+        world.StepUntil(() => world.Lua.Get<object>("done") is not null);
+
+        Assert.Equal("12 twelve bytes true", world.Results("return unpack(done)"));
+    }
+
+    [Fact]
     public void Files_are_measured_and_layers_skip_inactive_objects()
     {
         using var world = new ScriptWorld();

@@ -82,10 +82,12 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_overlay_draws_over_its_base_whatever_the_depth_and_an_effect_reworks_both(bool hdr)
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 4)]
+    public void An_overlay_draws_over_its_base_whatever_the_depth_and_an_effect_reworks_both(bool hdr, int samples)
     {
+        QualitySettings.AntiAliasing = samples;
         stage.AddQuad(Stage.Flat(Color.Yellow), z: 1);
         stage.AddQuad(Stage.Flat(Color.Cyan), x: 0.5f, z: 9).GameObject.Layer = 5;
         var overlay = stage.AddCamera();
@@ -107,6 +109,35 @@ public sealed class CameraTests : IDisposable
         var picture = stage.Render();
 
         Assert.Equal([Color.Yellow, Color.Magenta], [picture.At(0.4f, 0.5f), picture.At(0.6f, 0.5f)]);
+    }
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(4, false, false)]
+    [InlineData(4, true, true)]
+    public void Edges_are_smoothed_with_the_samples_that_the_quality_asks_for_where_the_camera_allows(int samples, bool allowed, bool smooth)
+    {
+        (QualitySettings.AntiAliasing, stage.Camera.AllowMsaa) = (samples, allowed);
+        stage.AddQuad(Stage.Flat(Color.White)).Transform.Rotation = Quaternion.Euler(new Vector3(0, 0, 30));
+
+        var picture = stage.Render();
+
+        var between = picture.GetPixels().Count(pixel => pixel.R is > 0.05f and < 0.95f);
+        Assert.Equal(smooth, between > 20);
+        Assert.Equal(Color.White, picture.At(0.5f, 0.5f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_program_runs_no_more_frames_ahead_of_the_device_than_the_quality_allows(int most)
+    {
+        QualitySettings.MaxQueuedFrames = most;
+
+        stage.Render();
+        stage.Step(frames: 4);
+
+        Assert.Equal(most, Device.QueuedFrames);
     }
 
     [Fact]

@@ -49,6 +49,32 @@ public sealed class LightingTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_is_lit_by_the_light_probes_around_it_blended_as_it_moves_unless_it_uses_none()
+    {
+        SceneLighting.AmbientSky = SceneLighting.AmbientGround = Color.Black;
+        var (red, blue) = (new SphericalHarmonics(), new SphericalHarmonics());
+        red.AddAmbient(Color.Red);
+        blue.AddAmbient(Color.Blue);
+        LightProbes.Set([new Vector3(-1, 0, 5), new Vector3(1, 0, 5)], [red, blue]);
+        var quad = stage.AddQuad(new Material(Shader.Get("Orrin/Lit")) { Color = Color.White });
+        quad.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+
+        var between = stage.Center();
+        quad.Transform.Position = new Vector3(0.8f, 0, 5);
+        var nearBlue = stage.Render().At(0.9f, 0.5f);
+        quad.Transform.Position = new Vector3(-1, 0, 5);
+        var onRed = stage.Render().At(0.0f, 0.5f);
+        quad.UsesLightProbes = false;
+        var unprobed = stage.Render().At(0.0f, 0.5f);
+
+        Assert.True(between.R > 0.6f && Math.Abs(between.R - between.B) < 0.02f, $"{between}");
+        Assert.True(nearBlue.B > 0.95f && nearBlue.R < 0.2f, $"{nearBlue}");
+        Assert.Equal([Color.Red, Color.Black], [onRed, unprobed]);
+        var halfway = LightProbes.At(new Vector3(0, 3, 5)).Evaluate(Vector3.UnitY);
+        Assert.Equal((0.5f, 0f, 0.5f), (MathF.Round(halfway.X, 4), MathF.Round(halfway.Y, 4), MathF.Round(halfway.Z, 4)));
+    }
+
+    [Fact]
     public void A_renderer_with_a_lightmap_takes_its_light_from_its_part_of_it()
     {
         var baked = new Texture2D(2, 1) { Filter = TextureFilter.Point };
@@ -112,6 +138,19 @@ public sealed class LightingTests : IDisposable
         QualitySettings.SkinWeights = 1;
 
         Assert.Equal([Color.Black, Color.Red], [blended, stage.Center()]);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(300, true)]
+    [InlineData(200, false)]
+    public void A_shader_costlier_than_the_quality_allows_draws_nothing(int most, bool drawn)
+    {
+        var costly = Shader.Parse("@lod 300\n#include \"surface.glsl\"\nvec3 light(vec3 position, vec3 normal) { return vec3(1); }\n", "costly.shader");
+        stage.AddQuad(new Material(costly) { Color = Color.Red });
+        QualitySettings.GlobalMaximumShaderLod = most;
+
+        Assert.Equal((300, drawn ? Color.Red : Color.Black), (costly.Lod, stage.Center()));
     }
 
     [Fact]

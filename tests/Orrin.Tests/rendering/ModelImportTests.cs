@@ -92,21 +92,57 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Fact]
+    public void An_imported_material_is_content_of_the_one_form_and_its_pixelated_picture_stays_sharp()
+    {
+        var bundle = Pack(MarkedModel.Gltf());
+        var material = bundle.LoadAsset<Material>("models/marked/Marking.material")!;
+        var written = System.Text.Encoding.UTF8.GetString(ContentJson.Write(material));
+
+        Assert.Equal("Orrin/Unlit", material.Shader.Name);
+        Assert.Same(bundle.LoadAsset<Texture2D>("models/marked/marking.png"), material.MainTexture);
+        Assert.Equal(TextureFilter.Point, material.MainTexture!.Filter);
+        Assert.Contains("\"$type\": \"Material\"", written);
+        Assert.Contains("\"_MainTex\": {\n      \"asset\": \"art:models/marked/marking.png\"", written.Replace("\r", ""));
+        Assert.NotSame(material, Instantiation.Instantiate(material));
+    }
+
+    [Theory]
+    [InlineData("BLEND", RenderQueue.Transparent, "_ZWrite", 0f)]
+    [InlineData("MASK", RenderQueue.AlphaTest, "_Cutoff", 0.25f)]
+    [InlineData("OPAQUE", RenderQueue.Geometry, "_Cull", 0f)]
+    public void An_imported_material_blends_cuts_or_shows_both_faces_as_the_file_says(string alpha, int queue, string property, float value)
+    {
+        var gltf = System.Text.Json.Nodes.JsonNode.Parse(MarkedModel.Gltf())!;
+        var marking = gltf["materials"]![0]!;
+        marking["alphaMode"] = alpha;
+        marking["alphaCutoff"] = 0.25f;
+        marking["doubleSided"] = alpha == "OPAQUE";
+        marking["pbrMetallicRoughness"]!["baseColorFactor"] = new System.Text.Json.Nodes.JsonArray(0.5f, 0.5f, 0.5f, 1f);
+
+        var material = Pack(System.Text.Encoding.UTF8.GetBytes(gltf.ToJsonString())).LoadAsset<Material>("models/marked/Marking.material")!;
+
+        Assert.Equal(queue, material.Queue);
+        Assert.Equal(value, material.GetFloat(property));
+        Assert.Equal(alpha == "MASK", material.HasKeyword("_ALPHATEST_ON"));
+        Assert.Equal(0.5f, material.GetColor(Material.ColorId).Linear.R, 0.001f);
+    }
+
+    [Fact]
     public void A_gltf_file_beside_its_buffer_is_read_through_the_packer()
     {
-        var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), name => name == "hero data.bin" ? MarkedModel.Buffer() : null);
+        var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), "art", name => name == "hero data.bin" ? MarkedModel.Buffer() : null);
 
         Assert.Equal(
-            [("hero.model", "model"), ("hero/Marking.material", "material"), ("hero/Quad.mesh", "mesh"), ("hero/Slide.clip", "clip"), ("hero/marking.png", "picture")],
+            [("hero.model", "model"), ("hero/Marking.material", "content"), ("hero/Quad.mesh", "mesh"), ("hero/Slide.clip", "clip"), ("hero/marking.png", "imported picture")],
             entries.Select(e => (e.Name, e.Kind)).Order());
-        Assert.Equal(entries.Select(e => e.Payload), ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), _ => MarkedModel.Buffer()).Select(e => e.Payload));
+        Assert.Equal(entries.Select(e => e.Payload), ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), "art", _ => MarkedModel.Buffer()).Select(e => e.Payload));
     }
 
     [Fact]
     public void A_binary_model_gives_the_same_entries_as_its_text_form()
     {
-        var text = ModelImporter.Import("hero.gltf", MarkedModel.Gltf());
-        var binary = ModelImporter.Import("hero.glb", MarkedModel.Glb());
+        var text = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(), "art");
+        var binary = ModelImporter.Import("hero.glb", MarkedModel.Glb(), "art");
 
         Assert.Equal(text.Select(e => (e.Name, e.Kind, e.Payload.Length)), binary.Select(e => (e.Name, e.Kind, e.Payload.Length)));
         Assert.Equal(text.Single(e => e.Kind == "mesh").Payload, binary.Single(e => e.Kind == "mesh").Payload);
@@ -118,7 +154,7 @@ public sealed class ModelImportTests : IDisposable
     [InlineData("{\"asset\":{\"version\":\"2.0\"},\"buffers\":[{\"byteLength\":4,\"uri\":\"gone.bin\"}]}", "'gone.bin', which is missing")]
     public void A_broken_model_is_refused_with_its_name_and_why(string text, string reason)
     {
-        var failure = Assert.Throws<InvalidDataException>(() => ModelImporter.Import("models/broken.gltf", System.Text.Encoding.UTF8.GetBytes(text), _ => null));
+        var failure = Assert.Throws<InvalidDataException>(() => ModelImporter.Import("models/broken.gltf", System.Text.Encoding.UTF8.GetBytes(text), "art", _ => null));
 
         Assert.Contains("'models/broken.gltf'", failure.Message);
         Assert.Contains(reason, failure.Message);

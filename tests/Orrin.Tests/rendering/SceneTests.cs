@@ -75,6 +75,36 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(0, stage.AllocatedInSteadyFrames());
     }
 
+    [Fact]
+    public void Device_objects_and_pooled_targets_stay_flat_over_scene_loads_of_models_and_meshes()
+    {
+        camera.GameObject.KeepAcrossLoads();
+        var writer = new BundleWriter("rooms");
+        ModelImporter.Import("models/marked.gltf", MarkedModel.Gltf(skinned: true), writer);
+        writer.Add("scenes/room.scene", AssetKinds.Content, ContentCompiler.Compile("scenes/room.scene", """
+            { "objects": [
+                { "name": "Figure", "position": [0, 1, 0], "components": [{ "$type": "PlacedModel", "model": { "asset": "models/marked.model" } }] },
+                { "name": "Ball", "position": [1, 1, 2], "components": [{ "$type": "MeshRenderer",
+                    "mesh": { "asset": "meshes/ball.asset" }, "materials": [{ "asset": "models/marked/marking.material" }] }] }
+            ] }
+            """u8, _ => "rooms").Bytes);
+        writer.Add("meshes/ball.asset", AssetKinds.Content, """{ "$type": "Mesh", "shape": "Sphere" }"""u8.ToArray());
+        AssetBundle.LoadFromFile(stage.Folder.Write("rooms.bundle", writer.ToArray()));
+        Scenes.Load("room");
+        stage.Render();
+        stage.Step(frames: 2);
+        var (objects, pooled) = (Device.LiveObjects, RenderTexture.PooledCount);
+
+        for (var load = 0; load < 20; load++)
+        {
+            Scenes.Load("room");
+            stage.Step(frames: 2);
+        }
+
+        Assert.NotNull(GameObject.Find("Figure")!.GetComponentInChildren<SkinnedMeshRenderer>());
+        Assert.Equal((objects, pooled), (Device.LiveObjects, RenderTexture.PooledCount));
+    }
+
     private static string PicturePath(string name) => Repository.PathOf(Path.Combine("out", "pictures", name));
 
     private static float Brightness(Color color) => color.R + color.G + color.B;

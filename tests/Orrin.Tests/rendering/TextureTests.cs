@@ -28,6 +28,26 @@ public sealed class TextureTests : IDisposable
         Assert.Equal([new Color(0, 0, 1), new Color(0, 1, 1)], [picture.GetPixel(0, 2), picture.GetPixel(3, 2)]);
     }
 
+    [Fact]
+    public void A_texture_that_lets_its_texels_go_still_draws_but_can_no_longer_be_read()
+    {
+        var picture = Filled(2, 2, Color.Green);
+        picture.Name = "Grass";
+        picture.Apply(release: true);
+        var material = Stage.Flat(Color.White);
+        material.MainTexture = picture;
+        stage.AddQuad(material);
+
+        var readableBeforeDrawing = picture.IsReadable;
+        var centre = stage.Center();
+
+        Assert.True(readableBeforeDrawing);
+        Assert.Equal(Color.Green, centre);
+        Assert.False(picture.IsReadable);
+        Assert.Contains("'Grass' is not readable", Assert.Throws<InvalidOperationException>(() => picture.GetPixel(0, 0)).Message);
+        Assert.Equal(Color.Green, stage.Center());
+    }
+
     [Theory]
     [InlineData(4096, 64, 1f)]
     [InlineData(32, 32, 0.5f)]

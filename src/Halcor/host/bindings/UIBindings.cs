@@ -45,6 +45,10 @@
 [assembly: LuaType(typeof(Slider), "*")]
 [assembly: LuaType(typeof(Scrollbar), "*")]
 [assembly: LuaType(typeof(ScrollView), "*")]
+[assembly: LuaType(typeof(InputField), "*")]
+[assembly: LuaType(typeof(CharacterValidator))]
+[assembly: LuaType(typeof(Dropdown), "*")]
+[assembly: LuaType(typeof(DropdownOption), "*")]
 
 [assembly: LuaType(typeof(UIEvent), "AddListener RemoveListener RemoveAllListeners Invoke")]
 [assembly: LuaType(typeof(UIEvent<bool>), "AddListener RemoveListener RemoveAllListeners Invoke", Name = "BoolEvent")]

@@ -26,7 +26,7 @@ public sealed partial class GameRoot
         luaLoader = new LuaBundleLoader();
         LuaBundleLoader.LoadAliasResPathMap();
         var developer = RuntimeGUIMgr.Instance;
-        if (developer.IsGUIOpening() && developer.IsUseLocalLuaFile()) luaLoader.UseLooseFiles(developer.GetDataPath());
+        if (developer.IsGUIOpening()) luaLoader.SearchDeveloperFolders(developer);
         luaState = new LuaState(luaLoader);
         luaState.OpenStruct();
         LuaConst.openLuaSocket = true;

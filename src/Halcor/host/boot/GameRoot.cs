@@ -108,6 +108,18 @@ public sealed partial class GameRoot : Behaviour
 
     public void LuaPlayAudio(string bundleName, string assetName) => entries.PlayAudio?.Call(bundleName, assetName);
 
+    /// <summary>The instance ids of the assets that the scripts loaded, for a memory report.</summary>
+    public int[] GetAllResources() => entries.GetAllResources?.Invoke<int[]>() ?? [];
+
+    /// <summary>The instance ids of the objects that the scripts made, for a memory report.</summary>
+    public int[] GetAllGameObject() => entries.GetAllGameObject?.Invoke<int[]>() ?? [];
+
+    /// <summary>The Lua trace that the scripts noted when they loaded or made the object of this id.</summary>
+    public string GetResTraceBack(int instanceID) => entries.GetResTraceBack?.Invoke<string>(instanceID) ?? "";
+
+    /// <summary>The scripts' account of bundles and pooled assets that were not given back: a summary, its detail, the pools.</summary>
+    public string[] GetAssetBundleLeak() => entries.GetAssetBundleLeak?.Invoke<string[]>() ?? [];
+
     public void LuaConsoleGm(string text) => entries.ConsoleGm?.Call(text);
 
     protected override void OnCreate()
@@ -128,10 +140,9 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnStart()
     {
         var developer = RuntimeGUIMgr.Instance;
-        if (developer.IsGUIOpening())
+        if (developer.IsGUIOpening() || developer.IsAndroidGM())
         {
-            Screen.FullScreen = false;
-            OnGamePlay();
+            StartAsDeveloper();
             return;
         }
         developer.DelAllCache();
@@ -164,6 +175,16 @@ public sealed partial class GameRoot : Behaviour
         Collectgarbage("collect");
         luaState?.ReleaseDroppedReferences();
         GC.Collect();
+    }
+
+    /// <summary>
+    /// Leaves full screen, for the developer's other windows. There is no login window to wait for, so play starts at once, as
+    /// it would after a quick reconnect or a restart.
+    /// </summary>
+    private void StartAsDeveloper()
+    {
+        Screen.FullScreen = false;
+        OnGamePlay();
     }
 
     /// <summary>Once in a process: later boots find the copy, kept across loads.</summary>

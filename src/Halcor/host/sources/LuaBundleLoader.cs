@@ -81,21 +81,33 @@ public sealed class LuaBundleLoader : LuaFileReader
     /// <summary>Whether a developer chose to run the loose files of a project in place of the bundles.</summary>
     public bool IsReadingLooseFiles { get; private set; }
 
-    /// <summary>Reads loose files of the developer's project from now on, below the folders of <see cref="LuaConst"/>.</summary>
+    /// <summary>
+    /// Adds the folders of loose Lua files that a developer chose: the persistent "Lua" folder when debugging the Lua bundles'
+    /// sources, else the folders of <see cref="LuaConst"/> in the project. Loose files are read in place of the bundles only when
+    /// the developer chose them.
+    /// </summary>
     /// <exception cref="LuaException">The project lacks its game or binding-layer scripts.</exception>
-    public void UseLooseFiles(string projectFolder)
+    public void SearchDeveloperFolders(RuntimeGUIMgr developer)
+    {
+        if (developer.IsDebugLuaAB()) Search(Path.Combine(Application.PersistentFolder, "Lua"));
+        else if (developer.IsUseLocalLuaFile()) SearchProject(developer.GetDataPath());
+        IsReadingLooseFiles = developer.IsUseLocalLuaFile();
+    }
+
+    private void SearchProject(string projectFolder)
     {
         LuaConst.ProjectFolder = projectFolder;
         foreach (var folder in new[] { LuaConst.skripDir, LuaConst.luaDir })
         {
             if (!Directory.Exists(folder)) throw new LuaException($"There is no folder {folder} of loose Lua files.");
         }
-        foreach (var folder in new[] { LuaConst.luaCoreDir, LuaConst.skripDir, LuaConst.luaDir })
-        {
-            AddSearchFolder(folder);
-            Log.Info($"add lua search {folder}");
-        }
-        IsReadingLooseFiles = true;
+        foreach (var folder in new[] { LuaConst.luaCoreDir, LuaConst.skripDir, LuaConst.luaDir }) Search(folder);
+    }
+
+    private void Search(string folder)
+    {
+        AddSearchFolder(folder);
+        Log.Info($"add lua search {folder}");
     }
 
     public override byte[]? ReadFile(string fileName) =>

@@ -19,6 +19,8 @@ public sealed class BundleWriter
         this.bundleName = bundleName;
     }
 
+    public string BundleName => bundleName;
+
     public int Count => pending.Count;
 
     /// <param name="assetName">Stored as given. Look-ups ignore case, so two names may not differ only in case.</param>

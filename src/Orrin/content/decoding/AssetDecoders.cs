@@ -15,9 +15,9 @@ public static class AssetDecoders
         Register(AssetKinds.Manifest, new ManifestDecoder());
         Register(AssetKinds.Content, new ContentDecoder());
         Register(ModelKinds.Mesh, new MeshDecoder());
-        Register(ModelKinds.Material, new MaterialDecoder());
         Register(ModelKinds.Model, new ModelDecoder());
         Register(ModelKinds.Clip, new ClipDecoder());
+        Register(TextureImport.Kind, new ImportedPictureDecoder());
     }
 
     /// <summary>Sets the decoder of a kind, in place of any earlier one.</summary>

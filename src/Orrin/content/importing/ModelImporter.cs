@@ -14,9 +14,10 @@ public static class ModelImporter
 {
     /// <param name="file">The model's name in the bundle, such as "assets/models/hero.glb".</param>
     /// <param name="data">The file's bytes.</param>
+    /// <param name="bundle">The bundle that the entries go into, which the materials name when they refer to the pictures.</param>
     /// <param name="readSibling">Gives the bytes of a file that a .gltf refers to by a relative name, or null when there is none.</param>
     /// <exception cref="InvalidDataException">The file is malformed or uses what the engine cannot draw; the message names it.</exception>
-    public static IReadOnlyList<ImportedAsset> Import(string file, ReadOnlySpan<byte> data, Func<string, byte[]?>? readSibling = null)
+    public static IReadOnlyList<ImportedAsset> Import(string file, ReadOnlySpan<byte> data, string bundle, Func<string, byte[]?>? readSibling = null)
     {
         ModelRoot root;
         try
@@ -30,7 +31,7 @@ public static class ModelImporter
 
         try
         {
-            return new ModelEntries(file, root).Make();
+            return new ModelEntries(file, bundle, root).Make();
         }
         catch (InvalidDataException failure)
         {
@@ -39,10 +40,10 @@ public static class ModelImporter
     }
 
     /// <summary>Adds the model's entries to a bundle that is being written.</summary>
-    /// <inheritdoc cref="Import(string, ReadOnlySpan{byte}, Func{string, byte[]?}?)"/>
+    /// <inheritdoc cref="Import(string, ReadOnlySpan{byte}, string, Func{string, byte[]?}?)"/>
     public static void Import(string file, ReadOnlySpan<byte> data, BundleWriter into, Func<string, byte[]?>? readSibling = null)
     {
-        foreach (var entry in Import(file, data, readSibling)) into.Add(entry.Name, entry.Kind, entry.Payload);
+        foreach (var entry in Import(file, data, into.BundleName, readSibling)) into.Add(entry.Name, entry.Kind, entry.Payload);
     }
 
     public static bool IsModel(string file) =>
@@ -62,7 +63,7 @@ public static class ModelImporter
     private static InvalidDataException Refused(string file, string reason) => new($"The model '{file}' cannot be imported: {reason}.");
 
     /// <summary>Names and encodes the entries of one model.</summary>
-    private sealed class ModelEntries(string file, ModelRoot root)
+    private sealed class ModelEntries(string file, string bundle, ModelRoot root)
     {
         private readonly string folder = file[..^Path.GetExtension(file).Length];
         private readonly List<ImportedAsset> entries = [];
@@ -97,8 +98,7 @@ public static class ModelImporter
         {
             if (materials.TryGetValue(index, out var known)) return known;
             var name = Unique("Default", "Material", index, ".material");
-            var description = new MaterialDescription("Orrin/Lit", Vector4.One, null, false, null, false);
-            entries.Add(new ImportedAsset(name, ModelKinds.Material, ModelJson.EncodeMaterial(description)));
+            entries.Add(new ImportedAsset(name, AssetKinds.Content, GltfMaterials.Default(name, bundle)));
             return materials[index] = name;
         }
 
@@ -115,30 +115,27 @@ public static class ModelImporter
         private void AddMaterial(GltfMaterial source)
         {
             var channel = source.FindChannel("BaseColor");
-            var texture = channel?.Texture is { } used ? Picture(used.PrimaryImage) : null;
+            var pixelated = channel?.TextureSampler?.MagFilter == TextureInterpolationFilter.NEAREST;
+            var texture = channel?.Texture is { } used ? Picture(used.PrimaryImage, pixelated) : null;
             if (channel is { TextureCoordinate: not 0 } && texture is not null)
                 throw new InvalidDataException($"the material '{source.Name}' takes its colour from a second UV set");
 
             var name = Unique(source.Name, "Material", source.LogicalIndex, ".material");
             materials[source.LogicalIndex] = name;
-            var description = new MaterialDescription(
-                source.Unlit ? "Orrin/Unlit" : "Orrin/Lit",
-                channel?.Color ?? Vector4.One,
-                texture,
-                source.Alpha == AlphaMode.BLEND,
-                source.Alpha == AlphaMode.MASK ? source.AlphaCutoff : null,
-                source.DoubleSided,
-                channel?.TextureSampler?.MagFilter == TextureInterpolationFilter.NEAREST);
-            entries.Add(new ImportedAsset(name, ModelKinds.Material, ModelJson.EncodeMaterial(description)));
+            entries.Add(new ImportedAsset(name, AssetKinds.Content, GltfMaterials.Convert(source, name, bundle, texture)));
         }
 
-        private string Picture(GltfImage image)
+        /// <param name="pixelated">Whether the sampler asks for the texels unsmoothed, which the picture's settings then say.</param>
+        private string Picture(GltfImage image, bool pixelated)
         {
             if (pictures.TryGetValue(image.LogicalIndex, out var known)) return known;
             var content = image.Content;
             if (!content.IsPng && !content.IsJpg) throw new InvalidDataException($"the picture '{image.Name}' is neither PNG nor JPEG");
             var name = Unique(image.Name, "Picture", image.LogicalIndex, content.IsPng ? ".png" : ".jpg");
-            entries.Add(new ImportedAsset(name, AssetKinds.Picture, content.Content.ToArray()));
+            var bytes = content.Content.ToArray();
+            entries.Add(pixelated
+                ? new ImportedAsset(name, TextureImport.Kind, TextureImport.Encode(new TextureImport { Filter = TextureFilter.Point }, bytes))
+                : new ImportedAsset(name, AssetKinds.Picture, bytes));
             return pictures[image.LogicalIndex] = name;
         }
 

@@ -2,36 +2,10 @@ using System.Text.Json;
 
 namespace Orrin;
 
-/// <summary>The JSON of imported materials and models, written with sorted, fixed fields so that the same model gives the same bytes.</summary>
+/// <summary>The JSON of imported models and clips, written with sorted, fixed fields so that the same model gives the same bytes.</summary>
 internal static class ModelJson
 {
     private static readonly JsonWriterOptions Indented = new() { Indented = true };
-
-    public static byte[] EncodeMaterial(MaterialDescription material) => Write(writer =>
-    {
-        writer.WriteString("shader", material.Shader);
-        Numbers(writer, "color", [material.Color.X, material.Color.Y, material.Color.Z, material.Color.W]);
-        if (material.MainTexture is { } texture) writer.WriteString("mainTexture", texture);
-        writer.WriteBoolean("transparent", material.Transparent);
-        if (material.Cutoff is { } cutoff) writer.WriteNumber("cutoff", cutoff);
-        writer.WriteBoolean("doubleSided", material.DoubleSided);
-        writer.WriteBoolean("pixelated", material.Pixelated);
-    });
-
-    public static MaterialDescription DecodeMaterial(ReadOnlySpan<byte> json)
-    {
-        using var document = JsonDocument.Parse(json.ToArray());
-        var root = document.RootElement;
-        var color = Floats(root.GetProperty("color"), 4);
-        return new MaterialDescription(
-            root.GetProperty("shader").GetString()!,
-            new Vector4(color[0], color[1], color[2], color[3]),
-            root.TryGetProperty("mainTexture", out var texture) ? texture.GetString() : null,
-            root.GetProperty("transparent").GetBoolean(),
-            root.TryGetProperty("cutoff", out var cutoff) ? cutoff.GetSingle() : null,
-            root.GetProperty("doubleSided").GetBoolean(),
-            root.TryGetProperty("pixelated", out var pixelated) && pixelated.GetBoolean());
-    }
 
     /// <param name="clips">The names of the model's clips in the same bundle.</param>
     public static byte[] EncodeModel(IReadOnlyList<StoredNode> nodes, IReadOnlyList<string> clips) => Write(writer =>

@@ -1,13 +1,10 @@
 namespace Orrin;
 
-/// <summary>The kinds of bundle entry that an imported model is made of, besides its pictures.</summary>
+/// <summary>The kinds of bundle entry that an imported model is made of, besides its pictures and its materials, which are content.</summary>
 public static class ModelKinds
 {
     /// <summary>A mesh in the form of <see cref="MeshCodec"/>.</summary>
     public const string Mesh = "mesh";
-
-    /// <summary>The JSON of a material: its shader, colour, main texture and way of blending.</summary>
-    public const string Material = "material";
 
     /// <summary>The JSON of an <see cref="AnimationClip"/>'s tracks.</summary>
     public const string Clip = "clip";

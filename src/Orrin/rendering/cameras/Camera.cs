@@ -41,6 +41,10 @@ public sealed partial class Camera : Behaviour
 
     [Stored] public bool AllowHdr { get; set; }
 
+    /// <summary>Whether the camera smooths edges with the samples per pixel of <see cref="QualitySettings.AntiAliasing"/>, when
+    /// it draws to the screen.</summary>
+    [Stored] public bool AllowMsaa { get; set; } = true;
+
     /// <summary>Replaces the scene's sky for this camera.</summary>
     [Stored] public Material? Sky { get; set; }
 
@@ -156,7 +160,7 @@ public sealed partial class Camera : Behaviour
         Transform.SetPose(other.Transform.Position, other.Transform.Rotation);
         (Orthographic, OrthographicSize, FieldOfView) = (other.Orthographic, other.OrthographicSize, other.FieldOfView);
         (NearClip, FarClip, Depth, CullingMask) = (other.NearClip, other.FarClip, other.Depth, other.CullingMask);
-        (Clear, BackgroundColor, Sky, AllowHdr) = (other.Clear, other.BackgroundColor, other.Sky, other.AllowHdr);
+        (Clear, BackgroundColor, Sky, AllowHdr, AllowMsaa) = (other.Clear, other.BackgroundColor, other.Sky, other.AllowHdr, other.AllowMsaa);
         (TargetTexture, TargetDepth, DepthTextureMode) = (other.TargetTexture, other.TargetDepth, other.DepthTextureMode);
         (view, projection, culling, aspect) = (other.view, other.projection, other.culling, other.aspect);
     }

@@ -11,6 +11,7 @@ internal static unsafe class Device
     private static readonly DebugProc DebugListener = Report;
     private static readonly uint[] BoundTextures = new uint[TextureUnits];
     private static readonly Dictionary<(uint Color, uint Depth), uint> Framebuffers = [];
+    private static readonly Queue<nint> FrameFences = new();
 
     private static uint program;
     private static uint vertexArray;
@@ -19,6 +20,9 @@ internal static unsafe class Device
     private static uint matrixBuffer;
 
     public static GL Gl => field ??= Start();
+
+    /// <summary>The most samples per pixel that a target may have.</summary>
+    public static int MostSamples => field > 0 ? field : field = Math.Max(1, Gl.GetInteger(GLEnum.MaxSamples));
 
     /// <summary>The textures, meshes and buffers that the device holds.</summary>
     public static int LiveObjects { get; set; }
@@ -42,7 +46,9 @@ internal static unsafe class Device
     {
         if (Change(ref framebuffer, Framebuffer(color, depth))) Gl.BindFramebuffer(GLEnum.Framebuffer, framebuffer);
         if (Change(ref viewport, (color.Width, color.Height))) Gl.Viewport(0, 0, (uint)color.Width, (uint)color.Height);
-        DeviceTexture.Of(color).MipmapsAreStale = color.HasMipmaps;
+        var drawn = DeviceTexture.Of(color);
+        drawn.MipmapsAreStale = color.HasMipmaps;
+        drawn.ResolveIsStale = drawn.Samples > 1;
     }
 
     /// <summary>Fills the uniform block that holds bones or instances.</summary>
@@ -67,6 +73,34 @@ internal static unsafe class Device
         Gl.Disable(GLEnum.FramebufferSrgb);
         Copy(from, 0, GLEnum.ColorBufferBit);
         Gl.Enable(GLEnum.FramebufferSrgb);
+    }
+
+    /// <summary>Averages the samples of a target of many into its single copy.</summary>
+    public static void Average(RenderTexture from, uint into)
+    {
+        if (!Framebuffers.TryGetValue((into, 0), out var handle))
+        {
+            Gl.CreateFramebuffers(1, &handle);
+            Gl.NamedFramebufferTexture(handle, GLEnum.ColorAttachment0, into, 0);
+            Framebuffers[(into, 0)] = handle;
+        }
+
+        Copy(from, handle, GLEnum.ColorBufferBit);
+    }
+
+    /// <summary>How many shown frames the device may not have finished yet.</summary>
+    public static int QueuedFrames => FrameFences.Count;
+
+    /// <summary>Marks the end of a frame, and waits until the device is no more than so many frames behind.</summary>
+    public static void LimitQueuedFrames(int most)
+    {
+        FrameFences.Enqueue(Gl.FenceSync(GLEnum.SyncGpuCommandsComplete, 0u));
+        while (FrameFences.Count > Math.Max(1, most))
+        {
+            var fence = FrameFences.Dequeue();
+            Gl.ClientWaitSync(fence, (uint)GLEnum.SyncFlushCommandsBit, ulong.MaxValue);
+            Gl.DeleteSync(fence);
+        }
     }
 
     public static void DeleteVertices(uint handle)

@@ -14,11 +14,15 @@ internal sealed unsafe class DeviceTexture : IDisposable
     {
         var target = texture as RenderTexture;
         var levels = texture.HasMipmaps ? BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height)) + 1 : 1;
-        if (!target.Exists || target.HasColor) Color = Allocate(texture, Layout(texture).Storage, levels);
+        Samples = target.Exists ? Math.Clamp(target.Description.Samples, 1, Device.MostSamples) : 1;
+        if (!target.Exists || target.HasColor) Color = Allocate(texture, Layout(texture).Storage, levels, Samples);
         if (target.Exists && target.HasDepth)
         {
-            Depth = Allocate(texture, HasStencil(target) ? GLEnum.Depth24Stencil8 : GLEnum.DepthComponent16, levels: 1);
+            Depth = Allocate(texture, HasStencil(target) ? GLEnum.Depth24Stencil8 : GLEnum.DepthComponent16, levels: 1, Samples);
         }
+
+        // Shaders cannot filter a picture of many samples, so they read a copy that holds the samples' mean.
+        if (Samples > 1 && Color != 0) Resolved = Allocate(texture, Layout(texture).Storage, levels: 1, samples: 1);
 
         if (texture.Format == TextureFormat.ShadowMap) Set(GLEnum.TextureCompareMode, GLEnum.CompareRefToTexture);
         Device.LiveObjects++;
@@ -30,9 +34,18 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     public bool MipmapsAreStale { get; set; }
 
+    /// <summary>1, or the samples per pixel of a target drawn with smooth edges.</summary>
+    public int Samples { get; }
+
+    /// <summary>Whether the target has been drawn into since its samples were last averaged into the copy that shaders read.</summary>
+    public bool ResolveIsStale { get; set; }
+
+    /// <summary>The averaged copy of a target of many samples; 0 for others.</summary>
+    private uint Resolved { get; }
+
     private static GL Gl => Device.Gl;
 
-    private uint Sampled => Color != 0 ? Color : Depth;
+    private uint Sampled => Resolved != 0 ? Resolved : Color != 0 ? Color : Depth;
 
     public static DeviceTexture Of(Texture texture)
     {
@@ -51,13 +64,16 @@ internal sealed unsafe class DeviceTexture : IDisposable
         if (Device.Change(ref copy.sampling, sampling)) copy.ApplySampling(texture);
         if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
         copy.MipmapsAreStale = false;
+        copy.Resolve(texture);
         return copy.Sampled;
     }
 
     public static void Download(RenderTexture from, Texture2D into)
     {
         var (_, channels, type) = Layout(into);
-        fixed (byte* texels = into.Bytes) Gl.GetTextureImage(Of(from).Color, 0, channels, type, (uint)into.Bytes.Length, texels);
+        var copy = Of(from);
+        copy.Resolve(from);
+        fixed (byte* texels = into.Bytes) Gl.GetTextureImage(copy.Resolved != 0 ? copy.Resolved : copy.Color, 0, channels, type, (uint)into.Bytes.Length, texels);
     }
 
     public static (GLEnum Storage, GLEnum Channels, GLEnum Type) Layout(Texture texture) => texture.Format switch
@@ -82,11 +98,19 @@ internal sealed unsafe class DeviceTexture : IDisposable
         if (!Window.IsOpen) return;
         Device.DeleteTexture(Color);
         Device.DeleteTexture(Depth);
+        Device.DeleteTexture(Resolved);
     }
 
-    private static uint Allocate(Texture texture, GLEnum storage, int levels)
+    private static uint Allocate(Texture texture, GLEnum storage, int levels, int samples)
     {
         var (width, height) = ((uint)texture.Width, (uint)texture.Height);
+        if (samples > 1)
+        {
+            Gl.CreateTextures(GLEnum.Texture2DMultisample, 1, out uint many);
+            Gl.TextureStorage2DMultisample(many, (uint)samples, storage, width, height, true);
+            return many;
+        }
+
         if (texture is Texture3D volume)
         {
             Gl.CreateTextures(GLEnum.Texture3D, 1, out uint handle3D);
@@ -105,7 +129,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
         var (width, height) = ((uint)source.Width, (uint)source.Height);
         ReadOnlySpan<byte> bytes = source switch
         {
-            Texture2D flat => flat.Bytes,
+            Texture2D { IsReadable: true } flat => flat.Bytes,
             Cubemap cube => cube.Bytes,
             Texture3D volume => volume.Bytes,
             _ => default,
@@ -125,6 +149,14 @@ internal sealed unsafe class DeviceTexture : IDisposable
         }
 
         MipmapsAreStale = source.HasMipmaps;
+        (source as Texture2D)?.Uploaded();
+    }
+
+    private void Resolve(Texture texture)
+    {
+        if (!ResolveIsStale || Resolved == 0) return;
+        ResolveIsStale = false;
+        Device.Average((RenderTexture)texture, Resolved);
     }
 
     private void ApplySampling(Texture texture)

@@ -36,7 +36,10 @@ internal struct DrawCall
     public readonly void Submit(int pass, bool invertCulling)
     {
         if (!Mesh.Exists || !Material.Exists || !Mesh.CanDraw(SubMesh)) return;
-        var passes = (Replacement.OrNull() ?? Material.Shader).Passes;
+        var shader = Replacement.OrNull() ?? Material.Shader;
+        var most = QualitySettings.GlobalMaximumShaderLod;
+        if (most > 0 && shader.Lod > most) return;
+        var passes = shader.Passes;
         for (var i = 0; i < passes.Count; i++)
         {
             if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock, Own), invertCulling);

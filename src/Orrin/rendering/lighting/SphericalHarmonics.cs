@@ -29,6 +29,18 @@ public struct SphericalHarmonics
         for (var i = 0; i < Coefficients; i++) values[i] += light * basis[i];
     }
 
+    public static SphericalHarmonics operator +(SphericalHarmonics a, SphericalHarmonics b)
+    {
+        for (var i = 0; i < Coefficients; i++) a.values[i] += b.values[i];
+        return a;
+    }
+
+    public static SphericalHarmonics operator *(SphericalHarmonics light, float scale)
+    {
+        for (var i = 0; i < Coefficients; i++) light.values[i] *= scale;
+        return light;
+    }
+
     public readonly Vector3 Evaluate(Vector3 normal)
     {
         var basis = Basis(Vector3.Normalize(normal));

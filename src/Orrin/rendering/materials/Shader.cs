@@ -28,6 +28,9 @@ public sealed class Shader : Asset
 
     public int Queue => source.Queue;
 
+    /// <summary>How costly the shader is, by its "@lod"; above <see cref="QualitySettings.GlobalMaximumShaderLod"/> it draws nothing.</summary>
+    public int Lod => source.Lod;
+
     public int PassCount => source.Passes.Count;
 
     internal static int KeywordsVersion { get; private set; } = 1;

@@ -34,6 +34,8 @@ internal sealed class ShaderSource
 
     public int Queue { get; private set; } = RenderQueue.Geometry;
 
+    public int Lod { get; private set; }
+
     public PropertyBlock Defaults { get; } = new();
 
     /// <summary>The texture properties that are black while unset; all others are white.</summary>
@@ -97,6 +99,7 @@ internal sealed class ShaderSource
             case ["#include", var file]: Include(file.Trim('"')); break;
             case ["@shader", _, ..]: Name = string.Join(' ', words[1..]); break;
             case ["@queue", var queue]: Queue = (int)Number(queue); break;
+            case ["@lod", var lod]: Lod = (int)Number(lod); break;
             case ["@keywords", .. var keywords]: AddKeywords(keywords); break;
             case ["@float", var name, var value]: Declare(name, PropertyKind.Float).SetFloat(name, Number(value)); break;
             case ["@vector", var name, _, _, _, _]: Declare(name, PropertyKind.Vector).SetVector(name, Vector(words)); break;

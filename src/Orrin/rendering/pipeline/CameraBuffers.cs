@@ -21,14 +21,18 @@ internal sealed class CameraBuffers
     public void Acquire(Camera camera)
     {
         IsAcquired = true;
+        var toScreen = !camera.TargetTexture.Exists && !camera.TargetDepth.Exists;
         Color = destination = camera.TargetTexture.Exists ? camera.TargetTexture : Display.Target;
-        var size = new TargetDescription(destination.Width, destination.Height);
+        // All buffers of one framebuffer have the same samples, so a camera with smooth edges has a depth of its own.
+        var samples = toScreen && camera.AllowMsaa ? Math.Max(1, QualitySettings.AntiAliasing) : 1;
+        var size = new TargetDescription(destination.Width, destination.Height, Samples: samples);
         var depth = camera.TargetDepth.Exists ? camera.TargetDepth : destination;
-        ownsDepth = !depth.HasDepth;
+        ownsDepth = !depth.HasDepth || samples > 1;
         Depth = ownsDepth ? RenderTexture.GetTemporary(size with { Format = TextureFormat.Depth, DepthBits = 24 }) : depth;
-        if (!camera.AllowHdr || camera.TargetTexture.Exists) return;
+        var hdr = camera.AllowHdr && !camera.TargetTexture.Exists;
+        if (!hdr && samples == 1) return;
 
-        Color = RenderTexture.GetTemporary(size with { Format = TextureFormat.DefaultHdr });
+        Color = RenderTexture.GetTemporary(size with { Format = hdr ? TextureFormat.DefaultHdr : destination.Format, IsLinear = !hdr && destination.IsLinear });
         if (camera.Clear is CameraClear.Depth or CameraClear.Nothing) Graphics.Blit(destination, Color);
     }
 

@@ -64,7 +64,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     private readonly void CopyDepth()
     {
         var depth = context.DepthTarget;
-        Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth }));
+        Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
     }
 
     private readonly void DrawSky()

@@ -32,5 +32,6 @@ public static class Display
         if (!IsOn) return;
         if (Window.IsHeadless) Device.Gl.Finish();
         else Device.CopyToWindow(Target);
+        Device.LimitQueuedFrames(QualitySettings.MaxQueuedFrames);
     }
 }

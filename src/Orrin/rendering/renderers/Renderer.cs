@@ -14,10 +14,14 @@ public abstract class Renderer : Behaviour, IAssetHolder
     private static readonly PropertyId UsesLightmapId = "_UsesLightmap";
     private static readonly PropertyId ReflectionCubeId = "_ReflectionCube";
     private static readonly PropertyId ReflectionIntensityId = "_ReflectionIntensity";
+    private static readonly PropertyId AmbientProbeId = "_AmbientProbe";
+    private static readonly PropertyId AmbientModeId = "_AmbientMode";
+    private static readonly Vector4[] ProbeLight = new Vector4[SphericalHarmonics.Coefficients];
 
     private PropertyBlock? block;
     private PropertyBlock? own;
-    private (LightmapData?, Vector4, ReflectionProbe?, Cubemap?, float) ownFrom;
+    private (LightmapData?, Vector4, ReflectionProbe?, Cubemap?, float, bool) ownFrom;
+    private (Vector3 Center, int Version) probedFrom;
     private PropertyBlock?[] slotBlocks = [];
     private int activeIndex;
 
@@ -36,6 +40,9 @@ public abstract class Renderer : Behaviour, IAssetHolder
     [Stored] public int LightmapIndex { get; set; } = -1;
 
     [Stored] public Vector4 LightmapScaleOffset { get; set; } = new(1, 1, 0, 0);
+
+    /// <summary>Whether the renderer, where it has no lightmap, takes its ambient light from the <see cref="LightProbes"/> around it.</summary>
+    [Stored] public bool UsesLightProbes { get; set; } = true;
 
     /// <summary>Hides the renderer without touching <see cref="Behaviour.Enabled"/>, which others may own.</summary>
     public bool ForcedOff { get; set; }
@@ -76,21 +83,29 @@ public abstract class Renderer : Behaviour, IAssetHolder
 
     internal long LastSeenFrame { get; set; } = long.MinValue;
 
-    /// <summary>The values that the renderer gives its draws itself: its lightmap and reflections.</summary>
+    /// <summary>The values that the renderer gives its draws itself: its lightmap or light probes, and reflections.</summary>
     internal PropertyBlock? OwnValues
     {
         get
         {
             var lightmaps = SceneLighting.Lightmaps;
             var light = (uint)LightmapIndex < lightmaps.Count && lightmaps[LightmapIndex].Color.Exists ? lightmaps[LightmapIndex] : null;
-            var probe = ReflectionProbe.Find(Bounds.Center);
-            if (light is null && !probe.Exists) return null;
-            var wanted = (light, LightmapScaleOffset, probe, probe.Exists ? probe.Cube : null, probe.Exists ? probe.Intensity : 0);
-            if (own is not null && ownFrom == wanted) return own;
+            var center = Bounds.Center;
+            var probe = ReflectionProbe.Find(center);
+            var probed = light is null && UsesLightProbes && LightProbes.Count > 0;
+            if (light is null && !probe.Exists && !probed) return null;
+            var wanted = (light, LightmapScaleOffset, probe, probe.Exists ? probe.Cube : null, probe.Exists ? probe.Intensity : 0, probed);
+            if (own is not null && ownFrom == wanted)
+            {
+                if (probed && probedFrom != (center, LightProbes.Version)) AddProbeLight(own, center);
+                return own;
+            }
+
             own ??= new PropertyBlock();
             ownFrom = wanted;
             own.Clear();
             if (light is not null) AddLightmap(own, light);
+            if (probed) AddProbeLight(own, center);
             if (probe.Exists)
             {
                 own.SetTexture(ReflectionCubeId, probe.Cube);
@@ -166,6 +181,15 @@ public abstract class Renderer : Behaviour, IAssetHolder
     }
 
     protected override void OnDestroy() => copies.ForEach(static copy => copy.DestroyNow());
+
+    /// <summary>Blends the probes again only when the renderer or the probes have moved; the values' array is kept.</summary>
+    private void AddProbeLight(PropertyBlock values, Vector3 center)
+    {
+        probedFrom = (center, LightProbes.Version);
+        LightProbes.At(center).CopyGathered(ProbeLight);
+        values.SetVectors(AmbientProbeId, ProbeLight);
+        values.SetFloat(AmbientModeId, 1);
+    }
 
     private void AddLightmap(PropertyBlock values, LightmapData light)
     {

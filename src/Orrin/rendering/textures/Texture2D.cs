@@ -9,6 +9,7 @@ public sealed class Texture2D : Texture
     private static Texture2D? black;
 
     [Stored] private byte[] texels = [];
+    private bool releaseOnUpload;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool mipmaps = false, bool linear = false)
     {
@@ -25,7 +26,11 @@ public sealed class Texture2D : Texture
     public static Texture2D Black => black.Exists ? black : black = Filled(Color.Clear);
 
     /// <summary>The texels as they are stored, bottom row first and without padding.</summary>
-    public Span<byte> Bytes => texels;
+    /// <exception cref="InvalidOperationException">The texture is not readable.</exception>
+    public Span<byte> Bytes => IsReadable ? texels : throw NotReadable();
+
+    /// <summary>Whether the program still has the texels. A texture let go by <see cref="Apply"/> has them only on the device.</summary>
+    public bool IsReadable { get; private set; } = true;
 
     private int TexelSize => Format switch
     {
@@ -57,9 +62,24 @@ public sealed class Texture2D : Texture
     {
         SetSize(width, height);
         texels = new byte[checked(width * height * TexelSize)];
+        IsReadable = true;
     }
 
-    public void Apply() => Version++;
+    /// <param name="release">Lets the texels go once they are on the device, to save the memory; the texture can then be drawn,
+    /// but not read or changed.</param>
+    public void Apply(bool release = false)
+    {
+        if (!IsReadable) throw NotReadable();
+        releaseOnUpload = release;
+        Version++;
+    }
+
+    /// <summary>Called once the device has the texels.</summary>
+    internal void Uploaded()
+    {
+        if (!releaseOnUpload) return;
+        (texels, IsReadable, releaseOnUpload) = ([], false, false);
+    }
 
     /// <summary>A place outside the texture reads the nearest edge.</summary>
     public Color GetPixel(int x, int y)
@@ -118,10 +138,14 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
-    private Span<byte> Texel(int x, int y) => texels.AsSpan((y * Width + x) * TexelSize, TexelSize);
+    private InvalidOperationException NotReadable() =>
+        new($"The texture '{Name}' is not readable: its texels were let go when it went to the device.");
+
+    private Span<byte> Texel(int x, int y) => Bytes.Slice((y * Width + x) * TexelSize, TexelSize);
 
     private byte[] ToRgba8()
     {
+        if (!IsReadable) throw NotReadable();
         if (Format == TextureFormat.Rgba8) return texels;
         var converted = new Texture2D(Width, Height);
         converted.SetPixels(GetPixels());

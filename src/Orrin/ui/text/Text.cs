@@ -47,6 +47,9 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     /// <summary>The layout that was last drawn: its vertices, lines and visible character count.</summary>
     public TextLayout TextLayout => DrawingLayout;
 
+    /// <summary>The layout of the content as it stands now, laid out at once if it is out of date.</summary>
+    internal TextLayout CurrentLayout => LayOut(Content);
+
     public float PreferredWidth => MeasuringLayout.PreferredWidth(Content, Settings);
 
     public float PreferredHeight => MeasuringLayout.PreferredHeight(Content, Settings);

@@ -1,0 +1,39 @@
+namespace Sample.Art;
+
+/// <summary>Writes the sample's art into the game folder that it is given: <c>Sample.Art GAME</c>.</summary>
+public static class ArtProgram
+{
+    /// <summary>Below the game's folder; nothing else is written.</summary>
+    public const string Folder = "assets/art/generated";
+
+    public static int Main(string[] arguments)
+    {
+        if (arguments.Length != 1)
+        {
+            Console.Error.WriteLine("Give the game's folder: Sample.Art GAME");
+            return 2;
+        }
+
+        WriteAll(arguments[0]);
+        return 0;
+    }
+
+    /// <summary>Writes every file afresh; the same program writes the same bytes.</summary>
+    public static void WriteAll(string game)
+    {
+        var folder = Path.Combine(game, Folder);
+        Directory.CreateDirectory(folder);
+        Write(folder, "checker.png", Pictures.Checker());
+        Write(folder, "checker.png.import", Pictures.CheckerSettings);
+        Write(folder, "figure.gltf", Figure.Gltf());
+    }
+
+    private static void Write(string folder, string name, byte[] bytes)
+    {
+        var path = Path.Combine(folder, name);
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return;
+        var pending = path + ".new";
+        File.WriteAllBytes(pending, bytes);
+        File.Move(pending, path, overwrite: true);
+    }
+}

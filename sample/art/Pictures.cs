@@ -1,0 +1,32 @@
+namespace Sample.Art;
+
+/// <summary>The sample's pictures, drawn texel by texel.</summary>
+internal static class Pictures
+{
+    /// <summary>The ground's tiles repeat and are seen at a slant, so they have mipmaps and smooth between them.</summary>
+    public static readonly byte[] CheckerSettings = System.Text.Encoding.UTF8.GetBytes(
+        """{ "mipmaps": true, "filter": "Trilinear", "wrap": "Repeat", "anisoLevel": 4, "readable": false }""" + "\n");
+
+    /// <summary>Light and dark green tiles, eight texels a side, for the ground.</summary>
+    public static byte[] Checker()
+    {
+        var (light, dark) = (new Color(0.45f, 0.7f, 0.3f), new Color(0.2f, 0.42f, 0.15f));
+        return Drawn(32, 32, (x, y) => ((x / 8) + (y / 8)) % 2 == 0 ? light : dark);
+    }
+
+    /// <summary>The figure's marking: a red band down its right side and white elsewhere, so that a mirror image shows.</summary>
+    public static byte[] Marking() => Drawn(8, 8, (x, _) => x < 4 ? Color.Red : Color.White);
+
+    private static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
+    {
+        var picture = new Texture2D(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++) picture.SetPixel(x, y, colorAt(x, y));
+        }
+
+        var png = picture.EncodePng();
+        picture.DestroyNow();
+        return png;
+    }
+}

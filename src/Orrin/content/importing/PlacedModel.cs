@@ -1,0 +1,30 @@
+namespace Orrin;
+
+/// <summary>
+/// Puts a copy of a model under its object when the object is created, so that a scene or template can hold a model as it holds
+/// anything else. The copy keeps the pose that the model's file gave it, and may be posed further by name once it stands.
+/// </summary>
+public sealed class PlacedModel : Behaviour
+{
+    [Stored] public Model? Model { get; set; }
+
+    /// <summary>The weight of each named blend shape of the copy's skinned meshes, from 0 to 100 and beyond.</summary>
+    [Stored] public Dictionary<string, float> ShapeWeights { get; set; } = [];
+
+    /// <summary>The copy's root, once the object has been created with a model.</summary>
+    public GameObject? Placed { get; private set; }
+
+    protected override void OnCreate()
+    {
+        if (!Model.Exists) return;
+        Placed = Model.Instantiate(Transform);
+        foreach (var skinned in Placed.GetComponentsInChildren<SkinnedMeshRenderer>())
+        {
+            foreach (var (name, weight) in ShapeWeights)
+            {
+                var shape = skinned.Mesh.Exists ? skinned.Mesh.FindBlendShape(name) : -1;
+                if (shape >= 0) skinned.SetBlendShapeWeight(shape, weight);
+            }
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Halcor.Tests;
+
+/// <summary>
+/// The sample's gallery in a real window, worked by a person at the desktop: clicks, a drag and typing reach the widgets through
+/// the system's own events, text input included.
+/// </summary>
+public sealed class GalleryWindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder folder = new();
+    private readonly VirtualDisplay screen = new(1280, 900, managed: true);
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        folder.Dispose();
+    }
+
+    [WindowFact]
+    public void A_click_a_drag_and_typing_work_the_widgets()
+    {
+        var screenshot = folder["last.png"];
+        using var player = Play("--set", "scene=gallery", "--size", "1024x768", "--screenshot", screenshot);
+        var window = screen.RunUntilItSucceeds("xdotool", "search", "--onlyvisible", "--pid", $"{player.Id}").Trim();
+        Xdotool("windowactivate", "--sync", window);
+        // The gallery's script says when it listens, and what each widget did.
+        player.WaitFor("gallery: ready", Patience);
+
+        // The English toggle, then the slider's handle dragged past the start of its track, then the name field.
+        Xdotool("mousemove", "--window", window, "179", "212", "click", "1");
+        player.WaitFor("gallery: English true", Patience);
+        Xdotool("mousemove", "--window", window, "220", "252", "mousedown", "1");
+        Xdotool("mousemove", "--window", window, "200", "252", "mousemove", "--window", window, "120", "254", "mouseup", "1");
+        player.WaitFor("gallery: volume 0.00", Patience);
+        Xdotool("mousemove", "--window", window, "177", "346", "click", "1");
+        Xdotool("type", "--delay", "20", "Halcor rules");
+        Xdotool("key", "Left", "BackSpace", "Return");
+        player.WaitFor("gallery: name Halcor ruls", Patience);
+        Xdotool("windowactivate", "--sync", window);
+        Xdotool("key", "alt+F4");
+
+        Assert.Equal((ExitCodes.Success, ""), (player.WaitForExit(Patience), player.Errors));
+        var frame = ImageCodec.Decode(File.ReadAllBytes(screenshot));
+        Assert.True(IsAccent(frame, 179, 212), "The English toggle is not on.");
+        Assert.False(IsAccent(frame, 48, 212), "The Chinese toggle is still on.");
+        Assert.True(Count(frame, 180, 245, 250, 260, IsAccent) < 20, "The slider's fill still shows.");
+        Assert.True(Count(frame, 45, 335, 300, 358, IsInk) > 150, "The name field shows no typed text.");
+    }
+
+    private PlayerProcess Play(params string[] options) => PlayerProcess.OfGame(folder, screen.Name, Repository.PathOf("sample"), options);
+
+    private string Xdotool(params string[] arguments) => screen.Run("xdotool", arguments);
+
+    private static bool IsAccent((int Width, int Height, byte[] Rgba) frame, int x, int y)
+    {
+        var (r, g, b) = At(frame, x, y);
+        return b > 200 && r < 120 && g > 100;
+    }
+
+    /// <summary>The typed text is nearly white; the placeholder is a dim grey.</summary>
+    private static bool IsInk((int Width, int Height, byte[] Rgba) frame, int x, int y)
+    {
+        var (r, g, b) = At(frame, x, y);
+        return r > 190 && g > 190 && b > 190;
+    }
+
+    private static int Count((int Width, int Height, byte[] Rgba) frame, int left, int top, int right, int bottom,
+        Func<(int, int, byte[]), int, int, bool> test)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++) count += test(frame, x, y) ? 1 : 0;
+        }
+        return count;
+    }
+
+    /// <summary>A pixel, counted from the top left as a person points at it.</summary>
+    private static (int R, int G, int B) At((int Width, int Height, byte[] Rgba) frame, int x, int yFromTop)
+    {
+        var at = ((frame.Height - 1 - yFromTop) * frame.Width + x) * 4;
+        return (frame.Rgba[at], frame.Rgba[at + 1], frame.Rgba[at + 2]);
+    }
+}

@@ -1,0 +1,61 @@
+namespace Halcor.Tests;
+
+public sealed class TextureImportTests : IDisposable
+{
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_picture_packs_with_the_settings_beside_it_and_loads_as_a_sliced_sprite_of_a_mipmapped_texture()
+    {
+        using var world = new TestWorld();
+        game.Add("assets/ui/Button.png", Picture(32, 16))
+            .Add("assets/ui/Button.png.import", """
+                // A button whose corners keep their size.
+                { "mipmaps": true, "readable": false, "filter": "Point", "wrap": "Clamp", "anisoLevel": 4,
+                  "rect": [0, 0, 24, 16], "pivot": [0, 0], "border": [4, 3, 5, 6], "pixelsPerUnit": 32, }
+                """)
+            .Add("assets/ui/plain.png", Picture(8, 8));
+        game.PackWell();
+
+        var ui = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "ui"))!;
+        var sprite = ui.LoadAsset<Sprite>("assets/ui/button.png")!;
+        var plain = ui.LoadAsset<Sprite>("assets/ui/plain.png")!;
+
+        Assert.Equal(["assets/ui/button.png", "assets/ui/plain.png"], ui.GetAllAssetNames());
+        Assert.Same(ui.LoadAsset<Texture2D>("assets/ui/button.png"), sprite.Texture);
+        Assert.Equal(
+            (true, TextureFilter.Point, TextureWrap.Clamp, 4, new Rect(0, 0, 24, 16), Vector2.Zero, new Vector4(4, 3, 5, 6), 32f),
+            (sprite.Texture.HasMipmaps, sprite.Texture.Filter, sprite.Texture.Wrap, sprite.Texture.AnisoLevel, sprite.Rect, sprite.Pivot, sprite.Border,
+                sprite.PixelsPerUnit));
+        Assert.Equal(
+            (false, TextureFilter.Bilinear, new Rect(0, 0, 8, 8), new Vector2(0.5f), Vector4.Zero),
+            (plain.Texture.HasMipmaps, plain.Texture.Filter, plain.Rect, plain.Pivot, plain.Border));
+    }
+
+    [Theory]
+    [InlineData("assets/ui/gone.png.import", "{}", "assets/ui/gone.png.import: it gives the settings of a picture, but there is no PNG or JPEG 'assets/ui/gone.png'")]
+    [InlineData("assets/ui/frame.png.import", """{ "mipmap": true }""", "assets/ui/frame.png.import: $.mipmap: unknown field 'mipmap'")]
+    [InlineData("assets/ui/frame.png.import", """{ "filter": "Blurry" }""", "assets/ui/frame.png.import: $.filter:")]
+    [InlineData("assets/ui/frame.png.import", """{ "border": [10, 0, 7, 0] }""", "assets/ui/frame.png.import: $.border: the border <10, 0, 7, 0> does not fit the sprite of 16x8")]
+    [InlineData("assets/ui/frame.png.import", """{ "rect": [8, 0, 16, 8] }""", "assets/ui/frame.png.import: $.rect: the rectangle")]
+    [InlineData("assets/ui/frame.png.import", """{ "anisoLevel": 0 }""", "assets/ui/frame.png.import: $.anisoLevel: an anisotropic level is from 1 to 16")]
+    [InlineData("assets/ui/frame.png.import", """{ "mipmaps": tru }""", "assets/ui/frame.png.import: $: not JSON")]
+    public void Settings_that_will_not_do_fail_the_pack_with_their_file_and_path(string file, string text, string fault)
+    {
+        game.Add("assets/ui/frame.png", Picture(16, 8)).Add(file, text);
+
+        var (code, _, errors) = game.Pack();
+
+        Assert.Equal(2, code);
+        Assert.Contains(fault, errors);
+    }
+
+    private static byte[] Picture(int width, int height)
+    {
+        var picture = new Texture2D(width, height);
+        picture.SetPixel(0, 0, Color.Red);
+        return picture.EncodePng();
+    }
+}
