@@ -7,7 +7,7 @@ internal static class Sounds
 {
     private const int Rate = 22050;
 
-    /// <summary>A struck bell at 440 hertz: loud at once and dying away within a second, with a little of the octave above.</summary>
+    /// <summary>A struck bell at 440 hertz: loud at once and dying away within a second, with some of the octave above.</summary>
     public static byte[] Bell()
     {
         var samples = new short[(int)(0.7f * Rate)];
