@@ -26,6 +26,7 @@ public static class ArtProgram
         Write(folder, "checker.png", Pictures.Checker());
         Write(folder, "checker.png.import", Pictures.CheckerSettings);
         Write(folder, "figure.gltf", Figure.Gltf());
+        Write(folder, "bell.wav", Sounds.Bell());
     }
 
     private static void Write(string folder, string name, byte[] bytes)

@@ -4,7 +4,14 @@ local Files = require("game.files")
 
 print("The sample has started.")
 
-local cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
+-- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`); every other scene the turning cube.
+local cube
+if Orrin.GameObject.Find("Bells") then
+    require("game.bells").Ring(0.8)
+else
+    cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
+end
+
 Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
 Files.Show(Orrin.GameSettings.Get("panel", ""))
 
@@ -57,7 +64,7 @@ end
 UpdateBeat:Add(HideLoading)
 
 function GameStop()
-    cube:Destroy()
+    if cube then cube:Destroy() end
     if crate then crate:Destroy() end
 end
 

@@ -73,6 +73,7 @@ internal sealed class BundleWork(
     {
         FileKinds.ModelSource => PackFormats.Model(file.Name, Name, file.Read(), relative => SiblingOf(file, relative)?.Read()),
         FileKinds.PictureSettings => [],
+        AssetKinds.Sound => [SoundImport.Entry(file)],
         AssetKinds.Picture when compiled.TryGetValue(file.Name, out var withSettings) => [new PackEntry(file.Name, TextureImport.Kind, withSettings)],
         _ => [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())],
     };

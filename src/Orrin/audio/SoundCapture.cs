@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using SDL;
 using static SDL.SDL3;
 
@@ -48,29 +47,9 @@ public sealed unsafe class SoundCapture : IDisposable
         Collect();
         Dispose();
         var data = samples.ToArray();
-        Files.Write(path, Wav(data));
+        Files.Write(path, WavFile.Write(data, 1, Rate));
         return data.Length / 2f / Rate;
     }
 
     public void Dispose() => SDL_DestroyAudioStream(stream);
-
-    private static byte[] Wav(byte[] data)
-    {
-        var wav = new byte[44 + data.Length];
-        var header = wav.AsSpan();
-        "RIFF"u8.CopyTo(header);
-        BinaryPrimitives.WriteInt32LittleEndian(header[4..], 36 + data.Length);
-        "WAVEfmt "u8.CopyTo(header[8..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(header[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(header[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(header[24..], Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(header[28..], Rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(header[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
-        "data"u8.CopyTo(header[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(header[40..], data.Length);
-        data.CopyTo(header[44..]);
-        return wav;
-    }
 }

@@ -25,13 +25,14 @@ public sealed partial class ParticleSystem
         MakeRoom();
         var world = Space == SimulationSpace.World;
         ref readonly var toWorld = ref Transform.LocalToWorld;
+        var sizeScale = world ? 1 : SizeScale;
         Order(camera, world, toWorld);
         for (var i = 0; i < ParticleCount; i++)
         {
             ref readonly var particle = ref particles[order[i]];
             var center = world ? particle.Position : toWorld.TransformPoint(particle.Position);
             var life = particle.LifeFraction;
-            var half = particle.StartSize * (SizeOverLife?.Evaluate(life) ?? 1) / 2;
+            var half = particle.StartSize * sizeScale * (SizeOverLife?.Evaluate(life) ?? 1) / 2;
             var color = ColorOverLife is null ? particle.StartColor : particle.StartColor * ColorOverLife.Evaluate(life);
             var (across, along) = (right * half, up * half);
             var first = i * 4;

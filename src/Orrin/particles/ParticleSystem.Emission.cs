@@ -6,9 +6,31 @@ public sealed partial class ParticleSystem
 
     public override Bounds Bounds => ParticleCount > 0 ? bounds : new Bounds(Transform.Position, Vector3.Zero);
 
+    /// <summary>
+    /// The pull in the space that the particles move in. Local particles are drawn through the emitter's scale, so their pull is
+    /// divided by it: gravity is the world's, however large the effect.
+    /// </summary>
     private Vector3 Gravity => Space == SimulationSpace.World
         ? Physics.Gravity * GravityModifier
-        : Transform.Rotation.Inverted * (Physics.Gravity * GravityModifier);
+        : Unscaled(Transform.Rotation.Inverted * (Physics.Gravity * GravityModifier));
+
+    /// <summary>The factor of the emitter's scale on the particles' size: the mean of its three axes.</summary>
+    private float SizeScale
+    {
+        get
+        {
+            var scale = Vector3.Abs(Transform.LossyScale);
+            return (scale.X + scale.Y + scale.Z) / 3;
+        }
+    }
+
+    private Vector3 Unscaled(Vector3 vector)
+    {
+        var scale = Transform.LossyScale;
+        return new Vector3(Divide(vector.X, scale.X), Divide(vector.Y, scale.Y), Divide(vector.Z, scale.Z));
+
+        static float Divide(float value, float by) => MathF.Abs(by) > 1e-6f ? value / by : 0;
+    }
 
     private void Age(float seconds)
     {
@@ -81,17 +103,20 @@ public sealed partial class ParticleSystem
 
         var (point, direction) = Shape.Pick(random);
         var velocity = direction * StartSpeed.Pick(random);
+        var size = StartSize.Pick(random);
+        // Local particles take the emitter's scale as they are drawn; world ones take it now, and keep it.
         if (Space == SimulationSpace.World)
         {
             point = Transform.TransformPoint(point);
-            velocity = Transform.Rotation * velocity;
+            velocity = Transform.TransformVector(velocity);
+            size *= SizeScale;
         }
 
         ref var particle = ref particles[ParticleCount++];
         particle = new Particle
         {
             Lifetime = MathF.Max(StartLifetime.Pick(random), 1e-4f),
-            StartSize = StartSize.Pick(random),
+            StartSize = size,
             StartColor = StartColor.Pick(random),
             Velocity = velocity + Gravity * age,
             Position = point + velocity * age,
@@ -113,7 +138,7 @@ public sealed partial class ParticleSystem
             largest = MathF.Max(largest, MathF.Abs(particles[i].StartSize));
         }
 
-        var reach = new Vector3(largest * MaxSizeFactor());
+        var reach = new Vector3(largest * MaxSizeFactor() * (world ? 1 : SizeScale));
         bounds = Bounds.FromCorners(min - reach, max + reach);
     }
 

@@ -42,6 +42,9 @@ public static class Frame
         FrameStats.Enter(FramePhase.Late);
         Steps.Late.Run();
 
+        FrameStats.Enter(FramePhase.Sound);
+        Mixer.Run();
+
         FrameStats.Enter(FramePhase.Effects);
 
         FrameStats.Enter(FramePhase.UI);

@@ -11,6 +11,7 @@ public enum FramePhase
     Routines,
     Animation,
     Late,
+    Sound,
     Effects,
     UI,
     Rendering,

@@ -106,6 +106,17 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(badge.R > 200 && badge.G > 180 && badge.B < 60, $"The overlay's badge is {badge}.");
     }
 
+    [Fact]
+    public void The_sound_scene_shows_its_three_bells_and_its_script_runs_without_an_error()
+    {
+        var frame = Play("sound");
+
+        var (left, middle, right) = (frame.At(64, 80), frame.At(160, 80), frame.At(256, 80));
+        Assert.True(left.R > 180 && left.B < 110, $"The left bell is {left}.");
+        Assert.True(middle.R > middle.B + 60, $"The middle bell is {middle}.");
+        Assert.True(right.B > right.R, $"The right bell is {right}.");
+    }
+
     /// <param name="display">The X display to show a window on; none for headless.</param>
     /// <param name="settings">More settings, each as KEY=VALUE.</param>
     private Frame Play(string scene, string? display = null, params string[] settings)

@@ -4,6 +4,9 @@ namespace Halcor.Tests;
 
 public sealed class PackerTests : IDisposable
 {
+    // Sounds are read when packing, so they must be sounds.
+    private static readonly byte[] Beep = SoundFiles.Wav(SoundFiles.Tone(440, 0.01f, 8000), 1, 8000);
+
     private readonly GameFixture game = new();
 
     public void Dispose() => game.Dispose();
@@ -30,8 +33,8 @@ public sealed class PackerTests : IDisposable
         game.Add("assets/UI/Icons/Sword.png", [1, 2, 3])
             .Add("assets/ui/frame.png", [4])
             .Add("assets/readme.txt", "top")
-            .Add("assets/sounds/hit.wav", [5, 6])
-            .Add("assets/sounds/loud/boom.wav", [7])
+            .Add("assets/sounds/hit.wav", Beep)
+            .Add("assets/sounds/loud/boom.wav", Beep)
             .Add("assets/ui/maps/north.png", [8])
             .Add("game.json", """{ "bundles": { "sounds": "audio", "ui/maps": "ui-maps/big" } }""");
 
@@ -70,7 +73,7 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void A_second_pack_writes_nothing_and_a_changed_file_remakes_only_its_bundle()
     {
-        game.Add("assets/ui/frame.png", [4]).Add("assets/sounds/hit.wav", [5, 6]);
+        game.Add("assets/ui/frame.png", [4]).Add("assets/sounds/hit.wav", Beep);
         game.PackWell();
         var times = WriteTimes();
 
@@ -94,7 +97,9 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void A_bundle_for_the_server_only_stays_out_of_the_built_in_files()
     {
-        game.Add("assets/music/theme.ogg", [9, 9]).Add("assets/ui/frame.png", [4]).Add("game.json", """{ "serverOnly": ["music"] }""");
+        game.Add("assets/music/theme.ogg", SoundFiles.Ogg(rate: 8000, blocks: 4, line: 3))
+            .Add("assets/ui/frame.png", [4])
+            .Add("game.json", """{ "serverOnly": ["music"] }""");
 
         game.PackWell();
 

@@ -113,6 +113,37 @@ public sealed class ParticleTests : IDisposable
         Assert.Equal(3, Positions(local)[0].X, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(SimulationSpace.Local)]
+    [InlineData(SimulationSpace.World)]
+    public void Particles_follow_the_emitters_scale_in_shape_speed_and_size_but_fall_as_the_world_pulls(SimulationSpace space)
+    {
+        var plain = Spawn(rate: 0, lifetime: 10);
+        var scaled = Spawn(rate: 0, lifetime: 10, parent: world.Spawn("Giant"));
+        scaled.Transform.Parent!.LocalScale = new Vector3(3);
+        foreach (var system in (ParticleSystem[])[plain, scaled])
+        {
+            (system.Space, system.StartSpeed, system.StartSize) = (space, 1, 0.5f);
+            (system.Shape.Kind, system.Shape.BoxSize) = (EmitterShapeKind.Box, Vector3.Zero);
+            system.Emit(1);
+        }
+        world.Step(10, 0.05f);
+        var risen = new[] { plain, scaled }.Select(system => (Height: Positions(system)[0].Y, Width: system.Bounds.Size.X))
+            .ToArray();
+        foreach (var system in (ParticleSystem[])[plain, scaled])
+        {
+            (system.StartSpeed, system.GravityModifier) = (0, 1);
+            system.Clear();
+            system.Emit(1);
+        }
+        world.Step(10, 0.05f);
+
+        Assert.Equal(3 * risen[0].Height, risen[1].Height, 1e-3f);
+        Assert.Equal(3 * risen[0].Width, risen[1].Width, 1e-3f);
+        Assert.Equal(Positions(plain)[0].Y, Positions(scaled)[0].Y, 1e-3f);
+        Assert.True(Positions(plain)[0].Y < -1, "Nothing fell.");
+    }
+
     [Fact]
     public void Systems_and_trails_are_written_in_json_through_their_stored_fields()
     {

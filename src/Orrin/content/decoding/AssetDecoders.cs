@@ -9,7 +9,7 @@ public static class AssetDecoders
     {
         // Every kind that the engine itself knows. A game may add its own through Register.
         Register(AssetKinds.Text, new BytesDecoder());
-        Register(AssetKinds.Sound, new BytesDecoder());
+        Register(AssetKinds.Sound, new AudioClipDecoder());
         Register(AssetKinds.Picture, new PictureDecoder());
         Register(AssetKinds.Shader, new ShaderDecoder());
         Register(AssetKinds.Manifest, new ManifestDecoder());

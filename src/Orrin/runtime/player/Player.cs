@@ -72,6 +72,7 @@ public sealed class Player(PlayOptions options)
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
         ReadFrameRate();
         Display.TurnOn(options.Headless);
+        Mixer.UsesDevice = !options.Headless;
         OpenPackage();
     }
 

@@ -1,6 +1,6 @@
 namespace Orrin;
 
-/// <summary>Gives an entry as a <see cref="TextAsset"/> of its bytes: text, and encoded sound until there is audio to decode it.</summary>
+/// <summary>Gives an entry as a <see cref="TextAsset"/> of its bytes: text, or bytes of the game's own format.</summary>
 internal sealed class BytesDecoder : IAssetDecoder
 {
     public Asset? Decode(in AssetSource source, Type requested) =>

@@ -1,0 +1,137 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Halcor.Tests;
+
+/// <summary>
+/// What <c>halcor play</c> sends to a real playback device: SDL's driver that writes the device's sound to a file, which the
+/// tests' device layer names.
+/// </summary>
+public sealed class SoundProcessTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TempFolder folder = new();
+    private readonly VirtualDisplay screen = new(320, 240);
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        folder.Dispose();
+    }
+
+    [WindowFact]
+    public void A_sound_on_the_right_reaches_the_device_at_its_pitch_in_the_right_ear()
+    {
+        File.Delete(DeviceLayerSetup.PlayedFile);
+        folder.Write("game/assets/sound/tone.wav", SoundFiles.Wav(SoundFiles.Tone(300, 0.5f, 22050), 1, 22050));
+        folder.Write("game/assets/scenes/first.scene", """
+            { "objects": [
+                { "name": "Ears", "components": [{ "$type": "Camera" }, { "$type": "AudioListener" }] },
+                { "name": "Horn", "position": [6, 0, 0], "components": [{ "$type": "AudioSource",
+                  "clip": { "asset": "assets/sound/tone.wav" }, "pitch": 2, "loop": true, "spatialBlend": 1, "minDistance": 6,
+                  "playOnEnable": true }] }
+            ] }
+            """);
+        folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");
+
+        using var player = new PlayerProcess(folder, screen.Name, "--frames", "40", "--size", "64x48", "--strict");
+
+        Assert.Equal(ExitCodes.Success, player.WaitForExit(Patience));
+        Assert.Contains("Sound plays through the 'disk' driver.", player.Output);
+        Assert.Contains("format=F32LE channels=2 freq=48000", player.Errors);
+        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
+        var (left, right) = (Channel(played, 0), Channel(played, 1));
+        var onset = NextOnset(left, right, 0);
+        Assert.InRange(onset, 0, right.Length - Mixer.SampleRate / 5);
+        Assert.InRange(Pitch(left.AsSpan(onset, Mixer.SampleRate / 5), right.AsSpan(onset, Mixer.SampleRate / 5)), 590, 610);
+        Assert.True(Energy(left) < Energy(right) / 1000, $"The left ear heard {Energy(left)}, the right {Energy(right)}.");
+    }
+
+    [WindowFact]
+    public void The_sample_rings_its_bells_from_the_left_the_middle_and_the_right_each_at_its_pitch()
+    {
+        File.Delete(DeviceLayerSetup.PlayedFile);
+        Sample.Art.ArtProgram.WriteAll(Repository.PathOf("sample"));
+        var packed = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, TextWriter.Null);
+        Assert.Equal(ExitCodes.Success, packed);
+
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        string[] arguments = ["play", folder["package"], "--set", "scene=sound", "--frames", "150", "--data", folder["data"]];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = screen.Name;
+        using (var player = Process.Start(start)!)
+        {
+            var output = player.StandardOutput.ReadToEndAsync();
+            var problems = player.StandardError.ReadToEndAsync();
+            Assert.True(player.WaitForExit(Patience), "The sample did not end.");
+            Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
+        }
+        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
+        var (left, right) = (Channel(played, 0), Channel(played, 1));
+        var rings = new List<(float Pitch, float Balance)>();
+        const int Span = Mixer.SampleRate / 5;
+        for (var onset = NextOnset(left, right, 0); onset >= 0 && onset + Span <= left.Length && rings.Count < 3;
+            onset = NextOnset(left, right, onset + Mixer.SampleRate * 6 / 10))
+        {
+            var heardLeft = left.AsSpan(onset, Span);
+            var heardRight = right.AsSpan(onset, Span);
+            rings.Add((Pitch(heardLeft, heardRight), Energy(heardLeft) / Energy(heardRight)));
+        }
+
+        Assert.Equal(3, rings.Count);
+        // The bell's 440 hertz at pitches 1, 1.25 and 1.5; a period is a whole number of samples, which rounds by up to 1.5%.
+        foreach (var (ring, pitch) in rings.Zip([440f, 550, 660])) Assert.InRange(ring.Pitch, pitch * 0.98f, pitch * 1.02f);
+        Assert.True(rings[0].Balance > 2, $"The left bell's balance is {rings[0].Balance}.");
+        Assert.True(rings[2].Balance < 0.5f, $"The right bell's balance is {rings[2].Balance}.");
+        Assert.InRange(rings[1].Balance, 0.95f, 1.05f);
+    }
+
+    private static int NextOnset(float[] left, float[] right, int from)
+    {
+        for (var frame = from; frame < left.Length; frame++)
+        {
+            if (MathF.Abs(left[frame]) + MathF.Abs(right[frame]) > 0.05f) return frame;
+        }
+        return -1;
+    }
+
+    /// <summary>Hertz, by the middle time between upward zero crossings, which a gap in the device's sound keeps.</summary>
+    private static float Pitch(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        var periods = new List<int>();
+        var last = -1;
+        for (var i = 1; i < left.Length; i++)
+        {
+            if (left[i - 1] + right[i - 1] >= 0 || left[i] + right[i] < 0) continue;
+            if (last >= 0) periods.Add(i - last);
+            last = i;
+        }
+        periods.Sort();
+        return periods.Count == 0 ? 0 : (float)Mixer.SampleRate / periods[periods.Count / 2];
+    }
+
+    private static float Energy(ReadOnlySpan<float> samples)
+    {
+        var sum = 0f;
+        foreach (var sample in samples) sum += sample * sample;
+        return sum;
+    }
+
+    private static float[] Channel(byte[] interleaved, int channel)
+    {
+        var frames = interleaved.Length / 8;
+        var samples = new float[frames];
+        for (var frame = 0; frame < frames; frame++)
+        {
+            samples[frame] = BinaryPrimitives.ReadSingleLittleEndian(interleaved.AsSpan(frame * 8 + channel * 4));
+        }
+        return samples;
+    }
+
+    private static float Energy(float[] samples) => samples.Sum(sample => sample * sample);
+}
