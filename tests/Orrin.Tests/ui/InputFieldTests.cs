@@ -90,7 +90,7 @@ public sealed class InputFieldTests
     }
 
     [Fact]
-    public void A_many_line_field_scrolls_to_the_caret_line_and_hides_the_lines_outside_it()
+    public void A_many_line_field_scrolls_to_the_caret_line_and_cuts_the_lines_at_its_edges()
     {
         using var world = new UIWorld();
         var field = Field(world, multiLine: true);
@@ -101,6 +101,13 @@ public sealed class InputFieldTests
 
         // Quad k is character k: "o" of one is 0, "t" of two 4, "f" of four 14.
         Assert.Equal((false, true), (Shows(text, 0), Shows(text, 14)));
+        // The "t" of three stands half above the field: its lower part is drawn, from the lower part of its glyph.
+        var whole = text.TextLayout.Vertices.Slice(8 * 4, 4);
+        var cut = text.Mesh.Vertices.Slice(8 * 4, 4);
+        var kept = (cut[0].Position.Y - cut[3].Position.Y) / (whole[0].Position.Y - whole[3].Position.Y);
+        Assert.True(Shows(text, 8) && kept is > 0.05f and < 0.95f, $"{kept} of the t is kept.");
+        Assert.Equal(kept, (cut[0].Uv0.Y - cut[3].Uv0.Y) / (whole[0].Uv0.Y - whole[3].Uv0.Y), 0.01f);
+        Assert.Equal(whole[3].Uv0, cut[3].Uv0);
         Assert.True(field.Caret!.Mesh.Vertices.Length > 0 && Within(field.Caret, field.Caret.Mesh.Vertices));
 
         world.Step(20);

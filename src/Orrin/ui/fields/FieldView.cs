@@ -2,12 +2,12 @@ namespace Orrin;
 
 /// <summary>
 /// Slides the text of an input field so that its caret stays in view: a one-line field sideways, a many-line one up and down. The
-/// quads of the characters that would stand outside the field's text rectangle are emptied. Every quad stays, so that quad k is
-/// still character k.
+/// characters are cut to the field's text rectangle, and those wholly outside it emptied. Every quad stays, so that quad k is still
+/// character k.
 /// </summary>
 internal sealed class FieldView : MeshEffect
 {
-    private const float Slack = 0.5f;
+    private const float InkMargin = 1;
 
     internal InputField? Field { get; set; }
 
@@ -25,10 +25,10 @@ internal sealed class FieldView : MeshEffect
         var area = RectTransform.Rect;
         var layout = text.TextLayout;
         Scroll = Field.MultiLine ? new Vector2(0, FollowCaretLine(layout, area)) : new Vector2(FollowCaret(layout, area), 0);
-        // An effect before this one may have copied the text's quads, so the characters are counted round again.
-        var characters = layout.Lines.Count > 0 ? layout.Quads.Length - 1 : 0;
+        // Glyphs may reach a little past the room that their advances take.
+        var inked = new Rect(area.Min - new Vector2(InkMargin), area.Size + new Vector2(2 * InkMargin));
         var vertices = mesh.Vertices;
-        for (var first = 0; characters > 0 && first + 4 <= vertices.Length; first += 4)
+        for (var first = 0; first + 4 <= vertices.Length; first += 4)
         {
             var quad = vertices.Slice(first, 4);
             foreach (ref var corner in quad)
@@ -36,19 +36,39 @@ internal sealed class FieldView : MeshEffect
                 corner.Position.X -= Scroll.X;
                 corner.Position.Y += Scroll.Y;
             }
-            if (!IsInView(layout, first / 4 % characters, area)) quad[1..].Fill(quad[0]);
+            Clip(quad, inked);
         }
     }
 
-    /// <summary>Whether a character's room, its advance on its line, lies in the rectangle; glyphs may reach a little beyond.</summary>
-    private bool IsInView(TextLayout layout, int index, Rect area)
+    /// <summary>
+    /// Cuts an upright quad to a rectangle, moving its texture corners with its corners so that what remains is drawn as it was.
+    /// A quad wholly outside is emptied.
+    /// </summary>
+    private static void Clip(Span<UIVertex> quad, Rect area)
     {
-        var caret = layout.GetCaret(index);
-        var line = layout.Lines[Math.Min(caret.Line, layout.Lines.Count - 1)];
-        var (left, top) = (caret.X - Scroll.X, line.Top + Scroll.Y);
-        return left >= area.X - Slack && left + caret.Advance <= area.XMax + Slack
-            && top <= area.YMax + Slack && top - line.Height >= area.Y - Slack;
+        var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        foreach (var corner in quad) (low, high) = (Vector2.Min(low, corner.Position.XY), Vector2.Max(high, corner.Position.XY));
+        var size = high - low;
+        if (size.X <= 0 || size.Y <= 0 || !area.Overlaps(Rect.FromCorners(low, high)))
+        {
+            quad[1..].Fill(quad[0]);
+            return;
+        }
+        if (low.X >= area.X && low.Y >= area.Y && high.X <= area.XMax && high.Y <= area.YMax) return;
+
+        // The texture corner at each corner of the box, by left or right and bottom or top.
+        Span<Vector4> uvs = stackalloc Vector4[4];
+        foreach (var corner in quad) uvs[Side(corner.Position.X, low.X, high.X) + 2 * Side(corner.Position.Y, low.Y, high.Y)] = corner.Uv0;
+        foreach (ref var corner in quad)
+        {
+            var cut = Vector2.Clamp(corner.Position.XY, area.Min, area.Max);
+            var share = (cut - low) / size;
+            corner.Position = cut.WithZ(corner.Position.Z);
+            corner.Uv0 = Vector4.Lerp(Vector4.Lerp(uvs[0], uvs[1], share.X), Vector4.Lerp(uvs[2], uvs[3], share.X), share.Y);
+        }
     }
+
+    private static int Side(float value, float low, float high) => value - low > high - value ? 1 : 0;
 
     private float FollowCaret(TextLayout layout, Rect area)
     {
