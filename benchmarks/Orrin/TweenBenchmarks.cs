@@ -1,8 +1,9 @@
 namespace Benchmarks;
 
 /// <summary>
-/// Goal: 1,000 running tweens allocate nothing. The baseline eases as many values by hand; the byte that the harness's memory column
-/// shows for both is the harness's own, and the count inside the frames is the figure that matters.
+/// Goal: 1,000 running tweens allocate nothing. The baseline eases as many values by hand. The harness's memory column counts the
+/// whole process, where a call that does nothing but wait 30 microseconds shows a byte too; the count inside the frames, taken on
+/// their own thread, is the figure that matters.
 /// </summary>
 public class TweenBenchmarks
 {
