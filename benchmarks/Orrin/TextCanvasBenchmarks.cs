@@ -44,10 +44,15 @@ public class TextCanvasBenchmarks
         {
             throw new InvalidOperationException($"Missed: {draws} draws, {unchanged} and {layouts} layouts.");
         }
+        FrameAllocations.Restart();
     }
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
+    public void Cleanup()
+    {
+        FrameAllocations.Report(nameof(TextCanvasBenchmarks));
+        world.Dispose();
+    }
 
     [Benchmark(Baseline = true)]
     public void UnchangedFrame() => world.Step();

@@ -33,6 +33,37 @@ local function Fade(group)
     tween:SetLoops(-1, Orrin.LoopType.Yoyo):SetEase(Orrin.Ease.InOutSine)
 end
 
+-- The world canvas stands in the 3D scene, in front of the camera, so it is moved to the middle of the window that frames it
+-- whenever the shape of the screen changes: the overlay's layout puts that window elsewhere on a wide screen than on a square one.
+local WorldDepth = 8.5
+local WorldHeight = 210
+local WorldWidth = 340
+local TitleRoom = 56
+
+local function FollowWindow(window, world)
+    local width, height, settle = 0, 0, 0
+    local halfView = WorldDepth * math.tan(math.rad(30))
+    UpdateBeat:Add(function()
+        if Orrin.Screen.Width ~= width or Orrin.Screen.Height ~= height then
+            width, height, settle = Orrin.Screen.Width, Orrin.Screen.Height, 2
+        end
+        -- The layout settles in the frame after a change, so the window is measured then.
+        if settle == 0 then return end
+        settle = settle - 1
+        local unitsPerPixel = 2 * halfView / height
+        local pixels = window.LossyScale.y
+        local size = window.Size
+        local middle = window.Position
+        local roomHigh = (size.y - TitleRoom) * pixels * unitsPerPixel * 0.75
+        local roomWide = size.x * pixels * unitsPerPixel * 0.75
+        local scale = math.min(roomHigh / WorldHeight, roomWide / WorldWidth)
+        local x = (middle.x - width / 2) * unitsPerPixel
+        local y = (middle.y - TitleRoom / 2 * pixels - height / 2) * unitsPerPixel
+        world.Position = Orrin.Vector3.New(x, y, WorldDepth)
+        world.LocalScale = Orrin.Vector3.New(scale, scale, scale)
+    end)
+end
+
 function Gallery.Start()
     local volume = Find("Slider", Orrin.Slider)
     local shown = Find("Value", Orrin.Text)
@@ -48,6 +79,7 @@ function Gallery.Start()
     Count(Find("Fade Button", Orrin.Button), Find("Counter", Orrin.Text), "点击 %d 次 · %d presses")
     Count(Find("World Button", Orrin.Button), Find("World Count", Orrin.Text), "%d · %d")
     Fade(Find("Fading Card", Orrin.CanvasGroup))
+    FollowWindow(Find("World Window", Orrin.RectTransform), Orrin.GameObject.Find("World Canvas").Transform)
     Say("ready")
 end
 

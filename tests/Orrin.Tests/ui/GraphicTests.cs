@@ -80,6 +80,28 @@ public sealed class GraphicTests
         Assert.Equal(12, box.Mesh.VertexCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stencil_mask_shows_what_lies_beneath_it_only_where_its_graphic_is_opaque(bool showGraphic)
+    {
+        using var world = new UIWorld(200, 100);
+        var shape = new Texture2D(2, 1) { Filter = TextureFilter.Point };
+        shape.SetPixels([Color.Clear, Color.Red]);
+        var mask = world.Add<Image>(0, 0, 200, 100);
+        mask.Sprite = new Sprite(shape);
+        mask.GameObject.AddComponent<StencilMask>().ShowGraphic = showGraphic;
+        world.Add<Box>(0, 0, 200, 50, mask).Color = Color.Green;
+        // Drawn after the mask is closed, so not cut by it.
+        world.Add<Box>(0, 0, 40, 20).Color = Color.Blue;
+
+        var picture = world.Render();
+
+        Assert.Equal([Color.Black, Color.Green], [picture.At(0.3f, 0.25f), picture.At(0.75f, 0.25f)]);
+        Assert.Equal(showGraphic ? Color.Red : Color.Black, picture.At(0.75f, 0.75f));
+        Assert.Equal(Color.Blue, picture.At(0.1f, 0.1f));
+    }
+
     [Fact]
     public void Nested_clip_masks_intersect_and_cull_what_leaves_them()
     {

@@ -63,6 +63,67 @@ public sealed class InputFieldTests
     }
 
     [Fact]
+    public void The_control_key_moves_and_deletes_by_words_and_a_chinese_character_is_a_word()
+    {
+        using var world = new UIWorld();
+        var field = Field(world);
+        world.Click(50, 20);
+        world.Type("hello, big world 你好");
+
+        var stops = Enumerable.Range(0, 3).Select(_ => Pressed(Key.LeftControl, Key.Left)).ToList();
+        Assert.Equal([18, 17, 11], stops);
+        world.Press(Key.LeftControl, Key.Backspace);
+        Assert.Equal(("hello, world 你好", 7), (field.Text, field.CaretPosition));
+        Assert.Equal(12, Pressed(Key.LeftControl, Key.Right));
+        world.Press(Key.LeftControl, Key.Delete);
+        Assert.Equal("hello, world好", field.Text);
+        world.Press(Key.LeftShift, Key.LeftControl, Key.Left);
+        Assert.Equal("world", field.SelectedText);
+        world.Press(Key.LeftControl, Key.Home);
+        Assert.Equal(0, Pressed(Key.LeftControl, Key.Left));
+
+        int Pressed(params Key[] keys)
+        {
+            world.Press(keys);
+            return field.CaretPosition;
+        }
+    }
+
+    [Fact]
+    public void A_many_line_field_scrolls_to_the_caret_line_and_cuts_the_lines_at_its_edges()
+    {
+        using var world = new UIWorld();
+        var field = Field(world, multiLine: true);
+        world.Click(50, 20);
+        world.Type("one\ntwo\nthree\nfour");
+        var text = field.TextComponent!;
+        var area = UIWorld.AreaOf(text);
+
+        // Quad k is character k: "o" of one is 0, "t" of two 4, "f" of four 14.
+        Assert.Equal((false, true), (Shows(text, 0), Shows(text, 14)));
+        // The "t" of three stands half above the field: its lower part is drawn, from the lower part of its glyph.
+        var whole = text.TextLayout.Vertices.Slice(8 * 4, 4);
+        var cut = text.Mesh.Vertices.Slice(8 * 4, 4);
+        var kept = (cut[0].Position.Y - cut[3].Position.Y) / (whole[0].Position.Y - whole[3].Position.Y);
+        Assert.True(Shows(text, 8) && kept is > 0.05f and < 0.95f, $"{kept} of the t is kept.");
+        Assert.Equal(kept, (cut[0].Uv0.Y - cut[3].Uv0.Y) / (whole[0].Uv0.Y - whole[3].Uv0.Y), 0.01f);
+        Assert.Equal(whole[3].Uv0, cut[3].Uv0);
+        Assert.True(field.Caret!.Mesh.Vertices.Length > 0 && Within(field.Caret, field.Caret.Mesh.Vertices));
+
+        world.Step(20);
+        world.Click(area.X + 1, area.Y + 5);
+        Assert.Equal(14, field.CaretPosition);
+        world.Press(Key.Up);
+        world.Press(Key.Up);
+        Assert.Equal((true, false), (Shows(text, 4), Shows(text, 14)));
+        world.Press(Key.LeftShift, Key.Down);
+        world.Press(Key.LeftShift, Key.Down);
+        Assert.Equal("two\nthree\n", field.SelectedText);
+        world.Press(Key.Down);
+        Assert.Equal(field.Text.Length, field.CaretPosition);
+    }
+
+    [Fact]
     public void Composed_text_shows_at_the_caret_until_it_is_committed_and_escape_brings_back_the_old_text()
     {
         using var world = new UIWorld();
@@ -172,10 +233,29 @@ public sealed class InputFieldTests
         Assert.True(placeholder.Enabled);
     }
 
+    /// <summary>Whether a character's quad is drawn, and inside its text's rectangle.</summary>
+    private static bool Shows(Text text, int index)
+    {
+        var quad = text.Mesh.Vertices.Slice(index * 4, 4);
+        return quad[0].Position != quad[2].Position && Within(text, quad);
+    }
+
+    private static bool Within(Graphic graphic, ReadOnlySpan<UIVertex> corners)
+    {
+        var area = graphic.RectTransform.Rect;
+        foreach (var corner in corners)
+        {
+            var (x, y) = (corner.Position.X, corner.Position.Y);
+            if (x < area.X - 1 || x > area.XMax + 1 || y < area.Y - 1 || y > area.YMax + 1) return false;
+        }
+        return true;
+    }
+
     /// <summary>A field of 200 by 40 at the bottom left, with a text inset by 10.</summary>
-    private static InputField Field(UIWorld world)
+    private static InputField Field(UIWorld world, bool multiLine = false)
     {
         var field = world.AddWidget<InputField>(0, 0, 200, 40);
+        field.MultiLine = multiLine;
         field.GetComponent<UIWorld.Box>()!.Color = Color.Black;
         var text = world.Add<Text>(10, 5, 180, 30, field);
         (text.FontSize, text.Color) = (16, Color.White);

@@ -66,6 +66,27 @@ public sealed class TextDrawingTests
         Assert.Equal(Color.Green, picture.At(0.6f, 0.5f));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    public void A_camera_canvas_takes_its_place_among_the_scenes_renderers_by_sorting_order(int order, bool canvasOnTop)
+    {
+        using var stage = new Stage();
+        var canvas = stage.Spawn<Canvas>();
+        (canvas.Mode, canvas.Camera, canvas.PlaneDistance, canvas.SortingOrder) = (CanvasMode.Camera, stage.Camera, 10, order);
+        var backdrop = stage.Spawn<RectTransform>("Backdrop", canvas);
+        backdrop.FillParent();
+        backdrop.GameObject.AddComponent<UIWorld.Box>().Color = Color.Green;
+        // Nearer than the canvas, so that at an equal sorting order it is drawn after it.
+        stage.AddQuad(Stage.Flat(Color.Red, transparent: true), z: 5);
+
+        var picture = stage.Render();
+
+        Assert.Equal(canvasOnTop ? Color.Green : Color.Red, picture.At(0.5f, 0.5f));
+        Assert.Equal(Color.Green, picture.At(0.1f, 0.1f));
+    }
+
     [Fact]
     public void A_text_asks_for_the_size_of_its_content()
     {

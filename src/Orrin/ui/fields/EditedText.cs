@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text;
+
 namespace Orrin;
 
 /// <summary>
@@ -36,18 +39,21 @@ internal sealed class EditedText
 
     public void SelectAll() => (Anchor, Caret) = (0, Value.Length);
 
-    /// <summary>Moves the caret by one character; without <paramref name="extend"/> a selection collapses to its side first.</summary>
-    public void Step(int direction, bool extend)
+    /// <summary>
+    /// Moves the caret by one character, or by a word: to the start of the word before it or the end of the word after it. Without
+    /// <paramref name="extend"/> a selection collapses to its side first when stepping by a character.
+    /// </summary>
+    public void Step(int direction, bool extend, bool byWord = false)
     {
-        if (HasSelection && !extend) PlaceCaret(direction < 0 ? SelectionStart : SelectionEnd);
-        else PlaceCaret(direction < 0 ? Previous(Caret) : Next(Caret), extend);
+        if (HasSelection && !extend && !byWord) PlaceCaret(direction < 0 ? SelectionStart : SelectionEnd);
+        else PlaceCaret(Beside(Caret, direction, byWord), extend);
     }
 
-    /// <summary>Deletes the selection, or else the character on one side of the caret.</summary>
+    /// <summary>Deletes the selection, or else the character or the word on one side of the caret.</summary>
     /// <returns>Whether anything was deleted.</returns>
-    public bool Delete(int direction)
+    public bool Delete(int direction, bool byWord = false)
     {
-        if (!HasSelection) Anchor = direction < 0 ? Previous(Caret) : Next(Caret);
+        if (!HasSelection) Anchor = Beside(Caret, direction, byWord);
         if (!HasSelection) return false;
         RemoveSelection();
         return true;
@@ -96,6 +102,42 @@ internal sealed class EditedText
         (Caret, Anchor) = (start, start);
     }
 
+    private int Beside(int index, int direction, bool byWord) => (direction < 0, byWord) switch
+    {
+        (true, false) => Previous(index),
+        (false, false) => Next(index),
+        (true, true) => WordStartBefore(index),
+        (false, true) => WordEndAfter(index),
+    };
+
+    /// <summary>Skips what lies between words, then the word: a run of letters and digits, or one Chinese character.</summary>
+    private int WordStartBefore(int index)
+    {
+        while (index > 0 && KindBefore(index) == WordKind.None) index = Previous(index);
+        if (index > 0 && KindBefore(index) == WordKind.Ideograph) return Previous(index);
+        while (index > 0 && KindBefore(index) == WordKind.Letters) index = Previous(index);
+        return index;
+    }
+
+    private int WordEndAfter(int index)
+    {
+        while (index < Value.Length && KindAfter(index) == WordKind.None) index = Next(index);
+        if (index < Value.Length && KindAfter(index) == WordKind.Ideograph) return Next(index);
+        while (index < Value.Length && KindAfter(index) == WordKind.Letters) index = Next(index);
+        return index;
+    }
+
+    private WordKind KindBefore(int index) =>
+        Rune.DecodeLastFromUtf16(Value.AsSpan(0, index), out var rune, out _) == OperationStatus.Done ? KindOf(rune) : WordKind.None;
+
+    private WordKind KindAfter(int index) =>
+        Rune.DecodeFromUtf16(Value.AsSpan(index), out var rune, out _) == OperationStatus.Done ? KindOf(rune) : WordKind.None;
+
+    private static WordKind KindOf(Rune rune) =>
+        LineBreaks.IsIdeographic(rune.Value) && Rune.IsLetter(rune) ? WordKind.Ideograph
+        : Rune.IsLetterOrDigit(rune) || rune.Value == '_' ? WordKind.Letters
+        : WordKind.None;
+
     private int Previous(int index) => Fit(index - 1 - (index >= 2 && char.IsSurrogatePair(Value[index - 2], Value[index - 1]) ? 1 : 0));
 
     private int Next(int index) =>
@@ -106,5 +148,12 @@ internal sealed class EditedText
     {
         index = Math.Clamp(index, 0, Value.Length);
         return index > 0 && index < Value.Length && char.IsSurrogatePair(Value[index - 1], Value[index]) ? index - 1 : index;
+    }
+
+    private enum WordKind
+    {
+        None,
+        Letters,
+        Ideograph,
     }
 }

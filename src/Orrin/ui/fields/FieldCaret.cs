@@ -18,7 +18,8 @@ internal sealed class FieldCaret : MaskableGraphic
 
         // Both rectangles cover the same area, so only their origins differ.
         var area = RectTransform.Rect;
-        var shift = area.Min - text.RectTransform.Rect.Min - new Vector2(text.GetComponent<FieldView>()?.Scroll ?? 0, 0);
+        var scroll = text.GetComponent<FieldView>()?.Scroll ?? Vector2.Zero;
+        var shift = area.Min - text.RectTransform.Rect.Min + new Vector2(-scroll.X, scroll.Y);
         var composing = Input.Composition.Length;
         if (composing > 0) Underline(mesh, layout, Field.ShownCaret - composing, Field.ShownCaret, shift, area);
         else if (Field.SelectionStart != Field.SelectionEnd) Highlight(mesh, layout, shift, area);
@@ -56,11 +57,12 @@ internal sealed class FieldCaret : MaskableGraphic
         Fill(mesh, underline, layout.LaidSettings.Color, shift, area);
     }
 
-    /// <summary>Adds a rectangle of the text's space, moved into this one and cut to this rectangle's sides.</summary>
+    /// <summary>Adds a rectangle of the text's space, moved into this one and cut to this rectangle.</summary>
     private static void Fill(VertexBuffer mesh, Rect rect, Color color, Vector2 shift, Rect area)
     {
-        var (left, right) = (MathF.Max(rect.X + shift.X, area.X), MathF.Min(rect.XMax + shift.X, area.XMax));
-        if (right <= left) return;
-        mesh.AddQuad(new Rect(left, rect.Y + shift.Y, right - left, rect.Height), color, new Rect(0, 0, 1, 1));
+        var low = Vector2.Max(rect.Min + shift, area.Min);
+        var high = Vector2.Min(rect.Max + shift, area.Max);
+        if (high.X <= low.X || high.Y <= low.Y) return;
+        mesh.AddQuad(Rect.FromCorners(low, high), color, new Rect(0, 0, 1, 1));
     }
 }

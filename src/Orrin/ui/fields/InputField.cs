@@ -2,7 +2,7 @@ namespace Orrin;
 
 /// <summary>
 /// A box that takes typed text while it has the focus: from the keyboard and input methods, Chinese composition included, with a
-/// caret, a selection by mouse or shift and the arrows, and copy, cut and paste through the clipboard. A character limit and a
+/// caret, a selection by mouse or shift and the arrows (with the control key by words), and copy, cut and paste through the clipboard. A character limit and a
 /// validator decide what goes in. It has the focus while it is selected.
 /// </summary>
 public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, IInitializePotentialDragHandler, IDragHandler
@@ -228,14 +228,18 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, II
         switch (key)
         {
             case Key.Left or Key.Right:
-                Edit(() => edited.Step(key == Key.Left ? -1 : 1, shift));
+                Edit(() => edited.Step(key == Key.Left ? -1 : 1, shift, byWord: command));
+                break;
+            case Key.Up or Key.Down when MultiLine:
+                var index = LineBeside(edited.Caret, key == Key.Up ? -1 : 1);
+                Edit(() => edited.PlaceCaret(index, shift));
                 break;
             case Key.Home or Key.End:
                 var (start, end) = LineAround(edited.Caret);
                 Edit(() => edited.PlaceCaret(key == Key.Home ? start : end, shift));
                 break;
             case Key.Backspace or Key.Delete:
-                if (edited.Delete(key == Key.Backspace ? -1 : 1)) Changed();
+                if (edited.Delete(key == Key.Backspace ? -1 : 1, byWord: command)) Changed();
                 break;
             case Key.Enter or Key.KeypadEnter when MultiLine && !command:
                 Type("\n");
@@ -270,11 +274,23 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, II
         return (start, Math.Max(start, end));
     }
 
+    /// <summary>The caret index on the displayed line above or below, nearest to where the caret stands; past the first or last
+    /// line, the start or the end of the text.</summary>
+    private int LineBeside(int index, int direction)
+    {
+        if (textComponent.OrNull()?.CurrentLayout is not { Lines.Count: > 0 } layout) return index;
+        var caret = layout.GetCaret(index);
+        var line = caret.Line + direction;
+        if (line < 0) return 0;
+        if (line >= layout.Lines.Count) return text.Length;
+        var beside = layout.Lines[line];
+        return layout.GetCaretIndexAt(new Vector2(caret.X, beside.Top - beside.Height / 2));
+    }
+
     private void PlaceCaretAt(Vector2 screenPoint, bool extend)
     {
         if (textComponent.OrNull() is not { } shown || !shown.RectTransform.TryScreenToLocal(screenPoint, out var local)) return;
-        var scroll = shown.GetComponent<FieldView>()?.Scroll ?? 0;
-        var index = shown.CurrentLayout.GetCaretIndexAt(local + new Vector2(scroll, 0));
+        var index = shown.CurrentLayout.GetCaretIndexAt(shown.GetComponent<FieldView>()?.Unscrolled(local) ?? local);
         Edit(() => edited.PlaceCaret(index, extend));
     }
 
@@ -298,12 +314,19 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, II
     {
         var composing = IsFocused ? Input.Composition : "";
         var shown = composing.Length > 0 ? text.Insert(edited.Caret, composing) : text;
-        if (textComponent.Exists) textComponent.Content = shown;
+        if (textComponent.Exists)
+        {
+            textComponent.Content = shown;
+            // What lies beyond the field is laid out too, so that the caret can bring it into view: one line to its full length,
+            // or many lines below the field.
+            if (MultiLine) textComponent.VerticalOverflow = VerticalOverflow.Overflow;
+            else textComponent.HorizontalOverflow = HorizontalOverflow.Overflow;
+            // The text moves with the caret when it does not fit in the field.
+            textComponent.MarkVerticesDirty();
+        }
         if (Placeholder.Exists) Placeholder.Enabled = shown.Length == 0;
         (blinkStart, caretLit) = (Time.Unscaled, true);
         Caret.OrNull()?.MarkVerticesDirty();
-        // The text moves with the caret when it is wider than the field.
-        if (!MultiLine) textComponent.OrNull()?.MarkVerticesDirty();
     }
 
     /// <summary>Gives the text component the parts that show the caret and move the text, unless it has them already.</summary>

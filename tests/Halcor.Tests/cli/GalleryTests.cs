@@ -1,0 +1,91 @@
+using System.Diagnostics;
+
+namespace Halcor.Tests;
+
+/// <summary>The sample's gallery played headless at a square and a wide size, and its last frame probed as a player would look.</summary>
+public sealed class GalleryTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 720)]
+    public void The_world_canvas_stands_in_its_window_below_the_title_and_takes_a_click(int width, int height)
+    {
+        var (frame, _) = Play(width, height);
+
+        // The middle column, in whose lower window the world canvas stands: its title is pale, the canvas's panel slate blue.
+        var (left, right) = (width * 36 / 100, width * 64 / 100);
+        var (title, panel, shared) = (0, 0, 0);
+        var (buttonX, buttonY, button) = (0L, 0L, 0);
+        for (var y = height / 2; y < height; y++)
+        {
+            var (titleInRow, panelInRow, buttonInRow, buttonAlong) = (0, 0, 0, 0L);
+            for (var x = left; x < right; x++)
+            {
+                var pixel = At(frame, x, y);
+                if (IsNear(pixel, (0xE6, 0xEC, 0xF5), 3)) titleInRow++;
+                if (IsNear(pixel, (0x2B, 0x3A, 0x55), 6)) panelInRow++;
+                if (IsNear(pixel, (0x3D, 0x8B, 0xFF), 6)) (buttonInRow, buttonAlong) = (buttonInRow + 1, buttonAlong + x);
+            }
+            (title, panel) = (title + titleInRow, panel + panelInRow);
+            if (titleInRow >= 5 && panelInRow >= 20) shared++;
+            // Blue in rows of the panel is its button's; the list above has blue badges too.
+            if (panelInRow >= 20) (buttonX, buttonY, button) = (buttonX + buttonAlong, buttonY + (long)y * buttonInRow, button + buttonInRow);
+        }
+
+        Assert.True(title > 100, $"The window's title shows {title} pixels.");
+        Assert.True(panel > 5000, $"The world canvas shows {panel} pixels.");
+        Assert.True(shared == 0, $"The world canvas lies across the title on {shared} rows.");
+        Assert.True(button > 500, $"The world canvas's button shows {button} pixels.");
+
+        // The middle of the button as drawn, in pixels from the bottom left as input files give them.
+        var (x0, y0) = (buttonX / button, height - 1 - buttonY / button);
+        folder.Write("click.txt", $"30 click {x0} {y0}\n");
+        var (_, output) = Play(width, height, "--input", folder["click.txt"]);
+        Assert.Contains("gallery: pressed World Button 1", output);
+    }
+
+    private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(int width, int height, params string[] options)
+    {
+        if (!Directory.Exists(folder["package"]))
+        {
+            var errors = new StringWriter();
+            var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
+            Assert.True(code == ExitCodes.Success, errors.ToString());
+        }
+        var screenshot = folder[$"gallery-{width}x{height}.png"];
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "45", "--step", "0.03", "--size",
+            $"{width}x{height}", "--set", "scene=gallery", "--screenshot", screenshot, "--data", folder["data"], .. options];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+
+        using var player = Process.Start(start)!;
+        var output = player.StandardOutput.ReadToEndAsync();
+        var problems = player.StandardError.ReadToEndAsync();
+        if (!player.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            player.Kill();
+            throw new TimeoutException("The gallery did not end.");
+        }
+        Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
+        return (ImageCodec.Decode(File.ReadAllBytes(screenshot)), output.Result);
+    }
+
+    private static bool IsNear((int R, int G, int B) pixel, (int R, int G, int B) colour, int tolerance) =>
+        Math.Abs(pixel.R - colour.R) <= tolerance && Math.Abs(pixel.G - colour.G) <= tolerance && Math.Abs(pixel.B - colour.B) <= tolerance;
+
+    /// <summary>A pixel, counted from the top left as a person points at it.</summary>
+    private static (int R, int G, int B) At((int Width, int Height, byte[] Rgba) frame, int x, int yFromTop)
+    {
+        var at = ((frame.Height - 1 - yFromTop) * frame.Width + x) * 4;
+        return (frame.Rgba[at], frame.Rgba[at + 1], frame.Rgba[at + 2]);
+    }
+}
