@@ -19,12 +19,17 @@ public sealed class CameraTests : IDisposable
         stage.AddQuad(Stage.Flat(Color.Red)).GameObject.AddComponent<Listener>().Heard = _ => mirror.Render();
         RenderPipeline.SceneFeatures.Add(new Step("feature", PassEvent.AfterOpaques, heard));
         RenderPipeline.Features.Add(new Step("late", PassEvent.AfterRendering, heard));
-        RenderPipeline.BeginningCamera += camera => heard.Add(camera == mirror ? "begin mirror" : "begin");
+        RenderPipeline.BeginningCamera += camera =>
+        {
+            heard.Add(camera == mirror ? "begin mirror" : "begin");
+            if (camera != mirror) RenderPipeline.Enqueue(new Step("camera early", PassEvent.AfterOpaques, heard));
+        };
         RenderPipeline.BeginningFrame += _ => RenderPipeline.Enqueue(new Step("early", PassEvent.AfterOpaques, heard));
 
         Assert.Equal(Color.Red, stage.Center());
         Assert.Equal(
-            ["begin", "pre-cull", "begin mirror", "late", "pre-render", "early", "feature", "late", "effect", "post-render"], heard);
+            ["begin", "pre-cull", "begin mirror", "late", "pre-render", "early", "camera early", "feature", "late", "effect", "post-render"],
+            heard);
     }
 
     [Fact]
@@ -65,6 +70,20 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_switched_off_before_culling_is_not_drawn_nor_one_that_is_forced_off()
+    {
+        var quad = stage.AddQuad(Stage.Flat(Color.Red));
+        var listener = stage.Camera.GameObject.AddComponent<Listener>();
+        listener.Heard = hook => quad.Enabled = hook != "pre-cull" && quad.Enabled;
+        Assert.Equal(Color.Black, stage.Center());
+
+        (listener.Enabled, quad.Enabled, quad.ForcedOff) = (false, true, true);
+        Assert.Equal(Color.Black, stage.Center());
+        quad.ForcedOff = false;
+        Assert.Equal(Color.Red, stage.Center());
+    }
+
+    [Fact]
     public void A_pass_draws_into_the_target_it_configured_and_features_live_as_long_as_their_list()
     {
         var own = new RenderTexture(8, 8);
@@ -93,7 +112,10 @@ public sealed class CameraTests : IDisposable
         var overlay = stage.AddCamera();
         (overlay.IsOverlay, overlay.CullingMask) = (true, 1 << 5);
         (stage.Camera.CullingMask, stage.Camera.AllowHdr, stage.Camera.DepthTextureMode) = (1, hdr, 1);
-        stage.Camera.Stack.AddRange([null, overlay]);
+        var destroyed = stage.AddCamera();
+        (destroyed.IsOverlay, destroyed.BackgroundColor) = (true, Color.Blue);
+        destroyed.GameObject.DestroyNow();
+        stage.Camera.Stack.AddRange([null, destroyed, overlay]);
         overlay.GameObject.AddComponent<Listener>().Effect = new Material(Shader.Parse(
             """
             #include "fullscreen.glsl"

@@ -65,7 +65,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void A_renderer_copies_its_materials_once_and_copies_a_slot_assigned_later_again()
+    public void A_renderer_copies_its_materials_once_copies_a_slot_assigned_later_again_and_keeps_its_blocks_through_swaps()
     {
         var (first, second, later) = (Stage.Flat(Color.Red), Stage.Flat(Color.Green), Stage.Flat(Color.Blue));
         var renderer = stage.AddQuad(first);
@@ -87,9 +87,15 @@ public sealed class DrawingTests : IDisposable
         var block = new PropertyBlock();
         block.SetColor(Material.ColorId, Color.Yellow);
         renderer.SetPropertyBlock(block, slot: 0);
+        block.Clear();
+        block.SetColor("_EmissionColor", Color.Blue);
+        renderer.SetPropertyBlock(block);
+        block.Clear();
+        renderer.GetPropertyBlock(block);
+        block.SetColor("_EmissionColor", Color.Black);
         renderer.Mesh = Stage.Quad();
         renderer.SharedMaterials = [Stage.Flat(Color.Red)];
-        Assert.Equal(Color.Yellow, stage.Center());
+        Assert.Equal(Color.White, stage.Center());
     }
 
     [Fact]
@@ -145,6 +151,49 @@ public sealed class DrawingTests : IDisposable
         Assert.NotEqual(Color.Black, picture.At(0.9f, 0.9f));
         Assert.Equal(Color.Black, picture.At(0.4f, 0.4f));
         Assert.Equal(new Vector3(0.5f, 0.5f, 5), baked.Bounds.Center);
+    }
+
+    [Fact]
+    public void A_mesh_follows_a_bone_far_down_a_list_with_gaps_and_its_box_is_right_before_the_first_frame()
+    {
+        const int Bone = 120;
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(Bone, 0, 0, 0), new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [.. Enumerable.Repeat(Matrix4x4.Identity, Bone + 1)];
+        var bone = stage.Spawn("Bone").Transform;
+        bone.Position = new Vector3(0.5f, 0, 5);
+        var bones = new Transform?[Bone + 30];
+        bones[Bone] = bone;
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone) = (mesh, bones, bone);
+        figure.SharedMaterial = Stage.Flat(Color.Red);
+
+        Assert.Equal(bone.Position, figure.Bounds.Center);
+        var picture = stage.Render();
+        Assert.Equal([Color.Black, Color.Red], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Theory]
+    [InlineData(100, 0.5f)]
+    [InlineData(200, 1)]
+    [InlineData(-100, -0.5f)]
+    public void Blend_shape_weights_count_100_as_the_whole_shape_and_are_not_clamped(float weight, float shift)
+    {
+        var mesh = Stage.Quad();
+        mesh.AddBlendShape("Right", [.. Enumerable.Repeat(new Vector3(0.5f, 0, 0), 4)]);
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.SharedMaterial) = (mesh, Stage.Flat(Color.Red));
+        figure.Transform.Position = new Vector3(0, 0, 5);
+        Assert.Equal(-1, figure.FindBlendShape("Missing"));
+        figure.SetBlendShapeWeight(figure.FindBlendShape("Missing"), 100);
+
+        figure.SetBlendShapeWeight(figure.FindBlendShape("Right"), weight);
+        var picture = stage.Render();
+        var baked = new Mesh();
+        figure.Bake(baked);
+
+        Assert.Equal(shift, baked.Bounds.Center.X, 1e-4f);
+        Assert.Equal([Color.Red, Color.Black], [picture.At(Math.Min(0.95f, (shift + 1) / 2), 0.5f), picture.At(shift > 0 ? 0.25f : 0.75f, 0.5f)]);
     }
 
     [Fact]

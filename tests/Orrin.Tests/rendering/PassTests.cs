@@ -70,7 +70,7 @@ public sealed class PassTests : IDisposable
     }
 
     [Fact]
-    public void A_callback_before_the_draws_may_send_them_elsewhere()
+    public void A_callback_before_the_draws_may_send_them_elsewhere_and_the_next_pass_draws_to_the_whole_camera_again()
     {
         var elsewhere = new RenderTexture(8, 8, depthBits: 24);
         stage.AddQuad(new Material(Shader.Parse(Tagged, "tagged.shader")));
@@ -83,8 +83,10 @@ public sealed class PassTests : IDisposable
             },
         };
         stage.Enqueue(pass);
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, DrawSettings.Opaque with { Tag = "BaseOnly" }));
 
-        Assert.Equal(Color.Black, stage.Center());
+        // The smaller target's viewport would leave the middle of the camera's picture untouched.
+        Assert.Equal(Color.Red, stage.Center());
         Assert.Equal(Color.Green, ScreenCapture.Read(elsewhere).At(0.5f, 0.5f));
     }
 
