@@ -55,6 +55,19 @@ public sealed class PassTests : IDisposable
     }
 
     [Fact]
+    public void Passes_without_a_tag_of_their_own_are_the_forward_ones_that_cameras_draw()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f);
+        stage.AddQuad(new Material(Shader.Parse(Tagged, "tagged.shader")), x: 0.5f);
+        var forward = DrawSettings.Opaque with { Tags = ["PipelineForward"], OverrideMaterial = Stage.Flat(Color.Blue) };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, forward));
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Blue, Color.Black], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Fact]
     public void Draws_after_a_pass_changed_the_culling_matrix_are_culled_again()
     {
         stage.AddQuad(Stage.Flat(Color.Red));
