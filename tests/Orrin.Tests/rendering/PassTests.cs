@@ -21,6 +21,18 @@ public sealed class PassTests : IDisposable
         #endif
         """;
 
+    private const string SwapShader =
+        """
+        #include "fullscreen.glsl"
+        @pass Swap
+        @ztest Always
+        @zwrite Off
+        #ifdef FRAGMENT
+        uniform sampler2D _MainTex;
+        void main() { outColor = texture(_MainTex, uv).grba; }
+        #endif
+        """;
+
     private readonly Stage stage = new();
 
     public void Dispose() => stage.Dispose();
@@ -130,11 +142,52 @@ public sealed class PassTests : IDisposable
         Assert.Equal([Color.Green, Color.Red], [replaced, ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.5f)]);
     }
 
+    [Fact]
+    public void After_a_pass_swaps_the_colour_buffers_later_drawing_goes_to_the_new_one_over_the_same_depth()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, z: 2);
+        stage.AddQuad(Stage.Flat(Color.Blue, transparent: true), z: 5).Transform.LocalScale = new Vector3(2, 2, 1);
+        stage.Enqueue(new Swapper(new Material(Shader.Parse(SwapShader, "swap.shader"))));
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Green, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Fact]
+    public void Draws_of_a_pass_take_the_view_and_inverted_culling_that_a_buffer_set_before_them()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f);
+        var camera = stage.Camera;
+        var mirror = new CommandBuffer("Mirror");
+        mirror.SetViewProjection(camera.View * Matrix4x4.CreateScale(-1, 1, 1), camera.Projection);
+        mirror.SetInvertCulling(true);
+        var pass = new RenderObjectsPass(PassEvent.AfterOpaques, DrawSettings.Opaque with { OverrideMaterial = Stage.Flat(Color.Blue) })
+        {
+            BeforeDraw = context => context.Execute(mirror),
+        };
+        stage.Enqueue(pass);
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Red, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
     /// <summary>Points the camera's culling elsewhere for the rest of its frame, as a reflection does.</summary>
     private sealed class Culler(PassEvent at, Camera camera, Matrix4x4 culling) : RenderPass(at)
     {
         public override void Execute(RenderContext context) => camera.CullingMatrix = culling;
 
         public override void CleanUp(RenderContext context) => camera.ResetCullingMatrix();
+    }
+
+    /// <summary>Hands the picture on to the spare colour buffer with green and red swapped, and makes that the camera's.</summary>
+    private sealed class Swapper(Material swap) : RenderPass(PassEvent.AfterOpaques)
+    {
+        public override void Execute(RenderContext context)
+        {
+            Graphics.Blit(context.ColorTarget, context.NextColorTarget, swap);
+            context.SwapColorTargets();
+        }
     }
 }
