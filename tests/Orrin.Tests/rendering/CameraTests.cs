@@ -134,6 +134,35 @@ public sealed class CameraTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_camera_that_asks_for_depth_gives_later_draws_the_depth_of_its_opaque_things(int samples)
+    {
+        QualitySettings.AntiAliasing = samples;
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, z: 2);
+        var depthReader = new Material(Shader.Parse(
+            """
+            @pass Depth
+            @ztest Always
+            #include "common.glsl"
+            uniform sampler2D _CameraDepthTexture;
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(vec3(texture(_CameraDepthTexture, gl_FragCoord.xy * _ScreenParams.zw).r), 1); }
+            #endif
+            """,
+            "depth.shader"))
+        { Queue = RenderQueue.Transparent };
+        stage.AddQuad(depthReader, z: 10).Transform.LocalScale = new Vector3(2, 2, 1);
+        stage.Camera.DepthTextureMode = 1;
+
+        var picture = stage.Render();
+
+        Assert.True(picture.At(0.25f, 0.5f).R < 0.5f && picture.At(0.75f, 0.5f) == Color.White, $"{picture.At(0.25f, 0.5f)}");
+    }
+
+    [Theory]
     [InlineData(0, true, false)]
     [InlineData(4, false, false)]
     [InlineData(4, true, true)]
