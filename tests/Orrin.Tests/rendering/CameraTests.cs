@@ -162,6 +162,25 @@ public sealed class CameraTests : IDisposable
         Assert.True(picture.At(0.25f, 0.5f).R < 0.5f && picture.At(0.75f, 0.5f) == Color.White, $"{picture.At(0.25f, 0.5f)}");
     }
 
+    [Fact]
+    public void Cameras_that_share_separate_colour_and_depth_targets_test_against_the_depth_that_the_first_left()
+    {
+        var color = new RenderTexture(16, 16);
+        var depth = new RenderTexture(new TargetDescription(16, 16, 24, TextureFormat.Depth));
+        var later = stage.AddCamera();
+        (later.Depth, later.Clear, later.CullingMask) = (1, CameraClear.Nothing, 1 << 5);
+        stage.Camera.CullingMask = ~(1 << 5);
+        foreach (var camera in (Camera[])[stage.Camera, later]) (camera.TargetTexture, camera.TargetDepth) = (color, depth);
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, z: 2);
+        var behind = stage.AddQuad(Stage.Flat(Color.Blue), z: 4);
+        (behind.GameObject.Layer, behind.Transform.LocalScale) = (5, new Vector3(2, 2, 1));
+
+        stage.Render();
+        var picture = ScreenCapture.Read(color);
+
+        Assert.Equal([Color.Red, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
     [Theory]
     [InlineData(0, true, false)]
     [InlineData(4, false, false)]

@@ -66,6 +66,26 @@ public sealed class CommandBufferTests : IDisposable
         Assert.Equal((1, 1), (commands.Count, stage.Camera.GetCommandBuffers(CameraEvent.AfterOpaques).Length));
     }
 
+    [Fact]
+    public void A_buffer_draws_a_hidden_skinned_renderer_in_the_pose_it_has_when_the_buffer_runs()
+    {
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(Vector4.Zero, new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var bone = stage.Spawn("Bone").Transform;
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone, figure.SharedMaterial) = (mesh, [bone], bone, Stage.Flat(Color.Red));
+        figure.ForcedOff = true;
+        var commands = new CommandBuffer("Outline");
+        commands.DrawRenderer(figure, Stage.Flat(Color.Blue));
+        stage.Camera.AddCommandBuffer(CameraEvent.AfterOpaques, commands);
+
+        bone.Position = new Vector3(0.5f, 0, 5);
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Black, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
     [Theory]
     [InlineData("material", true)]
     [InlineData("material", false)]

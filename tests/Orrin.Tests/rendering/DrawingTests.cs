@@ -221,15 +221,20 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void Queued_instances_are_drawn_for_one_frame()
+    public void Queued_draws_are_made_for_one_frame_by_the_cameras_that_see_their_layer()
     {
         Matrix4x4[] places = [Matrix4x4.CreateTranslation(-1, 0, 5), Matrix4x4.CreateTranslation(1, 0, 5)];
         Graphics.DrawInstanced(Stage.Quad(), places, Stage.Flat(Color.Red));
+        Graphics.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0, 5), Stage.Flat(Color.Green), layer: 5);
+        Graphics.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0.9f, 5), Stage.Flat(Color.Blue));
+        stage.Camera.CullingMask = ~(1 << 5);
 
         var picture = stage.Render();
 
-        Assert.Equal([Color.Red, Color.Black, Color.Red], [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f)]);
-        Assert.Equal(Color.Black, stage.Render().At(0.1f, 0.5f));
+        Assert.Equal(
+            [Color.Red, Color.Black, Color.Red, Color.Blue],
+            [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f), picture.At(0.5f, 0.95f)]);
+        Assert.Equal([Color.Black, Color.Black], [stage.Render().At(0.1f, 0.5f), stage.Render().At(0.5f, 0.95f)]);
     }
 
     [Fact]
