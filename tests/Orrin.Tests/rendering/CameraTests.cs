@@ -70,6 +70,22 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void Materials_and_blocks_that_a_renderer_gets_as_it_is_about_to_be_drawn_are_drawn_at_once()
+    {
+        var quad = stage.AddQuad(Stage.Flat(Color.Red));
+        var block = new PropertyBlock();
+        block.SetColor("_EmissionColor", Color.Blue);
+        quad.GameObject.AddComponent<Listener>().Heard = hook =>
+        {
+            if (hook != "will draw") return;
+            quad.SharedMaterial = Stage.Flat(Color.Green);
+            quad.SetPropertyBlock(block);
+        };
+
+        Assert.Equal(Color.Cyan, stage.Center());
+    }
+
+    [Fact]
     public void A_renderer_switched_off_before_culling_is_not_drawn_nor_one_that_is_forced_off()
     {
         var quad = stage.AddQuad(Stage.Flat(Color.Red));
