@@ -27,6 +27,41 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(Color.Black, stage.Center());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Vertex_colours_beyond_one_second_uvs_and_tangents_reach_the_shader_as_they_were_set(int stream)
+    {
+        var mesh = Stage.Quad();
+        var value = new Vector4(1, 0.6f, 0, 1);
+        mesh.SetColors([.. Enumerable.Repeat(new Color(value * 33), 4)]);
+        mesh.SetUvs(1, [.. Enumerable.Repeat(value, 4)]);
+        mesh.SetTangents([.. Enumerable.Repeat(value, 4)]);
+        var material = new Material(Shader.Parse(
+            """
+            @pass Streams
+            #include "common.glsl"
+            uniform float _Stream;
+            #ifdef VERTEX
+            out vec4 seen;
+            void main() { gl_Position = objectToClip(inPosition); seen = _Stream == 0 ? inColor / 33.0 : _Stream == 1 ? inUv1 : inTangent; }
+            #else
+            in vec4 seen;
+            void main() { outColor = vec4(seen.rgb, 1); }
+            #endif
+            """,
+            "streams.shader"));
+        material.SetFloat("_Stream", stream);
+        stage.AddQuad(material).Mesh = mesh;
+        var target = new RenderTexture(new TargetDescription(8, 8, 24, IsLinear: true));
+        stage.Camera.TargetTexture = target;
+
+        stage.Render();
+
+        Assert.Equal(new Color(1, 0.6f, 0), ScreenCapture.Read(target).At(0.5f, 0.5f));
+    }
+
     [Fact]
     public void Transparent_things_are_drawn_by_sorting_order_then_queue_then_distance()
     {
