@@ -342,16 +342,21 @@ public sealed class DrawingTests : IDisposable
         Assert.Contains(expected, Assert.Throws<InvalidDataException>(() => Shader.Parse(text, "x.shader")).Message);
 
     [Fact]
-    public void Values_that_a_buffer_gives_a_kernel_are_set_when_it_runs_in_the_order_of_its_commands()
+    public void Values_that_a_buffer_gives_a_kernel_are_set_when_it_runs_in_the_order_of_its_commands_and_keywords_choose_its_variant()
     {
         var kernels = new Material(Shader.Parse(
             """
+            @keywords TWICE
             @pass Copy Compute
             layout(local_size_x = 1) in;
             layout(std430) buffer Out { vec4 values[]; };
             uniform vec4 _Value;
             uniform float _Slot;
+            #ifdef TWICE
+            void main() { values[int(_Slot)] = _Value * 2; }
+            #else
             void main() { values[int(_Slot)] = _Value; }
+            #endif
             """,
             "copy.shader"));
         var output = new GraphicsBuffer(count: 2, stride: 16);
@@ -371,6 +376,10 @@ public sealed class DrawingTests : IDisposable
 
         Assert.Equal([new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8)], values);
         Assert.Equal((7, 1), (commands.Count, stage.Camera.CommandBufferCount));
+        kernels.SetKeyword("TWICE", true);
+        stage.Render();
+        output.GetData<Vector4>(values);
+        Assert.Equal([new Vector4(2, 4, 6, 8), new Vector4(10, 12, 14, 16)], values);
     }
 
     [Fact]
