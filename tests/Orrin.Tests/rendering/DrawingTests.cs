@@ -63,6 +63,25 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void Each_sub_mesh_is_drawn_with_the_material_of_its_slot_and_a_line_sub_mesh_as_lines()
+    {
+        // The line runs through the middle of a row of pixels.
+        const float LineRow = 48.5f / 64;
+        var mesh = new Mesh();
+        mesh.SetPositions([new(-1, -0.5f, 0), new(-1, 0.5f, 0), new(0, 0.5f, 0), new(0, -0.5f, 0), new(-1, LineRow * 2 - 1, 0), new(1, LineRow * 2 - 1, 0)]);
+        mesh.SetIndices([0, 1, 2, 0, 2, 3], subMesh: 0);
+        mesh.SetIndices([4, 5], subMesh: 1, MeshTopology.Lines);
+        var renderer = stage.AddQuad(Stage.Flat(Color.Red));
+        (renderer.Mesh, renderer.SharedMaterials) = (mesh, [Stage.Flat(Color.Red), Stage.Flat(Color.Blue)]);
+
+        var picture = stage.Render();
+
+        Assert.Equal(
+            [Color.Red, Color.Blue, Color.Black],
+            [picture.At(0.25f, 0.5f), picture.At(0.75f, LineRow), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Fact]
     public void Transparent_things_are_drawn_by_sorting_order_then_queue_then_distance()
     {
         stage.AddQuad(Stage.Flat(Color.Red, transparent: true), z: 2);
