@@ -54,6 +54,54 @@ public sealed class PassTests : IDisposable
     }
 
     [Theory]
+    [InlineData(16u, 0, int.MaxValue, "red blue red")]
+    [InlineData(uint.MaxValue, RenderQueue.AlphaTest, RenderQueue.LastOpaque, "red red blue")]
+    [InlineData(1u, 0, RenderQueue.Geometry, "blue red red")]
+    public void A_render_objects_pass_keeps_to_its_rendering_layers_and_queues(uint renderingLayers, int firstQueue, int lastQueue, string expected)
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.66f).Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        var middle = stage.AddQuad(Stage.Flat(Color.Red));
+        (middle.RenderingLayerMask, middle.Transform.LocalScale) = (16, new Vector3(0.5f, 1, 1));
+        var right = stage.AddQuad(Stage.Flat(Color.Red), x: 0.66f);
+        (right.Material!.Queue, right.Transform.LocalScale) = (RenderQueue.AlphaTest, new Vector3(0.5f, 1, 1));
+        var settings = new DrawSettings
+        {
+            RenderingLayerMask = renderingLayers,
+            FirstQueue = firstQueue,
+            LastQueue = lastQueue,
+            OverrideMaterial = Stage.Flat(Color.Blue),
+        };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings));
+
+        var picture = stage.Render();
+
+        string Name(Color color) => color == Color.Red ? "red" : color == Color.Blue ? "blue" : color.ToString();
+        Assert.Equal(expected, string.Join(' ', [Name(picture.At(0.17f, 0.5f)), Name(picture.At(0.5f, 0.5f)), Name(picture.At(0.83f, 0.5f))]));
+    }
+
+    [Fact]
+    public void A_render_objects_pass_may_draw_through_a_field_of_view_of_its_own_and_gives_the_camera_s_back()
+    {
+        stage.Camera.Orthographic = false;
+        stage.AddQuad(Stage.Flat(Color.Red), x: 1).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        var pass = new RenderObjectsPass(
+            PassEvent.AfterOpaques,
+            DrawSettings.Opaque with { OverrideMaterial = Stage.Flat(Color.Blue), State = new StateOverride(DepthTest: Comparison.Always) })
+        {
+            FieldOfView = 30,
+        };
+        stage.Enqueue(pass);
+        var later = new CommandBuffer();
+        later.DrawMesh(Stage.Quad(), Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(-1, 0, 5), Stage.Flat(Color.Green));
+        stage.Camera.AddCommandBuffer(CameraEvent.BeforeTransparents, later);
+
+        var picture = stage.Render();
+
+        // At 60 degrees the quads stand a sixth of the picture from the middle; at 30, three eighths.
+        Assert.Equal([Color.Red, Color.Blue, Color.Green], [picture.At(0.67f, 0.5f), picture.At(0.87f, 0.5f), picture.At(0.33f, 0.5f)]);
+    }
+
+    [Theory]
     [InlineData(new[] { "AlphaOnly", "BaseOnly" }, 1f, 0f)]
     [InlineData(new[] { "BaseOnly", "AlphaOnly" }, 0f, 1f)]
     [InlineData(new[] { "ForwardLit" }, 0f, 0f)]
