@@ -292,6 +292,37 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void Instances_take_a_vector_each_from_an_array_and_a_matrix_array_reaches_its_last_element()
+    {
+        var material = new Material(Shader.Parse(
+            """
+            @pass Tinted
+            #include "common.glsl"
+            uniform vec4 _Tints[16];
+            uniform mat4 _Extra[25];
+            #ifdef VERTEX
+            flat out int instance;
+            void main() { gl_Position = objectToClip(inPosition); instance = gl_InstanceID; }
+            #else
+            flat in int instance;
+            void main() { outColor = vec4((_Tints[instance] + _Extra[24][3]).rgb, 1); }
+            #endif
+            """,
+            "tinted.shader"));
+        var block = new PropertyBlock();
+        block.SetVectors("_Tints", [Color.Red.ToVector(), Color.Blue.ToVector()]);
+        var extra = new Matrix4x4[25];
+        extra[24].M42 = 1;
+        block.SetMatrices("_Extra", extra);
+        Matrix4x4[] places = [Matrix4x4.CreateTranslation(-0.5f, 0, 5), Matrix4x4.CreateTranslation(0.5f, 0, 5)];
+
+        Graphics.DrawInstanced(Stage.Quad(), places, material, block: block);
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Yellow, Color.Cyan], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Fact]
     public void A_variant_that_does_not_compile_is_reported_once_and_drawn_in_the_error_color()
     {
         var shader = Shader.Parse(
