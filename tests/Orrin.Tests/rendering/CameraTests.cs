@@ -267,6 +267,10 @@ public sealed class CameraTests : IDisposable
         copy.FieldOfView = 0;
         copy.Orthographic = false;
         Assert.True(float.IsFinite(copy.Projection.M11) && float.IsFinite(copy.WorldToScreenPoint(Vector3.One).X));
+        Assert.True(float.IsFinite(copy.ScreenPointToRay(new Vector2(3, 4)).Direction.X));
+        copy.TargetTexture = new RenderTexture(8, 8, depthBits: 24);
+        stage.AddQuad(Stage.Flat(Color.Red));
+        stage.Render();
     }
 
     [Fact]
