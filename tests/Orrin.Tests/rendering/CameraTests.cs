@@ -85,6 +85,34 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(Color.Cyan, stage.Center());
     }
 
+    [Theory]
+    [InlineData(CameraClear.Sky, false, "red")]
+    [InlineData(CameraClear.Sky, true, "green")]
+    [InlineData(CameraClear.Color, true, "black")]
+    public void A_camera_that_clears_to_the_sky_draws_its_own_sky_or_the_pass_that_replaces_it(CameraClear clear, bool replaced, string expected)
+    {
+        var sky = new Material(Shader.Parse(
+            """
+            #include "fullscreen.glsl"
+            @pass Sky
+            @ztest Always
+            #ifdef FRAGMENT
+            uniform vec4 _Color;
+            void main() { outColor = _Color; }
+            #endif
+            """,
+            "plain-sky.shader"));
+        sky.SetColor("_Color", Color.Red);
+        (stage.Camera.Clear, stage.Camera.Sky) = (clear, sky);
+        var green = new Material(sky);
+        green.SetColor("_Color", Color.Green);
+        if (replaced) RenderPipeline.SkyPass = () => new Blitter(green);
+
+        var seen = stage.Center();
+
+        Assert.Equal(expected, seen == Color.Red ? "red" : seen == Color.Green ? "green" : seen == Color.Black ? "black" : seen.ToString());
+    }
+
     [Fact]
     public void A_renderer_switched_off_before_culling_is_not_drawn_nor_one_that_is_forced_off()
     {
@@ -420,5 +448,11 @@ public sealed class CameraTests : IDisposable
             Heard?.Invoke("effect");
             if (Effect.Exists) Graphics.Blit(source, destination, Effect);
         }
+    }
+
+    /// <summary>Fills the camera's target through a material.</summary>
+    private sealed class Blitter(Material material) : RenderPass(PassEvent.Sky)
+    {
+        public override void Execute(RenderContext context) => Graphics.Blit(null, context.ColorTarget, material);
     }
 }

@@ -64,6 +64,8 @@ public sealed class CommandBufferTests : IDisposable
         mesh.DestroyNow();
         Assert.Equal(Color.Black, stage.Render().At(0.75f, 0.5f));
         Assert.Equal((1, 1), (commands.Count, stage.Camera.GetCommandBuffers(CameraEvent.AfterOpaques).Length));
+        stage.Camera.RemoveCommandBuffer(CameraEvent.AfterOpaques, commands);
+        Assert.Equal((0, 0), (stage.Camera.CommandBufferCount, new CommandBuffer().Count));
     }
 
     [Fact]
