@@ -144,6 +144,23 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(1, feature.Disposed);
     }
 
+    [Fact]
+    public void Scene_features_are_neither_created_nor_disposed_by_their_list_until_the_renderer_shuts_down()
+    {
+        var heard = new List<string>();
+        var feature = new Step("scene", PassEvent.AfterOpaques, heard);
+        RenderPipeline.SceneFeatures.Add(feature);
+        RenderPipeline.SceneFeatures.Add(feature);
+        stage.Render();
+        RenderPipeline.SceneFeatures.Remove(feature);
+        stage.Render();
+
+        Assert.Equal(["scene", "scene", "scene"], heard);
+        Assert.Equal((0, 0), (feature.Created, feature.Disposed));
+        Engine.Reset();
+        Assert.Equal((0, 1, 0), (feature.Created, feature.Disposed, RenderPipeline.SceneFeatures.Count));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 0)]
