@@ -106,11 +106,13 @@ public sealed class CameraTests : IDisposable
         (stage.Camera.Clear, stage.Camera.Sky) = (clear, sky);
         var green = new Material(sky);
         green.SetColor("_Color", Color.Green);
-        if (replaced) RenderPipeline.SkyPass = () => new Blitter(green);
+        var replacement = new Blitter(green);
+        if (replaced) RenderPipeline.SkyPass = () => replacement;
 
         var seen = stage.Center();
 
         Assert.Equal(expected, seen == Color.Red ? "red" : seen == Color.Green ? "green" : seen == Color.Black ? "black" : seen.ToString());
+        Assert.Equal(expected == "green" ? 1 : 0, replacement.CleanedUp);
     }
 
     [Fact]
@@ -470,6 +472,10 @@ public sealed class CameraTests : IDisposable
     /// <summary>Fills the camera's target through a material.</summary>
     private sealed class Blitter(Material material) : RenderPass(PassEvent.Sky)
     {
+        public int CleanedUp { get; private set; }
+
         public override void Execute(RenderContext context) => Graphics.Blit(null, context.ColorTarget, material);
+
+        public override void CleanUp(RenderContext context) => CleanedUp++;
     }
 }
