@@ -133,6 +133,29 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_keeper_lists_the_parameters_at_the_disable_step_and_puts_values_and_states_back_without_the_trigger()
+    {
+        Assert.Equal(
+            [("status", 3, 0.0, Animator.Hash("status")), ("speed", 1, 2, Animator.Hash("speed")), ("attack", 9, 0, Animator.Hash("attack"))],
+            animator.Parameters.Select(parameter => (parameter.Name, (int)parameter.Type, parameter.Default, parameter.NameHash)));
+        animator.GameObject.AddComponent<Keeper>();
+        animator.SetInteger("status", 2);
+        animator.SetFloat("speed", 5);
+        animator.SetTrigger("attack");
+        world.Step(6, 0.1f);
+        animator.SetTrigger("attack");
+
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        Assert.True(animator.GetCurrentState(0).IsName("idle"));
+        world.Step(1, 0.1f);
+
+        Assert.Equal((2, 5f, false), (animator.GetInteger("status"), animator.GetFloat("speed"), animator.GetBool("attack")));
+        Assert.True(animator.GetCurrentState(0).IsName("die") && animator.GetCurrentState(1).IsName("attack"));
+        Assert.Equal(0.1f, animator.GetCurrentState(1).NormalizedTime, 1e-3f);
+    }
+
+    [Fact]
     public void An_override_exchanges_clips_and_keeps_the_state()
     {
         animator.SetInteger("status", 1);
@@ -239,6 +262,43 @@ public sealed class AnimatorTests : IDisposable
         public float GetBlendShapeWeight(int index) => Smile;
 
         public void SetBlendShapeWeight(int index, float weight) => Smile = weight;
+    }
+
+    /// <summary>Remembers an animator's values and states while its object is inactive, as a game's own component would.</summary>
+    private sealed class Keeper : Behaviour
+    {
+        private readonly List<(AnimatorParameter Parameter, double Value)> values = [];
+        private readonly List<int> states = [];
+
+        protected override void OnDisable()
+        {
+            var animator = GetComponent<Animator>()!;
+            foreach (var parameter in animator.Parameters)
+            {
+                var hash = parameter.NameHash;
+                values.Add((parameter, parameter.Type switch
+                {
+                    ParameterType.Float => animator.GetFloat(hash),
+                    ParameterType.Int => animator.GetInteger(hash),
+                    _ => animator.GetBool(hash) ? 1 : 0,
+                }));
+            }
+            for (var layer = 0; layer < animator.LayerCount; layer++) states.Add(animator.GetCurrentState(layer).ShortNameHash);
+        }
+
+        protected override void OnEnable()
+        {
+            var animator = GetComponent<Animator>()!;
+            foreach (var (parameter, value) in values)
+            {
+                if (parameter.Type == ParameterType.Float) animator.SetFloat(parameter.NameHash, (float)value);
+                else if (parameter.Type == ParameterType.Int) animator.SetInteger(parameter.NameHash, (int)value);
+                else if (parameter.Type == ParameterType.Bool) animator.SetBool(parameter.NameHash, value != 0);
+            }
+            for (var layer = 0; layer < states.Count; layer++) animator.Play(states[layer], layer);
+            values.Clear();
+            states.Clear();
+        }
     }
 
     private sealed class Recorder : StateBehaviour
