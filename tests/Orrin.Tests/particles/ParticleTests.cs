@@ -72,6 +72,45 @@ public sealed class ParticleTests : IDisposable
         Assert.Equal((10, 0), (parent.ParticleCount, child.ParticleCount));
     }
 
+    [Theory]
+    [InlineData("play", true)]
+    [InlineData("play", false)]
+    [InlineData("pause", true)]
+    [InlineData("pause", false)]
+    [InlineData("stop", true)]
+    [InlineData("stop", false)]
+    [InlineData("clear", true)]
+    [InlineData("clear", false)]
+    [InlineData("advance", true)]
+    [InlineData("advance", false)]
+    public void Each_control_reaches_the_children_exactly_when_asked(string control, bool withChildren)
+    {
+        var parent = Spawn(rate: 50, lifetime: 10);
+        var child = Spawn(rate: 50, lifetime: 10, parent: parent);
+        world.Step(10, 0.02f);
+        if (control == "play") parent.Stop(behaviour: ParticleStopBehaviour.StopEmittingAndClear);
+
+        Action apply = control switch
+        {
+            "play" => () => parent.Play(withChildren),
+            "pause" => () => parent.Pause(withChildren),
+            "stop" => () => parent.Stop(withChildren),
+            "clear" => () => parent.Clear(withChildren),
+            _ => () => parent.Simulate(1, withChildren, restart: false),
+        };
+        Func<ParticleSystem, bool> reached = control switch
+        {
+            "play" => system => system.IsPlaying,
+            "pause" => system => system.IsPaused,
+            "stop" => system => system.IsStopped && system.ParticleCount == 10,
+            "clear" => system => system.ParticleCount == 0,
+            _ => system => system.Time > 1 && system.ParticleCount == 60,
+        };
+        apply();
+
+        Assert.Equal((true, withChildren), (reached(parent), reached(child)));
+    }
+
     [Fact]
     public void Speed_and_simulation_move_the_clock_the_same_way_real_time_does()
     {
