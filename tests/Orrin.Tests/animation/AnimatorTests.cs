@@ -303,7 +303,10 @@ public sealed class AnimatorTests : IDisposable
 
     private sealed class Recorder : StateBehaviour
     {
-        public int Enters { get; private set; }
+        // Kept in an object within an array, which each animator's copy must have of its own.
+        private readonly Tally[] enters = [new()];
+
+        public int Enters => enters[0].Count;
 
         public int Updates { get; private set; }
 
@@ -311,7 +314,7 @@ public sealed class AnimatorTests : IDisposable
 
         public bool Destroys { get; set; }
 
-        protected internal override void OnStateEnter(Animator animator, AnimationStateInfo state, int layer) => Enters++;
+        protected internal override void OnStateEnter(Animator animator, AnimationStateInfo state, int layer) => enters[0].Count++;
 
         protected internal override void OnStateExit(Animator animator, AnimationStateInfo state, int layer) => Exits++;
 
@@ -319,6 +322,11 @@ public sealed class AnimatorTests : IDisposable
         {
             Updates++;
             if (Destroys) animator.GameObject.DestroyNow();
+        }
+
+        private sealed class Tally
+        {
+            public int Count { get; set; }
         }
     }
 }
