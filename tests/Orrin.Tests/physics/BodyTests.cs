@@ -63,6 +63,24 @@ public sealed class BodyTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 10)]
+    public void A_jumper_that_pulls_its_own_body_down_sees_its_fall_slow_first_where_it_lands(float pull, float startSpeed)
+    {
+        world.SpawnGround(30, (x, z) => 0.2f * MathF.Sin(x + z));
+        var body = SpawnBody(typeof(CapsuleCollider), new Vector3(12, 40, 12));
+        (body.UseGravity, body.Interpolate, body.Velocity) = (false, true, new Vector3(2, -startSpeed, 1));
+        var jumper = body.GameObject.AddComponent<Jumper>();
+        jumper.Pull = pull;
+
+        world.Step(300);
+
+        Assert.Equal(1, jumper.Landings);
+        Assert.True(Physics.CastRay(new Ray(jumper.LandedAt, Vector3.Down), out var ground));
+        Assert.InRange(ground.Distance, 0.95f, 1.05f);
+    }
+
     [Fact]
     public void Forces_last_one_step_and_an_interpolated_body_moves_evenly_until_it_is_put_elsewhere()
     {
@@ -117,6 +135,31 @@ public sealed class BodyTests : IDisposable
         body.GameObject.AddComponent(shape);
         body.Transform.Position = position;
         return body;
+    }
+
+    /// <summary>Pulls its body down by its own force and lands when the fall slows, as a jump does.</summary>
+    private sealed class Jumper : Behaviour
+    {
+        private float lastFall;
+
+        public float Pull { get; set; }
+
+        public int Landings { get; private set; }
+
+        public Vector3 LandedAt { get; private set; }
+
+        protected override void OnFixedStep()
+        {
+            var body = GetComponent<PhysicsBody>()!;
+            if (Landings > 0) return;
+            if (body.Velocity.Y > lastFall)
+            {
+                (Landings, LandedAt) = (1, Transform.Position);
+                return;
+            }
+            lastFall = body.Velocity.Y;
+            body.AddForce(Physics.Gravity * Pull * body.Mass);
+        }
     }
 
     private sealed class TriggerLog : Behaviour, ITriggerListener
