@@ -137,6 +137,27 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void While_the_game_stands_still_an_owner_runs_a_system_on_real_time_by_advancing_and_playing_it_each_frame()
+    {
+        world.TimeScale = 0;
+        var driven = Spawn(rate: 10, lifetime: 10);
+        var unscaled = Spawn(rate: 10, lifetime: 10);
+        unscaled.UnscaledTime = true;
+        var left = Spawn(rate: 10, lifetime: 10);
+
+        for (var frame = 0; frame < 50; frame++)
+        {
+            driven.Simulate(0.02f, withChildren: false, restart: false);
+            driven.Play();
+            world.Step(1, 0.02f);
+        }
+
+        Assert.Equal((10, 10, 0), (driven.ParticleCount, unscaled.ParticleCount, left.ParticleCount));
+        Assert.Equal(1, driven.Time, 1e-3f);
+        Assert.True(driven.IsPlaying);
+    }
+
+    [Fact]
     public void World_particles_stay_behind_a_moving_emitter_and_local_ones_go_with_it()
     {
         var world1 = Spawn(rate: 0, lifetime: 10);
