@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Halcor.Tests;
 
-/// <summary><c>halcor play</c> without a sound device: sounds still take their time and end, on the clock that the frames keep.</summary>
+/// <summary><c>halcor play</c> without a sound device: sounds still take their time and end, on the frames' clock.</summary>
 public sealed class HeadlessSoundTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -136,8 +136,9 @@ public sealed class AnimatorTests : IDisposable
     public void A_keeper_lists_the_parameters_at_the_disable_step_and_puts_values_and_states_back_without_the_trigger()
     {
         Assert.Equal(
-            [("status", 3, 0.0, Animator.Hash("status")), ("speed", 1, 2, Animator.Hash("speed")), ("attack", 9, 0, Animator.Hash("attack"))],
-            animator.Parameters.Select(parameter => (parameter.Name, (int)parameter.Type, parameter.Default, parameter.NameHash)));
+            [("status", 3, 0.0), ("speed", 1, 2), ("attack", 9, 0)],
+            animator.Parameters.Select(parameter => (parameter.Name, (int)parameter.Type, parameter.Default)));
+        Assert.All(animator.Parameters, parameter => Assert.Equal(Animator.Hash(parameter.Name), parameter.NameHash));
         animator.GameObject.AddComponent<Keeper>();
         animator.SetInteger("status", 2);
         animator.SetFloat("speed", 5);
@@ -264,7 +265,7 @@ public sealed class AnimatorTests : IDisposable
         public void SetBlendShapeWeight(int index, float weight) => Smile = weight;
     }
 
-    /// <summary>Remembers an animator's values and states while its object is inactive, as a game's own component would.</summary>
+    /// <summary>Remembers an animator's values and states while its object is inactive, as a game's component would.</summary>
     private sealed class Keeper : Behaviour
     {
         private readonly List<(AnimatorParameter Parameter, double Value)> values = [];
@@ -314,7 +315,8 @@ public sealed class AnimatorTests : IDisposable
 
         public bool Destroys { get; set; }
 
-        protected internal override void OnStateEnter(Animator animator, AnimationStateInfo state, int layer) => enters[0].Count++;
+        protected internal override void OnStateEnter(Animator animator, AnimationStateInfo state, int layer) =>
+            enters[0].Count++;
 
         protected internal override void OnStateExit(Animator animator, AnimationStateInfo state, int layer) => Exits++;
 
