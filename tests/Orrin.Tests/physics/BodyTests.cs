@@ -126,6 +126,42 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(["enter Body", "leave Body"], log[2..]);
     }
 
+    [Theory]
+    [InlineData("moves out")]
+    [InlineData("is deactivated")]
+    [InlineData("loses its collider")]
+    [InlineData("loses its body")]
+    [InlineData("sees the area switched off")]
+    public void An_area_counts_two_visitors_in_and_out_however_they_go(string how)
+    {
+        var area = world.Spawn<BoxCollider>("Area");
+        (area.IsTrigger, area.Size) = (true, new Vector3(10, 10, 10));
+        var log = area.GameObject.AddComponent<TriggerLog>().Events;
+        var first = SpawnBody(typeof(SphereCollider), Vector3.Left);
+        var second = SpawnBody(typeof(CapsuleCollider), Vector3.Right);
+        foreach (var body in (PhysicsBody[])[first, second]) body.UseGravity = false;
+
+        world.Step(2);
+        Assert.Equal(["enter Body", "enter Body"], log);
+        Action leave = how switch
+        {
+            "moves out" => () => first.Transform.Position = Vector3.Up * 20,
+            "is deactivated" => () => first.GameObject.SetActive(false),
+            "loses its collider" => () => first.GetComponent<Collider>()!.Enabled = false,
+            "loses its body" => () => first.Enabled = false,
+            _ => () => area.Enabled = false,
+        };
+        leave();
+        world.Step(2);
+
+        var inside = log.Count(line => line.StartsWith("enter")) - log.Count(line => line.StartsWith("leave"));
+        Assert.Equal(how == "sees the area switched off" ? 0 : 1, inside);
+        second.Transform.Position = Vector3.Down * 20;
+        world.Step(2);
+        Assert.Equal(0, log.Count(line => line.StartsWith("enter")) - log.Count(line => line.StartsWith("leave")));
+        Assert.Equal(2, log.Count(line => line.StartsWith("enter")));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"Expected {expected}, got {actual}.");
 
