@@ -156,6 +156,27 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(0.1f, animator.GetCurrentState(1).NormalizedTime, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Run_one_frame_in_so_many_at_as_many_times_the_speed_it_keeps_the_pace_of_one_that_runs_every_frame(int skipped)
+    {
+        var steady = SpawnFigure();
+        foreach (var figure in (Animator[])[animator, steady]) figure.SetInteger("status", 1);
+        world.Step(1, 0.02f);
+        animator.Speed = skipped + 1;
+
+        for (var frame = 0; frame < 5 * (skipped + 1); frame++)
+        {
+            animator.Enabled = frame % (skipped + 1) == 0;
+            world.Step(1, 0.02f);
+        }
+
+        Assert.Equal(steady.GetCurrentState().NormalizedTime, animator.GetCurrentState().NormalizedTime, 1e-4f);
+        Assert.Equal(steady.GetNextState().NormalizedTime, animator.GetNextState().NormalizedTime, 1e-4f);
+    }
+
     [Fact]
     public void An_override_exchanges_clips_and_keeps_the_state()
     {
