@@ -33,16 +33,22 @@ public sealed class TextI18N : Translatable
             UpdateText(label);
             return;
         }
-        LoadFont(asset, loaded =>
-        {
-            if (I18N.Language != language || !label.Exists) return;
-            label.FontName = loaded.OrNull()?.Name ?? "";
-            UpdateText(label);
-        });
+        FontPool.Instance.Load(asset, loaded => ShowFont(label, language, loaded));
     }
 
-    /// <summary>A font is the engine's, by the family names that the identifier's asset name lists.</summary>
-    private static void LoadFont(AssetID asset, Action<Font?> complete) => complete(Orrin.Font.Get(asset.AssetName));
+    private void ShowFont(Text label, SystemLanguage askedFor, Font? loaded)
+    {
+        if (I18N.Language != askedFor)
+        {
+            // A later language asked for its own font; this one goes back to the pool, kept for whoever shares it.
+            if (loaded.Exists) FontPool.Instance.Free(loaded);
+            return;
+        }
+        if (!label.Exists) return;
+        // A font that did not load leaves the engine's own; the pool has logged why.
+        label.FontName = loaded.OrNull()?.Name ?? "";
+        UpdateText(label);
+    }
 
     private void UpdateText(Text label) => label.Content = GetText();
 }
