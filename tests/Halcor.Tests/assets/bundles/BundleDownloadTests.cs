@@ -74,6 +74,27 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
         Assert.Equal(downloads - budget, finished.Skip(downloads).Distinct().Count());
     }
 
+    [Fact]
+    public void An_update_that_waits_for_a_free_worker_keeps_waiting_until_its_own_file_is_written()
+    {
+        using var server = new ContentServer(bundles.Package, holdBack: true);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+        AssetManager.BundleDownloader.WorkerCount = 1;
+        var (first, queued) = (AssetManager.UpdateBundle("small3"), AssetManager.UpdateBundle("small4"));
+        world.StepUntil(() => server.Open == 1);
+        world.Step(frames: 5);
+        Assert.True(queued.keepWaiting);
+        Assert.Single(server.Requests);
+
+        server.Release();
+        world.Finish(first);
+        Assert.True(queued.keepWaiting);
+        world.Finish(queued);
+
+        Assert.Null(queued.Error);
+        Assert.Equal([$"small3-{HashOf("small3")}", $"small4-{HashOf("small4")}"], world.CachedFiles);
+    }
+
     private static bool AllArrived() =>
         AssetManager.BundleLoader.Tasks.All(task => task.Live is null || task.Live.HasEnded);
 
