@@ -69,21 +69,28 @@ public sealed class TextI18NTests : IClassFixture<Catalogues>, IDisposable
     }
 
     [Fact]
-    public void A_font_that_arrives_after_the_language_changed_again_goes_back_to_the_pool_unshown()
+    public void A_label_holds_only_the_font_it_shows_and_one_that_arrives_too_late_goes_back_unshown()
     {
         var fonts = DataAsset.Create<I18NFont>();
         fonts.Entries = [new(SystemLanguage.French, Catalogues.Serif), new(SystemLanguage.English, Catalogues.Sans)];
         I18N.Language = SystemLanguage.French;
-        var (_, text) = Label("", "Hello", fonts: fonts);
+        var (label, text) = Label("", "Hello", fonts: fonts);
 
         I18N.Language = SystemLanguage.English;
         world.StepUntil(() => text.FontName.Length > 0);
         world.Step(frames: 3);
+        var late = (text.FontName, Holders(Catalogues.Serif), Holders(Catalogues.Sans));
+        I18N.Language = SystemLanguage.French;
+        world.StepUntil(() => text.FontName == "DejaVu Serif");
+        var switched = (Holders(Catalogues.Serif), Holders(Catalogues.Sans));
+        label.GameObject.DestroyNow();
 
-        Assert.Equal("DejaVu Sans", text.FontName);
-        Assert.Equal(0, FontPool.Instance.Find(Catalogues.Serif)!.ReferenceCount);
-        Assert.Equal(1, FontPool.Instance.Find(Catalogues.Sans)!.ReferenceCount);
+        Assert.Equal(("DejaVu Sans", 0, 1), late);
+        Assert.Equal((1, 0), switched);
+        Assert.Equal(0, Holders(Catalogues.Serif));
     }
+
+    private static int Holders(AssetID font) => FontPool.Instance.Find(font)!.ReferenceCount;
 
     [Fact]
     public void A_font_that_does_not_load_leaves_the_engines_own_and_still_translates()
