@@ -27,6 +27,7 @@ public static class ArtProgram
         Write(folder, "checker.png.import", Pictures.CheckerSettings);
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "bell.wav", Sounds.Bell());
+        Write(folder, "fr.mo", Catalogues.French());
     }
 
     private static void Write(string folder, string name, byte[] bytes)

@@ -31,6 +31,9 @@ local function StartBundles()
     return manifest.Error == nil
 end
 
+-- The words scene switches its labels' language.
+if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start(StartBundles) end
+
 -- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored.
 local crate
 Routine.Start(function()

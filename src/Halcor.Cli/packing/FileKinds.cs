@@ -17,6 +17,7 @@ internal static class FileKinds
         [".material"] = AssetKinds.Content,
         [".controller"] = AssetKinds.Content,
         [".asset"] = AssetKinds.Content,
+        [".font"] = AssetKinds.Font,
         [".gltf"] = ModelSource,
         [".glb"] = ModelSource,
         [TextureImport.Extension] = PictureSettings,

@@ -40,6 +40,9 @@ public sealed class WebRequest : Request, IDisposable
 
     public bool IsSent => transfer is not null;
 
+    /// <summary>The background work is over, on any thread's clock; the request becomes done at the start of the next frame.</summary>
+    internal bool HasEnded => transfer is { HasEnded: true };
+
     /// <summary>How long the whole transfer may take; 0, the default, for as long as it takes.</summary>
     public double TimeoutSeconds
     {

@@ -19,6 +19,7 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     private readonly SemaphoreSlim room = new(MostWaitingBlocks);
     private readonly CancellationTokenSource cancellation = new();
     private volatile bool isAborted;
+    private volatile bool hasEnded;
     private bool hasAnswer;
     private long received;
     private long? namedLength;
@@ -27,6 +28,9 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     public long Sent => body?.Sent ?? 0;
 
     public void Start() => Task.Run(RunAsync);
+
+    /// <summary>Safe on any thread: how it ended is queued for the main thread.</summary>
+    public bool HasEnded => hasEnded;
 
     public bool TryTake(out Notice notice) => notices.TryDequeue(out notice);
 
@@ -51,6 +55,7 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
         cancellation.CancelAfter(Timeout.InfiniteTimeSpan);
         body?.Dispose();
         notices.Enqueue(new Notice(End: ending));
+        hasEnded = true;
     }
 
     private async Task<Ending> EndAsync()

@@ -1,3 +1,4 @@
+using CsCheck;
 using Halcor.Client;
 
 namespace Halcor.Tests;
@@ -7,6 +8,20 @@ public sealed class ScramblingTests : IDisposable
     private readonly TestWorld world = new();
 
     public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Scrambling_applies_the_key_byte_after_byte_whatever_the_lengths_and_twice_gives_the_bytes_back()
+    {
+        Gen.Select(Gen.Byte.Array[0, 5000], Gen.Byte.Array[1, 300]).Sample((bytes, key) =>
+        {
+            var scrambled = RepeatingKey.Xor([.. bytes], key);
+            for (var i = 0; i < bytes.Length; i++)
+            {
+                if (scrambled[i] != (byte)(bytes[i] ^ key[i % key.Length])) return false;
+            }
+            return RepeatingKey.Xor(scrambled, key).AsSpan().SequenceEqual(bytes);
+        }, iter: 300);
+    }
 
     [Theory]
     [InlineData("LuaAssetBundle/LuaAssetBundle.lua", "THVhQXNzZXRCdW5kbGU=/THVhQXNzZXRCdW5kbGU=.lua")]

@@ -141,6 +141,28 @@ public sealed class SampleSceneTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_words_scene_shows_its_labels_in_the_language_of_the_setting_each_in_its_own_font()
+    {
+        var english = Play("words");
+        var french = Play("words", settings: "language=French");
+
+        // "Hello, traveller" in a proportional face against "Bonjour, voyageur" in a fixed-width one, and "Open" against the
+        // door's own "Ouverte".
+        var (greeting, translated) = (InkSpan(english, 20, 70, white: true), InkSpan(french, 20, 70, white: true));
+        Assert.True(greeting > 60 && translated > greeting * 1.25, $"The greetings are {greeting} and {translated} wide.");
+        var (door, ouverte) = (InkSpan(english, 110, 140, white: false), InkSpan(french, 110, 140, white: false));
+        Assert.True(door > 15 && ouverte > door * 1.5, $"The doors are {door} and {ouverte} wide.");
+    }
+
+    /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
+    private static int InkSpan(Frame frame, int top, int bottom, bool white)
+    {
+        var lit = Enumerable.Range(0, Width).Where(x => frame.Pixels(x, top, x + 1, bottom)
+            .Any(pixel => pixel.R > 180 && pixel.G > 150 && (pixel.B > 180) == white)).ToArray();
+        return lit.Length == 0 ? 0 : lit[^1] - lit[0];
+    }
+
     /// <param name="display">The X display to show a window on; none for headless.</param>
     /// <param name="settings">More settings, each as KEY=VALUE.</param>
     private Frame Play(string scene, string? display = null, params string[] settings)

@@ -99,6 +99,9 @@ public sealed class AssetBundleLoadTask
 
     internal bool IsSent => sendRequest;
 
+    /// <summary>The request of the current attempt, while it is live.</summary>
+    internal WebRequest? Live => www;
+
     public static void SetMaxWriteCountLimit(int value) => maxWriteCountInTime = value;
 
     public static void ClearWriteCountLimit() => writeCountInTime = 0;

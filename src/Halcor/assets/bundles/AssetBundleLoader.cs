@@ -20,6 +20,8 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
     /// <summary>The tasks in progress, in the order they were made.</summary>
     internal int TaskCount => tasks.Count;
 
+    internal IEnumerable<AssetBundleLoadTask> Tasks => tasks;
+
     /// <returns>A waiter, or null when a local load finds nothing to load.</returns>
     public WaitLoadAssetBundle? Load(string bundleName, Hash128 hash, bool sync)
     {

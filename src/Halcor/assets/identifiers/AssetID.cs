@@ -9,22 +9,38 @@ public struct AssetID : IEquatable<AssetID>
 {
     private const int HashFactor = 397;
 
+    [Stored] private string bundleName;
+    [Stored] private string assetName;
+    [Stored] private string assetGUID;
+
     public AssetID(string bundleName, string assetName)
     {
-        BundleName = bundleName;
-        AssetName = assetName;
-        AssetGUID = "";
+        this.bundleName = bundleName;
+        this.assetName = assetName;
+        assetGUID = "";
     }
 
     /// <summary>All three names empty. The default identifier, whose names are absent, is not equal to it.</summary>
     public static AssetID Empty => new("", "");
 
     /// <summary>As the manifest lists it; it may hold '/'.</summary>
-    public string BundleName { get; set; }
+    public string BundleName
+    {
+        readonly get => bundleName;
+        set => bundleName = value;
+    }
 
-    public string AssetName { get; set; }
+    public string AssetName
+    {
+        readonly get => assetName;
+        set => assetName = value;
+    }
 
-    public string AssetGUID { get; set; }
+    public string AssetGUID
+    {
+        readonly get => assetGUID;
+        set => assetGUID = value;
+    }
 
     public readonly bool IsEmpty => string.IsNullOrEmpty(BundleName) || string.IsNullOrEmpty(AssetName);
 

@@ -72,6 +72,10 @@ public static partial class AssetManager
     /// <summary>The bundle records, for those who build on them.</summary>
     public static AssetBundleManager BundleManager => Stack.Manager;
 
+    internal static AssetBundleLoader BundleLoader => Stack.Loader;
+
+    internal static AssetBundleDownloader BundleDownloader => Stack.Downloader;
+
     private static Pipeline Stack => pipeline ??= new Pipeline();
 
     private static Logger Logger => Stack.Logger;

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>Names for each language the asset that holds its compiled catalogue; an empty one shows the source texts.</summary>
+[LuaClass]
 public sealed class I18NCatalog : DataAsset
 {
     [Stored] private CatalogEntry[] entries = [];

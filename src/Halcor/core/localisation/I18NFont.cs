@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>Names, for each language, the font that its texts are drawn with.</summary>
+[LuaClass("FindFont")]
 public sealed class I18NFont : DataAsset
 {
     [Stored] private FontEntry[] entries = [];

@@ -8,6 +8,9 @@ public sealed class TextI18N : Translatable
 
     [Stored] private I18NFont? font;
 
+    /// <summary>The pool's font that the label shows, held until another takes its place or the label goes.</summary>
+    private Font? shown;
+
     public I18NFont? Font
     {
         get => font;
@@ -29,20 +32,44 @@ public sealed class TextI18N : Translatable
         {
             logger.LogError("The text {0} can not find font for language: {1}", Name, language);
             // The engine's own font.
-            label.FontName = "";
-            UpdateText(label);
+            Show(label, null);
             return;
         }
-        LoadFont(asset, loaded =>
-        {
-            if (I18N.Language != language || !label.Exists) return;
-            label.FontName = loaded.OrNull()?.Name ?? "";
-            UpdateText(label);
-        });
+        FontPool.Instance.Load(asset, loaded => ShowFont(label, language, loaded));
     }
 
-    /// <summary>A font is the engine's, by the family names that the identifier's asset name lists.</summary>
-    private static void LoadFont(AssetID asset, Action<Font?> complete) => complete(Orrin.Font.Get(asset.AssetName));
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        GiveBack(shown);
+        shown = null;
+    }
+
+    private void ShowFont(Text label, SystemLanguage askedFor, Font? loaded)
+    {
+        // A later language asked for its own font; this one goes back to the pool, kept for whoever shares it.
+        if (I18N.Language != askedFor || !this.Exists || !label.Exists)
+        {
+            GiveBack(loaded);
+            return;
+        }
+        // A font that did not load leaves the engine's own; the pool has logged why.
+        Show(label, loaded.OrNull());
+    }
+
+    private void Show(Text label, Font? loaded)
+    {
+        var previous = shown;
+        shown = loaded;
+        label.FontName = loaded.OrNull()?.Name ?? "";
+        UpdateText(label);
+        GiveBack(previous);
+    }
+
+    private static void GiveBack(Font? font)
+    {
+        if (font.Exists) FontPool.Instance.Free(font);
+    }
 
     private void UpdateText(Text label) => label.Content = GetText();
 }

@@ -12,6 +12,7 @@ public static class AssetDecoders
         Register(AssetKinds.Sound, new AudioClipDecoder());
         Register(AssetKinds.Picture, new PictureDecoder());
         Register(AssetKinds.Shader, new ShaderDecoder());
+        Register(AssetKinds.Font, new FontDecoder());
         Register(AssetKinds.Manifest, new ManifestDecoder());
         Register(AssetKinds.Content, new ContentDecoder());
         Register(ModelKinds.Mesh, new MeshDecoder());

@@ -18,6 +18,9 @@ public static class AssetKinds
     /// <summary>The JSON of a scene, a template, a material, an animator controller or a data asset.</summary>
     public const string Content = "content";
 
+    /// <summary>The family names of a font, as text.</summary>
+    public const string Font = "font";
+
     /// <summary>The list of bundles with their hashes and dependencies.</summary>
     public const string Manifest = "manifest";
 }

@@ -52,4 +52,19 @@ public sealed class AssetIDTests
                 id:GetHashCode() == same:GetHashCode()
             """));
     }
+
+    [Fact]
+    public void Content_writes_an_identifier_by_its_names_and_a_copy_keeps_its_guid()
+    {
+        using var world = new TestWorld();
+        var table = DataAsset.Create<I18NFont>();
+        table.Entries = [new(SystemLanguage.French, new AssetID("fonts", "assets/fonts/mono.font") { AssetGUID = "f00d" })];
+
+        var json = System.Text.Encoding.UTF8.GetString(ContentJson.Write(table));
+        var copy = Instantiation.Instantiate(table);
+
+        Assert.Matches("(?s)\"bundleName\": \"fonts\",.*\"assetName\": \"assets/fonts/mono.font\",.*\"assetGUID\": \"f00d\"", json);
+        Assert.Equal(("fonts", "assets/fonts/mono.font", "f00d"),
+            (copy.Entries[0].Asset.BundleName, copy.Entries[0].Asset.AssetName, copy.Entries[0].Asset.AssetGUID));
+    }
 }

@@ -45,6 +45,60 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
     }
 
     [Theory]
+    [InlineData(0, 7)]
+    [InlineData(2, 4)]
+    public void Downloads_that_end_in_one_frame_are_written_a_budget_a_frame_and_those_put_off_free_their_workers(
+        int budget, int downloads)
+    {
+        using var server = new ContentServer(bundles.Package, holdBack: true);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+        if (budget > 0) AssetManager.SetAssetBundleLoadMaxCount(5, budget);
+        else budget = 5;
+        AssetManager.BundleDownloader.WorkerCount = downloads;
+        var finished = new List<string>();
+        AssetManager.DownloadFinishEvent += finished.Add;
+        var updates = PackedBundles.Smalls.Take(downloads).Select(AssetManager.UpdateBundle).ToArray();
+        world.StepUntil(() => server.Open == downloads);
+
+        server.Release();
+        Assert.True(SpinWait.SpinUntil(AllArrived, TimeSpan.FromSeconds(30)), "The downloads did not arrive.");
+        world.Step();
+        var firstFrame = (world.CachedFiles.Length, AssetManager.BundleDownloader.WorkingCount, finished.Count);
+        world.Step();
+
+        Assert.Equal((budget, 0, downloads), firstFrame);
+        Assert.Equal(downloads, world.CachedFiles.Length);
+        Assert.All(updates, update => Assert.False(update.keepWaiting));
+        // Those put off are reported once when put off and once when written.
+        Assert.Equal(downloads + downloads - budget, finished.Count);
+        Assert.Equal(downloads - budget, finished.Skip(downloads).Distinct().Count());
+    }
+
+    [Fact]
+    public void An_update_that_waits_for_a_free_worker_keeps_waiting_until_its_own_file_is_written()
+    {
+        using var server = new ContentServer(bundles.Package, holdBack: true);
+        using var world = new BundleWorld(bundles, server.Url).Start();
+        AssetManager.BundleDownloader.WorkerCount = 1;
+        var (first, queued) = (AssetManager.UpdateBundle("small3"), AssetManager.UpdateBundle("small4"));
+        world.StepUntil(() => server.Open == 1);
+        world.Step(frames: 5);
+        Assert.True(queued.keepWaiting);
+        Assert.Single(server.Requests);
+
+        server.Release();
+        world.Finish(first);
+        Assert.True(queued.keepWaiting);
+        world.Finish(queued);
+
+        Assert.Null(queued.Error);
+        Assert.Equal([$"small3-{HashOf("small3")}", $"small4-{HashOf("small4")}"], world.CachedFiles);
+    }
+
+    private static bool AllArrived() =>
+        AssetManager.BundleLoader.Tasks.All(task => task.Live is null || task.Live.HasEnded);
+
+    [Theory]
     [InlineData(ContentServer.Fault.NotFound, 7, "http load error: {0}/small0?v={1} 404")]
     [InlineData(ContentServer.Fault.CutShort, 7, "http load error: {0}/small0?v={1} ")]
     [InlineData(ContentServer.Fault.Garbage, 1, "The asset at: small0 with hash {1} in cache is not an asset bundle.")]

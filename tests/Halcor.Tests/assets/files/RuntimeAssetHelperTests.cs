@@ -105,6 +105,41 @@ public sealed class RuntimeAssetHelperTests : IDisposable
         Assert.Empty(DownloadBufferMgr.ActiveBuffers);
     }
 
+    [Theory]
+    [InlineData(0, "true 7")]
+    [InlineData(1, "false 7")]
+    public void A_script_downloads_from_a_server_through_a_bundle_handler_into_a_whole_file_or_none(int sizeError, string report)
+    {
+        var body = new byte[300_000];
+        new Random(3).NextBytes(body);
+        using var server = new LoopbackServer((_, connection) => LoopbackServer.Reply(connection, 200, body));
+        var target = world.Folder["lua/downloads/body.bin"];
+        world.Lua.SetGlobal("url", server.Url + "body.bin");
+        world.Lua.SetGlobal("target", target);
+        world.Lua.SetGlobal("size", body.Length + sizeError);
+        // The game's root ticks the buffers each frame.
+        Scheduler.AddFrameListener(DownloadBufferMgr.Update);
+
+        world.Lua.DoString("""
+            DownloadBufferMgr.CreateBuffer(64 * 1024)
+            local handler = DownloadHandlerBundle.New(target, size, function(ok, tag) report = tostring(ok) .. " " .. tag end, 7)
+            handler:SetPriority(2)
+            local request = Orrin.WebRequest.Get(url)
+            request.DownloadHandler = handler
+            request:Send()
+            Routine.Start(function()
+                Routine.WaitFor(request)
+                handler:OnDestroy()
+                request:Dispose()
+            end)
+            """);
+        world.StepUntil(() => world.Lua.Get<object>("report") is not null);
+
+        Assert.Equal(report, world.Results("return report"));
+        if (sizeError == 0) Assert.Equal(body, File.ReadAllBytes(target));
+        else Assert.False(File.Exists(target));
+    }
+
     private WebRequest Fetch(string name, byte[] body)
     {
         var request = WebRequest.Get(new Uri(world.Folder.Write(name, body)).AbsoluteUri).Send();

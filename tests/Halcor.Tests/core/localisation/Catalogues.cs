@@ -4,12 +4,19 @@ namespace Halcor.Tests;
 
 /// <summary>
 /// A game packed once with French and German catalogues, compiled by the gettext tools from the sources below, in the bundle
-/// "i18n". French has contexts and plurals; German has one message.
+/// "i18n". French has contexts and plurals; German has one message. The bundle "fonts" holds three fonts and the tables that
+/// pick the catalogue and the font of each language, written as content.
 /// </summary>
 public sealed class Catalogues : IDisposable
 {
     public const string French = "assets/i18n/fr.mo";
     public const string German = "assets/i18n/de.mo";
+    public const string CatalogTable = "assets/i18n/catalog.asset";
+    public const string FontTable = "assets/fonts/fonts.asset";
+
+    public static readonly AssetID Sans = new("fonts", "assets/fonts/sans.font");
+    public static readonly AssetID Mono = new("fonts", "assets/fonts/mono.font");
+    public static readonly AssetID Serif = new("fonts", "assets/fonts/serif.font");
 
     public const string FrenchSource = """
         msgid ""
@@ -55,7 +62,20 @@ public sealed class Catalogues : IDisposable
     public Catalogues()
     {
         FrenchBytes = Compile(FrenchSource);
-        game.Add(French, FrenchBytes).Add(German, Compile(GermanSource)).PackWell();
+        game.Add(French, FrenchBytes).Add(German, Compile(GermanSource))
+            .Add(Sans.AssetName, "DejaVu Sans").Add(Mono.AssetName, "DejaVu Sans Mono\n").Add(Serif.AssetName, "DejaVu Serif")
+            .Add(CatalogTable, $$"""
+                { "$type": "I18NCatalog", "entries": [
+                  { "language": "English", "asset": { "bundleName": "", "assetName": "" } },
+                  { "language": "French", "asset": { "bundleName": "i18n", "assetName": "{{French}}" } },
+                  { "language": "German", "asset": { "bundleName": "i18n", "assetName": "{{German}}" } } ] }
+                """)
+            .Add(FontTable, $$"""
+                { "$type": "I18NFont", "entries": [
+                  { "language": "English", "asset": { "bundleName": "fonts", "assetName": "{{Sans.AssetName}}" } },
+                  { "language": "French", "asset": { "bundleName": "fonts", "assetName": "{{Mono.AssetName}}" } } ] }
+                """)
+            .PackWell();
     }
 
     public byte[] FrenchBytes { get; }

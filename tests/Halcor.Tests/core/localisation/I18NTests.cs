@@ -139,20 +139,15 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
     }
 
     [Fact]
-    public void A_catalogue_from_msgfmt_switches_a_drawn_label_to_its_language_and_font()
+    public void A_catalogue_from_msgfmt_switches_a_drawn_label_to_its_language_and_font_both_read_from_content()
     {
         catalogues.Use(world);
         Screen.SetSize(320, 120);
         var camera = world.Spawn<Camera>();
         (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.Black);
         var canvas = world.Spawn<Canvas>("UILayer");
-        var fonts = DataAsset.Create<I18NFont>();
-        fonts.Entries =
-        [
-            new(SystemLanguage.English, new AssetID("fonts", "DejaVu Sans")),
-            new(SystemLanguage.French, new AssetID("fonts", "DejaVu Sans Mono")),
-        ];
-        I18N.Catalog = Table((SystemLanguage.English, ""), (SystemLanguage.French, "i18n:" + Catalogues.French));
+        var fonts = Load<I18NFont>(new AssetID("fonts", Catalogues.FontTable));
+        I18N.Catalog = Load<I18NCatalog>(new AssetID("i18n", Catalogues.CatalogTable));
         I18N.Language = SystemLanguage.English;
         var made = world.Spawn("Label", canvas.GameObject);
         made.SetActive(false);
@@ -162,20 +157,32 @@ public sealed class I18NTests : IClassFixture<Catalogues>, IDisposable
         var label = made.AddComponent<TextI18N>();
         (label.Text, label.Font) = ("Hello", fonts);
         made.SetActive(true);
+        world.StepUntil(() => text.FontName.Length > 0);
         var english = InkSpan(world.Render());
 
         I18N.Language = SystemLanguage.French;
-        world.StepUntil(() => notices == 2);
+        world.StepUntil(() => notices == 2 && text.FontName == "DejaVu Sans Mono");
         var french = world.Render();
 
-        fonts.Entries[1] = new(SystemLanguage.French, new AssetID("fonts", "DejaVu Sans"));
+        fonts.Entries[1] = new(SystemLanguage.French, Catalogues.Sans);
         label.TranslateText();
+        world.StepUntil(() => text.FontName == "DejaVu Sans");
         var frenchInSans = InkSpan(world.Render());
 
-        Assert.Equal(("Bonjour", "DejaVu Sans"), (text.Content, text.FontName));
+        Assert.Equal("Bonjour", text.Content);
+        Assert.Equal(new AssetID("i18n", Catalogues.French), I18N.Catalog.FindCatalog(SystemLanguage.French, out _));
         // Seven letters where there were five, and wider in the fixed-width font.
         Assert.True(frenchInSans > english * 1.3, $"{frenchInSans} against {english}");
         Assert.True(InkSpan(french) > frenchInSans + 8, $"{InkSpan(french)} against {frenchInSans}");
+        Assert.Empty(world.TakeErrors());
+    }
+
+    private T Load<T>(AssetID asset) where T : Asset
+    {
+        var wait = AssetManager.LoadObject(asset, typeof(T));
+        world.StepUntil(() => !wait.keepWaiting);
+        Assert.Null(wait.Error);
+        return Assert.IsType<T>(wait.GetObject());
     }
 
     private static I18NCatalog Table(params (SystemLanguage Language, string Asset)[] entries)

@@ -1,12 +1,14 @@
 namespace Halcor.Tests;
 
-public sealed class TextI18NTests : IDisposable
+public sealed class TextI18NTests : IClassFixture<Catalogues>, IDisposable
 {
     private readonly TestWorld world = new();
-    private readonly byte[] french = Catalogues.Compile(Catalogues.FrenchSource);
+    private readonly byte[] french;
 
-    public TextI18NTests()
+    public TextI18NTests(Catalogues catalogues)
     {
+        french = catalogues.FrenchBytes;
+        catalogues.Use(world);
         LogSystem.AddAppender(new LogOrrin());
         world.Spawn<Canvas>("UILayer");
         I18N.Catalog = DataAsset.Create<I18NCatalog>();
@@ -53,18 +55,61 @@ public sealed class TextI18NTests : IDisposable
     public void A_label_takes_the_font_of_the_language_and_the_engines_own_without_one_with_an_error()
     {
         var fonts = DataAsset.Create<I18NFont>();
-        fonts.Entries = [new(SystemLanguage.French, new AssetID("fonts", "DejaVu Serif"))];
+        fonts.Entries = [new(SystemLanguage.French, Catalogues.Serif)];
         I18N.Language = SystemLanguage.French;
-        var (label, text) = Label("", "Hello", fonts: fonts);
+        var (_, text) = Label("", "Hello", fonts: fonts);
+        world.StepUntil(() => text.FontName.Length > 0);
         Assert.Equal("DejaVu Serif", text.FontName);
 
         I18N.Language = SystemLanguage.English;
 
         Assert.Equal("", text.FontName);
         Assert.Equal("Hello", text.Content);
-        Assert.Equal(["The text Label can not find font for language: English"],
-            world.TakeErrors().Select(error => error[(error.IndexOf("]: ", StringComparison.Ordinal) + 3)..]));
+        Assert.Equal(["The text Label can not find font for language: English"], Messages(world.TakeErrors()));
     }
+
+    [Fact]
+    public void A_label_holds_only_the_font_it_shows_and_one_that_arrives_too_late_goes_back_unshown()
+    {
+        var fonts = DataAsset.Create<I18NFont>();
+        fonts.Entries = [new(SystemLanguage.French, Catalogues.Serif), new(SystemLanguage.English, Catalogues.Sans)];
+        I18N.Language = SystemLanguage.French;
+        var (label, text) = Label("", "Hello", fonts: fonts);
+
+        I18N.Language = SystemLanguage.English;
+        world.StepUntil(() => text.FontName.Length > 0);
+        world.Step(frames: 3);
+        var late = (text.FontName, Holders(Catalogues.Serif), Holders(Catalogues.Sans));
+        I18N.Language = SystemLanguage.French;
+        world.StepUntil(() => text.FontName == "DejaVu Serif");
+        var switched = (Holders(Catalogues.Serif), Holders(Catalogues.Sans));
+        label.GameObject.DestroyNow();
+
+        Assert.Equal(("DejaVu Sans", 0, 1), late);
+        Assert.Equal((1, 0), switched);
+        Assert.Equal(0, Holders(Catalogues.Serif));
+    }
+
+    private static int Holders(AssetID font) => FontPool.Instance.Find(font)!.ReferenceCount;
+
+    [Fact]
+    public void A_font_that_does_not_load_leaves_the_engines_own_and_still_translates()
+    {
+        var fonts = DataAsset.Create<I18NFont>();
+        fonts.Entries = [new(SystemLanguage.French, new AssetID("fonts", "assets/fonts/missing.font"))];
+        I18N.Language = SystemLanguage.French;
+        I18N.LoadMO(french);
+        var (_, text) = Label("menu", "Open", fonts: fonts);
+        text.FontName = "DejaVu Serif";
+
+        world.StepUntil(() => text.FontName.Length == 0);
+
+        Assert.Equal("Ouvrir", text.Content);
+        Assert.Equal(["The asset fonts: assets/fonts/missing.font is not a Font."], Messages(world.TakeErrors()));
+    }
+
+    private static IEnumerable<string> Messages(string[] errors) =>
+        errors.Select(error => error[(error.IndexOf("]: ", StringComparison.Ordinal) + 3)..]);
 
     private (TextI18N Label, Text Text) Label(string context, string source, string plural = "", I18NFont? fonts = null)
     {
