@@ -88,7 +88,7 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
     {
         assetID = kind.Named(assetID);
         if (isSync) Scheduler.RunCoroutine(LoadImpl(assetID, complete, true, queued: false));
-        else if (kind.HasQueue && AssetManager.IsVersionCached(assetID.BundleName)) loadQueue.Enqueue(new(assetID, complete));
+        else if (kind.HasQueue && AssetManager.IsVersionCached(assetID.BundleName)) loadQueue.Enqueue(kind.NewLoadItem!(assetID, complete));
         else Scheduler.RunCoroutine(LoadImpl(assetID, complete, false, queued: false));
     }
 
@@ -116,7 +116,8 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
             return MakeWait(entry);
         }
         if (entry is not null) Forgotten(entry);
-        entry = new AssetCache<TAsset>(kind, assetID, lookup) { IsSync = isSync };
+        entry = kind.NewCache(kind, assetID, lookup);
+        entry.IsSync = isSync;
         if (kind.EntryTakesPoolDefault) entry.DefaultReleaseAfterFree = defaultReleaseAfterFree;
         entry.LoadObject(assetID);
         entry.Retain();

@@ -7,8 +7,10 @@ public sealed class TexturePool() : AssetPool<TexturePool, Texture>(Kind)
     private static readonly AssetPoolKind<Texture> Kind = new()
     {
         PoolName = nameof(TexturePool),
-        CacheName = "TextureCache",
+        CacheName = nameof(TextureCache),
         RequestedType = typeof(Asset),
+        NewCache = static (kind, assetID, lookup) => new TextureCache(kind, assetID, lookup),
+        NewLoadItem = static (assetID, complete) => new TextureLoadItem(assetID, complete),
         Suffix = ".png",
         KeptEndings = [".jpg"],
         QueueConcurrency = 3,

@@ -11,18 +11,22 @@ public sealed class AssetPoolTests : IDisposable
     private static int UiReferences => AssetManager.BundleManager.GetAssetBundle(PoolBundles.Ui)?.RefCount ?? 0;
 
     [Theory]
-    [InlineData("sprite", "Icon", true)]
-    [InlineData("sprite", "Icon.PNG", false)]
-    [InlineData("texture", "Photo.JPG", false)]
-    [InlineData("texture", "photo.jpg", true)]
-    [InlineData("texture", "Badge", true)]
-    [InlineData("template", "Spark", true)]
-    [InlineData("data", "ring.asset", true)]
-    public void Names_are_completed_and_lower_cased_as_each_pool_rules(string pool, string name, bool loads)
+    [InlineData("sprite", "Icon", true, "icon.png", typeof(SpriteCache))]
+    [InlineData("sprite", "Icon.PNG", false, "icon.png.png", typeof(SpriteCache))]
+    [InlineData("texture", "Photo.JPG", false, "photo.jpg.png", typeof(TextureCache))]
+    [InlineData("texture", "photo.jpg", true, "photo.jpg", typeof(TextureCache))]
+    [InlineData("texture", "Badge", true, "badge.png", typeof(TextureCache))]
+    [InlineData("template", "Spark", true, "spark.prefab", typeof(PrefabCache))]
+    [InlineData("template", "Bolt.TEMPLATE", false, "bolt.template.prefab", typeof(PrefabCache))]
+    [InlineData("template", "Bolt.template", true, "bolt.template", typeof(PrefabCache))]
+    [InlineData("data", "ring.asset", true, "ring.asset", typeof(ScriptableCache))]
+    [InlineData("data", "Ring.asset", true, "Ring.asset", typeof(ScriptableCache))]
+    public void Names_are_completed_and_lower_cased_as_each_pool_rules(string pool, string name, bool loads, string named, Type entry)
     {
         var answer = LoadOnce(pool, name);
 
         Assert.Equal(loads, answer.Exists);
+        Assert.Equal((entry, named), EntryOf(pool, name));
         if (!loads) Assert.Single(world.TakeErrors(), error => error.Contains(" is not a"));
     }
 
@@ -275,6 +279,18 @@ public sealed class AssetPoolTests : IDisposable
             default: ScriptablePool.Instance.Free((DataAsset?)asset); break;
         }
     }
+
+    /// <summary>The kind of entry that the pool made for a name, and the name it loaded.</summary>
+    private static (Type?, string?) EntryOf(string pool, string name) => pool switch
+    {
+        "sprite" => Described(SpritePool.Instance.Find(Ui(name))),
+        "texture" => Described(TexturePool.Instance.Find(Ui(name))),
+        "template" => Described(PrefabPool.Instance.Find(Fx(name))),
+        _ => Described(ScriptablePool.Instance.Find(Fx(name))),
+    };
+
+    private static (Type?, string?) Described<T>(AssetCache<T>? entry) where T : EngineObject =>
+        (entry?.GetType(), entry?.AssetID.AssetName);
 
     private static int CountOf(string pool) => pool switch
     {
