@@ -21,7 +21,8 @@ public sealed class AssetPoolTests : IDisposable
     [InlineData("template", "Bolt.template", true, "bolt.template", typeof(PrefabCache))]
     [InlineData("data", "ring.asset", true, "ring.asset", typeof(ScriptableCache))]
     [InlineData("data", "Ring.asset", true, "Ring.asset", typeof(ScriptableCache))]
-    public void Names_are_completed_and_lower_cased_as_each_pool_rules(string pool, string name, bool loads, string named, Type entry)
+    public void Names_are_completed_and_lower_cased_as_each_pool_rules(
+        string pool, string name, bool loads, string named, Type entry)
     {
         var answer = LoadOnce(pool, name);
 
