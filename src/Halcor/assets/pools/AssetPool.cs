@@ -48,8 +48,11 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
         }
     }
 
+    /// <summary>Gives back one holder; the entry stays for its delay once nobody holds it.</summary>
+    public void Free(TAsset? asset) => Free(asset, destroy: false);
+
     /// <summary>Gives back one holder. With <paramref name="destroy"/>, the last holder drops the entry at once.</summary>
-    public void Free(TAsset? asset, bool destroy = false)
+    public void Free(TAsset? asset, bool destroy)
     {
         if (!asset.Exists)
         {
