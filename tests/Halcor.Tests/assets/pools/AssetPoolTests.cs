@@ -81,6 +81,27 @@ public sealed class AssetPoolTests : IDisposable
     }
 
     [Fact]
+    public void Queued_loads_of_a_loaded_entry_all_finish_in_one_pass_and_a_limit_of_0_starts_nothing_short_of_five()
+    {
+        var pool = SpritePool.Instance;
+        var icon = LoadOnce("sprite", "icon");
+        var answers = new List<Sprite?>();
+        for (var i = 0; i < 12; i++) pool.Load(Ui("icon"), answers.Add);
+
+        world.Step();
+        Assert.Equal(12, answers.Count);
+        Assert.All(answers, answer => Assert.Same(icon, answer));
+
+        pool.SetMaxLoadingCount(0);
+        for (var i = 0; i < 4; i++) pool.Load(Ui($"missing{i}"), answers.Add);
+        world.Step(frames: 3);
+        Assert.Equal(1, pool.Count);
+        pool.SetMaxLoadingCount(4);
+        world.StepUntil(() => answers.Count == 16);
+        Assert.Equal(4, world.TakeErrors().Length);
+    }
+
+    [Fact]
     public void An_idle_entry_leaves_after_its_delay_and_only_then_gives_its_bundle_back()
     {
         var pool = SpritePool.Instance;
