@@ -15,15 +15,13 @@ end
 Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
 Files.Show(Orrin.GameSettings.Get("panel", ""))
 
--- The bundle pipeline starts once in a process, with the manifest and the content server that the settings name; a restart
--- finds it running. The facade is reached by reflection: its set-up is no part of the bound interface.
+-- The bundle pipeline starts with the manifest and the content server that the settings name. A restart unloads the
+-- manifest's bundle with the game's others, so a start that finds no manifest loads it again. The facade is reached by
+-- reflection: its set-up is no part of the bound interface.
 local AssetManager = Reflection.FindType("Halcor.AssetManager")
 
 local function StartBundles()
-    if Reflection.GetProperty(AssetManager, "IsStarted") then
-        Routine.WaitUntil(function() return Reflection.GetProperty(AssetManager, "HasManifest") end)
-        return true
-    end
+    if Reflection.GetProperty(AssetManager, "HasManifest") then return true end
     Reflection.SetProperty(AssetManager, "DownloadingURL", Orrin.GameSettings.Get("assetUrl", ""))
     local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
     if not manifest then return false end
@@ -34,7 +32,10 @@ end
 -- The words scene switches its labels' language.
 if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start(StartBundles) end
 
--- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored.
+-- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored. It comes
+-- from the instance pool, as a game's effects do, and goes back there when the game stops. The pool is reached by reflection:
+-- it is no part of the bound interface.
+local GameObjectPool = Reflection.FindType("Halcor.GameObjectPool")
 local crate
 Routine.Start(function()
     if Orrin.GameSettings.Get("assetUrl", "") == "" then
@@ -42,13 +43,15 @@ Routine.Start(function()
         return
     end
     if not StartBundles() then return end
-    local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "crates", "assets/crates/crate.template", Orrin.Template))
-    local failure = wait.Error
+    local pool = Reflection.GetProperty(GameObjectPool, "Instance")
+    local wait = Reflection.Invoke(pool, "SpawnAsset", "crates", "assets/crates/crate.template")
+    Routine.WaitUntil(function() return not Reflection.GetProperty(wait, "keepWaiting") end)
+    local failure = Reflection.GetProperty(wait, "Error")
     if failure then
         print_warning("The crate did not come: " .. failure)
         return
     end
-    crate = Reflection.Invoke(Reflection.FindType("Orrin.Instantiation"), "Instantiate", wait:GetObject())
+    crate = Reflection.GetProperty(wait, "Instance")
     crate.Transform.Position = Orrin.Vector3.New(2.4, 0.9, -5)
     crate.Transform.Rotation = Orrin.Quaternion.Euler(0, 35, 0)
     print_log("The crate has arrived.")
@@ -68,7 +71,7 @@ UpdateBeat:Add(HideLoading)
 
 function GameStop()
     if cube then cube:Destroy() end
-    if crate then crate:Destroy() end
+    if crate then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end
 
 -- The gallery scene brings its own behaviour.

@@ -133,6 +133,13 @@ public partial class Transform
 
     private void RelinkInPlace(Transform? newParent)
     {
+        // Under a parent that places its children as the old one did, the local pose already keeps the world one. A rectangle's
+        // place also hangs on its parent's size, so it always takes the long way.
+        if (this is not RectTransform && PlacesAlike(parent, newParent))
+        {
+            Relink(newParent);
+            return;
+        }
         var (world, turn) = (LocalToWorld, Rotation);
         Relink(newParent);
         SetPose(world.Translation, turn);
@@ -140,6 +147,16 @@ public partial class Transform
         var local = newParent.Exists ? world * newParent.WorldToLocal : world;
         LocalScale = Diagonal(local * Matrix4x4.CreateFromQuaternion(rotation.Inverted));
     }
+
+    private static bool PlacesAlike(Transform? one, Transform? other)
+    {
+        if (one.Exists != other.Exists) return one.Exists ? one.IsAtOrigin : other!.IsAtOrigin;
+        if (!one.Exists) return true;
+        return one.LocalToWorld == other!.LocalToWorld && one.worldRotation == other.worldRotation
+            && one.worldScaleSigns == other.worldScaleSigns;
+    }
+
+    private bool IsAtOrigin => LocalToWorld.IsIdentity && worldRotation.IsIdentity && worldScaleSigns == Vector3.One;
 
     private Transform? FindBelow(ReadOnlySpan<char> path)
     {

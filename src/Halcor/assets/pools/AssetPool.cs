@@ -48,8 +48,11 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
         }
     }
 
+    /// <summary>Gives back one holder; the entry stays for its delay once nobody holds it.</summary>
+    public void Free(TAsset? asset) => Free(asset, destroy: false);
+
     /// <summary>Gives back one holder. With <paramref name="destroy"/>, the last holder drops the entry at once.</summary>
-    public void Free(TAsset? asset, bool destroy = false)
+    public void Free(TAsset? asset, bool destroy)
     {
         if (!asset.Exists)
         {
@@ -88,7 +91,7 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
     {
         assetID = kind.Named(assetID);
         if (isSync) Scheduler.RunCoroutine(LoadImpl(assetID, complete, true, queued: false));
-        else if (kind.HasQueue && AssetManager.IsVersionCached(assetID.BundleName)) loadQueue.Enqueue(new(assetID, complete));
+        else if (kind.HasQueue && AssetManager.IsVersionCached(assetID.BundleName)) loadQueue.Enqueue(kind.NewLoadItem!(assetID, complete));
         else Scheduler.RunCoroutine(LoadImpl(assetID, complete, false, queued: false));
     }
 
@@ -116,7 +119,8 @@ public abstract class AssetPool<TPool, TAsset> : Singleton<TPool> where TPool : 
             return MakeWait(entry);
         }
         if (entry is not null) Forgotten(entry);
-        entry = new AssetCache<TAsset>(kind, assetID, lookup) { IsSync = isSync };
+        entry = kind.NewCache(kind, assetID, lookup);
+        entry.IsSync = isSync;
         if (kind.EntryTakesPoolDefault) entry.DefaultReleaseAfterFree = defaultReleaseAfterFree;
         entry.LoadObject(assetID);
         entry.Retain();

@@ -10,13 +10,19 @@ internal sealed class AssetPoolKind<TAsset> where TAsset : EngineObject
     /// <summary>The type asked of the asset manager; the result must then be a <typeparamref name="TAsset"/>.</summary>
     public required Type RequestedType { get; init; }
 
+    /// <summary>Makes the pool's own kind of entry.</summary>
+    public required Func<AssetPoolKind<TAsset>, AssetID, Dictionary<TAsset, AssetCache<TAsset>>, AssetCache<TAsset>> NewCache { get; init; }
+
+    /// <summary>Makes the pool's own kind of queue item; none for a pool whose loads all start at once.</summary>
+    public Func<AssetID, Action<TAsset?>, AssetLoadItem<TAsset>>? NewLoadItem { get; init; }
+
     /// <summary>Appended to an asset name that ends neither with it nor with one of <see cref="KeptEndings"/>; the name is then
     /// lower-cased. Without one, names are used as given.</summary>
     public string? Suffix { get; init; }
 
     public string[] KeptEndings { get; init; } = [];
 
-    /// <summary>Queued loads that may run at once before the queue widens; 0 for a pool whose loads all start at once.</summary>
+    /// <summary>Queued loads that may run at once before the queue widens.</summary>
     public int QueueConcurrency { get; init; }
 
     public PoolClock Clock { get; init; }
@@ -46,7 +52,7 @@ internal sealed class AssetPoolKind<TAsset> where TAsset : EngineObject
     /// <summary>The tag of the engine errors about a count below 0; none for a pool that does not report it.</summary>
     public string? CountErrorTag { get; init; }
 
-    public bool HasQueue => QueueConcurrency > 0;
+    public bool HasQueue => NewLoadItem is not null;
 
     public float Now => Clock == PoolClock.Game ? Time.Now : Time.Real;
 

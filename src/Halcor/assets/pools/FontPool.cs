@@ -6,8 +6,9 @@ public sealed class FontPool() : AssetPool<FontPool, Font>(Kind)
     private static readonly AssetPoolKind<Font> Kind = new()
     {
         PoolName = nameof(FontPool),
-        CacheName = "FontCache",
+        CacheName = nameof(FontCache),
         RequestedType = typeof(Font),
+        NewCache = static (kind, assetID, lookup) => new FontCache(kind, assetID, lookup),
         Clock = PoolClock.Real,
         NotAKindText = "The asset {0} is not a Font.",
         HasBeenLoadedText = "The font {0} has been loaded.",

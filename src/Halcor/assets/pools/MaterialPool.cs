@@ -6,8 +6,9 @@ public sealed class MaterialPool() : AssetPool<MaterialPool, Material>(Kind)
     private static readonly AssetPoolKind<Material> Kind = new()
     {
         PoolName = nameof(MaterialPool),
-        CacheName = "MaterialCache",
+        CacheName = nameof(MaterialCache),
         RequestedType = typeof(Material),
+        NewCache = static (kind, assetID, lookup) => new MaterialCache(kind, assetID, lookup),
         Clock = PoolClock.Real,
         NotAKindText = "The asset {0} is not a Material.",
         HasBeenLoadedText = "The material {0} has been loaded.",

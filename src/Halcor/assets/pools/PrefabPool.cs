@@ -8,9 +8,13 @@ public sealed class PrefabPool() : AssetPool<PrefabPool, Template>(Kind)
     private static readonly AssetPoolKind<Template> Kind = new()
     {
         PoolName = nameof(PrefabPool),
-        CacheName = "PrefabCache",
+        CacheName = nameof(PrefabCache),
         RequestedType = typeof(Template),
+        NewCache = static (kind, assetID, lookup) => new PrefabCache(kind, assetID, lookup),
+        NewLoadItem = static (assetID, complete) => new PrefabLoadItem(assetID, complete),
         Suffix = ".prefab",
+        // The packer knows templates by this ending, so a game's own templates keep their names.
+        KeptEndings = [".template"],
         QueueConcurrency = 1,
         SweepCap = 5,
         EntryTakesPoolDefault = true,

@@ -9,8 +9,9 @@ public sealed class ScriptablePool() : AssetPool<ScriptablePool, DataAsset>(Kind
     private static readonly AssetPoolKind<DataAsset> Kind = new()
     {
         PoolName = nameof(ScriptablePool),
-        CacheName = "ScriptableCache",
+        CacheName = nameof(ScriptableCache),
         RequestedType = typeof(DataAsset),
+        NewCache = static (kind, assetID, lookup) => new ScriptableCache(kind, assetID, lookup),
         Clock = PoolClock.Real,
         NotAKindText = "The asset {0} is not a DataAsset.",
         HasBeenLoadedText = "The scriptable object {0} has been loaded.",

@@ -6,8 +6,10 @@ public sealed class SpritePool() : AssetPool<SpritePool, Sprite>(Kind)
     private static readonly AssetPoolKind<Sprite> Kind = new()
     {
         PoolName = nameof(SpritePool),
-        CacheName = "SpriteCache",
+        CacheName = nameof(SpriteCache),
         RequestedType = typeof(Sprite),
+        NewCache = static (kind, assetID, lookup) => new SpriteCache(kind, assetID, lookup),
+        NewLoadItem = static (assetID, complete) => new SpriteLoadItem(assetID, complete),
         Suffix = ".png",
         QueueConcurrency = 4,
         SweepCap = 5,

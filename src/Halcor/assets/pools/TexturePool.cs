@@ -7,8 +7,10 @@ public sealed class TexturePool() : AssetPool<TexturePool, Texture>(Kind)
     private static readonly AssetPoolKind<Texture> Kind = new()
     {
         PoolName = nameof(TexturePool),
-        CacheName = "TextureCache",
+        CacheName = nameof(TextureCache),
         RequestedType = typeof(Asset),
+        NewCache = static (kind, assetID, lookup) => new TextureCache(kind, assetID, lookup),
+        NewLoadItem = static (assetID, complete) => new TextureLoadItem(assetID, complete),
         Suffix = ".png",
         KeptEndings = [".jpg"],
         QueueConcurrency = 3,
@@ -22,7 +24,10 @@ public sealed class TexturePool() : AssetPool<TexturePool, Texture>(Kind)
     };
 
     /// <summary>Calls <paramref name="complete"/> once, with the texture (one holder counted for the caller) or with null.</summary>
-    public void Load(AssetID assetID, Action<Texture?> complete, bool isSync = false) => LoadWithCallback(assetID, complete, isSync);
+    public void Load(AssetID assetID, Action<Texture?> complete) => LoadWithCallback(assetID, complete, isSync: false);
+
+    /// <summary>As the other form; with <paramref name="isSync"/>, through the asset manager's synchronous load.</summary>
+    public void Load(AssetID assetID, Action<Texture?> complete, bool isSync) => LoadWithCallback(assetID, complete, isSync);
 
     public void SetMaxLoadingCount(int value) => SetMaxLoading(value);
 

@@ -11,18 +11,23 @@ public sealed class AssetPoolTests : IDisposable
     private static int UiReferences => AssetManager.BundleManager.GetAssetBundle(PoolBundles.Ui)?.RefCount ?? 0;
 
     [Theory]
-    [InlineData("sprite", "Icon", true)]
-    [InlineData("sprite", "Icon.PNG", false)]
-    [InlineData("texture", "Photo.JPG", false)]
-    [InlineData("texture", "photo.jpg", true)]
-    [InlineData("texture", "Badge", true)]
-    [InlineData("template", "Spark", true)]
-    [InlineData("data", "ring.asset", true)]
-    public void Names_are_completed_and_lower_cased_as_each_pool_rules(string pool, string name, bool loads)
+    [InlineData("sprite", "Icon", true, "icon.png", typeof(SpriteCache))]
+    [InlineData("sprite", "Icon.PNG", false, "icon.png.png", typeof(SpriteCache))]
+    [InlineData("texture", "Photo.JPG", false, "photo.jpg.png", typeof(TextureCache))]
+    [InlineData("texture", "photo.jpg", true, "photo.jpg", typeof(TextureCache))]
+    [InlineData("texture", "Badge", true, "badge.png", typeof(TextureCache))]
+    [InlineData("template", "Spark", true, "spark.prefab", typeof(PrefabCache))]
+    [InlineData("template", "Bolt.TEMPLATE", false, "bolt.template.prefab", typeof(PrefabCache))]
+    [InlineData("template", "Bolt.template", true, "bolt.template", typeof(PrefabCache))]
+    [InlineData("data", "ring.asset", true, "ring.asset", typeof(ScriptableCache))]
+    [InlineData("data", "Ring.asset", true, "Ring.asset", typeof(ScriptableCache))]
+    public void Names_are_completed_and_lower_cased_as_each_pool_rules(
+        string pool, string name, bool loads, string named, Type entry)
     {
         var answer = LoadOnce(pool, name);
 
         Assert.Equal(loads, answer.Exists);
+        Assert.Equal((entry, named), EntryOf(pool, name));
         if (!loads) Assert.Single(world.TakeErrors(), error => error.Contains(" is not a"));
     }
 
@@ -73,6 +78,27 @@ public sealed class AssetPoolTests : IDisposable
         Assert.Equal(started, CountOf(pool));
         world.StepUntil(() => answered == queued);
         Assert.Equal(queued, world.TakeErrors().Length);
+    }
+
+    [Fact]
+    public void Queued_loads_of_a_loaded_entry_all_finish_in_one_pass_and_a_limit_of_0_starts_nothing_short_of_five()
+    {
+        var pool = SpritePool.Instance;
+        var icon = LoadOnce("sprite", "icon");
+        var answers = new List<Sprite?>();
+        for (var i = 0; i < 12; i++) pool.Load(Ui("icon"), answers.Add);
+
+        world.Step();
+        Assert.Equal(12, answers.Count);
+        Assert.All(answers, answer => Assert.Same(icon, answer));
+
+        pool.SetMaxLoadingCount(0);
+        for (var i = 0; i < 4; i++) pool.Load(Ui($"missing{i}"), answers.Add);
+        world.Step(frames: 3);
+        Assert.Equal(1, pool.Count);
+        pool.SetMaxLoadingCount(4);
+        world.StepUntil(() => answers.Count == 16);
+        Assert.Equal(4, world.TakeErrors().Length);
     }
 
     [Fact]
@@ -275,6 +301,18 @@ public sealed class AssetPoolTests : IDisposable
             default: ScriptablePool.Instance.Free((DataAsset?)asset); break;
         }
     }
+
+    /// <summary>The kind of entry that the pool made for a name, and the name it loaded.</summary>
+    private static (Type?, string?) EntryOf(string pool, string name) => pool switch
+    {
+        "sprite" => Described(SpritePool.Instance.Find(Ui(name))),
+        "texture" => Described(TexturePool.Instance.Find(Ui(name))),
+        "template" => Described(PrefabPool.Instance.Find(Fx(name))),
+        _ => Described(ScriptablePool.Instance.Find(Fx(name))),
+    };
+
+    private static (Type?, string?) Described<T>(AssetCache<T>? entry) where T : EngineObject =>
+        (entry?.GetType(), entry?.AssetID.AssetName);
 
     private static int CountOf(string pool) => pool switch
     {

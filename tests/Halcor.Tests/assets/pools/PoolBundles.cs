@@ -57,6 +57,8 @@ internal static class PoolBundles
         var item = Compile("item.asset", """{ "$type": "SoundItem", "volume": 1 }""");
         for (var i = 0; i < items; i++) writer.Add($"item{i}.asset", AssetKinds.Content, item);
         writer.Add("spark.prefab", AssetKinds.Content, Compile("spark.prefab", """{ "name": "Spark", "components": [] }"""));
+        writer.Add("bolt.template", AssetKinds.Content,
+            Compile("bolt.template", """{ "name": "Bolt", "components": [] }"""));
         writer.Add("slow.prefab", AssetKinds.Content, Compile("slow.prefab",
             """{ "name": "Slow", "components": [{ "$type": "PoolStrategy", "prefabReleaseAfterFree": 10 }] }"""));
         writer.Add("ring.asset", AssetKinds.Content, Compile("ring.asset", """{ "$type": "SoundItem", "volume": 0.5 }"""));

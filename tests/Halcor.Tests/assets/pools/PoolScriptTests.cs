@@ -22,6 +22,12 @@ public sealed class PoolScriptTests : IDisposable
         Assert.Equal(1, entry.ReferenceCount);
         Assert.Equal("15", world.Results("pool:Free(loaded) return pool.DefaultReleaseAfterFree"));
         Assert.Equal(0, entry.ReferenceCount);
+        Assert.Equal("true", world.Results("""
+            pool:Load(AssetID.New("ui", "badge.png"), function(texture) again = texture end, true)
+            return again == loaded
+            """));
+        world.Results("pool:Free(again, true)");
+        Assert.Null(TexturePool.Instance.Find(new AssetID("ui", "badge")));
         Assert.Equal("true", world.Results("return TexturePool.Instance == pool"));
         var refusals = world.Results("""
             local _, load = pcall(pool.Load, pool)
@@ -30,10 +36,9 @@ public sealed class PoolScriptTests : IDisposable
             return load, "|", free, "|", made
             """);
         var (load, free, made) = (refusals.Split(" | ")[0], refusals.Split(" | ")[1], refusals.Split(" | ")[2]);
-        Assert.StartsWith("TexturePool.Load: ", load);
-        Assert.StartsWith("TexturePool.Free: ", free);
-        Assert.StartsWith("invalid arguments to ctor method: ", made);
-        Assert.Contains("TexturePool.New", made);
+        Assert.EndsWith("invalid arguments to method: Halcor.TexturePool.Load", load);
+        Assert.EndsWith("invalid arguments to method: Halcor.TexturePool.Free", free);
+        Assert.EndsWith("invalid arguments to ctor method: Halcor.TexturePool.New", made);
     }
 
     [Fact]

@@ -79,7 +79,8 @@ public sealed class SpawnByAssetTests : IDisposable
     [Fact]
     public void Many_spawns_make_few_copies_and_after_the_delays_everything_is_back_at_the_baseline()
     {
-        var (bundles, objects, graphics) = Baseline();
+        var canvas = DrawnCanvas();
+        var (bundles, objects, graphics, device) = Baseline();
         var copies = new HashSet<GameObject>();
 
         for (var i = 0; i < 1000; i++)
@@ -91,13 +92,13 @@ public sealed class SpawnByAssetTests : IDisposable
             pool.Free(instance);
         }
         Assert.Single(copies);
-        ShowAndDropAnIcon(graphics);
+        ShowAndDropAnIcon(canvas, graphics, device);
 
         world.TimeScale = 0.5f;
         world.StepUntil(() => AssetBundle.Loaded.Count == bundles, seconds: 1);
         world.Step(frames: 2);
 
-        Assert.Equal((bundles, objects, graphics), Baseline());
+        Assert.Equal((bundles, objects, graphics, device), Baseline());
         Assert.Null(pool.FindCache(Spark));
         Assert.Equal(0, PrefabPool.Instance.Count);
     }
@@ -122,9 +123,27 @@ public sealed class SpawnByAssetTests : IDisposable
         Assert.False(before.Exists);
     }
 
-    private void ShowAndDropAnIcon(int graphicsBefore)
+    /// <summary>
+    /// A canvas that every later frame draws, so that a picture shown on it reaches the device. It has shown the pool's icon
+    /// once and let it go, so that what the renderer makes once and keeps for drawing any picture is in the baseline.
+    /// </summary>
+    private Canvas DrawnCanvas()
     {
-        var image = world.Spawn<Image>();
+        Screen.SetSize(64, 64);
+        world.Spawn<Camera>();
+        var canvas = world.Spawn<Canvas>("UILayer");
+        world.Render();
+        ShowAndDropAnIcon(canvas, 0, 0);
+        world.StepUntil(() => AssetBundle.Loaded.Count == 0, seconds: 1);
+        world.Step(frames: 2);
+        return canvas;
+    }
+
+    private void ShowAndDropAnIcon(Canvas canvas, int graphicsBefore, int deviceBefore)
+    {
+        var shown = world.Spawn("Icon", canvas.GameObject);
+        shown.AddComponent<RectTransform>().FillParent();
+        var image = shown.AddComponent<Image>();
         Sprite? icon = null;
         SpritePool.Instance.Load(new AssetID(PoolBundles.Ui, "icon"), loaded =>
         {
@@ -133,10 +152,13 @@ public sealed class SpawnByAssetTests : IDisposable
             icon = loaded;
         });
         world.StepUntil(() => icon.Exists);
+        world.Step();
         Assert.True(LiveObjects.OfKind<GraphicsAsset>().Count > graphicsBefore);
+        Assert.True(Device.LiveObjects > deviceBefore, "The icon never reached the device.");
         image.GameObject.Destroy();
     }
 
-    private static (int Bundles, int Objects, int Graphics) Baseline() =>
-        (AssetBundle.Loaded.Count, LiveObjects.OfKind<EngineObject>().Count, LiveObjects.OfKind<GraphicsAsset>().Count);
+    private static (int Bundles, int Objects, int Graphics, int Device) Baseline() =>
+        (AssetBundle.Loaded.Count, LiveObjects.OfKind<EngineObject>().Count, LiveObjects.OfKind<GraphicsAsset>().Count,
+            Device.LiveObjects);
 }

@@ -4,9 +4,10 @@ namespace Halcor;
 
 /// <summary>
 /// A pool's entry for one asset identifier: the asset once it has loaded, how many hold it, and when the last of them gave it
-/// back. An entry with an error text has failed for good; its pool drops it at the next sweep.
+/// back. An entry with an error text has failed for good; its pool drops it at the next sweep. Each pool has its own named entry
+/// over this one, made by its <see cref="AssetPoolKind{TAsset}"/>.
 /// </summary>
-public sealed class AssetCache<TAsset> where TAsset : EngineObject
+public abstract class AssetCache<TAsset> where TAsset : EngineObject
 {
     private readonly AssetPoolKind<TAsset> kind;
     private readonly Logger logger;
@@ -14,7 +15,7 @@ public sealed class AssetCache<TAsset> where TAsset : EngineObject
     private TAsset? cachedObject;
     private float defaultReleaseAfterFree;
 
-    internal AssetCache(AssetPoolKind<TAsset> kind, AssetID assetID, Dictionary<TAsset, AssetCache<TAsset>> lookup)
+    private protected AssetCache(AssetPoolKind<TAsset> kind, AssetID assetID, Dictionary<TAsset, AssetCache<TAsset>> lookup)
     {
         this.kind = kind;
         this.lookup = lookup;

@@ -1,4 +1,0 @@
-namespace Halcor;
-
-/// <summary>A load that waits in a pool's queue until a slot is free.</summary>
-internal readonly record struct AssetLoadItem<TAsset>(AssetID AssetId, Action<TAsset?> Complete) where TAsset : EngineObject;
