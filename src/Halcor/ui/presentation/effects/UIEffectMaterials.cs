@@ -16,7 +16,7 @@ public static class UIEffectMaterials
     };
 
     /// <summary>The number of distinct looks that have a material now.</summary>
-    internal static int Count => materials.Count;
+    public static int Count => materials.Count;
 
     /// <summary>The material for a look, with one more holder counted; null when the key asks for nothing or the shader is missing.</summary>
     public static Material? Get(UIEffectMaterialKey key)
