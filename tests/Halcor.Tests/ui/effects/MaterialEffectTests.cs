@@ -106,4 +106,22 @@ public sealed class MaterialEffectTests
         world.Step();
         Assert.Equal(["UIEFFECT_GRAYSCALE_LERP"], holder.HeldMaterial!.Keywords);
     }
+
+    [Fact]
+    public void Rebuilding_effect_meshes_and_fetching_a_shared_look_allocate_nothing()
+    {
+        using var world = new EffectWorld();
+        var image = world.Add<RawImage>(0, 0, 40, 20);
+        image.GameObject.AddComponent<UIInnerBevel>();
+        image.GameObject.AddComponent<UIOverlayTexture>().OverlayTexture = new Texture2D(2, 2);
+        var key = image.GetComponent<UIMaterialEffect>()!.MaterialKey;
+
+        var allocated = world.AllocatedInSteadyFrames(() =>
+        {
+            image.MarkVerticesDirty();
+            UIEffectMaterials.Free(UIEffectMaterials.Get(key)!);
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }
