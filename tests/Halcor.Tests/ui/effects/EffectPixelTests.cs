@@ -40,6 +40,23 @@ public sealed class EffectPixelTests
         Assert.True(coloured.R > 0.9f && coloured.G < 0.2f, $"{coloured}");
     }
 
+    // As the screen shows them: the shader greys in linear light, where a third kept of red is 0.766 red and 0.1 green.
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(85, 0.89f, 0.349f)]
+    [InlineData(255, 0.584f, 0.584f)]
+    public void A_grey_level_keeps_the_rest_of_the_colour(int level, float red, float green)
+    {
+        using var world = new EffectWorld();
+        var image = world.Add<RawImage>(0, 0, 200, 100);
+        image.Color = new Color(1, 0, 0);
+        image.GameObject.AddComponent<UIGrayscale>().GrayScale = level;
+
+        var pixel = world.Render().GetPixel(100, 50);
+
+        Assert.Equal((red, green), (pixel.R, pixel.G), (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f);
+    }
+
     [Fact]
     public void A_blur_carries_white_across_a_hard_edge()
     {
