@@ -7,11 +7,11 @@ internal static class Pictures
     public static readonly byte[] CheckerSettings = System.Text.Encoding.UTF8.GetBytes(
         """{ "mipmaps": true, "filter": "Trilinear", "wrap": "Repeat", "anisoLevel": 4, "readable": false }""" + "\n");
 
-    /// <summary>Light and dark green tiles, eight texels a side, for the ground.</summary>
+    /// <summary>Light and dark green tiles for the ground, with texels enough that the near tiles' edges stay sharp.</summary>
     public static byte[] Checker()
     {
         var (light, dark) = (new Color(0.45f, 0.7f, 0.3f), new Color(0.2f, 0.42f, 0.15f));
-        return Drawn(32, 32, (x, y) => ((x / 8) + (y / 8)) % 2 == 0 ? light : dark);
+        return Drawn(256, 256, (x, y) => ((x / 64) + (y / 64)) % 2 == 0 ? light : dark);
     }
 
     /// <summary>The figure's marking: a red band down its right side and white elsewhere, so that a mirror image shows.</summary>

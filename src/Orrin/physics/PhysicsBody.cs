@@ -15,6 +15,8 @@ public sealed class PhysicsBody : Behaviour
     /// <summary>Where this last left the transform. Found anywhere else, it has been moved by hand.</summary>
     private Vector3 shown;
 
+    /// <summary>Stored too, so that a scene can give a body its first speed.</summary>
+    [Stored]
     public Vector3 Velocity
     {
         get;

@@ -117,6 +117,30 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(right.B > right.R, $"The right bell is {right}.");
     }
 
+    [Fact]
+    public void The_motion_scene_shows_a_figure_that_runs_and_waves_and_a_ball_that_landed_and_slid_along_the_wall()
+    {
+        var frame = Play("motion");
+
+        // The upper body's layer holds the arm high above the head, over the run of the layer below.
+        Assert.True(frame.At(92, 49).IsClay, $"Above the figure's head is {frame.At(92, 49)}.");
+
+        // Standing, the legs cover one another from the side; running, the ground shows between the feet.
+        var stride = Enumerable.Range(108, 12).Any(row => HasGapBetweenClay(frame.Pixels(70, row, 120, row + 1).ToArray()));
+        Assert.True(stride, "The figure's legs are together.");
+
+        // Thrown towards the wall from high above, the ball now lies at the foot of the wall, well to the right of where it fell.
+        var ball = frame.At(213, 100);
+        Assert.True(ball.IsGold, $"Where the ball should lie is {ball}.");
+        Assert.False(frame.Pixels(150, 0, 200, 40).Any(pixel => pixel.IsGold), "The ball is still in the air.");
+
+        static bool HasGapBetweenClay(Pixel[] row)
+        {
+            var (first, last) = (Array.FindIndex(row, pixel => pixel.IsClay), Array.FindLastIndex(row, pixel => pixel.IsClay));
+            return first >= 0 && row[first..last].Any(pixel => pixel.G > pixel.R);
+        }
+    }
+
     /// <param name="display">The X display to show a window on; none for headless.</param>
     /// <param name="settings">More settings, each as KEY=VALUE.</param>
     private Frame Play(string scene, string? display = null, params string[] settings)
@@ -159,6 +183,10 @@ public sealed class SampleSceneTests : IDisposable
     private readonly record struct Pixel(byte R, byte G, byte B)
     {
         public int Brightness => (R + G + B) / 3;
+
+        public bool IsClay => R > G + 70 && R > B + 90;
+
+        public bool IsGold => R > 180 && G > 130 && B < 110 && R < G + 70;
     }
 
     /// <summary>A screenshot, probed from its top left as a person points at it.</summary>

@@ -45,6 +45,50 @@ public sealed class AnimationAndPhysicsBindingTests
     }
 
     [Fact]
+    public void A_script_lists_the_parameters_with_their_defaults_and_steers_by_name_hash_without_throwing_at_unknowns()
+    {
+        using var world = new ScriptWorld();
+        world.Spawn<Animator>("Hero").Controller = new AnimationController
+        {
+            Parameters =
+            [
+                new() { Name = "speed", Default = 1.5 },
+                new() { Name = "status", Type = ParameterType.Int, Default = 2 },
+                new() { Name = "mount", Type = ParameterType.Bool, Default = 1 },
+                new() { Name = "go", Type = ParameterType.Trigger },
+            ],
+            Layers =
+            [
+                new() { States = [new() { Name = "idle" }] },
+                new() { Name = "Upper", States = [new() { Name = "none" }, new() { Name = "wave" }] },
+            ],
+        };
+
+        var results = world.Results("""
+            local animator = Orrin.GameObject.Find("Hero"):GetComponent(Orrin.Animator)
+            local listed = {}
+            for _, parameter in ipairs(animator.Parameters:ToTable()) do
+                local type = parameter.Type:ToInt()
+                local default = ({ [1] = parameter.DefaultFloat, [3] = parameter.DefaultInt })[type]
+                local hashed = tostring(parameter.NameHash == Orrin.Animator.Hash(parameter.Name))
+                default = tostring(default or parameter.DefaultBool)
+                listed[#listed + 1] = string.format("%s:%d:%s:%s", parameter.Name, type, default, hashed)
+            end
+            animator:SetInteger(Orrin.Animator.Hash("status"), 7)
+            animator:SetFloat("unknown", 1)
+            animator:SetLayerWeight(5, 1)
+            animator:Play(Orrin.Animator.Hash("wave"), 1)
+            local before = animator:GetCurrentState(1):IsName("none")
+            animator:Evaluate(0)
+            local after = animator:GetCurrentState(1):IsName("Upper.wave")
+            return table.concat(listed, " "), animator:GetInteger("status"), before, after, animator:GetLayerWeight(5),
+                animator:GetCurrentState(5).FullPathHash
+            """);
+
+        Assert.Equal("speed:1:1.5:true status:3:2:true mount:4:true:true go:9:false:true 7 true true 0 0", results);
+    }
+
+    [Fact]
     public void The_twelve_engine_classes_on_demand_appear_only_once_required_from_a_coroutine()
     {
         using var world = new ScriptWorld();

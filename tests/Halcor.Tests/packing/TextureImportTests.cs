@@ -16,14 +16,20 @@ public sealed class TextureImportTests : IDisposable
                 { "mipmaps": true, "readable": false, "filter": "Point", "wrap": "Clamp", "anisoLevel": 4,
                   "rect": [0, 0, 24, 16], "pivot": [0, 0], "border": [4, 3, 5, 6], "pixelsPerUnit": 32, }
                 """)
-            .Add("assets/ui/plain.png", Picture(8, 8));
+            .Add("assets/ui/plain.png", Picture(8, 8))
+            .Add("assets/ui/Photo.jpg", Photo(20, 10))
+            .Add("assets/ui/Photo.jpg.import", """{ "rect": [10, 0, 10, 10], "linear": true }""");
         game.PackWell();
 
         var ui = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "ui"))!;
         var sprite = ui.LoadAsset<Sprite>("assets/ui/button.png")!;
         var plain = ui.LoadAsset<Sprite>("assets/ui/plain.png")!;
 
-        Assert.Equal(["assets/ui/button.png", "assets/ui/plain.png"], ui.GetAllAssetNames());
+        var photo = ui.LoadAsset<Sprite>("assets/ui/photo.jpg")!;
+
+        Assert.Equal(["assets/ui/button.png", "assets/ui/photo.jpg", "assets/ui/plain.png"], ui.GetAllAssetNames());
+        Assert.Equal((new Vector2(20, 10), true, new Rect(10, 0, 10, 10)), (photo.Texture.Size, photo.Texture.IsLinear, photo.Rect));
+        Assert.True(Vector4.Distance(photo.Texture.GetPixel(15, 5).ToVector(), new Vector4(1, 0.5f, 0, 1)) < 0.05f);
         Assert.Same(ui.LoadAsset<Texture2D>("assets/ui/button.png"), sprite.Texture);
         Assert.Equal(
             (true, TextureFilter.Point, TextureWrap.Clamp, 4, new Rect(0, 0, 24, 16), Vector2.Zero, new Vector4(4, 3, 5, 6), 32f),
@@ -50,6 +56,13 @@ public sealed class TextureImportTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains(fault, errors);
+    }
+
+    private static byte[] Photo(int width, int height)
+    {
+        var picture = new Texture2D(width, height);
+        picture.SetPixels([.. Enumerable.Repeat(new Color(1, 0.5f, 0), width * height)]);
+        return picture.EncodeJpeg();
     }
 
     private static byte[] Picture(int width, int height)

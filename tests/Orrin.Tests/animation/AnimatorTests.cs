@@ -133,6 +133,51 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_keeper_lists_the_parameters_at_the_disable_step_and_puts_values_and_states_back_without_the_trigger()
+    {
+        Assert.Equal(
+            [("status", 3, 0.0), ("speed", 1, 2), ("attack", 9, 0)],
+            animator.Parameters.Select(parameter => (parameter.Name, (int)parameter.Type, parameter.Default)));
+        Assert.All(animator.Parameters, parameter => Assert.Equal(Animator.Hash(parameter.Name), parameter.NameHash));
+        animator.GameObject.AddComponent<Keeper>();
+        animator.SetInteger("status", 2);
+        animator.SetFloat("speed", 5);
+        animator.SetTrigger("attack");
+        world.Step(6, 0.1f);
+        animator.SetTrigger("attack");
+
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        Assert.True(animator.GetCurrentState(0).IsName("idle"));
+        world.Step(1, 0.1f);
+
+        Assert.Equal((2, 5f, false), (animator.GetInteger("status"), animator.GetFloat("speed"), animator.GetBool("attack")));
+        Assert.True(animator.GetCurrentState(0).IsName("die") && animator.GetCurrentState(1).IsName("attack"));
+        Assert.Equal(0.1f, animator.GetCurrentState(1).NormalizedTime, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Run_one_frame_in_so_many_at_as_many_times_the_speed_it_keeps_the_pace_of_one_that_runs_every_frame(int skipped)
+    {
+        var steady = SpawnFigure();
+        foreach (var figure in (Animator[])[animator, steady]) figure.SetInteger("status", 1);
+        world.Step(1, 0.02f);
+        animator.Speed = skipped + 1;
+
+        for (var frame = 0; frame < 5 * (skipped + 1); frame++)
+        {
+            animator.Enabled = frame % (skipped + 1) == 0;
+            world.Step(1, 0.02f);
+        }
+
+        Assert.Equal(steady.GetCurrentState().NormalizedTime, animator.GetCurrentState().NormalizedTime, 1e-4f);
+        Assert.Equal(steady.GetNextState().NormalizedTime, animator.GetNextState().NormalizedTime, 1e-4f);
+    }
+
+    [Fact]
     public void An_override_exchanges_clips_and_keeps_the_state()
     {
         animator.SetInteger("status", 1);
@@ -241,9 +286,49 @@ public sealed class AnimatorTests : IDisposable
         public void SetBlendShapeWeight(int index, float weight) => Smile = weight;
     }
 
+    /// <summary>Remembers an animator's values and states while its object is inactive, as a game's component would.</summary>
+    private sealed class Keeper : Behaviour
+    {
+        private readonly List<(AnimatorParameter Parameter, double Value)> values = [];
+        private readonly List<int> states = [];
+
+        protected override void OnDisable()
+        {
+            var animator = GetComponent<Animator>()!;
+            foreach (var parameter in animator.Parameters)
+            {
+                var hash = parameter.NameHash;
+                values.Add((parameter, parameter.Type switch
+                {
+                    ParameterType.Float => animator.GetFloat(hash),
+                    ParameterType.Int => animator.GetInteger(hash),
+                    _ => animator.GetBool(hash) ? 1 : 0,
+                }));
+            }
+            for (var layer = 0; layer < animator.LayerCount; layer++) states.Add(animator.GetCurrentState(layer).ShortNameHash);
+        }
+
+        protected override void OnEnable()
+        {
+            var animator = GetComponent<Animator>()!;
+            foreach (var (parameter, value) in values)
+            {
+                if (parameter.Type == ParameterType.Float) animator.SetFloat(parameter.NameHash, (float)value);
+                else if (parameter.Type == ParameterType.Int) animator.SetInteger(parameter.NameHash, (int)value);
+                else if (parameter.Type == ParameterType.Bool) animator.SetBool(parameter.NameHash, value != 0);
+            }
+            for (var layer = 0; layer < states.Count; layer++) animator.Play(states[layer], layer);
+            values.Clear();
+            states.Clear();
+        }
+    }
+
     private sealed class Recorder : StateBehaviour
     {
-        public int Enters { get; private set; }
+        // Kept in an object within an array, which each animator's copy must have of its own.
+        private readonly Tally[] enters = [new()];
+
+        public int Enters => enters[0].Count;
 
         public int Updates { get; private set; }
 
@@ -251,7 +336,8 @@ public sealed class AnimatorTests : IDisposable
 
         public bool Destroys { get; set; }
 
-        protected internal override void OnStateEnter(Animator animator, AnimationStateInfo state, int layer) => Enters++;
+        protected internal override void OnStateEnter(Animator animator, AnimationStateInfo state, int layer) =>
+            enters[0].Count++;
 
         protected internal override void OnStateExit(Animator animator, AnimationStateInfo state, int layer) => Exits++;
 
@@ -259,6 +345,11 @@ public sealed class AnimatorTests : IDisposable
         {
             Updates++;
             if (Destroys) animator.GameObject.DestroyNow();
+        }
+
+        private sealed class Tally
+        {
+            public int Count { get; set; }
         }
     }
 }

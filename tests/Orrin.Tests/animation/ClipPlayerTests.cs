@@ -83,6 +83,27 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Equal(1, Latch, 1e-3f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Switched_off_it_stops_and_switched_on_it_plays_its_default_clip_afresh_only_when_it_plays_on_enable(bool onEnable)
+    {
+        player.PlayOnEnable = onEnable;
+        world.Step(2, 0.25f);
+        player.Enabled = false;
+        Assert.False(player.IsPlaying);
+
+        player.Enabled = true;
+        world.Step(1, 0.25f);
+
+        // Stopped, a state keeps its time; played again, it starts from the beginning.
+        Assert.Equal((onEnable, onEnable ? 0.25f : 0.5f), (player.IsPlaying, player["open"]!.Time));
+        player.Stop();
+        player.Play();
+        world.Step(1, 0.25f);
+        Assert.Equal(2.5f, Hinge, 1e-3f);
+    }
+
     [Fact]
     public void A_clip_played_or_added_gets_a_state_and_steady_playing_allocates_nothing()
     {

@@ -72,6 +72,45 @@ public sealed class ParticleTests : IDisposable
         Assert.Equal((10, 0), (parent.ParticleCount, child.ParticleCount));
     }
 
+    [Theory]
+    [InlineData("play", true)]
+    [InlineData("play", false)]
+    [InlineData("pause", true)]
+    [InlineData("pause", false)]
+    [InlineData("stop", true)]
+    [InlineData("stop", false)]
+    [InlineData("clear", true)]
+    [InlineData("clear", false)]
+    [InlineData("advance", true)]
+    [InlineData("advance", false)]
+    public void Each_control_reaches_the_children_exactly_when_asked(string control, bool withChildren)
+    {
+        var parent = Spawn(rate: 50, lifetime: 10);
+        var child = Spawn(rate: 50, lifetime: 10, parent: parent);
+        world.Step(10, 0.02f);
+        if (control == "play") parent.Stop(behaviour: ParticleStopBehaviour.StopEmittingAndClear);
+
+        Action apply = control switch
+        {
+            "play" => () => parent.Play(withChildren),
+            "pause" => () => parent.Pause(withChildren),
+            "stop" => () => parent.Stop(withChildren),
+            "clear" => () => parent.Clear(withChildren),
+            _ => () => parent.Simulate(1, withChildren, restart: false),
+        };
+        Func<ParticleSystem, bool> reached = control switch
+        {
+            "play" => system => system.IsPlaying,
+            "pause" => system => system.IsPaused,
+            "stop" => system => system.IsStopped && system.ParticleCount == 10,
+            "clear" => system => system.ParticleCount == 0,
+            _ => system => system.Time > 1 && system.ParticleCount == 60,
+        };
+        apply();
+
+        Assert.Equal((true, withChildren), (reached(parent), reached(child)));
+    }
+
     [Fact]
     public void Speed_and_simulation_move_the_clock_the_same_way_real_time_does()
     {
@@ -95,6 +134,27 @@ public sealed class ParticleTests : IDisposable
         world.Step(50, 0.02f);
         Assert.Equal((20, 20), (simulated.ParticleCount, framed.ParticleCount));
         Assert.Equal(Positions(framed).Min(p => p.Y), Positions(simulated).Min(p => p.Y), 0.3f);
+    }
+
+    [Fact]
+    public void While_the_game_stands_still_an_owner_runs_a_system_on_real_time_by_advancing_and_playing_it_each_frame()
+    {
+        world.TimeScale = 0;
+        var driven = Spawn(rate: 10, lifetime: 10);
+        var unscaled = Spawn(rate: 10, lifetime: 10);
+        unscaled.UnscaledTime = true;
+        var left = Spawn(rate: 10, lifetime: 10);
+
+        for (var frame = 0; frame < 50; frame++)
+        {
+            driven.Simulate(0.02f, withChildren: false, restart: false);
+            driven.Play();
+            world.Step(1, 0.02f);
+        }
+
+        Assert.Equal((10, 10, 0), (driven.ParticleCount, unscaled.ParticleCount, left.ParticleCount));
+        Assert.Equal(1, driven.Time, 1e-3f);
+        Assert.True(driven.IsPlaying);
     }
 
     [Fact]

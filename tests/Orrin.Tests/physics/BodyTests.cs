@@ -63,6 +63,24 @@ public sealed class BodyTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(4, 10)]
+    public void A_jumper_that_pulls_its_own_body_down_sees_its_fall_slow_first_where_it_lands(float pull, float startSpeed)
+    {
+        world.SpawnGround(30, (x, z) => 0.2f * MathF.Sin(x + z));
+        var body = SpawnBody(typeof(CapsuleCollider), new Vector3(12, 40, 12));
+        (body.UseGravity, body.Interpolate, body.Velocity) = (false, true, new Vector3(2, -startSpeed, 1));
+        var jumper = body.GameObject.AddComponent<Jumper>();
+        jumper.Pull = pull;
+
+        world.Step(300);
+
+        Assert.Equal(1, jumper.Landings);
+        Assert.True(Physics.CastRay(new Ray(jumper.LandedAt, Vector3.Down), out var ground));
+        Assert.InRange(ground.Distance, 0.95f, 1.05f);
+    }
+
     [Fact]
     public void Forces_last_one_step_and_an_interpolated_body_moves_evenly_until_it_is_put_elsewhere()
     {
@@ -108,6 +126,42 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(["enter Body", "leave Body"], log[2..]);
     }
 
+    [Theory]
+    [InlineData("moves out")]
+    [InlineData("is deactivated")]
+    [InlineData("loses its collider")]
+    [InlineData("loses its body")]
+    [InlineData("sees the area switched off")]
+    public void An_area_counts_two_visitors_in_and_out_however_they_go(string how)
+    {
+        var area = world.Spawn<BoxCollider>("Area");
+        (area.IsTrigger, area.Size) = (true, new Vector3(10, 10, 10));
+        var log = area.GameObject.AddComponent<TriggerLog>().Events;
+        var first = SpawnBody(typeof(SphereCollider), Vector3.Left);
+        var second = SpawnBody(typeof(CapsuleCollider), Vector3.Right);
+        foreach (var body in (PhysicsBody[])[first, second]) body.UseGravity = false;
+
+        world.Step(2);
+        Assert.Equal(["enter Body", "enter Body"], log);
+        Action leave = how switch
+        {
+            "moves out" => () => first.Transform.Position = Vector3.Up * 20,
+            "is deactivated" => () => first.GameObject.SetActive(false),
+            "loses its collider" => () => first.GetComponent<Collider>()!.Enabled = false,
+            "loses its body" => () => first.Enabled = false,
+            _ => () => area.Enabled = false,
+        };
+        leave();
+        world.Step(2);
+
+        var inside = log.Count(line => line.StartsWith("enter")) - log.Count(line => line.StartsWith("leave"));
+        Assert.Equal(how == "sees the area switched off" ? 0 : 1, inside);
+        second.Transform.Position = Vector3.Down * 20;
+        world.Step(2);
+        Assert.Equal(0, log.Count(line => line.StartsWith("enter")) - log.Count(line => line.StartsWith("leave")));
+        Assert.Equal(2, log.Count(line => line.StartsWith("enter")));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 0.02f, $"Expected {expected}, got {actual}.");
 
@@ -117,6 +171,31 @@ public sealed class BodyTests : IDisposable
         body.GameObject.AddComponent(shape);
         body.Transform.Position = position;
         return body;
+    }
+
+    /// <summary>Pulls its body down by its own force and lands when the fall slows, as a jump does.</summary>
+    private sealed class Jumper : Behaviour
+    {
+        private float lastFall;
+
+        public float Pull { get; set; }
+
+        public int Landings { get; private set; }
+
+        public Vector3 LandedAt { get; private set; }
+
+        protected override void OnFixedStep()
+        {
+            var body = GetComponent<PhysicsBody>()!;
+            if (Landings > 0) return;
+            if (body.Velocity.Y > lastFall)
+            {
+                (Landings, LandedAt) = (1, Transform.Position);
+                return;
+            }
+            lastFall = body.Velocity.Y;
+            body.AddForce(Physics.Gravity * Pull * body.Mass);
+        }
     }
 
     private sealed class TriggerLog : Behaviour, ITriggerListener

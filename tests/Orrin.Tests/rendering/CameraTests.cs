@@ -19,12 +19,17 @@ public sealed class CameraTests : IDisposable
         stage.AddQuad(Stage.Flat(Color.Red)).GameObject.AddComponent<Listener>().Heard = _ => mirror.Render();
         RenderPipeline.SceneFeatures.Add(new Step("feature", PassEvent.AfterOpaques, heard));
         RenderPipeline.Features.Add(new Step("late", PassEvent.AfterRendering, heard));
-        RenderPipeline.BeginningCamera += camera => heard.Add(camera == mirror ? "begin mirror" : "begin");
+        RenderPipeline.BeginningCamera += camera =>
+        {
+            heard.Add(camera == mirror ? "begin mirror" : "begin");
+            if (camera != mirror) RenderPipeline.Enqueue(new Step("camera early", PassEvent.AfterOpaques, heard));
+        };
         RenderPipeline.BeginningFrame += _ => RenderPipeline.Enqueue(new Step("early", PassEvent.AfterOpaques, heard));
 
         Assert.Equal(Color.Red, stage.Center());
         Assert.Equal(
-            ["begin", "pre-cull", "begin mirror", "late", "pre-render", "early", "feature", "late", "effect", "post-render"], heard);
+            ["begin", "pre-cull", "begin mirror", "late", "pre-render", "early", "camera early", "feature", "late", "effect", "post-render"],
+            heard);
     }
 
     [Fact]
@@ -65,6 +70,66 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void Materials_and_blocks_that_a_renderer_gets_as_it_is_about_to_be_drawn_are_drawn_at_once()
+    {
+        var quad = stage.AddQuad(Stage.Flat(Color.Red));
+        var block = new PropertyBlock();
+        block.SetColor("_EmissionColor", Color.Blue);
+        quad.GameObject.AddComponent<Listener>().Heard = hook =>
+        {
+            if (hook != "will draw") return;
+            quad.SharedMaterial = Stage.Flat(Color.Green);
+            quad.SetPropertyBlock(block);
+        };
+
+        Assert.Equal(Color.Cyan, stage.Center());
+    }
+
+    [Theory]
+    [InlineData(CameraClear.Sky, false, "red")]
+    [InlineData(CameraClear.Sky, true, "green")]
+    [InlineData(CameraClear.Color, true, "black")]
+    public void A_camera_that_clears_to_the_sky_draws_its_own_sky_or_the_pass_that_replaces_it(CameraClear clear, bool replaced, string expected)
+    {
+        var sky = new Material(Shader.Parse(
+            """
+            #include "fullscreen.glsl"
+            @pass Sky
+            @ztest Always
+            #ifdef FRAGMENT
+            uniform vec4 _Color;
+            void main() { outColor = _Color; }
+            #endif
+            """,
+            "plain-sky.shader"));
+        sky.SetColor("_Color", Color.Red);
+        (stage.Camera.Clear, stage.Camera.Sky) = (clear, sky);
+        var green = new Material(sky);
+        green.SetColor("_Color", Color.Green);
+        var replacement = new Blitter(green);
+        if (replaced) RenderPipeline.SkyPass = () => replacement;
+
+        var seen = stage.Center();
+
+        Assert.Equal(expected, seen == Color.Red ? "red" : seen == Color.Green ? "green" : seen == Color.Black ? "black" : seen.ToString());
+        Assert.Equal(expected == "green" ? 1 : 0, replacement.CleanedUp);
+    }
+
+    [Fact]
+    public void A_renderer_switched_off_before_culling_is_not_drawn_nor_one_that_is_forced_off()
+    {
+        var quad = stage.AddQuad(Stage.Flat(Color.Red));
+        var listener = stage.Camera.GameObject.AddComponent<Listener>();
+        listener.Heard = hook => quad.Enabled = hook != "pre-cull" && quad.Enabled;
+        Assert.Equal(Color.Black, stage.Center());
+
+        (listener.Enabled, quad.Enabled, quad.ForcedOff) = (false, true, true);
+        Assert.Equal(Color.Black, stage.Center());
+        quad.ForcedOff = false;
+        Assert.Equal(Color.Red, stage.Center());
+    }
+
+    [Fact]
     public void A_pass_draws_into_the_target_it_configured_and_features_live_as_long_as_their_list()
     {
         var own = new RenderTexture(8, 8);
@@ -81,6 +146,23 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(1, feature.Disposed);
     }
 
+    [Fact]
+    public void Scene_features_are_neither_created_nor_disposed_by_their_list_until_the_renderer_shuts_down()
+    {
+        var heard = new List<string>();
+        var feature = new Step("scene", PassEvent.AfterOpaques, heard);
+        RenderPipeline.SceneFeatures.Add(feature);
+        RenderPipeline.SceneFeatures.Add(feature);
+        stage.Render();
+        RenderPipeline.SceneFeatures.Remove(feature);
+        stage.Render();
+
+        Assert.Equal(["scene", "scene", "scene"], heard);
+        Assert.Equal((0, 0), (feature.Created, feature.Disposed));
+        Engine.Reset();
+        Assert.Equal((0, 1, 0), (feature.Created, feature.Disposed, RenderPipeline.SceneFeatures.Count));
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 0)]
@@ -93,7 +175,10 @@ public sealed class CameraTests : IDisposable
         var overlay = stage.AddCamera();
         (overlay.IsOverlay, overlay.CullingMask) = (true, 1 << 5);
         (stage.Camera.CullingMask, stage.Camera.AllowHdr, stage.Camera.DepthTextureMode) = (1, hdr, 1);
-        stage.Camera.Stack.AddRange([null, overlay]);
+        var destroyed = stage.AddCamera();
+        (destroyed.IsOverlay, destroyed.BackgroundColor) = (true, Color.Blue);
+        destroyed.GameObject.DestroyNow();
+        stage.Camera.Stack.AddRange([null, destroyed, overlay]);
         overlay.GameObject.AddComponent<Listener>().Effect = new Material(Shader.Parse(
             """
             #include "fullscreen.glsl"
@@ -109,6 +194,54 @@ public sealed class CameraTests : IDisposable
         var picture = stage.Render();
 
         Assert.Equal([Color.Yellow, Color.Magenta], [picture.At(0.4f, 0.5f), picture.At(0.6f, 0.5f)]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_camera_that_asks_for_depth_gives_later_draws_the_depth_of_its_opaque_things(int samples)
+    {
+        QualitySettings.AntiAliasing = samples;
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, z: 2);
+        var depthReader = new Material(Shader.Parse(
+            """
+            @pass Depth
+            @ztest Always
+            #include "common.glsl"
+            uniform sampler2D _CameraDepthTexture;
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(vec3(texture(_CameraDepthTexture, gl_FragCoord.xy * _ScreenParams.zw).r), 1); }
+            #endif
+            """,
+            "depth.shader"))
+        { Queue = RenderQueue.Transparent };
+        stage.AddQuad(depthReader, z: 10).Transform.LocalScale = new Vector3(2, 2, 1);
+        stage.Camera.DepthTextureMode = 1;
+
+        var picture = stage.Render();
+
+        Assert.True(picture.At(0.25f, 0.5f).R < 0.5f && picture.At(0.75f, 0.5f) == Color.White, $"{picture.At(0.25f, 0.5f)}");
+    }
+
+    [Fact]
+    public void Cameras_that_share_separate_colour_and_depth_targets_test_against_the_depth_that_the_first_left()
+    {
+        var color = new RenderTexture(16, 16);
+        var depth = new RenderTexture(new TargetDescription(16, 16, 24, TextureFormat.Depth));
+        var later = stage.AddCamera();
+        (later.Depth, later.Clear, later.CullingMask) = (1, CameraClear.Nothing, 1 << 5);
+        stage.Camera.CullingMask = ~(1 << 5);
+        foreach (var camera in (Camera[])[stage.Camera, later]) (camera.TargetTexture, camera.TargetDepth) = (color, depth);
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, z: 2);
+        var behind = stage.AddQuad(Stage.Flat(Color.Blue), z: 4);
+        (behind.GameObject.Layer, behind.Transform.LocalScale) = (5, new Vector3(2, 2, 1));
+
+        stage.Render();
+        var picture = ScreenCapture.Read(color);
+
+        Assert.Equal([Color.Red, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
     }
 
     [Theory]
@@ -181,6 +314,10 @@ public sealed class CameraTests : IDisposable
         copy.FieldOfView = 0;
         copy.Orthographic = false;
         Assert.True(float.IsFinite(copy.Projection.M11) && float.IsFinite(copy.WorldToScreenPoint(Vector3.One).X));
+        Assert.True(float.IsFinite(copy.ScreenPointToRay(new Vector2(3, 4)).Direction.X));
+        copy.TargetTexture = new RenderTexture(8, 8, depthBits: 24);
+        stage.AddQuad(Stage.Flat(Color.Red));
+        stage.Render();
     }
 
     [Fact]
@@ -330,5 +467,15 @@ public sealed class CameraTests : IDisposable
             Heard?.Invoke("effect");
             if (Effect.Exists) Graphics.Blit(source, destination, Effect);
         }
+    }
+
+    /// <summary>Fills the camera's target through a material.</summary>
+    private sealed class Blitter(Material material) : RenderPass(PassEvent.Sky)
+    {
+        public int CleanedUp { get; private set; }
+
+        public override void Execute(RenderContext context) => Graphics.Blit(null, context.ColorTarget, material);
+
+        public override void CleanUp(RenderContext context) => CleanedUp++;
     }
 }

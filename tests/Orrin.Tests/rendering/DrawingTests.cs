@@ -27,6 +27,60 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal(Color.Black, stage.Center());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Vertex_colours_beyond_one_second_uvs_and_tangents_reach_the_shader_as_they_were_set(int stream)
+    {
+        var mesh = Stage.Quad();
+        var value = new Vector4(1, 0.6f, 0, 1);
+        mesh.SetColors([.. Enumerable.Repeat(new Color(value * 33), 4)]);
+        mesh.SetUvs(1, [.. Enumerable.Repeat(value, 4)]);
+        mesh.SetTangents([.. Enumerable.Repeat(value, 4)]);
+        var material = new Material(Shader.Parse(
+            """
+            @pass Streams
+            #include "common.glsl"
+            uniform float _Stream;
+            #ifdef VERTEX
+            out vec4 seen;
+            void main() { gl_Position = objectToClip(inPosition); seen = _Stream == 0 ? inColor / 33.0 : _Stream == 1 ? inUv1 : inTangent; }
+            #else
+            in vec4 seen;
+            void main() { outColor = vec4(seen.rgb, 1); }
+            #endif
+            """,
+            "streams.shader"));
+        material.SetFloat("_Stream", stream);
+        stage.AddQuad(material).Mesh = mesh;
+        var target = new RenderTexture(new TargetDescription(8, 8, 24, IsLinear: true));
+        stage.Camera.TargetTexture = target;
+
+        stage.Render();
+
+        Assert.Equal(new Color(1, 0.6f, 0), ScreenCapture.Read(target).At(0.5f, 0.5f));
+    }
+
+    [Fact]
+    public void Each_sub_mesh_is_drawn_with_the_material_of_its_slot_and_a_line_sub_mesh_as_lines()
+    {
+        // The line runs through the middle of a row of pixels.
+        const float LineRow = 48.5f / 64;
+        var mesh = new Mesh();
+        mesh.SetPositions([new(-1, -0.5f, 0), new(-1, 0.5f, 0), new(0, 0.5f, 0), new(0, -0.5f, 0), new(-1, LineRow * 2 - 1, 0), new(1, LineRow * 2 - 1, 0)]);
+        mesh.SetIndices([0, 1, 2, 0, 2, 3], subMesh: 0);
+        mesh.SetIndices([4, 5], subMesh: 1, MeshTopology.Lines);
+        var renderer = stage.AddQuad(Stage.Flat(Color.Red));
+        (renderer.Mesh, renderer.SharedMaterials) = (mesh, [Stage.Flat(Color.Red), Stage.Flat(Color.Blue)]);
+
+        var picture = stage.Render();
+
+        Assert.Equal(
+            [Color.Red, Color.Blue, Color.Black],
+            [picture.At(0.25f, 0.5f), picture.At(0.75f, LineRow), picture.At(0.75f, 0.5f)]);
+    }
+
     [Fact]
     public void Transparent_things_are_drawn_by_sorting_order_then_queue_then_distance()
     {
@@ -65,7 +119,7 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void A_renderer_copies_its_materials_once_and_copies_a_slot_assigned_later_again()
+    public void A_renderer_copies_its_materials_once_copies_a_slot_assigned_later_again_and_keeps_its_blocks_through_swaps()
     {
         var (first, second, later) = (Stage.Flat(Color.Red), Stage.Flat(Color.Green), Stage.Flat(Color.Blue));
         var renderer = stage.AddQuad(first);
@@ -87,9 +141,15 @@ public sealed class DrawingTests : IDisposable
         var block = new PropertyBlock();
         block.SetColor(Material.ColorId, Color.Yellow);
         renderer.SetPropertyBlock(block, slot: 0);
+        block.Clear();
+        block.SetColor("_EmissionColor", Color.Blue);
+        renderer.SetPropertyBlock(block);
+        block.Clear();
+        renderer.GetPropertyBlock(block);
+        block.SetColor("_EmissionColor", Color.Black);
         renderer.Mesh = Stage.Quad();
         renderer.SharedMaterials = [Stage.Flat(Color.Red)];
-        Assert.Equal(Color.Yellow, stage.Center());
+        Assert.Equal(Color.White, stage.Center());
     }
 
     [Fact]
@@ -148,6 +208,49 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
+    public void A_mesh_follows_a_bone_far_down_a_list_with_gaps_and_its_box_is_right_before_the_first_frame()
+    {
+        const int Bone = 120;
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(Bone, 0, 0, 0), new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [.. Enumerable.Repeat(Matrix4x4.Identity, Bone + 1)];
+        var bone = stage.Spawn("Bone").Transform;
+        bone.Position = new Vector3(0.5f, 0, 5);
+        var bones = new Transform?[Bone + 30];
+        bones[Bone] = bone;
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone) = (mesh, bones, bone);
+        figure.SharedMaterial = Stage.Flat(Color.Red);
+
+        Assert.Equal(bone.Position, figure.Bounds.Center);
+        var picture = stage.Render();
+        Assert.Equal([Color.Black, Color.Red], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Theory]
+    [InlineData(100, 0.5f)]
+    [InlineData(200, 1)]
+    [InlineData(-100, -0.5f)]
+    public void Blend_shape_weights_count_100_as_the_whole_shape_and_are_not_clamped(float weight, float shift)
+    {
+        var mesh = Stage.Quad();
+        mesh.AddBlendShape("Right", [.. Enumerable.Repeat(new Vector3(0.5f, 0, 0), 4)]);
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.SharedMaterial) = (mesh, Stage.Flat(Color.Red));
+        figure.Transform.Position = new Vector3(0, 0, 5);
+        Assert.Equal(-1, figure.FindBlendShape("Missing"));
+        figure.SetBlendShapeWeight(figure.FindBlendShape("Missing"), 100);
+
+        figure.SetBlendShapeWeight(figure.FindBlendShape("Right"), weight);
+        var picture = stage.Render();
+        var baked = new Mesh();
+        figure.Bake(baked);
+
+        Assert.Equal(shift, baked.Bounds.Center.X, 1e-4f);
+        Assert.Equal([Color.Red, Color.Black], [picture.At(Math.Min(0.95f, (shift + 1) / 2), 0.5f), picture.At(shift > 0 ? 0.25f : 0.75f, 0.5f)]);
+    }
+
+    [Fact]
     public void A_level_of_detail_group_shows_the_level_that_suits_the_size_on_screen()
     {
         stage.Camera.Orthographic = false;
@@ -172,15 +275,51 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void Queued_instances_are_drawn_for_one_frame()
+    public void Queued_draws_are_made_for_one_frame_by_the_cameras_that_see_their_layer()
     {
         Matrix4x4[] places = [Matrix4x4.CreateTranslation(-1, 0, 5), Matrix4x4.CreateTranslation(1, 0, 5)];
         Graphics.DrawInstanced(Stage.Quad(), places, Stage.Flat(Color.Red));
+        Graphics.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0, 5), Stage.Flat(Color.Green), layer: 5);
+        Graphics.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0.9f, 5), Stage.Flat(Color.Blue));
+        stage.Camera.CullingMask = ~(1 << 5);
 
         var picture = stage.Render();
 
-        Assert.Equal([Color.Red, Color.Black, Color.Red], [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f)]);
-        Assert.Equal(Color.Black, stage.Render().At(0.1f, 0.5f));
+        Assert.Equal(
+            [Color.Red, Color.Black, Color.Red, Color.Blue],
+            [picture.At(0.1f, 0.5f), picture.At(0.5f, 0.5f), picture.At(0.9f, 0.5f), picture.At(0.5f, 0.95f)]);
+        Assert.Equal([Color.Black, Color.Black], [stage.Render().At(0.1f, 0.5f), stage.Render().At(0.5f, 0.95f)]);
+    }
+
+    [Fact]
+    public void Instances_take_a_vector_each_from_an_array_and_a_matrix_array_reaches_its_last_element()
+    {
+        var material = new Material(Shader.Parse(
+            """
+            @pass Tinted
+            #include "common.glsl"
+            uniform vec4 _Tints[16];
+            uniform mat4 _Extra[25];
+            #ifdef VERTEX
+            flat out int instance;
+            void main() { gl_Position = objectToClip(inPosition); instance = gl_InstanceID; }
+            #else
+            flat in int instance;
+            void main() { outColor = vec4((_Tints[instance] + _Extra[24][3]).rgb, 1); }
+            #endif
+            """,
+            "tinted.shader"));
+        var block = new PropertyBlock();
+        block.SetVectors("_Tints", [Color.Red.ToVector(), Color.Blue.ToVector()]);
+        var extra = new Matrix4x4[25];
+        extra[24].M42 = 1;
+        block.SetMatrices("_Extra", extra);
+        Matrix4x4[] places = [Matrix4x4.CreateTranslation(-0.5f, 0, 5), Matrix4x4.CreateTranslation(0.5f, 0, 5)];
+
+        Graphics.DrawInstanced(Stage.Quad(), places, material, block: block);
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Yellow, Color.Cyan], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
     }
 
     [Fact]
@@ -253,16 +392,21 @@ public sealed class DrawingTests : IDisposable
         Assert.Contains(expected, Assert.Throws<InvalidDataException>(() => Shader.Parse(text, "x.shader")).Message);
 
     [Fact]
-    public void Values_that_a_buffer_gives_a_kernel_are_set_when_it_runs_in_the_order_of_its_commands()
+    public void Values_that_a_buffer_gives_a_kernel_are_set_when_it_runs_in_the_order_of_its_commands_and_keywords_choose_its_variant()
     {
         var kernels = new Material(Shader.Parse(
             """
+            @keywords TWICE
             @pass Copy Compute
             layout(local_size_x = 1) in;
             layout(std430) buffer Out { vec4 values[]; };
             uniform vec4 _Value;
             uniform float _Slot;
+            #ifdef TWICE
+            void main() { values[int(_Slot)] = _Value * 2; }
+            #else
             void main() { values[int(_Slot)] = _Value; }
+            #endif
             """,
             "copy.shader"));
         var output = new GraphicsBuffer(count: 2, stride: 16);
@@ -282,6 +426,10 @@ public sealed class DrawingTests : IDisposable
 
         Assert.Equal([new Vector4(1, 2, 3, 4), new Vector4(5, 6, 7, 8)], values);
         Assert.Equal((7, 1), (commands.Count, stage.Camera.CommandBufferCount));
+        kernels.SetKeyword("TWICE", true);
+        stage.Render();
+        output.GetData<Vector4>(values);
+        Assert.Equal([new Vector4(2, 4, 6, 8), new Vector4(10, 12, 14, 16)], values);
     }
 
     [Fact]

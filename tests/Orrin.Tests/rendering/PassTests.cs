@@ -21,6 +21,18 @@ public sealed class PassTests : IDisposable
         #endif
         """;
 
+    private const string SwapShader =
+        """
+        #include "fullscreen.glsl"
+        @pass Swap
+        @ztest Always
+        @zwrite Off
+        #ifdef FRAGMENT
+        uniform sampler2D _MainTex;
+        void main() { outColor = texture(_MainTex, uv).grba; }
+        #endif
+        """;
+
     private readonly Stage stage = new();
 
     public void Dispose() => stage.Dispose();
@@ -42,6 +54,54 @@ public sealed class PassTests : IDisposable
     }
 
     [Theory]
+    [InlineData(16u, 0, int.MaxValue, "red blue red")]
+    [InlineData(uint.MaxValue, RenderQueue.AlphaTest, RenderQueue.LastOpaque, "red red blue")]
+    [InlineData(1u, 0, RenderQueue.Geometry, "blue red red")]
+    public void A_render_objects_pass_keeps_to_its_rendering_layers_and_queues(uint renderingLayers, int firstQueue, int lastQueue, string expected)
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.66f).Transform.LocalScale = new Vector3(0.5f, 1, 1);
+        var middle = stage.AddQuad(Stage.Flat(Color.Red));
+        (middle.RenderingLayerMask, middle.Transform.LocalScale) = (16, new Vector3(0.5f, 1, 1));
+        var right = stage.AddQuad(Stage.Flat(Color.Red), x: 0.66f);
+        (right.Material!.Queue, right.Transform.LocalScale) = (RenderQueue.AlphaTest, new Vector3(0.5f, 1, 1));
+        var settings = new DrawSettings
+        {
+            RenderingLayerMask = renderingLayers,
+            FirstQueue = firstQueue,
+            LastQueue = lastQueue,
+            OverrideMaterial = Stage.Flat(Color.Blue),
+        };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings));
+
+        var picture = stage.Render();
+
+        string Name(Color color) => color == Color.Red ? "red" : color == Color.Blue ? "blue" : color.ToString();
+        Assert.Equal(expected, string.Join(' ', [Name(picture.At(0.17f, 0.5f)), Name(picture.At(0.5f, 0.5f)), Name(picture.At(0.83f, 0.5f))]));
+    }
+
+    [Fact]
+    public void A_render_objects_pass_may_draw_through_a_field_of_view_of_its_own_and_gives_the_camera_s_back()
+    {
+        stage.Camera.Orthographic = false;
+        stage.AddQuad(Stage.Flat(Color.Red), x: 1).Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        var pass = new RenderObjectsPass(
+            PassEvent.AfterOpaques,
+            DrawSettings.Opaque with { OverrideMaterial = Stage.Flat(Color.Blue), State = new StateOverride(DepthTest: Comparison.Always) })
+        {
+            FieldOfView = 30,
+        };
+        stage.Enqueue(pass);
+        var later = new CommandBuffer();
+        later.DrawMesh(Stage.Quad(), Matrix4x4.CreateScale(0.2f) * Matrix4x4.CreateTranslation(-1, 0, 5), Stage.Flat(Color.Green));
+        stage.Camera.AddCommandBuffer(CameraEvent.BeforeTransparents, later);
+
+        var picture = stage.Render();
+
+        // At 60 degrees the quads stand a sixth of the picture from the middle; at 30, three eighths.
+        Assert.Equal([Color.Red, Color.Blue, Color.Green], [picture.At(0.67f, 0.5f), picture.At(0.87f, 0.5f), picture.At(0.33f, 0.5f)]);
+    }
+
+    [Theory]
     [InlineData(new[] { "AlphaOnly", "BaseOnly" }, 1f, 0f)]
     [InlineData(new[] { "BaseOnly", "AlphaOnly" }, 0f, 1f)]
     [InlineData(new[] { "ForwardLit" }, 0f, 0f)]
@@ -52,6 +112,19 @@ public sealed class PassTests : IDisposable
         stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, settings));
 
         Assert.Equal(new Color(red, green, 0), stage.Center());
+    }
+
+    [Fact]
+    public void Passes_without_a_tag_of_their_own_are_the_forward_ones_that_cameras_draw()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f);
+        stage.AddQuad(new Material(Shader.Parse(Tagged, "tagged.shader")), x: 0.5f);
+        var forward = DrawSettings.Opaque with { Tags = ["PipelineForward"], OverrideMaterial = Stage.Flat(Color.Blue) };
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, forward));
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Blue, Color.Black], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
     }
 
     [Fact]
@@ -70,7 +143,7 @@ public sealed class PassTests : IDisposable
     }
 
     [Fact]
-    public void A_callback_before_the_draws_may_send_them_elsewhere()
+    public void A_callback_before_the_draws_may_send_them_elsewhere_and_the_next_pass_draws_to_the_whole_camera_again()
     {
         var elsewhere = new RenderTexture(8, 8, depthBits: 24);
         stage.AddQuad(new Material(Shader.Parse(Tagged, "tagged.shader")));
@@ -83,8 +156,10 @@ public sealed class PassTests : IDisposable
             },
         };
         stage.Enqueue(pass);
+        stage.Enqueue(new RenderObjectsPass(PassEvent.AfterOpaques, DrawSettings.Opaque with { Tag = "BaseOnly" }));
 
-        Assert.Equal(Color.Black, stage.Center());
+        // The smaller target's viewport would leave the middle of the camera's picture untouched.
+        Assert.Equal(Color.Red, stage.Center());
         Assert.Equal(Color.Green, ScreenCapture.Read(elsewhere).At(0.5f, 0.5f));
     }
 
@@ -115,11 +190,52 @@ public sealed class PassTests : IDisposable
         Assert.Equal([Color.Green, Color.Red], [replaced, ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.5f)]);
     }
 
+    [Fact]
+    public void After_a_pass_swaps_the_colour_buffers_later_drawing_goes_to_the_new_one_over_the_same_depth()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, z: 2);
+        stage.AddQuad(Stage.Flat(Color.Blue, transparent: true), z: 5).Transform.LocalScale = new Vector3(2, 2, 1);
+        stage.Enqueue(new Swapper(new Material(Shader.Parse(SwapShader, "swap.shader"))));
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Green, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
+    [Fact]
+    public void Draws_of_a_pass_take_the_view_and_inverted_culling_that_a_buffer_set_before_them()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f);
+        var camera = stage.Camera;
+        var mirror = new CommandBuffer("Mirror");
+        mirror.SetViewProjection(camera.View * Matrix4x4.CreateScale(-1, 1, 1), camera.Projection);
+        mirror.SetInvertCulling(true);
+        var pass = new RenderObjectsPass(PassEvent.AfterOpaques, DrawSettings.Opaque with { OverrideMaterial = Stage.Flat(Color.Blue) })
+        {
+            BeforeDraw = context => context.Execute(mirror),
+        };
+        stage.Enqueue(pass);
+
+        var picture = stage.Render();
+
+        Assert.Equal([Color.Red, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
+    }
+
     /// <summary>Points the camera's culling elsewhere for the rest of its frame, as a reflection does.</summary>
     private sealed class Culler(PassEvent at, Camera camera, Matrix4x4 culling) : RenderPass(at)
     {
         public override void Execute(RenderContext context) => camera.CullingMatrix = culling;
 
         public override void CleanUp(RenderContext context) => camera.ResetCullingMatrix();
+    }
+
+    /// <summary>Hands the picture on to the spare colour buffer with green and red swapped, and makes that the camera's.</summary>
+    private sealed class Swapper(Material swap) : RenderPass(PassEvent.AfterOpaques)
+    {
+        public override void Execute(RenderContext context)
+        {
+            Graphics.Blit(context.ColorTarget, context.NextColorTarget, swap);
+            context.SwapColorTargets();
+        }
     }
 }

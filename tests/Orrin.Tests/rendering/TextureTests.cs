@@ -28,6 +28,74 @@ public sealed class TextureTests : IDisposable
         Assert.Equal([new Color(0, 0, 1), new Color(0, 1, 1)], [picture.GetPixel(0, 2), picture.GetPixel(3, 2)]);
     }
 
+    [Theory]
+    [InlineData(TextureFormat.Rgba8, false, 24, true)]
+    [InlineData(TextureFormat.Rgba8, true, 16, true)]
+    [InlineData(TextureFormat.Rgb8, false, 24, true)]
+    [InlineData(TextureFormat.Rg8, true, 24, true)]
+    [InlineData(TextureFormat.R8, true, 16, false)]
+    [InlineData(TextureFormat.RgbaHalf, true, 24, true)]
+    [InlineData(TextureFormat.RHalf, true, 24, false)]
+    [InlineData(TextureFormat.RFloat, true, 24, false)]
+    [InlineData(TextureFormat.Rgb111110Float, true, 24, true)]
+    [InlineData(TextureFormat.Rgba1010102, true, 24, true)]
+    [InlineData(TextureFormat.Rgb565, true, 16, true)]
+    [InlineData(TextureFormat.Rgba4444, true, 24, true)]
+    public void A_camera_draws_into_a_target_of_every_format_with_either_depth(TextureFormat format, bool linear, int depthBits, bool hasGreen)
+    {
+        var target = new RenderTexture(new TargetDescription(8, 8, depthBits, format, linear));
+        stage.Camera.TargetTexture = target;
+        stage.AddQuad(Stage.Flat(new Color(1, 0.5f, 0)), z: 2);
+        stage.AddQuad(Stage.Flat(Color.Blue), z: 4);
+
+        stage.Render();
+        var seen = ScreenCapture.Read(target).At(0.5f, 0.5f);
+
+        Assert.True(GraphicsInfo.SupportsFormat(format));
+        Assert.True(seen.R > 0.9f && seen.B < 0.1f, $"{seen}");
+        Assert.Equal(hasGreen, seen.G is > 0.1f and < 0.6f);
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.Rgba8, false, 1f, 1f)]
+    [InlineData(TextureFormat.Rgba8, true, 1f, 1f)]
+    [InlineData(TextureFormat.Rgb8, true, 1f, 1f)]
+    [InlineData(TextureFormat.RgbaHalf, true, 4f, 1f)]
+    [InlineData(TextureFormat.RFloat, true, 4f, 0f)]
+    public void Texels_written_on_the_program_s_side_are_sampled_as_they_were_written(TextureFormat format, bool linear, float range, float others)
+    {
+        var texels = new Texture2D(2, 2, format, linear: linear) { Filter = TextureFilter.Point };
+        var written = new Color(0.75f, 0.5f, 0.25f);
+        texels.SetPixels([.. Enumerable.Repeat(new Color(written.ToVector() * range), 4)]);
+        texels.Apply();
+        var material = new Material(Shader.Parse(
+            """
+            @pass Scaled
+            #include "common.glsl"
+            uniform sampler2D _Texels;
+            uniform float _Scale;
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(texture(_Texels, vec2(0.5)).rgb * _Scale, 1); }
+            #endif
+            """,
+            "scaled.shader"));
+        material.SetTexture("_Texels", texels);
+        material.SetFloat("_Scale", 1 / range);
+        stage.AddQuad(material);
+        var target = new RenderTexture(new TargetDescription(8, 8, 24, IsLinear: true));
+        stage.Camera.TargetTexture = target;
+
+        stage.Render();
+        var seen = ScreenCapture.Read(target).At(0.5f, 0.5f);
+
+        var expected = linear ? written : written.Linear;
+        Assert.Equal(expected.R, seen.R, 0.02f);
+        Assert.Equal(expected.G * others, seen.G, 0.02f);
+        Assert.Equal(expected.B * others, seen.B, 0.02f);
+    }
+
     [Fact]
     public void A_texture_that_lets_its_texels_go_still_draws_but_can_no_longer_be_read()
     {

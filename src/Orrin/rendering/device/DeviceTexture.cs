@@ -125,8 +125,6 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     private void Upload(Texture source)
     {
-        var (_, channels, type) = Layout(source);
-        var (width, height) = ((uint)source.Width, (uint)source.Height);
         ReadOnlySpan<byte> bytes = source switch
         {
             Texture2D { IsReadable: true } flat => flat.Bytes,
@@ -140,8 +138,11 @@ internal sealed unsafe class DeviceTexture : IDisposable
             Texture3D volume => (uint)volume.Depth,
             _ => 0u,
         };
+        // Render textures, depth among them, are written only by the device.
         if (bytes.IsEmpty) return;
 
+        var (_, channels, type) = Layout(source);
+        var (width, height) = ((uint)source.Width, (uint)source.Height);
         fixed (byte* texels = bytes)
         {
             if (layers == 0) Gl.TextureSubImage2D(Color, 0, 0, 0, width, height, channels, type, texels);

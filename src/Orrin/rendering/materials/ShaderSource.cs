@@ -6,7 +6,7 @@ namespace Orrin;
 /// <summary>A shader file, parsed: lines that start with @ describe it, and the rest is GLSL.</summary>
 internal sealed class ShaderSource
 {
-    public const string ForwardTag = "Forward";
+    public const string ForwardTag = "PipelineForward";
 
     /// <summary>The tag of a pass that is a kernel, run by dispatches rather than drawn.</summary>
     public const string ComputeTag = "Compute";

@@ -6,6 +6,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
 
     private int nextPass;
+    private bool skyReplaced;
 
     public void Run()
     {
@@ -18,6 +19,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         if (!context.Buffers.IsAcquired) context.Buffers.Acquire(camera);
         AddPasses(RenderPipeline.Features);
         if (camera.RunsSceneFeatures) AddPasses(RenderPipeline.SceneFeatures);
+        AddSkyPass();
         ForEachPass(static call => call.Pass.SetUp(call.Context));
         DrawScene();
         camera.RunCommandBuffers(CameraEvent.BeforeImageEffects, context);
@@ -46,7 +48,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         if ((camera.DepthTextureMode & 1) != 0) CopyDepth();
         camera.RunCommandBuffers(CameraEvent.AfterOpaques, context);
         RunPassesBefore(PassEvent.AfterSky);
-        if (camera.Clear == CameraClear.Sky && !camera.IsOverlay) DrawSky();
+        if (DrawsSky && !skyReplaced) DrawSky();
         RunPassesBefore(PassEvent.BeforeTransparents);
         camera.RunCommandBuffers(CameraEvent.BeforeTransparents, context);
         RunPassesBefore(PassEvent.AfterTransparents);
@@ -67,14 +69,20 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
     }
 
+    private readonly bool DrawsSky => camera.Clear == CameraClear.Sky && !camera.IsOverlay;
+
     private readonly void DrawSky()
     {
-        if (RenderPipeline.SkyPass?.Invoke() is { } custom) Execute(custom);
-        else
-        {
-            var sky = camera.Sky.Exists ? camera.Sky : SceneLighting.Sky;
-            context.Draw(DrawCall.Of(Graphics.FullScreenTriangle, Matrix4x4.Identity, sky), pass: -1);
-        }
+        var sky = camera.Sky.Exists ? camera.Sky : SceneLighting.Sky;
+        context.Draw(DrawCall.Of(Graphics.FullScreenTriangle, Matrix4x4.Identity, sky), pass: -1);
+    }
+
+    /// <summary>A pass that replaces the sky runs among the others, at its own event.</summary>
+    private void AddSkyPass()
+    {
+        if (!DrawsSky || RenderPipeline.SkyPass?.Invoke() is not { } custom) return;
+        context.Enqueue(custom);
+        skyReplaced = true;
     }
 
     private void RunPassesBefore(PassEvent limit)

@@ -15,6 +15,7 @@ public static class RenderPipeline
     {
         (BeginningFrame, BeginningCamera, SkyPass) = (null, null, null);
         Features.Clear();
+        SceneFeatures.DisposeAll();
         SceneFeatures.Clear();
         EarlyPasses.Clear();
     };
@@ -33,8 +34,9 @@ public static class RenderPipeline
     /// <summary>The features that every camera runs.</summary>
     public static FeatureList Features { get; } = [];
 
-    /// <summary>The features that follow those, for cameras that run scene features.</summary>
-    public static FeatureList SceneFeatures { get; } = [];
+    /// <summary>The features that follow those, for cameras that run scene features. Joining and leaving neither creates nor
+    /// disposes them.</summary>
+    public static FeatureList SceneFeatures { get; } = new(ownsFeatures: false);
 
     /// <summary>May give a pass that replaces the default sky.</summary>
     public static Func<RenderPass?>? SkyPass { get; set; }
