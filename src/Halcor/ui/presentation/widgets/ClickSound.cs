@@ -10,6 +10,8 @@ public sealed class ClickSound : Behaviour, IPointerClickHandler
 
     [Stored] public AssetID audioAsset;
 
+    static ClickSound() => Engine.Resetting += () => OnClick = null;
+
     /// <summary>The handler that hands every click sound to the scripts' "PlayAudio".</summary>
     public static ClickDelegate PlayingThrough(LuaState state) =>
         (bundleName, assetName) => state.GetFunction("PlayAudio")?.Call(bundleName, assetName);
