@@ -28,6 +28,25 @@ public sealed class ButtonHelperTests
     }
 
     [Fact]
+    public void A_button_transition_greys_by_the_look_and_a_disabled_button_wakes_grey()
+    {
+        using var world = new PanelWorld();
+        var button = world.Widget<ButtonEx>("Button", 0, 0, 100, 100);
+        button.GameObject.SetActive(false);
+        var grey = button.GameObject.AddComponent<UIGrayscale>();
+        var transition = button.GameObject.AddComponent<ButtonTransition>();
+        (transition.gryascale, transition.normalGray, transition.pressedGray, transition.disabledGray) = (grey, 10, 200, 255);
+        button.Interactable = false;
+        button.GameObject.SetActive(true);
+        Assert.Equal(255, grey.GrayScale);
+
+        button.Interactable = true;
+        Assert.Equal(10, grey.GrayScale);
+        world.PointerDown(new Vector2(50, 50));
+        Assert.Equal(200, grey.GrayScale);
+    }
+
+    [Fact]
     public void A_button_activator_on_a_toggle_flips_each_object_whenever_the_toggle_turns_on()
     {
         using var world = new PanelWorld();
