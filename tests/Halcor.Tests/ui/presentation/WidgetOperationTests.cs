@@ -100,4 +100,33 @@ public sealed class WidgetOperationTests
             return text.Text, negative, whole
             """));
     }
+
+    [Fact]
+    public void Scripts_raise_and_subscribe_listener_events_by_hand_and_a_drag_passes_to_the_object_below()
+    {
+        using var world = new PanelWorld();
+        world.Lua.SetGlobal("below", world.Widget<EventTriggerListener>("Below", 0, 0, 200, 200));
+        world.Widget<PassDragEvent>("Cover", 0, 0, 200, 200);
+        world.Lua.DoString("""
+            heard = {}
+            local function note(name) return function(data) heard[#heard + 1] = name end end
+            below:AddBeginDragListener(note("begin"))
+            below:AddDragListener(note("drag"))
+            below:AddEndDragListener(note("end"))
+            """);
+
+        world.Drag(new Vector2(50, 50), new Vector2(150, 50), frames: 2);
+        world.Lua.SetGlobal("data", new PointerEventData { ClickCount = 3 });
+        world.Lua.DoString("""
+            local click = EventTriggerListener.PointerEventDelegate(function(given) heard[#heard + 1] = "click " .. given.ClickCount end)
+            below.PointerClickEvent = below.PointerClickEvent + click
+            below:OnPointerClick(data)
+            below.PointerClickEvent = below.PointerClickEvent - click
+            below:OnPointerClick(data)
+            below:OnCancel(data)
+            """);
+
+        Assert.Equal("begin drag drag end click 3", world.Results("return table.concat(heard, ' ')"));
+        Assert.Contains("PointerClickEvent", world.Lua.Evaluate<string>("return select(2, pcall(function() below.PointerClickEvent = 1 end))"));
+    }
 }
