@@ -90,6 +90,84 @@ public sealed class PictureLoadTests
         Assert.Equal(["/a.png", "/text"], server.Requests.Select(request => request.Path));
     }
 
+    [Fact]
+    public void A_pooled_sprite_is_held_by_its_image_alone_and_a_missing_one_changes_nothing()
+    {
+        using var world = new PanelWorld();
+        PoolBundles.Install(world);
+        var image = world.Widget<Image>("Icon", 0, 0, 50, 50);
+        var done = 0;
+
+        image.LoadSprite(PoolBundles.Ui, "missing", () => done++);
+        world.Step(frames: 5);
+        world.TakeErrors();
+        Assert.False(image.Sprite.Exists);
+        image.LoadSprite(PoolBundles.Ui, "icon", () => done++);
+        world.StepUntil(() => done == 1);
+        var entry = SpritePool.Instance.Find(new AssetID(PoolBundles.Ui, "icon"))!;
+        Assert.Equal((true, 1), (image.Sprite.Exists, entry.ReferenceCount));
+
+        image.GameObject.DestroyNow();
+        world.Step();
+        Assert.Equal(0, entry.ReferenceCount);
+    }
+
+    [Fact]
+    public void A_bundle_texture_loader_shows_nothing_until_the_scripts_give_it_the_texture_they_load_on_its_notice()
+    {
+        using var world = new PanelWorld();
+        var dispatcher = world.Spawn<Halcor.Client.EventDispatcher>();
+        world.Lua.SetGlobal("picture", Picture(4, 4));
+        world.Lua.DoString("""
+            heard = {}
+            function Enabled(loaders)
+              for i = 0, loaders.Count - 1 do
+                local loader = loaders[i]
+                heard[#heard + 1] = "enable " .. loader.BundleName .. "/" .. loader.AssetName
+                loader:SetTexture(picture)
+              end
+            end
+            function Disabled(loaders) heard[#heard + 1] = "disable " .. loaders.Count end
+            """);
+        (dispatcher.EnableLoadRawImageFunc, dispatcher.DisableLoadRawImageFunc) = (world.Lua.GetFunction("Enabled"), world.Lua.GetFunction("Disabled"));
+        var image = world.Widget<RawImage>("Picture", 0, 0, 10, 10);
+        image.GameObject.SetActive(false);
+        var loader = image.GameObject.AddComponent<Halcor.Game.LoadRawImage>();
+        (loader.BundleName, loader.AssetName, loader.AutoFitNativeSize) = ("ui", "photo", true);
+        image.GameObject.SetActive(true);
+        Assert.False(image.Enabled);
+
+        world.Step();
+        Assert.Equal((true, new Vector2(4, 4)), (image.Enabled, image.RectTransform.Size));
+        image.GameObject.SetActive(false);
+        world.Step();
+        Assert.Equal("enable ui/photo disable 1", world.Results("return table.concat(heard, ' ')"));
+        Assert.True(image.Texture.Exists);
+
+        dispatcher.GameObject.DestroyNow();
+        image.GameObject.SetActive(true);
+        image.GameObject.SetActive(false);
+        Assert.False(image.Texture.Exists);
+    }
+
+    [Fact]
+    public void Scripts_set_the_stored_address_without_loading_and_a_waking_loader_with_a_picture_loads_nothing()
+    {
+        using var world = new PanelWorld();
+        var (image, loader) = Loader(world);
+        world.Lua.SetGlobal("loader", loader);
+        var wide = world.Folder.Write("wide.png", Wide);
+
+        world.Lua.DoString($"loader.url = '{wide}' loader.AutoDisable = false");
+        Assert.False(image.Texture.Exists);
+        loader.Enabled = false;
+        image.Texture = Picture(3, 3);
+        loader.Enabled = true;
+
+        Assert.Equal((3, false), (image.Texture.Width, loader.autoDisable));
+        Assert.Equal("1 2", world.Results("return UIJoystick.JoystickMode.Dynamic:ToInt(), UIJoystick.JoystickMode.IntToEnum(2):ToInt()"));
+    }
+
     private static (RawImage, LoadRawImageURL) Loader(PanelWorld world)
     {
         var image = world.Widget<RawImage>("Picture", 0, 0, 100, 100);
