@@ -85,6 +85,26 @@ public sealed class JoystickTests
         Assert.Equal("touched false -1", world.Results("return table.concat(heard, '|')"));
     }
 
+    [Theory]
+    [InlineData(380, 380, "touched true 0|begin 0 0")]
+    [InlineData(381, 10, "")]
+    public void A_corner_stick_jumps_only_for_touches_in_its_corner_and_a_destroyed_stick_hears_nothing(float x, float y, string heard)
+    {
+        using var world = new PanelWorld();
+        var stick = world.Joystick(JoystickMode.LocalDynamic, 600, 300);
+        world.Lua.SetGlobal("stick", stick);
+        world.Lua.DoString(Watch);
+
+        world.PointerDown(new Vector2(x, y));
+
+        Assert.Equal(heard, world.Results("return table.concat(heard, '|')"));
+        world.PointerUp(new Vector2(x, y));
+        stick.GameObject.DestroyNow();
+        world.Lua.DoString("heard = {}");
+        world.Click(380, 380);
+        Assert.Equal("", world.Results("return table.concat(heard, '|')"));
+    }
+
     private static Vector2 Centre(RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];

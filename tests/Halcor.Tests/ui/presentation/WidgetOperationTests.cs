@@ -129,4 +129,30 @@ public sealed class WidgetOperationTests
         Assert.Equal("begin drag drag end click 3", world.Results("return table.concat(heard, ' ')"));
         Assert.Contains("PointerClickEvent", world.Lua.Evaluate<string>("return select(2, pcall(function() below.PointerClickEvent = 1 end))"));
     }
+
+    [Fact]
+    public void A_scroll_ends_exactly_where_it_was_sent_before_completing_and_fades_and_shadows_reach_their_ends()
+    {
+        using var world = new PanelWorld();
+        var scroll = world.Widget<ScrollView>("List", 0, 0, 100, 200);
+        scroll.Content = world.Rect("Content", 0, 0, 100, 1000, scroll);
+        var group = world.Spawn<CanvasGroup>("Group", world.Canvas);
+        var shadow = world.Widget<Shadow>("Shadowed", 200, 0, 50, 50);
+        world.Lua.SetGlobal("scroll", scroll);
+        world.Lua.SetGlobal("group", group);
+        world.Lua.SetGlobal("shadow", shadow);
+        world.Lua.DoString("""
+            heard = {}
+            scroll:DoVerticalPosition(1, 0, 0.2, function() heard[#heard + 1] = "scrolled " .. scroll.VerticalPosition end)
+            group:DoAlpha(1, 0.25, 0.1)
+            shadow:DoEffectDistance(Orrin.Vector2.New(0, 0), Orrin.Vector2.New(4, -2), 0.1, function() heard[#heard + 1] = "moved" end)
+            """);
+
+        world.Step(frames: 3);
+        Assert.InRange(scroll.VerticalPosition, 0.1f, 0.9f);
+        world.Step(frames: 10);
+
+        Assert.Equal("moved scrolled 0", world.Results("return table.concat(heard, ' ')"));
+        Assert.Equal((0.25f, new Vector2(4, -2)), (group.Alpha, shadow.Distance));
+    }
 }

@@ -21,7 +21,7 @@ public static class ScrollRectExtensions
             complete?.Invoke();
         });
 
-    private static void SetVertical(ScrollView scroll, float value) => scroll.NormalizedPosition = scroll.NormalizedPosition with { Y = value };
+    private static void SetVertical(ScrollView scroll, float value) => scroll.VerticalPosition = value;
 
-    private static void SetHorizontal(ScrollView scroll, float value) => scroll.NormalizedPosition = scroll.NormalizedPosition with { X = value };
+    private static void SetHorizontal(ScrollView scroll, float value) => scroll.HorizontalPosition = value;
 }
