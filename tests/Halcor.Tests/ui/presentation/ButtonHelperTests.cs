@@ -115,4 +115,31 @@ public sealed class ButtonHelperTests
         world.Step(frames: 10);
         Assert.Equal((Color.Clear, false, off, true), (mark.Color, mark.Enabled, icon.Sprite, other.Interactable));
     }
+
+    [Fact]
+    public void A_toggle_animator_waits_for_its_animator_to_wake_and_then_sets_the_toggle_s_latest_value()
+    {
+        using var world = new PanelWorld();
+        var toggle = world.Widget<Toggle>("Toggle", 0, 0, 100, 100);
+        var animator = world.Spawn<Animator>("Door");
+        animator.Controller = new AnimationController
+        {
+            Parameters = [new() { Name = "open", Type = ParameterType.Bool }],
+            Layers = [new() { States = [new() { Name = "idle" }] }],
+        };
+        animator.GameObject.SetActive(false);
+        var follower = toggle.GameObject.AddComponent<ToggleAnimator>();
+        (follower.animator, follower.stateName) = (animator, "open");
+
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+        toggle.IsOn = true;
+        world.Step(frames: 3);
+        animator.GameObject.SetActive(true);
+        world.Step(frames: 2);
+        Assert.True(animator.GetBool("open"));
+
+        toggle.IsOn = false;
+        Assert.False(animator.GetBool("open"));
+    }
 }
