@@ -105,6 +105,20 @@ public sealed class JoystickTests
         Assert.Equal("", world.Results("return table.concat(heard, '|')"));
     }
 
+    [Fact]
+    public void A_held_stick_and_a_fitted_safe_area_allocate_nothing_in_their_frames()
+    {
+        using var world = new PanelWorld();
+        world.Joystick(JoystickMode.Fixed, 200, 200);
+        SafeAreaAdpater.Bind(world.Rect("Content", 0, 0, 0, 0).GameObject);
+        world.Drag(new Vector2(200, 200), new Vector2(260, 230), frames: 2, release: false);
+        var step = 0;
+
+        var allocated = world.AllocatedInSteadyFrames(() => Input.Post(InputEvent.PointerMove(new Vector2(260, 230 + step++ % 2))));
+
+        Assert.Equal(0, allocated);
+    }
+
     private static Vector2 Centre(RectTransform rect)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
