@@ -5,7 +5,7 @@ namespace Halcor;
 /// call only these handlers, not the inherited trigger entries.
 /// </summary>
 [LuaClass]
-public class EventTriggerListener : EventTrigger
+public sealed class EventTriggerListener : EventTrigger
 {
     public delegate void BaseEventDelegate(EventData eventData);
 

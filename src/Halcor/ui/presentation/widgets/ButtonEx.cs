@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>A button that tells others when it shows its normal, highlighted, pressed or disabled look.</summary>
-public class ButtonEx : Button
+public sealed class ButtonEx : Button
 {
     public event Action? ToNormalEvent;
 
