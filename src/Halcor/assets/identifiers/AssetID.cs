@@ -2,7 +2,7 @@ namespace Halcor;
 
 /// <summary>
 /// Names an asset by the bundle that holds it and its name inside that bundle. Two identifiers are equal when both names are,
-/// exactly; the GUID is carried along and never compared.
+/// exactly; the GUID is carried along and never compared. Content stores it as its three names.
 /// </summary>
 [LuaClass("New BundleName AssetName IsEmpty Empty Parse GetAssetPath ToString Equals GetHashCode")]
 public struct AssetID : IEquatable<AssetID>
@@ -20,11 +20,11 @@ public struct AssetID : IEquatable<AssetID>
     public static AssetID Empty => new("", "");
 
     /// <summary>As the manifest lists it; it may hold '/'.</summary>
-    public string BundleName { get; set; }
+    [Stored] public string BundleName { get; set; }
 
-    public string AssetName { get; set; }
+    [Stored] public string AssetName { get; set; }
 
-    public string AssetGUID { get; set; }
+    [Stored] public string AssetGUID { get; set; }
 
     public readonly bool IsEmpty => string.IsNullOrEmpty(BundleName) || string.IsNullOrEmpty(AssetName);
 
