@@ -9,7 +9,7 @@ public sealed class UINameTable : Behaviour
 {
     [Stored] private List<BindPair> binds = [];
 
-    private Dictionary<string, SceneObject?>? lookup;
+    private Dictionary<string, GameObject?>? lookup;
 
     /// <summary>Replacing the list once the names are looked up changes what is counted and listed, not what is found.</summary>
     [LuaMember(Name = "binds")]
@@ -20,10 +20,10 @@ public sealed class UINameTable : Behaviour
     }
 
     /// <exception cref="ArgumentException">Two authored pairs share a name; the map keeps those before the second.</exception>
-    [LuaMember] public IReadOnlyDictionary<string, SceneObject?> Lookup => lookup ?? BuildLookup();
+    [LuaMember] public IReadOnlyDictionary<string, GameObject?> Lookup => lookup ?? BuildLookup();
 
     [LuaMember]
-    public SceneObject? Find(string key)
+    public GameObject? Find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         return Lookup.GetValueOrDefault(key);
@@ -31,7 +31,7 @@ public sealed class UINameTable : Behaviour
 
     /// <returns>False, changing nothing, for a name that is already there.</returns>
     [LuaMember]
-    public bool Add(string key, SceneObject? obj)
+    public bool Add(string key, GameObject? obj)
     {
         ArgumentNullException.ThrowIfNull(key);
         _ = Lookup;
@@ -51,14 +51,14 @@ public sealed class UINameTable : Behaviour
         return binds[index];
     }
 
-    private Dictionary<string, SceneObject?> BuildLookup()
+    private Dictionary<string, GameObject?> BuildLookup()
     {
-        lookup = new Dictionary<string, SceneObject?>(StringComparer.Ordinal);
+        lookup = new Dictionary<string, GameObject?>(StringComparer.Ordinal);
         foreach (var pair in binds) lookup.Add(pair.Name, pair.Widget);
         return lookup;
     }
 
-    /// <summary>A name and the object it stands for, copied wherever it goes.</summary>
+    /// <summary>A name and the widget's object, copied wherever it goes.</summary>
     [LuaClass("Name Widget", Module = nameof(UINameTable))]
-    public record struct BindPair([property: Stored] string Name, [property: Stored] SceneObject? Widget);
+    public record struct BindPair([property: Stored] string Name, [property: Stored] GameObject? Widget);
 }
