@@ -12,9 +12,9 @@ public sealed class UIVariableBindAttach : UIVariableBindValue
 
     private Action Handler => onAssetChanged ??= OnAssetChanged;
 
-    public override void BindVariables() => assetVariable = Bind(assetVariable, assetBind, Handler, Logger, showNow: false);
+    public override void BindVariables() => Bind(ref assetVariable, assetBind, Handler, Logger, showNow: false);
 
-    public override void UnbindVariables() => assetVariable = Unbind(assetVariable, Handler);
+    public override void UnbindVariables() => Unbind(ref assetVariable, Handler);
 
     private static void OnAssetChanged()
     {

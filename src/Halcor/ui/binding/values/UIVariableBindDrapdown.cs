@@ -13,9 +13,9 @@ public sealed class UIVariableBindDrapdown : UIVariableBindValue
 
     private Action Handler => onValueChanged ??= WhilePresent(OnValueChanged);
 
-    public override void BindVariables() => valueVariable = Bind(valueVariable, valueBind, Handler, Logger);
+    public override void BindVariables() => Bind(ref valueVariable, valueBind, Handler, Logger);
 
-    public override void UnbindVariables() => valueVariable = Unbind(valueVariable, Handler);
+    public override void UnbindVariables() => Unbind(ref valueVariable, Handler);
 
     protected override void OnCreate()
     {

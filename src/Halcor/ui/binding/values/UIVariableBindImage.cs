@@ -26,14 +26,14 @@ public sealed class UIVariableBindImage : UIVariableBindValue
 
     public override void BindVariables()
     {
-        spriteVariable = Bind(spriteVariable, spriteBind, SpriteHandler, Logger);
-        fillAmountVariable = Bind(fillAmountVariable, fillAmountBind, FillHandler, Logger);
+        Bind(ref spriteVariable, spriteBind, SpriteHandler, Logger);
+        Bind(ref fillAmountVariable, fillAmountBind, FillHandler, Logger);
     }
 
     public override void UnbindVariables()
     {
-        spriteVariable = Unbind(spriteVariable, SpriteHandler);
-        fillAmountVariable = Unbind(fillAmountVariable, FillHandler);
+        Unbind(ref spriteVariable, SpriteHandler);
+        Unbind(ref fillAmountVariable, FillHandler);
     }
 
     protected override void OnCreate()
@@ -62,6 +62,8 @@ public sealed class UIVariableBindImage : UIVariableBindValue
         spriteAsset = id;
         if (id.IsEmpty)
         {
+            // The image's pool record lets go of what it showed.
+            ReferenceDict.AddSpriteReference(shown, null);
             shown.Sprite = null;
             ApplyEnablingRule(shown);
             return;

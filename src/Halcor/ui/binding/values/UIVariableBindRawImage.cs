@@ -24,13 +24,13 @@ public sealed class UIVariableBindRawImage : UIVariableBindValue
 
     public override void BindVariables()
     {
-        textureVariable = Bind(textureVariable, textureBind, Handler, Logger, showNow: false);
+        Bind(ref textureVariable, textureBind, Handler, Logger, showNow: false);
         if (textureVariable is not null) isDirty = true;
     }
 
     public override void UnbindVariables()
     {
-        textureVariable = Unbind(textureVariable, Handler);
+        Unbind(ref textureVariable, Handler);
         Release();
     }
 

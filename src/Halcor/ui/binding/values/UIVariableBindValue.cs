@@ -5,22 +5,20 @@ public abstract class UIVariableBindValue : UIVariableBind
 {
     /// <summary>Finds the variable of a name field and listens to it with the handler, which then shows the value once.</summary>
     /// <param name="showNow">False for a bind that waits for its per-frame step, or that shows nothing.</param>
-    private protected UIVariable? Bind(UIVariable? bound, string name, Action handler, Logger logger, bool showNow = true)
+    private protected void Bind(ref UIVariable? bound, string name, Action handler, Logger logger, bool showNow = true)
     {
         Log.Assert(bound is null, "A bind binds a variable twice.");
-        if (string.IsNullOrEmpty(name)) return bound;
-        var variable = Resolve(name, logger);
-        if (variable is null) return null;
-        Listen(variable, handler);
+        if (string.IsNullOrEmpty(name)) return;
+        bound = Resolve(name, logger);
+        if (bound is null) return;
+        Listen(bound, handler);
         if (showNow) handler();
-        return variable;
     }
 
-    /// <returns>Null, for the field that held the variable.</returns>
-    private protected static UIVariable? Unbind(UIVariable? bound, Action handler)
+    private protected static void Unbind(ref UIVariable? bound, Action handler)
     {
         if (bound is not null) StopListening(bound, handler);
-        return null;
+        bound = null;
     }
 
     /// <summary>A handler that does nothing for a bind whose object was destroyed without unbinding.</summary>
