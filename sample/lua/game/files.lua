@@ -28,6 +28,7 @@ end
 
 function Files.Show(name)
     if name == "downloads" then Downloads() end
+    if name == "effects" then require("panels.panel-effects").Show() end
 end
 
 return Files
