@@ -48,6 +48,7 @@ public sealed partial class GameRoot
             luaState.DoFile(EntryScript);
             entries = new LuaEntries(luaState);
             EventDispatcher.Instance.OrNull()?.BindTo(luaState);
+            ClickSound.OnClick = ClickSound.PlayingThrough(luaState);
         }
         catch (LuaException error)
         {

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Halcor.Tests;
+
+/// <summary>The sample's widget scene packed and played headless, with the mouse driven by an input file.</summary>
+public sealed class WidgetSceneTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_mouse_holds_the_stick_on_its_rim_and_only_a_click_over_the_button_passes_through_the_cover()
+    {
+        // The stick's ring is centred at (260, 260); the cover spans the button and a margin round it.
+        folder.Write("input.txt", """
+            5 click 900 360
+            8 click 1050 300
+            12 down 260 260
+            14 move 320 262
+            16 move 460 280
+            """);
+
+        var (frame, output) = Play("--input", folder["input.txt"]);
+
+        Assert.Contains("panel-widgets: pressed 1", output);
+        Assert.DoesNotContain("panel-widgets: pressed 2", output);
+        Assert.Contains("panel-widgets: stick touched true 0", output);
+        var (x, y) = CentreOf(frame, (0xFF, 0xC2, 0x47));
+        Assert.Equal(260 + 80 * 0.995f, x, 2f);
+        Assert.Equal(260 + 80 * 0.0995f, y, 2f);
+    }
+
+    private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(params string[] options)
+    {
+        var errors = new StringWriter();
+        var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
+        Assert.True(code == ExitCodes.Success, errors.ToString());
+        var screenshot = folder["widgets.png"];
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "40", "--step", "0.03", "--size",
+            $"{Width}x{Height}", "--set", "scene=panel-widgets", "--screenshot", screenshot, "--data", folder["data"], .. options];
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
+
+        using var player = Process.Start(start)!;
+        var output = player.StandardOutput.ReadToEndAsync();
+        var problems = player.StandardError.ReadToEndAsync();
+        if (!player.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            player.Kill();
+            throw new TimeoutException("The widget scene did not end.");
+        }
+        Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
+        return (ImageCodec.Decode(File.ReadAllBytes(screenshot)), output.Result);
+    }
+
+    /// <summary>The middle of the pixels of one colour, from the bottom left.</summary>
+    private static (float X, float Y) CentreOf((int Width, int Height, byte[] Rgba) frame, (int R, int G, int B) colour)
+    {
+        var (sumX, sumY, count) = (0L, 0L, 0);
+        for (var y = 0; y < frame.Height; y++)
+        {
+            for (var x = 0; x < frame.Width; x++)
+            {
+                var at = (y * frame.Width + x) * 4;
+                if (Math.Abs(frame.Rgba[at] - colour.R) > 6 || Math.Abs(frame.Rgba[at + 1] - colour.G) > 6 || Math.Abs(frame.Rgba[at + 2] - colour.B) > 6) continue;
+                (sumX, sumY, count) = (sumX + x, sumY + y, count + 1);
+            }
+        }
+        Assert.True(count > 1000, $"Only {count} pixels have the colour.");
+        return (sumX / (float)count + 0.5f, sumY / (float)count + 0.5f);
+    }
+}
