@@ -197,4 +197,31 @@ public sealed class BindTests : IDisposable
         Assert.Equal("changed", panel.Find<Text>("Inner/Far").Content);
         Assert.Empty(world.TakeErrors());
     }
+
+    [Fact]
+    public void Grey_and_address_binds_reach_their_components_also_on_a_panel_opened_inactive()
+    {
+        var picture = new Texture2D(4, 2);
+        var path = world.Folder.Write("photo.png", picture.EncodePng());
+        picture.DestroyNow();
+        var panel = Panels.Open(world, """
+            { "name": "Panel", "components": [{ "$type": "UIVariableTable", "variables": [
+                { "name": "locked", "booleanValue": true }, { "name": "photo", "type": "String" } ] }],
+              "children": [
+                { "name": "Icon", "components": [{ "$type": "Image" }, { "$type": "UIGrayscale" },
+                    { "$type": "UIVariableBindGray", "enabledGray": 40, "variables": [{ "variableName": "locked", "reverse": true }] }] },
+                { "name": "Photo", "components": [{ "$type": "RawImage" },
+                    { "$type": "UIVariableBindRawImageURL", "urlBind": "photo" }, { "$type": "LoadRawImageURL" }] } ] }
+            """, active: false);
+        var table = panel.GetComponent<UIVariableTable>()!;
+
+        table.FindVariable("photo")!.SetString(path);
+        panel.Transform.Parent!.GameObject.SetActive(true);
+        world.Step();
+        Assert.Equal(255, panel.Find<UIGrayscale>("Icon").GrayScale);
+        Assert.Equal((4, 2), (panel.Find<RawImage>("Photo").Texture!.Width, panel.Find<RawImage>("Photo").Texture!.Height));
+
+        table.FindVariable("locked")!.SetBoolean(false);
+        Assert.Equal(40, panel.Find<UIGrayscale>("Icon").GrayScale);
+    }
 }
