@@ -8,7 +8,7 @@ namespace Halcor;
 /// only when the value differs from the stored one, after storing it.
 /// </summary>
 [LuaClass("New")]
-public sealed class UIVariable
+public sealed partial class UIVariable
 {
     private static readonly IFormatProvider Invariant = CultureInfo.InvariantCulture;
 
@@ -59,7 +59,7 @@ public sealed class UIVariable
 
     [LuaMember] public void SetFloat(float value) => StoreFloat(value, initialize: false);
 
-    [LuaMember] public void SetString(string? value) => StoreString(value, initialize: false);
+    public void SetString(string? value) => StoreString(value, initialize: false);
 
     [LuaMember] public void InitBoolean(bool value) => StoreBoolean(value, initialize: true);
 
@@ -67,26 +67,26 @@ public sealed class UIVariable
 
     [LuaMember] public void InitFloat(float value) => StoreFloat(value, initialize: true);
 
-    [LuaMember] public void InitString(string? value) => StoreString(value, initialize: true);
+    public void InitString(string? value) => StoreString(value, initialize: true);
 
-    [LuaMember] public void SetValue(bool value) => Convert(value, initialize: false);
+    public void SetValue(bool value) => Convert(value, initialize: false);
 
-    [LuaMember] public void SetValue(float value) => Convert(value, initialize: false);
+    public void SetValue(float value) => Convert(value, initialize: false);
 
-    [LuaMember] public void SetValue(long value) => Convert(value, initialize: false);
+    public void SetValue(long value) => Convert(value, initialize: false);
 
     /// <exception cref="FormatException">The text does not read as the variable's kind; nothing is stored.</exception>
     /// <exception cref="OverflowException">An integer text beyond 64 bits; nothing is stored.</exception>
-    [LuaMember] public void SetValue(string? value) => Convert(value, initialize: false);
+    public void SetValue(string? value) => Convert(value, initialize: false);
 
-    [LuaMember] public void InitValue(bool value) => Convert(value, initialize: true);
+    public void InitValue(bool value) => Convert(value, initialize: true);
 
-    [LuaMember] public void InitValue(float value) => Convert(value, initialize: true);
+    public void InitValue(float value) => Convert(value, initialize: true);
 
-    [LuaMember] public void InitValue(long value) => Convert(value, initialize: true);
+    public void InitValue(long value) => Convert(value, initialize: true);
 
     /// <inheritdoc cref="SetValue(string)"/>
-    [LuaMember] public void InitValue(string? value) => Convert(value, initialize: true);
+    public void InitValue(string? value) => Convert(value, initialize: true);
 
     /// <summary>Names the asset with an empty GUID.</summary>
     [LuaMember] public void SetAsset(string? bundleName, string? assetName) => SetAsset(new AssetID(bundleName!, assetName!));
