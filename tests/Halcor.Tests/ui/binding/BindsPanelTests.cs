@@ -25,14 +25,14 @@ public sealed class BindsPanelTests : IDisposable
         Assert.Equal(Backdrop, At(fresh, 590, 170));
         Assert.Equal(0, WarningPixels(fresh));
 
-        // Four clicks on the button, of which the last finds it switched off, then a name typed into the field.
-        folder.Write("input.txt", "24 click 140 260\n28 click 140 260\n32 click 140 260\n36 click 140 260\n40 click 450 260\n42 type Bo\n");
+        // Five clicks on the button, of which the last finds it switched off, then a name typed into the field.
+        var clicks = string.Concat(Enumerable.Range(0, 5).Select(i => $"{24 + (4 * i)} click 140 260\n"));
+        folder.Write("input.txt", clicks + "46 click 450 260\n48 type Bo\n");
         var (hit, hitOutput) = Play("hit", "--input", folder["input.txt"]);
-        Assert.Contains("binds: hit, hp 1", hitOutput);
-        Assert.DoesNotContain("binds: hit, hp 0", hitOutput);
+        Assert.Equal(4, hitOutput.Split("binds: hit, hp ").Length - 1);
+        Assert.Contains("binds: hit, hp 0", hitOutput);
         Assert.Contains("binds: named Bo", hitOutput);
-        Assert.Equal(Health, At(hit, 60, 185));
-        Assert.Equal((0x2B, 0x3A, 0x55), At(hit, 300, 185));
+        Assert.Equal((0x2B, 0x3A, 0x55), At(hit, 60, 185));
         Assert.Equal(Warning, At(hit, 590, 170));
         Assert.True(WarningPixels(hit) > 50, $"The label shows {WarningPixels(hit)} warning pixels.");
     }
