@@ -98,16 +98,20 @@ public sealed class VariableTests : IDisposable
     {
         Panel("Asset");
 
-        Assert.Equal("0 false 7 1", world.Results("""
+        Assert.Equal("0 false 7 0 1", world.Results("""
             local asset = Table:FindVariable("v")
             asset.OnValueChanged = asset.OnValueChanged + function() Heard = Heard + 1 end
             asset:SetValue(true) asset:InitValue("x") asset:SetValue(2)
             local ignored = Heard
             local v, later = UIVariable.New(), 0
-            v.OnValueChanged = v.OnValueChanged + function() error("listener broke") end
+            local function broken() error("listener broke") end
+            v.OnValueChanged = v.OnValueChanged + broken
             v.OnValueChanged = v.OnValueChanged + function() later = later + 1 end
             local ok = pcall(v.SetInteger, v, 7)
-            return ignored, ok, v:GetInteger(), later + 1
+            local stopped, kept = later, v:GetInteger()
+            v.OnValueChanged = v.OnValueChanged - broken
+            v:SetInteger(8)
+            return ignored, ok, kept, stopped, later
             """));
     }
 

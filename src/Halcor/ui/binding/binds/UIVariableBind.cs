@@ -57,17 +57,8 @@ public abstract class UIVariableBind : Behaviour
         return variable;
     }
 
-    private protected static void Listen(UIVariable variable, Action handler)
-    {
-        variable.OnValueInitialized += handler;
-        variable.OnValueChanged += handler;
-    }
-
-    private protected static void StopListening(UIVariable variable, Action handler)
-    {
-        variable.OnValueInitialized -= handler;
-        variable.OnValueChanged -= handler;
-    }
+    /// <summary>Listens to the variable's sets and initialisations alike.</summary>
+    private protected static UIVariable.Subscription Listen(UIVariable variable, Action handler) => variable.Subscribe(handler, handler);
 
     /// <summary>The widget of a kind on this object, looked up until one is found.</summary>
     private protected T? Widget<T>(ref T? kept) where T : Component

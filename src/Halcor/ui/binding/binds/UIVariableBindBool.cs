@@ -38,7 +38,7 @@ public abstract class UIVariableBindBool : UIVariableBind
             Log.Assert(reference.Variable is null, "A boolean bind binds a variable twice.");
             if (string.IsNullOrEmpty(reference.variableName)) continue;
             reference.Variable = Resolve(reference.variableName, Logger);
-            if (reference.Variable is { } variable) Listen(variable, Apply);
+            if (reference.Variable is { } variable) reference.Subscription = Listen(variable, Apply);
         }
         OnValueChanged();
     }
@@ -47,9 +47,9 @@ public abstract class UIVariableBindBool : UIVariableBind
     {
         foreach (var reference in variables ?? [])
         {
-            if (reference?.Variable is not { } variable) continue;
-            StopListening(variable, Apply);
-            reference.Variable = null;
+            if (reference is null) continue;
+            reference.Subscription?.Cancel();
+            (reference.Subscription, reference.Variable) = (null, null);
         }
     }
 
@@ -90,6 +90,8 @@ public abstract class UIVariableBindBool : UIVariableBind
         [Stored] internal bool reverse;
 
         public UIVariable? Variable { get; set; }
+
+        internal UIVariable.Subscription? Subscription { get; set; }
 
         public bool GetResult()
         {

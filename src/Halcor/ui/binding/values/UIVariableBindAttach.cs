@@ -7,14 +7,14 @@ public sealed class UIVariableBindAttach : UIVariableBindValue
 
     [Stored, VariableName(UIVariableType.Asset)] private string assetBind = "";
 
-    private UIVariable? assetVariable;
+    private Bound assetVariable;
     private Action? onAssetChanged;
 
     private Action Handler => onAssetChanged ??= OnAssetChanged;
 
     public override void BindVariables() => Bind(ref assetVariable, assetBind, Handler, Logger, showNow: false);
 
-    public override void UnbindVariables() => Unbind(ref assetVariable, Handler);
+    public override void UnbindVariables() => Unbind(ref assetVariable);
 
     private static void OnAssetChanged()
     {

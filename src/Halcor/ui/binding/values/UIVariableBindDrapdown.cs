@@ -8,14 +8,14 @@ public sealed class UIVariableBindDrapdown : UIVariableBindValue
     [Stored, VariableName(UIVariableType.Integer)] private string valueBind = "";
 
     private Dropdown? dropdown;
-    private UIVariable? valueVariable;
+    private Bound valueVariable;
     private Action? onValueChanged;
 
     private Action Handler => onValueChanged ??= WhilePresent(OnValueChanged);
 
     public override void BindVariables() => Bind(ref valueVariable, valueBind, Handler, Logger);
 
-    public override void UnbindVariables() => Unbind(ref valueVariable, Handler);
+    public override void UnbindVariables() => Unbind(ref valueVariable);
 
     protected override void OnCreate()
     {
@@ -25,6 +25,6 @@ public sealed class UIVariableBindDrapdown : UIVariableBindValue
 
     private void OnValueChanged()
     {
-        if (Widget(ref dropdown) is { } found && valueVariable is not null) found.Value = valueVariable.GetInteger();
+        if (Widget(ref dropdown) is { } found && valueVariable.Variable is { } variable) found.Value = variable.GetInteger();
     }
 }

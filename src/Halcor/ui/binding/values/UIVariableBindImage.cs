@@ -15,8 +15,8 @@ public sealed class UIVariableBindImage : UIVariableBindValue
 
     private Image? image;
     private AssetID spriteAsset;
-    private UIVariable? spriteVariable;
-    private UIVariable? fillAmountVariable;
+    private Bound spriteVariable;
+    private Bound fillAmountVariable;
     private Action? onSpriteChanged;
     private Action? onFillAmountChanged;
 
@@ -32,8 +32,8 @@ public sealed class UIVariableBindImage : UIVariableBindValue
 
     public override void UnbindVariables()
     {
-        Unbind(ref spriteVariable, SpriteHandler);
-        Unbind(ref fillAmountVariable, FillHandler);
+        Unbind(ref spriteVariable);
+        Unbind(ref fillAmountVariable);
     }
 
     protected override void OnCreate()
@@ -44,12 +44,12 @@ public sealed class UIVariableBindImage : UIVariableBindValue
 
     private void OnSpriteChanged()
     {
-        if (Widget(ref image) is { } found && spriteVariable is not null) ChangeTo(found, spriteVariable.GetAsset());
+        if (Widget(ref image) is { } found && spriteVariable.Variable is { } variable) ChangeTo(found, variable.GetAsset());
     }
 
     private void OnFillAmountChanged()
     {
-        if (Widget(ref image) is { } found && fillAmountVariable is not null) found.FillAmount = fillAmountVariable.GetFloat();
+        if (Widget(ref image) is { } found && fillAmountVariable.Variable is { } variable) found.FillAmount = variable.GetFloat();
     }
 
     private void ChangeTo(Image shown, AssetID id)

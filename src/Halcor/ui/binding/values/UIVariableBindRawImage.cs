@@ -16,7 +16,7 @@ public sealed class UIVariableBindRawImage : UIVariableBindValue
     private RawImage? rawImage;
     private Texture? texture;
     private AssetID textureAsset;
-    private UIVariable? textureVariable;
+    private Bound textureVariable;
     private bool isDirty;
     private Action? onTextureChanged;
 
@@ -25,12 +25,12 @@ public sealed class UIVariableBindRawImage : UIVariableBindValue
     public override void BindVariables()
     {
         Bind(ref textureVariable, textureBind, Handler, Logger, showNow: false);
-        if (textureVariable is not null) isDirty = true;
+        if (textureVariable.Variable is not null) isDirty = true;
     }
 
     public override void UnbindVariables()
     {
-        Unbind(ref textureVariable, Handler);
+        Unbind(ref textureVariable);
         Release();
     }
 
@@ -45,8 +45,8 @@ public sealed class UIVariableBindRawImage : UIVariableBindValue
     {
         if (!isDirty || !Binded) return;
         isDirty = false;
-        if (textureVariable is null) return;
-        var id = textureVariable.GetAsset();
+        if (textureVariable.Variable is not { } variable) return;
+        var id = variable.GetAsset();
         if (!id.Equals(textureAsset)) ChangeTo(id);
     }
 

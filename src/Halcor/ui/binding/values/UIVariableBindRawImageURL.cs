@@ -8,7 +8,7 @@ public sealed class UIVariableBindRawImageURL : UIVariableBindValue
     [Stored, VariableName(UIVariableType.String)] private string urlBind = "";
 
     private LoadRawImageURL? loadRawImage;
-    private UIVariable? urlVariable;
+    private Bound urlVariable;
     private Action? onURLChanged;
     private bool started;
     private bool pending;
@@ -17,7 +17,7 @@ public sealed class UIVariableBindRawImageURL : UIVariableBindValue
 
     public override void BindVariables() => Bind(ref urlVariable, urlBind, Handler, Logger);
 
-    public override void UnbindVariables() => Unbind(ref urlVariable, Handler);
+    public override void UnbindVariables() => Unbind(ref urlVariable);
 
     /// <summary>An address set before the panel was first shown goes to the loader once the loader has been created.</summary>
     protected override void OnStart()
@@ -29,7 +29,7 @@ public sealed class UIVariableBindRawImageURL : UIVariableBindValue
     private void OnURLChanged()
     {
         pending = !started;
-        if (pending || Widget(ref loadRawImage) is not { } loader || urlVariable is null) return;
-        loader.URL = urlVariable.GetString() ?? "";
+        if (pending || Widget(ref loadRawImage) is not { } loader || urlVariable.Variable is not { } variable) return;
+        loader.URL = variable.GetString() ?? "";
     }
 }

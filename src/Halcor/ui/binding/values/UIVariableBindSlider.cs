@@ -15,6 +15,7 @@ public sealed class UIVariableBindSlider : UIVariableBindValue
 
     private Slider? slider;
     private UIVariable? valueVariable;
+    private UIVariable.Subscription? subscription;
     private float targetValue;
     private bool playingTween;
     private Action? onValueChanged;
@@ -58,18 +59,15 @@ public sealed class UIVariableBindSlider : UIVariableBindValue
         if (string.IsNullOrEmpty(valueBind)) return;
         valueVariable = Resolve(valueBind, Logger);
         if (valueVariable is null) return;
-        valueVariable.OnValueInitialized += InitializedHandler;
-        valueVariable.OnValueChanged += ChangedHandler;
+        subscription = valueVariable.Subscribe(InitializedHandler, ChangedHandler);
         InitializedHandler();
     }
 
     [LuaMember]
     public override void UnbindVariables()
     {
-        if (valueVariable is null) return;
-        valueVariable.OnValueInitialized -= InitializedHandler;
-        valueVariable.OnValueChanged -= ChangedHandler;
-        valueVariable = null;
+        subscription?.Cancel();
+        (subscription, valueVariable) = (null, null);
     }
 
     protected override void OnCreate()

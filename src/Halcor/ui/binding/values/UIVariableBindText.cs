@@ -15,6 +15,7 @@ public sealed class UIVariableBindText : UIVariableBindValue
 
     private Text? text;
     private UIVariable?[]? paramVariables;
+    private UIVariable.Subscription?[]? subscriptions;
     private object?[]? parameters;
     private Action? onValueChanged;
 
@@ -38,11 +39,12 @@ public sealed class UIVariableBindText : UIVariableBindValue
         if (paramBinds is not { Length: > 0 } names) return;
         paramVariables = new UIVariable?[names.Length];
         parameters = new object?[names.Length];
+        subscriptions = new UIVariable.Subscription?[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             if (string.IsNullOrEmpty(names[i])) continue;
             if (Resolve(names[i], Logger) is not { } variable) continue;
-            Listen(variable, Handler);
+            subscriptions[i] = Listen(variable, Handler);
             paramVariables[i] = variable;
         }
         OnValueChanged();
@@ -50,11 +52,8 @@ public sealed class UIVariableBindText : UIVariableBindValue
 
     public override void UnbindVariables()
     {
-        foreach (var variable in paramVariables ?? [])
-        {
-            if (variable is not null) StopListening(variable, Handler);
-        }
-        (paramVariables, parameters) = (null, null);
+        foreach (var subscription in subscriptions ?? []) subscription?.Cancel();
+        (paramVariables, parameters, subscriptions) = (null, null, null);
     }
 
     protected override void OnCreate()

@@ -20,11 +20,27 @@ public sealed partial class UIVariable
     [Stored] private string? stringValue;
     [Stored] private AssetID assetValue;
 
-    /// <summary>After a value changed. A listener that throws ends the firing, and the exception reaches the caller.</summary>
-    [LuaMember] public event Action? OnValueChanged;
+    private readonly ListenerChain changed = new();
+    private readonly ListenerChain initialized = new();
+
+    /// <summary>
+    /// After a value changed, in the order of adding. A listener that throws ends the firing, and the exception reaches the caller.
+    /// Removing takes out the latest equal listener.
+    /// </summary>
+    [LuaMember]
+    public event Action? OnValueChanged
+    {
+        add => Add(changed, value);
+        remove => Remove(changed, value);
+    }
 
     /// <summary>After a value was initialised, under the same rules.</summary>
-    [LuaMember] public event Action? OnValueInitialized;
+    [LuaMember]
+    public event Action? OnValueInitialized
+    {
+        add => Add(initialized, value);
+        remove => Remove(initialized, value);
+    }
 
     [LuaMember] public string Name => name;
 
@@ -97,14 +113,28 @@ public sealed partial class UIVariable
     {
         if (assetValue.Equals(value)) return;
         assetValue = value;
-        OnValueChanged?.Invoke();
+        changed.Invoke();
     }
 
     [LuaMember] public void ResetAsset() => SetAsset(AssetID.Empty);
 
-    internal void TriggerValueChanged() => OnValueChanged?.Invoke();
+    internal void TriggerValueChanged() => changed.Invoke();
 
-    internal void TriggerValueInitialized() => OnValueInitialized?.Invoke();
+    internal void TriggerValueInitialized() => initialized.Invoke();
+
+    /// <summary>Listens to both lists, each with its own handler, until the subscription is cancelled.</summary>
+    internal Subscription Subscribe(Action onInitialized, Action onChanged) =>
+        new(initialized, initialized.Add(onInitialized), changed, changed.Add(onChanged));
+
+    private static void Add(ListenerChain chain, Action? listener)
+    {
+        if (listener is not null) chain.Add(listener);
+    }
+
+    private static void Remove(ListenerChain chain, Action? listener)
+    {
+        if (listener is not null) chain.Remove(listener);
+    }
 
     private static bool ReadBoolean(string text) => bool.Parse(text);
 
@@ -146,8 +176,8 @@ public sealed partial class UIVariable
 
     private void Notify(bool initialize)
     {
-        if (initialize) OnValueInitialized?.Invoke();
-        else OnValueChanged?.Invoke();
+        if (initialize) initialized.Invoke();
+        else changed.Invoke();
     }
 
     private void Convert(bool value, bool initialize)
@@ -197,4 +227,14 @@ public sealed partial class UIVariable
 
     private string Required(string? value) =>
         value ?? throw new FormatException($"The variable '{name}' of kind {type} cannot take nil.");
+
+    /// <summary>A bind's place in a variable's two lists.</summary>
+    internal sealed class Subscription(ListenerChain initializedChain, ListenerChain.Link onInitialized, ListenerChain changedChain, ListenerChain.Link onChanged)
+    {
+        public void Cancel()
+        {
+            initializedChain.Remove(onInitialized);
+            changedChain.Remove(onChanged);
+        }
+    }
 }
