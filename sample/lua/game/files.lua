@@ -29,6 +29,7 @@ end
 function Files.Show(name)
     if name == "downloads" then Downloads() end
     if name == "effects" then require("panels.panel-effects").Show() end
+    if name == "binds" then require("panels.panel-binds").Show() end
 end
 
 return Files

@@ -2,7 +2,7 @@ namespace Halcor;
 
 /// <summary>
 /// Names an asset by the bundle that holds it and its name inside that bundle. Two identifiers are equal when both names are,
-/// exactly; the GUID is carried along and never compared.
+/// exactly; the GUID is carried along and never compared. Content stores it as its three names.
 /// </summary>
 [LuaClass("New BundleName AssetName IsEmpty Empty Parse GetAssetPath ToString Equals GetHashCode")]
 public struct AssetID : IEquatable<AssetID>

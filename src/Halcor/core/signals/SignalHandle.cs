@@ -4,12 +4,12 @@ namespace Halcor;
 [LuaClass]
 public sealed class SignalHandle(ListenerList<SignalDelegate>? signalList = null, ListenerHandle? signalNode = null) : IDisposable
 {
-    /// <exception cref="InvalidOperationException">The signal has been cleared since.</exception>
+    /// <summary>Does nothing when the signal has been cleared since, which already removed the listener.</summary>
     [LuaMember]
     public void Dispose()
     {
         if (signalList is null || signalNode is null) return;
-        signalList.Remove(signalNode);
+        if (signalNode.List == signalList) signalList.Remove(signalNode);
         (signalList, signalNode) = (null, null);
     }
 }

@@ -1,0 +1,56 @@
+-- The binds panel (`./run --set panel=binds`), loaded from its bundle. The script never touches a widget for data: a click on
+-- the button fires the panel's "hit" event, and the script lowers the "hp" variable, which the label, its colour, the bar, the
+-- warning badge and the button itself follow. Typing a name fires "named" with the text, which becomes the title.
+local BindsPanel = {}
+
+local AssetManager = Reflection.FindType("Halcor.AssetManager")
+local Instantiation = Reflection.FindType("Orrin.Instantiation")
+local Damage = 3
+
+local function Say(text)
+    ScriptLog.Info("binds: " .. text)
+end
+
+local function StartBundles()
+    if Reflection.GetProperty(AssetManager, "IsStarted") then
+        Routine.WaitUntil(function() return Reflection.GetProperty(AssetManager, "HasManifest") end)
+        return true
+    end
+    local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
+    if not manifest then return false end
+    Routine.WaitFor(manifest)
+    return manifest.Error == nil
+end
+
+local function Wire(panel)
+    local variables = panel:GetComponent(UIVariableTable)
+    local events = panel:GetComponent(UIEventTable)
+    local status = panel:GetComponent(UINameTable):Find("status"):GetComponent(Orrin.Text)
+    local hp, max, ratio = variables:FindVariable("hp"), variables:FindVariable("max"), variables:FindVariable("ratio")
+    variables:FindVariable("title"):InitString("Ada")
+
+    events:ListenEvent("hit", function()
+        local left = math.max(hp:GetInteger() - Damage, 0)
+        hp:SetInteger(left)
+        ratio:SetFloat(left / max:GetInteger())
+        status.Text = "hit, hp " .. left
+        Say("hit, hp " .. left)
+    end)
+    events:ListenEvent("named", function(name)
+        variables:FindVariable("title"):SetString(name)
+        Say("named " .. name)
+    end)
+    status.Text = "ready"
+    Say("ready")
+end
+
+function BindsPanel.Show()
+    Routine.Start(function()
+        if not StartBundles() then return print_warning("binds: the bundles did not start") end
+        local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "panels", "assets/panels/panel-binds.template", Orrin.Template))
+        if wait.Error then return print_warning("binds: the panel did not come: " .. wait.Error) end
+        Wire(Reflection.Invoke(Instantiation, "Instantiate", wait:GetObject()))
+    end)
+end
+
+return BindsPanel
