@@ -14,7 +14,7 @@ public sealed class LoadRawImageURL : Behaviour
     [Stored, LuaMember] public bool autoUpdateAspectRatio;
     [Stored, LuaMember] public bool autoDisable = true;
 
-    private RawImage rawImage = null!;
+    private RawImage? rawImage;
 
     /// <summary>A new address loads; the same one, or an empty one, leaves the picture as it is.</summary>
     [LuaMember]
@@ -46,14 +46,17 @@ public sealed class LoadRawImageURL : Behaviour
         ShowOrClear(PictureFile.TryDecode(File.ReadAllBytes(address)), clamp: true);
     }
 
-    protected override void OnCreate() => rawImage = GetComponent<RawImage>()
+    /// <summary>Looked up on first use, since a bind may set the address before this component's creation step.</summary>
+    private RawImage Image => rawImage.Exists ? rawImage : rawImage = GetComponent<RawImage>()
         ?? throw new InvalidOperationException($"The picture loader on '{Name}' needs a raw image on its object.");
+
+    protected override void OnCreate() => _ = Image;
 
     protected override void OnEnable()
     {
-        if (rawImage.Texture.Exists) return;
+        if (Image.Texture.Exists) return;
         if (url.Length > 0) ChangeURL(url);
-        else if (autoDisable) rawImage.Enabled = false;
+        else if (autoDisable) Image.Enabled = false;
     }
 
     protected override void OnDestroy()
@@ -79,11 +82,11 @@ public sealed class LoadRawImageURL : Behaviour
     {
         if (!texture.Exists)
         {
-            rawImage.Texture = null;
-            if (autoDisable) rawImage.Enabled = false;
+            Image.Texture = null;
+            if (autoDisable) Image.Enabled = false;
             return;
         }
         if (clamp) texture.Wrap = TextureWrap.Clamp;
-        RawImageShowing.Show(rawImage, texture, autoDisable, autoFitNativeSize, autoUpdateAspectRatio);
+        RawImageShowing.Show(Image, texture, autoDisable, autoFitNativeSize, autoUpdateAspectRatio);
     }
 }
