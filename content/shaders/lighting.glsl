@@ -12,6 +12,33 @@ uniform float _LightCount;
 uniform vec4 _Lights[48];
 
 
+// The environment of the camera's layer, while a controller has set it: a tint and a strength for baked and ambient light,
+// and a strength for what surfaces give off.
+@keywords _SCENE_ENVIRONMENT
+#ifdef _SCENE_ENVIRONMENT
+uniform vec3 _LightmapColor;
+uniform vec4 _EnvironmentParams0; // unused, most metal, most occlusion, baked light
+uniform vec4 _EnvironmentParams1; // emission, 1 - shadow strength
+#endif
+
+vec3 bakedLight(vec3 light)
+{
+#ifdef _SCENE_ENVIRONMENT
+    return light * _LightmapColor * _EnvironmentParams0.w;
+#else
+    return light;
+#endif
+}
+
+vec3 emitted(vec3 emission)
+{
+#ifdef _SCENE_ENVIRONMENT
+    return emission * _EnvironmentParams1.x;
+#else
+    return emission;
+#endif
+}
+
 uniform float _AmbientMode;      // 0 from the sky and ground colours, 1 from the probe
 uniform vec4 _AmbientProbe[9];   // spherical harmonics, scaled by what a matt surface gathers
 
@@ -26,7 +53,7 @@ vec3 probeLight(vec3 n)
 
 vec3 ambientLight(vec3 normal)
 {
-    return _AmbientMode > 0.5 ? probeLight(normal) : mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5);
+    return bakedLight(_AmbientMode > 0.5 ? probeLight(normal) : mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5));
 }
 
 // Wrap lets the light reach round the form: 0 is a matt surface, 1 lights all but the very back.

@@ -81,7 +81,7 @@ void main()
 {
     vec3 light = lit;
 #ifdef RECEIVES_LIGHTMAPS
-    if (_UsesLightmap > 0.5) light = texture(_Lightmap, lightmapUv).rgb;
+    if (_UsesLightmap > 0.5) light = bakedLight(texture(_Lightmap, lightmapUv).rgb);
 #endif
     vec4 color = texture(_MainTex, uv) * tint * vec4(light, 1);
 #ifdef _ALPHATEST_ON
@@ -90,7 +90,7 @@ void main()
 #ifdef ENABLE_TINT_COLOR
     color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
 #endif
-    outColor = vec4(fogged(color.rgb + _EmissionColor, fog), color.a);
+    outColor = vec4(fogged(color.rgb + emitted(_EmissionColor), fog), color.a);
 }
 #endif
 
