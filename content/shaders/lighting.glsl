@@ -81,3 +81,33 @@ vec3 nearLights(vec3 position, vec3 normal, float wrap)
 float fogDepth(vec3 position) { return (-(_View * vec4(position, 1)).z - _FogRange.x) * _FogRange.y; }
 
 vec3 fogged(vec3 color, float depth) { return mix(color, _FogColor, clamp(depth, 0, 1)); }
+
+// Fog that lies in the low ground and thickens with distance, while the scene has it. Its share of height against distance
+// is _FogRate; each share rises from nothing to whole along a power curve.
+@keywords ENABLE_HEIGHT_FOG
+#ifdef ENABLE_HEIGHT_FOG
+uniform vec4 _FogHightColor;
+uniform float _FogDensity;
+uniform float _FogRate;
+uniform float _FogHightStart;
+uniform float _FogHightEnd;
+uniform float _FogHightRate;
+uniform float _FogDepthStart;
+uniform float _FogDepthEnd;
+uniform float _FogDepthRate;
+
+float rising(float value, float from, float to, float power) { return pow(clamp((value - from) / max(to - from, 1e-4), 0, 1), power); }
+
+float heightFogAmount(vec3 position)
+{
+    float low = rising(-position.y, -_FogHightEnd, -_FogHightStart, _FogHightRate);
+    float far = rising(distance(position, _CameraPosition), _FogDepthStart, _FogDepthEnd, _FogDepthRate);
+    return clamp(_FogDensity * mix(far, low, _FogRate), 0, 1);
+}
+
+vec3 heightFogged(vec3 color, float amount) { return mix(color, _FogHightColor.rgb, amount); }
+#else
+float heightFogAmount(vec3 position) { return 0; }
+
+vec3 heightFogged(vec3 color, float amount) { return color; }
+#endif

@@ -25,6 +25,7 @@ VARYING vec2 lightmapUv;
 VARYING vec4 tint;
 VARYING vec3 lit;
 VARYING float fog;
+VARYING float heightFog;
 
 #ifdef VERTEX
 uniform vec4 _MainTex_ST;
@@ -63,6 +64,7 @@ void main()
     lit += rimLight(position, normal);
 #endif
     fog = fogDepth(position);
+    heightFog = heightFogAmount(position);
     gl_Position = worldToClip(position);
 }
 #else
@@ -90,7 +92,7 @@ void main()
 #ifdef ENABLE_TINT_COLOR
     color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
 #endif
-    outColor = vec4(fogged(color.rgb + emitted(_EmissionColor), fog), color.a);
+    outColor = vec4(heightFogged(fogged(color.rgb + emitted(_EmissionColor), fog), heightFog), color.a);
 }
 #endif
 

@@ -27,7 +27,7 @@ internal sealed class LookStage : ScriptWorld
     public MeshRenderer Floor { get; }
 
     /// <summary>A square that faces up, of many cells, so that light taken at its corners still shows how it falls.</summary>
-    public static Mesh Grid(float side, int cells)
+    public static Mesh Grid(float side, int cells, Func<float, float, float>? height = null)
     {
         var positions = new List<Vector3>();
         var uvs = new List<Vector2>();
@@ -37,7 +37,8 @@ internal sealed class LookStage : ScriptWorld
             for (var column = 0; column <= cells; column++)
             {
                 var (u, v) = ((float)column / cells, (float)row / cells);
-                positions.Add(new Vector3((u - 0.5f) * side, 0, (v - 0.5f) * side));
+                var (x, z) = ((u - 0.5f) * side, (v - 0.5f) * side);
+                positions.Add(new Vector3(x, height?.Invoke(x, z) ?? 0, z));
                 uvs.Add(new Vector2(u, v));
             }
         }
