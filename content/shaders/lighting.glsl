@@ -111,3 +111,22 @@ float heightFogAmount(vec3 position) { return 0; }
 
 vec3 heightFogged(vec3 color, float amount) { return color; }
 #endif
+
+// Fog that fills the ground below a height while the camera draws it, thickening from its start height down to its end.
+@keywords ENABLE_VERTICAL_FOG
+#ifdef ENABLE_VERTICAL_FOG
+uniform vec4 _VerticalFogColor;
+uniform vec4 _VerticalFogParam; // density, start height, end height
+
+float verticalFogAmount(vec3 position)
+{
+    float depth = clamp((_VerticalFogParam.y - position.y) / max(_VerticalFogParam.y - _VerticalFogParam.z, 1e-4), 0, 1);
+    return clamp(_VerticalFogParam.x * depth * _VerticalFogColor.a, 0, 1);
+}
+
+vec3 verticalFogged(vec3 color, float amount) { return mix(color, _VerticalFogColor.rgb, amount); }
+#else
+float verticalFogAmount(vec3 position) { return 0; }
+
+vec3 verticalFogged(vec3 color, float amount) { return color; }
+#endif

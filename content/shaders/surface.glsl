@@ -26,6 +26,7 @@ VARYING vec4 tint;
 VARYING vec3 lit;
 VARYING float fog;
 VARYING float heightFog;
+VARYING float verticalFog;
 
 #ifdef VERTEX
 uniform vec4 _MainTex_ST;
@@ -65,6 +66,7 @@ void main()
 #endif
     fog = fogDepth(position);
     heightFog = heightFogAmount(position);
+    verticalFog = verticalFogAmount(position);
     gl_Position = worldToClip(position);
 }
 #else
@@ -92,7 +94,8 @@ void main()
 #ifdef ENABLE_TINT_COLOR
     color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
 #endif
-    outColor = vec4(heightFogged(fogged(color.rgb + emitted(_EmissionColor), fog), heightFog), color.a);
+    vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
+    outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
 }
 #endif
 
