@@ -125,6 +125,8 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     private void Upload(Texture source)
     {
+        // What a render texture holds is drawn on the device, and a depth texture has no colour layout to look up.
+        if (source is RenderTexture) return;
         var (_, channels, type) = Layout(source);
         var (width, height) = ((uint)source.Width, (uint)source.Height);
         ReadOnlySpan<byte> bytes = source switch

@@ -69,6 +69,44 @@ public sealed class PostEffectsPictureTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("GaussianBlur")]
+    [InlineData("KXWaveEffect")]
+    [InlineData("HightFogEffect")]
+    public void Each_single_material_effect_set_from_a_script_changes_the_picture_as_its_name_says(string effect)
+    {
+        effects.Enabled = false;
+        var plain = stage.Render();
+        stage.Results($$"""
+            local camera = Orrin.GameObject.Find('Main Camera')
+            local blur = camera:AddComponent(Halcor.{{effect}})
+            if Halcor.{{effect}} == Halcor.GaussianBlur then blur.BlurRadius = 3 blur.iteration = 2 end
+            if Halcor.{{effect}} == Halcor.KXWaveEffect then blur.waveStrength = 0.03 end
+            if Halcor.{{effect}} == Halcor.HightFogEffect then
+                blur:SetHightFog(1, Orrin.Color.New(0, 0, 1, 1), 8, 10.2, 0.1, Orrin.Vector3.New(1, 0, 0), 0, 1)
+            end
+            """);
+
+        var seen = stage.Take($"effect-{effect.ToLowerInvariant()}");
+
+        var (edgeBefore, edgeAfter) = (plain.At(0.63f, Middle), seen.At(0.63f, Middle));
+        var (floorBefore, floorAfter) = (plain.At(0.1f, 0.1f), seen.At(0.1f, 0.1f));
+        var (ballBefore, ballAfter) = (plain.At(Middle, Middle), seen.At(Middle, Middle));
+        switch (effect)
+        {
+            case "GaussianBlur":
+                Assert.True(edgeAfter.R > edgeBefore.R + 0.03f && seen.At(0.61f, Middle).R < plain.At(0.61f, Middle).R, $"the edge softens: {edgeBefore} became {edgeAfter}");
+                break;
+            case "KXWaveEffect":
+                Assert.True(Changed(plain, seen) > 20, "the ball's outline ripples");
+                break;
+            default:
+                Assert.True(floorAfter.B > floorBefore.B + 0.1f && floorAfter.R < floorBefore.R - 0.1f, $"the far floor fogs: {floorBefore} became {floorAfter}");
+                Assert.True(ballAfter.B - ballBefore.B < floorAfter.B - floorBefore.B, $"the near ball fogs less: {ballBefore} became {ballAfter}");
+                break;
+        }
+    }
+
     [Fact]
     public void With_every_effect_off_the_component_leaves_and_the_picture_is_untouched()
     {
