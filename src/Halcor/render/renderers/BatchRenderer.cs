@@ -11,6 +11,14 @@ public sealed class BatchRenderer : Behaviour
 
     [LuaMember] public Texture? MainTexture => mainTexture;
 
+    /// <summary>Sets what a scene would, and makes the copy as at creation.</summary>
+    public BatchRenderer Configure(Material template, Texture texture)
+    {
+        (templateMaterial, mainTexture) = (template, texture);
+        OnCreate();
+        return this;
+    }
+
     protected override void OnCreate()
     {
         if (!templateMaterial.Exists || !mainTexture.Exists) return;

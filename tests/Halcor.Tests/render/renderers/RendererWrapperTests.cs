@@ -153,6 +153,25 @@ public sealed class RendererWrapperTests : IDisposable
         Assert.Equal(0, stage.AllocatedInSteadyFrames());
     }
 
+    [Fact]
+    public void A_batch_renderer_gives_its_wrapper_or_else_its_renderer_an_own_textured_copy_of_the_template()
+    {
+        var texture = new Texture2D(2, 2) { Name = "Bark" };
+        var (wrapped, bare) = (Wrapped("Wrapped Tree"), stage.Ball(source, 3, 0));
+        var made = new List<Material?>();
+        foreach (var holder in new[] { wrapped.GameObject, bare.GameObject })
+        {
+            var batch = Batch(holder, texture);
+            made.Add(holder.GetComponent<HalcorRenderer>() is { } wrapper ? wrapper.Materials![0] : bare.SharedMaterial);
+            Assert.Same(source, batch.TemplateMaterial);
+        }
+
+        Assert.All(made, material => Assert.Equal(($"{source.Name}:{texture}", texture, ObjectFlags.HiddenAndNeverSaved), (material!.Name, material.MainTexture, material.Flags)));
+        Assert.NotSame(made[0], made[1]);
+    }
+
+    private BatchRenderer Batch(GameObject holder, Texture texture) => holder.AddComponent<BatchRenderer>().Configure(source, texture);
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private int MakeAndDrop(RendererMaterialCache cache, ShaderKeywords keywords) => cache.GetMaterial(source, -1, keywords).InstanceId;
 
