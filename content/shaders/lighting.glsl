@@ -12,6 +12,33 @@ uniform float _LightCount;
 uniform vec4 _Lights[48];
 
 
+// The environment of the camera's layer, while a controller has set it: a tint and a strength for baked and ambient light,
+// and a strength for what surfaces give off.
+@keywords _SCENE_ENVIRONMENT
+#ifdef _SCENE_ENVIRONMENT
+uniform vec3 _LightmapColor;
+uniform vec4 _EnvironmentParams0; // unused, most metal, most occlusion, baked light
+uniform vec4 _EnvironmentParams1; // emission, 1 - shadow strength
+#endif
+
+vec3 bakedLight(vec3 light)
+{
+#ifdef _SCENE_ENVIRONMENT
+    return light * _LightmapColor * _EnvironmentParams0.w;
+#else
+    return light;
+#endif
+}
+
+vec3 emitted(vec3 emission)
+{
+#ifdef _SCENE_ENVIRONMENT
+    return emission * _EnvironmentParams1.x;
+#else
+    return emission;
+#endif
+}
+
 uniform float _AmbientMode;      // 0 from the sky and ground colours, 1 from the probe
 uniform vec4 _AmbientProbe[9];   // spherical harmonics, scaled by what a matt surface gathers
 
@@ -26,7 +53,7 @@ vec3 probeLight(vec3 n)
 
 vec3 ambientLight(vec3 normal)
 {
-    return _AmbientMode > 0.5 ? probeLight(normal) : mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5);
+    return bakedLight(_AmbientMode > 0.5 ? probeLight(normal) : mix(_AmbientGround, _AmbientSky, normal.y * 0.5 + 0.5));
 }
 
 // Wrap lets the light reach round the form: 0 is a matt surface, 1 lights all but the very back.
@@ -54,3 +81,52 @@ vec3 nearLights(vec3 position, vec3 normal, float wrap)
 float fogDepth(vec3 position) { return (-(_View * vec4(position, 1)).z - _FogRange.x) * _FogRange.y; }
 
 vec3 fogged(vec3 color, float depth) { return mix(color, _FogColor, clamp(depth, 0, 1)); }
+
+// Fog that lies in the low ground and thickens with distance, while the scene has it. Its share of height against distance
+// is _FogRate; each share rises from nothing to whole along a power curve.
+@keywords ENABLE_HEIGHT_FOG
+#ifdef ENABLE_HEIGHT_FOG
+uniform vec4 _FogHightColor;
+uniform float _FogDensity;
+uniform float _FogRate;
+uniform float _FogHightStart;
+uniform float _FogHightEnd;
+uniform float _FogHightRate;
+uniform float _FogDepthStart;
+uniform float _FogDepthEnd;
+uniform float _FogDepthRate;
+
+float rising(float value, float from, float to, float power) { return pow(clamp((value - from) / max(to - from, 1e-4), 0, 1), power); }
+
+float heightFogAmount(vec3 position)
+{
+    float low = rising(-position.y, -_FogHightEnd, -_FogHightStart, _FogHightRate);
+    float far = rising(distance(position, _CameraPosition), _FogDepthStart, _FogDepthEnd, _FogDepthRate);
+    return clamp(_FogDensity * mix(far, low, _FogRate), 0, 1);
+}
+
+vec3 heightFogged(vec3 color, float amount) { return mix(color, _FogHightColor.rgb, amount); }
+#else
+float heightFogAmount(vec3 position) { return 0; }
+
+vec3 heightFogged(vec3 color, float amount) { return color; }
+#endif
+
+// Fog that fills the ground below a height while the camera draws it, thickening from its start height down to its end.
+@keywords ENABLE_VERTICAL_FOG
+#ifdef ENABLE_VERTICAL_FOG
+uniform vec4 _VerticalFogColor;
+uniform vec4 _VerticalFogParam; // density, start height, end height
+
+float verticalFogAmount(vec3 position)
+{
+    float depth = clamp((_VerticalFogParam.y - position.y) / max(_VerticalFogParam.y - _VerticalFogParam.z, 1e-4), 0, 1);
+    return clamp(_VerticalFogParam.x * depth * _VerticalFogColor.a, 0, 1);
+}
+
+vec3 verticalFogged(vec3 color, float amount) { return mix(color, _VerticalFogColor.rgb, amount); }
+#else
+float verticalFogAmount(vec3 position) { return 0; }
+
+vec3 verticalFogged(vec3 color, float amount) { return color; }
+#endif

@@ -1,11 +1,18 @@
 // A textured, tinted and fogged surface. The including shader supplies its light, which is taken for each vertex:
 // that suits faceted art and leaves next to nothing to do for each pixel. A shader that defines RECEIVES_LIGHTMAPS takes
 // its light from the renderer's lightmap instead, where the renderer has one.
-@keywords _ALPHATEST_ON
+// Three effects that the client switches for each object: a colour that multiplies it (a fade), a colour that it turns
+// towards by that colour's alpha (a tint), and a light along its outline (a rim).
+@keywords _ALPHATEST_ON ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM
 @texture _MainTex white
 @color _Color 1 1 1 1
 @color _EmissionColor 0 0 0 0
 @float _Cutoff 0.5
+@color _MainColor 1 1 1 1
+@color _TintColor 1 1 1 0
+@color _RimTint 1 1 1 1
+@float _RimIntensity 0
+@float _RimFresnel 2
 @float _SrcBlend 1
 @float _DstBlend 0
 @float _ZWrite 1
@@ -18,11 +25,27 @@ VARYING vec2 lightmapUv;
 VARYING vec4 tint;
 VARYING vec3 lit;
 VARYING float fog;
+VARYING float heightFog;
+VARYING float verticalFog;
 
 #ifdef VERTEX
 uniform vec4 _MainTex_ST;
 uniform vec4 _Lightmap_ST;
 uniform vec4 _Color;
+#ifdef ENABLE_MAIN_COLOR
+uniform vec4 _MainColor;
+#endif
+#ifdef ENABLE_RIM
+uniform vec3 _RimTint;
+uniform float _RimIntensity;
+uniform float _RimFresnel;
+
+vec3 rimLight(vec3 position, vec3 normal)
+{
+    float edge = 1 - clamp(dot(normal, normalize(_CameraPosition - position)), 0, 1);
+    return _RimTint * _RimIntensity * pow(edge, max(_RimFresnel, 0.01));
+}
+#endif
 
 vec3 light(vec3 position, vec3 normal);
 
@@ -32,15 +55,27 @@ void main()
     vec3 position = (toWorld * vec4(inPosition, 1)).xyz;
     uv = tiled(inUv0.xy, _MainTex_ST);
     lightmapUv = tiled(inUv1.xy, _Lightmap_ST);
+    vec3 normal = normalToWorld(toWorld, inNormal);
     tint = inColor * _Color;
-    lit = light(position, normalToWorld(toWorld, inNormal));
+#ifdef ENABLE_MAIN_COLOR
+    tint *= _MainColor;
+#endif
+    lit = light(position, normal);
+#ifdef ENABLE_RIM
+    lit += rimLight(position, normal);
+#endif
     fog = fogDepth(position);
+    heightFog = heightFogAmount(position);
+    verticalFog = verticalFogAmount(position);
     gl_Position = worldToClip(position);
 }
 #else
 uniform sampler2D _MainTex;
 uniform vec3 _EmissionColor;
 uniform float _Cutoff;
+#ifdef ENABLE_TINT_COLOR
+uniform vec4 _TintColor;
+#endif
 #ifdef RECEIVES_LIGHTMAPS
 uniform sampler2D _Lightmap;
 uniform float _UsesLightmap;
@@ -50,13 +85,17 @@ void main()
 {
     vec3 light = lit;
 #ifdef RECEIVES_LIGHTMAPS
-    if (_UsesLightmap > 0.5) light = texture(_Lightmap, lightmapUv).rgb;
+    if (_UsesLightmap > 0.5) light = bakedLight(texture(_Lightmap, lightmapUv).rgb);
 #endif
     vec4 color = texture(_MainTex, uv) * tint * vec4(light, 1);
 #ifdef _ALPHATEST_ON
     if (color.a < _Cutoff) discard;
 #endif
-    outColor = vec4(fogged(color.rgb + _EmissionColor, fog), color.a);
+#ifdef ENABLE_TINT_COLOR
+    color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
+#endif
+    vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
+    outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
 }
 #endif
 

@@ -34,6 +34,19 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_look_scene_shows_shapes_rising_out_of_a_pale_ground_fog_in_red_evening_light_with_dark_corners()
+    {
+        var frame = Play("look-valley");
+
+        var (foot, top) = (frame.At(100, 140), frame.At(100, 70));
+        Assert.True(foot.B > top.B + 30, $"The ball is {foot} at its foot, in the fog, and {top} at its top.");
+        var ground = frame.At(160, 170);
+        Assert.True(ground.B > ground.G - 10, $"The fogged ground is {ground}.");
+        var (corner, middle) = (frame.At(3, 3), frame.At(160, 20));
+        Assert.True(corner.Brightness < middle.Brightness * 0.8, $"The corner is {corner}, the top middle {middle}.");
+    }
+
+    [Fact]
     public void The_particles_scene_shows_a_bright_fire_and_a_trail_against_the_dark()
     {
         var frame = Play("particles");
