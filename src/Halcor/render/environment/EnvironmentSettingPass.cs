@@ -1,7 +1,7 @@
 namespace SceneEnvironment;
 
 /// <summary>The first pass of every camera: it sets the environment of the camera's layer for all that the camera draws.</summary>
-public sealed class EnvironmentSettingPass() : RenderPass(PassEvent.BeforeRendering)
+public sealed class EnvironmentSettingPass() : RenderPass(Orrin.PassEvent.BeforeRendering)
 {
     public override void Execute(RenderContext context)
     {

@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>A pass owned by a <see cref="MonoFeature"/>, told when its owner is enabled, disabled or disposed.</summary>
-public abstract class MonoPass(PassEvent at = PassEvent.AfterOpaques) : RenderPass(at)
+public abstract class MonoPass(Orrin.PassEvent at = Orrin.PassEvent.AfterOpaques) : RenderPass(at)
 {
     public sealed override void Execute(RenderContext context) => PassExecute(context);
 

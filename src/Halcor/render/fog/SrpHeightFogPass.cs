@@ -21,7 +21,7 @@ public sealed class SrpHeightFogPass : MonoPass
     private SrpHeightFogF2PSetting setting;
     private bool isDirt = true;
 
-    public SrpHeightFogPass(PassEvent at) : base(at)
+    public SrpHeightFogPass(Orrin.PassEvent at) : base(at)
     {
     }
 
@@ -54,8 +54,8 @@ public sealed class SrpHeightFogPass : MonoPass
     {
         UpdateProperties(context);
         var buffer = CommandBuffer.Rent(BufferName);
-        if (Event == PassEvent.BeforeRendering) buffer.SetGlobalKeyword(Keyword, true);
-        else if (Event == PassEvent.AfterRendering) buffer.SetGlobalKeyword(Keyword, false);
+        if (Event == Orrin.PassEvent.BeforeRendering) buffer.SetGlobalKeyword(Keyword, true);
+        else if (Event == Orrin.PassEvent.AfterRendering) buffer.SetGlobalKeyword(Keyword, false);
         context.Execute(buffer);
         CommandBuffer.Return(buffer);
     }

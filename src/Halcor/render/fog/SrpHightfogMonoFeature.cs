@@ -71,8 +71,8 @@ public sealed class SrpHightfogMonoFeature : MonoFeature
 
     protected override void FeaturePassCreate()
     {
-        srp_height_fog_before_render_pass ??= new SrpHeightFogPass(PassEvent.BeforeRendering);
-        srp_height_fog_after_render_pass ??= new SrpHeightFogPass(PassEvent.AfterRendering);
+        srp_height_fog_before_render_pass ??= new SrpHeightFogPass(Orrin.PassEvent.BeforeRendering);
+        srp_height_fog_after_render_pass ??= new SrpHeightFogPass(Orrin.PassEvent.AfterRendering);
     }
 
     protected override void FeatureAddRenderPasses(RenderContext context)
