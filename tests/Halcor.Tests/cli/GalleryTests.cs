@@ -52,9 +52,7 @@ public sealed class GalleryTests : IDisposable
     {
         if (!Directory.Exists(folder["package"]))
         {
-            var errors = new StringWriter();
-            var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
-            Assert.True(code == ExitCodes.Success, errors.ToString());
+            SamplePackage.PackInto(folder["package"]);
         }
         var screenshot = folder[$"gallery-{width}x{height}.png"];
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))

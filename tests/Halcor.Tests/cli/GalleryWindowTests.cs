@@ -50,7 +50,11 @@ public sealed class GalleryWindowTests : IDisposable
         Assert.True(Count(frame, 45, 335, 300, 358, IsInk) > 150, "The name field shows no typed text.");
     }
 
-    private PlayerProcess Play(params string[] options) => PlayerProcess.OfGame(folder, screen.Name, Repository.PathOf("sample"), options);
+    private PlayerProcess Play(params string[] options)
+    {
+        SamplePackage.WriteArt();
+        return PlayerProcess.OfGame(folder, screen.Name, SamplePackage.Game, options);
+    }
 
     private string Xdotool(params string[] arguments) => screen.Run("xdotool", arguments);
 

@@ -182,10 +182,7 @@ public sealed class SampleSceneTests : IDisposable
     {
         if (!Directory.Exists(folder["package"]))
         {
-            var errors = new StringWriter();
-            Sample.Art.ArtProgram.WriteAll(Repository.PathOf("sample"));
-            var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
-            Assert.True(code == ExitCodes.Success, errors.ToString());
+            SamplePackage.PackInto(folder["package"]);
         }
 
         var screenshot = folder[scene + ".png"];

@@ -52,9 +52,7 @@ public sealed class SoundProcessTests : IDisposable
     public void The_sample_rings_its_bells_from_the_left_the_middle_and_the_right_each_at_its_pitch()
     {
         File.Delete(DeviceLayerSetup.PlayedFile);
-        Sample.Art.ArtProgram.WriteAll(Repository.PathOf("sample"));
-        var packed = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, TextWriter.Null);
-        Assert.Equal(ExitCodes.Success, packed);
+        SamplePackage.PackInto(folder["package"]);
 
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
         {

@@ -17,7 +17,7 @@ public sealed class InterruptedDownloadTests : IDisposable
     public void Killing_the_player_at_any_moment_of_a_download_never_spoils_the_next_start()
     {
         var package = folder["package"];
-        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(Repository.PathOf("sample"), package, TextWriter.Null, TextWriter.Null));
+        SamplePackage.PackInto(package);
         var downloads = new[] { "crates", "paints" }.Sum(bundle => new FileInfo(Path.Combine(package, "server", bundle)).Length);
         var random = new Random(20261228);
         using var slow = new ContentServer(package, ContentServer.Fault.Slow);

@@ -17,7 +17,7 @@ public sealed class BindsPanelTests : IDisposable
     [Fact]
     public void Clicks_reach_the_script_whose_variables_the_label_bar_badge_and_button_follow()
     {
-        Sample.Art.ArtProgram.WriteAll(Repository.PathOf("sample"));
+        SamplePackage.WriteArt();
 
         var (fresh, freshOutput) = Play("fresh");
         Assert.Contains("binds: ready", freshOutput);
@@ -40,7 +40,7 @@ public sealed class BindsPanelTests : IDisposable
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(string name, params string[] options)
     {
         var screenshot = folder[name + ".png"];
-        using var player = PlayerProcess.OfGame(folder, null, Repository.PathOf("sample"), [
+        using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, [
             "--headless", "--strict", "--frames", "70", "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "panel=binds",
             "--screenshot", screenshot, "--data", folder["data"], .. options]);
         Assert.True(player.WaitForExit(TimeSpan.FromSeconds(60)) == ExitCodes.Success, player.Output + player.Errors);

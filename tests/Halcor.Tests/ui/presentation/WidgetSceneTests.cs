@@ -36,9 +36,7 @@ public sealed class WidgetSceneTests : IDisposable
 
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(params string[] options)
     {
-        var errors = new StringWriter();
-        var code = Cli.PackCommand.Run(Repository.PathOf("sample"), folder["package"], TextWriter.Null, errors);
-        Assert.True(code == ExitCodes.Success, errors.ToString());
+        SamplePackage.PackInto(folder["package"]);
         var screenshot = folder["widgets.png"];
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
         {
