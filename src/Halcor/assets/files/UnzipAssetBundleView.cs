@@ -49,13 +49,14 @@ public sealed class UnzipAssetBundleView
 
     private static void AddBackground(GameObject background)
     {
-        var image = background.AddComponent<RawImage>();
+        background.AddComponent<RawImage>();
+        var loader = background.AddComponent<LoadRawImageURL>();
         var path = Path.Combine(Application.BuiltInFolder, BackgroundFile);
         try
         {
-            image.Texture = Texture2D.Decode(File.ReadAllBytes(path));
+            loader.URL = path;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error("unzip bg not found:" + path);
         }
