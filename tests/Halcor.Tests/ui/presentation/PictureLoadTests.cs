@@ -99,7 +99,8 @@ public sealed class PictureLoadTests
         var done = 0;
 
         image.LoadSprite(PoolBundles.Ui, "missing", () => done++);
-        world.Step(frames: 5);
+        // The pool's load ends in a later frame, the sooner or later as the machine is busy.
+        world.StepUntil(() => world.Logged.Any(line => line.Contains("missing.png", StringComparison.Ordinal)));
         world.TakeErrors();
         Assert.False(image.Sprite.Exists);
         image.LoadSprite(PoolBundles.Ui, "icon", () => done++);
