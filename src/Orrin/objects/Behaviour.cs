@@ -129,6 +129,9 @@ public abstract class Behaviour : Component
         if (stage != Stage.Dormant && !IsDying) Run(step);
     }
 
+    /// <summary>Whether the class has the step, so that notices of it are worth giving.</summary>
+    internal bool Has(Step step) => type.Overrides(step);
+
     internal void NotifyFocus(bool focused) => OnFocus(focused);
 
     internal void NotifyPause(bool paused) => OnPause(paused);
@@ -194,6 +197,7 @@ public abstract class Behaviour : Component
     {
         if (wanted == scheduled) return;
         scheduled = wanted;
+        if (!type.HasRecurringSteps) return;
         foreach (var list in Steps.Recurring)
         {
             if (!type.Overrides(list.Step)) continue;

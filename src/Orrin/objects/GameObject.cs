@@ -9,6 +9,9 @@ public sealed class GameObject : SceneObject
 
     private readonly List<Component> components = new(4);
 
+    /// <summary>How many of the components are behaviours, so that walks for steps pass over objects that have none.</summary>
+    private int behaviourCount;
+
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject", params Type[] componentTypes) : this(name, new Transform())
     {
@@ -129,10 +132,14 @@ public sealed class GameObject : SceneObject
         else
         {
             components.Add(component);
+            if (component is Behaviour) behaviourCount++;
         }
     }
 
-    internal void Remove(Component component) => components.Remove(component);
+    internal void Remove(Component component)
+    {
+        if (components.Remove(component) && component is Behaviour) behaviourCount--;
+    }
 
     /// <summary>Makes this parentless object a root of the scene.</summary>
     internal void EnterScene(Scene scene)
@@ -179,8 +186,8 @@ public sealed class GameObject : SceneObject
     internal void Notify(Step step, bool descendantsToo)
     {
         using var _ = Scratch.List<Behaviour>(out var listeners);
-        if (descendantsToo) AppendComponentsOfTree(listeners, includeInactive: true);
-        else AppendComponents(listeners);
+        if (descendantsToo) AppendListenersOfTree(listeners, step);
+        else AppendListeners(listeners, step);
         foreach (var listener in listeners) listener.Notify(step);
     }
 
@@ -258,8 +265,34 @@ public sealed class GameObject : SceneObject
 
         ActiveInHierarchy = active;
         if (active) Activations++;
-        Transform.OnActivityChanged();
-        AppendComponents(affected);
-        foreach (var child in Transform.Children) child.Owner.SpreadActivity(active, affected);
+        var transform = (Transform)components[0];
+        transform.OnActivityChanged();
+        AppendBehaviours(affected);
+        foreach (var child in transform.Children) child.Owner.SpreadActivity(active, affected);
+    }
+
+    private void AppendBehaviours(List<Behaviour> found)
+    {
+        if (behaviourCount == 0) return;
+        foreach (var component in Components)
+        {
+            if (component is Behaviour behaviour) found.Add(behaviour);
+        }
+    }
+
+    /// <summary>The behaviours whose class has the step: the others would let its notice pass.</summary>
+    private void AppendListeners(List<Behaviour> found, Step step)
+    {
+        if (behaviourCount == 0) return;
+        foreach (var component in Components)
+        {
+            if (component is Behaviour behaviour && behaviour.Has(step)) found.Add(behaviour);
+        }
+    }
+
+    private void AppendListenersOfTree(List<Behaviour> found, Step step)
+    {
+        AppendListeners(found, step);
+        foreach (var child in Transform.Children) child.Owner.AppendListenersOfTree(found, step);
     }
 }
