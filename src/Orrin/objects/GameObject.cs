@@ -9,8 +9,8 @@ public sealed class GameObject : SceneObject
 
     private readonly List<Component> components = new(4);
 
-    /// <summary>How many of the components are behaviours, so that walks for steps pass over objects that have none.</summary>
-    private int behaviourCount;
+    /// <summary>The components that are behaviours, in the same order, so that walks for steps need not sort them out.</summary>
+    private List<Behaviour>? behaviours;
 
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject", params Type[] componentTypes) : this(name, new Transform())
@@ -132,13 +132,13 @@ public sealed class GameObject : SceneObject
         else
         {
             components.Add(component);
-            if (component is Behaviour) behaviourCount++;
+            if (component is Behaviour behaviour) (behaviours ??= []).Add(behaviour);
         }
     }
 
     internal void Remove(Component component)
     {
-        if (components.Remove(component) && component is Behaviour) behaviourCount--;
+        if (components.Remove(component) && component is Behaviour behaviour) behaviours!.Remove(behaviour);
     }
 
     /// <summary>Makes this parentless object a root of the scene.</summary>
@@ -180,7 +180,7 @@ public sealed class GameObject : SceneObject
         using var _ = Scratch.List<Behaviour>(out var affected);
         var parent = Transform.Parent;
         SpreadActivity(parent.Exists ? parent.Owner.ActiveInHierarchy : Scene is not null, affected);
-        foreach (var behaviour in affected) behaviour.Synchronize();
+        foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
     }
 
     internal void Notify(Step step, bool descendantsToo)
@@ -273,20 +273,16 @@ public sealed class GameObject : SceneObject
 
     private void AppendBehaviours(List<Behaviour> found)
     {
-        if (behaviourCount == 0) return;
-        foreach (var component in Components)
-        {
-            if (component is Behaviour behaviour) found.Add(behaviour);
-        }
+        if (behaviours is { Count: > 0 }) found.AddRange(behaviours);
     }
 
     /// <summary>The behaviours whose class has the step: the others would let its notice pass.</summary>
     private void AppendListeners(List<Behaviour> found, Step step)
     {
-        if (behaviourCount == 0) return;
-        foreach (var component in Components)
+        if (behaviours is null) return;
+        foreach (var behaviour in CollectionsMarshal.AsSpan(behaviours))
         {
-            if (component is Behaviour behaviour && behaviour.Has(step)) found.Add(behaviour);
+            if (behaviour.Has(step)) found.Add(behaviour);
         }
     }
 

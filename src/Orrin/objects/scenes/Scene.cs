@@ -17,7 +17,8 @@ public sealed class Scene
     public void Adopt(GameObject newcomer)
     {
         if (!IsLoaded) throw new InvalidOperationException($"The scene '{Name}' has been unloaded.");
-        newcomer.Transform.Parent = null;
+        // Straight here, so that its steps see it where it ends up and it leaves no trace in the scene it came from.
+        newcomer.Transform.SetParent(null, keepWorldPlacement: true, this);
         newcomer.OrNull()?.EnterScene(this);
     }
 
