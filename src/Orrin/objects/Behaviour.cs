@@ -94,7 +94,7 @@ public abstract class Behaviour : Component
         }
 
         var active = Owner.ActiveInHierarchy && !IsDying;
-        if (!active) StopAllRoutines();
+        if (!active && routines is not null) StopAllRoutines();
 
         var shouldRun = active && Enabled && stage is (Stage.Created or Stage.Started);
         if (shouldRun == IsActiveAndEnabled) return;
@@ -193,9 +193,14 @@ public abstract class Behaviour : Component
         Owner.Remove(this);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Schedule(bool wanted)
     {
-        if (wanted == scheduled) return;
+        if (wanted != scheduled) Reschedule(wanted);
+    }
+
+    private void Reschedule(bool wanted)
+    {
         scheduled = wanted;
         if (!type.HasRecurringSteps) return;
         foreach (var list in Steps.Recurring)
@@ -206,9 +211,14 @@ public abstract class Behaviour : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Run(Step step)
     {
-        if (!type.Overrides(step)) return;
+        if (type.Overrides(step)) RunGuarded(step);
+    }
+
+    private void RunGuarded(Step step)
+    {
         try
         {
             switch (step)

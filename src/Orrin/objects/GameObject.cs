@@ -273,7 +273,9 @@ public sealed class GameObject : SceneObject
 
     private void AppendBehaviours(List<Behaviour> found)
     {
-        if (behaviours is { Count: > 0 }) found.AddRange(behaviours);
+        // One by one: most objects have one behaviour or two, too few for a bulk copy to pay.
+        if (behaviours is null) return;
+        foreach (var behaviour in CollectionsMarshal.AsSpan(behaviours)) found.Add(behaviour);
     }
 
     /// <summary>The behaviours whose class has the step: the others would let its notice pass.</summary>
