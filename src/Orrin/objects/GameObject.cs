@@ -51,6 +51,9 @@ public sealed class GameObject : SceneObject
     /// <summary>The transform, then the others as they were added. Copy it before running code that may add or destroy one.</summary>
     public ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
 
+    /// <summary><see cref="SceneObject.Transform"/> without the test for destruction, for the walks over a tree.</summary>
+    private Transform Place => (Transform)components[0];
+
     /// <summary>How often it has become active, which lets a disabled behaviour tell that it was away.</summary>
     internal int Activations { get; private set; }
 
@@ -162,7 +165,7 @@ public sealed class GameObject : SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
-        foreach (var child in Transform.Children) child.Owner.AssignScene(scene);
+        foreach (var child in Place.Children) child.Owner.AssignScene(scene);
     }
 
     /// <summary>Makes parentless dormant objects roots of a scene together: all of them are there before any of their steps runs.</summary>
@@ -177,14 +180,18 @@ public sealed class GameObject : SceneObject
     /// <summary>Settles the activity of the whole tree first, so that every step sees the final state.</summary>
     internal void RefreshActivity()
     {
-        using var _ = Scratch.List<Behaviour>(out var affected);
         var parent = Transform.Parent;
-        SpreadActivity(parent.Exists ? parent.Owner.ActiveInHierarchy : Scene is not null, affected);
+        var parentActive = parent.Exists ? parent.Owner.ActiveInHierarchy : Scene is not null;
+        if (ActiveUnder(parentActive) == ActiveInHierarchy) return;
+
+        using var _ = Scratch.List<Behaviour>(out var affected);
+        SpreadActivity(parentActive, affected);
         foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
     }
 
     internal void Notify(Step step, bool descendantsToo)
     {
+        if (!descendantsToo && behaviours is null) return;
         using var _ = Scratch.List<Behaviour>(out var listeners);
         if (descendantsToo) AppendListenersOfTree(listeners, step);
         else AppendListeners(listeners, step);
@@ -258,17 +265,19 @@ public sealed class GameObject : SceneObject
         MarkDestroyed();
     }
 
+    private bool ActiveUnder(bool parentActive) => parentActive && ActiveSelf && !IsDying;
+
     private void SpreadActivity(bool parentActive, List<Behaviour> affected)
     {
-        var active = parentActive && ActiveSelf && !IsDying;
+        var active = ActiveUnder(parentActive);
         if (active == ActiveInHierarchy) return;
 
         ActiveInHierarchy = active;
         if (active) Activations++;
-        var transform = (Transform)components[0];
-        transform.OnActivityChanged();
+        var place = Place;
+        place.OnActivityChanged();
         AppendBehaviours(affected);
-        foreach (var child in transform.Children) child.Owner.SpreadActivity(active, affected);
+        foreach (var child in place.Children) child.Owner.SpreadActivity(active, affected);
     }
 
     private void AppendBehaviours(List<Behaviour> found)
@@ -291,6 +300,6 @@ public sealed class GameObject : SceneObject
     private void AppendListenersOfTree(List<Behaviour> found, Step step)
     {
         AppendListeners(found, step);
-        foreach (var child in Transform.Children) child.Owner.AppendListenersOfTree(found, step);
+        foreach (var child in Place.Children) child.Owner.AppendListenersOfTree(found, step);
     }
 }
