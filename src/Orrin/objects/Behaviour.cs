@@ -94,7 +94,7 @@ public abstract class Behaviour : Component
         }
 
         var active = Owner.ActiveInHierarchy && !IsDying;
-        if (!active) StopAllRoutines();
+        if (!active && routines is not null) StopAllRoutines();
 
         var shouldRun = active && Enabled && stage is (Stage.Created or Stage.Started);
         if (shouldRun == IsActiveAndEnabled) return;
@@ -128,6 +128,9 @@ public abstract class Behaviour : Component
     {
         if (stage != Stage.Dormant && !IsDying) Run(step);
     }
+
+    /// <summary>Whether the class has the step, so that notices of it are worth giving.</summary>
+    internal bool Has(Step step) => type.Overrides(step);
 
     internal void NotifyFocus(bool focused) => OnFocus(focused);
 
@@ -190,10 +193,16 @@ public abstract class Behaviour : Component
         Owner.Remove(this);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Schedule(bool wanted)
     {
-        if (wanted == scheduled) return;
+        if (wanted != scheduled) Reschedule(wanted);
+    }
+
+    private void Reschedule(bool wanted)
+    {
         scheduled = wanted;
+        if (!type.HasRecurringSteps) return;
         foreach (var list in Steps.Recurring)
         {
             if (!type.Overrides(list.Step)) continue;
@@ -202,9 +211,14 @@ public abstract class Behaviour : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Run(Step step)
     {
-        if (!type.Overrides(step)) return;
+        if (type.Overrides(step)) RunGuarded(step);
+    }
+
+    private void RunGuarded(Step step)
+    {
         try
         {
             switch (step)

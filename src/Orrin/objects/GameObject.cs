@@ -9,6 +9,9 @@ public sealed class GameObject : SceneObject
 
     private readonly List<Component> components = new(4);
 
+    /// <summary>The components that are behaviours, in the same order, so that walks for steps need not sort them out.</summary>
+    private List<Behaviour>? behaviours;
+
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject", params Type[] componentTypes) : this(name, new Transform())
     {
@@ -47,6 +50,9 @@ public sealed class GameObject : SceneObject
 
     /// <summary>The transform, then the others as they were added. Copy it before running code that may add or destroy one.</summary>
     public ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
+
+    /// <summary><see cref="SceneObject.Transform"/> without the test for destruction, for the walks over a tree.</summary>
+    private Transform Place => (Transform)components[0];
 
     /// <summary>How often it has become active, which lets a disabled behaviour tell that it was away.</summary>
     internal int Activations { get; private set; }
@@ -129,10 +135,14 @@ public sealed class GameObject : SceneObject
         else
         {
             components.Add(component);
+            if (component is Behaviour behaviour) (behaviours ??= []).Add(behaviour);
         }
     }
 
-    internal void Remove(Component component) => components.Remove(component);
+    internal void Remove(Component component)
+    {
+        if (components.Remove(component) && component is Behaviour behaviour) behaviours!.Remove(behaviour);
+    }
 
     /// <summary>Makes this parentless object a root of the scene.</summary>
     internal void EnterScene(Scene scene)
@@ -155,7 +165,7 @@ public sealed class GameObject : SceneObject
     {
         if (Scene == scene) return;
         Scene = scene;
-        foreach (var child in Transform.Children) child.Owner.AssignScene(scene);
+        foreach (var child in Place.Children) child.Owner.AssignScene(scene);
     }
 
     /// <summary>Makes parentless dormant objects roots of a scene together: all of them are there before any of their steps runs.</summary>
@@ -170,17 +180,21 @@ public sealed class GameObject : SceneObject
     /// <summary>Settles the activity of the whole tree first, so that every step sees the final state.</summary>
     internal void RefreshActivity()
     {
-        using var _ = Scratch.List<Behaviour>(out var affected);
         var parent = Transform.Parent;
-        SpreadActivity(parent.Exists ? parent.Owner.ActiveInHierarchy : Scene is not null, affected);
-        foreach (var behaviour in affected) behaviour.Synchronize();
+        var parentActive = parent.Exists ? parent.Owner.ActiveInHierarchy : Scene is not null;
+        if (ActiveUnder(parentActive) == ActiveInHierarchy) return;
+
+        using var _ = Scratch.List<Behaviour>(out var affected);
+        SpreadActivity(parentActive, affected);
+        foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
     }
 
     internal void Notify(Step step, bool descendantsToo)
     {
+        if (!descendantsToo && behaviours is null) return;
         using var _ = Scratch.List<Behaviour>(out var listeners);
-        if (descendantsToo) AppendComponentsOfTree(listeners, includeInactive: true);
-        else AppendComponents(listeners);
+        if (descendantsToo) AppendListenersOfTree(listeners, step);
+        else AppendListeners(listeners, step);
         foreach (var listener in listeners) listener.Notify(step);
     }
 
@@ -251,15 +265,41 @@ public sealed class GameObject : SceneObject
         MarkDestroyed();
     }
 
+    private bool ActiveUnder(bool parentActive) => parentActive && ActiveSelf && !IsDying;
+
     private void SpreadActivity(bool parentActive, List<Behaviour> affected)
     {
-        var active = parentActive && ActiveSelf && !IsDying;
+        var active = ActiveUnder(parentActive);
         if (active == ActiveInHierarchy) return;
 
         ActiveInHierarchy = active;
         if (active) Activations++;
-        Transform.OnActivityChanged();
-        AppendComponents(affected);
-        foreach (var child in Transform.Children) child.Owner.SpreadActivity(active, affected);
+        var place = Place;
+        place.OnActivityChanged();
+        AppendBehaviours(affected);
+        foreach (var child in place.Children) child.Owner.SpreadActivity(active, affected);
+    }
+
+    private void AppendBehaviours(List<Behaviour> found)
+    {
+        // One by one: most objects have one behaviour or two, too few for a bulk copy to pay.
+        if (behaviours is null) return;
+        foreach (var behaviour in CollectionsMarshal.AsSpan(behaviours)) found.Add(behaviour);
+    }
+
+    /// <summary>The behaviours whose class has the step: the others would let its notice pass.</summary>
+    private void AppendListeners(List<Behaviour> found, Step step)
+    {
+        if (behaviours is null) return;
+        foreach (var behaviour in CollectionsMarshal.AsSpan(behaviours))
+        {
+            if (behaviour.Has(step)) found.Add(behaviour);
+        }
+    }
+
+    private void AppendListenersOfTree(List<Behaviour> found, Step step)
+    {
+        AppendListeners(found, step);
+        foreach (var child in Place.Children) child.Owner.AppendListenersOfTree(found, step);
     }
 }

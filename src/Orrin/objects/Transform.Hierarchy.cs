@@ -56,7 +56,10 @@ public partial class Transform
 
     /// <summary>Becomes the last child of another transform, or with none a root of its scene.</summary>
     /// <param name="keepWorldPlacement">True to stay put in the world, false to keep the local pose.</param>
-    public void SetParent(Transform? newParent, bool keepWorldPlacement = true)
+    public void SetParent(Transform? newParent, bool keepWorldPlacement = true) => SetParent(newParent, keepWorldPlacement, null);
+
+    /// <summary>As the public form; without a parent the object becomes a root of <paramref name="scene"/>, or else of its own.</summary>
+    internal void SetParent(Transform? newParent, bool keepWorldPlacement, Scene? scene)
     {
         ThrowIfDestroyed();
         newParent = newParent.OrNull();
@@ -68,8 +71,8 @@ public partial class Transform
         }
 
         var oldParent = parent;
-        if (keepWorldPlacement) RelinkInPlace(newParent);
-        else Relink(newParent);
+        if (keepWorldPlacement) RelinkInPlace(newParent, scene);
+        else Relink(newParent, scene);
 
         Owner.RefreshActivity();
         Owner.OrNull()?.Notify(Step.ParentChanged, descendantsToo: true);
@@ -87,7 +90,7 @@ public partial class Transform
     }
 
     /// <summary>Changes the parent and nothing else: no step runs. This is how a dormant tree is put together.</summary>
-    internal void Relink(Transform? newParent)
+    internal void Relink(Transform? newParent, Scene? scene = null)
     {
         Detach();
         Invalidate();
@@ -99,7 +102,7 @@ public partial class Transform
         }
         else
         {
-            Owner.JoinRoots(Owner.Scene);
+            Owner.JoinRoots(scene ?? Owner.Scene);
         }
     }
 
@@ -131,17 +134,17 @@ public partial class Transform
 
     private protected virtual void OnSiblingIndexChanged() => parent!.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
 
-    private void RelinkInPlace(Transform? newParent)
+    private void RelinkInPlace(Transform? newParent, Scene? scene)
     {
         // Under a parent that places its children as the old one did, the local pose already keeps the world one. A rectangle's
         // place also hangs on its parent's size, so it always takes the long way.
         if (this is not RectTransform && PlacesAlike(parent, newParent))
         {
-            Relink(newParent);
+            Relink(newParent, scene);
             return;
         }
         var (world, turn) = (LocalToWorld, Rotation);
-        Relink(newParent);
+        Relink(newParent, scene);
         SetPose(world.Translation, turn);
 
         var local = newParent.Exists ? world * newParent.WorldToLocal : world;

@@ -27,6 +27,26 @@ public sealed class LightingTests : IDisposable
         Assert.Equal(Color.Black, withOne);
     }
 
+    [Fact]
+    public void Lights_switched_off_and_on_stay_listed_in_the_order_they_came_on_which_settles_ties_for_the_sun()
+    {
+        var lights = new Light[40];
+        for (var i = 0; i < lights.Length; i++) lights[i] = stage.Spawn<Light>($"Light{i}");
+        var expected = new List<Light>(lights);
+
+        for (var round = 1; round <= 240; round++)
+        {
+            var light = lights[round * 7 % lights.Length];
+            if (round % 3 == 0) light.GameObject.SetActive(!light.GameObject.ActiveSelf);
+            else light.Enabled = !light.Enabled;
+            if (!light.IsActiveAndEnabled) expected.Remove(light);
+            else if (!expected.Contains(light)) expected.Add(light);
+            if (round % 80 == 0) Assert.Equal(expected, Light.All.Where(lights.Contains));
+        }
+
+        Assert.Same(expected[0], Light.Sun);
+    }
+
     [Theory]
     [InlineData(1f, 1.16f)]
     [InlineData(-1f, 0.16f)]

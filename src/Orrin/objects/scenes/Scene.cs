@@ -17,7 +17,13 @@ public sealed class Scene
     public void Adopt(GameObject newcomer)
     {
         if (!IsLoaded) throw new InvalidOperationException($"The scene '{Name}' has been unloaded.");
-        newcomer.Transform.Parent = null;
+        var transform = newcomer.Transform;
+        if (transform.Parent.Exists)
+        {
+            // Straight here, so that its steps see it where it ends up and it leaves no trace in the scene it came from.
+            transform.SetParent(null, keepWorldPlacement: true, this);
+            if (newcomer.Scene == this && !transform.Parent.Exists) return;
+        }
         newcomer.OrNull()?.EnterScene(this);
     }
 

@@ -23,9 +23,13 @@ internal sealed class ComponentType
             var declarer = type.GetMethod($"On{step}", AnyInstanceMember, Type.EmptyTypes)?.DeclaringType;
             if (declarer is not null && declarer != typeof(Behaviour)) overriddenSteps |= 1 << (int)step;
         }
+        HasRecurringSteps = Array.Exists(Steps.Recurring, list => Overrides(list.Step));
     }
 
     public Type[] RequiredSiblings { get; }
+
+    /// <summary>Whether the class joins any of the lists of recurring steps.</summary>
+    public bool HasRecurringSteps { get; }
 
     public static ComponentType Of(Type type) => Known.GetOrAdd(type, static type => new ComponentType(type));
 

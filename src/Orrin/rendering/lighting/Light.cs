@@ -3,7 +3,7 @@ namespace Orrin;
 /// <summary>A source of light. The brightest directional one is the sun, which shines along its object's forward axis.</summary>
 public sealed class Light : Behaviour
 {
-    private static readonly List<Light> Active = [];
+    private static readonly LightList Active = new();
 
     public static IReadOnlyList<Light> All => Active;
 
@@ -12,8 +12,9 @@ public sealed class Light : Behaviour
         get
         {
             Light? sun = null;
-            foreach (var light in Active)
+            for (var i = 0; i < Active.Count; i++)
             {
+                var light = Active[i];
                 if (light.Kind == LightKind.Directional && (!sun.Exists || light.Intensity > sun.Intensity)) sun = light;
             }
 
@@ -38,6 +39,9 @@ public sealed class Light : Behaviour
     [Stored] public float ColorTemperature { get; set; } = 6570;
 
     [Stored] public bool UsesColorTemperature { get; set; }
+
+    /// <summary>Where it stands among the lights that shine, or -1 while it is off.</summary>
+    internal int Slot { get; set; } = -1;
 
     /// <summary>The linear colour that the light adds at full strength, with its intensity and temperature.</summary>
     public Vector3 Radiance
