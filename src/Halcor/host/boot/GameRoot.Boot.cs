@@ -48,7 +48,7 @@ public sealed partial class GameRoot
             luaState.DoFile(EntryScript);
             entries = new LuaEntries(luaState);
             EventDispatcher.Instance.OrNull()?.BindTo(luaState);
-            ClickSound.OnClick = ClickSound.PlayingThrough(luaState);
+            ClickSound.OnClick = LuaPlayAudio;
         }
         catch (LuaException error)
         {

@@ -15,7 +15,7 @@ public sealed class ButtonHelperTests
         button.GameObject.AddComponent<ClickSound>().audioAsset = new AssetID("sounds", "click");
         var silent = world.Widget<ClickSound>("Silent", 200, 0, 100, 100);
         silent.audioAsset = new AssetID("sounds", "");
-        ClickSound.OnClick = ClickSound.PlayingThrough(world.Lua);
+        ClickSound.OnClick = (bundle, asset) => world.Lua.GetFunction("PlayAudio")?.Call(bundle, asset);
         world.Lua.DoString("played = {} function PlayAudio(bundle, asset) played[#played + 1] = bundle .. '/' .. asset end");
 
         world.Hover(new Vector2(50, 50));

@@ -12,10 +12,6 @@ public sealed class ClickSound : Behaviour, IPointerClickHandler
 
     static ClickSound() => Engine.Resetting += () => OnClick = null;
 
-    /// <summary>The handler that hands every click sound to the scripts' "PlayAudio".</summary>
-    public static ClickDelegate PlayingThrough(LuaState state) =>
-        (bundleName, assetName) => state.GetFunction("PlayAudio")?.Call(bundleName, assetName);
-
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!audioAsset.IsEmpty) OnClick?.Invoke(audioAsset.BundleName, audioAsset.AssetName);
