@@ -11,6 +11,14 @@ local function Say(text)
     ScriptLog.Info("binds: " .. text)
 end
 
+-- The host plays a button's click sound through the game's global PlayAudio, which it looks up once the entry script has run.
+-- The sample plays no clicks, so when nothing else defined it the panel names the sound it would play.
+if PlayAudio == nil then
+    function PlayAudio(bundleName, assetName)
+        Say("sound " .. bundleName .. "/" .. assetName)
+    end
+end
+
 local function StartBundles()
     if Reflection.GetProperty(AssetManager, "IsStarted") then
         Routine.WaitUntil(function() return Reflection.GetProperty(AssetManager, "HasManifest") end)

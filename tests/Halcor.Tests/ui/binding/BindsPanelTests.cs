@@ -15,7 +15,7 @@ public sealed class BindsPanelTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Clicks_reach_the_script_whose_variables_the_label_bar_badge_and_button_follow()
+    public void Clicks_reach_the_script_whose_variables_the_label_bar_badge_and_button_follow_and_play_the_click_sound()
     {
         SamplePackage.WriteArt();
 
@@ -32,6 +32,7 @@ public sealed class BindsPanelTests : IDisposable
         Assert.Equal(4, hitOutput.Split("binds: hit, hp ").Length - 1);
         Assert.Contains("binds: hit, hp 0", hitOutput);
         Assert.Contains("binds: named Bo", hitOutput);
+        Assert.Contains("binds: sound sound/assets/sound/click.wav", hitOutput);
         Assert.Equal((0x2B, 0x3A, 0x55), At(hit, 60, 185));
         Assert.Equal(Warning, At(hit, 590, 170));
         Assert.True(WarningPixels(hit) > 50, $"The label shows {WarningPixels(hit)} warning pixels.");
