@@ -12,6 +12,9 @@ public sealed class GameObject : SceneObject
     /// <summary>The components that are behaviours, in the same order, so that walks for steps need not sort them out.</summary>
     private List<Behaviour>? behaviours;
 
+    /// <summary>How many behaviours in this tree take the notice of a new parent, so that its walk can pass by trees with none.</summary>
+    private int parentListeners;
+
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject", params Type[] componentTypes) : this(name, new Transform())
     {
@@ -135,13 +138,23 @@ public sealed class GameObject : SceneObject
         else
         {
             components.Add(component);
-            if (component is Behaviour behaviour) (behaviours ??= []).Add(behaviour);
+            if (component is not Behaviour behaviour) return;
+            (behaviours ??= []).Add(behaviour);
+            if (behaviour.Has(Step.ParentChanged)) CountParentListeners(1);
         }
     }
 
     internal void Remove(Component component)
     {
-        if (components.Remove(component) && component is Behaviour behaviour) behaviours!.Remove(behaviour);
+        if (!components.Remove(component) || component is not Behaviour behaviour) return;
+        behaviours!.Remove(behaviour);
+        if (behaviour.Has(Step.ParentChanged)) CountParentListeners(-1);
+    }
+
+    /// <summary>Adds this tree's listeners for a new parent to the counts of the tree it joins, or takes them from the one it leaves.</summary>
+    internal void CountTreeUnder(Transform ancestor, bool joining)
+    {
+        if (parentListeners != 0) ancestor.Owner.CountParentListeners(joining ? parentListeners : -parentListeners);
     }
 
     /// <summary>Makes this parentless object a root of the scene.</summary>
@@ -189,9 +202,11 @@ public sealed class GameObject : SceneObject
         foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
     }
 
+    /// <summary>Gives a notice to this object's behaviours, or with <paramref name="descendantsToo"/> to those of its tree; only
+    /// the notice of a new parent goes to a whole tree.</summary>
     internal void Notify(Step step, bool descendantsToo)
     {
-        if (!descendantsToo && behaviours is null) return;
+        if (descendantsToo ? parentListeners == 0 : behaviours is null) return;
         using var _ = Scratch.List<Behaviour>(out var listeners);
         if (descendantsToo) AppendListenersOfTree(listeners, step);
         else AppendListeners(listeners, step);
@@ -300,6 +315,14 @@ public sealed class GameObject : SceneObject
     private void AppendListenersOfTree(List<Behaviour> found, Step step)
     {
         AppendListeners(found, step);
-        foreach (var child in Place.Children) child.Owner.AppendListenersOfTree(found, step);
+        foreach (var child in Place.Children)
+        {
+            if (child.Owner.parentListeners != 0) child.Owner.AppendListenersOfTree(found, step);
+        }
+    }
+
+    private void CountParentListeners(int change)
+    {
+        for (var node = Place; node.Exists; node = node.Parent) node.Owner.parentListeners += change;
     }
 }

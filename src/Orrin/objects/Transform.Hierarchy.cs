@@ -98,6 +98,7 @@ public partial class Transform
         if (newParent.Exists)
         {
             (newParent.children ??= []).Add(this);
+            Owner.CountTreeUnder(newParent, joining: true);
             Owner.AssignScene(newParent.Owner.Scene);
         }
         else
@@ -109,8 +110,15 @@ public partial class Transform
     internal void Detach()
     {
         // From the end, where the newest and so the shortest-lived children are.
-        if (parent.Exists) parent.children!.RemoveAt(parent.children.LastIndexOf(this));
-        else Owner.LeaveRoots();
+        if (parent.Exists)
+        {
+            parent.children!.RemoveAt(parent.children.LastIndexOf(this));
+            Owner.CountTreeUnder(parent, joining: false);
+        }
+        else
+        {
+            Owner.LeaveRoots();
+        }
         parent = null;
     }
 
