@@ -161,15 +161,17 @@ public sealed class GameObject : SceneObject
     internal void EnterScene(Scene scene)
     {
         LeaveRoots();
-        JoinRoots(scene);
-        RefreshActivity();
+        SettleIn(AddToRoots(scene));
     }
 
-    internal void JoinRoots(Scene? scene)
+    internal void JoinRoots(Scene? scene) => AssignScene(AddToRoots(scene));
+
+    /// <returns>The scene that the object's tree is to be in.</returns>
+    internal Scene? AddToRoots(Scene? scene)
     {
         if (scene is not null && Flags.HasFlag(ObjectFlags.NeverSaved)) scene = Scenes.Persistent;
         scene?.AddRoot(this);
-        AssignScene(scene);
+        return scene;
     }
 
     internal void LeaveRoots() => Scene?.RemoveRoot(this);
@@ -199,6 +201,21 @@ public sealed class GameObject : SceneObject
 
         using var _ = Scratch.List<Behaviour>(out var affected);
         SpreadActivity(parentActive, affected);
+        foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
+    }
+
+    /// <summary>
+    /// Puts a tree that has just been linked into its scene and settles its activity, in one walk, and then runs the steps that
+    /// follow. No step runs before every object has its final scene and state.
+    /// </summary>
+    internal void SettleIn(Scene? scene)
+    {
+        var parent = Transform.Parent;
+        var parentActive = parent.Exists ? parent.Owner.ActiveInHierarchy : scene is not null;
+        if (Scene == scene && ActiveUnder(parentActive) == ActiveInHierarchy) return;
+
+        using var _ = Scratch.List<Behaviour>(out var affected);
+        SpreadSceneAndActivity(scene, parentActive, affected);
         foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
     }
 
@@ -293,6 +310,25 @@ public sealed class GameObject : SceneObject
         place.OnActivityChanged();
         AppendBehaviours(affected);
         foreach (var child in place.Children) child.Owner.SpreadActivity(active, affected);
+    }
+
+    /// <summary>A tree shares its root's scene, so a walk may stop where neither the scene nor the activity changes.</summary>
+    private void SpreadSceneAndActivity(Scene? scene, bool parentActive, List<Behaviour> affected)
+    {
+        var active = ActiveUnder(parentActive);
+        var activityChanges = active != ActiveInHierarchy;
+        if (Scene == scene && !activityChanges) return;
+
+        Scene = scene;
+        var place = Place;
+        if (activityChanges)
+        {
+            ActiveInHierarchy = active;
+            if (active) Activations++;
+            place.OnActivityChanged();
+            AppendBehaviours(affected);
+        }
+        foreach (var child in place.Children) child.Owner.SpreadSceneAndActivity(scene, active, affected);
     }
 
     private void AppendBehaviours(List<Behaviour> found)

@@ -217,6 +217,24 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_tree_moved_into_another_scene_is_all_there_and_awake_before_its_first_step()
+    {
+        var (asleep, kept) = (world.Spawn("asleep"), world.Spawn("kept"));
+        asleep.SetActive(false);
+        kept.KeepAcrossLoads();
+        var top = StepRecorder.Dormant(world, "top", steps, asleep);
+        var bottom = world.Spawn("bottom", world.Spawn("middle", top));
+        top.During = step =>
+        {
+            if (step == "create") steps.Add($"{bottom.Scene} {bottom.ActiveInHierarchy}");
+        };
+
+        top.Transform.Parent = kept.Transform;
+        Assert.Equal($"top.create {Scenes.Persistent} True top.enable top.parent", Take());
+        Assert.Equal([kept], Scenes.Persistent.GetRoots());
+    }
+
+    [Fact]
     public void Application_notices_reach_every_behaviour_of_an_active_object_enabled_or_not()
     {
         var (on, off) = (Live("on"), Live("off"));
