@@ -12,6 +12,9 @@ public sealed class GameObject : SceneObject
     /// <summary>The components that are behaviours, in the same order, so that walks for steps need not sort them out.</summary>
     private List<Behaviour>? behaviours;
 
+    /// <summary>How many behaviours in this tree take the notice of a new parent, so that its walk can pass by trees with none.</summary>
+    private int parentListeners;
+
     /// <summary>Makes an active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject", params Type[] componentTypes) : this(name, new Transform())
     {
@@ -135,28 +138,40 @@ public sealed class GameObject : SceneObject
         else
         {
             components.Add(component);
-            if (component is Behaviour behaviour) (behaviours ??= []).Add(behaviour);
+            if (component is not Behaviour behaviour) return;
+            (behaviours ??= []).Add(behaviour);
+            if (behaviour.Has(Step.ParentChanged)) CountParentListeners(1);
         }
     }
 
     internal void Remove(Component component)
     {
-        if (components.Remove(component) && component is Behaviour behaviour) behaviours!.Remove(behaviour);
+        if (!components.Remove(component) || component is not Behaviour behaviour) return;
+        behaviours!.Remove(behaviour);
+        if (behaviour.Has(Step.ParentChanged)) CountParentListeners(-1);
+    }
+
+    /// <summary>Adds this tree's listeners for a new parent to the counts of the tree it joins, or takes them from the one it leaves.</summary>
+    internal void CountTreeUnder(Transform ancestor, bool joining)
+    {
+        if (parentListeners != 0) ancestor.Owner.CountParentListeners(joining ? parentListeners : -parentListeners);
     }
 
     /// <summary>Makes this parentless object a root of the scene.</summary>
     internal void EnterScene(Scene scene)
     {
         LeaveRoots();
-        JoinRoots(scene);
-        RefreshActivity();
+        SettleIn(AddToRoots(scene));
     }
 
-    internal void JoinRoots(Scene? scene)
+    internal void JoinRoots(Scene? scene) => AssignScene(AddToRoots(scene));
+
+    /// <returns>The scene that the object's tree is to be in.</returns>
+    internal Scene? AddToRoots(Scene? scene)
     {
         if (scene is not null && Flags.HasFlag(ObjectFlags.NeverSaved)) scene = Scenes.Persistent;
         scene?.AddRoot(this);
-        AssignScene(scene);
+        return scene;
     }
 
     internal void LeaveRoots() => Scene?.RemoveRoot(this);
@@ -189,9 +204,26 @@ public sealed class GameObject : SceneObject
         foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
     }
 
+    /// <summary>
+    /// Puts a tree that has just been linked into its scene and settles its activity, in one walk, and then runs the steps that
+    /// follow. No step runs before every object has its final scene and state.
+    /// </summary>
+    internal void SettleIn(Scene? scene)
+    {
+        var parent = Transform.Parent;
+        var parentActive = parent.Exists ? parent.Owner.ActiveInHierarchy : scene is not null;
+        if (Scene == scene && ActiveUnder(parentActive) == ActiveInHierarchy) return;
+
+        using var _ = Scratch.List<Behaviour>(out var affected);
+        SpreadSceneAndActivity(scene, parentActive, affected);
+        foreach (var behaviour in CollectionsMarshal.AsSpan(affected)) behaviour.Synchronize();
+    }
+
+    /// <summary>Gives a notice to this object's behaviours, or with <paramref name="descendantsToo"/> to those of its tree; only
+    /// the notice of a new parent goes to a whole tree.</summary>
     internal void Notify(Step step, bool descendantsToo)
     {
-        if (!descendantsToo && behaviours is null) return;
+        if (descendantsToo ? parentListeners == 0 : behaviours is null) return;
         using var _ = Scratch.List<Behaviour>(out var listeners);
         if (descendantsToo) AppendListenersOfTree(listeners, step);
         else AppendListeners(listeners, step);
@@ -280,6 +312,25 @@ public sealed class GameObject : SceneObject
         foreach (var child in place.Children) child.Owner.SpreadActivity(active, affected);
     }
 
+    /// <summary>A tree shares its root's scene, so a walk may stop where neither the scene nor the activity changes.</summary>
+    private void SpreadSceneAndActivity(Scene? scene, bool parentActive, List<Behaviour> affected)
+    {
+        var active = ActiveUnder(parentActive);
+        var activityChanges = active != ActiveInHierarchy;
+        if (Scene == scene && !activityChanges) return;
+
+        Scene = scene;
+        var place = Place;
+        if (activityChanges)
+        {
+            ActiveInHierarchy = active;
+            if (active) Activations++;
+            place.OnActivityChanged();
+            AppendBehaviours(affected);
+        }
+        foreach (var child in place.Children) child.Owner.SpreadSceneAndActivity(scene, active, affected);
+    }
+
     private void AppendBehaviours(List<Behaviour> found)
     {
         // One by one: most objects have one behaviour or two, too few for a bulk copy to pay.
@@ -300,6 +351,14 @@ public sealed class GameObject : SceneObject
     private void AppendListenersOfTree(List<Behaviour> found, Step step)
     {
         AppendListeners(found, step);
-        foreach (var child in Place.Children) child.Owner.AppendListenersOfTree(found, step);
+        foreach (var child in Place.Children)
+        {
+            if (child.Owner.parentListeners != 0) child.Owner.AppendListenersOfTree(found, step);
+        }
+    }
+
+    private void CountParentListeners(int change)
+    {
+        for (var node = Place; node.Exists; node = node.Parent) node.Owner.parentListeners += change;
     }
 }

@@ -71,10 +71,15 @@ public partial class Transform
         }
 
         var oldParent = parent;
-        if (keepWorldPlacement) RelinkInPlace(newParent, scene);
-        else Relink(newParent, scene);
-
-        Owner.RefreshActivity();
+        if (keepWorldPlacement && !KeepsPlacementUnder(newParent))
+        {
+            RelinkInPlace(newParent, scene);
+            Owner.RefreshActivity();
+        }
+        else
+        {
+            Owner.SettleIn(Link(newParent, scene));
+        }
         Owner.OrNull()?.Notify(Step.ParentChanged, descendantsToo: true);
         oldParent.OrNull()?.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
         newParent.OrNull()?.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
@@ -90,27 +95,20 @@ public partial class Transform
     }
 
     /// <summary>Changes the parent and nothing else: no step runs. This is how a dormant tree is put together.</summary>
-    internal void Relink(Transform? newParent, Scene? scene = null)
-    {
-        Detach();
-        Invalidate();
-        parent = newParent;
-        if (newParent.Exists)
-        {
-            (newParent.children ??= []).Add(this);
-            Owner.AssignScene(newParent.Owner.Scene);
-        }
-        else
-        {
-            Owner.JoinRoots(scene ?? Owner.Scene);
-        }
-    }
+    internal void Relink(Transform? newParent, Scene? scene = null) => Owner.AssignScene(Link(newParent, scene));
 
     internal void Detach()
     {
         // From the end, where the newest and so the shortest-lived children are.
-        if (parent.Exists) parent.children!.RemoveAt(parent.children.LastIndexOf(this));
-        else Owner.LeaveRoots();
+        if (parent.Exists)
+        {
+            parent.children!.RemoveAt(parent.children.LastIndexOf(this));
+            Owner.CountTreeUnder(parent, joining: false);
+        }
+        else
+        {
+            Owner.LeaveRoots();
+        }
         parent = null;
     }
 
@@ -134,15 +132,24 @@ public partial class Transform
 
     private protected virtual void OnSiblingIndexChanged() => parent!.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
 
+    /// <summary>Changes the parent and the roots, and gives back the scene that the tree is to be in; its objects are not told.</summary>
+    private Scene? Link(Transform? newParent, Scene? scene)
+    {
+        Detach();
+        Invalidate();
+        parent = newParent;
+        if (!newParent.Exists) return Owner.AddToRoots(scene ?? Owner.Scene);
+        (newParent.children ??= []).Add(this);
+        Owner.CountTreeUnder(newParent, joining: true);
+        return newParent.Owner.Scene;
+    }
+
+    // Under a parent that places its children as the old one did, the local pose already keeps the world one. A rectangle's place
+    // also hangs on its parent's size, so it always takes the long way.
+    private bool KeepsPlacementUnder(Transform? newParent) => this is not RectTransform && PlacesAlike(parent, newParent);
+
     private void RelinkInPlace(Transform? newParent, Scene? scene)
     {
-        // Under a parent that places its children as the old one did, the local pose already keeps the world one. A rectangle's
-        // place also hangs on its parent's size, so it always takes the long way.
-        if (this is not RectTransform && PlacesAlike(parent, newParent))
-        {
-            Relink(newParent, scene);
-            return;
-        }
         var (world, turn) = (LocalToWorld, Rotation);
         Relink(newParent, scene);
         SetPose(world.Translation, turn);

@@ -182,6 +182,59 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void The_notice_of_a_new_parent_follows_listeners_that_come_go_and_move_between_trees()
+    {
+        var (asleep, awake) = (world.Spawn("asleep"), world.Spawn("awake"));
+        asleep.SetActive(false);
+        var top = world.Spawn("top", asleep);
+        var middle = StepRecorder.Dormant(world, "middle", steps, top);
+        var bottom = world.Spawn("bottom", middle);
+        middle.During = step =>
+        {
+            if (step == "enable") bottom.AddComponent<StepRecorder>().Steps = steps;
+        };
+
+        // Waking the tree adds a listener to it during an enable step, and that one hears of the move as well.
+        top.Transform.Parent = awake.Transform;
+        Assert.Equal("middle.create middle.enable middle.parent bottom.parent", Take());
+
+        var apart = world.Spawn("apart");
+        bottom.Transform.Parent = apart.Transform;
+        top.Transform.Parent = null;
+        apart.Transform.Parent = awake.Transform;
+        Assert.Equal("bottom.parent middle.parent bottom.parent", Take());
+
+        var holder = middle.GameObject;
+        middle.DestroyNow();
+        top.Transform.Parent = awake.Transform;
+        bottom.Transform.Parent = holder.Transform;
+        holder.Transform.Parent = null;
+        Assert.Equal("middle.disable middle.destroy bottom.parent bottom.parent", Take());
+
+        bottom.GetComponent<StepRecorder>()!.DestroyNow();
+        top.Transform.Parent = apart.Transform;
+        Assert.Equal("bottom.disable bottom.destroy", Take());
+    }
+
+    [Fact]
+    public void A_tree_moved_into_another_scene_is_all_there_and_awake_before_its_first_step()
+    {
+        var (asleep, kept) = (world.Spawn("asleep"), world.Spawn("kept"));
+        asleep.SetActive(false);
+        kept.KeepAcrossLoads();
+        var top = StepRecorder.Dormant(world, "top", steps, asleep);
+        var bottom = world.Spawn("bottom", world.Spawn("middle", top));
+        top.During = step =>
+        {
+            if (step == "create") steps.Add($"{bottom.Scene} {bottom.ActiveInHierarchy}");
+        };
+
+        top.Transform.Parent = kept.Transform;
+        Assert.Equal($"top.create {Scenes.Persistent} True top.enable top.parent", Take());
+        Assert.Equal([kept], Scenes.Persistent.GetRoots());
+    }
+
+    [Fact]
     public void Application_notices_reach_every_behaviour_of_an_active_object_enabled_or_not()
     {
         var (on, off) = (Live("on"), Live("off"));
