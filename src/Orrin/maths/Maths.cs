@@ -72,9 +72,9 @@ public static class Maths
     public static float SmoothDamp(
         float current, float target, ref float velocity, float smoothTime, float delta, float maxSpeed = float.PositiveInfinity)
     {
-        var spatialVelocity = Vector3.UnitX * velocity;
+        var spatialVelocity = Vector3.Right * velocity;
         var next = Vector3.SmoothDamp(
-            Vector3.UnitX * current, Vector3.UnitX * target, ref spatialVelocity, smoothTime, delta, maxSpeed);
+            Vector3.Right * current, Vector3.Right * target, ref spatialVelocity, smoothTime, delta, maxSpeed);
         velocity = spatialVelocity.X;
         return next.X;
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Halcor.Tests;
 
 /// <summary>The sample's gallery played headless at a square and a wide size, and its last frame probed as a player would look.</summary>
@@ -50,31 +48,9 @@ public sealed class GalleryTests : IDisposable
 
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(int width, int height, params string[] options)
     {
-        if (!Directory.Exists(folder["package"]))
-        {
-            SamplePackage.PackInto(folder["package"]);
-        }
-        var screenshot = folder[$"gallery-{width}x{height}.png"];
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "45", "--step", "0.03", "--size",
-            $"{width}x{height}", "--set", "scene=gallery", "--screenshot", screenshot, "--data", folder["data"], .. options];
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
-
-        using var player = Process.Start(start)!;
-        var output = player.StandardOutput.ReadToEndAsync();
-        var problems = player.StandardError.ReadToEndAsync();
-        if (!player.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            player.Kill();
-            throw new TimeoutException("The gallery did not end.");
-        }
-        Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
-        return (ImageCodec.Decode(File.ReadAllBytes(screenshot)), output.Result);
+        var (screenshot, output) = SamplePackage.Play(folder, null, $"gallery-{width}x{height}",
+            ["--frames", "45", "--size", $"{width}x{height}", "--set", "scene=gallery", .. options]);
+        return (ImageCodec.Decode(screenshot), output);
     }
 
     private static bool IsNear((int R, int G, int B) pixel, (int R, int G, int B) colour, int tolerance) =>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Halcor.Tests;
 
 /// <summary>
@@ -180,36 +178,9 @@ public sealed class SampleSceneTests : IDisposable
     /// <param name="settings">More settings, each as KEY=VALUE.</param>
     private Frame Play(string scene, string? display = null, params string[] settings)
     {
-        if (!Directory.Exists(folder["package"]))
-        {
-            SamplePackage.PackInto(folder["package"]);
-        }
-
-        var screenshot = folder[scene + ".png"];
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        string[] arguments = ["play", folder["package"], .. display is null ? ["--headless"] : (string[])[], "--strict", "--frames", "60",
-            "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "scene=" + scene, "--screenshot", screenshot, "--data", folder["data"]];
-        foreach (var argument in arguments.Concat(settings.SelectMany(setting => new[] { "--set", setting })))
-        {
-            start.ArgumentList.Add(argument);
-        }
-        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
-        if (display is not null) start.Environment["DISPLAY"] = display;
-
-        using var player = Process.Start(start)!;
-        var output = player.StandardOutput.ReadToEndAsync();
-        var problems = player.StandardError.ReadToEndAsync();
-        if (!player.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            player.Kill();
-            throw new TimeoutException($"The scene '{scene}' did not end.");
-        }
-        Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
-        return new Frame(File.ReadAllBytes(screenshot));
+        string[] options = ["--frames", "60", "--size", $"{Width}x{Height}", "--set", "scene=" + scene,
+            .. settings.SelectMany(setting => new[] { "--set", setting })];
+        return new Frame(SamplePackage.Play(folder, display, scene, options).Screenshot);
     }
 
     private readonly record struct Pixel(byte R, byte G, byte B)

@@ -57,7 +57,7 @@ public sealed class CommandBufferTests : IDisposable
 
         block.SetColor(EmissionId, Color.Black);
         material.Color = Color.Green;
-        mesh.SetPositions([.. mesh.Positions.ToArray().Select(static corner => corner + Vector3.UnitX)]);
+        mesh.SetPositions([.. mesh.Positions.ToArray().Select(static corner => corner + Vector3.Right)]);
         var picture = stage.Render();
 
         Assert.Equal([Color.Black, Color.Cyan], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);

@@ -61,7 +61,7 @@ public sealed class LightingTests : IDisposable
         stage.AddQuad(half);
 
         var lit = stage.Center();
-        var facing = probe.Evaluate(-Vector3.UnitZ);
+        var facing = probe.Evaluate(Vector3.Back);
 
         Assert.Equal(red, facing.X, precision: 2);
         Assert.Equal(0.1f, facing.Y, precision: 3);
@@ -90,7 +90,7 @@ public sealed class LightingTests : IDisposable
         Assert.True(between.R > 0.6f && Math.Abs(between.R - between.B) < 0.02f, $"{between}");
         Assert.True(nearBlue.B > 0.95f && nearBlue.R < 0.2f, $"{nearBlue}");
         Assert.Equal([Color.Red, Color.Black], [onRed, unprobed]);
-        var halfway = LightProbes.At(new Vector3(0, 3, 5)).Evaluate(Vector3.UnitY);
+        var halfway = LightProbes.At(new Vector3(0, 3, 5)).Evaluate(Vector3.Up);
         Assert.Equal((0.5f, 0f, 0.5f), (MathF.Round(halfway.X, 4), MathF.Round(halfway.Y, 4), MathF.Round(halfway.Z, 4)));
     }
 

@@ -136,7 +136,7 @@ public sealed partial class Camera : Behaviour
         var unproject = Projection.Inverted;
         var clip = new Vector2(point.X, point.Y) * 2 - Vector2.One;
         var near = unproject.ProjectPoint(new Vector3(clip, -1));
-        var along = Orthographic ? Vector3.UnitZ : near / near.Z;
+        var along = Orthographic ? Vector3.Forward : near / near.Z;
         return View.Inverted.TransformPoint(near - along * (point.Z + near.Z));
     }
 

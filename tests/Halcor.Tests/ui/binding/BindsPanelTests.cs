@@ -17,8 +17,6 @@ public sealed class BindsPanelTests : IDisposable
     [Fact]
     public void Clicks_reach_the_script_whose_variables_the_label_bar_badge_and_button_follow_and_play_the_click_sound()
     {
-        SamplePackage.WriteArt();
-
         var (fresh, freshOutput) = Play("fresh");
         Assert.Contains("binds: ready", freshOutput);
         Assert.Equal(Health, At(fresh, 300, 185));
@@ -40,12 +38,9 @@ public sealed class BindsPanelTests : IDisposable
 
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(string name, params string[] options)
     {
-        var screenshot = folder[name + ".png"];
-        using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, [
-            "--headless", "--strict", "--frames", "70", "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "panel=binds",
-            "--screenshot", screenshot, "--data", folder["data"], .. options]);
-        Assert.True(player.WaitForExit(TimeSpan.FromSeconds(60)) == ExitCodes.Success, player.Output + player.Errors);
-        return (ImageCodec.Decode(File.ReadAllBytes(screenshot)), player.Output);
+        var (screenshot, output) = SamplePackage.Play(folder, null, name,
+            ["--frames", "70", "--size", $"{Width}x{Height}", "--set", "panel=binds", .. options]);
+        return (ImageCodec.Decode(screenshot), output);
     }
 
     /// <summary>The label's pixels in the warning colour, which its text takes once the health is low.</summary>

@@ -13,8 +13,6 @@ public sealed class EffectsPanelTests : IDisposable
     [Fact]
     public void Two_hundred_icons_share_one_grey_material_behind_the_mask_until_a_click_clears_every_effect()
     {
-        SamplePackage.WriteArt();
-
         var (grey, greyOutput) = Play("grey");
         // The first icon of the grid, and a place in its seventeenth column just past the mask's right edge.
         var (icon, clipped) = (At(grey, 52, 112), At(grey, 465, 112));
@@ -32,12 +30,9 @@ public sealed class EffectsPanelTests : IDisposable
 
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(string name, params string[] options)
     {
-        var screenshot = folder[name + ".png"];
-        using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, [
-            "--headless", "--strict", "--frames", "40", "--step", "0.03", "--size", $"{Width}x{Height}", "--set", "panel=effects",
-            "--screenshot", screenshot, "--data", folder["data"], .. options]);
-        Assert.True(player.WaitForExit(TimeSpan.FromSeconds(60)) == ExitCodes.Success, player.Output + player.Errors);
-        return (ImageCodec.Decode(File.ReadAllBytes(screenshot)), player.Output);
+        var (screenshot, output) = SamplePackage.Play(folder, null, name,
+            ["--frames", "40", "--size", $"{Width}x{Height}", "--set", "panel=effects", .. options]);
+        return (ImageCodec.Decode(screenshot), output);
     }
 
     /// <summary>A pixel, counted from the top left as a person points at it.</summary>

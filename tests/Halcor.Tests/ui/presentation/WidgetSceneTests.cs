@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Halcor.Tests;
 
 /// <summary>The sample's widget scene packed and played headless, with the mouse driven by an input file.</summary>
@@ -36,28 +34,9 @@ public sealed class WidgetSceneTests : IDisposable
 
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(params string[] options)
     {
-        SamplePackage.PackInto(folder["package"]);
-        var screenshot = folder["widgets.png"];
-        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        string[] arguments = ["play", folder["package"], "--headless", "--strict", "--frames", "40", "--step", "0.03", "--size",
-            $"{Width}x{Height}", "--set", "scene=panel-widgets", "--screenshot", screenshot, "--data", folder["data"], .. options];
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        foreach (var variable in (string[])["DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEO_DRIVER"]) start.Environment.Remove(variable);
-
-        using var player = Process.Start(start)!;
-        var output = player.StandardOutput.ReadToEndAsync();
-        var problems = player.StandardError.ReadToEndAsync();
-        if (!player.WaitForExit(TimeSpan.FromSeconds(60)))
-        {
-            player.Kill();
-            throw new TimeoutException("The widget scene did not end.");
-        }
-        Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
-        return (ImageCodec.Decode(File.ReadAllBytes(screenshot)), output.Result);
+        var (screenshot, output) = SamplePackage.Play(folder, null, "widgets",
+            ["--frames", "40", "--size", $"{Width}x{Height}", "--set", "scene=panel-widgets", .. options]);
+        return (ImageCodec.Decode(screenshot), output);
     }
 
     /// <summary>The middle of the pixels of one colour, from the bottom left.</summary>
