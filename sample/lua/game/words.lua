@@ -2,7 +2,8 @@
 -- with the setting `language` (English unless set).
 local Words = {}
 
-local AssetManager = Reflection.FindType("Halcor.AssetManager")
+local Bundles = require("game.bundles")
+local AssetManager = Bundles.AssetManager
 local Languages = { SystemLanguage.English, SystemLanguage.French }
 
 local function LoadCatalogTable()
@@ -16,9 +17,9 @@ local function LoadCatalogTable()
 end
 
 -- The fonts come from the pipeline's font pool, so the bundles start first.
-function Words.Start(startBundles)
+function Words.Start()
     Routine.Start(function()
-        if not startBundles() then return end
+        if not Bundles.Start() then return end
         I18N.Catalog = LoadCatalogTable()
         if not I18N.Catalog then return end
         Orrin.GameObject.Find("UILayer").Transform:Find("Words").GameObject:SetActive(true)

@@ -15,22 +15,10 @@ end
 Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
 Files.Show(Orrin.GameSettings.Get("panel", ""))
 
--- The bundle pipeline starts with the manifest and the content server that the settings name. A restart unloads the
--- manifest's bundle with the game's others, so a start that finds no manifest loads it again. The facade is reached by
--- reflection: its set-up is no part of the bound interface.
-local AssetManager = Reflection.FindType("Halcor.AssetManager")
-
-local function StartBundles()
-    if Reflection.GetProperty(AssetManager, "HasManifest") then return true end
-    Reflection.SetProperty(AssetManager, "DownloadingURL", Orrin.GameSettings.Get("assetUrl", ""))
-    local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
-    if not manifest then return false end
-    Routine.WaitFor(manifest)
-    return manifest.Error == nil
-end
+local Bundles = require("game.bundles")
 
 -- The words scene switches its labels' language.
-if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start(StartBundles) end
+if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start() end
 
 -- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored. It comes
 -- from the instance pool, as a game's effects do, and goes back there when the game stops. The pool is reached by reflection:
@@ -42,7 +30,7 @@ Routine.Start(function()
         print_log("No content address is set, so the crate stays on the server.")
         return
     end
-    if not StartBundles() then return end
+    if not Bundles.Start() then return end
     local pool = Reflection.GetProperty(GameObjectPool, "Instance")
     local wait = Reflection.Invoke(pool, "SpawnAsset", "crates", "assets/crates/crate.template")
     Routine.WaitUntil(function() return not Reflection.GetProperty(wait, "keepWaiting") end)

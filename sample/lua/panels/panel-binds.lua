@@ -3,7 +3,8 @@
 -- warning badge and the button itself follow. Typing a name fires "named" with the text, which becomes the title.
 local BindsPanel = {}
 
-local AssetManager = Reflection.FindType("Halcor.AssetManager")
+local Bundles = require("game.bundles")
+local AssetManager = Bundles.AssetManager
 local Instantiation = Reflection.FindType("Orrin.Instantiation")
 local Damage = 3
 
@@ -19,16 +20,6 @@ if PlayAudio == nil then
     end
 end
 
-local function StartBundles()
-    if Reflection.GetProperty(AssetManager, "IsStarted") then
-        Routine.WaitUntil(function() return Reflection.GetProperty(AssetManager, "HasManifest") end)
-        return true
-    end
-    local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
-    if not manifest then return false end
-    Routine.WaitFor(manifest)
-    return manifest.Error == nil
-end
 
 local function Wire(panel)
     local variables = panel:GetComponent(UIVariableTable)
@@ -54,7 +45,7 @@ end
 
 function BindsPanel.Show()
     Routine.Start(function()
-        if not StartBundles() then return print_warning("binds: the bundles did not start") end
+        if not Bundles.Start() then return print_warning("binds: the bundles did not start") end
         local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "panels", "assets/panels/panel-binds.template", Orrin.Template))
         if wait.Error then return print_warning("binds: the panel did not come: " .. wait.Error) end
         Wire(Reflection.Invoke(Instantiation, "Instantiate", wait:GetObject()))

@@ -3,7 +3,8 @@
 -- every effect, which empties the cache of shared materials.
 local EffectsPanel = {}
 
-local AssetManager = Reflection.FindType("Halcor.AssetManager")
+local Bundles = require("game.bundles")
+local AssetManager = Bundles.AssetManager
 local Materials = Reflection.FindType("Halcor.UIEffectMaterials")
 local Instantiation = Reflection.FindType("Orrin.Instantiation")
 
@@ -57,20 +58,10 @@ local function Clear(icons)
     Find("Overlay Card", Reflection.FindType("Halcor.UIOverlayTexture")).Enabled = false
 end
 
-local function StartBundles()
-    if Reflection.GetProperty(AssetManager, "IsStarted") then
-        Routine.WaitUntil(function() return Reflection.GetProperty(AssetManager, "HasManifest") end)
-        return true
-    end
-    local manifest = Reflection.Invoke(AssetManager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
-    if not manifest then return false end
-    Routine.WaitFor(manifest)
-    return manifest.Error == nil
-end
 
 function EffectsPanel.Show()
     Routine.Start(function()
-        if not StartBundles() then return print_warning("effects: the bundles did not start") end
+        if not Bundles.Start() then return print_warning("effects: the bundles did not start") end
         local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "panels", "assets/panels/panel-effects.template", Orrin.Template))
         if wait.Error then return print_warning("effects: the panel did not come: " .. wait.Error) end
         Reflection.Invoke(Instantiation, "Instantiate", wait:GetObject())
