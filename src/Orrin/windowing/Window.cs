@@ -133,6 +133,7 @@ public static unsafe class Window
         var drivers = headless ? "offscreen" : DriversWithADisplay();
         if (drivers == "" && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEO_DRIVER"))) throw NoDisplay();
         SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, drivers, priority);
+        if (drivers.Contains("x11", StringComparison.Ordinal)) DisplayErrors.Install();
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");

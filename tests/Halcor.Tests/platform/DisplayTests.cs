@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Halcor.Desktop;
 
 namespace Halcor.Tests;
@@ -93,6 +94,41 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
         // The left half is red and the right blue in the copies too, so they are the picture, not a blank of its size.
         using var scaled = new PictureOf(paths[1]);
         Assert.True(scaled.At(5, 12).R > 0.9f && scaled.At(45, 12).B > 0.9f, "The scaled copy is not the picture.");
+    }
+
+    [Fact]
+    public unsafe void A_request_the_display_refuses_is_logged_and_the_game_goes_on()
+    {
+        // What a window manager's replaced frame causes: a request about a window that is not there. The client library's
+        // own handler would end this process here.
+        var library = NativeLibrary.Load("libX11.so.6");
+        var open = (delegate* unmanaged<byte*, nint>)NativeLibrary.GetExport(library, "XOpenDisplay");
+        var translate = (delegate* unmanaged<nint, nuint, nuint, int, int, int*, int*, nuint*, int>)
+            NativeLibrary.GetExport(library, "XTranslateCoordinates");
+        var sync = (delegate* unmanaged<nint, int, int>)NativeLibrary.GetExport(library, "XSync");
+        var close = (delegate* unmanaged<nint, int>)NativeLibrary.GetExport(library, "XCloseDisplay");
+        var heard = new List<string>();
+        void Hear(LogEntry entry) => heard.Add(entry.Text);
+        Log.Received += Hear;
+        try
+        {
+            var name = System.Text.Encoding.ASCII.GetBytes(display.Name + "\0");
+            nint connection;
+            fixed (byte* text = name) connection = open(text);
+            Assert.NotEqual(0, connection);
+            int x, y;
+            nuint child;
+            translate(connection, 0x7ffffff, 0x7ffffff, 0, 0, &x, &y, &child);
+            sync(connection, 0);
+            close(connection);
+        }
+        finally
+        {
+            Log.Received -= Hear;
+        }
+
+        Assert.Contains("The display refused a request (error 3, request 40.0); the game goes on.", heard);
+        Assert.Equal("2", world.Results("return 1 + 1"));
     }
 
     private void PickFromPhoto() => world.Results("""
