@@ -25,6 +25,8 @@ public static class ArtProgram
         Directory.CreateDirectory(folder);
         Write(folder, "checker.png", Pictures.Checker());
         Write(folder, "checker.png.import", Pictures.CheckerSettings);
+        Write(folder, "face-calm.png", Pictures.CalmFace());
+        Write(folder, "face-hurt.png", Pictures.HurtFace());
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "bell.wav", Sounds.Bell());
         Write(folder, "fr.mo", Catalogues.French());

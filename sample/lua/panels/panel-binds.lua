@@ -1,7 +1,7 @@
 -- The binds panel (`./run --set panel=binds`), loaded from its bundle. The script never touches a widget for data: a click on
 -- the button fires the panel's "hit" event, and the script lowers the "hp" variable, which the label, its colour, the bar, the
--- warning badge and the button itself follow, and a large counter rises to the damage dealt. Typing a name fires "named" with the
--- text, which becomes the title.
+-- warning badge and the button itself follow, and sets the "face" variable, whose sprite the hero's picture shows, once the hero
+-- is hurt; a large counter rises to the damage dealt. Typing a name fires "named" with the text, which becomes the title.
 local BindsPanel = {}
 
 local Bundles = require("game.bundles")
@@ -39,6 +39,7 @@ local function Wire(panel)
         total = to
         dealt:DoNumberTo(from, to, 0.4, function() Say("dealt " .. to) end)
         hp:SetInteger(left)
+        if left <= 3 then variables:FindVariable("face"):SetAsset("art", "assets/art/generated/face-hurt.png") end
         ratio:SetFloat(left / max:GetInteger())
         status.Text = "hit, hp " .. left
         Say("hit, hp " .. left)

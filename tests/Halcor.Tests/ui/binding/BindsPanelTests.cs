@@ -34,6 +34,10 @@ public sealed class BindsPanelTests : IDisposable
         Assert.Equal((0x2B, 0x3A, 0x55), At(hit, 60, 185));
         Assert.Equal(Warning, At(hit, 590, 170));
         Assert.True(WarningPixels(hit) > 50, $"The label shows {WarningPixels(hit)} warning pixels.");
+        // The face's sprite, loaded through the sprite pool from its bundle, swaps from calm blue to hurt magenta.
+        var (calm, hurt) = (At(fresh, 880, 64), At(hit, 880, 64));
+        Assert.True(calm.B > 200 && calm.R < 100, $"The calm face is {calm}.");
+        Assert.True(hurt.R > 200 && hurt.B < 200 && hurt.G < 100, $"The hurt face is {hurt}.");
         // The large counter, a distance-field text, rose from 0 to the 10 points dealt, and is drawn sharp.
         Assert.Contains("binds: dealt 10", hitOutput);
         var (zero, ten) = (Count(fresh, Counter, Gold), Count(hit, Counter, Gold));
