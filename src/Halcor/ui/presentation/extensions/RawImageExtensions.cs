@@ -33,7 +33,8 @@ public static class RawImageExtensions
 
     private static IEnumerator Fetch(RawImage image, string address, Action? complete)
     {
-        using var request = WebRequest.Get(address).Send();
+        if (Request(address) is not { } sent) yield break;
+        using var request = sent;
         yield return request;
         if (!image.Exists) yield break;
         if (request.Outcome != WebOutcome.Succeeded)
@@ -49,6 +50,20 @@ public static class RawImageExtensions
         }
         Show(image, texture);
         complete?.Invoke();
+    }
+
+    /// <summary>The request sent, or null after logging an address that no request can take.</summary>
+    private static WebRequest? Request(string address)
+    {
+        try
+        {
+            return WebRequest.Get(address).Send();
+        }
+        catch (ArgumentException error)
+        {
+            Logger.LogError("LoadSprite {0} for RawIamge failed: {1}", address, error.Message);
+            return null;
+        }
     }
 
     private static void Show(RawImage image, Texture2D texture)
