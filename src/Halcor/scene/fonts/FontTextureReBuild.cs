@@ -1,4 +1,4 @@
-namespace Halcor;
+namespace Halcor.Client;
 
 /// <summary>
 /// Lays out again, a second of game time after the last growth of a font's glyph texture, every interface text of each font

@@ -1,3 +1,5 @@
+using Halcor.Client;
+
 namespace Halcor.Tests;
 
 /// <summary>The relayout of texts a second of game time after their font's glyph texture last grew.</summary>
