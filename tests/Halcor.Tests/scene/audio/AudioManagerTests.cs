@@ -67,6 +67,21 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_update_playing_sounds_and_drop_refusals_allocate_nothing()
+    {
+        var hum = SoundStage.Constant("hum", 0.05f);
+        var walker = world.Spawn("Walker");
+        var loop = SoundStage.Item(AudioPlayMode.SequenceLoop, SoundStage.Sub(hum), new AudioSubItem { AudioClip = hum, FadeOutTime = 0.02f });
+        var refused = SoundStage.Item(AudioPlayMode.ShuffleLoop, SoundStage.Sub(hum));
+        AudioManager.Play(loop, walker.Transform);
+        AudioManager.Play(SoundStage.Item(AudioPlayMode.SequencePick, new AudioSubItem { AudioClip = SoundStage.Constant("long", 10) }));
+
+        var allocated = world.AllocatedInSteadyFrames(() => AudioManager.Play(refused));
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_play_by_identifier_loads_the_item_plays_it_on_the_object_and_gives_the_pool_its_hold_back()
     {
         Install();
