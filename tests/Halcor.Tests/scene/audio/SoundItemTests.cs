@@ -158,7 +158,13 @@ public sealed class SoundItemTests : IDisposable
         var item = SoundStage.Item(AudioPlayMode.SequencePick,
             new AudioSubItem
             {
-                AudioClip = a, Volume = 0.5f, RandomVolume = 0.1f, Pitch = 1.5f, RandomPitch = 0.25f, StartAt = 0.1f, RandomStartAt = 0.05f,
+                AudioClip = a,
+                Volume = 0.5f,
+                RandomVolume = 0.1f,
+                Pitch = 1.5f,
+                RandomPitch = 0.25f,
+                StartAt = 0.1f,
+                RandomStartAt = 0.05f,
             },
             new AudioSubItem { AudioClip = b, OutputAudioMixerGroup = ownGroup, Volume = 0.5f });
         (item.Volume, item.SpatialBlend, item.MixerGroup) = (0.8f, 0.7f, itemGroup);
