@@ -48,9 +48,12 @@ public sealed class SoundScriptTests
             local refused = item:Play(pool)
             refused:Play()
             UtilOrr.StopAudioPlayer(first)
-            return first.IsPlaying, refused.IsPlaying, refused.LeftTime, refused:WaitFinish(), UtilOrr.AudioPlayerIsPlaying(nil)
+            local blank = AudioItem.New()
+            local readOnly = not pcall(function() item.Delay = 1 end)
+            return first.IsPlaying, refused.IsPlaying, refused.LeftTime, refused:WaitFinish(), UtilOrr.AudioPlayerIsPlaying(nil),
+                blank:Play(pool) == refused, item == item, readOnly
             """);
 
-        Assert.Equal("false false 0 nil false", answers);
+        Assert.Equal("false false 0 nil false true true true", answers);
     }
 }
