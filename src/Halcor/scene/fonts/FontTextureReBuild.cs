@@ -15,11 +15,12 @@ public sealed class FontTextureReBuild : Singleton<FontTextureReBuild>
     private bool isCanRefresh;
     private float nextRefreshTime;
 
+    /// <summary>Hears of every font's growth for as long as the engine runs; a reset of the engine ends it.</summary>
     public FontTextureReBuild()
     {
         rebuildForFontFun = Text.RebuildForFont;
-        // One subscription for every font, kept as long as the instance, which is the process's.
         Font.TextureRebuilt += OnTextureRebuilt;
+        Engine.Resetting += StopListening;
     }
 
     /// <summary>Switches the collecting of grown fonts, and their rebuild, on or off.</summary>
@@ -47,6 +48,12 @@ public sealed class FontTextureReBuild : Singleton<FontTextureReBuild>
 
     /// <summary>Forgets the fonts that wait, without laying anything out.</summary>
     public void OnGameStop() => dirtyFontSet.Clear();
+
+    private void StopListening()
+    {
+        Font.TextureRebuilt -= OnTextureRebuilt;
+        Engine.Resetting -= StopListening;
+    }
 
     private void OnTextureRebuilt(Font font)
     {
