@@ -129,6 +129,16 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_sound_items_scene_shows_the_golden_ball_that_rings_its_chimes_rolled_over_to_the_right()
+    {
+        var frame = Play("sound-items");
+
+        var (ball, left) = (frame.At(256, 80), frame.At(64, 80));
+        Assert.True(ball.R > 180 && ball.B < 110, $"The ball is {ball}.");
+        Assert.True(left.G > left.R + 20 && left.G > left.B + 20, $"Where the ball began is {left}.");
+    }
+
+    [Fact]
     public void The_motion_scene_shows_a_figure_that_runs_and_waves_and_a_ball_that_landed_and_slid_along_the_wall()
     {
         var frame = Play("motion");

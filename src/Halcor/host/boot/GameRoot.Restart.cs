@@ -25,6 +25,7 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        FontTextureReBuild.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
         Assets.UnloadUnused();
