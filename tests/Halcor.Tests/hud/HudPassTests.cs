@@ -51,6 +51,30 @@ public sealed class HudPassTests
         Assert.Equal(empty + 1, Graphics.DrawCount - before);
     }
 
+    [Fact]
+    public void Numbers_that_only_animate_allocate_nothing_and_keep_their_recorded_draw()
+    {
+        using var world = new TestWorld();
+        var stage = new HudStage(world);
+        for (var i = 0; i < 500; i++) stage.Hud.ShowHurt(stage.Target, long.MaxValue - i, HudStage.Type);
+        world.Render();
+        // A mark after the recorded draw, which recording again would clear.
+        var buffer = HUDNumberRender.Instance.GetCmdBuffer();
+        buffer.SetGlobalFloat("_HudMark", 1);
+        var recorded = buffer.Count;
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+        Assert.Equal(recorded, buffer.Count);
+        Assert.Equal(500, CountLive());
+    }
+
+    private static int CountLive()
+    {
+        var count = 0;
+        for (var entry = HUDNumberRender.Instance.m_ValidList; entry is not null; entry = entry.m_pNext) count++;
+        return count;
+    }
+
     /// <summary>Paints the whole picture white, as an effect that covers it would.</summary>
     private sealed class WhiteOut : Behaviour, IImageEffect
     {
