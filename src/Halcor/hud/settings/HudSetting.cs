@@ -102,8 +102,17 @@ public sealed class HudSetting
             hudSetting.m_fTalkOffsetY, hudSetting.m_vTalkOffset, hudSetting.TalkTitle, hudSetting.HideAllTitle);
     }
 
-    public HUDAnim? GetHUDAnim(string? hudType) =>
-        HUDNumberAnim is { Count: > 0 } && hudType is not null ? HUDNumberAnim.GetValueOrDefault(hudType) : null;
+    /// <summary>The template of a number type; one that went with its scene is taken again from the HUD component of now.</summary>
+    public HUDAnim? GetHUDAnim(string? hudType)
+    {
+        if (HUDNumberAnim is not { Count: > 0 } || hudType is null || !HUDNumberAnim.TryGetValue(hudType, out var anim)) return null;
+        if (anim.Exists) return anim;
+        // A restart destroys the templates with their scene, and the settings outlive it.
+        var again = HUDAssetsManager.Instance.OrNull()?.GetAnim(hudType);
+        if (!again.Exists) return null;
+        HUDNumberAnim[hudType] = again;
+        return again;
+    }
 
     /// <summary>Templates by their object's name; a name listed twice is a fault of the data, and the first stays.</summary>
     private void ReadAnimations()
