@@ -101,6 +101,21 @@ public sealed class HudNumberTests
         Assert.False(renderer.m_bAddUpdateLogic);
     }
 
+    [Fact]
+    public void A_screen_placed_number_counts_from_its_edge_on_the_design_screen_and_keeps_its_targets_depth()
+    {
+        using var world = new TestWorld();
+        Screen.SetSize(1920, 1080);
+        var stage = new HudStage(world);
+        (stage.Anim.ScreenAlign, stage.Anim.ScreenAlignType, stage.Anim.OffsetY) = (true, HUDAlignType.align_center, 384);
+
+        stage.Hud.ShowHurt(stage.Target, 5, HudStage.Type);
+
+        var entry = HUDNumberRender.Instance.m_ValidList!;
+        Assert.Equal(new Vector2(960, 540), entry.m_vScreenPos);
+        Assert.Equal(0, entry.m_vPos.Z, 3);
+    }
+
     [Theory]
     [InlineData(1f, 255)]
     [InlineData(1.7f, 255)]
@@ -136,6 +151,7 @@ public sealed class HudNumberTests
             hud:ShowHurt(target, 17, "hurt", "star", "", true)
             """);
 
+        Assert.Equal("1 true", world.Results("local hud = HUDProgramme.HUDAssetsManager.Instance return hud:GetHUDAnimLength(), hud == HUDProgramme.HUDAssetsManager.Instance"));
         var newest = HUDNumberRender.Instance.m_ValidList!;
         Assert.Equal(4, newest.m_aSprite.size);
         Assert.Equal(20, newest.m_pNext!.m_aSprite.size);
