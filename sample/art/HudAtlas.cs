@@ -66,7 +66,10 @@ internal static class HudAtlas
         var catalogue = new AtlasManager { m_nFileVersion = 1 };
         catalogue.m_TexAtlas[AtlasName] = new UITexAtlas
         {
-            m_szAtlasName = AtlasName, m_szTexName = AtlasName, m_szShaderName = "HUDProgramme/TransparentColored", m_nTexWidth = Width,
+            m_szAtlasName = AtlasName,
+            m_szTexName = AtlasName,
+            m_szShaderName = "HUDProgramme/TransparentColored",
+            m_nTexWidth = Width,
             m_nTexHeight = Height,
         };
         foreach (var (name, x, y, w, h, _) in Sprites)
