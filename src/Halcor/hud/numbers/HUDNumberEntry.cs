@@ -56,8 +56,8 @@ public sealed class HUDNumberEntry
     public void SetRandomPos()
     {
         if (string.IsNullOrEmpty(m_nType) || HudSetting.Instance.GetHUDAnim(m_nType) is not { } anim) return;
-        if (random_x == 0) random_x = Between(anim.RandomOffsetX);
-        if (random_y == 0) random_y = Between(anim.RandomOffsetY);
+        if (random_x == 0) random_x = Chance.Range(-anim.RandomOffsetX, anim.RandomOffsetX);
+        if (random_y == 0) random_y = Chance.Range(-anim.RandomOffsetY, anim.RandomOffsetY);
     }
 
     public void ResetSetRandomPos() => (random_x, random_y) = (0, 0);
@@ -117,6 +117,4 @@ public sealed class HUDNumberEntry
         m_nWidth -= m_nSpriteGap;
         MoveAll(m_nWidth);
     }
-
-    private static float Between(float halfRange) => (float)((Random.Shared.NextDouble() * 2 - 1) * halfRange);
 }
