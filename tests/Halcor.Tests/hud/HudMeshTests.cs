@@ -49,6 +49,22 @@ public sealed class HudMeshTests
         Assert.True(uvs[0].X > uvs[3].X && uvs[1].Y > uvs[0].Y, "The top right corner does not take the sprite's top right.");
     }
 
+    [Theory]
+    [InlineData(-1, 9, 14)]
+    [InlineData(2, 10, 16)]
+    public void A_glyph_quad_spans_the_glyphs_box_and_advances_by_its_width_with_room_to_spare(int minX, int maxX, int advance)
+    {
+        var (bottomLeft, topRight) = (new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.5f));
+        var glyph = new Glyph(true, 9, minX, -2, maxX, 12, new Vector2(0.1f, 0.5f), topRight, new Vector2(0.3f, 0.2f), bottomLeft);
+        var quad = new HUDVertex();
+
+        quad.InitChar(glyph);
+
+        Assert.Equal((advance, 14, 0), (quad.width, quad.height, quad.AtlasID));
+        Assert.Equal((new Vector2(maxX, -2), new Vector2(minX, 12)), (quad.vecRU, quad.vecLD));
+        Assert.Equal((new Vector2(0.3f, 0.2f), topRight, bottomLeft), (quad.uvRU, quad.uvRD, quad.uvLU));
+    }
+
     [Fact]
     public void An_emptied_mesh_leaves_the_drawn_set_and_its_atlas_and_the_next_quad_brings_the_same_mesh_back()
     {

@@ -92,6 +92,24 @@ public sealed class HUDVertex
         (clrRD, clrRU, clrLU, clrLD) = (ByteColor.White, ByteColor.White, ByteColor.White, ByteColor.White);
     }
 
+    /// <summary>How far a glyph moves the pen on, with room on both sides.</summary>
+    public static int GetCharWidth(Glyph glyph) => glyph.MaxX <= glyph.Width ? glyph.Width + 4 : glyph.MaxX + Math.Abs(glyph.MinX) + 4;
+
+    /// <summary>Makes the quad a glyph of the HUD font, in the font's units from its pen, y up; the caller gives the colours.</summary>
+    public void InitChar(Glyph glyph)
+    {
+        (width, height, Scale, AtlasID) = ((short)GetCharWidth(glyph), (short)glyph.Height, 1, 0);
+        vecRU = new Vector2(glyph.MaxX, glyph.MinY);
+        vecRD = new Vector2(glyph.MaxX, glyph.MaxY);
+        vecLD = new Vector2(glyph.MinX, glyph.MaxY);
+        vecLU = new Vector2(glyph.MinX, glyph.MinY);
+        RebuildCharUV(glyph);
+    }
+
+    /// <summary>Takes the glyph's place in the font's texture again, after the texture was rebuilt.</summary>
+    public void RebuildCharUV(Glyph glyph) =>
+        (uvRU, uvRD, uvLD, uvLU) = (glyph.UvBottomRight, glyph.UvTopRight, glyph.UvTopLeft, glyph.UvBottomLeft);
+
     /// <summary>One piece of a sliced sprite: a rectangle of the given size at an offset, with its own texture coordinates.</summary>
     public void SlicedFill(int nWidth, int nHeight, float fOffsetX, float fOffsetY, float uvL, float uvT, float uvR, float uvB)
     {
