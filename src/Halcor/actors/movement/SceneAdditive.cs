@@ -16,8 +16,16 @@ public sealed class SceneAdditive : Behaviour
     private Scene? scene;
     private Action? loaded;
 
-    private string SceneName =>
-        sceneAsset.AssetName.EndsWith(SceneEnding, StringComparison.Ordinal) ? sceneAsset.AssetName[..^SceneEnding.Length] : sceneAsset.AssetName;
+    /// <summary>The name that the loaded scene goes by: the pipeline loads scenes by their bare names, without folder or ending.</summary>
+    private string SceneName
+    {
+        get
+        {
+            var name = sceneAsset.AssetName ?? "";
+            if (name.EndsWith(SceneEnding, StringComparison.Ordinal)) name = name[..^SceneEnding.Length];
+            return Path.GetFileNameWithoutExtension(name.Replace('\\', '/'));
+        }
+    }
 
     private bool HasScene => scene is { IsLoaded: true };
 
