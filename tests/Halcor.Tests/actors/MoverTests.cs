@@ -56,28 +56,31 @@ public sealed class MoverTests : IDisposable
         Assert.True(hero.IsOnGround);
     }
 
-    [Fact]
-    public void Walking_off_a_ledge_cancels_the_move_and_the_turn_and_the_figure_falls_to_the_ground_below()
+    [Theory]
+    [InlineData(5, "Down ReadyToGround")]
+    [InlineData(2, "ReadyToGround Down")]
+    public void Walking_off_a_ledge_cancels_the_move_and_the_turn_and_the_figure_falls_to_the_ground_below(float drop, string fall)
     {
         world.Floor();
-        world.Box("Ledge", new Vector3(0, 2.5f, 0), new Vector3(4, 5, 4), GameLayers.Walkable);
-        var hero = world.Hero(new Vector3(0, 5, 1));
+        world.Box("Ledge", new Vector3(0, drop / 2, 0), new Vector3(4, drop, 4), GameLayers.Walkable);
+        var hero = world.Hero(new Vector3(0, drop, 1));
         hero.enableQingGong = true;
         var said = new List<string>();
         hero.SetMoveCallback(outcome => said.Add($"move {outcome}"));
         hero.SetRotateCallback(outcome => said.Add($"turn {outcome}"));
         hero.SetStateChangeCallBack(state => said.Add(state.ToString()));
 
-        hero.MoveTo(new Vector3(0, 5, 8), 3);
+        hero.MoveTo(new Vector3(0, drop, 8), 3);
         hero.RotateTo(new Vector3(3, 0, 9), 0.5f);
         world.Step(frames: 25);
         var falling = (hero.IsOnGround, hero.GetComponent<ActorQingGong>()!.Enabled, hero.Transform.Position);
         world.Step(frames: 75);
 
-        Assert.Equal("move 0 turn 0 Down ReadyToGround OnGround", string.Join(" ", said));
+        // A ledge within reach of the jump's far ground ray is near the ground at once.
+        Assert.Equal($"move 0 turn 0 {fall} OnGround", string.Join(" ", said));
         Assert.False(falling.IsOnGround);
         Assert.True(falling.Enabled);
-        Assert.True(falling.Position.Y is < 5 and > 3, $"Falling, the figure is at {falling.Position}.");
+        Assert.True(falling.Position.Y < drop && falling.Position.Y > drop - 2, $"Falling, the figure is at {falling.Position}.");
         Assert.True(hero.IsOnGround);
         Assert.False(hero.GetComponent<ActorQingGong>()!.Enabled);
         Assert.Equal(0, hero.Transform.Position.Y, 2);
