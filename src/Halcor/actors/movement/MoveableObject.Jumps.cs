@@ -19,7 +19,7 @@ public sealed partial class MoveableObject
     [LuaMember] public float mitsurugi_hight = 5;
 
     /// <summary>Set when a sword flight takes off, cleared by <see cref="StopMitsurugi"/>.</summary>
-    public bool is_Mitsurugi;
+    private bool is_Mitsurugi;
 
     [LuaMember]
     public float JumpHorizonSpeed
