@@ -88,6 +88,33 @@ public sealed class MoverTests : IDisposable
     }
 
     [Fact]
+    public void A_script_raises_the_step_a_figure_may_climb_and_hears_a_jump_of_its_own_asset_by_state_names()
+    {
+        world.Floor();
+        world.Box("Step", new Vector3(0, 0.75f, 3), new Vector3(4, 1.5f, 2), GameLayers.Walkable);
+        var hero = world.Hero(Vector3.Zero);
+
+        world.Results("""
+            local mover = Orrin.GameObject.Find("Hero"):GetComponent(MoveableObject)
+            heard = {}
+            mover.enableQingGong = true
+            MoveableObject.heightDifference = 2
+            mover:SetStateChangeCallBack(function(state) heard[#heard + 1] = tostring(QingGongState.IntToEnum(state:ToInt())) end)
+            mover:SetMoveCallback(function(outcome)
+                heard[#heard + 1] = "move " .. outcome
+                if outcome == 1 then mover:Jump(ActorQingGongObject.New()) end
+            end)
+            mover:MoveTo(0, 0, 3, 10)
+            """);
+        world.Step(frames: 80);
+
+        // Near the ground at once, the jump puts the mover in the air, which cancels the move before the scripts hear the state;
+        // nearly still without curves, it lands a second later.
+        Assert.Equal("move 1 move 0 ReadyToGround OnGround", world.Results("return table.concat(heard, ' ')"));
+        Assert.True(Vector3.Distance(new Vector3(0, 1.5f, 3), hero.Transform.Position) < 0.01f, $"The figure is at {hero.Transform.Position}.");
+    }
+
+    [Fact]
     public void A_move_that_one_frame_covers_lands_exactly_on_its_target_and_reports_in_that_frame()
     {
         world.Floor();
