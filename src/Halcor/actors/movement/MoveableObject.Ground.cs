@@ -58,7 +58,8 @@ public sealed partial class MoveableObject
 
     [LuaMember] public bool IsInWater => isInWater;
 
-    [LuaMember] public bool IsOnGround
+    [LuaMember]
+    public bool IsOnGround
     {
         get => isOnGround;
         private set
