@@ -85,6 +85,14 @@ function Walk.Start()
     MoveableObject.SetGridFindWay(grid)
     MoveableObject.SetLogicMap(OriginX, OriginZ, 1, 1)
 
+    -- Figures cast no shadows yet, so a mark on the ground under the figure shows how high it is in the air.
+    local mark = Orrin.GameObject.Find("Mark").Transform
+    LateUpdateBeat:Add(function()
+        local place = walker.Transform.Position
+        local ground = mover:Height(GameLayers.Walkable, place)
+        if ground > -math.huge then mark.Position = Orrin.Vector3.New(place.x, ground + 0.02, place.z) end
+    end)
+
     Routine.Start(function()
         local leap = LoadLeap()
         if not leap then return end

@@ -53,6 +53,19 @@ public sealed partial class WalkSceneTests : IDisposable
         Assert.Equal(0, ClayIn(picture, 262, 65, 295, 100));
     }
 
+    [Fact]
+    public void In_the_jump_the_figure_is_seen_high_above_its_mark_on_the_ground()
+    {
+        var (picture, output) = Play(frames: 255);
+
+        Assert.Contains("jump state Up", output);
+        Assert.DoesNotContain("jumped at", output);
+        Assert.True(ClayIn(picture, 212, 56, 230, 80) > 10, "The figure is not in the air over the mark.");
+        Assert.Equal(0, ClayIn(picture, 205, 80, 232, 96));
+        var mark = Count(picture, 205, 86, 225, 96, (r, g, b) => b > r && b > g - 10);
+        Assert.True(mark > 4, "No mark shows under the figure.");
+    }
+
     private static (float X, float Y, float Z) PlaceOf(string output, string what)
     {
         var found = Regex.Match(output, $"Walk: {what} at (\\S+) (\\S+) (\\S+) in frame");
@@ -63,7 +76,11 @@ public sealed partial class WalkSceneTests : IDisposable
     }
 
     /// <summary>How many pixels of the figure's clay lie in a box, measured from the top left.</summary>
-    private static int ClayIn((int Width, int Height, byte[] Rgba) picture, int left, int top, int right, int bottom)
+    private static int ClayIn((int Width, int Height, byte[] Rgba) picture, int left, int top, int right, int bottom) =>
+        Count(picture, left, top, right, bottom, (r, g, b) => r > g + 70 && r > b + 90);
+
+    private static int Count(
+        (int Width, int Height, byte[] Rgba) picture, int left, int top, int right, int bottom, Func<int, int, int, bool> matches)
     {
         var count = 0;
         for (var y = top; y < bottom; y++)
@@ -71,8 +88,7 @@ public sealed partial class WalkSceneTests : IDisposable
             for (var x = left; x < right; x++)
             {
                 var at = ((picture.Height - 1 - y) * picture.Width + x) * 4;
-                var (r, g, b) = (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-                if (r > g + 70 && r > b + 90) count++;
+                if (matches(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) count++;
             }
         }
         return count;
