@@ -183,6 +183,23 @@ public sealed class JumpTests : IDisposable
         Assert.Equal(0, hero.Transform.Position.Y, 1);
     }
 
+    [Fact]
+    public void A_sword_flight_stopped_before_take_off_still_takes_off_and_turns_into_flight_at_its_first_fall()
+    {
+        world.Floor();
+        var hero = Jumper(Vector3.Zero);
+
+        hero.Mitsurugi(Grounds.JumpAsset(Curve.Linear(0, 12, 1.5f, 6)));
+        world.Step();
+        hero.StopMitsurugi();
+        var flag = hero.GetComponent<ActorQingGong>()!.is_Mitsurugi;
+        world.StepUntil(() => heard.Contains("Mitsurugi"));
+
+        Assert.True(flag);
+        Assert.Equal("Up Mitsurugi", string.Join(" ", heard));
+        Assert.True(hero.IsOnGround);
+    }
+
     private MoveableObject Jumper(Vector3 place)
     {
         var hero = world.Hero(place);

@@ -114,9 +114,13 @@ public sealed class MoverTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(0, 1.5f, 3), hero.Transform.Position) < 0.01f, $"The figure is at {hero.Transform.Position}.");
     }
 
-    [Fact]
-    public void A_move_that_one_frame_covers_lands_exactly_on_its_target_and_reports_in_that_frame()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_move_that_one_frame_covers_lands_exactly_on_its_target_and_reports_in_that_frame_whatever_the_time_scale(
+        float timeScale)
     {
+        world.TimeScale = timeScale;
         world.Floor();
         var hero = world.Hero(Vector3.Zero);
         hero.isWalkFree = true;
