@@ -69,7 +69,7 @@ public sealed class HudFontTests
 
         Assert.Null(HUDTitleBase.GetHUDTitleFont());
         var first = NewFont(world, "DFont");
-        HudTextSources.FindTemplate = name => name == "DFont" ? GameObject.Find("DFont") : null;
+        HudLookups.FindTemplate = name => name == "DFont" ? GameObject.Find("DFont") : null;
         Assert.Same(first, HUDTitleBase.GetHUDTitleFont());
 
         first.GameObject.DestroyNow();

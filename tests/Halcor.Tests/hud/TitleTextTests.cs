@@ -8,7 +8,7 @@ public sealed class TitleTextTests : IDisposable
 {
     private readonly HUDTextParse parser = HUDTextParse.Instance;
 
-    public TitleTextTests() => HudTextSources.SpriteNameToID = name => name == "sword" ? 42 : 0;
+    public TitleTextTests() => HudLookups.SpriteNameToID = name => name == "sword" ? 42 : 0;
 
     public static TheoryData<string, string> Markup => new()
     {
@@ -37,7 +37,7 @@ public sealed class TitleTextTests : IDisposable
         { "[7#no end", "[ # n o   e n d" },
     };
 
-    public void Dispose() => HudTextSources.Reset();
+    public void Dispose() => HudLookups.Reset();
 
     [Theory]
     [MemberData(nameof(Markup))]
