@@ -89,6 +89,15 @@ public sealed class TitleTextTests : IDisposable
     }
 
     [Fact]
+    public void A_parse_reuses_its_units_and_allocates_only_the_text_that_shows()
+    {
+        parser.ParseText(new string('x', 300));
+
+        Assert.Equal(0, AllocatedPerParse("plain text, 你好\\n over two lines"));
+        Assert.InRange(AllocatedPerParse("[FF0000]red[-] and [4#3;16;16][8#4-4][2#000255000]green[0#]"), 1, 100);
+    }
+
+    [Fact]
     public void Random_markup_never_throws_or_hangs_and_shows_every_visible_character()
     {
         Gen.Char["[]#0123456789;-:\\n\nabFUu\0"].Array[0, 60].Select(characters => new string(characters)).Sample(text =>
@@ -101,6 +110,19 @@ public sealed class TitleTextTests : IDisposable
             if (!text.Contains('[')) Assert.Equal(text, parser.m_szText);
             else Assert.Equal(VisibleOf(parser), parser.m_szText);
         }, iter: 20000, threads: 1);
+    }
+
+    /// <summary>The least of three rounds, as the runtime may allocate on the thread now and then.</summary>
+    private long AllocatedPerParse(string text)
+    {
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++) parser.ParseText(text);
+            least = Math.Min(least, (GC.GetAllocatedBytesForCurrentThread() - before) / 10);
+        }
+        return least;
     }
 
     private static string VisibleOf(HUDTextParse parser) => new([.. Units(parser).Where(unit => unit.bChar).Select(unit => unit.ch)]);

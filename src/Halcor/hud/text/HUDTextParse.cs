@@ -18,6 +18,7 @@ public sealed class HUDTextParse
 {
     private const int FirstSlots = 100;
 
+    private static readonly SearchValues<char> Digits = SearchValues.Create("0123456789");
     private static readonly SearchValues<char> NumberCharacters = SearchValues.Create("0123456789;");
 
     private static HUDTextParse? s_pTextParse;
@@ -293,17 +294,17 @@ public sealed class HUDTextParse
     private static ByteColor? DecimalColour(ReadOnlySpan<char> body, bool withAlpha)
     {
         var digits = withAlpha ? 12 : 9;
-        if (body.Length <= digits || body[digits] != ']' || body[..digits].ContainsAnyExceptInRange('0', '9')) return null;
+        if (body.Length <= digits || body[digits] != ']' || body[..digits].IndexOfAnyExcept(Digits) >= 0) return null;
 
-        Span<byte> channels = stackalloc byte[4];
-        for (var i = 0; i < digits / 3; i++)
-        {
-            var triple = body.Slice(i * 3, 3);
-            channels[i] = (byte)Math.Min(255, (triple[0] - '0') * 100 + (triple[1] - '0') * 10 + (triple[2] - '0'));
-        }
-        return withAlpha
-            ? new ByteColor(channels[1], channels[2], channels[3], channels[0])
-            : new ByteColor(channels[0], channels[1], channels[2]);
+        var colour = body[(withAlpha ? 3 : 0)..];
+        var opaque = new ByteColor(Channel(colour, 0), Channel(colour, 1), Channel(colour, 2));
+        return withAlpha ? opaque with { A = Channel(body, 0) } : opaque;
+    }
+
+    private static byte Channel(ReadOnlySpan<char> digits, int index)
+    {
+        var triple = digits.Slice(index * 3, 3);
+        return (byte)Math.Min(255, (triple[0] - '0') * 100 + (triple[1] - '0') * 10 + (triple[2] - '0'));
     }
 
     /// <summary>"[RRGGBB]", opaque.</summary>
