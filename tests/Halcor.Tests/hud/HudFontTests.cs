@@ -57,6 +57,13 @@ public sealed class HudFontTests
         b.verticalSpacing = 5;
         b.dynamicFontSize = 20;
         Assert.Equal((5, 20, 25, 20), (a.verticalSpacing, a.dynamicFontSize, a.GetFontHeight(), b.GetFontHeight()));
+
+        // A material of the template's is made to sample the glyphs; a new dynamic font lets it go.
+        var material = new Material(Shader.Get("Orrin/Unlit"));
+        b.material = material;
+        Assert.Equal((material, Font.Default.Texture), (a.material, b.texture));
+        b.dynamicFont = Font.Get("DejaVu Serif");
+        Assert.NotSame(material, a.material);
     }
 
     [Fact]
