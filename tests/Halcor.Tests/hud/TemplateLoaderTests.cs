@@ -106,6 +106,21 @@ public sealed class TemplateLoaderTests : IDisposable
         Assert.Contains("notes.txt", Assert.Single(world.TakeErrors()));
     }
 
+    [Fact]
+    public void Templates_that_a_caller_loads_itself_join_the_loaded_ones()
+    {
+        var pack = Pack();
+        loader.SetPackResBundle(pack);
+        loader.OnBeginAsyncLoadUI();
+        loader.OnAsyncLoadUI("Tips", pack.LoadAsset<Template>("assets/uiprefab/tips.template"));
+        loader.OnAsyncLoadUI("Bag", null);
+        loader.OnEndAsyncLoadUI();
+
+        Assert.Equal((false, false, false), (loader.m_bAsyncPreLoad, loader.IsInDelayList("tips"), loader.IsInDelayList("bag")));
+        Assert.Equal(UIPrefabLoader.HolderName, loader.LoadUIResource("tips")!.Transform.Parent!.Name);
+        Assert.Null(loader.LoadUIResource("bag"));
+    }
+
     [Theory]
     [InlineData("fonts/Main.prefab", "Main")]
     [InlineData("Main.prefab", "Main")]

@@ -240,7 +240,9 @@ public sealed class UIPrefabLoader
     /// <summary>A copy of the template under the holder, named as its author named it, in the placement it was authored in.</summary>
     private GameObject UnderHolder(Template template)
     {
-        var copy = Instantiation.Instantiate(template, m_uiResRoot.OrNull()?.Transform);
+        // Never in the open scene, where it would show and run, even for a caller that has not begun loading.
+        if (m_uiResRoot.OrNull() is null) m_uiResRoot = NewHolder();
+        var copy = Instantiation.Instantiate(template, m_uiResRoot!.Transform);
         copy.Name = template.Root.Name;
         return copy;
     }
