@@ -58,6 +58,7 @@ public sealed class TemplateLoaderTests : IDisposable
 
         var font = UIPrefabLoader.LoadFont("assets/prefab/ui/dfont.template")!;
         Assert.Equal(("DFont", 20), (font.Name, font.dynamicFontSize));
+        Assert.True(font.GetCharacterInfo('你', out var glyph) && glyph.Width > 10, "the font of the template should draw Chinese");
         UIPrefabLoader.RegisterFont(font);
         Assert.Same(font, loader.m_dfFont);
         Assert.Same(font, UIPrefabLoader.LoadFont("assets/prefab/ui/dfont.template"));
@@ -78,6 +79,14 @@ public sealed class TemplateLoaderTests : IDisposable
         var text = writer.GetBuffer()[..writer.GetBufferSize()];
         Assert.Equal("Version:0\r\nChildCount:2\r\nParentName:Main\r\nChildName:Bag\r\nParentName:Main\r\nChildName:Tips\\;new\r\n",
             Encoding.UTF8.GetString(text));
+
+        // Cut anywhere, it reads as far as it goes.
+        for (var cut = 0; cut < text.Length; cut++)
+        {
+            var part = new UIRootLoader();
+            part.ReadFrom(text[..cut]);
+            Assert.InRange(part.m_AllChild!.Count, 0, 2);
+        }
 
         var read = new UIRootLoader();
         read.ReadFrom(text);
@@ -136,7 +145,10 @@ public sealed class TemplateLoaderTests : IDisposable
         Add(writer, "assets/uiprefab/old/bag.template", """{ "name": "OldBag", "components": [] }""");
         Add(writer, "assets/uiprefab/tips.template", """{ "name": "Tips", "components": [] }""");
         Add(writer, "assets/uiprefab/empty_ui.template", """{ "name": "empty_ui", "components": [] }""");
-        Add(writer, "assets/prefab/ui/dfont.template", """{ "name": "DFont", "components": [{ "$type": "HUDUIFont", "mDynamicFontSize": 20 }] }""");
+        writer.Add("assets/fonts/hud.font", AssetKinds.Font, "DejaVu Sans, WenQuanYi Micro Hei"u8.ToArray());
+        Add(writer, "assets/prefab/ui/dfont.template", """
+            { "name": "DFont", "components": [{ "$type": "HUDUIFont", "mDynamicFont": { "asset": "assets/fonts/hud.font" }, "mDynamicFontSize": 20 }] }
+            """);
         Add(writer, "assets/other/font.template", """{ "name": "Other", "components": [{ "$type": "HUDUIFont", "mDynamicFontSize": 21 }] }""");
         writer.Add("assets/uiprefab/notes.txt", AssetKinds.Text, "not a template"u8.ToArray());
         return AssetBundle.LoadFromFile(world.Folder.Write("uipack.bundle", writer.ToArray()))!;
@@ -144,7 +156,7 @@ public sealed class TemplateLoaderTests : IDisposable
 
     private static void Add(BundleWriter writer, string path, string json)
     {
-        var compiled = ContentCompiler.Compile(path, Encoding.UTF8.GetBytes(json), _ => null);
+        var compiled = ContentCompiler.Compile(path, Encoding.UTF8.GetBytes(json), _ => "uipack");
         Assert.True(compiled.Errors.Count == 0, string.Join('\n', compiled.Errors));
         writer.Add(path, AssetKinds.Content, compiled.Bytes);
     }
