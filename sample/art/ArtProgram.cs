@@ -28,6 +28,9 @@ public static class ArtProgram
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "bell.wav", Sounds.Bell());
         Write(folder, "fr.mo", Catalogues.French());
+        Write(folder, "hud_atlas.png", HudAtlas.Picture());
+        Write(folder, "hud_assets_all.txt", HudAtlas.TextCatalogue());
+        Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());
     }
 
     private static void Write(string folder, string name, byte[] bytes)
