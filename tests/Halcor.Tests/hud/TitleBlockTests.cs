@@ -58,7 +58,10 @@ public sealed class TitleBlockQuadTests : IDisposable
         var catalogue = AtlasManager.Instance;
         catalogue.m_AllSprite["bar"] = new UISpriteInfo
         {
-            name = "bar", outer = new Rect(0, 16, 20, 10), inner = new Rect(4, 19, 12, 4), m_szAtlasName = "atlas",
+            name = "bar",
+            outer = new Rect(0, 16, 20, 10),
+            inner = new Rect(4, 19, 12, 4),
+            m_szAtlasName = "atlas",
         };
         catalogue.MakeSpriteAtlasID();
     }
