@@ -114,6 +114,7 @@ public sealed class HUDTextParse
             '6' => ReadGif(text, body),
             '7' => ReadLink(text, body),
             '8' => ReadSpace(text, body),
+            // Only the bracket vanishes; the rest is read as text.
             '9' => at + 1,
             _ => -1,
         };
