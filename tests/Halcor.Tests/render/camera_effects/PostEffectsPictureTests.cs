@@ -141,6 +141,30 @@ public sealed class PostEffectsPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_bloom_camera_under_the_camera_makes_only_what_glows_bloom_and_not_what_is_merely_bright()
+    {
+        // The chain looks for its bloom camera as it is made, so this one is made after it.
+        effects.DestroyNow();
+        ball.Transform.Position = ball.Transform.Position with { X = -2.5f };
+        stage.Ball(LookStage.Lit(new Color(3, 3, 3)), 2.5f, 0);
+        var glowCamera = stage.Spawn<Camera>("Camera");
+        glowCamera.Transform.SetParent(stage.Camera.Transform, keepWorldPlacement: false);
+        (glowCamera.Enabled, glowCamera.Orthographic, glowCamera.OrthographicSize) = (false, true, 5);
+        (glowCamera.Clear, glowCamera.BackgroundColor) = (CameraClear.Color, Color.Black);
+        var lens = stage.Camera.GameObject.AddComponent<PostEffects>();
+        (lens.BloomThreshold, lens.BloomBlurSpread, lens.BloomIntensity) = (0.3f, 10, 3);
+        var plain = stage.Render();
+
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableBloom = true");
+        var seen = stage.Take("post-effects-bloom-camera");
+
+        var (glowing, glowingBefore) = (seen.At(0.25f + 0.155f, Middle), plain.At(0.25f + 0.155f, Middle));
+        var (bright, brightBefore) = (seen.At(0.75f + 0.155f, Middle), plain.At(0.75f + 0.155f, Middle));
+        Assert.True(glowing.R > glowingBefore.R + 0.05f, $"beside the glowing ball {glowingBefore} became {glowing}");
+        Assert.True(Math.Abs(bright.R - brightBefore.R) < 0.02f, $"beside the bright ball {brightBefore} became {bright}");
+    }
+
+    [Fact]
     public void With_every_effect_off_the_component_leaves_and_the_picture_is_untouched()
     {
         var plain = stage.Render();
