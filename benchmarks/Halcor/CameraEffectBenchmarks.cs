@@ -3,20 +3,24 @@ using Halcor;
 namespace Benchmarks;
 
 /// <summary>
-/// What each older camera effect costs, in plain full-screen passes: every effect reworks the same 1280 x 720 picture of a lit
-/// scene, and the baseline copies that picture once. Each operation ends by reading one texel of what it drew, so that the
-/// drawing is done before the clock stops; <see cref="FourPlainBlits"/> gives the scale that this constant share leaves, so a
-/// cost in passes is 1 + 3 (effect - baseline) / (four - baseline).
+/// What each older camera effect costs, in plain full-screen passes. A camera's effects run as a chain, each reading the picture
+/// that the one before drew, so every operation here runs <see cref="Repeats"/> links of a chain over a 1280 x 720 picture of a
+/// lit scene: the baseline a plain copy at each link, the others an effect. The ratio is then the cost in plain passes. Each
+/// operation ends by reading one texel of what it drew, so that the drawing is done before the clock stops;
+/// <see cref="TwoPlainBlitsEach"/> should come out at 2, and <see cref="LooseBlits"/> shows what the same copies cost when none
+/// of them reads what another drew.
 /// </summary>
 public class CameraEffectBenchmarks
 {
     private const int Width = 1280;
     private const int Height = 720;
+    private const int Repeats = 8;
 
     private readonly Dictionary<string, IImageEffect> effects = [];
     private TestWorld world = null!;
-    private RenderTexture source = null!;
-    private RenderTexture destination = null!;
+    private RenderTexture scene = null!;
+    private RenderTexture front = null!;
+    private RenderTexture back = null!;
     private RenderTexture texel = null!;
 
     [GlobalSetup]
@@ -25,8 +29,10 @@ public class CameraEffectBenchmarks
         world = new TestWorld();
         Screen.SetSize(Width, Height);
         Display.TurnOn(headless: true);
-        (source, destination, texel) = (new RenderTexture(Width, Height), new RenderTexture(Width, Height), new RenderTexture(1, 1));
+        (scene, front, back, texel) = (new RenderTexture(Width, Height), new RenderTexture(Width, Height), new RenderTexture(Width, Height), new RenderTexture(1, 1));
         RenderScene();
+        // What the effects do to the picture piles up from link to link; what they cost does not depend on it.
+        Graphics.Blit(scene, front);
         foreach (var effect in (string[])["Bloom", "ColorCurve", "Saturation", "Vignette", "Blur", "MotionBlur"]) effects[effect] = Switched(effect);
         effects["GaussianBlur"] = OnCamera<GaussianBlur>();
         effects["Wave"] = OnCamera<KXWaveEffect>();
@@ -39,17 +45,16 @@ public class CameraEffectBenchmarks
     public void Cleanup() => world.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void PlainBlit()
-    {
-        Graphics.Blit(source, destination);
-        Settle();
-    }
+    public void PlainBlits() => Chain(Repeats, null);
 
     [Benchmark]
-    public void FourPlainBlits()
+    public void TwoPlainBlitsEach() => Chain(2 * Repeats, null);
+
+    [Benchmark]
+    public void LooseBlits()
     {
-        for (var i = 0; i < 4; i++) Graphics.Blit(source, destination);
-        Settle();
+        for (var i = 0; i < Repeats; i++) Graphics.Blit(scene, back);
+        Settle(back);
     }
 
     [Benchmark]
@@ -79,17 +84,25 @@ public class CameraEffectBenchmarks
     [Benchmark]
     public void HeightFog() => Rework("HeightFog");
 
-    private void Rework(string effect)
+    private void Rework(string name) => Chain(Repeats, effects[name]);
+
+    /// <summary>Runs the links, each from the picture that the one before drew, with the effect or else a plain copy.</summary>
+    private void Chain(int links, IImageEffect? effect)
     {
-        effects[effect].OnRenderImage(source, destination);
-        Settle();
+        for (var i = 0; i < links; i++)
+        {
+            if (effect is null) Graphics.Blit(front, back);
+            else effect.OnRenderImage(front, back);
+            (front, back) = (back, front);
+        }
+        Settle(front);
     }
 
     /// <summary>A ball and a box on a floor under the sun, drawn once into the picture that every effect reworks.</summary>
     private void RenderScene()
     {
         var camera = world.Spawn<Camera>("Scene Camera");
-        (camera.Enabled, camera.Clear, camera.BackgroundColor, camera.TargetTexture) = (false, CameraClear.Color, new Color(0.3f, 0.4f, 0.6f), source);
+        (camera.Enabled, camera.Clear, camera.BackgroundColor, camera.TargetTexture) = (false, CameraClear.Color, new Color(0.3f, 0.4f, 0.6f), scene);
         (camera.Transform.Position, camera.Transform.EulerAngles) = (new Vector3(0, 3, -8), new Vector3(20, 0, 0));
         world.Spawn<Light>("Sun").Transform.EulerAngles = new Vector3(50, -30, 0);
         Place(PrimitiveShape.Box, new Vector3(20, 0.1f, 20), Vector3.Zero, new Color(0.5f, 0.5f, 0.5f));
@@ -128,9 +141,9 @@ public class CameraEffectBenchmarks
         return camera.GameObject.AddComponent<T>();
     }
 
-    private void Settle()
+    private void Settle(RenderTexture drawn)
     {
-        Graphics.Blit(destination, texel);
+        Graphics.Blit(drawn, texel);
         ScreenCapture.Read(texel);
     }
 }
