@@ -7,8 +7,9 @@ namespace Benchmarks;
 /// that the one before drew, so every operation here runs <see cref="Repeats"/> links of a chain over a 1280 x 720 picture of a
 /// lit scene: the baseline a plain copy at each link, the others an effect. The ratio is then the cost in plain passes. Each
 /// operation ends by reading one texel of what it drew, so that the drawing is done before the clock stops;
-/// <see cref="TwoPlainBlitsEach"/> should come out at 2, and <see cref="LooseBlits"/> shows what the same copies cost when none
-/// of them reads what another drew.
+/// <see cref="TwoPlainBlitsEach"/> should come out at 2. <see cref="LooseBlits"/> lays the same copies over one another with
+/// nothing reading them, which costs far less, for the rasteriser may pass over a copy that the next one covers whole: that is
+/// why the links form a chain.
 /// </summary>
 public class CameraEffectBenchmarks
 {
