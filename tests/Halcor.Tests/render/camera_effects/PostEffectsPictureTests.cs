@@ -212,6 +212,23 @@ public sealed class PostEffectsPictureTests : IDisposable
         Assert.Equal(255 / 256f, curves.GetPixel(255, 1).G, 2);
     }
 
+    [Fact]
+    public void A_changed_curve_shows_only_after_the_next_set_up_which_a_switch_left_as_it_was_does_not_start()
+    {
+        effects.EnableColorCurve = true;
+        effects.RedChannelCurve = Curve.Linear(0, 1, 1, 0);
+
+        effects.EnableColorCurve = true;
+        stage.Render();
+        var kept = effects.CurveTexture!.GetPixel(0, 0).R;
+        effects.EnableColorCurve = false;
+        effects.EnableColorCurve = true;
+        stage.Render();
+
+        Assert.Equal(0, kept, 2);
+        Assert.Equal(1, effects.CurveTexture!.GetPixel(0, 0).R, 2);
+    }
+
     private static List<(int X, int Y)> ChangedPixels(Texture2D before, Texture2D after)
     {
         var changed = new List<(int X, int Y)>();
