@@ -45,6 +45,18 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_street_scene_tints_one_of_two_balls_of_one_material_and_reddens_the_ground_fog_while_the_walker_is_in_the_mist()
+    {
+        var frame = Play("look-street");
+
+        var (plain, tinted) = (frame.At(155, 78), frame.At(230, 78));
+        Assert.True(plain.IsGold, $"The untinted ball is {plain}.");
+        Assert.True(tinted.R > tinted.G + 90 && tinted.R > 180, $"The tinted ball is {tinted}.");
+        var ground = frame.At(160, 165);
+        Assert.True(ground.R > ground.G + 20 && ground.R > ground.B + 20, $"The fogged ground is {ground}.");
+    }
+
+    [Fact]
     public void The_particles_scene_shows_a_bright_fire_and_a_trail_against_the_dark()
     {
         var frame = Play("particles");
