@@ -25,6 +25,10 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        Singleton<CameraCullObjMgr>.Instance.OnGameStop();
+        EffectOrderGroup.OnGameStop();
+        GPUInstancingOrderGroup.OnGameStop();
+        Singleton<CameraDepthMgr>.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
         Assets.UnloadUnused();
