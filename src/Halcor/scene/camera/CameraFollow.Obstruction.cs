@@ -8,9 +8,9 @@ public sealed partial class CameraFollow
     private const float RestoredWithin = 0.05f;
 
     /// <summary>Authored in the rig: the layers of the downward ground rays and of the obstruction rays. Empty, they see nothing.</summary>
-    [Stored] private LayerMask groundLayers;
+    [Stored] internal LayerMask groundLayers;
 
-    [Stored] private LayerMask obstructionLayers;
+    [Stored] internal LayerMask obstructionLayers;
 
     [Stored] private bool enableBuildingObstructionAvoidance = true;
     [Stored] private float safeDistanceMultiplier = 0.9f;
