@@ -65,3 +65,6 @@ end
 -- The gallery scene brings its own behaviour.
 if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").Start() end
 if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel-widgets").Start() end
+
+-- The follow scene hands its camera the player's gestures.
+if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end
