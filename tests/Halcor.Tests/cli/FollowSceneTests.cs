@@ -83,18 +83,14 @@ public sealed partial class FollowSceneTests : IDisposable
         Assert.True(marker.R > 180 && marker.B < 110, $"Where the ground was tapped is {marker}, not the marker.");
     }
 
-    private (Frame Frame, Line[] Report) Play(int frames, params string[] settings) => Play(frames, [], settings);
+    private (Frame Frame, FollowReport.Line[] Report) Play(int frames, params string[] settings) => Play(frames, [], settings);
 
-    private (Frame Frame, Line[] Report) Play(int frames, IEnumerable<string> input, params string[] settings)
+    private (Frame Frame, FollowReport.Line[] Report) Play(int frames, IEnumerable<string> input, params string[] settings)
     {
         var (frame, output) = PlayWithOutput(frames, settings, input);
-        var report = ReportLine().Matches(output).Select(match => new Line(
-            int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), Number(match, 2), Number(match, 3), Number(match, 4)))
-            .ToArray();
+        var report = FollowReport.Read(output);
         Assert.True(report.Length >= frames - 1, output);
         return (frame, report);
-
-        static float Number(Match match, int group) => float.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture);
     }
 
     private (Frame Frame, string Output) PlayWithOutput(int frames, IEnumerable<string> settings, IEnumerable<string> input)
@@ -106,13 +102,8 @@ public sealed partial class FollowSceneTests : IDisposable
         return (new Frame(ImageCodec.Decode(screenshot)), output);
     }
 
-    [GeneratedRegex(@"follow: frame (\d+) distance ([\d.]+) yaw ([\d.]+) height ([\d.-]+)")]
-    private static partial Regex ReportLine();
-
     [GeneratedRegex(@"follow: ground ([\d.-]+) ([\d.-]+) ([\d.-]+)")]
     private static partial Regex GroundTap();
-
-    private readonly record struct Line(int Frame, float Distance, float Yaw, float Height);
 
     private readonly record struct Pixel(byte R, byte G, byte B)
     {
