@@ -115,7 +115,6 @@ public sealed partial class CameraFollow : Behaviour
         if (target.Exists) MoveToTarget();
     }
 
-    [LuaMember]
     public void SyncFieldOfView()
     {
         if (_mainCamera.Exists) _mainCamera.FieldOfView = fieldOfView;
@@ -123,6 +122,8 @@ public sealed partial class CameraFollow : Behaviour
 
     protected override void OnCreate()
     {
+        // Taken again at the start; a script may ask for a turn behind the target before that.
+        _cachedTransform = Transform;
         _mainCamera = GetComponentInChildren<Camera>(includeInactive: true);
         CreateFocalPoint();
         ApplyCameraType(CurrentCameraType);
