@@ -69,7 +69,7 @@ public sealed partial class FollowSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_opens_the_chest_alone_one_on_the_ground_marks_that_point_and_one_in_the_reserved_corner_does_nothing()
+    public void A_tap_opens_the_chest_alone_one_on_the_ground_marks_that_point_one_in_the_reserved_corner_does_nothing_and_far_posts_are_culled()
     {
         var (frame, output) = PlayWithOutput(frames: 62, [], ["30 click 20 20", "54 click 200 35", "58 click 149 87"]);
 
@@ -81,6 +81,11 @@ public sealed partial class FollowSceneTests : IDisposable
         Assert.Equal(0, float.Parse(point.Groups[2].Value, CultureInfo.InvariantCulture));
         var marker = frame.At(200, Height - 35);
         Assert.True(marker.R > 180 && marker.B < 110, $"Where the ground was tapped is {marker}, not the marker.");
+
+        // Of the two posts that show only within 25 units of the camera, the far one is culled and the ground shows there.
+        var (near, far) = (frame.At(91, 72), frame.At(104, 50));
+        Assert.True(near.R > 180 && near.B < 110, $"The near post is {near}.");
+        Assert.True(far.G > far.R, $"Where the far post would stand is {far}.");
     }
 
     private (Frame Frame, FollowReport.Line[] Report) Play(int frames, params string[] settings) => Play(frames, [], settings);
