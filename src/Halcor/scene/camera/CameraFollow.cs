@@ -91,7 +91,8 @@ public sealed partial class CameraFollow : Behaviour
         }
         else
         {
-            _focalPoint.OrNull()?.GameObject.Destroy();
+            // Handing back the focal object itself keeps it.
+            if (!ReferenceEquals(_focalPoint.OrNull()?.GameObject, gameObject)) _focalPoint.OrNull()?.GameObject.Destroy();
             _focalPoint = gameObject.Transform;
         }
         MoveToTarget();

@@ -244,13 +244,20 @@ public sealed class CameraFollowTests : IDisposable
     [Fact]
     public void Its_focal_point_goes_with_it_and_disabling_it_gives_the_camera_back_its_free_place()
     {
+        var made = GameObject.Find("CamerafocalPoint")!;
+        var chosen = world.Spawn("Chosen");
+        follow.CreateFocalPoint(made);
+        follow.CreateFocalPoint(chosen);
         world.Step();
+        Assert.Equal((false, true), (made.Exists, chosen.Exists));
+        Assert.Equal(hero.Position, chosen.Transform.Position);
+
         follow.Enabled = false;
         Assert.Equal(new Vector3(0, 0, -3), camera.Transform.LocalPosition);
 
         rig.GameObject.DestroyNow();
         world.Step();
-        Assert.Null(GameObject.Find("CamerafocalPoint"));
+        Assert.False(chosen.Exists);
     }
 
     [Fact]
