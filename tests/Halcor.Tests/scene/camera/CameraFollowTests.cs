@@ -49,6 +49,14 @@ public sealed class CameraFollowTests : IDisposable
 
         Assert.True(Vector3.Distance(rig.Position, hero.Position - Forward * 12) < 1e-3f, $"The rig is at {rig.Position}.");
         Assert.True(Vector3.Dot(rig.Forward, (hero.Position - rig.Position).Normalized) > 0.9999f);
+
+        // Placing the focal point turns the offset with the target; following it each frame does not, so the view never swings.
+        hero.Rotation = Quaternion.Euler(0, 90, 0);
+        follow.targetOffset = new Vector3(0, 0, 1);
+        follow.SyncImmediate();
+        Assert.True(Focal.IsNear(hero.Position + Vector3.Right), $"The focal point is at {Focal}.");
+        world.Step();
+        Assert.True(Focal.IsNear(hero.Position + Vector3.Forward), $"The focal point is at {Focal}.");
     }
 
     [Theory]
