@@ -25,9 +25,14 @@ public static class ArtProgram
         Directory.CreateDirectory(folder);
         Write(folder, "checker.png", Pictures.Checker());
         Write(folder, "checker.png.import", Pictures.CheckerSettings);
+        Write(folder, "face-calm.png", Pictures.CalmFace());
+        Write(folder, "face-hurt.png", Pictures.HurtFace());
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "bell.wav", Sounds.Bell());
         Write(folder, "fr.mo", Catalogues.French());
+        Write(folder, "hud_atlas.png", HudAtlas.Picture());
+        Write(folder, "hud_assets_all.txt", HudAtlas.TextCatalogue());
+        Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());
     }
 
     private static void Write(string folder, string name, byte[] bytes)

@@ -14,8 +14,17 @@ internal static class Pictures
         return Drawn(256, 256, (x, y) => ((x / 64) + (y / 64)) % 2 == 0 ? light : dark);
     }
 
+    /// <summary>The binds panel's face, a disc: sky blue while the hero is well.</summary>
+    public static byte[] CalmFace() => Disc(new Color(0.2f, 0.65f, 1f));
+
+    /// <summary>The face once the hero is hurt: magenta, so that a swap shows at a glance.</summary>
+    public static byte[] HurtFace() => Disc(new Color(1f, 0.15f, 0.55f));
+
     /// <summary>The figure's marking: a red band down its right side and white elsewhere, so that a mirror image shows.</summary>
     public static byte[] Marking() => Drawn(8, 8, (x, _) => x < 4 ? Color.Red : Color.White);
+
+    private static byte[] Disc(Color color) =>
+        Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 
     private static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
     {

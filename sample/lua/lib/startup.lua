@@ -4,10 +4,13 @@ local Files = require("game.files")
 
 print("The sample has started.")
 
--- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`); every other scene the turning cube.
+-- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes;
+-- every other scene the turning cube.
 local cube
 if Orrin.GameObject.Find("Bells") then
     require("game.bells").Ring(0.8)
+elseif Orrin.GameObject.Find("Chimes") then
+    require("game.chimes").Start()
 else
     cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end
@@ -16,6 +19,11 @@ Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
 Files.Show(Orrin.GameSettings.Get("panel", ""))
 
 local Bundles = require("game.bundles")
+
+-- Interface texts are laid out again a second after their font's texture last grew.
+local fontRebuild = Halcor.Singleton_FontTextureReBuild.Instance
+fontRebuild:SetIsOpen(true)
+fontRebuild:SetCanRefresh(true)
 
 -- The words scene switches its labels' language.
 if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start() end
@@ -65,6 +73,8 @@ end
 -- The gallery scene brings its own behaviour.
 if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").Start() end
 if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel-widgets").Start() end
+if Orrin.GameSettings.Get("scene") == "hud-numbers" then require("game.hudnumbers").Start() end
+if Orrin.GameSettings.Get("scene") == "walk" then require("game.walk").Start() end
 
 -- The follow scene hands its camera the player's gestures.
 if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end

@@ -1,6 +1,7 @@
 -- The binds panel (`./run --set panel=binds`), loaded from its bundle. The script never touches a widget for data: a click on
 -- the button fires the panel's "hit" event, and the script lowers the "hp" variable, which the label, its colour, the bar, the
--- warning badge and the button itself follow. Typing a name fires "named" with the text, which becomes the title.
+-- warning badge and the button itself follow, and sets the "face" variable, whose sprite the hero's picture shows, once the hero
+-- is hurt; a large counter rises to the damage dealt. Typing a name fires "named" with the text, which becomes the title.
 local BindsPanel = {}
 
 local Bundles = require("game.bundles")
@@ -24,13 +25,21 @@ end
 local function Wire(panel)
     local variables = panel:GetComponent(UIVariableTable)
     local events = panel:GetComponent(UIEventTable)
-    local status = panel:GetComponent(UINameTable):Find("status"):GetComponent(Orrin.Text)
+    local names = panel:GetComponent(UINameTable)
+    local status = names:Find("status"):GetComponent(Orrin.Text)
+    -- A distance-field text, drawn four times its size, which counts up to the damage dealt so far.
+    local dealt = names:Find("dealt"):GetComponent(Orrin.DistanceFieldText)
+    local total = 0
     local hp, max, ratio = variables:FindVariable("hp"), variables:FindVariable("max"), variables:FindVariable("ratio")
     variables:FindVariable("title"):InitString("Ada")
 
     events:ListenEvent("hit", function()
         local left = math.max(hp:GetInteger() - Damage, 0)
+        local from, to = total, total + hp:GetInteger() - left
+        total = to
+        dealt:DoNumberTo(from, to, 0.4, function() Say("dealt " .. to) end)
         hp:SetInteger(left)
+        if left <= 3 then variables:FindVariable("face"):SetAsset("art", "assets/art/generated/face-hurt.png") end
         ratio:SetFloat(left / max:GetInteger())
         status.Text = "hit, hp " .. left
         Say("hit, hp " .. left)

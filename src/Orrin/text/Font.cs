@@ -13,6 +13,12 @@ public sealed class Font : Asset
     public const int SmallestSize = 4;
     public const int LargestSize = 128;
 
+    /// <summary>The pixel size at which distance-field glyphs are rendered, whatever size they are drawn at.</summary>
+    public const int DistanceFieldSize = 48;
+
+    /// <summary>How far the field reaches on either side of an outline, in pixels at <see cref="DistanceFieldSize"/>.</summary>
+    public const int DistanceFieldSpread = 6;
+
     /// <summary>What a font without names of its own draws with.</summary>
     public const string DefaultNames = "DejaVu Sans, WenQuanYi Micro Hei";
 
@@ -25,7 +31,9 @@ public sealed class Font : Asset
     private readonly FontFaces faces;
     private readonly GlyphAtlas atlas;
     private readonly Dictionary<(int CodePoint, int Size, FontStyle Style), Placed> glyphs = [];
+    private readonly Dictionary<(int CodePoint, FontStyle Style), Placed> distanceGlyphs = [];
     private readonly Dictionary<int, (int Ascent, int Descent)> metrics = [];
+    private GlyphAtlas? distanceAtlas;
     private int growthsSeen;
 
     static Font() => Engine.Resetting += () =>
@@ -55,8 +63,11 @@ public sealed class Font : Asset
 
     public Texture2D Texture => atlas.Texture;
 
-    /// <summary>How often its texture has been rebuilt; texture corners read before the last rebuild are outdated.</summary>
-    public int TextureRebuilds => atlas.Growths;
+    /// <summary>The distance fields of the glyphs that distance-field texts draw, made when they are first asked for.</summary>
+    public Texture2D DistanceFieldTexture => DistanceAtlas.Texture;
+
+    /// <summary>How often one of its textures has been rebuilt; texture corners read before the last rebuild are outdated.</summary>
+    public int TextureRebuilds => atlas.Growths + (distanceAtlas?.Growths ?? 0);
 
     /// <summary>How many glyphs it has rendered.</summary>
     public int GlyphCount => glyphs.Count;
@@ -94,14 +105,33 @@ public sealed class Font : Asset
     {
         var placed = Place(codePoint, RenderedSize(size), style);
         AnnounceGrowth();
-        glyph = GlyphOf(placed);
+        glyph = GlyphOf(placed, atlas.Texture);
         return placed.Found;
     }
 
     /// <summary>The glyph as already rendered, without rendering or announcing anything.</summary>
     internal Glyph GlyphAt(int codePoint, int renderedSize, FontStyle style) =>
         glyphs.TryGetValue((Rune.IsValid(codePoint) ? codePoint : ReplacementCharacter, renderedSize, style), out var placed)
-            ? GlyphOf(placed)
+            ? GlyphOf(placed, atlas.Texture)
+            : default;
+
+    /// <summary>
+    /// A character's glyph as a distance field in <see cref="DistanceFieldTexture"/>, made if need be. Its box is in pixels at
+    /// <see cref="DistanceFieldSize"/> and takes in the field's spread, so a user scales it to the size it draws at.
+    /// </summary>
+    /// <returns>Whether a face has the character, as with <see cref="TryGetGlyph"/>.</returns>
+    public bool TryGetDistanceGlyph(int codePoint, FontStyle style, out Glyph glyph)
+    {
+        var placed = PlaceDistanceField(codePoint, style);
+        AnnounceGrowth();
+        glyph = GlyphOf(placed, DistanceAtlas.Texture);
+        return placed.Found;
+    }
+
+    /// <summary>The distance-field glyph as already made, without making or announcing anything.</summary>
+    internal Glyph DistanceGlyphAt(int codePoint, FontStyle style) =>
+        distanceGlyphs.TryGetValue((Rune.IsValid(codePoint) ? codePoint : ReplacementCharacter, style), out var placed)
+            ? GlyphOf(placed, DistanceAtlas.Texture)
             : default;
 
     /// <summary>The distance from the baseline up to the top of a line and down to its bottom, in pixels at a rendered size.</summary>
@@ -147,9 +177,36 @@ public sealed class Font : Asset
         return placed;
     }
 
-    private Glyph GlyphOf(in Placed placed)
+    private GlyphAtlas DistanceAtlas => distanceAtlas ??= new GlyphAtlas($"Distance fields {Name}");
+
+    /// <summary>Renders once at the one size of the fields, whatever size the glyph is drawn at.</summary>
+    private Placed PlaceDistanceField(int codePoint, FontStyle style)
     {
-        var texture = atlas.Texture;
+        if (!Rune.IsValid(codePoint)) codePoint = ReplacementCharacter;
+        if (distanceGlyphs.TryGetValue((codePoint, style), out var placed)) return placed;
+        const int spread = DistanceFieldSpread;
+        var (found, advance, picture) = faces.Render(codePoint, DistanceFieldSize, style);
+        placed = new Placed(found, advance, 0, 0, 0, 0, picture.Left - spread, -picture.Top - picture.Height - spread);
+        if (picture.Rows is { } rows)
+        {
+            var (width, height) = (picture.Width + (2 * spread), picture.Height + (2 * spread));
+            var field = DistanceField.FromCoverage(rows, picture.Width, picture.Height, picture.Stride, spread);
+            if (DistanceAtlas.Add(field, width, height, width) is var (x, y))
+            {
+                placed = placed with { X = x, Y = y, Width = width, Height = height };
+            }
+            else if (DistanceAtlas.IsFull)
+            {
+                var character = char.ConvertFromUtf32(codePoint);
+                Log.Error($"The distance-field texture of the font '{Name}' is full: '{character}' is not drawn.");
+            }
+        }
+        distanceGlyphs[(codePoint, style)] = placed;
+        return placed;
+    }
+
+    private static Glyph GlyphOf(in Placed placed, Texture2D texture)
+    {
         var (u0, v0) = (placed.X / (float)texture.Width, placed.Y / (float)texture.Height);
         var (u1, v1) = ((placed.X + placed.Width) / (float)texture.Width, (placed.Y + placed.Height) / (float)texture.Height);
         return new Glyph(
@@ -161,8 +218,8 @@ public sealed class Font : Asset
     /// <summary>Tells of growth once the request that caused it is complete, and never from inside a handler.</summary>
     private void AnnounceGrowth()
     {
-        if (atlas.Growths == growthsSeen) return;
-        growthsSeen = atlas.Growths;
+        if (TextureRebuilds == growthsSeen) return;
+        growthsSeen = TextureRebuilds;
         if (!Unannounced.Contains(this)) Unannounced.Enqueue(this);
         if (raising) return;
 

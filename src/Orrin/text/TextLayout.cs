@@ -127,10 +127,9 @@ public sealed class TextLayout
     {
         foreach (var character in characters)
         {
-            if (character.Kind == QuadKind.Shown)
-            {
-                font.TryGetGlyph(character.CodePoint, Font.RenderedSize(PixelSize(character.Size, settings)), character.Style, out _);
-            }
+            if (character.Kind != QuadKind.Shown) continue;
+            font.TryGetGlyph(character.CodePoint, Font.RenderedSize(PixelSize(character.Size, settings)), character.Style, out _);
+            if (settings.DistanceField) font.TryGetDistanceGlyph(character.CodePoint, character.Style, out _);
         }
 
         advances.Clear();
@@ -285,8 +284,7 @@ public sealed class TextLayout
             return;
         }
 
-        var (rendered, scale) = Scaled(character.Size, settings);
-        var glyph = font.GlyphAt(character.CodePoint, rendered, character.Style);
+        var (glyph, scale) = settings.DistanceField ? DistanceGlyph(font, character, settings) : RenderedGlyph(font, character, settings);
         if (glyph.IsEmpty)
         {
             AddEmptyQuad(settings, quad, pen, baseline, character.Color);
@@ -302,6 +300,16 @@ public sealed class TextLayout
         vertices.Add(Corner(settings, left, bottom, color, glyph.UvBottomLeft));
         quads.Add(quad);
     }
+
+    private static (Glyph Glyph, float Scale) RenderedGlyph(Font font, in StyledCharacter character, in TextSettings settings)
+    {
+        var (rendered, scale) = Scaled(character.Size, settings);
+        return (font.GlyphAt(character.CodePoint, rendered, character.Style), scale);
+    }
+
+    /// <summary>The field glyph, scaled from the one size of the fields to the size shown, unclamped.</summary>
+    private static (Glyph Glyph, float Scale) DistanceGlyph(Font font, in StyledCharacter character, in TextSettings settings) =>
+        (font.DistanceGlyphAt(character.CodePoint, character.Style), PixelSize(character.Size, settings) / (float)Font.DistanceFieldSize);
 
     private void AddEmptyQuad(in TextSettings settings, TextQuad quad, float pen, float baseline, Color color)
     {

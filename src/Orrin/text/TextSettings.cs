@@ -34,4 +34,10 @@ public readonly record struct TextSettings
 
     /// <summary>Screen pixels to one unit, so that glyphs are rendered at the size at which they are shown.</summary>
     public float ScaleFactor { get; init; } = 1;
+
+    /// <summary>
+    /// Whether the quads draw the font's distance-field glyphs, which stay sharp at any scale, rather than those rendered at the
+    /// shown size. Either way the text is laid out alike.
+    /// </summary>
+    public bool DistanceField { get; init; }
 }

@@ -71,6 +71,7 @@ public sealed class GridFindWayTests
 
         Assert.Equal("input .lzma is too short", Assert.Throws<InvalidDataException>(() => grid.LoadData(2, 2, "AAAA")).Message);
         Assert.Throws<InvalidDataException>(() => grid.LoadData(2, 2, "////////////////"));
+        Assert.Equal("The walk grid's text is not Base64.", Assert.Throws<InvalidDataException>(() => grid.LoadData(3, 1, "a grid?")).Message);
         Assert.Throws<ArgumentException>(() => grid.LoadData(65536, 65536, Text("1")));
         Assert.Throws<ArgumentException>(() => grid.LoadData(-1, -1, Text("1")));
         Assert.Equal((3, false, true), (grid.Width, grid.IsBlock(1, 0), grid.IsBlock(2, 0)));

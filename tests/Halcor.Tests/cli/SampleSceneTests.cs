@@ -129,6 +129,16 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_sound_items_scene_shows_the_golden_ball_that_rings_its_chimes_rolled_over_to_the_right()
+    {
+        var frame = Play("sound-items");
+
+        var (ball, left) = (frame.At(256, 80), frame.At(64, 80));
+        Assert.True(ball.R > 180 && ball.B < 110, $"The ball is {ball}.");
+        Assert.True(left.G > left.R + 20 && left.G > left.B + 20, $"Where the ball began is {left}.");
+    }
+
+    [Fact]
     public void The_motion_scene_shows_a_figure_that_runs_and_waves_and_a_ball_that_landed_and_slid_along_the_wall()
     {
         var frame = Play("motion");
@@ -165,6 +175,23 @@ public sealed class SampleSceneTests : IDisposable
         var (door, ouverte) = (InkSpan(english, 110, 140, white: false), InkSpan(french, 110, 140, white: false));
         Assert.True(door > 15 && ouverte > door * 1.5, $"The doors are {door} and {ouverte} wide.");
     }
+
+    [Fact]
+    public void The_hud_numbers_scene_shows_sharp_red_and_green_numbers_over_the_blurred_ball()
+    {
+        var frame = Play("hud-numbers");
+
+        var red = frame.Pixels(100, 20, 260, 100).Where(pixel => pixel.R > 200 && pixel.G < 110 && pixel.B < 90).ToArray();
+        var green = frame.Pixels(60, 20, 160, 100).Count(pixel => pixel.G > 200 && pixel.R < 150 && pixel.B < 150);
+        Assert.True(red.Length > 20 && green > 10, $"The numbers have {red.Length} red and {green} green pixels.");
+        // The scene is blurred, the numbers drawn over it are not.
+        var (numbers, ball) = (Sharpest(frame, 20, 100), Sharpest(frame, 100, 115));
+        Assert.True(numbers > 120 && ball < 40, $"The sharpest step is {numbers} among the numbers and {ball} across the ball.");
+    }
+
+    /// <summary>The largest difference of brightness between neighbours in a row, over some rows.</summary>
+    private static int Sharpest(Frame frame, int top, int bottom) => Enumerable.Range(top, bottom - top)
+        .Max(y => Enumerable.Range(1, Width - 1).Max(x => Math.Abs(frame.At(x, y).Brightness - frame.At(x - 1, y).Brightness)));
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
     private static int InkSpan(Frame frame, int top, int bottom, bool white)

@@ -89,6 +89,37 @@ public sealed class SoundProcessTests : IDisposable
         Assert.InRange(rings[1].Balance, 0.95f, 1.05f);
     }
 
+    [WindowFact]
+    public void The_sample_rings_its_chimes_low_middle_and_high_on_a_ball_that_rolls_from_the_left_to_the_right()
+    {
+        File.Delete(DeviceLayerSetup.PlayedFile);
+        SamplePackage.WriteArt();
+
+        using (var player = PlayerProcess.OfGame(folder, screen.Name, SamplePackage.Game, "--set", "scene=sound-items",
+            "--frames", "200", "--data", folder["data"], "--strict"))
+        {
+            Assert.True(player.WaitForExit(Patience) == ExitCodes.Success, player.Output + player.Errors);
+            Assert.Contains("The chimes ring: chimes", player.Output);
+        }
+        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
+        var (left, right) = (Channel(played, 0), Channel(played, 1));
+        var rings = new List<(float Pitch, float Balance)>();
+        const int Span = Mixer.SampleRate / 5;
+        for (var onset = NextOnset(left, right, 0); onset >= 0 && onset + Span <= left.Length && rings.Count < 3;
+            onset = NextOnset(left, right, onset + Mixer.SampleRate * 6 / 10))
+        {
+            var heardLeft = left.AsSpan(onset, Span);
+            var heardRight = right.AsSpan(onset, Span);
+            rings.Add((Pitch(heardLeft, heardRight), Energy(heardLeft) / Energy(heardRight)));
+        }
+
+        Assert.Equal(3, rings.Count);
+        foreach (var (ring, pitch) in rings.Zip([440f, 550, 660])) Assert.InRange(ring.Pitch, pitch * 0.98f, pitch * 1.02f);
+        Assert.True(rings[0].Balance > 2, $"The first stroke's balance is {rings[0].Balance}.");
+        Assert.True(rings[2].Balance < 0.5f, $"The last stroke's balance is {rings[2].Balance}.");
+        Assert.True(rings[0].Balance > rings[1].Balance && rings[1].Balance > rings[2].Balance, string.Join(", ", rings));
+    }
+
     private static int NextOnset(float[] left, float[] right, int from)
     {
         for (var frame = from; frame < left.Length; frame++)

@@ -452,6 +452,37 @@ public sealed class BootTests : IDisposable
         Assert.Contains("it is no Lua bundle", Assert.Single(world!.TakeErrors()));
     }
 
+    [Fact]
+    public void The_start_up_object_ticks_the_relayout_of_texts_after_a_font_grows_and_a_restart_drops_what_waits()
+    {
+        game.Add(GameFixture.StartUp, """
+            local rebuild = Halcor.Singleton_FontTextureReBuild.Instance
+            rebuild:SetIsOpen(true)
+            rebuild:SetCanRefresh(true)
+            """);
+        var root = Play();
+        var rebuild = FontTextureReBuild.Instance;
+
+        GrowFont("Sans");
+        Step(40);
+        var waitingBeforeDue = rebuild.WaitingCount;
+        Step(20);
+        var waitingAfter = rebuild.WaitingCount;
+        GrowFont("Serif");
+        root.Restart();
+
+        Assert.Equal((1, 0, 0), (waitingBeforeDue, waitingAfter, rebuild.WaitingCount));
+        Restarted();
+    }
+
+    /// <summary>Asks a font for large glyphs until its texture has to grow.</summary>
+    private static void GrowFont(string names)
+    {
+        var (font, character) = (Font.Get(names), 0x4E00);
+        var rebuilds = font.TextureRebuilds;
+        while (font.TextureRebuilds == rebuilds) font.RequestCharacters(char.ConvertFromUtf32(character++), Font.LargestSize);
+    }
+
     private string LuaBundles => Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua");
 
     private string[] Versions() =>

@@ -97,12 +97,20 @@ public sealed partial class GridFindWay
         (optimalX, optimalY) = target;
         if (range <= 0 || side == target) return;
 
-        var facing = CompassCode(side - target);
+        var facing = CompassCode(Vector2.Normalize(new Vector2(side.X - target.X, side.Y - target.Y)));
         range = UsefulRange(target, range);
         (optimalX, optimalY) = FreeCellOnRays(target, range, facing) ?? FreeCellInDisc(target, range, facing) ?? target;
     }
 
-    private static int CompassCode(GridPoint offset) => Maths.RoundToInt(MathF.Atan2(offset.Y, offset.X) * (4 / MathF.PI)) & 7;
+    /// <summary>The eighth of a turn nearest to a direction, from its angle to +x worked out in single precision.</summary>
+    private static int CompassCode(Vector2 direction)
+    {
+        var lengths = direction.Length();
+        var degrees = lengths < 1e-15f ? 0 : MathF.Acos(Maths.Clamp(direction.X / lengths, -1f, 1f)) * 57.29578f;
+        if (direction.Y < 0) degrees = -degrees;
+        if (degrees < 0) degrees += 360;
+        return (int)MathF.Round(degrees / 45) % 8;
+    }
 
     /// <summary>Cuts a range down to one that still covers the whole grid.</summary>
     private int UsefulRange(GridPoint origin, int range) => (int)Math.Min(range, origin.Length + Width + Height);
@@ -134,7 +142,7 @@ public sealed partial class GridFindWay
     private GridPoint? FreeCellInDisc(GridPoint target, int range, int facing)
     {
         GridPoint? best = null;
-        var bestRank = (Turn: int.MaxValue, Distance: 0.0);
+        var bestRank = (Turn: int.MaxValue, Distance: 0f);
         for (var x = Math.Max(target.X - range, 0); x <= Math.Min(target.X + range, Width - 1); x++)
         {
             for (var y = Math.Max(target.Y - range, 0); y <= Math.Min(target.Y + range, Height - 1); y++)
@@ -142,7 +150,9 @@ public sealed partial class GridFindWay
                 var cell = new GridPoint(x, y);
                 if (cell == target || !cell.IsWithin(range, target) || !IsFree(cell)) continue;
 
-                var rank = (Array.IndexOf(Fan, (CompassCode(cell - target) - facing) & 7), (cell - target).LengthSquared);
+                // Distances in single precision: far out, neighbouring rings tie, and the earlier cell of the sweep wins.
+                var offset = new Vector2(x - target.X, y - target.Y);
+                var rank = (Array.IndexOf(Fan, (CompassCode(offset) - facing) & 7), offset.Length());
                 if (rank.CompareTo(bestRank) < 0) (best, bestRank) = (cell, rank);
             }
         }

@@ -12,7 +12,15 @@ internal static class GridText
     /// <summary>Gives exactly one byte a cell. Cells that the text does not reach are obstacles.</summary>
     public static byte[] Decode(string text, int cellCount)
     {
-        var packed = Convert.FromBase64String(text);
+        byte[] packed;
+        try
+        {
+            packed = Convert.FromBase64String(text);
+        }
+        catch (FormatException error)
+        {
+            throw new InvalidDataException("The walk grid's text is not Base64.", error);
+        }
         if (packed.Length < PropertiesLength) throw new InvalidDataException("input .lzma is too short");
 
         // No match reaches further back than the grid is long, whatever size of dictionary the text asks for.

@@ -1,4 +1,5 @@
 [assembly: LuaType(typeof(Text), "* -Settings -TextLayout Text=Content")]
+[assembly: LuaType(typeof(DistanceFieldText), "FieldMaterial")]
 [assembly: LuaType(typeof(Font), "Get Default Names GlyphCount RequestCharacters TryGetGlyph LineMetrics RenderedSize")]
 [assembly: LuaType(typeof(Glyph), Fields = "Found=Found Advance=Advance MinX=MinX MinY=MinY MaxX=MaxX MaxY=MaxY")]
 [assembly: LuaType(typeof(FontStyle))]

@@ -26,6 +26,7 @@ public sealed partial class GameRoot
         }
         Tweens.KillAll();
         Singleton<CameraCullObjMgr>.Instance.OnGameStop();
+        FontTextureReBuild.Instance.OnGameStop();
         EffectOrderGroup.OnGameStop();
         GPUInstancingOrderGroup.OnGameStop();
         Singleton<CameraDepthMgr>.Instance.OnGameStop();

@@ -153,6 +153,7 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnFrame()
     {
         CountDownToFixQuery();
+        FontTextureReBuild.Instance.Update();
         DownloadBufferMgr.Update();
         luaState?.ReleaseDroppedReferences();
     }

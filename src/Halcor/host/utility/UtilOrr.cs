@@ -44,6 +44,13 @@ public static partial class UtilOrr
         main.GetComponentInParent<CameraFollow>().OrNull()?.FieldOfView = 0;
     }
 
+    /// <summary>Whether a sound that the scripts were handed still plays; false for none.</summary>
+    [LuaMember]
+    public static bool AudioPlayerIsPlaying(IAudioPlayer? player) => player?.IsPlaying ?? false;
+
+    [LuaMember]
+    public static void StopAudioPlayer(IAudioPlayer? player) => player?.Stop();
+
     [LuaMember]
     public static void DeleteFile(string path)
     {

@@ -13,4 +13,7 @@ public enum PassEvent
     BeforePostProcessing = 550,
     AfterPostProcessing = 600,
     AfterRendering = 1000,
+
+    /// <summary>Over the finished picture, after the camera's image effects, so that what it draws stays sharp.</summary>
+    AfterImageEffects = 2000,
 }

@@ -24,6 +24,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         DrawScene();
         camera.RunCommandBuffers(CameraEvent.BeforeImageEffects, context);
         Notices.Send<IImageEffect>(camera.GameObject, camera, static (effect, _) => Apply(effect));
+        RunPassesBefore((PassEvent)int.MaxValue);
         ForEachPass(static call => call.Pass.CleanUp(call.Context));
         context.BindCameraTarget();
         Notify(static (listener, _) => listener.OnPostRender());
@@ -53,7 +54,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         camera.RunCommandBuffers(CameraEvent.BeforeTransparents, context);
         RunPassesBefore(PassEvent.AfterTransparents);
         context.DrawRenderers(DrawSettings.Transparent);
-        RunPassesBefore((PassEvent)int.MaxValue);
+        RunPassesBefore(PassEvent.AfterImageEffects);
     }
 
     private readonly void ClearTarget()

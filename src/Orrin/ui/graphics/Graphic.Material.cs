@@ -16,12 +16,15 @@ public abstract partial class Graphic
     [System.Diagnostics.CodeAnalysis.AllowNull]
     public Material Material
     {
-        get => material.OrNull() ?? DefaultMaterial;
+        get => material.OrNull() ?? KindMaterial;
         set
         {
             if (Assign(ref material, value)) MarkMaterialDirty();
         }
     }
+
+    /// <summary>What a graphic of this kind draws with when it is given no material: for most, <see cref="DefaultMaterial"/>.</summary>
+    protected virtual Material KindMaterial => DefaultMaterial;
 
     /// <summary>The material after the modifiers, as of the last rebuild.</summary>
     public Material RenderingMaterial => modifiedMaterial.OrNull() ?? Material;

@@ -68,6 +68,7 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
         LineSpacing = LineSpacing,
         Area = RectTransform.Rect,
         ScaleFactor = Canvas.OrNull()?.ScaleFactor ?? 1,
+        DistanceField = DrawsDistanceField,
     };
 
     /// <summary>Lays out every shown text of a font again, as a rebuilt texture requires.</summary>
@@ -80,6 +81,9 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
             text.MarkVerticesDirty();
         }
     }
+
+    /// <summary>Whether the quads draw the font's distance-field glyphs.</summary>
+    private protected virtual bool DrawsDistanceField => false;
 
     public virtual LayoutSizes GetLayoutSizes(Axis axis) =>
         new(Min: 0, Preferred: axis == Axis.Horizontal ? PreferredWidth : PreferredHeight);

@@ -34,6 +34,39 @@ public sealed class BindsPanelTests : IDisposable
         Assert.Equal((0x2B, 0x3A, 0x55), At(hit, 60, 185));
         Assert.Equal(Warning, At(hit, 590, 170));
         Assert.True(WarningPixels(hit) > 50, $"The label shows {WarningPixels(hit)} warning pixels.");
+        // The face's sprite, loaded through the sprite pool from its bundle, swaps from calm blue to hurt magenta.
+        var (calm, hurt) = (At(fresh, 880, 64), At(hit, 880, 64));
+        Assert.True(calm.B > 200 && calm.R < 100, $"The calm face is {calm}.");
+        Assert.True(hurt.R > 200 && hurt.B < 200 && hurt.G < 100, $"The hurt face is {hurt}.");
+        // The large counter, a distance-field text, rose from 0 to the 10 points dealt, and is drawn sharp.
+        Assert.Contains("binds: dealt 10", hitOutput);
+        var (zero, ten) = (Count(fresh, Counter, Gold), Count(hit, Counter, Gold));
+        Assert.True(zero > 300 && ten > zero * 1.4, $"The counter shows {zero} gold pixels at first and {ten} after the hits.");
+        Assert.True(Count(hit, Counter, HalfGold) < ten / 3, "The counter's edges are soft.");
+    }
+
+    private static readonly (int X, int Y, int Width, int Height) Counter = (700, 130, 220, 120);
+
+    /// <summary>The counter's own colour, as a fully covered pixel of its text shows it.</summary>
+    private static bool Gold((int R, int G, int B) pixel) =>
+        Math.Abs(pixel.R - 0xFF) < 12 && Math.Abs(pixel.G - 0xC8) < 12 && Math.Abs(pixel.B - 0x57) < 12;
+
+    /// <summary>A pixel half way between the counter's colour and the backdrop, where an edge blurs.</summary>
+    private static bool HalfGold((int R, int G, int B) pixel) =>
+        pixel.R is > 0x50 and < 0xE0 && pixel.G is > 0x40 and < 0xB0 && !Gold(pixel);
+
+    private static int Count((int Width, int Height, byte[] Rgba) frame, (int X, int Y, int Width, int Height) area,
+        Func<(int R, int G, int B), bool> counts)
+    {
+        var count = 0;
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        {
+            for (var x = area.X; x < area.X + area.Width; x++)
+            {
+                if (counts(At(frame, x, y))) count++;
+            }
+        }
+        return count;
     }
 
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(string name, params string[] options)

@@ -34,6 +34,12 @@ public sealed class PictureLoadTests
 
         world.Lua.DoString($"loader.URL = '{world.Folder.Write("tall.jpg", Tall)}'");
         Assert.Equal((2, 6, TextureFormat.Rgb8, true), (image.Texture!.Width, image.Texture.Height, ((Texture2D)image.Texture).Format, image.Enabled));
+
+        // An address of a scheme that nothing fetches fails as a failed request does, and the picture stays.
+        world.Lua.DoString("loader.URL = 'ftp://127.0.0.1/tall.jpg'");
+        world.Step();
+        Assert.Contains(world.TakeErrors(), error => error.Contains("Load image from url failed: ", StringComparison.Ordinal));
+        Assert.Equal(2, image.Texture.Width);
     }
 
     [Fact]
@@ -59,7 +65,7 @@ public sealed class PictureLoadTests
     }
 
     [Fact]
-    public void A_raw_image_fetches_from_any_scheme_as_given_and_destroys_only_the_texture_it_loaded()
+    public void A_raw_image_fetches_secure_addresses_as_given_other_schemes_as_files_and_destroys_only_the_texture_it_loaded()
     {
         var certificate = LoopbackServer.MakeCertificate();
         using var server = new LoopbackServer((request, connection) =>
@@ -88,6 +94,11 @@ public sealed class PictureLoadTests
         Assert.Equal((2, 8), (world.Lua.Evaluate<int>("return done"), image.Texture!.Width));
         Assert.Contains($"LoadSprite {server.Url}text for RawIamge is not a image.", world.TakeErrors().Single());
         Assert.Equal(["/a.png", "/text"], server.Requests.Select(request => request.Path));
+
+        world.Lua.DoString("image:LoadSprite('ftp://127.0.0.1/c.png', nil)");
+        world.StepUntil(() => world.Logged.Any(line => line.Contains("LoadSprite file://ftp://127.0.0.1/c.png for RawIamge failed")));
+        Assert.Equal(2, world.Lua.Evaluate<int>("return done"));
+        world.TakeErrors();
     }
 
     [Fact]

@@ -69,11 +69,13 @@ public sealed class WidgetOperationTests
         Assert.Equal("second on true", world.Results("return table.concat(heard, ' ')"));
     }
 
-    [Fact]
-    public void Value_tweens_write_each_step_end_on_their_target_and_complete_only_when_not_killed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Value_tweens_write_each_step_end_on_their_target_and_complete_only_when_not_killed(bool distanceField)
     {
         using var world = new PanelWorld();
-        world.Lua.SetGlobal("text", world.Spawn<Text>("Count", world.Canvas));
+        world.Lua.SetGlobal("text", distanceField ? world.Spawn<DistanceFieldText>("Count", world.Canvas) : world.Spawn<Text>("Count", world.Canvas));
         world.Lua.SetGlobal("slider", world.Widget<Slider>("Slider", 0, 0, 100, 20));
         world.Lua.SetGlobal("other", world.Widget<Slider>("Other", 0, 50, 100, 20));
         world.Lua.DoString("""

@@ -32,6 +32,27 @@ public sealed class WidgetSceneTests : IDisposable
         Assert.Equal(260 + 80 * 0.0995f, y, 2f);
     }
 
+    [Theory]
+    [InlineData("Dynamic", 600, 200, 800, 210)]
+    [InlineData("LocalDynamic", 150, 150, 150, 320)]
+    public void A_jumping_stick_moves_to_where_the_touch_starts_and_holds_its_thumb_on_the_rim(string mode, int x, int y, int toX, int toY)
+    {
+        folder.Write("input.txt", $"""
+            12 down {x} {y}
+            14 move {(x + toX) / 2} {(y + toY) / 2}
+            16 move {toX} {toY}
+            """);
+
+        var (frame, output) = Play("--set", $"stick={mode}", "--input", folder["input.txt"]);
+
+        Assert.Contains($"panel-widgets: stick mode {mode}", output);
+        Assert.Contains("panel-widgets: stick touched true 0", output);
+        var direction = Vector2.Normalize(new Vector2(toX - x, toY - y));
+        var (thumbX, thumbY) = CentreOf(frame, (0xFF, 0xC2, 0x47));
+        Assert.Equal(x + 80 * direction.X, thumbX, 2f);
+        Assert.Equal(y + 80 * direction.Y, thumbY, 2f);
+    }
+
     private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(params string[] options)
     {
         var (screenshot, output) = SamplePackage.Play(folder, null, "widgets",

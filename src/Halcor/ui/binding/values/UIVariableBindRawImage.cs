@@ -67,19 +67,29 @@ public sealed class UIVariableBindRawImage : UIVariableBindValue
 
     private void Loaded(AssetID id, Texture? arrived)
     {
-        if (!this.Exists || Widget(ref rawImage) is not { } shown || !id.Equals(textureAsset))
+        if (!this.Exists || Widget(ref rawImage) is not { } shown)
         {
-            // Nobody will show it: a load that a later change superseded gives its reference back at once.
-            if (arrived.Exists) TexturePool.Instance.Free(arrived, isRealtimeUnload);
+            GiveBack(arrived);
             return;
         }
         if (!arrived.Exists) Log.Error($"Load texture {id} failed.");
+        // Nobody will show a load that a later change superseded, so its reference goes back at once.
+        if (!id.Equals(textureAsset))
+        {
+            GiveBack(arrived);
+            return;
+        }
 
         Release();
         texture = arrived;
         shown.Texture = arrived;
         shown.Enabled = true;
         if (autoFitNativeSize && arrived.Exists) shown.SetNativeSize();
+    }
+
+    private void GiveBack(Texture? arrived)
+    {
+        if (arrived.Exists) TexturePool.Instance.Free(arrived, isRealtimeUnload);
     }
 
     private void Release()

@@ -10,8 +10,6 @@ public sealed class UIVariableBindRawImageURL : UIVariableBindValue
     private LoadRawImageURL? loadRawImage;
     private Bound urlVariable;
     private Action? onURLChanged;
-    private bool started;
-    private bool pending;
 
     private Action Handler => onURLChanged ??= WhilePresent(OnURLChanged);
 
@@ -19,17 +17,10 @@ public sealed class UIVariableBindRawImageURL : UIVariableBindValue
 
     public override void UnbindVariables() => Unbind(ref urlVariable);
 
-    /// <summary>An address set before the panel was first shown goes to the loader once the loader has been created.</summary>
-    protected override void OnStart()
-    {
-        started = true;
-        if (pending) OnURLChanged();
-    }
-
+    /// <summary>Also before the loader's creation step: the loader finds its raw image when it first needs it.</summary>
     private void OnURLChanged()
     {
-        pending = !started;
-        if (pending || Widget(ref loadRawImage) is not { } loader || urlVariable.Variable is not { } variable) return;
+        if (Widget(ref loadRawImage) is not { } loader || urlVariable.Variable is not { } variable) return;
         loader.URL = variable.GetString() ?? "";
     }
 }

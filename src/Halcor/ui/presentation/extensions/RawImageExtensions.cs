@@ -17,18 +17,24 @@ public static class RawImageExtensions
         Log.Error($"Please do not use Rawimage:LoadSprite again, you can use UIVariableBindRawImage. {asset}");
 
     /// <summary>
-    /// Fetches the picture in a later frame, shows it and calls <paramref name="complete"/>. A path without a scheme is a file; an
-    /// address of any scheme is fetched as it stands.
+    /// Fetches the picture in a later frame, shows it and calls <paramref name="complete"/>. A path is read as a file; a file or web
+    /// address is fetched as it stands.
     /// </summary>
     [LuaMember]
     public static void LoadSprite(this RawImage image, string imagePath, Action? complete) =>
         Scheduler.RunCoroutine(Fetch(image, Address(imagePath), complete));
 
-    private static string Address(string imagePath) => imagePath.Contains("://", StringComparison.Ordinal) ? imagePath : "file://" + imagePath;
+    /// <summary>Files and web addresses, secure ones included, stand as they are; anything else is taken for a path.</summary>
+    private static string Address(string imagePath) =>
+        imagePath.StartsWith("file://", StringComparison.Ordinal) || imagePath.StartsWith("http://", StringComparison.Ordinal)
+            || imagePath.StartsWith("https://", StringComparison.Ordinal)
+            ? imagePath
+            : "file://" + imagePath;
 
     private static IEnumerator Fetch(RawImage image, string address, Action? complete)
     {
-        using var request = WebRequest.Get(address).Send();
+        if (Request(address) is not { } sent) yield break;
+        using var request = sent;
         yield return request;
         if (!image.Exists) yield break;
         if (request.Outcome != WebOutcome.Succeeded)
@@ -44,6 +50,20 @@ public static class RawImageExtensions
         }
         Show(image, texture);
         complete?.Invoke();
+    }
+
+    /// <summary>The request sent, or null after logging an address that no request can take.</summary>
+    private static WebRequest? Request(string address)
+    {
+        try
+        {
+            return WebRequest.Get(address).Send();
+        }
+        catch (ArgumentException error)
+        {
+            Logger.LogError("LoadSprite {0} for RawIamge failed: {1}", address, error.Message);
+            return null;
+        }
     }
 
     private static void Show(RawImage image, Texture2D texture)

@@ -66,7 +66,8 @@ public sealed class LoadRawImageURL : Behaviour
 
     private IEnumerator Fetch(string address)
     {
-        using var request = WebRequest.Get(address).Send();
+        if (Request(address) is not { } sent) yield break;
+        using var request = sent;
         yield return request;
         if (request.IsNetworkError)
         {
@@ -76,6 +77,20 @@ public sealed class LoadRawImageURL : Behaviour
         // A newer address owns the picture now.
         if (!this.Exists || url != address) yield break;
         ShowOrClear(PictureFile.TryDecode(request.DownloadHandler!.Data), clamp: false);
+    }
+
+    /// <summary>The request sent, or null after logging an address that no request can take, as a failed one is.</summary>
+    private static WebRequest? Request(string address)
+    {
+        try
+        {
+            return WebRequest.Get(address).Send();
+        }
+        catch (ArgumentException error)
+        {
+            Log.Error("Load image from url failed: " + error.Message);
+            return null;
+        }
     }
 
     private void ShowOrClear(Texture2D? texture, bool clamp)

@@ -31,7 +31,9 @@ public sealed class ToggleColor : ToggleFollower
             return;
         }
         graphic.Color = on ? toggledColor : color;
-        if (autoHide) graphic.Enabled = on || !IsClear(graphic.Color);
+        // Turning off only ever hides: a graphic switched off elsewhere stays off.
+        if (autoHide && on) graphic.Enabled = true;
+        else if (autoHide && IsClear(color)) graphic.Enabled = false;
     }
 
     protected override void OnFrame()

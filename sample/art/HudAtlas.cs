@@ -1,0 +1,158 @@
+using HUDProgramme;
+
+namespace Sample.Art;
+
+/// <summary>
+/// The HUD's atlas: two sets of digits and signs for floating numbers (red for damage, green for healing), a star that heads a
+/// critical hit, the pieces of a health bar and three flags; and the catalogue of its sprites, as text and as binary.
+/// </summary>
+internal static class HudAtlas
+{
+    public const string AtlasName = "hud_atlas";
+    public const int Width = 256;
+    public const int Height = 128;
+
+    private const int DigitWidth = 18;
+    private const int DigitHeight = 28;
+    private const int Stroke = 4;
+
+    private static readonly Color Outline = new(0.08f, 0.04f, 0.02f);
+
+    // Seven segments a digit, as the lit ones of: top, top right, bottom right, bottom, bottom left, top left, middle.
+    private static readonly string[] Segments = ["1111110", "0110000", "1101101", "1111001", "0110011", "1011011", "1011111", "1110000", "1111111", "1111011"];
+
+    /// <summary>Each sprite's place, in pixels from the top left.</summary>
+    private static readonly List<(string Name, int X, int Y, int W, int H, Func<int, int, Color?> Paint)> Sprites = Layout();
+
+    public static byte[] Picture()
+    {
+        var picture = new Texture2D(Width, Height);
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++) picture.SetPixel(x, y, Color.Clear);
+        }
+        foreach (var (_, left, top, w, h, paint) in Sprites)
+        {
+            for (var row = 0; row < h; row++)
+            {
+                for (var column = 0; column < w; column++)
+                {
+                    // Texture rows count from the bottom, the catalogue's from the top.
+                    if (paint(column, row) is { } color) picture.SetPixel(left + column, Height - 1 - (top + row), color);
+                }
+            }
+        }
+        var png = picture.EncodePng();
+        picture.DestroyNow();
+        return png;
+    }
+
+    public static byte[] TextCatalogue()
+    {
+        using var archive = new SerializeText(SerializeType.write);
+        Catalogue().SerializeToTxt(archive);
+        return archive.GetBuffer()[..archive.GetBufferSize()];
+    }
+
+    public static byte[] BinaryCatalogue()
+    {
+        using var archive = new CSerialize(SerializeType.write);
+        Catalogue().Serialize(archive);
+        return archive.GetBuffer()[..archive.GetBufferSize()];
+    }
+
+    private static AtlasManager Catalogue()
+    {
+        var catalogue = new AtlasManager { m_nFileVersion = 1 };
+        catalogue.m_TexAtlas[AtlasName] = new UITexAtlas
+        {
+            m_szAtlasName = AtlasName,
+            m_szTexName = AtlasName,
+            m_szShaderName = "HUDProgramme/TransparentColored",
+            m_nTexWidth = Width,
+            m_nTexHeight = Height,
+        };
+        foreach (var (name, x, y, w, h, _) in Sprites)
+        {
+            var sprite = new UISpriteInfo { name = name, outer = new Rect(x, y, w, h), inner = new Rect(x, y, w, h), m_szAtlasName = AtlasName };
+            if (name.StartsWith("blood", StringComparison.Ordinal)) sprite.inner = new Rect(x + 2, y + 2, w - 4, h - 4);
+            catalogue.m_AllSprite[name] = sprite;
+        }
+        catalogue.MakeSpriteAtlasID();
+        return catalogue;
+    }
+
+    private static List<(string, int, int, int, int, Func<int, int, Color?>)> Layout()
+    {
+        List<(string, int, int, int, int, Func<int, int, Color?>)> sprites = [];
+        var sets = new[] { ("hurt_", new Color(1f, 0.25f, 0.12f)), ("heal_", new Color(0.3f, 1f, 0.35f)) };
+        for (var set = 0; set < sets.Length; set++)
+        {
+            var (prefix, color) = sets[set];
+            var top = 2 + set * (DigitHeight + 4);
+            for (var digit = 0; digit < 10; digit++)
+            {
+                var lit = Segments[digit];
+                sprites.Add((prefix + (char)('0' + digit), 2 + digit * (DigitWidth + 4), top, DigitWidth, DigitHeight,
+                    (x, y) => Outlined(x, y, DigitWidth, DigitHeight, color, (px, py) => Lit(lit, px, py))));
+            }
+            // The signs stand in the row below the digits, beside the other sprites.
+            sprites.Add((prefix + "+", 150 + set * 44, 66, DigitWidth, DigitHeight,
+                (x, y) => Outlined(x, y, DigitWidth, DigitHeight, color, Plus)));
+            sprites.Add((prefix + "-", 172 + set * 44, 66, DigitWidth, DigitHeight,
+                (x, y) => Outlined(x, y, DigitWidth, DigitHeight, color, Minus)));
+        }
+        sprites.Add(("crit", 2, 66, 28, 28, (x, y) => Outlined(x, y, 28, 28, new Color(1f, 0.85f, 0.2f), Star)));
+        sprites.Add(("blood_bk", 40, 66, 32, 8, (x, y) => x is 0 or 31 || y is 0 or 7 ? Outline : new Color(0.15f, 0.15f, 0.18f)));
+        sprites.Add(("blood_red", 40, 78, 32, 8, (_, _) => new Color(0.9f, 0.15f, 0.12f)));
+        sprites.Add(("blood_green", 40, 90, 32, 8, (_, _) => new Color(0.2f, 0.85f, 0.25f)));
+        sprites.Add(("blood_blue", 40, 102, 32, 8, (_, _) => new Color(0.2f, 0.45f, 0.95f)));
+        sprites.Add(("team_flag", 80, 66, 16, 16, (x, y) => x < 2 || (y < 9 && x < 14) ? new Color(0.3f, 0.6f, 1f) : null));
+        sprites.Add(("pk_flag", 100, 66, 16, 16, (x, y) => x < 2 || (y < 9 && x < 14) ? new Color(1f, 0.2f, 0.2f) : null));
+        sprites.Add(("npc_mission", 120, 66, 16, 16, (x, y) => x is >= 6 and < 10 && y is < 10 or >= 12 ? new Color(1f, 0.85f, 0.1f) : null));
+        return sprites;
+    }
+
+    /// <summary>The shape in the sprite's colour, ringed by a dark line one pixel wide so that it reads over any ground.</summary>
+    private static Color? Outlined(int x, int y, int w, int h, Color color, Func<int, int, bool> inside)
+    {
+        bool At(int px, int py) => px >= 0 && py >= 0 && px < w && py < h && inside(px, py);
+        if (At(x, y)) return color;
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                if (At(x + dx, y + dy)) return Outline;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a pixel of a digit, counted from its top left, lies on one of its lit segments.</summary>
+    private static bool Lit(string lit, int x, int y)
+    {
+        var (left, right, top, bottom, middle) = (x is >= 1 and < 1 + Stroke, x is >= DigitWidth - 1 - Stroke and < DigitWidth - 1,
+            y is >= 1 and < 1 + Stroke, y is >= DigitHeight - 1 - Stroke and < DigitHeight - 1,
+            y >= DigitHeight / 2 - Stroke / 2 && y < DigitHeight / 2 + Stroke / 2);
+        var (across, upper, lower) = (x is >= 1 and < DigitWidth - 1, y is >= 1 and < DigitHeight / 2 + Stroke / 2,
+            y >= DigitHeight / 2 - Stroke / 2 && y < DigitHeight - 1);
+        return (lit[0] == '1' && top && across) || (lit[1] == '1' && right && upper) || (lit[2] == '1' && right && lower)
+            || (lit[3] == '1' && bottom && across) || (lit[4] == '1' && left && lower) || (lit[5] == '1' && left && upper)
+            || (lit[6] == '1' && middle && across);
+    }
+
+    private static bool Plus(int x, int y) =>
+        (x is >= 2 and < DigitWidth - 2 && Math.Abs(y - DigitHeight / 2) < Stroke / 2) || (Math.Abs(x - DigitWidth / 2) < Stroke / 2 && y is >= 7 and < DigitHeight - 7);
+
+    private static bool Minus(int x, int y) => x is >= 2 and < DigitWidth - 2 && Math.Abs(y - DigitHeight / 2) < Stroke / 2;
+
+    /// <summary>A five-pointed star, point up.</summary>
+    private static bool Star(int x, int y)
+    {
+        var (dx, dy) = (x - 13.5f, 13.5f - y);
+        var radius = MathF.Sqrt(dx * dx + dy * dy);
+        var angle = MathF.Atan2(dx, dy);
+        var arm = MathF.Abs(MathF.IEEERemainder(angle, 2 * MathF.PI / 5)) / (MathF.PI / 5);
+        return radius < 13 * (1 - 0.55f * arm);
+    }
+}

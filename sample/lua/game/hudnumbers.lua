@@ -1,0 +1,41 @@
+-- The floating numbers scene (`./run --set scene=hud-numbers`): the atlas texture goes to the HUD component, the catalogue
+-- loads, the camera becomes the HUD's, and the ball takes hits, heals and critical hits in turn.
+local HudNumbers = {}
+
+local Bundles = require("game.bundles")
+
+local function LoadAtlas()
+    local type = Reflection.FindType("Orrin.Texture2D")
+    local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", "art", "assets/art/generated/hud_atlas.png", type))
+    if wait.Error then
+        print_error("The HUD atlas did not come: " .. wait.Error)
+        return nil
+    end
+    return wait:GetObject()
+end
+
+function HudNumbers.Start()
+    Routine.Start(function()
+        if not Bundles.Start() then return end
+        local atlas = LoadAtlas()
+        if not atlas then return end
+        local hud = HUDProgramme.HUDAssetsManager.Instance
+        hud:AddAtlaTexture("hud_atlas", atlas)
+        hud:InitAltasCfg()
+        -- Cameras are not bound; the scene's is reached by its type.
+        local camera = Orrin.GameObject.Find("Main Camera"):GetComponent(Reflection.FindType("Orrin.Camera"))
+        hud:SetHUDMeshCamera(camera)
+        hud:SetHUDSceneCamera(camera)
+        local target = Orrin.GameObject.Find("Target").Transform
+        while true do
+            hud:ShowHurt(target, 17, "hurt_anim")
+            Routine.Wait(0.5)
+            hud:ShowHurt(target, 250, "recover_anim", "", "", true)
+            Routine.Wait(0.5)
+            hud:ShowHurt(target, 9876, "ct_hurt_anim", "crit")
+            Routine.Wait(0.5)
+        end
+    end)
+end
+
+return HudNumbers

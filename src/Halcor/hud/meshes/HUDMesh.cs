@@ -1,0 +1,254 @@
+namespace HUDProgramme;
+
+/// <summary>
+/// The quads of one atlas, batched into one dynamic mesh. A vertex carries its quad's world anchor as position and its pixel offset
+/// from the anchor's screen point as second texture coordinate, so the HUD shaders keep quads at their pixel size. The streams
+/// grow to the largest content and never shrink: spare room holds copies of the last vertex, and the indices are only rewritten
+/// when the room changes.
+/// </summary>
+public sealed class HUDMesh
+{
+    public const string SpriteShader = "HUDProgramme/HUDSprite";
+    public const string MainAlphaKeyword = "MAIN_ALPHA_ON";
+
+    private static readonly PropertyId MainAlphaId = "_MainAlpha";
+    private static readonly PropertyId ReverseYId = "_ReverseY";
+
+    public static Camera? s_mainCamera;
+    public static Camera? s_scene_camera;
+    public static bool s_bEnterGame;
+    public static float s_fCameraScale = 0.8f;
+    public static float s_fCameraScaleX = 0.8f;
+    public static float s_fCameraScaleY = 0.8f;
+    public static float s_fNumberScale = 1;
+
+    public Mesh? m_Mesh;
+    public Material? m_mat;
+    public BetterList<Vector3> mVerts = new();
+    public BetterList<Vector2> mOffset = new();
+    public BetterList<Vector2> mUvs = new();
+    public BetterList<Color> mCols = new();
+    public BetterList<int> mIndices = new();
+    public float m_Scale = 1;
+    public int m_nVertexExt;
+    public int m_nOldSpriteNumb;
+    public BetterList<HUDVertex?> m_SpriteVertex = new();
+    public bool m_bQueryTexture;
+    public int mAtlasID;
+    public bool mDirty;
+    public bool mHaveNullVertex;
+
+    static HUDMesh() => Engine.Resetting += () =>
+    {
+        (s_mainCamera, s_scene_camera, s_bEnterGame) = (null, null, false);
+        (s_fCameraScale, s_fCameraScaleX, s_fCameraScaleY, s_fNumberScale) = (0.8f, 0.8f, 0.8f, 1);
+    };
+
+    public int AtlasID => mAtlasID;
+
+    public int SpriteNumb => m_SpriteVertex.size;
+
+    public int OldSpriteNumb => m_nOldSpriteNumb;
+
+    public static void OnEnterGame() => s_bEnterGame = true;
+
+    public static void OnLeaveGame() => (s_bEnterGame, s_mainCamera, s_scene_camera) = (false, null, null);
+
+    public static void SetHUDMainCamera(Camera? camera)
+    {
+        if (camera.Exists) s_mainCamera = camera;
+    }
+
+    public static void SetHUDSceneCamera(Camera? camera)
+    {
+        if (camera.Exists) s_scene_camera = camera;
+    }
+
+    public static Camera? GetHUDMainCamera() => s_mainCamera;
+
+    public static Camera? GetHUDSceneCamera() => s_scene_camera;
+
+    /// <summary>The vertical flip of the HUD shaders: this system's screens count up from the bottom.</summary>
+    public static float GetReserveY() => 1;
+
+    public void SetAtlasID(int nAtlasID)
+    {
+        if (mAtlasID != 0 && nAtlasID != mAtlasID) ReleaseTexture();
+        mAtlasID = nAtlasID;
+        if (!m_mat.Exists)
+        {
+            m_mat = new Material(Shader.Get(SpriteShader)) { Name = "hud_sprite" };
+            m_mat.SetKeyword(MainAlphaKeyword, true);
+        }
+        if (nAtlasID != 0) QueryTexture();
+    }
+
+    public void QueryTexture()
+    {
+        if (m_bQueryTexture || mAtlasID == 0) return;
+        m_bQueryTexture = true;
+        AtlasManager.Instance.QueryAtlasByID(mAtlasID);
+        OnLoadHudAtlas();
+    }
+
+    public void ReleaseTexture()
+    {
+        if (!m_bQueryTexture) return;
+        m_bQueryTexture = false;
+        AtlasManager.Instance.ReleaseAtlasByID(mAtlasID);
+    }
+
+    /// <summary>Binds the atlas's textures to the material; an atlas that is not in the catalogue leaves them unbound.</summary>
+    public void OnLoadHudAtlas()
+    {
+        if (mAtlasID == 0 || !m_mat.Exists || AtlasManager.Instance.GetAtlasByID(mAtlasID) is not { } atlas) return;
+        m_mat.MainTexture = atlas.mainTexture;
+        m_mat.SetTexture(MainAlphaId, atlas.MainAlphaTexture);
+        m_mat.SetFloat(ReverseYId, GetReserveY());
+    }
+
+    public void PushHUDVertex(HUDVertex v)
+    {
+        mDirty = true;
+        v.m_hudVertexIndex = m_SpriteVertex.size;
+        m_SpriteVertex.Add(v);
+        if (!m_bQueryTexture) QueryTexture();
+    }
+
+    /// <summary>Empties the quad's slot, found through its hint or else from the end; a quad not here is ignored.</summary>
+    public void EraseHUDVertex(HUDVertex v)
+    {
+        var index = v.m_hudVertexIndex;
+        if (index < 0 || index >= m_SpriteVertex.size || m_SpriteVertex[index]?.m_nID != v.m_nID)
+        {
+            index = m_SpriteVertex.size - 1;
+            while (index >= 0 && m_SpriteVertex[index]?.m_nID != v.m_nID) index--;
+            if (index < 0) return;
+        }
+        m_SpriteVertex[index] = null;
+        mDirty = true;
+        mHaveNullVertex = true;
+    }
+
+    public void CleanAllVertex()
+    {
+        FastClearVertex();
+        ReleaseTexture();
+    }
+
+    public void FastClearVertex()
+    {
+        m_SpriteVertex.ClearAnSetNull();
+        mDirty = true;
+        mHaveNullVertex = false;
+    }
+
+    public void VertexDirty() => mDirty = true;
+
+    public bool IsDirty() => mDirty;
+
+    public void UpdateLogic()
+    {
+        if (!mDirty) return;
+        mDirty = false;
+        if (mHaveNullVertex)
+        {
+            m_SpriteVertex.ClearNullItem();
+            mHaveNullVertex = false;
+        }
+        UpdateMesh();
+        OnLoadHudAtlas();
+        m_nOldSpriteNumb = m_SpriteVertex.size;
+    }
+
+    public void PrepareWrite(int nVertexNumb)
+    {
+        mVerts.CleanPreWrite(nVertexNumb);
+        mOffset.CleanPreWrite(nVertexNumb);
+        mUvs.CleanPreWrite(nVertexNumb);
+        mCols.CleanPreWrite(nVertexNumb);
+    }
+
+    /// <summary>Four vertices a quad, corners RU, RD, LD, LU; the colours go RD, RU, LU, LD.</summary>
+    public void FillVertex()
+    {
+        PrepareWrite(4 * m_SpriteVertex.size);
+        for (var i = 0; i < m_SpriteVertex.size; i++)
+        {
+            var quad = m_SpriteVertex[i]!;
+            quad.m_hudVertexIndex = i;
+            var scale = new Vector2(s_fCameraScaleX * quad.Scale, s_fCameraScaleY * quad.Scale);
+            Append(quad, quad.vecRU, quad.uvRU, quad.clrRD, scale);
+            Append(quad, quad.vecRD, quad.uvRD, quad.clrRU, scale);
+            Append(quad, quad.vecLD, quad.uvLD, quad.clrLU, scale);
+            Append(quad, quad.vecLU, quad.uvLU, quad.clrLD, scale);
+        }
+    }
+
+    public void UpdateMesh()
+    {
+        var before = mVerts.buffer?.Length ?? 0;
+        FillVertex();
+        var written = mVerts.size;
+        var capacity = mVerts.buffer?.Length ?? 0;
+        if (written > 0 && written < capacity) PadWith(written - 1, capacity);
+        mVerts.size = mOffset.size = mUvs.size = mCols.size = capacity;
+        if (capacity != before) AdjustIndexs(written);
+
+        if (!m_Mesh.Exists) m_Mesh = new Mesh { Name = "hud_mesh", Flags = ObjectFlags.NeverSaved };
+        else if (capacity != before || m_Mesh.VertexCount != capacity) m_Mesh.Clear();
+        m_Mesh.SetPositions(mVerts.Used);
+        m_Mesh.SetUvs(0, mUvs.Used);
+        m_Mesh.SetUvs(1, mOffset.Used);
+        m_Mesh.SetColors(mCols.Used);
+        m_Mesh.SetIndices(mIndices.Used);
+    }
+
+    /// <summary>Two triangles a quad for the first quads; the rest of the room collapses onto the last vertex written.</summary>
+    public void AdjustIndexs(int nVertexCount)
+    {
+        mIndices.CleanPreWrite(nVertexCount / 4 * 6);
+        for (var k = 0; 4 * k < nVertexCount; k++)
+        {
+            var first = 4 * k;
+            mIndices.Add(first);
+            mIndices.Add(first + 1);
+            mIndices.Add(first + 2);
+            mIndices.Add(first + 2);
+            mIndices.Add(first + 3);
+            mIndices.Add(first);
+        }
+        var written = mIndices.size;
+        var room = mIndices.buffer?.Length ?? 0;
+        for (var i = written; i < room; i++) mIndices[i] = nVertexCount - 1;
+        mIndices.size = written;
+    }
+
+    /// <summary>Drops the quads, the engine mesh and the material.</summary>
+    public void Release()
+    {
+        CleanAllVertex();
+        m_Mesh.OrNull()?.DestroyNow();
+        m_mat.OrNull()?.DestroyNow();
+        (m_Mesh, m_mat) = (null, null);
+    }
+
+    private void Append(HUDVertex quad, Vector2 corner, Vector2 uv, ByteColor color, Vector2 scale)
+    {
+        mVerts.Add(quad.WorldPos);
+        mOffset.Add(quad.Move + scale * (corner + quad.Offset));
+        mUvs.Add(uv);
+        mCols.Add(color);
+    }
+
+    private void PadWith(int last, int capacity)
+    {
+        for (var i = last + 1; i < capacity; i++)
+        {
+            mVerts[i] = mVerts[last];
+            mOffset[i] = mOffset[last];
+            mUvs[i] = mUvs[last];
+            mCols[i] = mCols[last];
+        }
+    }
+}
