@@ -76,3 +76,6 @@ if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel
 if Orrin.GameSettings.Get("scene") == "hud-numbers" then require("game.hudnumbers").Start() end
 if Orrin.GameSettings.Get("scene") == "walk" then require("game.walk").Start() end
 if Orrin.GameSettings.Get("scene") == "look-street" then require("game.look").Start() end
+
+-- The follow scene hands its camera the player's gestures.
+if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end

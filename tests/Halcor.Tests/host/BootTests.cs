@@ -489,6 +489,30 @@ public sealed class BootTests : IDisposable
         [.. world!.Logged.Select(line => line.Split("version    ")).Where(parts => parts.Length == 2).Select(parts => parts[1])];
 
     /// <summary>The next frame loads the first scene again, and the one after boots its start-up object.</summary>
+    [Fact]
+    public void A_restart_forgets_the_culled_objects_depth_cameras_and_sorting_bases_but_keeps_the_depth_count()
+    {
+        game.Add(GameFixture.StartUp, "print_log('started')");
+        var root = Play();
+        var culled = world!.Spawn("Culled");
+        culled.KeepAcrossLoads();
+        culled.AddComponent<CameraCullObj>();
+        var camera = world.Spawn<Camera>("Depth");
+        camera.GameObject.KeepAcrossLoads();
+        camera.GameObject.AddComponent<DepthCamera>();
+        EffectOrderGroup.RefreshRenderOrder(world.Spawn<MeshRenderer>("Taken").GameObject);
+        Singleton<CameraDepthMgr>.Instance.OpenCameraDepth();
+
+        root.Restart();
+        Restarted();
+        Singleton<CameraDepthMgr>.Instance.CloseCameraDepth();
+        var effect = world.Spawn<MeshRenderer>("Fresh");
+        EffectOrderGroup.RefreshRenderOrder(effect.GameObject);
+
+        Assert.Equal((0, 0), (Singleton<CameraCullObjMgr>.Instance.Count, effect.SortingOrder));
+        Assert.Equal((0, 1), (Singleton<CameraDepthMgr>.Instance.Count, camera.DepthTextureMode));
+    }
+
     private GameRoot Restarted()
     {
         Step(2);

@@ -25,7 +25,11 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        Singleton<CameraCullObjMgr>.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
+        EffectOrderGroup.OnGameStop();
+        GPUInstancingOrderGroup.OnGameStop();
+        Singleton<CameraDepthMgr>.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
         Assets.UnloadUnused();
