@@ -12,8 +12,8 @@ void main()
 {
     vec3 local = inDecal(scenePosition());
     vec2 uv = decalUv(local);
-    float round = 1 - smoothstep(0.25, 1, length(uv * 2 - 1));
-    float height = clamp(1.25 - (local.z + 0.5), 0, 1);
+    float round = 1 - smoothstep(0.5, 1, length(uv * 2 - 1));
+    float height = clamp(1.5 - (local.z + 0.5), 0, 1);
     outColor = vec4(_ShadowColor.rgb, _ShadowColor.a * round * height);
 }
 #endif

@@ -36,7 +36,7 @@ void main()
     vec2 uv = rect.xy + light.xy * rect.zw;
     int rings = int(clamp(_CharacterShadowSoftParams.x, 0, 8));
     // A spread of less than a texel would leave the edge hard.
-    float spread = max(_CharacterShadowSoftParams.y, 1.5 / textureSize(_DecalShadowMap, 0).x / max(rect.z, 1e-4)) * rect.z;
+    float spread = max(_CharacterShadowSoftParams.y, 2.5 / textureSize(_DecalShadowMap, 0).x / max(rect.z, 1e-4)) * rect.z;
     float shadow = occluded(uv, clip, light.z);
     float samples = 1;
     for (int ring = 1; ring <= rings; ring++)
