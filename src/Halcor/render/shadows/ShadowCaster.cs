@@ -116,7 +116,8 @@ public sealed class ShadowCaster : Behaviour
             var direction = light.Exists ? light!.Forward : Vector3.Down;
             SetMatrix(direction);
             SetProjector(direction);
-            if (m_DecalMode == ShadowDecalMode.Available) m_IndexValidated = true;
+            // In every mode: a tiled shadow turned into a blob must give up the tile in its UV scale, or the blob is squashed.
+            m_IndexValidated = true;
         }
 
         if (m_IndexValidated)
