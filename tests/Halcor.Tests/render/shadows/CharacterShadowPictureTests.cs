@@ -28,4 +28,39 @@ public sealed class CharacterShadowPictureTests : IDisposable
         Assert.True(blobAside.R < floor.R * 0.9f, $"the second figure's blob {blobAside} on the floor {floor}");
         Assert.True(Math.Abs(blobFar.R - floor.R) < 0.05f, $"beyond the blob {blobFar}, the floor {floor}");
     }
+
+    [Fact]
+    public void A_quality_written_from_lua_changes_the_tile_count_and_the_atlas_and_each_figure_keeps_its_own_shadow()
+    {
+        ContentFiles.Load<QualityConfig>("content/quality.asset");
+        // Tall and short in turn, so that a tile read from another's place would give a shadow of the wrong length.
+        var tall = new[] { true, false, false, true };
+        for (var i = 0; i < tall.Length; i++) stage.Figure(-3.6f + i * 2.4f, -3, height: tall[i] ? 3 : 1, width: 0.5f);
+        stage.Look.Render();
+
+        stage.Look.Lua.DoString("Halcor.QualityConfig.QualityLevel = 1");
+        stage.Look.Step(frames: 2);
+        var medium = stage.Take("shadows-quality-medium");
+        Assert.Equal((8, 1024), (stage.Feature.MaxAvailableShadowCount, stage.Feature.ShadowDecalSize));
+        AssertOwnShapes(medium, tall);
+
+        stage.Look.Lua.DoString("Halcor.QualityConfig.QualityLevel = 0");
+        stage.Look.Step(frames: 2);
+        var high = stage.Take("shadows-quality-high");
+        Assert.Equal((16, 2048), (stage.Feature.MaxAvailableShadowCount, stage.Feature.ShadowDecalSize));
+        AssertOwnShapes(high, tall);
+    }
+
+    /// <summary>Near its foot every figure's shadow is dark; further along the light only the tall ones' are.</summary>
+    private static void AssertOwnShapes(Texture2D picture, bool[] tall)
+    {
+        var floor = picture.At(0.05f, 0.05f);
+        for (var i = 0; i < tall.Length; i++)
+        {
+            var x = (-3.6f + i * 2.4f + 5) / 10;
+            var (near, far) = (picture.At(x, (-3 + 0.25f + 0.5f + 5) / 10), picture.At(x, (-3 + 0.25f + 2 + 5) / 10));
+            Assert.True(near.R < floor.R * 0.75f, $"figure {i}: near its foot {near}, the floor {floor}");
+            Assert.Equal(tall[i], far.R < floor.R * 0.75f);
+        }
+    }
 }
