@@ -52,7 +52,7 @@ void main()
     shadow /= samples;
 
     float far = _CharacterShadowSoftParams.z;
-    float fade = far > 0 ? clamp((far - distance(world, _CameraPosition)) / (far * 0.2), 0, 1) : 1;
+    float fade = far > 0 ? clamp((far - distance(world, _CameraPosition)) / (far * 0.1), 0, 1) : 1;
     outColor = vec4(_ShadowColor.rgb, _ShadowColor.a * shadow * fade);
 }
 #endif

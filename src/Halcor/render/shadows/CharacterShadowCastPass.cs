@@ -19,7 +19,6 @@ public sealed class CharacterShadowCastPass : RenderPass
     private readonly CharacterShadowFeature feature;
     private readonly Material? material;
     private readonly Matrix4x4[] shadowMatrices = new Matrix4x4[CharacterShadowManager.SHADOW_LIMIT];
-    private readonly PropertyBlock matrices = new();
     private readonly Action<CommandBuffer, Renderer, int> drawRenderer;
 
     public CharacterShadowCastPass(CharacterShadowFeature feature) : base(PassEvent.BeforeRendering)
@@ -63,12 +62,12 @@ public sealed class CharacterShadowCastPass : RenderPass
             pair.shadow.OnDrawShadow(cmd, drawRenderer);
         }
 
-        matrices.SetMatrices(MatricesId, shadowMatrices);
-        cmd.SetGlobals(matrices);
         cmd.SetDepthBias(0, 0);
         cmd.EndSample(SampleName);
         context.Execute(cmd);
         CommandBuffer.Return(cmd);
+        // Straight into the globals once the buffer has run: a buffer would copy the whole array in every frame.
+        Shader.Globals.SetMatrices(MatricesId, shadowMatrices);
     }
 
     public override void CleanUp(RenderContext context) => context.ReleaseTemporary(AtlasId);

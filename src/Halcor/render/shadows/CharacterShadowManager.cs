@@ -164,9 +164,10 @@ public sealed class CharacterShadowManager : Behaviour
 
     private static Transform? FirstDirectionalLight()
     {
-        foreach (var light in Orrin.Light.All)
+        var lights = Orrin.Light.All;
+        for (var i = 0; i < lights.Count; i++)
         {
-            if (light.Kind == LightKind.Directional) return light.Transform;
+            if (lights[i].Kind == LightKind.Directional) return lights[i].Transform;
         }
         return null;
     }

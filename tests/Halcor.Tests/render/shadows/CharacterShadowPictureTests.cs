@@ -51,6 +51,19 @@ public sealed class CharacterShadowPictureTests : IDisposable
         AssertOwnShapes(high, tall);
     }
 
+    [Fact]
+    public void Steady_frames_of_walking_figures_with_tiled_shadows_and_blobs_allocate_nothing()
+    {
+        stage.Feature.MaxAvailableShadowCount = 2;
+        var figures = Enumerable.Range(0, 4).Select(i => stage.Figure(-3 + i * 2, 0)).ToArray();
+        stage.Look.Render();
+        var step = 0;
+
+        var allocated = stage.Look.AllocatedInSteadyFrames(() => figures[step++ % 4].Transform.Position += new Vector3(0, 0, 0.01f));
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Near its foot every figure's shadow is dark; further along the light only the tall ones' are.</summary>
     private static void AssertOwnShapes(Texture2D picture, bool[] tall)
     {
