@@ -9,7 +9,7 @@ namespace CharacterShadows;
 [LuaClass]
 public sealed class CharacterShadowManager : Behaviour
 {
-    public const int SHADOW_LIMIT = 25;
+    [LuaMember] public const int SHADOW_LIMIT = 25;
 
     private static readonly PropertyId LineId = "_CharacterShadowLine";
     private static readonly PropertyId BufferId = "_ShadowBuffer";

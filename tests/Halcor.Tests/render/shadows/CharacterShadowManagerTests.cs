@@ -130,6 +130,24 @@ public sealed class CharacterShadowManagerTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_read_a_shadows_caster_its_tile_and_its_projector_and_quality_puts_every_shadow_out()
+    {
+        ContentFiles.Load<QualityConfig>("content/quality.asset");
+        stage.Look.Lua.SetGlobal("shadow", stage.Figure(0, 0, level: 3));
+        stage.Look.Render();
+        stage.Look.Step();
+
+        var seen = stage.Look.Results(
+            "return CharacterShadowManager.SHADOW_LIMIT, shadow.ShadowLevel, shadow.ShadowCaster.DecalMode:ToInt(), " +
+            "shadow.ShadowCaster.Index, shadow.ShadowCaster.Projector.Enabled, CharacterShadowManager.Instance.Feature == nil");
+
+        Assert.Equal("25 3 2 0 true false", seen);
+        stage.Look.Lua.DoString("Halcor.QualityConfig.SetShadowDisabled(true)");
+        Assert.False(CharacterShadowManager.Instance!.GameObject.ActiveSelf);
+        Assert.False(Projector.All.Count > 0);
+    }
+
+    [Fact]
     public void Cameras_that_do_not_ask_for_character_shadows_make_no_manager()
     {
         stage.Look.Camera.DrawsCharacterShadows = false;
