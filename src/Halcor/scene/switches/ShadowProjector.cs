@@ -28,7 +28,9 @@ public sealed class ShadowProjector : Behaviour
     private RenderTexture? shadowRt;
 
     /// <summary>The shader that the light camera draws with while it replaces the materials; the client's silhouette unless set.</summary>
-    [LuaMember] [Stored] public Shader? shadowReplaceShader { get; set; }
+    [Stored]
+    [LuaMember]
+    public Shader? shadowReplaceShader { get; set; }
 
     public Transform? Target => target.OrNull();
 
