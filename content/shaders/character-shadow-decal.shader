@@ -39,6 +39,14 @@ void main()
     float spread = max(_CharacterShadowSoftParams.y, 2.5 / textureSize(_DecalShadowMap, 0).x / max(rect.z, 1e-4)) * rect.z;
     float shadow = occluded(uv, clip, light.z);
     float samples = 1;
+    // Where the outermost ring's four corners agree with the middle, the point is wholly in or out: the rings are spared.
+    float corners = 0;
+    for (int corner = 0; corner < 4; corner++)
+    {
+        vec2 along = vec2(corner & 1, corner >> 1) * 2 - 1;
+        corners += occluded(uv + along * spread * 0.7071, clip, light.z);
+    }
+    if (rings == 0 || corners == shadow * 4) rings = 0;
     for (int ring = 1; ring <= rings; ring++)
     {
         float radius = spread * ring / rings;
