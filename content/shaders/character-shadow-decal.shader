@@ -1,7 +1,8 @@
 // The shadow of a character that has a tile of the atlas: each point of the scene in the projector's box is looked up in the
 // tile from the character's light, and darkens where something of the character lies nearer the light. Rings of samples,
 // "_CharacterShadowSoftParams".x of them spread over its y, soften the edge, and the shadow fades out towards its z, the
-// furthest distance at which shadows draw. The projector's UV scale x is the tile.
+// furthest distance at which shadows draw. The projector's UV scale x is the tile. A camera that has not drawn the atlas,
+// "_CharacterShadowAtlasDrawn" 0, draws none of these shadows.
 @shader Game/CharacterShadow/Decal
 @queue 2500
 @color _ShadowColor 0 0 0 0.65
@@ -15,6 +16,7 @@ uniform mat4 _ShadowMatrixs[25];
 uniform vec4 _CharacterShadowSoftParams;
 uniform vec4 _ShadowColor;
 uniform float _DepthBias;
+uniform float _CharacterShadowAtlasDrawn;
 
 float occluded(vec2 uv, vec4 clip, float depth)
 {
@@ -25,6 +27,7 @@ float occluded(vec2 uv, vec4 clip, float depth)
 
 void main()
 {
+    if (_CharacterShadowAtlasDrawn < 0.5) discard;
     vec3 world = scenePosition();
     inDecal(world);
     int tile = int(_DecalUVScaleBias.x + 0.5);

@@ -68,6 +68,7 @@ public sealed class CharacterShadowCastPass : RenderPass
         CommandBuffer.Return(cmd);
         // Straight into the globals once the buffer has run: a buffer would copy the whole array in every frame.
         Shader.Globals.SetMatrices(MatricesId, shadowMatrices);
+        Shader.Globals.SetFloat(CharacterShadowFeature.AtlasDrawnId, 1);
     }
 
     public override void CleanUp(RenderContext context) => context.ReleaseTemporary(AtlasId);

@@ -12,6 +12,9 @@ public sealed class CharacterShadowFeature : IRenderFeature
     public const string ShadowShaderName = "Game/CharacterShadow/Decal";
     public const string BlobShaderName = "Game/CharacterShadow/Blob";
 
+    /// <summary>1 while the current camera has drawn the atlas, 0 otherwise, so that no other camera's decals read a stale one.</summary>
+    internal static readonly PropertyId AtlasDrawnId = "_CharacterShadowAtlasDrawn";
+
     [Stored] private bool active = true;
     [Stored] private Material? shadowMaterial;
     [Stored] private Material? blobMaterial;
@@ -139,6 +142,7 @@ public sealed class CharacterShadowFeature : IRenderFeature
 
     public void AddRenderPasses(RenderContext context)
     {
+        Shader.Globals.SetFloat(AtlasDrawnId, 0);
         if (context.Camera is not { DrawsCharacterShadows: true }) return;
         var manager = GetManager(create: true);
         if (manager is not { IsActiveAndEnabled: true } || DecalFeature is not { } decals || !decals.IsActive()) return;

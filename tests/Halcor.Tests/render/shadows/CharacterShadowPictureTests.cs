@@ -27,6 +27,11 @@ public sealed class CharacterShadowPictureTests : IDisposable
         var blobFar = picture.At(0.75f, 0.5f);
         Assert.True(blobAside.R < floor.R * 0.9f, $"the second figure's blob {blobAside} on the floor {floor}");
         Assert.True(Math.Abs(blobFar.R - floor.R) < 0.05f, $"beyond the blob {blobFar}, the floor {floor}");
+
+        // A camera that draws no character shadows has no atlas of its own, and shows no tiled shadow from another's.
+        stage.Look.Camera.DrawsCharacterShadows = false;
+        var unshadowed = stage.Take("shadows-camera-without");
+        Assert.True(Math.Abs(unshadowed.At(0.25f, 0.45f).R - floor.R) < 0.05f, $"without shadows {unshadowed.At(0.25f, 0.45f)}");
     }
 
     [Fact]
