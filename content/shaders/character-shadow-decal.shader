@@ -38,8 +38,10 @@ void main()
     vec4 clip = tileClipRect(tile);
     vec2 uv = rect.xy + light.xy * rect.zw;
     int rings = int(clamp(_CharacterShadowSoftParams.x, 0, 8));
-    // A spread of less than a texel would leave the edge hard.
-    float spread = max(_CharacterShadowSoftParams.y, 2.5 / textureSize(_DecalShadowMap, 0).x / max(rect.z, 1e-4)) * rect.z;
+    // The spread is a share of the tile, which spans the character's bounds. Under a hundredth of it, or under a few texels of a
+    // small atlas, the edge would be as hard as the texels.
+    float least = max(0.01, 2.5 / textureSize(_DecalShadowMap, 0).x / max(rect.z, 1e-4));
+    float spread = max(_CharacterShadowSoftParams.y, least) * rect.z;
     float shadow = occluded(uv, clip, light.z);
     float samples = 1;
     // Where the outermost ring's four corners agree with the middle, the point is wholly in or out: the rings are spared.
