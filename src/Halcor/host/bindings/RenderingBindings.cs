@@ -11,3 +11,5 @@ using Orrin;
 [assembly: LuaType(typeof(Shader), "Find Name:r")]
 [assembly: LuaType(typeof(PropertyId), As = typeof(string))]
 [assembly: LuaType(typeof(PropertyBlock), "SetFloat SetColor SetVector SetTexture GetFloat GetColor GetVector Has Clear IsEmpty")]
+[assembly: LuaType(typeof(Projector), "Size Pivot UvScale UvBias Material Enabled Center", OnDemand = true)]
+[assembly: LuaType(typeof(DecalFeature), "Active MaxDrawDistance", OnDemand = true)]
