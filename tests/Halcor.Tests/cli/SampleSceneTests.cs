@@ -205,6 +205,7 @@ public sealed class SampleSceneTests : IDisposable
     private static int Sharpest(Frame frame, int top, int bottom) => Enumerable.Range(top, bottom - top)
         .Max(y => Enumerable.Range(1, Width - 1).Max(x => Math.Abs(frame.At(x, y).Brightness - frame.At(x - 1, y).Brightness)));
 
+    [Fact]
     public void The_shadows_scene_gives_walkers_tiled_shadows_up_to_the_qualitys_count_and_blobs_beyond_it()
     {
         var (low, high) = (Play("shadows", settings: "quality=2"), Play("shadows", settings: "quality=0"));
