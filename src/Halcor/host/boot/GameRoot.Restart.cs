@@ -26,6 +26,7 @@ public sealed partial class GameRoot
         }
         Tweens.KillAll();
         FontTextureReBuild.Instance.OnGameStop();
+        MaterialMgr.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
         Assets.UnloadUnused();
