@@ -30,6 +30,8 @@ public static class ArtProgram
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "bell.wav", Sounds.Bell());
         Write(folder, "fr.mo", Catalogues.French());
+        Write(folder, "marking.png", Pictures.Marking());
+        Write(folder, "marking.png.import", Pictures.MarkingSettings);
     }
 
     private static void Write(string folder, string name, byte[] bytes)
