@@ -78,10 +78,34 @@ public sealed class MaterialMgrTests : IDisposable
         Assert.Same(copy, MaterialMgr.Instance.GetSharedMaterial(kept));
     }
 
+    [Fact]
+    public void A_renderer_whose_copies_are_put_aside_again_and_again_holds_on_to_none_of_them()
+    {
+        var renderer = Renderer();
+        for (var swap = 0; swap < 100; swap++)
+        {
+            MaterialMgr.Instance.GetClonedMaterials(renderer);
+            MaterialMgr.Instance.SetSharedMaterials(renderer, [first, second]);
+            world.Step();
+        }
+        MaterialMgr.Instance.GetClonedMaterials(renderer);
+
+        var held = new HeldMaterials();
+        ((IAssetHolder)renderer).VisitAssets(held);
+        Assert.Equal(2, held.Count);
+    }
+
     private MeshRenderer Renderer()
     {
         var renderer = world.Spawn<MeshRenderer>();
         renderer.SharedMaterials = [first, second];
         return renderer;
+    }
+
+    private sealed class HeldMaterials : IReferenceVisitor
+    {
+        public int Count { get; private set; }
+
+        public void Visit(EngineObject target) => Count += target is Material ? 1 : 0;
     }
 }
