@@ -475,6 +475,26 @@ public sealed class BootTests : IDisposable
         Restarted();
     }
 
+    [Fact]
+    public void The_start_up_object_forgets_destroyed_renderers_material_records_each_frame_and_all_of_them_at_a_restart()
+    {
+        var root = Play();
+        var (gone, kept) = (world!.Spawn<MeshRenderer>("Gone"), world.Spawn<MeshRenderer>("Kept"));
+        foreach (var renderer in (MeshRenderer[])[gone, kept])
+        {
+            renderer.SharedMaterial = new Material(Shader.Get("Orrin/Character"));
+            MaterialMgr.Instance.GetClonedMaterials(renderer);
+        }
+
+        gone.GameObject.DestroyNow();
+        Step(1);
+        var afterFrame = MaterialMgr.Instance.RecordCount;
+        root.Restart();
+
+        Assert.Equal((1, 0), (afterFrame, MaterialMgr.Instance.RecordCount));
+        Restarted();
+    }
+
     /// <summary>Asks a font for large glyphs until its texture has to grow.</summary>
     private static void GrowFont(string names)
     {

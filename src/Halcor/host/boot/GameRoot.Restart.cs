@@ -25,6 +25,7 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        MaterialMgr.Instance.OnGameStop();
         Singleton<CameraCullObjMgr>.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
         EffectOrderGroup.OnGameStop();
