@@ -2,8 +2,8 @@ using Halcor.Client;
 
 namespace Halcor.Tests;
 
-/// <summary>An actor's animator stopped while it is culled, and started again from its first states and values.</summary>
-public sealed class AnimatorCullTests
+/// <summary>An actor culled through its renderer component: the animator stopped, and started again from its first states and values.</summary>
+public sealed class ActorRenderCullingTests
 {
     [Fact]
     public void Culling_stops_the_animator_and_seeing_it_again_starts_it_from_its_first_state_and_values()
