@@ -65,3 +65,4 @@ end
 -- The gallery scene brings its own behaviour.
 if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").Start() end
 if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel-widgets").Start() end
+if Orrin.GameSettings.Get("scene") == "springs" then require("game.springs").Start() end
