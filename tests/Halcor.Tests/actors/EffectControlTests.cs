@@ -189,6 +189,22 @@ public sealed class EffectControlTests
         Assert.Equal("true true false", world.Results("return finished, effect.IsStopped, effect.IsLooping"));
     }
 
+    [Fact]
+    public void Five_hundred_playing_effects_allocate_nothing_in_a_steady_frame()
+    {
+        using var world = new TestWorld();
+        for (var i = 0; i < 500; i++)
+        {
+            var (effect, _) = Effect(world, $"Effect{i}");
+            effect.IsLooping = i % 2 == 0;
+            effect.Duration = 1000;
+            effect.Play();
+        }
+        world.Step(3);
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+    }
+
     private static (EffectControl Effect, ParticleSystem Sparks) Effect(TestWorld world, string name = "Effect", float delay = 0)
     {
         var root = world.Spawn(name);
