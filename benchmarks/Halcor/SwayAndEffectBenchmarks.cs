@@ -14,24 +14,19 @@ public class SwayAndEffectBenchmarks
     private readonly List<Behaviour> working = [];
     private TestWorld world = null!;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        world = new TestWorld();
-        for (var i = 0; i < 50; i++) working.Add(Skirted(i));
-        for (var i = 0; i < 500; i++) working.Add(Effect(i));
-        world.Step(10);
-    }
+    // Each method has a world of its own, built and settled before its frames are measured.
+    [GlobalSetup(Target = nameof(FrameWithoutThem))]
+    public void SetupOff() => Setup(on: false);
+
+    [GlobalSetup(Target = nameof(FrameWithThem))]
+    public void SetupOn() => Setup(on: true);
 
     [GlobalCleanup]
-    public void Cleanup() => world.Dispose();
-
-    // Switched between the iterations, so that the frames measured are steady ones.
-    [IterationSetup(Target = nameof(FrameWithoutThem))]
-    public void SwitchOff() => Switch(false);
-
-    [IterationSetup(Target = nameof(FrameWithThem))]
-    public void SwitchOn() => Switch(true);
+    public void Cleanup()
+    {
+        working.Clear();
+        world.Dispose();
+    }
 
     [Benchmark(Baseline = true)]
     public void FrameWithoutThem() => world.Step();
@@ -39,10 +34,13 @@ public class SwayAndEffectBenchmarks
     [Benchmark]
     public void FrameWithThem() => world.Step();
 
-    private void Switch(bool on)
+    private void Setup(bool on)
     {
-        if (working[0].Enabled == on) return;
+        world = new TestWorld();
+        for (var i = 0; i < 50; i++) working.Add(Skirted(i));
+        for (var i = 0; i < 500; i++) working.Add(Effect(i));
         foreach (var behaviour in working) behaviour.Enabled = on;
+        world.Step(10);
     }
 
     /// <summary>Four chains of four bones round the hips, and the thighs' capsules.</summary>
