@@ -124,6 +124,39 @@ public sealed class ActorTriggerTests
         Assert.Equal([0.6f, 0.8f], moved.Select(e => e.NormalizedTime));
     }
 
+    [Fact]
+    public void A_scene_fade_tints_in_holds_and_tints_out_on_its_default_times_restores_everything_and_blocks_any_other_meanwhile()
+    {
+        using var world = new TestWorld();
+        var camera = world.Spawn<Camera>("Camera");
+        camera.GameObject.Tag = Camera.MainTag;
+        var fog = camera.GameObject.AddComponent<VerticalFog>();
+        var fogColour = fog.Color;
+        var set = world.Spawn<SceneRenderers>("Set");
+        var wall = world.Spawn<HalcorRenderer>("Wall", set);
+        var (dispatcher, fade) = Rig(world, new ActorTriggerSceneFade { EventName = "rage" });
+        var (other, otherFade) = Rig(world, new ActorTriggerSceneFade { EventName = "rage", Color = Color.Red });
+
+        dispatcher.DispatchEvent("rage", "", Attack);
+        other.DispatchEvent("rage", "", Attack);
+        var tinted = new List<(int Frame, bool Keyed, Color Tint)>();
+        for (var frame = 1; frame <= 70; frame++)
+        {
+            world.Step(seconds: 0.05f);
+            fade.Update();
+            otherFade.Update();
+            var keyed = wall.Keywords.Word == 0b11;
+            tinted.Add((frame, keyed, keyed ? wall.PropertyBlock.GetColor("_MainColor") : Color.White));
+        }
+
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.75f), tinted[4].Tint);
+        Assert.Equal(new Color(0, 0, 0, 0.5f), tinted[20].Tint);
+        Assert.Equal(50, tinted.Count(step => step.Keyed));
+        Assert.True(wall.PropertyBlock.IsEmpty);
+        Assert.Equal(fogColour, fog.Color);
+        Assert.False(ActorTriggerSceneFade.IsFading);
+    }
+
     private static (AnimatorEventDispatcher Dispatcher, T Trigger) Rig<T>(TestWorld world, T trigger, IActorTarget? target = null)
         where T : ActorTriggerBase
     {
