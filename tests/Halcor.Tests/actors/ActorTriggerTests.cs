@@ -157,6 +157,28 @@ public sealed class ActorTriggerTests
         Assert.False(ActorTriggerSceneFade.IsFading);
     }
 
+    [Fact]
+    public void A_footfall_puffs_pooled_dust_at_the_foot_which_goes_back_to_the_pool_when_it_has_settled()
+    {
+        using var world = new TestWorld();
+        var template = world.Spawn<EffectControl>("Dust");
+        template.Duration = 0.2f;
+        template.Fadeout = 0.1f;
+        var hero = world.Spawn<AnimatorEventDispatcher>("Hero");
+        var foot = world.Spawn("Foot", hero);
+        foot.Transform.Position = new Vector3(1, 0.2f, 0);
+        var step = new ActorTriggerFootstep { EventName = "step", FootNode = foot.Transform, FootStepDust = template };
+        step.Init(hero, null);
+
+        hero.DispatchEvent("step", "left", Attack);
+        var dust = GameObjectPool.Instance.FindCache(template.GameObject)!;
+        Assert.Equal(1, dust.SpawnCount);
+        world.Step(20, 0.02f);
+
+        Assert.Equal(0, dust.SpawnCount);
+        Assert.DoesNotContain(world.Logged, line => line.Contains("WaitFinsh"));
+    }
+
     private static (AnimatorEventDispatcher Dispatcher, T Trigger) Rig<T>(TestWorld world, T trigger, IActorTarget? target = null)
         where T : ActorTriggerBase
     {
