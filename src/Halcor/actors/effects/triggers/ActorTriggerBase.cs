@@ -8,7 +8,7 @@ namespace Halcor.Client;
 /// </summary>
 public abstract class ActorTriggerBase
 {
-    [Stored] protected string eventName = "";
+    [Stored][ActorEvent] protected string eventName = "";
     [Stored] protected string btnName = "";
 
     /// <summary>Seconds of game time between the event and the action; 0 or less acts at once, inside the event.</summary>

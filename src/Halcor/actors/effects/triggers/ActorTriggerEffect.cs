@@ -15,7 +15,7 @@ public sealed class ActorTriggerEffect : ActorTriggerBase
     [Stored] private Transform? referenceNode;
     [Stored] private bool isAttach;
     [Stored] private bool isRotation;
-    [Stored] private string stopEvent = "";
+    [Stored][ActorEvent] private string stopEvent = "";
 
     /// <summary>Kept with the record; nothing reads it.</summary>
     [Stored] private bool playAtPos;
