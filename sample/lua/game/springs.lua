@@ -1,5 +1,6 @@
 -- The springs scene (`./run --set scene=springs`): both runners' skirts hang on sway chains set up here, the right one's without
 -- the thighs' colliders; each footfall of the left runner, an animation event of its stride, puffs dust where the foot comes down.
+-- The runner further back animates only some frames, by its distance from the camera, and this tells how often and how far.
 local Springs = {}
 
 local ThighPath = "root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 %s Thigh"
@@ -29,10 +30,27 @@ local function PuffDustAtEachStep(runner)
     end)
 end
 
+-- Counts the frames in which the far runner's animator runs, and compares its stride with the near runner's every second.
+local function WatchTheFarRunner()
+    local far = Orrin.GameObject.Find("Far Runner"):GetComponent(Orrin.Animator)
+    local near = Orrin.GameObject.Find("Runner"):GetComponent(Orrin.Animator)
+    local frames, animated = 0, 0
+    UpdateBeat:Add(function()
+        frames = frames + 1
+        if far.Enabled then animated = animated + 1 end
+        if frames % 50 == 0 then
+            local farPass, nearPass = far:GetCurrentState(0).NormalizedTime, near:GetCurrentState(0).NormalizedTime
+            ScriptLog.Info(string.format("springs: far runner animated %d of %d frames, %.2f passes against %.2f", animated, frames,
+                farPass, nearPass))
+        end
+    end)
+end
+
 function Springs.Start()
     SetUpChain("Runner")
     local loose = SetUpChain("Loose Runner")
     PuffDustAtEachStep(Orrin.GameObject.Find("Runner"))
+    WatchTheFarRunner()
     -- The chain places its thigh colliders again at its own start, which comes after this script, so they go a frame later.
     Routine.Start(function()
         Routine.WaitFrames(1)
