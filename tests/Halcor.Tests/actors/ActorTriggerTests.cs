@@ -31,6 +31,35 @@ public sealed class ActorTriggerTests
     }
 
     [Fact]
+    public void A_hit_stop_or_a_scene_fade_cut_short_by_switching_it_off_gives_back_the_time_scale_the_tint_and_the_fog()
+    {
+        using var world = new TestWorld();
+        var camera = world.Spawn<Camera>("Camera");
+        camera.GameObject.Tag = Camera.MainTag;
+        var fog = camera.GameObject.AddComponent<VerticalFog>();
+        var fogColour = fog.Color;
+        var wall = world.Spawn<HalcorRenderer>("Wall", world.Spawn<SceneRenderers>("Set"));
+        var (dispatcher, halt) = Rig(world, new ActorTriggerHalt { EventName = "hit", HaltTime = 5, SlowDown = 0 });
+        var fade = new ActorTriggerSceneFade { EventName = "hit" };
+        fade.Init(dispatcher, null);
+
+        dispatcher.DispatchEvent("hit", "", Attack);
+        for (var frame = 0; frame < 5; frame++)
+        {
+            world.Step(seconds: 0.05f);
+            halt.Update();
+            fade.Update();
+        }
+        Assert.Equal((0f, 0b11), (Time.Scale, wall.Keywords.Word));
+        halt.Enalbed = false;
+        fade.Destroy();
+
+        Assert.Equal((1f, -1f), (Time.Scale, halt.LeftTime));
+        Assert.Equal((0, true, fogColour), (wall.Keywords.Word, wall.PropertyBlock.IsEmpty, fog.Color));
+        Assert.False(ActorTriggerSceneFade.IsFading);
+    }
+
+    [Fact]
     public void A_delayed_trigger_acts_after_its_game_seconds_with_the_target_of_the_event_and_not_once_the_character_is_off()
     {
         using var world = new TestWorld();

@@ -19,10 +19,15 @@ public abstract class ActorTriggerBase
     protected bool enabled = true;
     protected IActorTarget? target;
 
+    /// <summary>Switching it off cuts short what it is doing, so that nothing it changed stays changed.</summary>
     public bool Enalbed
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (enabled && !value) CutShort();
+            enabled = value;
+        }
     }
 
     public string EventName
@@ -55,6 +60,7 @@ public abstract class ActorTriggerBase
     {
         signalHandle?.Dispose();
         signalHandle = null;
+        CutShort();
     }
 
     public virtual void Update()
@@ -63,6 +69,11 @@ public abstract class ActorTriggerBase
     }
 
     protected virtual void UpdateTrigger()
+    {
+    }
+
+    /// <summary>Undoes what a running action changed, when the trigger is switched off or destroyed before it ends.</summary>
+    protected virtual void CutShort()
     {
     }
 

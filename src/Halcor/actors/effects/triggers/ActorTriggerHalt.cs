@@ -41,6 +41,12 @@ public sealed class ActorTriggerHalt : ActorTriggerBase
         Time.Scale = slowDown;
     }
 
+    /// <summary>A halt cut short gives the game its time back at once.</summary>
+    protected override void CutShort()
+    {
+        if (leftTime > 0) Reset();
+    }
+
     protected override void UpdateTrigger()
     {
         if (leftTime <= 0) return;

@@ -84,6 +84,15 @@ public sealed class ActorTriggerSceneFade : ActorTriggerBase
         });
     }
 
+    /// <summary>A fade cut short takes its tint away and lets other fades run.</summary>
+    protected override void CutShort()
+    {
+        if (fadeInTime < 0 && holdTime < 0 && fadeOutTime < 0) return;
+        fadeInTime = holdTime = fadeOutTime = -1;
+        DisableColor();
+        isFading = false;
+    }
+
     protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo)
     {
         if (isFading) return;
