@@ -101,6 +101,26 @@ public sealed class AnimatorLODTests
         Assert.Equal(0.004f, part.GetCurrentState(0).NormalizedTime, 1e-5f);
     }
 
+    [Fact]
+    public void A_script_registers_a_part_before_the_start_and_the_part_then_follows_the_main_state()
+    {
+        using var world = new ScriptWorld();
+        var main = Walker(world, "Main", 0, lod: false);
+        var part = Walker(world, "Part", 0, lod: false);
+        main.GameObject.AddComponent<ActorAnimatorSyncter>();
+        main.Play("walk", 0, 0.25f);
+        part.Play("idle", 0, 0);
+
+        world.Lua.DoString("""
+            local syncter = Orrin.GameObject.Find("Main"):GetComponent(ActorAnimatorSyncter)
+            syncter:SetDrawPartAnimator(Orrin.GameObject.Find("Part"):GetComponent(Orrin.Animator))
+            """);
+        world.Step(2);
+
+        Assert.True(part.GetCurrentState(0).IsName("walk"));
+        Assert.Equal(main.GetCurrentState(0).NormalizedTime, part.GetCurrentState(0).NormalizedTime, 1e-3f);
+    }
+
     private static float Hips(Animator animator) => animator.Transform.Find("Hips")!.LocalPosition.X;
 
     /// <summary>A figure with one skin that walks its hips one unit a second.</summary>
