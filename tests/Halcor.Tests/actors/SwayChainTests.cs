@@ -135,6 +135,27 @@ public sealed class SwayChainTests
     }
 
     [Fact]
+    public void A_chain_beyond_its_distance_from_the_reference_stops_and_starts_again_from_the_bones_when_it_comes_near()
+    {
+        using var world = new TestWorld();
+        var chain = Figure(world, "Hero");
+        var watcher = world.Spawn("Watcher");
+        (chain.m_DistantDisable, chain.m_ReferenceObject) = (true, watcher.Transform);
+        watcher.Transform.Position = new Vector3(0, 0, 30);
+        world.Step(5, Sixtieth);
+        var held = Skirt(chain, 3).Position;
+        world.Step(20, Sixtieth);
+        Assert.True(chain.IsDistantDisabled);
+        Assert.Equal(held, Skirt(chain, 3).Position);
+
+        watcher.Transform.Position = new Vector3(0, 0, 10);
+        world.Step(seconds: 0);
+        Assert.False(chain.IsDistantDisabled);
+        world.Step(20, Sixtieth);
+        Assert.NotEqual(held, Skirt(chain, 3).Position);
+    }
+
+    [Fact]
     public void A_script_sets_up_a_chain_for_a_role_and_weighs_it()
     {
         using var world = new ScriptWorld();
