@@ -82,3 +82,4 @@ if Orrin.GameSettings.Get("scene") == "look-street" then require("game.look").St
 -- The follow scene hands its camera the player's gestures.
 if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end
 if Orrin.GameSettings.Get("scene") == "shadows" then require("game.shadows").Start() end
+if Orrin.GameSettings.Get("scene") == "springs" then require("game.springs").Start() end
