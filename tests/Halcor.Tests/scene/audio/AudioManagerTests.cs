@@ -99,6 +99,25 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_footfall_plays_its_sound_item_at_the_foot()
+    {
+        Install();
+        var hero = world.Spawn<AnimatorEventDispatcher>("Hero");
+        var foot = world.Spawn("Foot", hero);
+        foot.Transform.Position = new Vector3(-1, 0.1f, 3);
+        var step = new Client.ActorTriggerFootstep { EventName = "step", FootNode = foot.Transform };
+        step.AudioAsset = new AssetID(Bundle, "assets/sounds/chime.asset");
+        step.Init(hero, null);
+
+        hero.DispatchEvent("step", "left", new AnimationStateInfo(1, 2, 0, 0.5f, 1, 1, 1.5f, false));
+        world.StepUntil(() => AudioManager.Instance.GetComponentsInChildren<AudioSource>().Length == 1);
+        world.Step();
+
+        var source = AudioManager.Instance.GetComponentsInChildren<AudioSource>().Single();
+        Assert.Equal(("chime", new Vector3(-1, 0.1f, 3)), (source.Clip.OrNull()?.Name, source.Transform.Position));
+    }
+
+    [Fact]
     public void A_play_by_identifier_that_cannot_load_logs_why_and_plays_nothing()
     {
         Install();

@@ -1,7 +1,8 @@
 namespace Halcor.Client;
 
-/// <summary>A footfall: dust at the foot, and a footprint where a ray straight down from the foot meets walkable ground.</summary>
-/// <remarks>The footfall's sound, <see cref="AudioAsset"/>, is carried but not played: the client has no sound manager yet.</remarks>
+/// <summary>
+/// A footfall: its sound at the foot, dust there, and a footprint where a ray straight down from the foot meets walkable ground.
+/// </summary>
 public sealed class ActorTriggerFootstep : ActorTriggerBase
 {
     [Stored] private Transform? footNode;
@@ -35,6 +36,7 @@ public sealed class ActorTriggerFootstep : ActorTriggerBase
 
     protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo)
     {
+        if (!audioAsset.IsEmpty) AudioManager.PlayAndForget(audioAsset, footNode.OrNull() ?? source);
         if (footNode.OrNull() is not { } foot) return;
         if (footsetpDust.Exists) PlayDust(source, foot, footsetpDust);
         var down = new Ray(foot.Position, Vector3.Down);
