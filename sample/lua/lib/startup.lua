@@ -75,3 +75,4 @@ if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").
 if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel-widgets").Start() end
 if Orrin.GameSettings.Get("scene") == "hud-numbers" then require("game.hudnumbers").Start() end
 if Orrin.GameSettings.Get("scene") == "walk" then require("game.walk").Start() end
+if Orrin.GameSettings.Get("scene") == "hud-plates" then require("game.hudplates").Start() end

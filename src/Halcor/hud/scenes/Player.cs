@@ -1,5 +1,8 @@
 using HUDProgramme;
 
+// Apart from the engine's own player of packages, whose name the test scene's character shares.
+namespace HUDTestScene;
+
 /// <summary>
 /// A character of the HUD's test scene: its name plate, damage numbers and experience numbers. Its plate is built on request by
 /// whoever drives the scene.

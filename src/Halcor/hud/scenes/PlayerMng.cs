@@ -1,5 +1,7 @@
 using HUDProgramme;
 
+namespace HUDTestScene;
+
 /// <summary>
 /// The manager of the HUD's test scene: it enters the HUD into the game with the scene's cameras and spawns cube figures that
 /// play the characters, the first of them the main one.
