@@ -160,4 +160,26 @@ public sealed class NamePlateTests
         plate.SetBloodPos(0.3f);
         Assert.Equal((1, HUDBloodType.Blood_Green), (plate.m_aSprite.size, plate.GetBloodType()));
     }
+
+    [Fact]
+    public void A_settings_rebuild_lays_a_plate_out_again_from_its_own_entries()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world, setting => setting.m_fTestBloodPos = 1);
+        var (_, plate) = stage.Character(world, Ahead);
+        plate.BeginTitle();
+        plate.PushBlood(HUDBloodType.Blood_Red, 1);
+        plate.EndTitle();
+        plate.BeginTitle();
+        plate.PushTitle("[FF0000]名Hi", HUDTilteType.PlayerName, 0);
+        plate.PushIcon(HUDTilteType.HeadIcon, PlateStage.Id("narrow"));
+        plate.EndTitle();
+        string Layout() => string.Join(' ', plate.m_aSprite.Used.ToArray().Select(quad => $"{quad.SpriteID}:{quad.ch}@{quad.Offset}/{quad.clrLU}"));
+        var before = Layout();
+
+        PlateStage.Plates.ApplySetting(null);
+
+        Assert.Equal(before, Layout());
+        Assert.Equal((3, 2, HUDBloodType.Blood_Red), (plate.m_nTitleNumb, plate.m_nLines, plate.GetBloodType()));
+    }
 }

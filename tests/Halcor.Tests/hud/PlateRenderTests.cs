@@ -160,6 +160,54 @@ public sealed class PlateRenderTests
         Assert.Equal(1, buffer.Count);
     }
 
+    [Fact]
+    public void Leaving_the_game_empties_the_batches_and_entering_it_again_draws_the_plates_from_the_static_batch()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var (_, plate) = stage.Character(world, Vector3.Zero);
+        plate.BeginTitle();
+        plate.PushIcon(HUDTilteType.HeadIcon, PlateStage.Id("n7"));
+        plate.EndTitle();
+        Assert.NotNull(HudStage.Find(world.Render(), Color.Blue));
+
+        Plates.OnLeaveGame();
+        Assert.Null(plate.m_pBatcher);
+        Assert.All(plate.m_aSprite.Used.ToArray(), quad => Assert.Null(quad.hudMesh));
+        Assert.Null(HudStage.Find(world.Render(), Color.Blue));
+
+        Plates.OnEnterGame();
+        HUDMesh.SetHUDMainCamera(stage.Hud.Camera);
+        Assert.Same(Plates.m_StaticBatcher, plate.m_pBatcher);
+        Assert.NotNull(HudStage.Find(world.Render(), Color.Blue));
+    }
+
+    [Fact]
+    public void The_font_mesh_is_made_once_with_the_hud_fonts_texture_and_takes_glyphs_straight_into_its_streams()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var render = new HUDRender();
+
+        var mesh = render.FontMesh();
+        Assert.Same(mesh, render.FontMesh());
+        Assert.Same(stage.Font.dynamicTexture, mesh.m_mat!.MainTexture);
+        Assert.Equal(0, mesh.AtlasID);
+        // Emptied, it leaves the drawn set and comes back when asked for again.
+        mesh.VertexDirty();
+        render.FillMesh();
+        Assert.Empty(render.m_ValidList.Used.ToArray());
+        Assert.Same(mesh, render.FontMesh());
+
+        mesh.m_Scale = 2;
+        mesh.PushChar(new Vector3(1, 2, 3), 10, 20, 1, 0, 'H', Color.Red, Color.Red, Color.Blue, Color.Blue);
+        stage.Font.GetCharacterInfo('H', out var glyph);
+        Assert.Equal(4, mesh.mVerts.size);
+        Assert.Equal(new Vector2(10 + 2 * (glyph.Width + 1), 20), mesh.mOffset[0]);
+        Assert.Equal(Color.Blue, mesh.mCols[0]);
+        Assert.Equal(glyph.UvBottomLeft, mesh.mUvs[3]);
+    }
+
     /// <summary>How many pixels are lit in the middle of the picture, where the plate stands.</summary>
     private static int Ink(Texture2D picture)
     {
