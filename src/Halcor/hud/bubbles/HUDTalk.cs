@@ -59,22 +59,22 @@ public sealed partial class HUDTalk : HUDTitleBase
             switch (unit.CharType)
             {
                 case UIFontUnitType.UnitType_Char or UIFontUnitType.UnitType_Link:
-                {
-                    Glyph glyph = default;
-                    font.OrNull()?.GetCharacterInfo(unit.ch, out glyph);
-                    PushStyledChar(glyph, unit.ch, unit.nX, unit.nY, style, unit.bCustomColor ? unit.CustomColor : null, lu, ld, ru, rd);
-                    break;
-                }
+                    {
+                        Glyph glyph = default;
+                        font.OrNull()?.GetCharacterInfo(unit.ch, out glyph);
+                        PushStyledChar(glyph, unit.ch, unit.nX, unit.nY, style, unit.bCustomColor ? unit.CustomColor : null, lu, ld, ru, rd);
+                        break;
+                    }
                 case UIFontUnitType.UnitType_Gif:
-                {
-                    m_bHaveHyperlink = true;
-                    var gif = new HUDGif();
-                    gif.InitGif(unit.SpriteID);
-                    var quad = PushSprite(gif.GetSpriteID(), unit.SpriteWidth, unit.SpriteHeight, unit.nX, unit.nY);
-                    quad.hudGif = gif;
-                    m_HyperlinkNode.Add(quad);
-                    break;
-                }
+                    {
+                        m_bHaveHyperlink = true;
+                        var gif = new HUDGif();
+                        gif.InitGif(unit.SpriteID);
+                        var quad = PushSprite(gif.GetSpriteID(), unit.SpriteWidth, unit.SpriteHeight, unit.nX, unit.nY);
+                        quad.hudGif = gif;
+                        m_HyperlinkNode.Add(quad);
+                        break;
+                    }
                 case UIFontUnitType.UnitType_Icon:
                     PushSprite(unit.SpriteID, unit.SpriteWidth, unit.SpriteHeight, unit.nX, unit.nY);
                     break;
@@ -188,12 +188,12 @@ public sealed partial class HUDTalk : HUDTitleBase
                     (unit.SpriteWidth, unit.SpriteHeight) = ((short)spaceWidth, (short)fontHeight);
                     break;
                 case UIFontUnitType.UnitType_Char or UIFontUnitType.UnitType_Link:
-                {
-                    Glyph glyph = default;
-                    font.OrNull()?.GetCharacterInfo(unit.ch, out glyph);
-                    (unit.SpriteWidth, unit.SpriteHeight) = ((short)HUDVertex.GetCharWidth(glyph), (short)glyph.Height);
-                    break;
-                }
+                    {
+                        Glyph glyph = default;
+                        font.OrNull()?.GetCharacterInfo(unit.ch, out glyph);
+                        (unit.SpriteWidth, unit.SpriteHeight) = ((short)HUDVertex.GetCharWidth(glyph), (short)glyph.Height);
+                        break;
+                    }
                 case UIFontUnitType.UnitType_Gif:
                     (unit.SpriteWidth, unit.SpriteHeight) = ((short)gifs.GetSpriteGifWidth(unit.SpriteID), (short)gifs.GetSpriteGifHeight(unit.SpriteID));
                     break;

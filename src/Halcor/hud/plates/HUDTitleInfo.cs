@@ -92,21 +92,21 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
             switch (unit.CharType)
             {
                 case UIFontUnitType.UnitType_Char or UIFontUnitType.UnitType_Link:
-                {
-                    Glyph glyph = default;
-                    font.OrNull()?.GetCharacterInfo(unit.ch, out glyph);
-                    float y = style.FontOffsetY + (glyph.Height - style.Height) / 2;
-                    PushStyledChar(glyph, unit.ch, x, y, style, unit.bCustomColor ? unit.CustomColor : null, lu, ld, ru, rd);
-                    x += m_aSprite[m_aSprite.size - 1].width + style.CharGap;
-                    break;
-                }
+                    {
+                        Glyph glyph = default;
+                        font.OrNull()?.GetCharacterInfo(unit.ch, out glyph);
+                        float y = style.FontOffsetY + (glyph.Height - style.Height) / 2;
+                        PushStyledChar(glyph, unit.ch, x, y, style, unit.bCustomColor ? unit.CustomColor : null, lu, ld, ru, rd);
+                        x += m_aSprite[m_aSprite.size - 1].width + style.CharGap;
+                        break;
+                    }
                 case UIFontUnitType.UnitType_Icon:
-                {
-                    var quad = PushSprite(unit.SpriteID, unit.SpriteWidth, unit.SpriteHeight, x, style.SpriteOffsetY);
-                    h = Math.Max(h, quad.height - style.SpriteReduceHeight);
-                    x += quad.width + style.CharGap;
-                    break;
-                }
+                    {
+                        var quad = PushSprite(unit.SpriteID, unit.SpriteWidth, unit.SpriteHeight, x, style.SpriteOffsetY);
+                        h = Math.Max(h, quad.height - style.SpriteReduceHeight);
+                        x += quad.width + style.CharGap;
+                        break;
+                    }
             }
         }
 
