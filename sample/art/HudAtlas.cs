@@ -4,7 +4,8 @@ namespace Sample.Art;
 
 /// <summary>
 /// The HUD's atlas: two sets of digits and signs for floating numbers (red for damage, green for healing), a star that heads a
-/// critical hit, the pieces of a health bar and three flags; and the catalogue of its sprites, as text and as binary.
+/// critical hit, the pieces of a health bar, three flags, a speech bubble's frame and the four frames of a sparkle; and the
+/// catalogue of its sprites, as text and as binary.
 /// </summary>
 internal static class HudAtlas
 {
@@ -15,6 +16,9 @@ internal static class HudAtlas
     private const int DigitWidth = 18;
     private const int DigitHeight = 28;
     private const int Stroke = 4;
+    private const int TalkSize = 24;
+    private const int TalkBorder = 6;
+    private const int SparkSize = 14;
 
     private static readonly Color Outline = new(0.08f, 0.04f, 0.02f);
 
@@ -76,6 +80,7 @@ internal static class HudAtlas
         {
             var sprite = new UISpriteInfo { name = name, outer = new Rect(x, y, w, h), inner = new Rect(x, y, w, h), m_szAtlasName = AtlasName };
             if (name.StartsWith("blood", StringComparison.Ordinal)) sprite.inner = new Rect(x + 2, y + 2, w - 4, h - 4);
+            if (name == "talk_bk") sprite.inner = new Rect(x + TalkBorder, y + TalkBorder, w - 2 * TalkBorder, h - 2 * TalkBorder);
             catalogue.m_AllSprite[name] = sprite;
         }
         catalogue.MakeSpriteAtlasID();
@@ -110,7 +115,31 @@ internal static class HudAtlas
         sprites.Add(("team_flag", 80, 66, 16, 16, (x, y) => x < 2 || (y < 9 && x < 14) ? new Color(0.3f, 0.6f, 1f) : null));
         sprites.Add(("pk_flag", 100, 66, 16, 16, (x, y) => x < 2 || (y < 9 && x < 14) ? new Color(1f, 0.2f, 0.2f) : null));
         sprites.Add(("npc_mission", 120, 66, 16, 16, (x, y) => x is >= 6 and < 10 && y is < 10 or >= 12 ? new Color(1f, 0.85f, 0.1f) : null));
+        // A speech bubble's frame: pale paper with a dark rim, rounded at the corners, and a sparkle of four frames.
+        sprites.Add(("talk_bk", 80, 86, TalkSize, TalkSize, TalkFrame));
+        Color[] sparks = [new(1f, 0.95f, 0.3f), new(1f, 0.55f, 0.15f), new(1f, 0.3f, 0.6f), new(0.5f, 0.8f, 1f)];
+        for (var frame = 0; frame < sparks.Length; frame++)
+        {
+            var (color, turned) = (sparks[frame], frame % 2 == 1);
+            sprites.Add(("spark_" + frame, 150 + frame * (SparkSize + 2), 98, SparkSize, SparkSize,
+                (x, y) => Outlined(x, y, SparkSize, SparkSize, color, (px, py) => Spark(px, py, turned))));
+        }
         return sprites;
+    }
+
+    private static Color? TalkFrame(int x, int y)
+    {
+        var (dx, dy) = (Math.Max(0, Math.Max(3 - x, x - (TalkSize - 4))), Math.Max(0, Math.Max(3 - y, y - (TalkSize - 4))));
+        if (dx * dx + dy * dy > 9) return null;
+        var rim = x < 2 || y < 2 || x >= TalkSize - 2 || y >= TalkSize - 2 || dx * dx + dy * dy > 4;
+        return rim ? new Color(0.2f, 0.16f, 0.12f, 0.95f) : new Color(0.98f, 0.96f, 0.88f, 0.92f);
+    }
+
+    /// <summary>A cross, upright or turned by 45 degrees.</summary>
+    private static bool Spark(int x, int y, bool turned)
+    {
+        var (cx, cy) = (x - (SparkSize - 1) / 2f, y - (SparkSize - 1) / 2f);
+        return turned ? Math.Abs(Math.Abs(cx) - Math.Abs(cy)) < 1.2f && Math.Abs(cx) < 6 : (Math.Abs(cx) < 1.5f || Math.Abs(cy) < 1.5f) && Math.Abs(cx) + Math.Abs(cy) < 7;
     }
 
     /// <summary>The shape in the sprite's colour, ringed by a dark line one pixel wide so that it reads over any ground.</summary>

@@ -83,3 +83,4 @@ if Orrin.GameSettings.Get("scene") == "look-street" then require("game.look").St
 if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end
 if Orrin.GameSettings.Get("scene") == "shadows" then require("game.shadows").Start() end
 if Orrin.GameSettings.Get("scene") == "springs" then require("game.springs").Start() end
+if Orrin.GameSettings.Get("scene") == "hud-plates" then require("game.hudplates").Start() end

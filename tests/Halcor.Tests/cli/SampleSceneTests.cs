@@ -201,6 +201,23 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(numbers > 120 && ball < 40, $"The sharpest step is {numbers} among the numbers and {ball} across the ball.");
     }
 
+    [Fact]
+    public void The_hud_plates_scene_shows_health_bars_of_three_colours_golden_names_and_a_pale_speech_bubble()
+    {
+        var frame = Play("hud-plates");
+
+        var all = frame.Pixels(0, 0, Width, Height).ToArray();
+        var red = all.Count(pixel => pixel.R > 200 && pixel.G < 80 && pixel.B < 80);
+        var green = all.Count(pixel => pixel.G > 190 && pixel.R < 110 && pixel.B < 120);
+        var blue = all.Count(pixel => pixel.B > 210 && pixel.R < 90 && pixel.G < 150);
+        Assert.True(red > 10 && green > 5 && blue > 3, $"The bars have {red} red, {green} green and {blue} blue pixels.");
+        var gold = all.Count(pixel => pixel.R > 200 && pixel.G > 170 && pixel.B < 150);
+        Assert.True(gold > 10, $"The names have {gold} golden pixels.");
+        // The bubble stands over the character on the left, above the horizon.
+        var paper = frame.Pixels(0, 0, Width / 2, Height / 2).Count(pixel => pixel.R > 235 && pixel.G > 228 && pixel.B is > 195 and < 240);
+        Assert.True(paper > 150, $"The bubble has {paper} pale pixels.");
+    }
+
     /// <summary>The largest difference of brightness between neighbours in a row, over some rows.</summary>
     private static int Sharpest(Frame frame, int top, int bottom) => Enumerable.Range(top, bottom - top)
         .Max(y => Enumerable.Range(1, Width - 1).Max(x => Math.Abs(frame.At(x, y).Brightness - frame.At(x - 1, y).Brightness)));

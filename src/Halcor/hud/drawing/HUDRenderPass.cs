@@ -18,9 +18,10 @@ public sealed class HUDRenderPass() : MonoPass(Orrin.PassEvent.AfterImageEffects
     {
     }
 
-    /// <summary>Runs each HUD buffer that holds commands; the first run makes the number renderer.</summary>
+    /// <summary>Runs each HUD buffer that holds commands; the first run makes the plates' and the number renderers.</summary>
     internal static void ExecuteBuffers(RenderContext context)
     {
+        if (HUDTitleInfo.HUDTitleRender.Instance.GetCmdBuffer() is { Count: > 0 } titles) context.Execute(titles);
         var numbers = HUDNumberRender.Instance.GetCmdBuffer();
         if (numbers.Count > 0) context.Execute(numbers);
     }

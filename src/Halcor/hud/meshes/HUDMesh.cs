@@ -10,9 +10,11 @@ public sealed class HUDMesh
 {
     public const string SpriteShader = "HUDProgramme/HUDSprite";
     public const string MainAlphaKeyword = "MAIN_ALPHA_ON";
+    public const string FontShader = "HUDProgramme/HUDFont";
 
     private static readonly PropertyId MainAlphaId = "_MainAlpha";
     private static readonly PropertyId ReverseYId = "_ReverseY";
+    private static readonly PropertyId MainTilingId = "_MainTex_ST";
 
     public static Camera? s_mainCamera;
     public static Camera? s_scene_camera;
@@ -24,6 +26,10 @@ public sealed class HUDMesh
 
     public Mesh? m_Mesh;
     public Material? m_mat;
+
+    /// <summary>The HUD font, on the font mesh only.</summary>
+    public HUDUIFont? mFont;
+
     public BetterList<Vector3> mVerts = new();
     public BetterList<Vector2> mOffset = new();
     public BetterList<Vector2> mUvs = new();
@@ -98,10 +104,28 @@ public sealed class HUDMesh
         AtlasManager.Instance.ReleaseAtlasByID(mAtlasID);
     }
 
-    /// <summary>Binds the atlas's textures to the material; an atlas that is not in the catalogue leaves them unbound.</summary>
+    /// <summary>Makes this the mesh of the font's glyphs, drawn with the font's texture.</summary>
+    public void SetFont(HUDUIFont? font)
+    {
+        if (!m_mat.Exists) m_mat = new Material(Shader.Get(FontShader)) { Name = "hud_font" };
+        mFont = font;
+        if (font.OrNull()?.material is { } source) TakeFontTexture(source);
+    }
+
+    /// <summary>
+    /// Binds the atlas's textures to the material; an atlas that is not in the catalogue leaves them unbound. The font mesh takes
+    /// the font's texture again, which a rebuild of the glyphs may have replaced.
+    /// </summary>
     public void OnLoadHudAtlas()
     {
-        if (mAtlasID == 0 || !m_mat.Exists || AtlasManager.Instance.GetAtlasByID(mAtlasID) is not { } atlas) return;
+        if (mAtlasID == 0)
+        {
+            if (mFont.OrNull()?.material is not { } source) return;
+            if (!m_mat.Exists) m_mat = new Material(Shader.Get(FontShader)) { Name = "hud_font" };
+            TakeFontTexture(source);
+            return;
+        }
+        if (!m_mat.Exists || AtlasManager.Instance.GetAtlasByID(mAtlasID) is not { } atlas) return;
         m_mat.MainTexture = atlas.mainTexture;
         m_mat.SetTexture(MainAlphaId, atlas.MainAlphaTexture);
         m_mat.SetFloat(ReverseYId, GetReserveY());
@@ -231,6 +255,36 @@ public sealed class HUDMesh
         m_Mesh.OrNull()?.DestroyNow();
         m_mat.OrNull()?.DestroyNow();
         (m_Mesh, m_mat) = (null, null);
+    }
+
+    /// <summary>
+    /// Appends one glyph of the font straight to the vertex streams, at the anchor and its screen point, beside the quads; the
+    /// next refill of the mesh drops it.
+    /// </summary>
+    public void PushChar(Vector3 vWorld, float fScreenX, float fScreenY, float fLocalX, float fLocalY, char ch, Color clrLeftUp,
+        Color clrLeftDown, Color clrRightUp, Color clrRightDown)
+    {
+        if (mFont.OrNull() is not { } font || !font.GetCharacterInfo(ch, out var glyph)) return;
+        var (s, w, h) = (m_Scale, glyph.Width, glyph.Height);
+        AppendRaw(vWorld, new Vector2(fScreenX + s * (w + fLocalX), fScreenY + s * fLocalY), glyph.UvBottomRight, clrRightDown);
+        AppendRaw(vWorld, new Vector2(fScreenX + s * (w + fLocalX), fScreenY + s * (h + fLocalY)), glyph.UvTopRight, clrRightUp);
+        AppendRaw(vWorld, new Vector2(fScreenX + s * fLocalX, fScreenY + s * (h + fLocalY)), glyph.UvTopLeft, clrLeftUp);
+        AppendRaw(vWorld, new Vector2(fScreenX + s * fLocalX, fScreenY + s * fLocalY), glyph.UvBottomLeft, clrLeftDown);
+    }
+
+    private void AppendRaw(Vector3 world, Vector2 offset, Vector2 uv, Color color)
+    {
+        mVerts.Add(world);
+        mOffset.Add(offset);
+        mUvs.Add(uv);
+        mCols.Add(color);
+    }
+
+    private void TakeFontTexture(Material source)
+    {
+        m_mat!.MainTexture = source.MainTexture;
+        m_mat.SetVector(MainTilingId, source.GetVector(MainTilingId));
+        m_mat.SetFloat(ReverseYId, GetReserveY());
     }
 
     private void Append(HUDVertex quad, Vector2 corner, Vector2 uv, ByteColor color, Vector2 scale)

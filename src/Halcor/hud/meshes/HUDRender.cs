@@ -39,6 +39,24 @@ public sealed class HUDRender
         return mesh;
     }
 
+    /// <summary>The set's one mesh of glyphs, made on first need with the HUD font and brought back into use when it left.</summary>
+    public HUDMesh FontMesh()
+    {
+        if (m_curFontMesh is { } current) return current;
+        if (m_MeshFont is null)
+        {
+            m_MeshFont = new HUDMesh();
+            m_MeshList.Add(m_MeshFont);
+        }
+        m_ValidList.Add(m_MeshFont);
+        m_curFontMesh = m_MeshFont;
+        m_bMeshDirty = true;
+        m_MeshFont.SetFont(HUDTitleBase.GetHUDTitleFont());
+        return m_MeshFont;
+    }
+
+    public void OnChangeFont(HUDUIFont? uiFont) => m_MeshFont?.SetFont(uiFont);
+
     /// <summary>Rebuilds the changed meshes in use; one that became empty leaves the drawn set and lets its atlas go.</summary>
     public void FillMesh()
     {

@@ -40,6 +40,9 @@ public sealed class HUDVertex
     public short height;
     public HUDMesh? hudMesh;
 
+    /// <summary>The frame player of an animated sprite, or none.</summary>
+    public HUDGif? hudGif;
+
     /// <summary>The quad's slot in its mesh, a hint for erasing it.</summary>
     public int m_hudVertexIndex;
 
@@ -60,6 +63,7 @@ public sealed class HUDVertex
     public static void ReleaseVertex(HUDVertex? p)
     {
         if (p is null) return;
+        p.hudGif = null;
         p.m_pNext = s_InvalidList;
         s_InvalidList = p;
         s_nInvalidCount++;

@@ -84,6 +84,46 @@ public class HUDTitleBase
         return quad;
     }
 
+    /// <summary>A glyph quad at an offset from the anchor, in the given corner colours.</summary>
+    public HUDVertex PushChar(Glyph glyph, char ch, float fx, float fy, ByteColor clrLeftUp, ByteColor clrLeftDown,
+        ByteColor clrRightUp, ByteColor clrRightDown)
+    {
+        var quad = NewQuad(fx, fy);
+        quad.ch = ch;
+        (quad.clrLU, quad.clrLD, quad.clrRU, quad.clrRD) = (clrLeftUp, clrLeftDown, clrRightUp, clrRightDown);
+        quad.InitChar(glyph);
+        quad.Scale = m_fScale;
+        return quad;
+    }
+
+    /// <summary>A glyph quad in one colour, moved by a displacement that the block's scale leaves alone.</summary>
+    public HUDVertex PushShadow(Glyph glyph, char ch, float fx, float fy, ByteColor clrShadow, float fMoveX, float fMoveY)
+    {
+        var quad = PushChar(glyph, ch, fx, fy, clrShadow, clrShadow, clrShadow, clrShadow);
+        quad.Move = new Vector2(fMoveX, fMoveY);
+        return quad;
+    }
+
+    /// <summary>
+    /// A glyph in a text style: its shadow, or the four shadows of its outline, under it, then the glyph in the unit's own colour
+    /// or in the style's corner colours.
+    /// </summary>
+    public void PushStyledChar(Glyph glyph, char ch, float x, float y, in HudTitleAttribute style, ByteColor? custom, ByteColor lu,
+        ByteColor ld, ByteColor ru, ByteColor rd)
+    {
+        var (dx, dy) = (style.OffsetX, style.OffsetY);
+        if (style.Style == HudTitleAttribute.Effect.Shadow) PushShadow(glyph, ch, x, y, style.clrShadow, dx, dy);
+        else if (style.Style == HudTitleAttribute.Effect.Outline)
+        {
+            PushShadow(glyph, ch, x, y, style.clrShadow, dx, dy);
+            PushShadow(glyph, ch, x, y, style.clrShadow, dx, -dy);
+            PushShadow(glyph, ch, x, y, style.clrShadow, -dx, dy);
+            PushShadow(glyph, ch, x, y, style.clrShadow, -dx, -dy);
+        }
+        if (custom is { } one) PushChar(glyph, ch, x, y, one, one, one, one);
+        else PushChar(glyph, ch, x, y, lu, ld, ru, rd);
+    }
+
     /// <summary>
     /// Fills the nine quads from <paramref name="start"/> on as one nine-sliced sprite of the given box, drawn to the share
     /// <paramref name="fill"/> of its width. A sprite that the catalogue does not hold changes nothing.

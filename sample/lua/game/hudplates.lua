@@ -1,0 +1,25 @@
+-- The name plates scene (`./run --set scene=hud-plates`): the atlas texture goes to the HUD component and the catalogue loads;
+-- then the scene's own showcase spawns the characters, builds their plates and has one of them speak.
+local HudPlates = {}
+
+local Bundles = require("game.bundles")
+
+function HudPlates.Start()
+    Routine.Start(function()
+        if not Bundles.Start() then return end
+        local type = Reflection.FindType("Orrin.Texture2D")
+        local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", "art", "assets/art/generated/hud_atlas.png", type))
+        if wait.Error then
+            print_error("The HUD atlas did not come: " .. wait.Error)
+            return
+        end
+        local hud = HUDProgramme.HUDAssetsManager.Instance
+        hud:AddAtlaTexture("hud_atlas", wait:GetObject())
+        hud:InitAltasCfg()
+        -- Plates are not bound to scripts: the scene's showcase is reached by its type.
+        local showcase = Orrin.GameObject.Find("Players"):GetComponent(Reflection.FindType("HUDTestScene.PlateShowcase"))
+        Reflection.Invoke(showcase, "Begin")
+    end)
+end
+
+return HudPlates

@@ -1,0 +1,94 @@
+namespace HUDProgramme;
+
+public sealed partial class HUDTalk
+{
+    /// <summary>The bubbles in the order shown. The name plates' renderer updates them and has them draw after the plates.</summary>
+    public sealed class HUDTalkRender
+    {
+        private static HUDTalkRender? s_HUDTalkRenderIns;
+
+        public List<HUDTalk> m_TalkList = [];
+        public bool m_bMeshDirty;
+        public bool m_bHideAllTalk;
+
+        static HUDTalkRender() => Engine.Resetting += () => s_HUDTalkRenderIns = null;
+
+        public static HUDTalkRender Instance => s_HUDTalkRenderIns ??= new HUDTalkRender();
+
+        /// <summary>Shows a bubble over an object in place of any it has; a show time under a second takes the settings'.</summary>
+        public void ShowTalk(Transform tf, string? szTalk, float fOffsetY, float fShowTime, int nColorIndex)
+        {
+            EraseTalk(tf);
+            var setting = HudSetting.Instance;
+            if (fShowTime < 1) fShowTime = setting.m_fTalkShowTime;
+            var talk = new HUDTalk { m_tf = tf, m_vPos = tf.Position, m_fOffsetY = setting.m_fTalkOffsetY + fOffsetY };
+            (talk.m_fStartTime, talk.m_fEndTime) = (Time.Now, Time.Now + fShowTime);
+            if (HUDMesh.s_mainCamera.OrNull() is { } camera)
+            {
+                talk.m_vScreenPos = camera.WorldToScreenPoint(talk.m_vPos + new Vector3(0, talk.m_fOffsetY, 0)).XY;
+                talk.CaleCameraScale(camera.Transform.Position);
+            }
+            talk.ShowTalk(szTalk, nColorIndex);
+            m_TalkList.Add(talk);
+            m_bMeshDirty = true;
+        }
+
+        public void EraseTalk(Transform? tf)
+        {
+            foreach (var talk in m_TalkList)
+            {
+                if (talk.m_tf != tf) continue;
+                talk.ClearTalkSprites();
+                talk.m_fEndTime = 0;
+                m_bMeshDirty = true;
+            }
+        }
+
+        public bool IsMeshDirty() => m_bMeshDirty;
+
+        public void HideAllTalk() => m_bHideAllTalk = true;
+
+        public void ShowAllTalk() => m_bHideAllTalk = false;
+
+        public bool IsHideAllTalk() => m_bHideAllTalk;
+
+        public void OnAllFontChanged(HUDUIFont? font)
+        {
+            foreach (var talk in m_TalkList) talk.RebuildCharUV(font);
+            if (m_TalkList.Count > 0) m_bMeshDirty = true;
+        }
+
+        public void UpdateLogic(bool bCameraDirty, Vector3 vCameraPos)
+        {
+            var now = Time.Now;
+            for (var i = m_TalkList.Count - 1; i >= 0; i--)
+            {
+                var talk = m_TalkList[i];
+                talk.CheckPos(bCameraDirty, vCameraPos);
+                talk.FillMesh();
+                if (talk.m_bHaveHyperlink) talk.UpdateGif(ref m_bMeshDirty, Time.Delta);
+                if (talk.m_fEndTime >= now) continue;
+                if (talk.m_aSprite.size > 0) m_bMeshDirty = true;
+                talk.ClearTalkSprites();
+            }
+        }
+
+        /// <summary>Drops the expired bubbles and records the others' draws.</summary>
+        /// <returns>Whether anything was recorded.</returns>
+        public bool TryRenderTalk(CommandBuffer buffer)
+        {
+            m_bMeshDirty = false;
+            if (m_bHideAllTalk) return false;
+            var now = Time.Now;
+            for (var i = m_TalkList.Count - 1; i >= 0; i--)
+            {
+                if (m_TalkList[i].m_fEndTime >= now) continue;
+                m_TalkList[i].ReleaseTalk();
+                m_TalkList.RemoveAt(i);
+            }
+            var before = buffer.Count;
+            foreach (var talk in m_TalkList) talk.Render(buffer);
+            return buffer.Count > before;
+        }
+    }
+}
