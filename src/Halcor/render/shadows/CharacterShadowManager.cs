@@ -187,7 +187,8 @@ public sealed class CharacterShadowManager : Behaviour
         var tiled = 0;
         foreach (var pair in s_Pairs)
         {
-            if (pair.caster is not { DecalMode: ShadowDecalMode.Available } other) continue;
+            // Casters that went with a manager before this one hold no tile any more.
+            if (pair.caster is not { Exists: true, DecalMode: ShadowDecalMode.Available } other) continue;
             tiled++;
             if ((uint)other.Index < SHADOW_LIMIT) TakenTiles[other.Index] = true;
         }

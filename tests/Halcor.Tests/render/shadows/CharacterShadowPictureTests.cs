@@ -57,6 +57,29 @@ public sealed class CharacterShadowPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_caster_handed_on_from_a_figure_that_is_gone_leaves_no_shadow_where_that_figure_stood()
+    {
+        stage.Feature.MaxAvailableShadowCount = 0;
+        var gone = stage.Figure(-2.5f, -2);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+        var before = stage.Take("shadows-blob-before-handover");
+        var floor = before.At(0.05f, 0.05f);
+        Assert.True(before.At(0.25f + 0.06f, 0.3f).R < floor.R * 0.9f, $"the first figure's blob {before.At(0.31f, 0.3f)}");
+
+        gone.GameObject.DestroyNow();
+        var next = stage.Figure(2.5f, -2);
+        var handedOver = stage.Take("shadows-blob-handed-over");
+
+        // The caster is the gone figure's, and until it is aimed at the new one it draws nowhere.
+        Assert.True(Math.Abs(handedOver.At(0.25f + 0.06f, 0.3f).R - floor.R) < 0.05f, $"where the gone figure stood {handedOver.At(0.31f, 0.3f)}");
+        stage.Look.Step(frames: 2);
+        var aimed = stage.Take("shadows-blob-aimed");
+        Assert.True(aimed.At(0.75f + 0.06f, 0.3f).R < floor.R * 0.9f, $"the new figure's blob {aimed.At(0.81f, 0.3f)}");
+        Assert.Equal(ShadowDecalMode.Blob, next.ShadowCaster!.DecalMode);
+    }
+
+    [Fact]
     public void Steady_frames_of_walking_figures_with_tiled_shadows_and_blobs_allocate_nothing()
     {
         stage.Feature.MaxAvailableShadowCount = 2;
