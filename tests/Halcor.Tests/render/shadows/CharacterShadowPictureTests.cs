@@ -56,6 +56,31 @@ public sealed class CharacterShadowPictureTests : IDisposable
         AssertOwnShapes(high, tall);
     }
 
+    [Theory]
+    [InlineData(0, 0f, false)]
+    [InlineData(4, 12f, true)]
+    public void A_tiled_shadows_edge_is_softened_over_the_rings_and_radius_of_the_feature(int rings, float radius, bool soft)
+    {
+        (stage.Feature.SoftIteration, stage.Feature.SoftRadius) = (rings, radius);
+        stage.Figure(0, -2, width: 1.2f);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+
+        var picture = stage.Take($"shadows-edge-{rings}-rings");
+
+        // Across the shadow, a little beyond the figure's foot: the pixels that are neither the floor nor the shadow's core.
+        var floor = picture.At(0.05f, 0.05f).R;
+        var core = picture.At(0.5f, 0.38f).R;
+        Assert.True(core < floor * 0.7f, $"the shadow {core} on the floor {floor}");
+        var between = 0;
+        for (var x = 0.3f; x < 0.7f; x += 1 / 96f)
+        {
+            var seen = picture.At(x, 0.38f).R;
+            if (seen > core + (floor - core) * 0.15f && seen < floor - (floor - core) * 0.15f) between++;
+        }
+        Assert.True(soft ? between >= 6 : between <= 2, $"{between} pixels between the floor {floor} and the shadow {core}");
+    }
+
     [Fact]
     public void A_caster_handed_on_from_a_figure_that_is_gone_leaves_no_shadow_where_that_figure_stood()
     {
