@@ -148,6 +148,36 @@ public sealed class CharacterShadowManagerTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_widen_a_shadow_hear_the_light_change_and_are_handed_each_renderer_to_draw()
+    {
+        stage.Look.Lua.SetGlobal("shadow", stage.Figure(0, 0, width: 1, height: 2));
+        stage.Look.Render();
+        stage.Look.Step();
+
+        var seen = stage.Look.Results("""
+            local heard = 0
+            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged + function() heard = heard + 1 end
+            CharacterShadowManager.Instance.Light = Orrin.GameObject.New("Moon").Transform
+            local targets = shadow.renderTargets
+            local drawn = {}
+            shadow:OnDrawShadow(Orrin.CommandBuffer.New("Script"), function(cmd, renderer, count)
+                drawn[#drawn + 1] = cmd.Name .. ":" .. renderer.GameObject.Name .. "/" .. count
+            end)
+            shadow.Bias = Orrin.Vector2.New(1, 0)
+            local widened = shadow.LocalBounds.size.x
+            shadow.IsFixedBounds = true
+            shadow.FixedBounds = Orrin.Bounds.New(Orrin.Vector3.New(0, 1, 0), Orrin.Vector3.New(2, 2, 2))
+            local caster = shadow.ShadowCaster
+            caster.AvailableBias, caster.BlobBias = Orrin.Vector2.New(2, 3), Orrin.Vector2.New(-1, 1)
+            caster:OnBoundsChanged()
+            return heard, targets.Count, table.concat(drawn, ","), widened, shadow.LocalBounds.size.y, caster.AvailableBias.y,
+                caster.BlobBias.x, caster.Shadow == shadow, caster.Projection ~= nil and caster.View ~= nil
+            """);
+
+        Assert.Equal("1 1 Script:Body/1 2 2 3 -1 true true", seen);
+    }
+
+    [Fact]
     public void Cameras_that_do_not_ask_for_character_shadows_make_no_manager()
     {
         stage.Look.Camera.DrawsCharacterShadows = false;
