@@ -56,6 +56,29 @@ public sealed class CharacterShadowPictureTests : IDisposable
         AssertOwnShapes(high, tall);
     }
 
+    [Fact]
+    public void Switching_the_feature_off_from_lua_puts_out_every_shadow_and_switching_it_on_brings_them_back()
+    {
+        stage.Figure(-2.5f, -2);
+        stage.Figure(2.5f, -2);
+        stage.Look.Lua.SetGlobal("feature", stage.Feature);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+        var floor = stage.Take("shadows-feature-on").At(0.05f, 0.05f);
+
+        stage.Look.Lua.DoString("feature.Active = false");
+        stage.Look.Step(frames: 2);
+        var off = stage.Take("shadows-feature-off");
+        Assert.True(Math.Abs(off.At(0.25f, 0.45f).R - floor.R) < 0.05f, $"the tiled shadow {off.At(0.25f, 0.45f)}, the floor {floor}");
+        Assert.True(Math.Abs(off.At(0.81f, 0.3f).R - floor.R) < 0.05f, $"the blob {off.At(0.81f, 0.3f)}, the floor {floor}");
+
+        stage.Look.Lua.DoString("feature.Active = true");
+        stage.Look.Step(frames: 2);
+        var on = stage.Take("shadows-feature-on-again");
+        Assert.True(on.At(0.25f, 0.45f).R < floor.R * 0.7f, $"the tiled shadow again {on.At(0.25f, 0.45f)}");
+        Assert.True(on.At(0.81f, 0.3f).R < floor.R * 0.9f, $"the blob again {on.At(0.81f, 0.3f)}");
+    }
+
     [Theory]
     [InlineData(0, 0f, false)]
     [InlineData(4, 12f, true)]
