@@ -244,6 +244,9 @@ public sealed class CharacterShadowManager : Behaviour
             if (!pair.shadow.Exists || !pair.caster.Exists) continue;
             var mode = ChooseMode(pair.shadow, tiled);
             if (mode == ShadowDecalMode.Available) tiled++;
+            // A caster that was not tiled holds no tile, whatever its index says, and must not take one from a shadow that
+            // keeps its own.
+            if (mode == ShadowDecalMode.Available && pair.caster!.DecalMode != ShadowDecalMode.Available) pair.caster.Index = -1;
             pair.caster!.DecalMode = mode;
         }
 

@@ -46,6 +46,22 @@ public sealed class CharacterShadowManagerTests : IDisposable
         Assert.Equal([new(0, 0), new(1, 0), Vector2.One, Vector2.One, Vector2.One], shadows.Select(shadow => shadow.ShadowCaster!.Projector!.UvScale));
     }
 
+    [Fact]
+    public void A_shadow_that_keeps_a_tile_through_a_new_count_keeps_its_own_and_a_promoted_blob_takes_a_free_one()
+    {
+        (stage.Feature.MaxAvailableShadowCount, stage.Feature.AvailableThreshold) = (2, 4);
+        var (blob, first, second) = (stage.Figure(-3, 0, level: 9), stage.Figure(0, 0), stage.Figure(3, 0));
+        stage.Look.Render();
+        Assert.Equal((ShadowDecalMode.Blob, 0, 1), (blob.ShadowCaster!.DecalMode, first.ShadowCaster!.Index, second.ShadowCaster!.Index));
+
+        (stage.Feature.MaxAvailableShadowCount, stage.Feature.AvailableThreshold) = (3, 9);
+        stage.Look.Render();
+
+        // The blob's caster never had a tile of its own, though its index reads 0 as a new one's does.
+        Assert.Equal(ShadowDecalMode.Available, blob.ShadowCaster.DecalMode);
+        Assert.Equal((2, 0, 1), (blob.ShadowCaster.Index, first.ShadowCaster.Index, second.ShadowCaster.Index));
+    }
+
     [Theory]
     // tiles, grid side, the tile looked at, its UV (origin and size) and its middle in clip space
     [InlineData(1, 1, 0, new[] { 0f, 0, 1, 1 }, new[] { 0f, 0 })]

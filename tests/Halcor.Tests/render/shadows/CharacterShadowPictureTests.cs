@@ -69,7 +69,8 @@ public sealed class CharacterShadowPictureTests : IDisposable
         stage.Look.Lua.DoString("feature.Active = false");
         stage.Look.Step(frames: 2);
         var off = stage.Take("shadows-feature-off");
-        Assert.True(Math.Abs(off.At(0.25f, 0.45f).R - floor.R) < 0.05f, $"the tiled shadow {off.At(0.25f, 0.45f)}, the floor {floor}");
+        Assert.True(Math.Abs(off.At(0.25f, 0.45f).R - floor.R) < 0.05f,
+            $"the tiled shadow {off.At(0.25f, 0.45f)}, the floor {floor}");
         Assert.True(Math.Abs(off.At(0.81f, 0.3f).R - floor.R) < 0.05f, $"the blob {off.At(0.81f, 0.3f)}, the floor {floor}");
 
         stage.Look.Lua.DoString("feature.Active = true");
@@ -120,7 +121,8 @@ public sealed class CharacterShadowPictureTests : IDisposable
         var handedOver = stage.Take("shadows-blob-handed-over");
 
         // The caster is the gone figure's, and until it is aimed at the new one it draws nowhere.
-        Assert.True(Math.Abs(handedOver.At(0.25f + 0.06f, 0.3f).R - floor.R) < 0.05f, $"where the gone figure stood {handedOver.At(0.31f, 0.3f)}");
+        var stood = handedOver.At(0.25f + 0.06f, 0.3f);
+        Assert.True(Math.Abs(stood.R - floor.R) < 0.05f, $"where the gone figure stood {stood}");
         stage.Look.Step(frames: 2);
         var aimed = stage.Take("shadows-blob-aimed");
         Assert.True(aimed.At(0.75f + 0.06f, 0.3f).R < floor.R * 0.9f, $"the new figure's blob {aimed.At(0.81f, 0.3f)}");
