@@ -13,3 +13,4 @@ using Orrin;
 [assembly: LuaType(typeof(PropertyBlock), "SetFloat SetColor SetVector SetTexture GetFloat GetColor GetVector Has Clear IsEmpty")]
 [assembly: LuaType(typeof(Projector), "Size Pivot UvScale UvBias Material Enabled Center", OnDemand = true)]
 [assembly: LuaType(typeof(DecalFeature), "Active MaxDrawDistance", OnDemand = true)]
+[assembly: LuaType(typeof(CommandBuffer), "New Name Count", OnDemand = true)]

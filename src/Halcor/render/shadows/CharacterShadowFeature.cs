@@ -27,12 +27,23 @@ public sealed class CharacterShadowFeature : IRenderFeature
     [Stored] private Shader? shadowMappingShader;
     [Stored] private bool frustumCulling = true;
 
-    /// <summary>Whether the feature runs; the manager's object follows it as the feature is created.</summary>
+    /// <summary>
+    /// Whether the feature runs. The manager's object follows it, as the feature is created and whenever it is switched: the casters'
+    /// projectors would otherwise go on drawing, the tiled ones from an atlas that no camera draws any more.
+    /// </summary>
     [LuaMember]
     public bool Active
     {
         get => active;
-        set => active = value;
+        set
+        {
+            if (value == active) return;
+            active = value;
+            if (CharacterShadowManager.Feature == this && CharacterShadowManager.Instance.OrNull() is { } manager)
+            {
+                manager.GameObject.SetActive(active && !Halcor.QualityLevel.ShadowDisabled);
+            }
+        }
     }
 
     /// <summary>The decal material of shadows with a tile of the atlas; the client's own unless one is set.</summary>

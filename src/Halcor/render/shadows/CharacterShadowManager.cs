@@ -187,7 +187,8 @@ public sealed class CharacterShadowManager : Behaviour
         var tiled = 0;
         foreach (var pair in s_Pairs)
         {
-            if (pair.caster is not { DecalMode: ShadowDecalMode.Available } other) continue;
+            // Casters that went with a manager before this one hold no tile any more.
+            if (pair.caster is not { Exists: true, DecalMode: ShadowDecalMode.Available } other) continue;
             tiled++;
             if ((uint)other.Index < SHADOW_LIMIT) TakenTiles[other.Index] = true;
         }
@@ -243,6 +244,9 @@ public sealed class CharacterShadowManager : Behaviour
             if (!pair.shadow.Exists || !pair.caster.Exists) continue;
             var mode = ChooseMode(pair.shadow, tiled);
             if (mode == ShadowDecalMode.Available) tiled++;
+            // A caster that was not tiled holds no tile, whatever its index says, and must not take one from a shadow that
+            // keeps its own.
+            if (mode == ShadowDecalMode.Available && pair.caster!.DecalMode != ShadowDecalMode.Available) pair.caster.Index = -1;
             pair.caster!.DecalMode = mode;
         }
 

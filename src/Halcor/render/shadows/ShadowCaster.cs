@@ -95,6 +95,8 @@ public sealed class ShadowCaster : Behaviour
     {
         (m_Shadow, m_DecalMode) = (shadow, mode);
         m_Validated = true;
+        // A pooled caster still holds the box of the shadow it had before: it stays dark until it is aimed at this one.
+        if (m_Projector.Exists) m_Projector!.Enabled = false;
     }
 
     protected override void OnCreate()

@@ -46,6 +46,22 @@ public sealed class CharacterShadowManagerTests : IDisposable
         Assert.Equal([new(0, 0), new(1, 0), Vector2.One, Vector2.One, Vector2.One], shadows.Select(shadow => shadow.ShadowCaster!.Projector!.UvScale));
     }
 
+    [Fact]
+    public void A_shadow_that_keeps_a_tile_through_a_new_count_keeps_its_own_and_a_promoted_blob_takes_a_free_one()
+    {
+        (stage.Feature.MaxAvailableShadowCount, stage.Feature.AvailableThreshold) = (2, 4);
+        var (blob, first, second) = (stage.Figure(-3, 0, level: 9), stage.Figure(0, 0), stage.Figure(3, 0));
+        stage.Look.Render();
+        Assert.Equal((ShadowDecalMode.Blob, 0, 1), (blob.ShadowCaster!.DecalMode, first.ShadowCaster!.Index, second.ShadowCaster!.Index));
+
+        (stage.Feature.MaxAvailableShadowCount, stage.Feature.AvailableThreshold) = (3, 9);
+        stage.Look.Render();
+
+        // The blob's caster never had a tile of its own, though its index reads 0 as a new one's does.
+        Assert.Equal(ShadowDecalMode.Available, blob.ShadowCaster.DecalMode);
+        Assert.Equal((2, 0, 1), (blob.ShadowCaster.Index, first.ShadowCaster.Index, second.ShadowCaster.Index));
+    }
+
     [Theory]
     // tiles, grid side, the tile looked at, its UV (origin and size) and its middle in clip space
     [InlineData(1, 1, 0, new[] { 0f, 0, 1, 1 }, new[] { 0f, 0 })]
@@ -145,6 +161,36 @@ public sealed class CharacterShadowManagerTests : IDisposable
         stage.Look.Lua.DoString("Halcor.QualityConfig.SetShadowDisabled(true)");
         Assert.False(CharacterShadowManager.Instance!.GameObject.ActiveSelf);
         Assert.False(Projector.All.Count > 0);
+    }
+
+    [Fact]
+    public void Scripts_widen_a_shadow_hear_the_light_change_and_are_handed_each_renderer_to_draw()
+    {
+        stage.Look.Lua.SetGlobal("shadow", stage.Figure(0, 0, width: 1, height: 2));
+        stage.Look.Render();
+        stage.Look.Step();
+
+        var seen = stage.Look.Results("""
+            local heard = 0
+            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged + function() heard = heard + 1 end
+            CharacterShadowManager.Instance.Light = Orrin.GameObject.New("Moon").Transform
+            local targets = shadow.renderTargets
+            local drawn = {}
+            shadow:OnDrawShadow(Orrin.CommandBuffer.New("Script"), function(cmd, renderer, count)
+                drawn[#drawn + 1] = cmd.Name .. ":" .. renderer.GameObject.Name .. "/" .. count
+            end)
+            shadow.Bias = Orrin.Vector2.New(1, 0)
+            local widened = shadow.LocalBounds.size.x
+            shadow.IsFixedBounds = true
+            shadow.FixedBounds = Orrin.Bounds.New(Orrin.Vector3.New(0, 1, 0), Orrin.Vector3.New(2, 2, 2))
+            local caster = shadow.ShadowCaster
+            caster.AvailableBias, caster.BlobBias = Orrin.Vector2.New(2, 3), Orrin.Vector2.New(-1, 1)
+            caster:OnBoundsChanged()
+            return heard, targets.Count, table.concat(drawn, ","), widened, shadow.LocalBounds.size.y, caster.AvailableBias.y,
+                caster.BlobBias.x, caster.Shadow == shadow, caster.Projection ~= nil and caster.View ~= nil
+            """);
+
+        Assert.Equal("1 1 Script:Body/1 2 2 3 -1 true true", seen);
     }
 
     [Fact]

@@ -57,6 +57,79 @@ public sealed class CharacterShadowPictureTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_feature_off_from_lua_puts_out_every_shadow_and_switching_it_on_brings_them_back()
+    {
+        stage.Figure(-2.5f, -2);
+        stage.Figure(2.5f, -2);
+        stage.Look.Lua.SetGlobal("feature", stage.Feature);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+        var floor = stage.Take("shadows-feature-on").At(0.05f, 0.05f);
+
+        stage.Look.Lua.DoString("feature.Active = false");
+        stage.Look.Step(frames: 2);
+        var off = stage.Take("shadows-feature-off");
+        Assert.True(Math.Abs(off.At(0.25f, 0.45f).R - floor.R) < 0.05f,
+            $"the tiled shadow {off.At(0.25f, 0.45f)}, the floor {floor}");
+        Assert.True(Math.Abs(off.At(0.81f, 0.3f).R - floor.R) < 0.05f, $"the blob {off.At(0.81f, 0.3f)}, the floor {floor}");
+
+        stage.Look.Lua.DoString("feature.Active = true");
+        stage.Look.Step(frames: 2);
+        var on = stage.Take("shadows-feature-on-again");
+        Assert.True(on.At(0.25f, 0.45f).R < floor.R * 0.7f, $"the tiled shadow again {on.At(0.25f, 0.45f)}");
+        Assert.True(on.At(0.81f, 0.3f).R < floor.R * 0.9f, $"the blob again {on.At(0.81f, 0.3f)}");
+    }
+
+    [Theory]
+    [InlineData(0, 0f, false)]
+    [InlineData(4, 12f, true)]
+    public void A_tiled_shadows_edge_is_softened_over_the_rings_and_radius_of_the_feature(int rings, float radius, bool soft)
+    {
+        (stage.Feature.SoftIteration, stage.Feature.SoftRadius) = (rings, radius);
+        stage.Figure(0, -2, width: 1.2f);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+
+        var picture = stage.Take($"shadows-edge-{rings}-rings");
+
+        // Across the shadow, a little beyond the figure's foot: the pixels that are neither the floor nor the shadow's core.
+        var floor = picture.At(0.05f, 0.05f).R;
+        var core = picture.At(0.5f, 0.38f).R;
+        Assert.True(core < floor * 0.7f, $"the shadow {core} on the floor {floor}");
+        var between = 0;
+        for (var x = 0.3f; x < 0.7f; x += 1 / 96f)
+        {
+            var seen = picture.At(x, 0.38f).R;
+            if (seen > core + (floor - core) * 0.15f && seen < floor - (floor - core) * 0.15f) between++;
+        }
+        Assert.True(soft ? between >= 6 : between <= 2, $"{between} pixels between the floor {floor} and the shadow {core}");
+    }
+
+    [Fact]
+    public void A_caster_handed_on_from_a_figure_that_is_gone_leaves_no_shadow_where_that_figure_stood()
+    {
+        stage.Feature.MaxAvailableShadowCount = 0;
+        var gone = stage.Figure(-2.5f, -2);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+        var before = stage.Take("shadows-blob-before-handover");
+        var floor = before.At(0.05f, 0.05f);
+        Assert.True(before.At(0.25f + 0.06f, 0.3f).R < floor.R * 0.9f, $"the first figure's blob {before.At(0.31f, 0.3f)}");
+
+        gone.GameObject.DestroyNow();
+        var next = stage.Figure(2.5f, -2);
+        var handedOver = stage.Take("shadows-blob-handed-over");
+
+        // The caster is the gone figure's, and until it is aimed at the new one it draws nowhere.
+        var stood = handedOver.At(0.25f + 0.06f, 0.3f);
+        Assert.True(Math.Abs(stood.R - floor.R) < 0.05f, $"where the gone figure stood {stood}");
+        stage.Look.Step(frames: 2);
+        var aimed = stage.Take("shadows-blob-aimed");
+        Assert.True(aimed.At(0.75f + 0.06f, 0.3f).R < floor.R * 0.9f, $"the new figure's blob {aimed.At(0.81f, 0.3f)}");
+        Assert.Equal(ShadowDecalMode.Blob, next.ShadowCaster!.DecalMode);
+    }
+
+    [Fact]
     public void Steady_frames_of_walking_figures_with_tiled_shadows_and_blobs_allocate_nothing()
     {
         stage.Feature.MaxAvailableShadowCount = 2;
