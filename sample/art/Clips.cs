@@ -24,7 +24,8 @@ internal static class Clips
             var (sin, cos) = MathF.SinCos(phase);
             return new Pose()
                 .Turn("Bip001 L Thigh", -38 * sin).Turn("Bip001 R Thigh", 38 * sin)
-                .Turn("Bip001 L Calf", 12 + 50 * MathF.Max(0, -cos)).Turn("Bip001 R Calf", 12 + 50 * MathF.Max(0, cos))
+                // A leg folds at the knee while it swings forwards, and is nearly straight while it pushes back.
+                .Turn("Bip001 L Calf", 10 + 65 * MathF.Max(0, cos)).Turn("Bip001 R Calf", 10 + 65 * MathF.Max(0, -cos))
                 .Turn("Bip001 L Foot", -10 * sin).Turn("Bip001 R Foot", 10 * sin)
                 .Turn("Bip001 L UpperArm", 32 * sin, 0, 8).Turn("Bip001 R UpperArm", -32 * sin, 0, -8)
                 .Turn("Bip001 L Forearm", -65).Turn("Bip001 R Forearm", -65)
