@@ -108,7 +108,8 @@ internal static class HeroMesh
     /// <summary>The head: an egg narrower at the jaw, with nose and ears, and brows and mouth in the second material.</summary>
     public static Surface[] Face(HumanRig rig, int skinMaterial, int lineMaterial, bool low, float size = 1)
     {
-        var (rings, sides) = low ? (5, 8) : (10, 16);
+        // Finer than the rest of the body, so that the shape pairs have vertices enough round the eyes and mouth to move.
+        var (rings, sides) = low ? (6, 10) : (14, 24);
         var head = rig["Bip001 Head"];
         var centre = HeadCentre(rig);
         var radii = new Vector3(0.105f, 0.125f, 0.115f) * size * (low ? 0.97f : 1);
@@ -207,11 +208,11 @@ internal static class HeroMesh
         var cheeks = new[] { Surface(centre, radii, -0.06f, -0.03f), Surface(centre, radii, 0.06f, -0.03f) };
         var chin = Surface(centre, radii, 0, -0.1f);
         static float Near(Vector3 p, Vector3 c, float r) { var d = Vector3.Distance(p, c) / r; return d >= 1 ? 0 : (1 - d * d) * (1 - d * d); }
-        Vector3 AroundEyes(Vector3 p, Func<Vector3, Vector3, Vector3> move) => eyes.Aggregate(Vector3.Zero, (sum, eye) => sum + Near(p, eye, 0.035f) * move(p, eye));
+        Vector3 AroundEyes(Vector3 p, Func<Vector3, Vector3, Vector3> move) => eyes.Aggregate(Vector3.Zero, (sum, eye) => sum + Near(p, eye, 0.045f) * move(p, eye));
         foreach (var sign in new[] { 1f, -1f })
         {
             var s = sign > 0 ? "+" : "-";
-            face.AddTarget("eye" + s, p => AroundEyes(p, (q, eye) => (q - eye) * 0.35f * sign));
+            face.AddTarget("eye" + s, p => AroundEyes(p, (q, eye) => (q - eye) * 0.5f * sign));
             face.AddTarget("eyepos" + s, p => AroundEyes(p, (_, _) => new Vector3(0, 0.012f * sign, 0)));
             face.AddTarget("eyeangle" + s, p => AroundEyes(p, (q, eye) => new Vector3(0, (q.X - eye.X) * MathF.Sign(eye.X) * 0.35f * sign, 0)));
             face.AddTarget("eyeclose" + s, p => AroundEyes(p, (q, eye) => q.Y > eye.Y ? new Vector3(0, -0.01f * sign, 0) : Vector3.Zero));

@@ -46,12 +46,16 @@ public sealed class HeroArtTests : IDisposable
             Assert.True(hero.GetComponentsInChildren<Transform>().Any(node => node.GameObject.Name == point), $"There is no attach point {point}.");
         }
 
+        // Each pair moves the face one way and back: a pair whose targets were written under the wrong names would not cancel.
         var face = renderers["RoleFace"]!.Mesh!;
         foreach (var pair in new[] { "eye", "eyepos", "eyeangle", "eyeclose", "eyebrowangle", "nosesize", "noseangle", "mouthsize", "mouthpos", "mouthangle", "cheek", "chin" })
         {
-            Assert.True(face.FindBlendShape(pair + "+") >= 0 && face.FindBlendShape(pair + "-") >= 0, $"The face lacks the pair {pair}.");
+            var (plus, minus) = (Shape(face, pair + "+"), Shape(face, pair + "-"));
+            Assert.True(plus.Max(offset => offset.Length()) > 0.003f, $"{pair}+ hardly moves the face.");
+            Assert.True(plus.Zip(minus).All(both => (both.First + both.Second).Length() < 1e-4f), $"{pair}- does not undo {pair}+.");
         }
-        Assert.True(renderers["RoleEyeball"]!.Mesh!.FindBlendShape("eyepos+") >= 0);
+        Assert.True(Shape(face, "chin+").Min(offset => offset.Y) < -0.01f, "chin+ does not lengthen the chin.");
+        Assert.True(Shape(renderers["RoleEyeball"]!.Mesh!, "eyepos+").All(offset => offset.Y > 0.005f), "eyepos+ does not raise the eyes.");
 
         var clips = model.Clips.ToDictionary(ClipName, clip => clip);
         Assert.Superset(new HashSet<string> { "idle", "run", "jump", "skill", "hurt" }, clips.Keys.ToHashSet());
@@ -107,6 +111,13 @@ public sealed class HeroArtTests : IDisposable
 
         var moved = Enumerable.Range(40, 50).Sum(x => Enumerable.Range(60, 60).Count(y => first.At(x, y) != later.At(x, y)));
         Assert.True(moved > 40, $"Only {moved} pixels of the runner changed between the frames.");
+    }
+
+    private static Vector3[] Shape(Mesh mesh, string name)
+    {
+        var index = mesh.FindBlendShape(name);
+        Assert.True(index >= 0, $"The mesh '{mesh.Name}' has no blend shape {name}.");
+        return mesh.BlendShapes[index].Positions;
     }
 
     /// <summary>A clip's own name, without the folder and kind that a loaded entry may carry.</summary>
