@@ -4,6 +4,16 @@
 @color _RimColor 0.6 0.6 0.65 1
 @keywords _CHARACTER_RIG _NEW_VERSION_CHAR
 #define RECEIVES_LIGHTMAPS
+// The actor's render effects, each a bit of _PostEffectType: 1 blink, 2 dissolve, 4 a multiplied colour, 8 grey. Their colours,
+// the dissolve's edge and texture and the blink's sharpness are globals, so they have no defaults here.
+@keywords ENABLE_POST_EFFECT
+@float _PostEffectType 0
+@float _BlinkIntensity 0
+@float _DissolveIntensity 0
+@color _EffectMultiColor 1 1 1 1
+#ifdef ENABLE_POST_EFFECT
+#define SURFACE_POST_EFFECT
+#endif
 #include "surface.glsl"
 
 uniform vec3 _RimColor;
@@ -54,3 +64,36 @@ vec3 light(vec3 position, vec3 normal)
     return ambientLight(normal) + sunLight(normal, 0.4) + nearLights(position, normal, 0.4) + rim;
 #endif
 }
+
+#if defined(ENABLE_POST_EFFECT) && !defined(VERTEX)
+uniform float _PostEffectType;
+uniform float _BlinkIntensity;
+uniform float _DissolveIntensity;
+uniform vec4 _EffectMultiColor;
+uniform vec4 _DissolveColor;
+uniform float _DissolveWidth;
+uniform sampler2D _DissolveTex;
+uniform vec4 _BlinkColor;
+uniform float _BlinkFresnelPower;
+
+vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
+{
+    int bits = int(_PostEffectType + 0.5);
+    // Grey first, so that a colour laid over it still tints.
+    if ((bits & 8) != 0) color.rgb = vec3(dot(color.rgb, vec3(0.299, 0.587, 0.114)));
+    if ((bits & 4) != 0) color.rgb *= _EffectMultiColor.rgb;
+    if ((bits & 1) != 0)
+    {
+        // Even a figure that faces the camera flashes; its outline most.
+        float edge = 1 - clamp(abs(dot(normal, normalize(_CameraPosition - position))), 0, 1);
+        color.rgb += _BlinkColor.rgb * _BlinkIntensity * mix(0.6, 1.0, pow(edge, max(_BlinkFresnelPower, 0.01)));
+    }
+    if ((bits & 2) != 0 && _DissolveIntensity > 0)
+    {
+        float left = texture(_DissolveTex, uv).r - _DissolveIntensity;
+        if (left < 0) discard;
+        if (left < _DissolveWidth) color.rgb = mix(_DissolveColor.rgb, color.rgb, left / max(_DissolveWidth, 1e-4));
+    }
+    return color;
+}
+#endif

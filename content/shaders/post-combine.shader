@@ -1,4 +1,6 @@
-// The camera's colour effects in one pass: bloom added or screened in, colour curves, saturation and a vignette.
+// The camera's colour effects in one pass: bloom added or screened in, colour curves, saturation and a vignette. A camera that
+// renders the scene with this shader in place of the materials' own draws only what glows, by each material's emission, which
+// is what a bloom camera wants to see.
 @shader Game/PostEffect/Combine
 @keywords _BLOOM_ADD _BLOOM_SCREEN _COLOR_CURVE _SATURATION _VIGNETTE_INTENSITY
 @texture _BloomTex black
@@ -6,12 +8,16 @@
 @float _BloomIntensity 0.5
 @float _Saturation 1
 @float _VignetteIntensity 0.375
-#include "post-effects.glsl"
+@texture _MainTex white
+@color _EmissionColor 0 0 0 0
+#include "common.glsl"
 
-@pass Combine
+// Tagged apart from the scene's passes: it reworks a picture, and never draws a scene's object.
+@pass Combine ImageEffect
 @ztest Always
 @zwrite Off
 @cull Off
+#include "post-effects.glsl"
 #ifdef FRAGMENT
 uniform sampler2D _BloomTex;
 uniform sampler2D _CurveTex;
@@ -45,4 +51,24 @@ void main()
 #endif
     outColor = color;
 }
+#endif
+
+@pass Glow
+VARYING vec2 uv;
+
+#ifdef VERTEX
+uniform vec4 _MainTex_ST;
+
+void main()
+{
+    uv = tiled(inUv0.xy, _MainTex_ST);
+    gl_Position = objectToClip(inPosition);
+}
+#endif
+
+#ifdef FRAGMENT
+uniform sampler2D _MainTex;
+uniform vec4 _EmissionColor;
+
+void main() { outColor = vec4(_EmissionColor.rgb * texture(_MainTex, uv).rgb, 1); }
 #endif

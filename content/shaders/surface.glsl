@@ -2,7 +2,8 @@
 // that suits faceted art and leaves next to nothing to do for each pixel. A shader that defines RECEIVES_LIGHTMAPS takes
 // its light from the renderer's lightmap instead, where the renderer has one.
 // Three effects that the client switches for each object: a colour that multiplies it (a fade), a colour that it turns
-// towards by that colour's alpha (a tint), and a light along its outline (a rim).
+// towards by that colour's alpha (a tint), and a light along its outline (a rim). A shader that defines SURFACE_POST_EFFECT
+// gives the finished colour, before fog, to its own postEffect(color, uv, world position, world normal).
 @keywords _ALPHATEST_ON ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM
 @texture _MainTex white
 @color _Color 1 1 1 1
@@ -27,6 +28,10 @@ VARYING vec3 lit;
 VARYING float fog;
 VARYING float heightFog;
 VARYING float verticalFog;
+#ifdef SURFACE_POST_EFFECT
+VARYING vec3 worldPosition;
+VARYING vec3 worldNormal;
+#endif
 
 #ifdef VERTEX
 uniform vec4 _MainTex_ST;
@@ -61,6 +66,10 @@ void main()
     tint *= _MainColor;
 #endif
     lit = light(position, normal);
+#ifdef SURFACE_POST_EFFECT
+    worldPosition = position;
+    worldNormal = normal;
+#endif
 #ifdef ENABLE_RIM
     lit += rimLight(position, normal);
 #endif
@@ -80,6 +89,9 @@ uniform vec4 _TintColor;
 uniform sampler2D _Lightmap;
 uniform float _UsesLightmap;
 #endif
+#ifdef SURFACE_POST_EFFECT
+vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal);
+#endif
 
 void main()
 {
@@ -93,6 +105,9 @@ void main()
 #endif
 #ifdef ENABLE_TINT_COLOR
     color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
+#endif
+#ifdef SURFACE_POST_EFFECT
+    color = postEffect(color, uv, worldPosition, normalize(worldNormal));
 #endif
     vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
     outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);

@@ -38,6 +38,8 @@ public static class ArtProgram
         Write(folder, "hud_atlas.png", HudAtlas.Picture());
         Write(folder, "hud_assets_all.txt", HudAtlas.TextCatalogue());
         Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());
+        Write(folder, "marking.png", Pictures.Marking());
+        Write(folder, "marking.png.import", Pictures.MarkingSettings);
     }
 
     private static void Write(string folder, string name, byte[] bytes)

@@ -7,6 +7,9 @@ internal static class Pictures
     public static readonly byte[] CheckerSettings = System.Text.Encoding.UTF8.GetBytes(
         """{ "mipmaps": true, "filter": "Trilinear", "wrap": "Repeat", "anisoLevel": 4, "readable": false }""" + "\n");
 
+    /// <summary>The marking keeps its sharp band when a figure's skin draws it, as the model's own sampler has it.</summary>
+    public static readonly byte[] MarkingSettings = System.Text.Encoding.UTF8.GetBytes("""{ "filter": "Point" }""" + "\n");
+
     /// <summary>Light and dark green tiles for the ground, with texels enough that the near tiles' edges stay sharp.</summary>
     public static byte[] Checker()
     {

@@ -44,9 +44,13 @@ internal static class PlayCommand
         return command;
     }
 
-    /// <summary>The two pumps, the framework's and the device bridge's, run from the first frame.</summary>
+    /// <summary>
+    /// The two pumps, the framework's and the device bridge's, run from the first frame; the actors' keyword slots are named
+    /// before any start step.
+    /// </summary>
     internal static void StartClient()
     {
+        Client.ShaderKeywordExtensions.Initialize();
         Scheduler.CheckInstance();
         SdkScheduler.CheckInstance();
     }

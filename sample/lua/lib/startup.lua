@@ -4,13 +4,15 @@ local Files = require("game.files")
 
 print("The sample has started.")
 
--- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes;
+-- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes, the actor-effects scene its figures;
 -- every other scene the turning cube.
 local cube
 if Orrin.GameObject.Find("Bells") then
     require("game.bells").Ring(0.8)
 elseif Orrin.GameObject.Find("Chimes") then
     require("game.chimes").Start()
+elseif Orrin.GameObject.Find("Actor Effects") then
+    require("game.actor-effects").Start()
 else
     cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end
@@ -75,3 +77,9 @@ if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").
 if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel-widgets").Start() end
 if Orrin.GameSettings.Get("scene") == "hud-numbers" then require("game.hudnumbers").Start() end
 if Orrin.GameSettings.Get("scene") == "walk" then require("game.walk").Start() end
+if Orrin.GameSettings.Get("scene") == "look-street" then require("game.look").Start() end
+
+-- The follow scene hands its camera the player's gestures.
+if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end
+if Orrin.GameSettings.Get("scene") == "shadows" then require("game.shadows").Start() end
+if Orrin.GameSettings.Get("scene") == "springs" then require("game.springs").Start() end

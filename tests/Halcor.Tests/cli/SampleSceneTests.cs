@@ -45,6 +45,18 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_street_scene_tints_one_of_two_balls_of_one_material_and_reddens_the_ground_fog_while_the_walker_is_in_the_mist()
+    {
+        var frame = Play("look-street");
+
+        var (plain, tinted) = (frame.At(155, 78), frame.At(230, 78));
+        Assert.True(plain.IsGold, $"The untinted ball is {plain}.");
+        Assert.True(tinted.R > tinted.G + 90 && tinted.R > 180, $"The tinted ball is {tinted}.");
+        var ground = frame.At(160, 165);
+        Assert.True(ground.R > ground.G + 20 && ground.R > ground.B + 20, $"The fogged ground is {ground}.");
+    }
+
+    [Fact]
     public void The_particles_scene_shows_a_bright_fire_and_a_trail_against_the_dark()
     {
         var frame = Play("particles");
@@ -192,6 +204,20 @@ public sealed class SampleSceneTests : IDisposable
     /// <summary>The largest difference of brightness between neighbours in a row, over some rows.</summary>
     private static int Sharpest(Frame frame, int top, int bottom) => Enumerable.Range(top, bottom - top)
         .Max(y => Enumerable.Range(1, Width - 1).Max(x => Math.Abs(frame.At(x, y).Brightness - frame.At(x - 1, y).Brightness)));
+
+    [Fact]
+    public void The_shadows_scene_gives_walkers_tiled_shadows_up_to_the_qualitys_count_and_blobs_beyond_it()
+    {
+        var (low, high) = (Play("shadows", settings: "quality=2"), Play("shadows", settings: "quality=0"));
+
+        var grass = low.At(300, 170);
+        bool Shaded(Pixel pixel) => pixel.Brightness < grass.Brightness * 0.8 && pixel.G > pixel.R;
+        // The walker at the front on the left has a tile at both levels; the one at the back only at the better level, which has
+        // tiles for all; the figure in the middle has a blob at the cheaper one.
+        Assert.True(Shaded(low.At(60, 120)) && Shaded(high.At(60, 120)), $"The front walker's shadow is {low.At(60, 120)} and {high.At(60, 120)}.");
+        Assert.True(!Shaded(low.At(125, 55)) && Shaded(high.At(125, 55)), $"The back walker's shadow is {low.At(125, 55)} and {high.At(125, 55)}.");
+        Assert.True(Shaded(low.At(165, 100)) && !Shaded(high.At(165, 100)), $"Under the middle figure is {low.At(165, 100)} and {high.At(165, 100)}.");
+    }
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
     private static int InkSpan(Frame frame, int top, int bottom, bool white)

@@ -475,6 +475,26 @@ public sealed class BootTests : IDisposable
         Restarted();
     }
 
+    [Fact]
+    public void The_start_up_object_forgets_destroyed_renderers_material_records_each_frame_and_all_of_them_at_a_restart()
+    {
+        var root = Play();
+        var (gone, kept) = (world!.Spawn<MeshRenderer>("Gone"), world.Spawn<MeshRenderer>("Kept"));
+        foreach (var renderer in (MeshRenderer[])[gone, kept])
+        {
+            renderer.SharedMaterial = new Material(Shader.Get("Orrin/Character"));
+            MaterialMgr.Instance.GetClonedMaterials(renderer);
+        }
+
+        gone.GameObject.DestroyNow();
+        Step(1);
+        var afterFrame = MaterialMgr.Instance.RecordCount;
+        root.Restart();
+
+        Assert.Equal((1, 0), (afterFrame, MaterialMgr.Instance.RecordCount));
+        Restarted();
+    }
+
     /// <summary>Asks a font for large glyphs until its texture has to grow.</summary>
     private static void GrowFont(string names)
     {
@@ -489,6 +509,30 @@ public sealed class BootTests : IDisposable
         [.. world!.Logged.Select(line => line.Split("version    ")).Where(parts => parts.Length == 2).Select(parts => parts[1])];
 
     /// <summary>The next frame loads the first scene again, and the one after boots its start-up object.</summary>
+    [Fact]
+    public void A_restart_forgets_the_culled_objects_depth_cameras_and_sorting_bases_but_keeps_the_depth_count()
+    {
+        game.Add(GameFixture.StartUp, "print_log('started')");
+        var root = Play();
+        var culled = world!.Spawn("Culled");
+        culled.KeepAcrossLoads();
+        culled.AddComponent<CameraCullObj>();
+        var camera = world.Spawn<Camera>("Depth");
+        camera.GameObject.KeepAcrossLoads();
+        camera.GameObject.AddComponent<DepthCamera>();
+        EffectOrderGroup.RefreshRenderOrder(world.Spawn<MeshRenderer>("Taken").GameObject);
+        Singleton<CameraDepthMgr>.Instance.OpenCameraDepth();
+
+        root.Restart();
+        Restarted();
+        Singleton<CameraDepthMgr>.Instance.CloseCameraDepth();
+        var effect = world.Spawn<MeshRenderer>("Fresh");
+        EffectOrderGroup.RefreshRenderOrder(effect.GameObject);
+
+        Assert.Equal((0, 0), (Singleton<CameraCullObjMgr>.Instance.Count, effect.SortingOrder));
+        Assert.Equal((0, 1), (Singleton<CameraDepthMgr>.Instance.Count, camera.DepthTextureMode));
+    }
+
     private GameRoot Restarted()
     {
         Step(2);

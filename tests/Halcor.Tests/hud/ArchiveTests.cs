@@ -108,6 +108,22 @@ public sealed class ArchiveTests
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_gives_empty_archives_and_says_so()
+    {
+        using var world = new TestWorld();
+        var path = world.Folder.Write("locked", "Version:4\r\n");
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Equal(0, new CSerialize(SerializeType.read, path).GetBufferSize());
+            Assert.Equal(0, new SerializeText(SerializeType.read, path).GetBufferSize());
+        }
+
+        var errors = world.TakeErrors();
+        Assert.Equal(2, errors.Length);
+        Assert.All(errors, error => Assert.Contains("locked could not be read", error));
+    }
+
+    [Fact]
     public void Arbitrary_bytes_never_throw()
     {
         Gen.OneOf(Gen.Byte, Gen.Char["\0\0\0\u0001:,;\\/\r\n\t 1"].Select(character => (byte)character)).Array[0, 40].Sample(bytes =>

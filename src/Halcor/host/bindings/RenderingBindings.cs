@@ -9,3 +9,7 @@ using Orrin;
     "New VertexCount SubMeshCount SetPositions SetNormals SetColors SetIndices RecalculateBounds RecalculateNormals Clear")]
 [assembly: LuaType(typeof(Material), "New Color Queue")]
 [assembly: LuaType(typeof(Shader), "Find Name:r")]
+[assembly: LuaType(typeof(PropertyId), As = typeof(string))]
+[assembly: LuaType(typeof(PropertyBlock), "SetFloat SetColor SetVector SetTexture GetFloat GetColor GetVector Has Clear IsEmpty")]
+[assembly: LuaType(typeof(Projector), "Size Pivot UvScale UvBias Material Enabled Center", OnDemand = true)]
+[assembly: LuaType(typeof(DecalFeature), "Active MaxDrawDistance", OnDemand = true)]

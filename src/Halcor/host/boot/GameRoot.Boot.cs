@@ -22,6 +22,7 @@ public sealed partial class GameRoot
     {
         ScriptLog.Info("gameroot start game");
         ArmFixQuery();
+        MaterialMgr.Instance.OnGameStartup();
 
         luaLoader = new LuaBundleLoader();
         LuaBundleLoader.LoadAliasResPathMap();

@@ -25,7 +25,12 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        MaterialMgr.Instance.OnGameStop();
+        Singleton<CameraCullObjMgr>.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
+        EffectOrderGroup.OnGameStop();
+        GPUInstancingOrderGroup.OnGameStop();
+        Singleton<CameraDepthMgr>.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
         Assets.UnloadUnused();

@@ -154,6 +154,7 @@ public sealed partial class GameRoot : Behaviour
     {
         CountDownToFixQuery();
         FontTextureReBuild.Instance.Update();
+        MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
         luaState?.ReleaseDroppedReferences();
     }

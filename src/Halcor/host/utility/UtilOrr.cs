@@ -35,6 +35,15 @@ public static partial class UtilOrr
         return milliseconds;
     }
 
+    /// <summary>Sets the field of view of the follow camera above the main camera to 0, when the main camera is on.</summary>
+    [LuaMember]
+    public static void ForceReSetCamera()
+    {
+        var main = Camera.Main;
+        if (main is not { Exists: true, IsActiveAndEnabled: true }) return;
+        main.GetComponentInParent<CameraFollow>().OrNull()?.FieldOfView = 0;
+    }
+
     /// <summary>Whether a sound that the scripts were handed still plays; false for none.</summary>
     [LuaMember]
     public static bool AudioPlayerIsPlaying(IAudioPlayer? player) => player?.IsPlaying ?? false;

@@ -53,6 +53,7 @@ public abstract class Archive<TBuffer>(TBuffer buffer, SerializeType type, strin
     {
         Flush();
         (m_bCreate, m_arType, m_szFileName) = (false, SerializeType.read, "");
+        m_arFile.TurnToReading();
     }
 
     public void Dispose()
@@ -60,9 +61,20 @@ public abstract class Archive<TBuffer>(TBuffer buffer, SerializeType type, strin
         if (m_szFileName.Length > 0) Close();
     }
 
-    /// <summary>What an archive on this file starts with.</summary>
-    private protected static byte[] Load(SerializeType type, string fileName) =>
-        type == SerializeType.read && File.Exists(fileName) ? File.ReadAllBytes(fileName) : [];
+    /// <summary>What an archive on this file starts with: for reading, what it holds, or nothing when it cannot be read.</summary>
+    private protected static byte[] Load(SerializeType type, string fileName)
+    {
+        if (type != SerializeType.read || !File.Exists(fileName)) return [];
+        try
+        {
+            return File.ReadAllBytes(fileName);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The archive {fileName} could not be read: {error.Message}");
+            return [];
+        }
+    }
 
     /// <summary>Writes the count, or reads one. A count that no real collection has reads as 0.</summary>
     private protected abstract int ExchangeCount(string name, int count);

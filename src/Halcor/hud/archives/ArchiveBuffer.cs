@@ -29,6 +29,9 @@ public abstract class ArchiveBuffer(SerializeType type)
     /// <summary>How many bytes a flush would write.</summary>
     public abstract int GetBufferSize();
 
+    /// <summary>What a closed archive becomes; the data stays as it is.</summary>
+    internal void TurnToReading() => m_arType = SerializeType.read;
+
     /// <summary>Empties the data, and keeps the storage.</summary>
     public void Flush() => m_nPos = m_nSize = 0;
 

@@ -10,7 +10,8 @@ public sealed class SerializeText : Archive<CSerialzieTextStream>
     {
     }
 
-    public SerializeText(SerializeType type, byte[]? data, int size) : base(new CSerialzieTextStream(type, data.AsSpan(0, size)), type, "")
+    public SerializeText(SerializeType type, byte[]? data, int size)
+        : base(new CSerialzieTextStream(type, data.AsSpan(0, Math.Clamp(size, 0, data?.Length ?? 0))), type, "")
     {
     }
 

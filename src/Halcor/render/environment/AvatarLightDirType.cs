@@ -1,7 +1,7 @@
 namespace SceneEnvironment;
 
 /// <summary>Where the older character rig takes its light's direction from.</summary>
-[LuaClass]
+[LuaClass(Module = "SceneEnvironment")]
 public enum AvatarLightDirType
 {
     /// <summary>The scene's sun.</summary>

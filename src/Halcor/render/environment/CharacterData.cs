@@ -4,7 +4,7 @@ namespace SceneEnvironment;
 /// The light that figures take apart from the scenery: a rig of a key light, a light fixed to the camera, ambient and reflected
 /// light, each with its share for skin and hair; or the older avatar rig of one light and its colours.
 /// </summary>
-[LuaClass("New *")]
+[LuaClass("New *", Module = "SceneEnvironment")]
 public sealed class CharacterData : DataAsset
 {
     private static readonly Color AvatarGrey = new(0.7f, 0.7f, 0.7f, 1);

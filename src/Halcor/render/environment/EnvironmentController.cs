@@ -5,7 +5,7 @@ namespace SceneEnvironment;
 /// priority that has environment data sets the environment, and the one of highest priority that has character data sets the rig.
 /// What a camera sets stays for the next, unless that one's own controllers set it again.
 /// </summary>
-[LuaClass]
+[LuaClass(Module = "SceneEnvironment")]
 public sealed class EnvironmentController : Behaviour
 {
     /// <summary>Set while the shared lit shaders are to read the environment values; nothing else turns it off.</summary>
@@ -19,8 +19,8 @@ public sealed class EnvironmentController : Behaviour
     private static readonly Comparison<EnvironmentController> HighestFirst = static (a, b) => b.priority.CompareTo(a.priority);
     private static bool hooked;
 
-    [Stored] public EnvironmentLayer layer;
-    [Stored] public int priority;
+    [Stored][LuaMember] public EnvironmentLayer layer;
+    [Stored][LuaMember] public int priority;
     [Stored] private EnvironmentData? m_EnvironmentData;
     [Stored] private CharacterData? m_CharacterData;
 

@@ -4,7 +4,7 @@ namespace SceneEnvironment;
 /// How a scene's surfaces take their light beyond the sun: the tint of baked light and reflections, the plants' light, the limits
 /// of metal and occlusion, rain on the ground and caustics under water.
 /// </summary>
-[LuaClass("New *")]
+[LuaClass("New *", Module = "SceneEnvironment")]
 public sealed class EnvironmentData : DataAsset
 {
     [Stored] public Color lightmapColor = Color.White;

@@ -1,7 +1,7 @@
 namespace SceneEnvironment;
 
 /// <summary>Whose environment a camera takes: the world's, or that of the interface's own models.</summary>
-[LuaClass]
+[LuaClass(Module = "SceneEnvironment")]
 public enum EnvironmentLayer
 {
     World = 0,

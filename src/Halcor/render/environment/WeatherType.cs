@@ -1,6 +1,6 @@
 namespace SceneEnvironment;
 
-[LuaClass]
+[LuaClass(Module = "SceneEnvironment")]
 public enum WeatherType
 {
     Sunny = 0,

@@ -110,6 +110,7 @@ public sealed class QualityLevel
     public void Active()
     {
         ApplyEngineSettings();
+        ApplyCharacterShadows();
         ApplyEngineLimits();
         SetScreenResolution(screenResolution);
     }
@@ -149,6 +150,20 @@ public sealed class QualityLevel
         QualitySettings.SoftVegetation = softVegetation;
         QualitySettings.RealtimeReflectionProbes = realtimeReflectionProbes;
         QualitySettings.BillboardsFaceCameraPosition = billboardsFaceCameraPosition;
+    }
+
+    /// <summary>Only once the shadows' manager exists with its feature; until then the feature keeps the pipeline's values.</summary>
+    private void ApplyCharacterShadows()
+    {
+        if (CharacterShadows.CharacterShadowManager.Instance.OrNull() is not { } manager) return;
+        if (CharacterShadows.CharacterShadowManager.Feature is not { } feature) return;
+        manager.GameObject.SetActive(!ShadowDisabled);
+        feature.ShadowDecalSize = ShadowDecalSize(shadowResolution);
+        feature.MaxAvailableShadowCount = shadowCountLimit;
+        feature.SoftRadius = shadowSoftRadius;
+        feature.AvailableThreshold = shadowThreshold;
+        feature.MaxDrawDistance = shadowDistance;
+        feature.SoftIteration = shadowSoftIteration;
     }
 
     private void ApplyEngineLimits()

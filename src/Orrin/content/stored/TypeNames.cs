@@ -51,11 +51,16 @@ internal static class TypeNames
             foreach (var type in Loadable(assembly))
             {
                 if (type.IsAbstract || type.IsInterface || type.IsGenericTypeDefinition || type.Name.Contains('<')) continue;
-                foreach (var name in new[] { type.Name, FullName(type) }) (index.TryGetValue(name, out var list) ? list : index[name] = []).Add(type);
+                Enter(index, type.Name, type);
+                // A type outside any namespace has one name, which must not make it ambiguous with itself.
+                if (FullName(type) != type.Name) Enter(index, FullName(type), type);
             }
         }
         return index;
     }
+
+    private static void Enter(Dictionary<string, List<Type>> index, string name, Type type) =>
+        (index.TryGetValue(name, out var list) ? list : index[name] = []).Add(type);
 
     private static Type[] Loadable(Assembly assembly)
     {

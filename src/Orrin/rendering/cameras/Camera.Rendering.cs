@@ -23,6 +23,10 @@ public sealed partial class Camera
     /// <summary>As <see cref="Render"/>, drawing every renderer with the passes of a shader that takes the values of its materials.</summary>
     public void RenderWithShader(Shader replacement) => RenderPipeline.Render(this, replacement: replacement);
 
+    /// <summary>A shader that the frame's own rendering of this camera draws every renderer with, as <see cref="RenderWithShader"/>
+    /// does; null for the materials' own.</summary>
+    public Shader? ReplacementShader { get; set; }
+
     internal void RunCommandBuffers(CameraEvent at, RenderContext context)
     {
         for (var i = 0; i < commandBuffers.Count; i++)

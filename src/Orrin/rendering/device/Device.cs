@@ -12,6 +12,7 @@ internal static unsafe class Device
     private static readonly uint[] BoundTextures = new uint[TextureUnits];
     private static readonly Dictionary<(uint Color, uint Depth), uint> Framebuffers = [];
     private static readonly Queue<nint> FrameFences = new();
+    private static readonly Dictionary<string, byte[]> GroupNames = [];
 
     private static uint program;
     private static uint vertexArray;
@@ -130,7 +131,12 @@ internal static unsafe class Device
     public static string Name => $"{Gl.GetStringS(GLEnum.Renderer)} ({Gl.GetStringS(GLEnum.Version)})";
 
     /// <summary>Names the commands up to <see cref="EndGroup"/> for the device's debugging tools.</summary>
-    public static void BeginGroup(string name) => Gl.PushDebugGroup(GLEnum.DebugSourceApplication, 0, (uint)System.Text.Encoding.UTF8.GetByteCount(name), name);
+    public static void BeginGroup(string name)
+    {
+        // Kept encoded, since passes name their groups in every frame and a string handed over would be encoded each time.
+        if (!GroupNames.TryGetValue(name, out var text)) GroupNames[name] = text = System.Text.Encoding.UTF8.GetBytes(name);
+        fixed (byte* bytes = text) Gl.PushDebugGroup(GLEnum.DebugSourceApplication, 0, (uint)text.Length, bytes);
+    }
 
     public static void EndGroup() => Gl.PopDebugGroup();
 

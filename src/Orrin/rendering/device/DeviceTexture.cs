@@ -7,7 +7,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
 {
     private const float MostAnisotropy = 16;
 
-    private (int Filter, int Wrap, int Aniso, int Quality) sampling = (-1, -1, -1, -1);
+    private (int Filter, int Wrap, int Aniso, int Quality, float Bias) sampling = (-1, -1, -1, -1, float.NaN);
     private int version;
 
     private DeviceTexture(Texture texture)
@@ -60,7 +60,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
     {
         var copy = Of(texture);
         if (Device.Change(ref copy.version, texture.Version)) copy.Upload(texture);
-        var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion);
+        var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion, texture.MipMapBias);
         if (Device.Change(ref copy.sampling, sampling)) copy.ApplySampling(texture);
         if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
         copy.MipmapsAreStale = false;
@@ -180,6 +180,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
         Set(GLEnum.TextureWrapT, wrap);
         Set(GLEnum.TextureWrapR, wrap);
         Gl.TextureParameter(Sampled, GLEnum.TextureMaxAnisotropy, Anisotropy(texture));
+        Gl.TextureParameter(Sampled, GLEnum.TextureLodBias, texture.MipMapBias);
         if (!texture.HasMipmaps) return;
         var levels = BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height));
         Gl.TextureParameter(Sampled, GLEnum.TextureBaseLevel, Math.Clamp(QualitySettings.MasterTextureLimit, 0, levels));

@@ -18,6 +18,9 @@ public readonly record struct PropertyId(int Value)
 
     public static implicit operator PropertyId(string name) => Of(name);
 
+    /// <summary>The name, so that scripts may pass and receive names where the host takes numbers.</summary>
+    public static implicit operator string(PropertyId id) => id.Name;
+
     public static PropertyId Of(string name) => new(Numbers.GetOrAdd(name, Register));
 
     public override string ToString() => Name;

@@ -85,7 +85,7 @@ public static class RenderPipeline
         if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
         foreach (var camera in Cameras)
         {
-            if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true);
+            if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true, camera.ReplacementShader.OrNull());
         }
 
         DrawOverlays(scale);

@@ -205,6 +205,8 @@ public abstract class Renderer : Behaviour, IAssetHolder
         var material = materials[slot];
         if (!material.Exists || copies.Contains(material)) return material;
         var copy = new Material(material) { Name = $"{material.Name} (Instance)" };
+        // Copies that were put aside and destroyed would otherwise pile up for the renderer's life.
+        copies.RemoveAll(static held => !held.Exists);
         copies.Add(copy);
         return materials[slot] = copy;
     }

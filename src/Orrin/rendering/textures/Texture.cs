@@ -23,6 +23,9 @@ public abstract class Texture : GraphicsAsset
     /// <summary>From 1, no slanted sampling, to 16.</summary>
     [Stored] public int AnisoLevel { get; set; } = 1;
 
+    /// <summary>Added to the level of detail that sampling picks: below 0 is sharper, above 0 blurrier.</summary>
+    [Stored] public float MipMapBias { get; set; }
+
     public Vector2 Size => new(Width, Height);
 
     private protected void SetSize(int width, int height)

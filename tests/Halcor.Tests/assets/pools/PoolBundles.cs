@@ -62,6 +62,8 @@ internal static class PoolBundles
         writer.Add("slow.prefab", AssetKinds.Content, Compile("slow.prefab",
             """{ "name": "Slow", "components": [{ "$type": "PoolStrategy", "prefabReleaseAfterFree": 10 }] }"""));
         writer.Add("ring.asset", AssetKinds.Content, Compile("ring.asset", """{ "$type": "SoundItem", "volume": 0.5 }"""));
+        writer.Add("burst.prefab", AssetKinds.Content, Compile("burst.prefab",
+            """{ "name": "Burst", "components": [{ "$type": "EffectControl", "duration": 0.2, "fadeout": 0.1 }] }"""));
         return writer.ToArray();
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Halcor.Tests;
 
 /// <summary>A glowing red ball on a grey floor, seen through a camera that carries the older chain of effects.</summary>
@@ -8,6 +10,7 @@ public sealed class PostEffectsPictureTests : IDisposable
 
     private readonly LookStage stage = new(96);
     private readonly PostEffects effects;
+    private readonly MeshRenderer ball;
 
     public PostEffectsPictureTests()
     {
@@ -15,7 +18,7 @@ public sealed class PostEffectsPictureTests : IDisposable
         (sun.Intensity, sun.Transform.EulerAngles) = (0.4f, new Vector3(90, 0, 0));
         var glow = LookStage.Lit(new Color(1, 0.1f, 0.1f));
         glow.SetColor("_EmissionColor", new Color(1, 0.2f, 0.2f));
-        stage.Ball(glow, 0, 0);
+        ball = stage.Ball(glow, 0, 0);
         effects = stage.Camera.GameObject.AddComponent<PostEffects>();
     }
 
@@ -108,14 +111,75 @@ public sealed class PostEffectsPictureTests : IDisposable
     }
 
     [Fact]
+    public void The_wave_of_the_blur_pass_ripples_the_outlines_sideways_and_leaves_the_rest()
+    {
+        var plain = stage.Render();
+        (effects.BlurSpread, effects.WaveStrength) = (0, 0.03f);
+
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableBlur = true");
+        var seen = stage.Take("post-effects-wave");
+
+        var changed = ChangedPixels(plain, seen);
+        Assert.True(changed.Count > 20, $"{changed.Count} pixels rippled");
+        Assert.All(changed, pixel => Assert.True(NearAnOutline(plain, pixel.X, pixel.Y, reach: 4), $"({pixel.X}, {pixel.Y}) is far from any outline"));
+    }
+
+    [Fact]
+    public void Motion_blur_streaks_a_ball_beside_the_middle_outwards_as_if_the_camera_rushed_at_it()
+    {
+        ball.Transform.Position = ball.Transform.Position with { X = 2.5f };
+        var plain = stage.Render();
+
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableMotionBlur = true");
+        var seen = stage.Take("post-effects-motionblur-aside");
+
+        var (outer, outerBefore) = (seen.At(0.9f, Middle), plain.At(0.9f, Middle));
+        var (inner, innerBefore) = (seen.At(0.6f, Middle), plain.At(0.6f, Middle));
+        Assert.True(outer.R > outerBefore.R + 0.1f && outer.R > outer.G + 0.1f, $"outer side {outerBefore} became {outer}");
+        Assert.True(Math.Abs(inner.R - innerBefore.R) < 0.03f, $"inner side {innerBefore} became {inner}");
+        Assert.Equal(plain.At(Middle, Middle), seen.At(Middle, Middle));
+    }
+
+    [Fact]
+    public void A_bloom_camera_under_the_camera_makes_only_what_glows_bloom_and_not_what_is_merely_bright()
+    {
+        // The chain looks for its bloom camera as it is made, so this one is made after it.
+        effects.DestroyNow();
+        ball.Transform.Position = ball.Transform.Position with { X = -2.5f };
+        stage.Ball(LookStage.Lit(new Color(3, 3, 3)), 2.5f, 0);
+        var glowCamera = stage.Spawn<Camera>("Camera");
+        glowCamera.Transform.SetParent(stage.Camera.Transform, keepWorldPlacement: false);
+        (glowCamera.Enabled, glowCamera.Orthographic, glowCamera.OrthographicSize) = (false, true, 5);
+        (glowCamera.Clear, glowCamera.BackgroundColor) = (CameraClear.Color, Color.Black);
+        var lens = stage.Camera.GameObject.AddComponent<PostEffects>();
+        (lens.BloomThreshold, lens.BloomBlurSpread, lens.BloomIntensity) = (0.3f, 10, 3);
+        var plain = stage.Render();
+
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableBloom = true");
+        var seen = stage.Take("post-effects-bloom-camera");
+
+        var (glowing, glowingBefore) = (seen.At(0.25f + 0.155f, Middle), plain.At(0.25f + 0.155f, Middle));
+        var (bright, brightBefore) = (seen.At(0.75f + 0.155f, Middle), plain.At(0.75f + 0.155f, Middle));
+        Assert.True(glowing.R > glowingBefore.R + 0.05f, $"beside the glowing ball {glowingBefore} became {glowing}");
+        Assert.True(Math.Abs(bright.R - brightBefore.R) < 0.02f, $"beside the bright ball {brightBefore} became {bright}");
+    }
+
+    [Fact]
     public void With_every_effect_off_the_component_leaves_and_the_picture_is_untouched()
     {
         var plain = stage.Render();
-        effects.EnableSaturation = true;
-        stage.Render();
+        const string Switch = """
+            local effects = Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects)
+            effects.EnableBloom, effects.EnableColorCurve, effects.EnableSaturation = {0}, {0}, {0}
+            effects.EnableVignette, effects.EnableBlur, effects.EnableMotionBlur = {0}, {0}, {0}
+            """;
+        stage.Results(string.Format(CultureInfo.InvariantCulture, Switch, "true"));
+        var all = stage.Render();
 
-        effects.EnableSaturation = false;
+        stage.Results(string.Format(CultureInfo.InvariantCulture, Switch, "false"));
         var after = stage.Render();
+
+        Assert.True(Changed(plain, all) > 100, "every effect on reworks the picture");
 
         Assert.False(effects.Enabled);
         Assert.Equal(0, Changed(plain, after));
@@ -146,6 +210,51 @@ public sealed class PostEffectsPictureTests : IDisposable
         Assert.Equal(0, curves.GetPixel(60, 0).R, 2);
         Assert.Equal(1, curves.GetPixel(200, 0).R, 2);
         Assert.Equal(255 / 256f, curves.GetPixel(255, 1).G, 2);
+    }
+
+    [Fact]
+    public void A_changed_curve_shows_only_after_the_next_set_up_which_a_switch_left_as_it_was_does_not_start()
+    {
+        effects.EnableColorCurve = true;
+        effects.RedChannelCurve = Curve.Linear(0, 1, 1, 0);
+
+        effects.EnableColorCurve = true;
+        stage.Render();
+        var kept = effects.CurveTexture!.GetPixel(0, 0).R;
+        effects.EnableColorCurve = false;
+        effects.EnableColorCurve = true;
+        stage.Render();
+
+        Assert.Equal(0, kept, 2);
+        Assert.Equal(1, effects.CurveTexture!.GetPixel(0, 0).R, 2);
+    }
+
+    private static List<(int X, int Y)> ChangedPixels(Texture2D before, Texture2D after)
+    {
+        var changed = new List<(int X, int Y)>();
+        for (var y = 0; y < before.Height; y++)
+        {
+            for (var x = 0; x < before.Width; x++)
+            {
+                var (was, now) = (before.GetPixel(x, y).ToVector(), after.GetPixel(x, y).ToVector());
+                if (Vector4.Abs(was - now) is var difference && MathF.Max(difference.X, MathF.Max(difference.Y, difference.Z)) > 0.05f) changed.Add((x, y));
+            }
+        }
+        return changed;
+    }
+
+    private static bool NearAnOutline(Texture2D picture, int x, int y, int reach)
+    {
+        var here = picture.GetPixel(x, y);
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var (nx, ny) = (Math.Clamp(x + dx, 0, picture.Width - 1), Math.Clamp(y + dy, 0, picture.Height - 1));
+                if (Math.Abs(picture.GetPixel(nx, ny).R - here.R) > 0.2f) return true;
+            }
+        }
+        return false;
     }
 
     private static int Changed(Texture2D before, Texture2D after)

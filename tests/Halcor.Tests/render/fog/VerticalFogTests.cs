@@ -76,6 +76,27 @@ public sealed class VerticalFogTests : IDisposable
         Assert.Equal((Open, 0.25f, 3f, false), (fog.Color, fog.Density, fog.StartHeight, fog.IsBlending));
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(0f, 0f)]
+    public void An_area_of_no_blend_time_takes_its_fog_in_the_next_frame_and_gives_it_back_as_fast(float seconds, float timeScale)
+    {
+        var sudden = Area("Sudden", new Vector3(40, 0, 0), Green, seconds);
+        stage.Step();
+        // A paused game's frames last no time, and a blend of no length must still not divide nothing by nothing.
+        stage.TimeScale = timeScale;
+
+        sudden.OnTriggerEnter(null!);
+        stage.Step();
+        var inside = (fog.Color, fog.Density, fog.StartHeight, fog.EndHeight);
+        sudden.OnTriggerLeave(null!);
+        stage.Step();
+
+        Assert.Equal((Green, 1f, 2f, 0.2f), inside);
+        Assert.Equal((Open, 0f, 1f, 0f), (fog.Color, fog.Density, fog.StartHeight, fog.EndHeight));
+    }
+
     [Fact]
     public void An_area_is_left_only_when_the_last_of_those_inside_it_leaves()
     {

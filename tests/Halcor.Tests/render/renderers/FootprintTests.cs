@@ -57,6 +57,24 @@ public sealed class FootprintTests : IDisposable
         Assert.Equal(1 - 0.075f, ring.Mesh.Positions[4].X, 3);
     }
 
+    [Fact]
+    public void After_a_change_of_scene_a_material_gets_a_new_ring_timed_by_the_new_scenes_clock()
+    {
+        var step = Print();
+        stage.Step(frames: 50);
+        FootprintManager.Instance.AddFootprint(step, Vector3.Zero, Vector3.Forward, Vector3.Right);
+        var first = Ring();
+
+        Scenes.Replace("Next");
+        stage.Step();
+        FootprintManager.Instance.AddFootprint(step, Vector3.Zero, Vector3.Forward, Vector3.Right);
+
+        var second = Ring();
+        Assert.False(first.Exists);
+        Assert.Equal(Scenes.Active, second.GameObject.Scene);
+        Assert.True(second.Mesh!.GetUvs(1)[0].X < 5.1f, $"expires at {second.Mesh.GetUvs(1)[0].X}");
+    }
+
     private Footprint Print(Vector2? size = null)
     {
         var print = DataAsset.Create<Footprint>();

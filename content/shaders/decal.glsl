@@ -1,0 +1,33 @@
+// What a decal needs: its box is drawn from the inside, and each pixel finds the scene behind it in the camera's depth and
+// where that lies in the box, whose picture runs from 0 to 1 across x and y.
+
+#include "common.glsl"
+
+uniform mat4 _WorldToDecal;       // from the world to the box, a cube of side 1 about its middle
+uniform vec4 _DecalUVScaleBias;   // the projector's UV scale in xy and bias in zw
+
+#ifdef VERTEX
+void main() { gl_Position = objectToClip(inPosition); }
+#else
+uniform sampler2D _CameraDepthTexture;
+uniform mat4 _InverseViewProjection;
+
+// The scene's point under this pixel. Depth is not reversed: 0 at the near plane, 1 at the far one.
+vec3 scenePosition()
+{
+    vec2 uv = gl_FragCoord.xy * _ScreenParams.zw;
+    float depth = texture(_CameraDepthTexture, uv).r;
+    vec4 world = _InverseViewProjection * vec4(vec3(uv, depth) * 2 - 1, 1);
+    return world.xyz / world.w;
+}
+
+// The point in the box, or a discarded pixel where it lies outside.
+vec3 inDecal(vec3 world)
+{
+    vec3 local = (_WorldToDecal * vec4(world, 1)).xyz;
+    if (any(greaterThan(abs(local), vec3(0.5)))) discard;
+    return local;
+}
+
+vec2 decalUv(vec3 local) { return (local.xy + 0.5) * _DecalUVScaleBias.xy + _DecalUVScaleBias.zw; }
+#endif

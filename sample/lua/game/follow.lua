@@ -1,0 +1,56 @@
+-- The follow scene's script: a figure walks to and fro, the player's drags and wheel turn and zoom the follow camera, and taps
+-- open the chest or mark the ground. Cameras read no input themselves: the script hands them the gestures.
+-- `--set follow=wall` starts the figure behind the wall, `follow=battle` frames a fight.
+local Follow = {}
+
+local SPEED, LEFT, RIGHT = 1.2, -6, 6
+
+local function report(text, ...) print_log("follow: " .. string.format(text, ...)) end
+
+function Follow.Start()
+    local rig = Orrin.GameObject.Find("Camera Rig")
+    local hero = Orrin.GameObject.Find("Hero").Transform
+    local marker = Orrin.GameObject.Find("Marker").Transform
+    local follow = CameraFollow.Bind(rig)
+    local mode = Orrin.GameSettings.Get("follow", "")
+
+    if mode == "wall" then hero.Position = Orrin.Vector3.New(4, 0, 10) end
+    follow.Target = hero
+
+    local heading = 1
+    UpdateBeat:Add(function(dt)
+        local position = hero.Position
+        position.x = position.x + heading * SPEED * dt
+        if position.x > RIGHT then heading = -1 elseif position.x < LEFT then heading = 1 end
+        hero.Position = position
+        hero.Rotation = Orrin.Quaternion.Euler(0, heading * 90, 0)
+    end)
+
+    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + function(swipe)
+        if not swipe.IsOverUI then follow:Swipe(swipe.Delta.x, swipe.Delta.y) end
+    end
+    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + function(pinch) follow:Pinch(pinch.PinchDelta) end
+
+    -- The bottom-left corner stands for the buttons a game would put there: taps in it reach nothing.
+    local reserved = Orrin.GameObject.New("Reserved Area"):AddComponent(Orrin.RectTransform)
+    reserved.OffsetMin = Orrin.Vector2.New(0, 0)
+    reserved.OffsetMax = Orrin.Vector2.New(Orrin.Screen.Width / 4, Orrin.Screen.Height / 4)
+    ClickManager.Instance:SetResearveArea(reserved)
+    ClickManager.Instance:ListenClickGround(function(hit)
+        marker.Position = hit.point
+        report("ground %.2f %.2f %.2f", hit.point.x, hit.point.y, hit.point.z)
+    end)
+    Orrin.GameObject.Find("Chest"):GetComponent(typeof(ClickableObject)):SetClickListener(function() report("chest opened") end)
+
+    if mode == "battle" then follow:SetEnterBattleState(true) end
+
+    -- What the camera does, a line a frame, for whoever watches.
+    LateUpdateBeat:Add(function()
+        local place = rig.Transform.Position
+        report("frame %d distance %.3f yaw %.2f height %.3f", Orrin.Time.FrameCount, follow.Distance, rig.Transform.EulerAngles.y,
+            place.y)
+    end)
+    report("ready")
+end
+
+return Follow

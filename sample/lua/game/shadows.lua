@@ -1,0 +1,51 @@
+-- The shadows scene (`./run --set scene=shadows`): its walkers go round their ring, and once the first frames have made the
+-- shadows' manager, the quality level of the setting `quality` (2 unless set) decides how many of them have a tile of the
+-- shadow atlas and how large it is.
+local Shadows = {}
+
+local Radius = 3.2
+local DegreesPerSecond = 24
+local QualityAfterFrames = 3
+
+local function Walkers()
+    local walkers = {}
+    for i = 1, 6 do
+        local walker = Orrin.GameObject.Find("Walker " .. i)
+        if walker then walkers[#walkers + 1] = { object = walker, angle = (i - 1) * 60 } end
+    end
+    return walkers
+end
+
+-- Positive yaw turns +z towards +x: a walker going round anticlockwise, seen from above, faces along the ring.
+local function Place(walker)
+    local radians = math.rad(walker.angle)
+    walker.object.Transform.Position = Orrin.Vector3.New(Radius * math.cos(radians), 0, Radius * math.sin(radians))
+    walker.object.Transform.Rotation = Orrin.Quaternion.Euler(0, -walker.angle, 0)
+end
+
+local function WriteQuality(level)
+    local config = Halcor.QualityConfig.Instance
+    if not config then
+        print_warning("The shadows scene has no quality levels.")
+        return
+    end
+    if Halcor.QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
+    else Halcor.QualityConfig.QualityLevel = level end
+    print_log("Quality level " .. level .. " (" .. config:GetLevel(level).Name .. ").")
+end
+
+function Shadows.Start()
+    local walkers = Walkers()
+    local level = tonumber(Orrin.GameSettings.Get("quality", "2")) or 2
+    local frames = 0
+    UpdateBeat:Add(function(dt)
+        for _, walker in ipairs(walkers) do
+            walker.angle = walker.angle + DegreesPerSecond * dt
+            Place(walker)
+        end
+        frames = frames + 1
+        if frames == QualityAfterFrames then WriteQuality(level) end
+    end)
+end
+
+return Shadows

@@ -1,0 +1,18 @@
+namespace Halcor.Client;
+
+/// <summary>Carries a camera shake's settings. It only looks for the main camera: the shake itself is not played.</summary>
+public sealed class ActorTriggerCameraShake : ActorTriggerBase
+{
+    [Stored] private float duration = 0.25f;
+    [Stored] private Vector3 intensity = new(0, 0.25f, 0.25f);
+    [Stored] private Curve damper = Curve.Linear(0, 1, 1, 0);
+
+    public float Duration => duration;
+
+    public Vector3 Intensity => intensity;
+
+    public Curve Damper => damper;
+
+    protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo) =>
+        _ = Camera.Main.OrNull()?.IsActiveAndEnabled;
+}

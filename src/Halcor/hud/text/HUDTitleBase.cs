@@ -1,0 +1,149 @@
+namespace HUDProgramme;
+
+/// <summary>
+/// The base of the HUD's world-anchored text blocks, name plates and speech bubbles: the anchor in the world and on the screen,
+/// the scale by distance to the camera, and the one way to the HUD font. A block is laid out in HUD pixels around its anchor.
+/// </summary>
+public class HUDTitleBase
+{
+    public const string FontTemplate = "DFont";
+
+    private static HUDUIFont? s_pFont;
+
+    /// <summary>The anchor in the world.</summary>
+    public Vector3 m_vPos;
+
+    /// <summary>The anchor in screen pixels, as the HUD camera projects it.</summary>
+    public Vector2 m_vScreenPos;
+
+    /// <summary>Copied into every quad of the block.</summary>
+    public float m_fScale = 1;
+
+    /// <summary>The height of the anchor above the object that the block follows.</summary>
+    public float m_fOffsetY;
+
+    /// <summary>The block's quads in the order they were pushed, which is the order they are drawn in within a mesh.</summary>
+    public BetterList<HUDVertex> m_aSprite = new();
+
+    /// <summary>The HUD font of the template "DFont", looked up again while there is none or it was destroyed.</summary>
+    public static HUDUIFont? GetHUDTitleFont()
+    {
+        if (s_pFont.OrNull() is null) s_pFont = HudLookups.FindTemplate(FontTemplate).OrNull()?.GetComponent<HUDUIFont>();
+        return s_pFont.OrNull();
+    }
+
+    /// <summary>Takes every quad out of its mesh and back to the pool.</summary>
+    public void ClearSprite()
+    {
+        for (var i = m_aSprite.size - 1; i >= 0; i--)
+        {
+            var quad = m_aSprite[i];
+            quad.hudMesh?.EraseHUDVertex(quad);
+            quad.hudMesh = null;
+            HUDVertex.ReleaseVertex(quad);
+            m_aSprite[i] = null!;
+        }
+        m_aSprite.Clear();
+    }
+
+    /// <summary>Scales the block by its distance to the camera, within the range of the HUD's settings.</summary>
+    public void CaleCameraScale(Vector3 cameraPosition)
+    {
+        var setting = HudSetting.Instance;
+        CaleCameraScale(cameraPosition, setting.CameraNearDist, setting.CameraFarDist, setting.m_fTitleScaleMin, setting.m_fTitleScaleMax);
+    }
+
+    /// <summary>Hands the anchor and the scale down to every quad, and marks their meshes for a refill.</summary>
+    public void OnChangeScreenPos()
+    {
+        foreach (var quad in m_aSprite.Used)
+        {
+            (quad.ScreenPos, quad.Scale, quad.WorldPos) = (m_vScreenPos, m_fScale, m_vPos);
+            quad.hudMesh?.VertexDirty();
+        }
+    }
+
+    /// <summary>Forgets the meshes of every quad, after the caller has emptied them.</summary>
+    public void PrepareRebuildMesh()
+    {
+        foreach (var quad in m_aSprite.Used) quad.hudMesh = null;
+    }
+
+    public void SetScale(float scale)
+    {
+        foreach (var quad in m_aSprite.Used) quad.Scale = scale;
+    }
+
+    /// <summary>A sprite quad at an offset from the anchor; a size of 0 or less is the sprite's own.</summary>
+    public HUDVertex PushSprite(int nSpriteID, int nWidth, int nHeight, float fx, float fy)
+    {
+        var quad = NewQuad(fx, fy);
+        quad.SpriteID = nSpriteID;
+        quad.InitSprite(nWidth, nHeight);
+        quad.Scale = m_fScale;
+        return quad;
+    }
+
+    /// <summary>
+    /// Fills the nine quads from <paramref name="start"/> on as one nine-sliced sprite of the given box, drawn to the share
+    /// <paramref name="fill"/> of its width. A sprite that the catalogue does not hold changes nothing.
+    /// </summary>
+    public void SlicedFill(int nSpriteID, int nWidth, int nHeight, int start, float fill)
+    {
+        var catalogue = AtlasManager.Instance;
+        var sprite = catalogue.GetSafeSpriteByID(nSpriteID);
+        if (sprite == catalogue.m_defSprite) return;
+
+        var (outer, inner) = (sprite.outer, sprite.inner);
+        var layout = SlicedLayout.Of(outer, inner, nWidth, nHeight, fill);
+        if (catalogue.GetAtlasByID(sprite.m_nAtlasID) is { m_Coordinates: UITexAtlas.Coordinates.Pixels } atlas)
+        {
+            outer = HUDVertex.ConvertToTexCoords(outer, atlas.texWidth, atlas.texHeight);
+            inner = HUDVertex.ConvertToTexCoords(inner, atlas.texWidth, atlas.texHeight);
+        }
+
+        for (var i = 0; i < SlicedLayout.Pieces; i++)
+        {
+            var piece = layout.Piece(i, outer, inner);
+            var quad = m_aSprite[start + i];
+            quad.SlicedFill(piece.Width, piece.Height, piece.OffsetX, piece.OffsetY, piece.UvLeft, piece.UvTop, piece.UvRight, piece.UvBottom);
+            quad.Scale = m_fScale;
+        }
+    }
+
+    /// <summary>Moves quads, and lifts each by half its height less, so that a line of them sits on its middle.</summary>
+    public void OffsetXY(int start, int end, float x, float y)
+    {
+        for (var i = start; i < end; i++) m_aSprite[i].Offset += new Vector2(x, y - m_aSprite[i].height * 0.5f);
+    }
+
+    public void Offset(int start, int end, float x, float y)
+    {
+        for (var i = start; i < end; i++) m_aSprite[i].Offset += new Vector2(x, y);
+    }
+
+    /// <summary>Moves quads so that their bottoms line up under a line of the given height.</summary>
+    public void AlignDown(int start, int end, float x, float height)
+    {
+        for (var i = start; i < end; i++) m_aSprite[i].Offset += new Vector2(x, height - m_aSprite[i].height);
+    }
+
+    /// <summary>
+    /// Scales the block by its distance to the camera: 1 / <paramref name="scaleMax"/> at the near distance or nearer,
+    /// 1 / <paramref name="scaleMin"/> at the far distance or farther, and between them by the share of the way.
+    /// </summary>
+    public void CaleCameraScale(Vector3 cameraPosition, float nearDist, float farDist, float scaleMin, float scaleMax)
+    {
+        var share = Maths.Clamp01((Vector3.Distance(m_vPos, cameraPosition) - nearDist) / (farDist - nearDist));
+        m_fScale = 1 / (share * scaleMin + (1 - share) * scaleMax);
+    }
+
+    /// <summary>A quad from the pool at the anchor, appended to the block.</summary>
+    private HUDVertex NewQuad(float fx, float fy)
+    {
+        var quad = HUDVertex.QueryVertex();
+        (quad.WorldPos, quad.ScreenPos, quad.Offset, quad.Move) = (m_vPos, m_vScreenPos, new Vector2(fx, fy), Vector2.Zero);
+        m_aSprite.Add(quad);
+        return quad;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Halcor.Client;
+
+/// <summary>Names the art data of its scene: the look of the actors' render effects.</summary>
+[LuaClass]
+public sealed class ArtDataContainer : Behaviour
+{
+    [Stored] private ActorRenderEffectData? actorRenderEffectData;
+
+    public ActorRenderEffectData? ActorRenderEffectData
+    {
+        get => actorRenderEffectData;
+        set => actorRenderEffectData = value;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Halcor.Client;
+
+/// <summary>
+/// Shows its object only while it lies within a distance of the main camera and, unless told to cull by distance only, in
+/// front of it. It starts hidden, until the first pass of <see cref="CameraCullObjMgr"/> shows it.
+/// </summary>
+public sealed class CameraCullObj : Behaviour
+{
+    [Stored] public int cullDistance = 50;
+    [Stored] public bool onlyCullDistance;
+
+    private bool isCulled;
+
+    public bool IsCulled => isCulled;
+
+    protected override void OnCreate()
+    {
+        GameObject.SetActive(false);
+        isCulled = true;
+        Singleton<CameraCullObjMgr>.Instance.AddCullObj(this, GameObject.Name);
+    }
+
+    protected override void OnDestroy() => Singleton<CameraCullObjMgr>.Instance.RemoveCullObj(this);
+
+    public void RefreshCullStatus()
+    {
+        var camera = Camera.Main;
+        if (!camera.Exists) return;
+        var toCamera = camera.Transform.Position - Transform.Position;
+        var culled = toCamera.LengthSquared() >= cullDistance * cullDistance;
+        // Behind the camera's plane the camera faces away from it.
+        if (!culled && !onlyCullDistance) culled = Vector3.Dot(toCamera, camera.Transform.Forward) > 0;
+        if (culled == isCulled) return;
+        isCulled = culled;
+        GameObject.SetActive(!culled);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Halcor;
+
+/// <summary>Where a light set's ambient light comes from.</summary>
+public enum AmbientMode
+{
+    Skybox = 0,
+    Trilight = 1,
+    Flat = 3,
+    Custom = 4,
+}

@@ -1,0 +1,83 @@
+namespace Halcor.Tests;
+
+/// <summary>What the scripts reach of the look's components and data, each written and read back through the bindings.</summary>
+public sealed class ScriptAccessTests : IDisposable
+{
+    private readonly LookStage stage = new(16);
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    [InlineData("""
+        local config = Halcor.QualityConfig.New()
+        local handle = Halcor.QualityConfig.ListenQualityChanged(function() end)
+        Halcor.QualityConfig.UnlistenQualtiy(handle)
+        Halcor.QualityConfig.QualityLevel = 1
+        Halcor.QualityConfig.SetShadowDisabled(true)
+        local level = Halcor.QualityConfig.QualityLevel
+        Halcor.QualityConfig.ClearInstance()
+        Halcor.QualityConfig.OnGameStop()
+        return config:GetLevelCount(), config:GetLevel("High"), Halcor.QualityConfig.GetMaxQualityLevel(), level,
+            Halcor.QualityConfig.QualityLevel, Halcor.QualityConfig.Instance, config == config
+        """, "0 nil 0 1 2 nil true")]
+    [InlineData("""
+        local control = Orrin.GameObject.New("Art"):AddComponent(Halcor.QualityControlActive)
+        control:SetOverrideLevel(0)
+        control:ResetOverrideLevel()
+        control.isBestFlagByArt = true
+        return control.isBestFlagByArt, tostring(control)
+        """, "true Art (QualityControlActive)")]
+    [InlineData("""
+        local wrapper = Orrin.GameObject.New("Wrapped"):AddComponent(Halcor.HalcorRenderer)
+        wrapper.RenderQueue = 3000
+        wrapper.IsStatic = true
+        wrapper:SetKeyword(1)
+        wrapper:UnsetKeyword(1)
+        wrapper.PropertyBlock:SetColor("_TintColor", Orrin.Color.New(1, 0, 0, 0.5))
+        local tint = wrapper.PropertyBlock:GetColor("_TintColor")
+        wrapper:ClearPropertyBlock()
+        wrapper:SetCustomBounds(nil)
+        wrapper:ClearCustomBounds()
+        wrapper:SetDefaultMaterial()
+        wrapper:AddDefaultMaterial()
+        return wrapper.Materials, wrapper.RenderQueue, wrapper.IsStatic, wrapper.CustomBounds, wrapper.OrrinRenderer, #wrapper:FindAllEffect(), tint.a
+        """, "nil 3000 true nil nil 0 0.5")]
+    [InlineData("""
+        local effects = Orrin.GameObject.New("Lens"):AddComponent(Halcor.PostEffects)
+        effects.EnableBloom, effects.EnableColorCurve, effects.EnableSaturation = true, true, true
+        effects.EnableVignette, effects.EnableBlur, effects.EnableMotionBlur = true, true, true
+        effects.BlurSpread, effects.WaveStrength, effects.MotionBlurDist, effects.MotionBlurStrength = 4, 0.5, 0.1, 2
+        effects:DoBlurSpread(1, 1)
+        effects:DoWave(1, 1)
+        effects:DoMotionBlurStrength(1, 1)
+        return effects.EnableBloom, effects.EnableColorCurve, effects.EnableSaturation, effects.EnableVignette,
+            effects.EnableBlur, effects.EnableMotionBlur, effects.BlurSpread, effects.WaveStrength
+        """, "true true true true true true 4 0.5")]
+    [InlineData("""
+        local blur = Orrin.GameObject.New("Blur"):AddComponent(Halcor.GaussianBlur)
+        blur.BlurRadius, blur.downSample, blur.iteration = 2, 0, 3
+        return blur.BlurRadius, blur.downSample, blur.iteration, blur.shader, blur._Material ~= nil
+        """, "2 0 3 nil true")]
+    [InlineData("""
+        local fog = Orrin.GameObject.New("Fog"):AddComponent(Halcor.HightFogEffect)
+        fog:SetHightFog(1, Orrin.Color.New(1, 1, 1, 1), 1, 2, 1, Orrin.Vector3.New(1, 0, 0), 1, 1)
+        return fog.shader, fog._material == fog._Material
+        """, "Game/PostEffect/HeightFog (Shader) true")]
+    [InlineData("""
+        local wave = Orrin.GameObject.New("Wave"):AddComponent(Halcor.KXWaveEffect)
+        wave.waveStrength, wave.totalFactor, wave.waveWith = 1, 2, 3
+        return wave.waveStrength, wave.totalFactor, wave.waveWith, wave.shader
+        """, "1 2 3 Game/PostEffect/ScreenWave (Shader)")]
+    [InlineData("""
+        local controller = Orrin.GameObject.New("Environment"):AddComponent(SceneEnvironment.EnvironmentController)
+        controller.priority, controller.layer = 3, SceneEnvironment.EnvironmentLayer.UI
+        controller.sharedEnvironmentData = SceneEnvironment.EnvironmentData.New()
+        controller.sharedCharacterData = SceneEnvironment.CharacterData.New()
+        controller.environmentData.maxMetallic = 0.25
+        controller.characterData.avatarLightDirType = SceneEnvironment.AvatarLightDirType.Camera
+        return controller.priority, controller.layer, controller.sharedEnvironmentData.maxMetallic,
+            controller.sharedCharacterData.avatarLightDirType, SceneEnvironment.WeatherType.Rain
+        """, "3 UI 0.25 Camera Rain")]
+    public void Scripts_reach_every_member_that_is_theirs(string script, string results) =>
+        Assert.Equal(results, stage.Results(script));
+}

@@ -1,0 +1,169 @@
+using CharacterShadows;
+
+namespace Halcor.Tests;
+
+public sealed class CharacterShadowManagerTests : IDisposable
+{
+    private readonly ShadowStage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Theory]
+    // tiles, blob limit, threshold, levels of the figures in order -> their modes
+    [InlineData(1, -1, 4, new[] { 0, 0, 0 }, "Available Blob Blob")]
+    [InlineData(1, -1, 4, new[] { 5, 0, 0 }, "Blob Available Blob")]
+    [InlineData(2, 0, 4, new[] { 0, 0, 0 }, "Available Available Disable")]
+    [InlineData(1, 2, 4, new[] { 9, 9, 9 }, "Blob Blob Blob")]
+    [InlineData(0, 0, 4, new[] { 0 }, "Disable")]
+    public void Shadows_in_order_take_the_tiles_while_their_level_allows_and_the_rest_blobs_within_the_limit(
+        int tiles, int blobLimit, int threshold, int[] levels, string modes)
+    {
+        (stage.Feature.MaxAvailableShadowCount, stage.Feature.MaxBlobShadowCount, stage.Feature.AvailableThreshold) = (tiles, blobLimit, threshold);
+        for (var i = 0; i < levels.Length; i++) stage.Figure(-3 + i * 2, 0, levels[i]);
+
+        stage.Look.Render();
+
+        Assert.Equal(modes, string.Join(" ", CharacterShadowManager.Pairs.Select(pair => pair.caster!.DecalMode)));
+    }
+
+    [Fact]
+    public void Raising_the_tile_count_promotes_blobs_each_to_a_tile_of_its_own_and_lowering_it_keeps_tiles_within_the_count()
+    {
+        var shadows = Enumerable.Range(0, 5).Select(i => stage.Figure(-4 + i * 2, 0)).ToArray();
+        stage.Look.Render();
+        Assert.Equal([0], Tiles());
+
+        stage.Feature.MaxAvailableShadowCount = 4;
+        stage.Look.Render();
+        Assert.Equal([0, 1, 2, 3], Tiles());
+        Assert.Equal(ShadowDecalMode.Blob, shadows[4].ShadowCaster!.DecalMode);
+
+        stage.Feature.MaxAvailableShadowCount = 2;
+        stage.Look.Render();
+        Assert.Equal([0, 1], Tiles());
+        // A tiled decal reads its tile from the projector's UV scale, a blob has the whole picture.
+        stage.Look.Step();
+        Assert.Equal([new(0, 0), new(1, 0), Vector2.One, Vector2.One, Vector2.One], shadows.Select(shadow => shadow.ShadowCaster!.Projector!.UvScale));
+    }
+
+    [Theory]
+    // tiles, grid side, the tile looked at, its UV (origin and size) and its middle in clip space
+    [InlineData(1, 1, 0, new[] { 0f, 0, 1, 1 }, new[] { 0f, 0 })]
+    [InlineData(4, 2, 1, new[] { 0.5f, 0, 0.5f, 0.5f }, new[] { 0.5f, 0.5f })]
+    [InlineData(4, 2, 2, new[] { 0f, 0.5f, 0.5f, 0.5f }, new[] { -0.5f, -0.5f })]
+    [InlineData(5, 3, 3, new[] { 0f, 1 / 3f, 1 / 3f, 1 / 3f }, new[] { -2 / 3f, 0 })]
+    public void The_atlas_is_a_square_grid_whose_offsets_count_rows_from_the_top_and_whose_uv_counts_them_from_the_bottom(
+        int tiles, int grid, int tile, float[] uv, float[] middle)
+    {
+        stage.Feature.MaxAvailableShadowCount = tiles;
+        stage.Feature.ShadowDecalSize = 256;
+        stage.Figure(0, 0);
+
+        stage.Look.Render();
+
+        var entry = CharacterShadowManager.Instance!.ShadowBuffers[tile];
+        Assert.True(Vector4.Distance(new Vector4(uv[0], uv[1], uv[2], uv[3]), entry.uvBiasScale) < 1e-5f, $"{entry.uvBiasScale}");
+        Assert.True(Vector4.Distance(new Vector4(middle[0], middle[1], 0, 0), entry.offset) < 1e-5f, $"{entry.offset}");
+        var texel = 1 / 256f;
+        Assert.True(Vector4.Distance(entry.uvBiasScale + new Vector4(texel, texel, -2 * texel, -2 * texel), entry.clipRect) < 1e-5f, $"{entry.clipRect}");
+        Assert.Equal(grid, Shader.Globals.GetFloat("_CharacterShadowLine"));
+        Assert.Equal(tiles >= 2, Shader.HasGlobalKeyword("_GRID_CLIP"));
+    }
+
+    [Fact]
+    public void A_tiled_shadow_out_of_view_or_beyond_the_distance_is_left_out_of_the_atlas_but_keeps_its_tile()
+    {
+        stage.Feature.MaxAvailableShadowCount = 2;
+        stage.Feature.MaxDrawDistance = 14;
+        var (near, far, aside) = (stage.Figure(0, 0), stage.Figure(0, 40), stage.Figure(0, 0));
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+        Assert.Equal([true, false], CharacterShadowManager.Pairs.Take(2).Select(pair => pair.visibility));
+        Assert.Equal(ShadowDecalMode.Blob, aside.ShadowCaster!.DecalMode);
+
+        stage.Feature.MaxDrawDistance = 0;
+        far.Transform.Position = new Vector3(60, 0, 0);
+        stage.Look.Step(frames: 2);
+        Assert.Equal([true, false], CharacterShadowManager.Pairs.Take(2).Select(pair => pair.visibility));
+        Assert.Equal(ShadowDecalMode.Available, far.ShadowCaster!.DecalMode);
+        _ = near;
+    }
+
+    [Fact]
+    public void A_shadow_that_is_disabled_or_destroyed_gives_its_caster_back_for_the_next_to_take()
+    {
+        var (first, second) = (stage.Figure(-2, 0), stage.Figure(2, 0));
+        stage.Look.Render();
+        var casters = new[] { first.ShadowCaster!, second.ShadowCaster! };
+
+        first.Enabled = false;
+        Assert.False(first.ShadowCaster.Exists);
+        Assert.False(casters[0].GameObject.ActiveSelf);
+        second.GameObject.DestroyNow();
+        var third = stage.Figure(0, 3);
+        stage.Look.Render();
+
+        // The tile that the first gave up is free again, and no new caster was made.
+        Assert.Contains(third.ShadowCaster!, casters);
+        Assert.Equal((ShadowDecalMode.Available, 0), (third.ShadowCaster!.DecalMode, third.ShadowCaster.Index));
+        Assert.Single(CharacterShadowManager.Pairs);
+        Assert.Equal(2, LiveObjects.OfKind<ShadowCaster>().Count);
+    }
+
+    [Fact]
+    public void A_shadow_of_no_size_has_no_projector_and_bounds_follow_the_renderers_squared_and_widened()
+    {
+        var shadow = stage.Figure(1, 2, width: 0.6f, height: 1.8f);
+        Assert.Equal(new Bounds(new Vector3(0, 0.9f, 0), new Vector3(3.6f, 2.8f, 3.6f)), Rounded(shadow.LocalBounds));
+        var empty = CharacterShadow.Create<CharacterShadow>(new GameObject("Nobody"), 0);
+        empty.Bias = Vector2.Zero;
+        stage.Feature.MaxAvailableShadowCount = 2;
+        stage.Look.Render();
+        stage.Look.Step();
+
+        Assert.True(shadow.ShadowCaster!.Projector!.Enabled);
+        Assert.False(empty.ShadowCaster!.Projector!.Enabled);
+
+        shadow.IsFixedBounds = true;
+        shadow.FixedBounds = new Bounds(new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        Assert.Equal(new Bounds(new Vector3(0, 1, 0), new Vector3(4, 3, 4)), shadow.LocalBounds);
+    }
+
+    [Fact]
+    public void Scripts_read_a_shadows_caster_its_tile_and_its_projector_and_quality_puts_every_shadow_out()
+    {
+        ContentFiles.Load<QualityConfig>("content/quality.asset");
+        stage.Look.Lua.SetGlobal("shadow", stage.Figure(0, 0, level: 3));
+        stage.Look.Render();
+        stage.Look.Step();
+
+        var seen = stage.Look.Results(
+            "return CharacterShadowManager.SHADOW_LIMIT, shadow.ShadowLevel, shadow.ShadowCaster.DecalMode:ToInt(), " +
+            "shadow.ShadowCaster.Index, shadow.ShadowCaster.Projector.Enabled, CharacterShadowManager.Instance.Feature == nil");
+
+        Assert.Equal("25 3 2 0 true false", seen);
+        stage.Look.Lua.DoString("Halcor.QualityConfig.SetShadowDisabled(true)");
+        Assert.False(CharacterShadowManager.Instance!.GameObject.ActiveSelf);
+        Assert.False(Projector.All.Count > 0);
+    }
+
+    [Fact]
+    public void Cameras_that_do_not_ask_for_character_shadows_make_no_manager()
+    {
+        stage.Look.Camera.DrawsCharacterShadows = false;
+        stage.Figure(0, 0);
+
+        stage.Look.Render();
+
+        Assert.False(CharacterShadowManager.Instance.Exists);
+        Assert.Null(CharacterShadowManager.Pairs[0].caster);
+    }
+
+    private static int[] Tiles() =>
+        [.. CharacterShadowManager.Pairs.Where(pair => pair.caster!.DecalMode == ShadowDecalMode.Available).Select(pair => pair.caster!.Index)];
+
+    private static Bounds Rounded(Bounds bounds) =>
+        new(Round(bounds.Center), Round(bounds.Size));
+
+    private static Vector3 Round(Vector3 value) => new(MathF.Round(value.X, 4), MathF.Round(value.Y, 4), MathF.Round(value.Z, 4));
+}

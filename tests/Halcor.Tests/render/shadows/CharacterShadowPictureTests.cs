@@ -1,0 +1,84 @@
+using CharacterShadows;
+
+namespace Halcor.Tests;
+
+public sealed class CharacterShadowPictureTests : IDisposable
+{
+    private readonly ShadowStage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_tiled_figure_casts_its_shadow_along_the_light_and_the_next_gets_a_blob_under_it()
+    {
+        stage.Figure(-2.5f, -2);
+        stage.Figure(2.5f, -2);
+        stage.Look.Render();
+        stage.Look.Step(frames: 2);
+
+        var picture = stage.Take("shadows-tile-and-blob");
+
+        var floor = picture.At(0.05f, 0.05f);
+        var castAway = picture.At(0.25f, 0.45f);
+        Assert.True(castAway.R < floor.R * 0.7f, $"the first figure's shadow {castAway} on the floor {floor}");
+        var behind = picture.At(0.25f, 0.2f);
+        Assert.True(Math.Abs(behind.R - floor.R) < 0.05f, $"before the first figure {behind}, the floor {floor}");
+        var blobAside = picture.At(0.75f + 0.06f, 0.3f);
+        var blobFar = picture.At(0.75f, 0.5f);
+        Assert.True(blobAside.R < floor.R * 0.9f, $"the second figure's blob {blobAside} on the floor {floor}");
+        Assert.True(Math.Abs(blobFar.R - floor.R) < 0.05f, $"beyond the blob {blobFar}, the floor {floor}");
+
+        // A camera that draws no character shadows has no atlas of its own, and shows no tiled shadow from another's.
+        stage.Look.Camera.DrawsCharacterShadows = false;
+        var unshadowed = stage.Take("shadows-camera-without");
+        Assert.True(Math.Abs(unshadowed.At(0.25f, 0.45f).R - floor.R) < 0.05f, $"without shadows {unshadowed.At(0.25f, 0.45f)}");
+    }
+
+    [Fact]
+    public void A_quality_written_from_lua_changes_the_tile_count_and_the_atlas_and_each_figure_keeps_its_own_shadow()
+    {
+        ContentFiles.Load<QualityConfig>("content/quality.asset");
+        // Tall and short in turn, so that a tile read from another's place would give a shadow of the wrong length.
+        var tall = new[] { true, false, false, true };
+        for (var i = 0; i < tall.Length; i++) stage.Figure(-3.6f + i * 2.4f, -3, height: tall[i] ? 3 : 1, width: 0.5f);
+        stage.Look.Render();
+
+        stage.Look.Lua.DoString("Halcor.QualityConfig.QualityLevel = 1");
+        stage.Look.Step(frames: 2);
+        var medium = stage.Take("shadows-quality-medium");
+        Assert.Equal((8, 1024), (stage.Feature.MaxAvailableShadowCount, stage.Feature.ShadowDecalSize));
+        AssertOwnShapes(medium, tall);
+
+        stage.Look.Lua.DoString("Halcor.QualityConfig.QualityLevel = 0");
+        stage.Look.Step(frames: 2);
+        var high = stage.Take("shadows-quality-high");
+        Assert.Equal((16, 2048), (stage.Feature.MaxAvailableShadowCount, stage.Feature.ShadowDecalSize));
+        AssertOwnShapes(high, tall);
+    }
+
+    [Fact]
+    public void Steady_frames_of_walking_figures_with_tiled_shadows_and_blobs_allocate_nothing()
+    {
+        stage.Feature.MaxAvailableShadowCount = 2;
+        var figures = Enumerable.Range(0, 4).Select(i => stage.Figure(-3 + i * 2, 0)).ToArray();
+        stage.Look.Render();
+        var step = 0;
+
+        var allocated = stage.Look.AllocatedInSteadyFrames(() => figures[step++ % 4].Transform.Position += new Vector3(0, 0, 0.01f));
+
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Near its foot every figure's shadow is dark; further along the light only the tall ones' are.</summary>
+    private static void AssertOwnShapes(Texture2D picture, bool[] tall)
+    {
+        var floor = picture.At(0.05f, 0.05f);
+        for (var i = 0; i < tall.Length; i++)
+        {
+            var x = (-3.6f + i * 2.4f + 5) / 10;
+            var (near, far) = (picture.At(x, (-3 + 0.25f + 0.5f + 5) / 10), picture.At(x, (-3 + 0.25f + 2 + 5) / 10));
+            Assert.True(near.R < floor.R * 0.75f, $"figure {i}: near its foot {near}, the floor {floor}");
+            Assert.Equal(tall[i], far.R < floor.R * 0.75f);
+        }
+    }
+}

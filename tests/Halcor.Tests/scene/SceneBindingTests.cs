@@ -1,0 +1,69 @@
+using Halcor.Client;
+
+namespace Halcor.Tests;
+
+/// <summary>What the scripts reach of the camera, picking and sorting classes, through real Lua.</summary>
+public sealed class SceneBindingTests : IDisposable
+{
+    private readonly ScriptWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Scripts_bind_a_follow_camera_turn_and_zoom_it_and_reset_its_view()
+    {
+        var rig = world.Spawn("Rig");
+        var main = world.Spawn<Camera>("Main", rig);
+        main.GameObject.Tag = Camera.MainTag;
+        world.Spawn("Hero");
+
+        var results = world.Results("""
+            local follow = CameraFollow.Bind(Orrin.GameObject.Find("Rig"))
+            follow.Target = Orrin.GameObject.Find("Hero").Transform
+            follow:SetCameraType(CameraFollow.CameraType.Fixed)
+            follow:Pinch(100)
+            follow:ChangeAngle(Orrin.Vector2.New(80, 40))
+            local heard = 0
+            follow:SetDistanceChangeCallback(function() heard = heard + 1 end)
+            follow.Distance = 4
+            follow.FieldOfView = 30
+            return follow.Distance, follow.AllowYRotation, follow.OriginAngle.x, heard,
+                follow == CameraFollow.Bind(Orrin.GameObject.Find("Rig"))
+            """);
+        Assert.Equal("4 false 55 1 true", results);
+        Assert.Equal(30, main.FieldOfView);
+
+        world.Results("UtilOrr.ForceReSetCamera()");
+        Assert.Equal(0, main.FieldOfView);
+    }
+
+    [Fact]
+    public void Scripts_hear_ground_taps_and_clicks_and_set_the_sorting_base_of_an_effect()
+    {
+        var eye = world.Spawn("Eye");
+        eye.Transform.Position = new Vector3(0, 2, 0);
+        eye.AddComponent<Camera>();
+        var manager = eye.AddComponent<ClickManager>();
+        var ground = world.Spawn("Ground");
+        ground.Layer = GameLayers.Walkable;
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        var owner = world.Spawn("Chest").AddComponent<ClickableObject>();
+
+        world.Results("""
+            taps, clicks = {}, 0
+            ClickManager.Instance:ListenClickGround(function(hit) taps[#taps + 1] = hit.point end)
+            Orrin.GameObject.Find("Chest"):GetComponent(typeof(ClickableObject)):SetClickListener(function() clicks = clicks + 1 end)
+            """);
+        manager.HandleOnTap(new Vector2(Screen.Width / 2f, Screen.Height / 4f));
+        owner.TriggerClick();
+        var effect = world.Spawn<MeshRenderer>("Glow");
+        effect.SortingOrder = 3;
+
+        Assert.Equal("1 0 1 3", world.Results("""
+            EffectOrderGroup.RefreshRenderOrder(Orrin.GameObject.Find("Glow"))
+            local order = Orrin.GameObject.Find("Glow"):GetComponent(typeof(Orrin.MeshRenderer)).SortingOrder
+            return #taps, math.floor(taps[1].y + 0.5), clicks, order
+            """));
+    }
+}

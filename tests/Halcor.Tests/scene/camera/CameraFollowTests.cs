@@ -1,0 +1,302 @@
+using Halcor.Client;
+
+namespace Halcor.Tests;
+
+public sealed class CameraFollowTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly Transform hero;
+    private readonly Transform rig;
+    private readonly Camera camera;
+    private readonly CameraFollow follow;
+
+    public CameraFollowTests()
+    {
+        hero = world.Spawn("Hero").Transform;
+        rig = world.Spawn("Rig").Transform;
+        camera = world.Spawn<Camera>("Camera", rig);
+        follow = rig.GameObject.AddComponent<CameraFollow>();
+        follow.Target = hero;
+    }
+
+    private Vector3 Focal => GameObject.Find("CamerafocalPoint")!.Transform.Position;
+
+    private Vector3 Forward => Quaternion.Euler(45, 10, 0) * Vector3.Forward;
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void It_starts_twelve_units_from_the_target_at_pitch_45_and_yaw_10_and_keeps_its_cameras_view_until_told()
+    {
+        world.Step();
+
+        Assert.Equal(12, Vector3.Distance(rig.Position, hero.Position), 1e-3f);
+        Assert.Equal(45, rig.EulerAngles.X, 0.01f);
+        Assert.Equal(10, rig.EulerAngles.Y, 0.01f);
+
+        follow.FieldOfView = 45;
+        Assert.Equal(60, camera.FieldOfView);
+        follow.FieldOfView = 50;
+        Assert.Equal(50, camera.FieldOfView);
+    }
+
+    [Fact]
+    public void The_rig_keeps_its_place_behind_a_walking_target_and_looks_at_it()
+    {
+        world.Step();
+        hero.Position = new Vector3(4, 0, 3);
+        world.Step();
+
+        Assert.True(Vector3.Distance(rig.Position, hero.Position - Forward * 12) < 1e-3f, $"The rig is at {rig.Position}.");
+        Assert.True(Vector3.Dot(rig.Forward, (hero.Position - rig.Position).Normalized) > 0.9999f);
+
+        // Placing the focal point turns the offset with the target; following it each frame does not, so the view never swings.
+        hero.Rotation = Quaternion.Euler(0, 90, 0);
+        follow.targetOffset = new Vector3(0, 0, 1);
+        follow.SyncImmediate();
+        Assert.True(Focal.IsNear(hero.Position + Vector3.Right), $"The focal point is at {Focal}.");
+        world.Step();
+        Assert.True(Focal.IsNear(hero.Position + Vector3.Forward), $"The focal point is at {Focal}.");
+    }
+
+    [Theory]
+    [InlineData(12, 0, 100, 9)]
+    [InlineData(12, 0, -1000, 13)]
+    [InlineData(12, 10, 0, 11.4)]
+    [InlineData(1, 10, 0, 1)]
+    public void Pinches_zoom_within_the_limits_and_at_the_lowest_pitch_an_upward_drag_zooms_first(
+        float start, float dragY, float pinch, float distance)
+    {
+        follow.OriginAngle = new Vector2(15, 10);
+        follow.Distance = start;
+        world.Step();
+
+        if (dragY != 0) follow.Swipe(0, dragY);
+        if (pinch != 0) follow.Pinch(pinch);
+        world.Step(60);
+
+        Assert.Equal(distance, follow.Distance, 1e-4f);
+        Assert.Equal(15, rig.EulerAngles.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_drag_orbits_the_rig_and_a_long_distance_stays_until_a_clamped_path_brings_it_back()
+    {
+        world.Step();
+        follow.Swipe(20, -10);
+        world.Step(60);
+
+        Assert.Equal(50, rig.EulerAngles.X, 0.01f);
+        Assert.Equal(20, rig.EulerAngles.Y, 0.01f);
+
+        follow.Distance = 50;
+        world.Step();
+        Assert.Equal(50, follow.Distance);
+        follow.ClampRotationAndDistance();
+        Assert.Equal(13, follow.Distance);
+    }
+
+    [Fact]
+    public void Entering_battle_eases_to_the_battle_distance_and_pitch_and_leaving_returns_only_the_distance()
+    {
+        world.Step();
+        follow.SetEnterBattleState(true);
+
+        var distances = new List<float> { follow.Distance };
+        for (var frame = 0; frame < 80; frame++)
+        {
+            world.Step();
+            distances.Add(follow.Distance);
+        }
+        Assert.True(distances[5] - distances[0] < (distances[20] - distances[15]) / 3, "The transition does not ease in.");
+        Assert.Equal(13, follow.Distance, 1e-4f);
+        world.Step(60);
+        Assert.Equal(15, rig.EulerAngles.X, 0.01f);
+
+        follow.SetEnterBattleState(false);
+        world.Step(140);
+        Assert.Equal(12, follow.Distance, 1e-4f);
+        Assert.Equal(15, rig.EulerAngles.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_battle_distance_changed_outside_battle_is_refused_with_a_warning()
+    {
+        world.Step();
+        follow.UpdateEnterBattleDistance(8);
+
+        Assert.Contains(world.Logged, line => line.StartsWith("UpdateEnterBattleDistance:", StringComparison.Ordinal));
+        Assert.Equal(12, follow.Distance);
+    }
+
+    [Fact]
+    public void A_forced_turn_from_yaw_350_to_10_goes_the_short_way_through_0()
+    {
+        follow.OriginAngle = new Vector2(45, 350);
+        world.Step(30);
+
+        follow.ForceTransitionToYaw(10);
+        var yaws = new List<float>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            world.Step();
+            yaws.Add(rig.EulerAngles.Y);
+        }
+
+        Assert.All(yaws, yaw => Assert.True(yaw >= 349 || yaw <= 10.01f, $"The rig turned through yaw {yaw}."));
+        Assert.Equal(10, yaws[^1], 0.05f);
+        Assert.False(follow.IsForcedAngleTransitioning());
+    }
+
+    [Fact]
+    public void While_the_target_finds_its_way_the_camera_swings_behind_it_after_a_moment()
+    {
+        world.Step();
+        hero.Rotation = Quaternion.Euler(0, 90, 0);
+        follow.SetAutoPathfindingState(true);
+
+        world.Step(5);
+        Assert.Equal(10, rig.EulerAngles.Y, 0.5f);
+        world.Step(150);
+        Assert.Equal(90, rig.EulerAngles.Y, 0.5f);
+    }
+
+    [Fact]
+    public void A_wall_pulls_the_camera_in_front_of_it_and_when_it_goes_the_camera_returns()
+    {
+        Author(ground: true, obstruction: true);
+        world.Step();
+        var wall = Obstacle(Focal - Forward * 6.5f, radius: 0.5f);
+
+        world.Step();
+        Assert.Equal(5.4f, follow.Distance, 1e-3f);
+        world.Step(60);
+        Assert.Equal(5.4f, Vector3.Distance(rig.Position, Focal), 0.01f);
+        Assert.Null(follow.DOCameraDistanceTweenTo(20, 1));
+        Assert.NotNull(follow.DOCameraDistanceTweenTo(3, 0.1f));
+        var nearest = float.PositiveInfinity;
+        for (var frame = 0; frame < 40; frame++)
+        {
+            world.Step();
+            nearest = MathF.Min(nearest, follow.Distance);
+        }
+        // The return waits while the tween plays, then goes only as far as the wall allows.
+        Assert.True(nearest < 3.5f, $"The tween came no nearer than {nearest}.");
+        Assert.Equal(5.4f, follow.Distance, 0.05f);
+
+        wall.DestroyNow();
+        world.Step(60);
+        Assert.Equal(12, follow.Distance, 0.05f);
+        Assert.Equal(12, Vector3.Distance(rig.Position, Focal), 0.06f);
+    }
+
+    [Fact]
+    public void It_stays_above_a_hill_and_with_no_layers_authored_neither_hill_nor_wall_moves_it()
+    {
+        var place = -Forward * 12;
+        var hill = world.Spawn("Hill");
+        hill.Layer = GameLayers.Walkable;
+        hill.Transform.Position = place with { Y = 5 };
+        hill.AddComponent<BoxCollider>().Size = new Vector3(4, 10, 4);
+        Obstacle(-Forward * 6.5f, radius: 0.5f);
+
+        world.Step(10);
+        Assert.Equal(place.Y, rig.Position.Y, 1e-3f);
+        Assert.Equal(12, follow.Distance);
+
+        Author(ground: true, obstruction: false);
+        world.Step();
+        Assert.Equal(10 + CameraFollow.CAMERA_MIN_HEIGHT_ABOVE_GROUND, rig.Position.Y, 1e-3f);
+    }
+
+    [Fact]
+    public void Group_framing_turns_toward_a_second_combatant_that_leaves_the_view()
+    {
+        world.Step();
+        var foe = world.Spawn("Foe").Transform;
+        foe.Position = new Vector3(8, 0, 0);
+        follow.SetEnterBattleState(true);
+        follow.AddTarget(hero);
+        follow.AddTarget(foe);
+        follow.EnableTargetGroupMode();
+
+        world.Step(200);
+
+        var aim = foe.Position - rig.Position;
+        var focal = Focal - rig.Position;
+        var angle = MathF.Acos(Vector3.Dot(aim.Normalized, focal.Normalized)) * Maths.RadiansToDegrees;
+        Assert.True(angle <= 10.6f, $"The foe is {angle} degrees off the focal point.");
+        Assert.True(rig.EulerAngles.Y > 10, "The camera did not turn.");
+    }
+
+    [Fact]
+    public void Distance_tweens_own_the_distance_and_tell_the_script_of_every_change()
+    {
+        var changes = 0;
+        world.Step();
+        follow.SetDistanceChangeCallback(() => changes++);
+
+        Assert.NotNull(follow.DOCameraDistanceElasticTween(-4, 0.2f, 0.2f));
+        world.Step(5);
+        follow.Pinch(100);
+        world.Step(5);
+        Assert.Equal(8, follow.Distance, 0.3f);
+        world.Step(15);
+        Assert.Equal(12, follow.Distance, 1e-4f);
+        Assert.True(changes >= 20, $"The script heard of {changes} changes.");
+
+        follow.Pinch(100);
+        Assert.Equal(9, follow.Distance, 1e-4f);
+    }
+
+    [Fact]
+    public void Its_focal_point_goes_with_it_and_disabling_it_gives_the_camera_back_its_free_place()
+    {
+        var made = GameObject.Find("CamerafocalPoint")!;
+        var chosen = world.Spawn("Chosen");
+        follow.CreateFocalPoint(made);
+        follow.CreateFocalPoint(chosen);
+        world.Step();
+        Assert.Equal((false, true), (made.Exists, chosen.Exists));
+        Assert.Equal(hero.Position, chosen.Transform.Position);
+
+        follow.Enabled = false;
+        Assert.Equal(new Vector3(0, 0, -3), camera.Transform.LocalPosition);
+
+        rig.GameObject.DestroyNow();
+        world.Step();
+        Assert.False(chosen.Exists);
+    }
+
+    [Fact]
+    public void Its_late_step_allocates_nothing_while_the_camera_orbits_against_a_wall()
+    {
+        Author(ground: true, obstruction: true);
+        world.Step();
+        Obstacle(Focal - Forward * 6.5f, radius: 0.5f);
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() => follow.Swipe(3, 0)));
+    }
+
+    private void Author(bool ground, bool obstruction)
+    {
+        if (ground)
+        {
+            follow.groundLayers = 1 << GameLayers.Walkable;
+            var floor = world.Spawn("Ground");
+            floor.Layer = GameLayers.Walkable;
+            floor.Transform.Position = new Vector3(0, -0.5f, 0);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
+        }
+        if (obstruction) follow.obstructionLayers = 1 << GameLayers.BigBuilding;
+    }
+
+    private GameObject Obstacle(Vector3 position, float radius)
+    {
+        var wall = world.Spawn("Wall");
+        wall.Layer = GameLayers.BigBuilding;
+        wall.Transform.Position = position;
+        wall.AddComponent<SphereCollider>().Radius = radius;
+        return wall;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Orrin.Tests;
+
+/// <summary>
+/// A white wall five units ahead of the camera, and a projector whose box reaches through it on the right of the picture, drawing
+/// the box's picture coordinates as red and green.
+/// </summary>
+public sealed class ProjectorTests : IDisposable
+{
+    private readonly Stage stage = new();
+    private readonly DecalFeature decals = new();
+    private readonly Projector projector;
+
+    public ProjectorTests()
+    {
+        stage.AddQuad(Stage.Flat(Color.White)).Transform.LocalScale = new Vector3(4, 4, 1);
+        RenderPipeline.Features.Add(decals);
+        projector = stage.Spawn<Projector>("Projector");
+        projector.Transform.Position = new Vector3(0.5f, 0, 0);
+        (projector.Size, projector.Material) = (new Vector3(0.8f, 0.8f, 20), new Material(Shader.Parse(
+            """
+            #include "decal.glsl"
+            #ifdef FRAGMENT
+            void main() { outColor = vec4(decalUv(inDecal(scenePosition())), 0, 1); }
+            #endif
+            @pass Decal
+            @ztest Always
+            @zwrite Off
+            @cull Front
+            """,
+            "uv-decal.shader")));
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void A_projector_lays_its_picture_on_the_scene_inside_its_box_only_with_x_across_and_y_up()
+    {
+        var picture = stage.Render();
+
+        Assert.Equal(Color.White, picture.At(0.25f, 0.5f));
+        Assert.Equal(Color.White, picture.At(0.75f, 0.9f));
+        // The picture is kept in sRGB, so the values that the material wrote are read back as linear.
+        var (left, right) = (picture.At(0.58f, 0.5f).Linear, picture.At(0.92f, 0.5f).Linear);
+        var (bottom, top) = (picture.At(0.75f, 0.32f).Linear, picture.At(0.75f, 0.68f).Linear);
+        Assert.True(left.R < 0.3f && right.R > 0.7f, $"across the box {left} to {right}");
+        Assert.True(bottom.G < 0.3f && top.G > 0.7f, $"up the box {bottom} to {top}");
+        Assert.True(Math.Abs(left.G - 0.5f) < 0.1f && Math.Abs(bottom.R - 0.5f) < 0.1f, $"{left} {bottom}");
+    }
+
+    [Fact]
+    public void The_projectors_uv_scale_and_bias_reach_its_material()
+    {
+        (projector.UvScale, projector.UvBias) = (new Vector2(0.5f, 1), new Vector2(0.5f, 0));
+
+        var right = stage.Render().At(0.92f, 0.5f).Linear;
+
+        Assert.True(right.R > 0.9f && right.G is > 0.4f and < 0.6f, $"{right}");
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(3, 0, true)]
+    [InlineData(3, 10, false)]
+    [InlineData(20, 10, true)]
+    public void A_projector_further_from_the_camera_than_the_features_distance_is_left_out(float most, float pivotDepth, bool drawn)
+    {
+        decals.MaxDrawDistance = most;
+        // Moved along its depth, the box still reaches through the wall, but its middle lies further off.
+        projector.Pivot = new Vector3(0, 0, pivotDepth);
+
+        var middle = stage.Render().At(0.75f, 0.5f);
+
+        Assert.Equal(drawn, middle != Color.White);
+    }
+
+    [Fact]
+    public void A_projector_draws_only_for_cameras_that_see_its_layer_and_not_while_the_feature_is_off()
+    {
+        projector.GameObject.Layer = 5;
+        stage.Camera.CullingMask = ~(1 << 5);
+        Assert.Equal(Color.White, stage.Render().At(0.75f, 0.5f));
+
+        stage.Camera.CullingMask = -1;
+        decals.Active = false;
+        Assert.Equal(Color.White, stage.Render().At(0.75f, 0.5f));
+    }
+}
