@@ -28,6 +28,11 @@ public static class ArtProgram
         Write(folder, "face-calm.png", Pictures.CalmFace());
         Write(folder, "face-hurt.png", Pictures.HurtFace());
         Write(folder, "figure.gltf", Figure.Gltf());
+        Write(folder, "hero.gltf", Hero.Gltf());
+        Write(folder, "hero-robe.gltf", Hero.RobeGltf());
+        Write(folder, "sword.gltf", Beasts.Sword());
+        Write(folder, "horse.gltf", Beasts.Horse());
+        Write(folder, "brute.gltf", Beasts.Brute());
         Write(folder, "bell.wav", Sounds.Bell());
         Write(folder, "fr.mo", Catalogues.French());
         Write(folder, "hud_atlas.png", HudAtlas.Picture());

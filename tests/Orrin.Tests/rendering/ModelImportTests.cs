@@ -160,6 +160,55 @@ public sealed class ModelImportTests : IDisposable
         Assert.Contains(reason, failure.Message);
     }
 
+    [Fact]
+    public void A_clip_keeps_the_named_moments_of_its_animation_in_the_order_of_their_times()
+    {
+        var gltf = System.Text.Json.Nodes.JsonNode.Parse(MarkedModel.Gltf())!;
+        gltf["animations"]![0]!["extras"] = System.Text.Json.Nodes.JsonNode.Parse(
+            """{ "events": [{ "time": 0.75, "name": "land" }, { "time": 0.25, "name": "hit", "parameter": "sword" }, { "time": 0.25, "name": "shout" }] }""");
+
+        var clip = Assert.Single(Pack(System.Text.Encoding.UTF8.GetBytes(gltf.ToJsonString())).LoadAsset<Model>("models/marked")!.Clips);
+
+        Assert.Equal([(0.25f, "hit", "sword"), (0.25f, "shout", ""), (0.75f, "land", "")], clip.Events.Select(e => (e.Time, e.Name, e.Parameter)));
+    }
+
+    [Theory]
+    [InlineData("""{ "events": [{ "time": 0.5 }] }""", "event 0 of the animation 'Slide' needs a name")]
+    [InlineData("""{ "events": [{ "name": "hit", "time": -1 }] }""", "event 0 of the animation 'Slide' needs a name and a time")]
+    [InlineData("""{ "events": [{ "name": "hit", "time": "soon" }] }""", "event 0 of the animation 'Slide'")]
+    [InlineData("""{ "events": { "name": "hit" } }""", "the events of the animation 'Slide' are not a list")]
+    public void A_clip_event_without_a_name_or_a_time_refuses_the_model(string extras, string reason)
+    {
+        var gltf = System.Text.Json.Nodes.JsonNode.Parse(MarkedModel.Gltf())!;
+        gltf["animations"]![0]!["extras"] = System.Text.Json.Nodes.JsonNode.Parse(extras);
+
+        var failure = Assert.Throws<InvalidDataException>(() =>
+            ModelImporter.Import("models/marked.gltf", System.Text.Encoding.UTF8.GetBytes(gltf.ToJsonString()), "art"));
+
+        Assert.Contains("'models/marked.gltf'", failure.Message);
+        Assert.Contains(reason, failure.Message);
+    }
+
+    [Theory]
+    [InlineData("Slide", true)]
+    [InlineData("Spin", false)]
+    public void A_placed_model_plays_its_named_clip_over_and_over_or_says_that_it_has_none(string clip, bool known)
+    {
+        var model = Pack(MarkedModel.Gltf()).LoadAsset<Model>("models/marked")!;
+        var holder = GameObject.CreateDormant("Holder");
+        holder.Attach(new PlacedModel { Model = model, Clip = clip });
+        Scenes.Active.Adopt(holder);
+
+        // Longer than the clip's one second, which would have stopped by now if it did not wrap.
+        stage.Step(frames: 70);
+
+        var player = holder.GetComponentInChildren<ClipPlayer>()!;
+        Assert.Equal(known, player.IsPlaying);
+        var errors = stage.TakeErrors();
+        if (known) Assert.Empty(errors);
+        else Assert.Contains("The model 'marked' has no clip 'Spin' for 'Holder' to play.", errors);
+    }
+
     private AssetBundle Pack(byte[] gltf)
     {
         var writer = new BundleWriter("art");

@@ -9,6 +9,9 @@ public sealed class AnimationClip : Asset
 
     [Stored] public AnimationTrack[] Tracks { get; init; } = [];
 
+    /// <summary>The clip's named moments, in the order of their times.</summary>
+    [Stored] public ClipEvent[] Events { get; init; } = [];
+
     /// <summary>The time of the last key, in seconds.</summary>
     public float Length => length ??= Tracks.SelectMany(track => track.Times).DefaultIfEmpty().Max();
 

@@ -42,6 +42,18 @@ internal static class ModelJson
         }
 
         writer.WriteEndArray();
+        if (clip.Events.Length == 0) return;
+        writer.WriteStartArray("events");
+        foreach (var clipEvent in clip.Events)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("time", clipEvent.Time);
+            writer.WriteString("name", clipEvent.Name);
+            writer.WriteString("parameter", clipEvent.Parameter);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
     });
 
     public static AnimationClip DecodeClip(ReadOnlySpan<byte> json)
@@ -57,7 +69,21 @@ internal static class ModelJson
             Times = Floats(track.GetProperty("times"), -1),
             Values = Floats(track.GetProperty("values"), -1),
         });
-        return new AnimationClip { Name = root.GetProperty("name").GetString()!, Loop = root.GetProperty("loop").GetBoolean(), Tracks = [.. tracks] };
+        var events = root.TryGetProperty("events", out var marked)
+            ? marked.EnumerateArray().Select(static clipEvent => new ClipEvent
+            {
+                Time = clipEvent.GetProperty("time").GetSingle(),
+                Name = clipEvent.GetProperty("name").GetString()!,
+                Parameter = clipEvent.GetProperty("parameter").GetString()!,
+            })
+            : [];
+        return new AnimationClip
+        {
+            Name = root.GetProperty("name").GetString()!,
+            Loop = root.GetProperty("loop").GetBoolean(),
+            Tracks = [.. tracks],
+            Events = [.. events],
+        };
     }
 
     public static List<StoredNode> DecodeModel(ReadOnlySpan<byte> json)

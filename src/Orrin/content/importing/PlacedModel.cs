@@ -11,6 +11,12 @@ public sealed class PlacedModel : Behaviour
     /// <summary>The weight of each named blend shape of the copy's skinned meshes, from 0 to 100 and beyond.</summary>
     [Stored] public Dictionary<string, float> ShapeWeights { get; set; } = [];
 
+    /// <summary>
+    /// The name of one of the model's clips, which the copy then plays over and over; empty for none. The copy's root gets a
+    /// <see cref="ClipPlayer"/> with all of the model's clips, so that a script can play the others by name.
+    /// </summary>
+    [Stored] public string Clip { get; set; } = "";
+
     /// <summary>The copy's root, once the object has been created with a model.</summary>
     public GameObject? Placed { get; private set; }
 
@@ -26,5 +32,21 @@ public sealed class PlacedModel : Behaviour
                 if (shape >= 0) skinned.SetBlendShapeWeight(shape, weight);
             }
         }
+        if (Clip.Length > 0) Loop(Placed);
+    }
+
+    private void Loop(GameObject copy)
+    {
+        var clips = Model!.Clips;
+        var player = copy.AddComponent<ClipPlayer>();
+        player.PlayOnEnable = false;
+        player.Clips = [.. clips];
+        if (player.GetState(Clip) is not { } state)
+        {
+            Log.Error($"The model '{Model.Name}' has no clip '{Clip}' for '{GameObject.Name}' to play.");
+            return;
+        }
+        state.WrapMode = WrapMode.Loop;
+        player.Play(Clip);
     }
 }
