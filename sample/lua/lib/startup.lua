@@ -72,15 +72,17 @@ function GameStop()
     if crate then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end
 
--- The gallery scene brings its own behaviour.
-if Orrin.GameSettings.Get("scene") == "gallery" then require("gallery.gallery").Start() end
-if Orrin.GameSettings.Get("scene") == "panel-widgets" then require("panels.panel-widgets").Start() end
-if Orrin.GameSettings.Get("scene") == "hud-numbers" then require("game.hudnumbers").Start() end
-if Orrin.GameSettings.Get("scene") == "walk" then require("game.walk").Start() end
-if Orrin.GameSettings.Get("scene") == "look-street" then require("game.look").Start() end
-
--- The follow scene hands its camera the player's gestures.
-if Orrin.GameSettings.Get("scene") == "follow" then require("game.follow").Start() end
-if Orrin.GameSettings.Get("scene") == "shadows" then require("game.shadows").Start() end
-if Orrin.GameSettings.Get("scene") == "springs" then require("game.springs").Start() end
-if Orrin.GameSettings.Get("scene") == "hud-plates" then require("game.hudplates").Start() end
+-- Scenes that bring behaviour of their own, by the module that starts it.
+local SceneScripts = {
+    ["gallery"] = "gallery.gallery",
+    ["panel-widgets"] = "panels.panel-widgets",
+    ["hud-numbers"] = "game.hudnumbers",
+    ["walk"] = "game.walk",
+    ["look-street"] = "game.look",
+    ["follow"] = "game.follow",
+    ["shadows"] = "game.shadows",
+    ["springs"] = "game.springs",
+    ["hud-plates"] = "game.hudplates",
+}
+local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
+if sceneScript then require(sceneScript).Start() end
