@@ -266,6 +266,35 @@ public sealed class CameraFollowTests : IDisposable
     }
 
     [Theory]
+    // Evenly weighted, the two foes either side of the figure balance on the focal point, and nothing turns.
+    [InlineData(1, false)]
+    [InlineData(6, true)]
+    public void Three_combatants_are_framed_by_their_weighted_centre_not_by_the_second_of_them(float farWeight, bool turns)
+    {
+        world.Step();
+        var (near, far) = (world.Spawn("Near Foe").Transform, world.Spawn("Far Foe").Transform);
+        (near.Position, far.Position) = (new Vector3(6, 0, 0), new Vector3(-6, 0, 0));
+        follow.SetEnterBattleState(true);
+        follow.AddTarget(hero);
+        follow.AddTarget(near);
+        follow.AddTarget(far, farWeight);
+        follow.EnableTargetGroupMode();
+
+        world.Step(200);
+
+        var centre = (hero.Position + near.Position + farWeight * far.Position) / (2 + farWeight);
+        Assert.True(Seen(centre) < 6, $"The weighted centre is {Seen(centre)} degrees off the focal point.");
+        Assert.Equal(turns, MathF.Abs(Maths.DeltaAngle(10, rig.EulerAngles.Y)) > 5);
+    }
+
+    /// <summary>The angle, seen from the rig, between a point and the focal point.</summary>
+    private float Seen(Vector3 point)
+    {
+        var (aim, focal) = ((point - rig.Position).Normalized, (Focal - rig.Position).Normalized);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(aim, focal), -1, 1)) * Maths.RadiansToDegrees;
+    }
+
+    [Theory]
     [InlineData(5f, true)]
     [InlineData(5.01f, false)]
     public void Only_a_drag_longer_than_5_suspends_group_framing(float drag, bool framing)
