@@ -207,6 +207,22 @@ public sealed class CameraFollowTests : IDisposable
         Assert.Equal(12, Vector3.Distance(rig.Position, Focal), 0.06f);
     }
 
+    [Fact]
+    public void During_a_return_from_a_wall_a_tween_counts_as_lengthening_by_its_clamped_goal()
+    {
+        Author(ground: true, obstruction: true);
+        world.Step();
+        Obstacle(Focal - Forward * 6.5f, radius: 0.5f);
+        world.Step();
+
+        // Written beyond the limit, the distance is longer than any clamped goal: 15 becomes 13, which shortens it.
+        follow.Distance = 14;
+        Assert.NotNull(follow.DOCameraDistanceTweenTo(15, 0.1f));
+        Assert.NotNull(follow.DOCameraDistanceTwoStageTween(15, 0.1f, 12, 0.1f));
+        follow.Distance = 5;
+        Assert.Null(follow.DOCameraDistanceElasticTweenTo(6, 0.1f, 0.1f));
+    }
+
     [Theory]
     [InlineData(0, 12)]
     // A distance asked for drops the return, and the camera stays where the wall had put it.
