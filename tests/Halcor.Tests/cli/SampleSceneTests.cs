@@ -236,6 +236,22 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(Shaded(low.At(165, 100)) && !Shaded(high.At(165, 100)), $"Under the middle figure is {low.At(165, 100)} and {high.At(165, 100)}.");
     }
 
+    [Fact]
+    public void The_shadows_scene_projects_the_sixth_walkers_silhouette_beside_it_and_the_shadow_goes_with_it()
+    {
+        Frame After(int frames) => new(SamplePackage.Play(folder, null, "shadows",
+            ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=shadows"]).Screenshot);
+        var (early, later) = (After(60), After(90));
+
+        var grass = early.At(300, 170);
+        bool Shaded(Pixel pixel) => pixel.Brightness < grass.Brightness * 0.8 && pixel.G > pixel.R;
+        // The sixth walker, on the left at the back, has no character shadow: the one on the ground beside it is the projector's.
+        var (beside, ahead) = (early.At(80, 77), early.At(64, 89));
+        Assert.True(Shaded(beside) && !Shaded(ahead), $"Beside the walker is {beside}, ahead of its shadow {ahead}.");
+        var (gone, reached) = (later.At(80, 77), later.At(64, 89));
+        Assert.True(Shaded(reached) && !Shaded(gone), $"Where the shadow went is {reached}, where it was {gone}.");
+    }
+
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
     private static int InkSpan(Frame frame, int top, int bottom, bool white)
     {

@@ -66,4 +66,42 @@ public sealed class SceneBindingTests : IDisposable
             return #taps, math.floor(taps[1].y + 0.5), clicks, order
             """));
     }
+
+    [Fact]
+    public void Scripts_aim_a_shadow_projector_hand_the_base_role_to_a_camera_and_attach_an_object_to_another()
+    {
+        var hero = world.Spawn("Hero");
+        hero.Transform.Position = new Vector3(2, 0, 0);
+        var holder = world.Spawn<Projector>("Shadow").GameObject;
+        var first = world.Spawn<Camera>("First");
+        first.GameObject.AddComponent<PaskCamera>();
+        var second = world.Spawn<Camera>("Second");
+        second.IsOverlay = true;
+        second.GameObject.AddComponent<PaskCamera>();
+        holder.AddComponent<ShadowProjector>().Offset = -3;
+        world.Spawn("Glow").AddComponent<AttachTransform>();
+
+        world.Results("""
+            local hero = Orrin.GameObject.Find("Hero").Transform
+            local shadow = Orrin.GameObject.Find("Shadow"):GetComponent(typeof(ShadowProjector))
+            shadow:SetTarget(hero)
+            shadow:SetLightForward(Orrin.Vector3.New(0, -1, 0))
+            shadow:SetCullingMasks({ "UI3D" })
+            shadow:SetIsReplaceShadow(false)
+            local second = Orrin.GameObject.Find("Second"):GetComponent(typeof(PaskCamera))
+            second.m_AutoOnCameraEnableToBase = true
+            second:ChangeCameraToBase()
+            local glow = Orrin.GameObject.Find("Glow"):GetComponent(typeof(AttachTransform))
+            glow.target = hero
+            glow.offset = Orrin.Vector3.New(0, 1, 0)
+            """);
+        world.Step();
+
+        var shadow = holder.GetComponent<ShadowProjector>()!;
+        Assert.Equal(1 << Layers.Find("UI3D"), shadow.LightCamera!.CullingMask);
+        Assert.Null(shadow.LightCamera.ReplacementShader);
+        Assert.True(holder.Transform.Position.IsNear(new Vector3(2, 3, 0)), $"The projector is at {holder.Transform.Position}.");
+        Assert.Equal((second, true), (PaskCamera.OnlyBaseCamera, first.IsOverlay));
+        Assert.True(GameObject.Find("Glow")!.Transform.Position.IsNear(new Vector3(2, 1, 0)));
+    }
 }

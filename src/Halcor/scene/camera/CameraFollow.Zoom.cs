@@ -60,8 +60,9 @@ public sealed partial class CameraFollow
     [LuaMember]
     public Sequence? DOCameraDistanceTweenTo(float targetDistance, float duration)
     {
-        if (RefusesDistanceTween(lengthens: targetDistance > _distance)) return null;
-        return PlayDistanceSequence(DistanceTween(ClampDistance(targetDistance), duration));
+        var goal = ClampDistance(targetDistance);
+        if (RefusesDistanceTween(lengthens: goal > _distance)) return null;
+        return PlayDistanceSequence(DistanceTween(goal, duration));
     }
 
     [LuaMember]
@@ -76,17 +77,18 @@ public sealed partial class CameraFollow
     [LuaMember]
     public Sequence? DOCameraDistanceElasticTweenTo(float targetDistance, float duration, float restoreDuration)
     {
-        if (RefusesDistanceTween(lengthens: targetDistance > _distance)) return null;
+        var goal = ClampDistance(targetDistance);
+        if (RefusesDistanceTween(lengthens: goal > _distance)) return null;
         var before = _distance;
-        return PlayDistanceSequence(DistanceTween(ClampDistance(targetDistance), duration), DistanceTween(before, restoreDuration));
+        return PlayDistanceSequence(DistanceTween(goal, duration), DistanceTween(before, restoreDuration));
     }
 
     [LuaMember]
     public Sequence? DOCameraDistanceTwoStageTween(float distanceA, float durationA, float distanceB, float durationB)
     {
-        if (RefusesDistanceTween(lengthens: distanceA > _distance)) return null;
-        return PlayDistanceSequence(
-            DistanceTween(ClampDistance(distanceA), durationA), DistanceTween(ClampDistance(distanceB), durationB));
+        var first = ClampDistance(distanceA);
+        if (RefusesDistanceTween(lengthens: first > _distance)) return null;
+        return PlayDistanceSequence(DistanceTween(first, durationA), DistanceTween(ClampDistance(distanceB), durationB));
     }
 
     /// <summary>Completes the playing sequence at once, its completion callback included.</summary>
@@ -125,7 +127,10 @@ public sealed partial class CameraFollow
 
     private float ClampDistance(float distance) => Maths.Clamp(distance, MinDistance, MaxDistance);
 
-    /// <summary>A battle transition owns the distance, and a return from behind a wall refuses to be lengthened.</summary>
+    /// <summary>
+    /// A battle transition owns the distance, and a return from behind a wall refuses to be lengthened: by the clamped first goal,
+    /// so that a distance written beyond the limits may still be tweened back within them.
+    /// </summary>
     private bool RefusesDistanceTween(bool lengthens) => _EBTransitioning || (_isObstructedRestoring && lengthens);
 
     private Tween DistanceTween(float end, float duration) => Tweens.ToFloat(() => _distance, WriteDistance, end, duration);

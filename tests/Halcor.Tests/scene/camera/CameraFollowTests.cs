@@ -161,6 +161,23 @@ public sealed class CameraFollowTests : IDisposable
         Assert.Equal(90, rig.EulerAngles.Y, 0.5f);
     }
 
+    [Theory]
+    [InlineData(90, 90)]
+    // Already behind within the requested turn's tolerance of 10 degrees: nothing turns.
+    [InlineData(15, 10)]
+    public void A_requested_turn_behind_the_target_runs_at_its_own_speed_and_then_gives_the_speed_back(float heroYaw, float yaw)
+    {
+        world.Step();
+        hero.Rotation = Quaternion.Euler(0, heroYaw, 0);
+
+        follow.AdjustCameraToBehindTarget(customSpeed: 240);
+        // At the usual 60 degrees a second the turn of 80 would take 67 frames.
+        world.Step(40);
+
+        Assert.Equal(yaw, rig.EulerAngles.Y, 0.5f);
+        Assert.Equal(60, follow.autoAdjustSpeed);
+    }
+
     [Fact]
     public void A_wall_pulls_the_camera_in_front_of_it_and_when_it_goes_the_camera_returns()
     {
@@ -188,6 +205,41 @@ public sealed class CameraFollowTests : IDisposable
         world.Step(60);
         Assert.Equal(12, follow.Distance, 0.05f);
         Assert.Equal(12, Vector3.Distance(rig.Position, Focal), 0.06f);
+    }
+
+    [Fact]
+    public void During_a_return_from_a_wall_a_tween_counts_as_lengthening_by_its_clamped_goal()
+    {
+        Author(ground: true, obstruction: true);
+        world.Step();
+        Obstacle(Focal - Forward * 6.5f, radius: 0.5f);
+        world.Step();
+
+        // Written beyond the limit, the distance is longer than any clamped goal: 15 becomes 13, which shortens it.
+        follow.Distance = 14;
+        Assert.NotNull(follow.DOCameraDistanceTweenTo(15, 0.1f));
+        Assert.NotNull(follow.DOCameraDistanceTwoStageTween(15, 0.1f, 12, 0.1f));
+        follow.Distance = 5;
+        Assert.Null(follow.DOCameraDistanceElasticTweenTo(6, 0.1f, 0.1f));
+    }
+
+    [Theory]
+    [InlineData(0, 12)]
+    // A distance asked for drops the return, and the camera stays where the wall had put it.
+    [InlineData(5, 5.4f)]
+    public void Clearing_the_transitions_leaves_a_return_from_a_wall_to_finish_unless_a_distance_is_asked_for(
+        float desiredDistance, float distance)
+    {
+        Author(ground: true, obstruction: true);
+        world.Step();
+        var wall = Obstacle(Focal - Forward * 6.5f, radius: 0.5f);
+        world.Step(60);
+
+        follow.ClearAllTransitionState(desiredDistance);
+        wall.DestroyNow();
+        world.Step(60);
+
+        Assert.Equal(distance, follow.Distance, 0.05f);
     }
 
     [Fact]
@@ -227,6 +279,59 @@ public sealed class CameraFollowTests : IDisposable
         var angle = MathF.Acos(Vector3.Dot(aim.Normalized, focal.Normalized)) * Maths.RadiansToDegrees;
         Assert.True(angle <= 10.6f, $"The foe is {angle} degrees off the focal point.");
         Assert.True(rig.EulerAngles.Y > 10, "The camera did not turn.");
+    }
+
+    [Theory]
+    // Evenly weighted, the two foes either side of the figure balance on the focal point, and nothing turns.
+    [InlineData(1, false)]
+    [InlineData(6, true)]
+    public void Three_combatants_are_framed_by_their_weighted_centre_not_by_the_second_of_them(float farWeight, bool turns)
+    {
+        world.Step();
+        var (near, far) = (world.Spawn("Near Foe").Transform, world.Spawn("Far Foe").Transform);
+        (near.Position, far.Position) = (new Vector3(6, 0, 0), new Vector3(-6, 0, 0));
+        follow.SetEnterBattleState(true);
+        follow.AddTarget(hero);
+        follow.AddTarget(near);
+        follow.AddTarget(far, farWeight);
+        follow.EnableTargetGroupMode();
+
+        world.Step(200);
+
+        var centre = (hero.Position + near.Position + farWeight * far.Position) / (2 + farWeight);
+        Assert.True(Seen(centre) < 6, $"The weighted centre is {Seen(centre)} degrees off the focal point.");
+        Assert.Equal(turns, MathF.Abs(Maths.DeltaAngle(10, rig.EulerAngles.Y)) > 5);
+    }
+
+    /// <summary>The angle, seen from the rig, between a point and the focal point.</summary>
+    private float Seen(Vector3 point)
+    {
+        var (aim, focal) = ((point - rig.Position).Normalized, (Focal - rig.Position).Normalized);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(aim, focal), -1, 1)) * Maths.RadiansToDegrees;
+    }
+
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(5.01f, false)]
+    public void Only_a_drag_longer_than_5_suspends_group_framing(float drag, bool framing)
+    {
+        world.Step();
+        var foe = world.Spawn("Foe").Transform;
+        foe.Position = new Vector3(8, 0, 0);
+        follow.SetEnterBattleState(true);
+        follow.AddTarget(hero);
+        follow.AddTarget(foe);
+        follow.EnableTargetGroupMode();
+        world.Step(200);
+
+        // The drag turns nothing itself, so that only the framing can move the camera.
+        (follow.AllowXRotation, follow.AllowYRotation) = (false, false);
+        follow.Swipe(drag, 0);
+        var before = rig.EulerAngles.Y;
+        foe.Position = new Vector3(-8, 0, 0);
+        world.Step(100);
+
+        Assert.Equal(framing, MathF.Abs(Maths.DeltaAngle(before, rig.EulerAngles.Y)) > 5);
     }
 
     [Fact]
