@@ -151,6 +151,23 @@ public class HUDTitleBase
         }
     }
 
+    /// <summary>
+    /// Appends the nine quads of a nine-sliced sprite from the pool at the anchor, sized as a whole and not yet sliced, for
+    /// <see cref="SlicedFill"/> to cut; returns the index of the first.
+    /// </summary>
+    public int PushSliceQuads(int nSpriteID, int nAtlasID, int nWidth, int nHeight, float scale)
+    {
+        var first = m_aSprite.size;
+        for (var i = 0; i < SlicedLayout.Pieces; i++)
+        {
+            var quad = HUDVertex.QueryVertex();
+            (quad.WorldPos, quad.ScreenPos, quad.Offset, quad.Move, quad.Scale) = (m_vPos, m_vScreenPos, Vector2.Zero, Vector2.Zero, scale);
+            (quad.SpriteID, quad.AtlasID, quad.ch, quad.width, quad.height) = (nSpriteID, nAtlasID, '\0', (short)nWidth, (short)nHeight);
+            m_aSprite.Add(quad);
+        }
+        return first;
+    }
+
     /// <summary>Moves quads, and lifts each by half its height less, so that a line of them sits on its middle.</summary>
     public void OffsetXY(int start, int end, float x, float y)
     {
