@@ -28,7 +28,7 @@ public class HUDTitleBase
     /// <summary>The HUD font of the template "DFont", looked up again while there is none or it was destroyed.</summary>
     public static HUDUIFont? GetHUDTitleFont()
     {
-        if (s_pFont.OrNull() is null) s_pFont = HudLookups.FindTemplate(FontTemplate).OrNull()?.GetComponent<HUDUIFont>();
+        if (s_pFont.OrNull() is null) s_pFont = HUDAssetsManager.Instance.OrNull()?.GetPrefabs<HUDUIFont>(FontTemplate);
         return s_pFont.OrNull();
     }
 
