@@ -4,14 +4,14 @@ namespace Sample.Art;
 
 /// <summary>
 /// The HUD's atlas: two sets of digits and signs for floating numbers (red for damage, green for healing), a star that heads a
-/// critical hit, the pieces of a health bar, three flags, a speech bubble's frame and the four frames of a sparkle; and the
-/// catalogue of its sprites, as text and as binary.
+/// critical hit, the words that head critical hits and experience, the pieces of a health bar, three flags, a speech bubble's
+/// frame and the four frames of a sparkle; and the catalogue of its sprites, as text and as binary.
 /// </summary>
 internal static class HudAtlas
 {
     public const string AtlasName = "hud_atlas";
     public const int Width = 256;
-    public const int Height = 128;
+    public const int Height = 192;
 
     private const int DigitWidth = 18;
     private const int DigitHeight = 28;
@@ -19,6 +19,11 @@ internal static class HudAtlas
     private const int TalkSize = 24;
     private const int TalkBorder = 6;
     private const int SparkSize = 14;
+    private const int WordSize = 22;
+    private const int WordTop = 130;
+
+    // The words that head numbers: a critical hit dealt, one taken, and experience gained.
+    private static readonly string[] HeadWords = ["爆击", "被爆击", "经验"];
 
     private static readonly Color Outline = new(0.08f, 0.04f, 0.02f);
 
@@ -124,7 +129,46 @@ internal static class HudAtlas
             sprites.Add(("spark_" + frame, 150 + frame * (SparkSize + 2), 98, SparkSize, SparkSize,
                 (x, y) => Outlined(x, y, SparkSize, SparkSize, color, (px, py) => Spark(px, py, turned))));
         }
+        var left = 2;
+        foreach (var word in HeadWords)
+        {
+            var (w, h, paint) = Word(word, new Color(1f, 0.8f, 0.25f));
+            sprites.Add((word, left, WordTop, w, h, paint));
+            left += w + 4;
+        }
         return sprites;
+    }
+
+    /// <summary>
+    /// A word in the default font, in a colour and ringed by a dark line; its pixels are taken at once, as the font's texture
+    /// may be rebuilt by the next word.
+    /// </summary>
+    private static (int Width, int Height, Func<int, int, Color?> Paint) Word(string word, Color color)
+    {
+        var font = Font.Default;
+        font.RequestCharacters(word, WordSize);
+        var glyphs = new List<Glyph>();
+        var (width, top, bottom) = (4, int.MinValue, int.MaxValue);
+        foreach (var character in word)
+        {
+            font.TryGetGlyph(character, WordSize, FontStyle.Normal, out var glyph);
+            glyphs.Add(glyph);
+            (width, top, bottom) = (width + glyph.Advance, Math.Max(top, glyph.MaxY), Math.Min(bottom, glyph.MinY));
+        }
+        var height = top - bottom + 4;
+        var cover = new float[width, height];
+        var (texture, pen) = (font.Texture, 2);
+        foreach (var glyph in glyphs)
+        {
+            var (u, v) = ((int)MathF.Round(glyph.UvBottomLeft.X * texture.Width), (int)MathF.Round(glyph.UvBottomLeft.Y * texture.Height));
+            for (var y = 0; y < glyph.Height; y++)
+            {
+                // Glyph rows count up from the baseline, the sprite's down from its top.
+                for (var x = 0; x < glyph.Width; x++) cover[pen + glyph.MinX + x, 1 + top - (glyph.MinY + y)] = texture.GetPixel(u + x, v + y).R;
+            }
+            pen += glyph.Advance;
+        }
+        return (width, height, (x, y) => Outlined(x, y, width, height, color, (px, py) => cover[px, py] > 0.4f));
     }
 
     private static Color? TalkFrame(int x, int y)

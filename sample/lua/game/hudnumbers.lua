@@ -32,7 +32,7 @@ function HudNumbers.Start()
             Routine.Wait(0.5)
             hud:ShowHurt(target, 250, "recover_anim", "", "", true)
             Routine.Wait(0.5)
-            hud:ShowHurt(target, 9876, "ct_hurt_anim", "crit")
+            hud:ShowHurt(target, 9876, "ct_hurt_anim", "crit", "爆击")
             Routine.Wait(0.5)
         end
     end)

@@ -19,7 +19,7 @@ public sealed class AtlasCatalogueTests
         using (var reading = new CSerialize(SerializeType.read, binary, binary.Length)) fromBinary.Serialize(reading);
 
         Assert.False(fromBinary.MakeSpriteAtlasID());
-        Assert.Equal(37, fromText.m_AllSprite.Count);
+        Assert.Equal(40, fromText.m_AllSprite.Count);
         foreach (var (name, sprite) in fromText.m_AllSprite)
         {
             Assert.Equal(sprite.m_nNameID, fromBinary.SpriteNameToID(name));

@@ -75,12 +75,15 @@ public sealed class HudFontTests
         Assert.Equal((false, 0, 0, false), (empty.GetCharacterInfo('x', out _), empty.GetCharWidth('x'), empty.size, empty.RecalculateDynamicOffset()));
 
         Assert.Null(HUDTitleBase.GetHUDTitleFont());
+        var hud = world.Spawn<HUDAssetsManager>("HUD");
+        var templates = hud.HUDPrefabsData = hud.GameObject.AddComponent<HUDObjectData>();
         var first = NewFont(world, "DFont");
-        HudLookups.FindTemplate = name => name == "DFont" ? GameObject.Find("DFont") : null;
+        templates.AddPrefab(first.GameObject);
         Assert.Same(first, HUDTitleBase.GetHUDTitleFont());
 
         first.GameObject.DestroyNow();
         var second = NewFont(world, "DFont");
+        templates.AddPrefab(second.GameObject);
         Assert.Same(second, HUDTitleBase.GetHUDTitleFont());
         Assert.True(second.dynamicFontOffset > Size, "the offset adds the top of 'j' to the size");
     }

@@ -20,7 +20,7 @@ public sealed class SpriteAnimationTests : IDisposable
 
     private readonly TestWorld world = new();
 
-    public SpriteAnimationTests() => HudLookups.SpriteNameToID = name => name == "wave0" ? 12 : 0;
+    public SpriteAnimationTests() => AtlasManager.Instance.m_AllSprite["wave0"] = new UISpriteInfo { name = "wave0", m_nNameID = 12 };
 
     public void Dispose() => world.Dispose();
 

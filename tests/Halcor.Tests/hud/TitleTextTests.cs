@@ -8,7 +8,7 @@ public sealed class TitleTextTests : IDisposable
 {
     private readonly HUDTextParse parser = HUDTextParse.Instance;
 
-    public TitleTextTests() => HudLookups.SpriteNameToID = name => name == "sword" ? 42 : 0;
+    public TitleTextTests() => AtlasManager.Instance.m_AllSprite["sword"] = new UISpriteInfo { name = "sword", m_nNameID = 42 };
 
     public static TheoryData<string, string> Markup => new()
     {
@@ -38,7 +38,7 @@ public sealed class TitleTextTests : IDisposable
         { "[7#no end", "[ # n o   e n d" },
     };
 
-    public void Dispose() => HudLookups.Reset();
+    public void Dispose() => AtlasManager.Instance.m_AllSprite.Remove("sword");
 
     [Theory]
     [MemberData(nameof(Markup))]

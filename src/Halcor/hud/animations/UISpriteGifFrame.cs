@@ -23,7 +23,7 @@ public struct UISpriteGifFrame
         get
         {
             if (m_nChangeSpriteID != 0) return m_nChangeSpriteID;
-            m_nChangeSpriteID = string.IsNullOrEmpty(m_SpriteName) ? 0 : HudLookups.SpriteNameToID(m_SpriteName);
+            m_nChangeSpriteID = string.IsNullOrEmpty(m_SpriteName) ? 0 : AtlasManager.Instance.SpriteNameToID(m_SpriteName);
             if (m_nChangeSpriteID == 0) m_nChangeSpriteID = IntParse(m_SpriteName);
             m_SpriteName = "";
             return m_nChangeSpriteID;

@@ -41,14 +41,7 @@ public sealed partial class HUDTalk : HUDTitleBase
         var catalogue = AtlasManager.Instance;
         var background = setting.m_nTalkBk;
         var backgroundAtlas = catalogue.GetAtlasIDBySpriteID(background);
-        for (var i = 0; i < SlicedLayout.Pieces; i++)
-        {
-            var quad = HUDVertex.QueryVertex();
-            (quad.WorldPos, quad.ScreenPos, quad.Scale, quad.Offset, quad.Move) = (m_vPos, m_vScreenPos, 1, Vector2.Zero, Vector2.Zero);
-            (quad.SpriteID, quad.AtlasID, quad.ch) = (background, backgroundAtlas, '\0');
-            (quad.width, quad.height) = ((short)setting.m_nTalkWidth, FirstBackgroundHeight);
-            m_aSprite.Add(quad);
-        }
+        PushSliceQuads(background, backgroundAtlas, setting.m_nTalkWidth, FirstBackgroundHeight, 1);
 
         Measure(parse, font, fontHeight);
         var (widest, textHeight) = Wrap(parse, fontHeight, setting.m_nTalkWidth, style.CharGap, style.LineGap);

@@ -323,14 +323,7 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
     public void PushSliceTitle(int nSpriteID, int nWidth, int nHeight, float fill)
     {
         if (AtlasManager.Instance.GetSpriteByID(nSpriteID) is not { } sprite) return;
-        var first = m_aSprite.size;
-        for (var i = 0; i < SlicedLayout.Pieces; i++)
-        {
-            var quad = HUDVertex.QueryVertex();
-            (quad.WorldPos, quad.ScreenPos, quad.Offset, quad.Move, quad.Scale) = (m_vPos, m_vScreenPos, Vector2.Zero, Vector2.Zero, m_fScale);
-            (quad.SpriteID, quad.AtlasID, quad.ch, quad.width, quad.height) = (nSpriteID, sprite.m_nAtlasID, '\0', (short)nWidth, (short)nHeight);
-            m_aSprite.Add(quad);
-        }
+        var first = PushSliceQuads(nSpriteID, sprite.m_nAtlasID, nWidth, nHeight, m_fScale);
         SlicedFill(nSpriteID, nWidth, nHeight, first, fill);
     }
 

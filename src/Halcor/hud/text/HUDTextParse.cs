@@ -168,7 +168,7 @@ public sealed class HUDTextParse
         if (close < 0) return -1;
 
         var name = text[body..close];
-        AddPicture(UIFontUnitType.UnitType_Icon, name.Length == 0 ? 0 : HudLookups.SpriteNameToID(name), 0, 0);
+        AddPicture(UIFontUnitType.UnitType_Icon, name.Length == 0 ? 0 : AtlasManager.Instance.SpriteNameToID(name), 0, 0);
         return close + 1;
     }
 

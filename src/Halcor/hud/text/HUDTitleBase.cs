@@ -28,7 +28,7 @@ public class HUDTitleBase
     /// <summary>The HUD font of the template "DFont", looked up again while there is none or it was destroyed.</summary>
     public static HUDUIFont? GetHUDTitleFont()
     {
-        if (s_pFont.OrNull() is null) s_pFont = HudLookups.FindTemplate(FontTemplate).OrNull()?.GetComponent<HUDUIFont>();
+        if (s_pFont.OrNull() is null) s_pFont = HUDAssetsManager.Instance.OrNull()?.GetPrefabs<HUDUIFont>(FontTemplate);
         return s_pFont.OrNull();
     }
 
@@ -149,6 +149,23 @@ public class HUDTitleBase
             quad.SlicedFill(piece.Width, piece.Height, piece.OffsetX, piece.OffsetY, piece.UvLeft, piece.UvTop, piece.UvRight, piece.UvBottom);
             quad.Scale = m_fScale;
         }
+    }
+
+    /// <summary>
+    /// Appends the nine quads of a nine-sliced sprite from the pool at the anchor, sized as a whole and not yet sliced, for
+    /// <see cref="SlicedFill"/> to cut; returns the index of the first.
+    /// </summary>
+    public int PushSliceQuads(int nSpriteID, int nAtlasID, int nWidth, int nHeight, float scale)
+    {
+        var first = m_aSprite.size;
+        for (var i = 0; i < SlicedLayout.Pieces; i++)
+        {
+            var quad = HUDVertex.QueryVertex();
+            (quad.WorldPos, quad.ScreenPos, quad.Offset, quad.Move, quad.Scale) = (m_vPos, m_vScreenPos, Vector2.Zero, Vector2.Zero, scale);
+            (quad.SpriteID, quad.AtlasID, quad.ch, quad.width, quad.height) = (nSpriteID, nAtlasID, '\0', (short)nWidth, (short)nHeight);
+            m_aSprite.Add(quad);
+        }
+        return first;
     }
 
     /// <summary>Moves quads, and lifts each by half its height less, so that a line of them sits on its middle.</summary>
