@@ -181,11 +181,12 @@ public sealed partial class ActorRender
     private static void ApplyRecord(EffectAttachmentData record, Transform node)
     {
         var attach = node.GetComponent<GameObjectAttach>();
-        var changed = false;
+        var (changed, added) = (false, false);
         if (attach.Exists) changed = !attach.Asset.Equals(record.asset);
-        else attach = node.GameObject.AddComponent<GameObjectAttach>();
+        else (attach, added) = (node.GameObject.AddComponent<GameObjectAttach>(), true);
         attach.Asset = record.asset;
         attach.delayTime = record.delayTime;
+        if (added) attach.RescheduleAfterSetUp();
         if (changed)
         {
             // The scripts hear a disable, then after the delay an enable for the new asset.

@@ -21,6 +21,10 @@ public sealed class GameObjectAttach : Behaviour
     // Set between a disable step and the next enable step, so that a notice scheduled before the disable is not sent.
     private bool m_disable;
 
+    // Counts disables and schedules that replace a pending one: a notice scheduled before either is dropped, so that an
+    // enable after a quick disable is heard once.
+    private int schedule;
+
     /// <summary>Replaced only by an identifier that names another asset.</summary>
     [LuaMember]
     public AssetID Asset
@@ -86,16 +90,31 @@ public sealed class GameObjectAttach : Behaviour
     {
         EventDispatcher.Instance.OrNull()?.OnGameObjAttachDisable(this);
         m_disable = true;
+        schedule++;
     }
 
     protected override void OnDestroy() => EventDispatcher.Instance.OrNull()?.OnGameObjAttachDestroyed(this);
 
-    private void ScheduleEnableNotice() => Scheduler.Delay(SendEnableNotice, delayTime);
+    /// <summary>
+    /// Schedules the enable notice anew with the present delay, dropping the one scheduled when the component was added, which
+    /// could not yet know its delay.
+    /// </summary>
+    internal void RescheduleAfterSetUp()
+    {
+        schedule++;
+        if (Enabled && !isDisableEffect) ScheduleEnableNotice();
+    }
+
+    private void ScheduleEnableNotice()
+    {
+        var scheduled = schedule;
+        Scheduler.Delay(() => SendEnableNotice(scheduled), delayTime);
+    }
 
     // The state is read when the notice is due, so a disable or switch-off in between suppresses it.
-    private void SendEnableNotice()
+    private void SendEnableNotice(int scheduled)
     {
-        if (!this.Exists || !Enabled || isDisableEffect || m_disable || !GameObject.ActiveSelf) return;
+        if (scheduled != schedule || !this.Exists || !Enabled || isDisableEffect || m_disable || !GameObject.ActiveSelf) return;
         EventDispatcher.Instance.OrNull()?.OnGameObjAttachEnable(this);
     }
 }
