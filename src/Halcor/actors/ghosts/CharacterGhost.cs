@@ -88,7 +88,8 @@ public sealed class CharacterGhost : Behaviour
         CloseTrail();
         if (!ghostListDict.TryGetValue(type, out var list)) ghostListDict[type] = list = [];
         (curGhostIdx, curGhostType, curGhostList, curMaxGhostNum) = (0, type, list, maxGhostNum);
-        (ghostLastCreateTime, ghostInterval) = (0, timeInterval);
+        // The first ghost is due at once, also in the first moments after start-up, when the real time is below the interval.
+        (ghostLastCreateTime, ghostInterval) = (float.NegativeInfinity, timeInterval);
         hideGhostTime = Time.Real + (maxGhostNum - 1) * timeInterval;
     }
 
