@@ -56,7 +56,8 @@ function Ghosts.Start()
         if not started then started = true ghost:ShowGhost(0, 8, 8, 0.1) end
         local along = math.min(t, 1)
         figure.Transform.Position = Orrin.Vector3.New(from.x + 4.8 * along, from.y, from.z)
-        if t >= 1 then UpdateBeat:Remove(Dash) end
+        -- Once it has stopped, the figure is culled, and its mark goes with it.
+        if t >= 1.2 then actor:SetIsCulled(true) UpdateBeat:Remove(Dash) end
     end
     UpdateBeat:Add(Dash)
 end

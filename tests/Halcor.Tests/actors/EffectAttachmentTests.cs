@@ -73,6 +73,12 @@ public sealed class EffectAttachmentTests : IDisposable
         Assert.Equal("enable:spark enable:halo", Heard());
         world.Step(frames: 30);
         Assert.Equal("enable:glow", Heard());
+        character.SetIsCulled(true);
+        world.Step();
+        Assert.Equal("disable:glow disable:spark disable:halo", Heard());
+        character.SetIsCulled(false);
+        world.Step(frames: 30);
+        Assert.Equal("enable:spark enable:halo enable:glow", Heard());
 
         character.ClearEffectAttachmentsBySkinType(SkinType.Hair);
         world.Step();

@@ -28,7 +28,19 @@ public sealed class GhostsSceneTests : IDisposable
         Assert.True(body.R > body.G + 60, $"The figure's red side is {body}.");
         var mark = dashing.At(169, 100);
         Assert.True(mark.R > 190 && mark.G > 150 && mark.B < 70, $"The chest mark is {mark}.");
+
+        // Stopped, it still wears the mark; culled a little later, it does not.
+        var (stopped, culled) = (Play(45), Play(60));
+        File.WriteAllBytes(Repository.PathOf("out/pictures/ghosts-60.png"), culled.Png);
+        Assert.True(Marked(stopped) > 0, "The stopped figure wears no mark.");
+        Assert.Equal(0, Marked(culled));
+        // Its shadow falls on the ground at its left, away from the light.
+        var lit = still.At(200, 106);
+        var shadowed = Enumerable.Range(180, 36).Count(x => culled.At(x, 106) is var seen && seen.G < lit.G - 30 && seen.R < lit.R);
+        Assert.True(shadowed > 8, $"Only {shadowed} pixels left of the figure are darker than the lit ground, {lit}.");
     }
+
+    private static int Marked(Picture picture) => Enumerable.Range(0, Width).Count(x => picture.At(x, 100) is { R: > 190, G: > 150, B: < 70 });
 
     private Picture Play(int frames)
     {

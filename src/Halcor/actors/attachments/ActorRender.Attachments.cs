@@ -55,6 +55,8 @@ public sealed partial class ActorRender
         if (records.Count == 0) return;
         ApplyBatch(records, boneMap);
         effectAttachments.AddRange(records);
+        // Collected again on next use, so that culling and scene optimisation reach the effects just put on.
+        allAttachEffects = null;
     }
 
     /// <summary>Removes the kind's records, their attached-object components and the nodes made for them.</summary>
