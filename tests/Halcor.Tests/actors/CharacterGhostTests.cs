@@ -88,4 +88,17 @@ public sealed class CharacterGhostTests : IDisposable
         Assert.All(made, ghost => Assert.False(ghost.Exists));
         Assert.False(mesh.Exists);
     }
+
+    [Fact]
+    public void A_trail_of_ghosts_made_before_allocates_nothing_in_its_frames()
+    {
+        var ghost = Ghost;
+        ghost.ShowGhost(1, 80, 80, 0.019f);
+        world.Step(frames: 85);
+        Assert.True(ghost.GhostsOf(1).Count > 60);
+
+        ghost.ShowGhost(1, 80, 80, 0.019f);
+        Assert.Equal(0, world.AllocatedInSteadyFrames());
+        Assert.True(ghost.IsShowing);
+    }
 }
