@@ -13,6 +13,8 @@ elseif Orrin.GameObject.Find("Chimes") then
     require("game.chimes").Start()
 elseif Orrin.GameObject.Find("Actor Effects") then
     require("game.actor-effects").Start()
+elseif Orrin.GameObject.Find("Ghosts") then
+    require("game.ghosts").Start()
 else
     cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end

@@ -1,3 +1,5 @@
+using Halcor.Game;
+
 namespace Halcor.Client;
 
 /// <summary>
@@ -200,6 +202,7 @@ public sealed partial class ActorRender : Behaviour
         if (culled == isCulled) return;
         isCulled = culled;
         GetAnimatorCull().SetIsCulled(culled);
+        DisableAttachEffects(culled);
     }
 
     /// <param name="level">The effect quality to pin; -1 pins none.</param>
@@ -208,6 +211,7 @@ public sealed partial class ActorRender : Behaviour
     {
         if (disable == isDisableAllAttachEffect && level == effectQualityLevel) return;
         (isDisableAllAttachEffect, effectQualityLevel) = (disable, level);
+        OptimiseAttachEffects(disable, level);
     }
 
     [LuaMember]
@@ -260,18 +264,26 @@ public sealed partial class ActorRender : Behaviour
         meshRenderers ??= CollectMeshRenderers();
         SetDefaultRenderingLayerMask();
         SetDefaultRendererGameObjectLayer();
+        allAttachEffects = GetComponentsInChildren<GameObjectAttach>();
     }
 
-    protected override void OnEnable() => effectPlayer = ActorRenderEffectPlayer.Get(this);
+    protected override void OnEnable()
+    {
+        GetCharacterShadow()?.Validate();
+        effectPlayer = ActorRenderEffectPlayer.Get(this);
+    }
 
     protected override void OnFrame() => effectPlayer?.Update();
 
     protected override void OnDisable()
     {
+        GetCharacterShadow()?.Validate();
         if (effectPlayer is null) return;
         ActorRenderEffectPlayer.Release(effectPlayer);
         effectPlayer = null;
     }
+
+    protected override void OnDestroy() => ForgetAttachments();
 
     private void Play(ActorRenderEffectType type)
     {

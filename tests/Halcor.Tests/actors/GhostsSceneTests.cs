@@ -1,0 +1,63 @@
+namespace Halcor.Tests;
+
+/// <summary>
+/// The sample's ghosts scene, played headless in the middle of the dash: afterimages fading behind the running figure, its own
+/// shadow under it and the mark its hair part puts on its chest.
+/// </summary>
+public sealed class GhostsSceneTests : IDisposable
+{
+    private const int Width = 320;
+    private const int Height = 180;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_dash_leaves_fading_ghosts_behind_the_figure_which_wears_its_mark_and_casts_its_shadow()
+    {
+        var (still, dashing) = (Play(5), Play(30));
+        File.WriteAllBytes(Repository.PathOf("out/pictures/ghosts-30.png"), dashing.Png);
+
+        // The ground behind the figure turns blue under its ghosts, the least under the oldest, furthest left.
+        var ground = still.At(112, 100);
+        var (oldest, middle, newest) = (dashing.At(112, 100), dashing.At(127, 100), dashing.At(145, 100));
+        Assert.True(oldest.B > ground.B + 15, $"The oldest ghost is {oldest} over ground of {ground}.");
+        Assert.True(middle.B > oldest.B + 25 && newest.B > middle.B + 20, $"The ghosts are {oldest}, {middle} and {newest}.");
+        var body = dashing.At(160, 100);
+        Assert.True(body.R > body.G + 60, $"The figure's red side is {body}.");
+        var mark = dashing.At(169, 100);
+        Assert.True(mark.R > 190 && mark.G > 150 && mark.B < 70, $"The chest mark is {mark}.");
+
+        // Stopped, it still wears the mark; culled a little later, it does not.
+        var (stopped, culled) = (Play(45), Play(60));
+        File.WriteAllBytes(Repository.PathOf("out/pictures/ghosts-60.png"), culled.Png);
+        Assert.True(Marked(stopped) > 0, "The stopped figure wears no mark.");
+        Assert.Equal(0, Marked(culled));
+        // Its shadow falls on the ground at its left, away from the light.
+        var lit = still.At(200, 106);
+        var shadowed = Enumerable.Range(180, 36).Count(x => culled.At(x, 106) is var seen && seen.G < lit.G - 30 && seen.R < lit.R);
+        Assert.True(shadowed > 8, $"Only {shadowed} pixels left of the figure are darker than the lit ground, {lit}.");
+    }
+
+    private static int Marked(Picture picture) => Enumerable.Range(0, Width).Count(x => picture.At(x, 100) is { R: > 190, G: > 150, B: < 70 });
+
+    private Picture Play(int frames)
+    {
+        string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
+            "--set", "scene=ghosts"];
+        var (png, _) = SamplePackage.Play(folder, null, $"ghosts-{frames}", options);
+        return new Picture(png, ImageCodec.Decode(png));
+    }
+
+    private sealed class Picture(byte[] png, (int Width, int Height, byte[] Rgba) picture)
+    {
+        public byte[] Png => png;
+
+        public (byte R, byte G, byte B) At(int x, int y)
+        {
+            var at = ((picture.Height - 1 - y) * picture.Width + x) * 4;
+            return (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
+        }
+    }
+}
