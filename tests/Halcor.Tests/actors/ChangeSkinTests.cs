@@ -121,6 +121,9 @@ public sealed class ChangeSkinTests
         var hair = new Material(Shader.Get("Orrin/Character"));
         hair.SetColor(HairColor, Gold);
         model.RenderList[0].pbrMaterials = [tie, hair];
+        var twin = world.Spawn<SkinnedMeshRenderer>("Twin", model.Transform);
+        twin.SharedMaterials = [tie, hair];
+        model.GameObject.AddComponent<LodGroup>().SetLevels([new(0.5f, [part]), new(0.1f, [twin])]);
 
         skin.ChangeHair(model);
 

@@ -94,7 +94,7 @@ public sealed partial class ChangeSkin
     [LuaMember]
     public void ResetPartHairDyeColor()
     {
-        if (PartHairDefultColor != default) SetHairColor(PartHairDefultColor);
+        if (PartHairDefultColor != default) SetHeadCustomization(HeadCustomizationType.HairColor, PartHairDefultColor);
     }
 
     /// <summary>
@@ -132,23 +132,6 @@ public sealed partial class ChangeSkin
     public static void SafeReleaseBlock(PropertyBlock? block)
     {
         if (block is not null) BlockPool.Release(block);
-    }
-
-    /// <summary>The hair colour goes on the hair's second material, the hair itself, of the main and the low-detail renderer.</summary>
-    private void SetHairColor(Color color)
-    {
-        SetColorOn(GetPartRenderer(SkinType.Hair), 1, HairColorId, color);
-        SetColorOn(hairLODMesh.OrNull(), 1, HairColorId, color);
-    }
-
-    private static void SetColorOn(Renderer? renderer, int slot, PropertyId id, Color color)
-    {
-        if (!renderer.Exists) return;
-        var block = BlockPool.Get();
-        renderer.GetPropertyBlock(block, slot);
-        block.SetColor(id, color);
-        renderer.SetPropertyBlock(block, slot);
-        SafeReleaseBlock(block);
     }
 
     private static DyeColorItemList? ReadDyeText(string? text) =>

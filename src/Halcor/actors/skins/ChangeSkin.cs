@@ -74,6 +74,7 @@ public sealed partial class ChangeSkin : Behaviour
         var bones = ProcessBones(newRenderer, newActorRender);
         UpdateMainRenderer(oldRenderer, newRenderer, newActorRender, bones);
         UpdateLODRenderer(type, newActorRender, bones);
+        UpdateMaterialSerializeField((int)type);
         ReleaseUseBonesArray(bones);
 
         // Only the swapped part's own defaults are stale: a new face must not take the body's dye defaults with it.
@@ -172,12 +173,17 @@ public sealed partial class ChangeSkin : Behaviour
     protected override void OnCreate()
     {
         cachedActorRender = GetComponent<ActorRender>();
+        BuildBlendShapeDict();
         bodyLODMesh = FindLODRenderer("Body_LOD");
         hairLODMesh = FindLODRenderer("Hair_LOD");
         faceLODMesh = FindLODRenderer("Face_LOD");
         eyeballLODMesh = FindLODRenderer("Eyeball_LOD");
         BuildBonesMap();
         BuildSkinMap();
+        foreach (var (kind, renderer) in skinDic)
+        {
+            if (renderer.Exists) UpdateMaterialSerializeField(kind);
+        }
     }
 
     private static SkinnedMeshRenderer? FindPartRenderer(ActorRender model, SkinType type)
