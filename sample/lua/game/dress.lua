@@ -1,6 +1,6 @@
--- The dress scene (`./run --set scene=dress`): the right hero takes on the robe's body and hair in mid-run, has the robe dyed
--- and blinks; then its body is swapped a thousand times between robe and tunic, and the log tells whether the number of
--- material records and of nodes stayed the same.
+-- The dress scene (`./run --set scene=dress`): the right hero takes on the robe's body and hair in mid-run, in the robe's own
+-- blue, then has the robe dyed and its face reshaped, and blinks; then its body is swapped a thousand times between robe and
+-- tunic, and the log tells whether the number of material records and of nodes stayed the same.
 local Dress = {}
 
 local Parts = { "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }
@@ -63,7 +63,9 @@ function Dress.Start()
         ScriptLog.Info("dress: the right hero wears the robe")
         Routine.WaitFrames(10)
         skin:BatchSetPartDyeColor(Purple)
-        ScriptLog.Info("dress: the robe is dyed")
+        -- Wide eyes, a big mouth and a long chin, by the face's shape pairs.
+        skin:BatchSetHeadCustomization({ [0] = 100, [17] = 100, [22] = 100 })
+        ScriptLog.Info("dress: the robe is dyed and the face reshaped")
         Routine.WaitFrames(30)
         dressed:PlayBlinkEffect()
         Routine.WaitFrames(30)

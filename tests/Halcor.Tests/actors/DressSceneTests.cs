@@ -19,13 +19,16 @@ public sealed class DressSceneTests : IDisposable
     public void The_right_hero_runs_on_in_the_dyed_robe_and_a_thousand_swaps_leave_nodes_and_material_records_as_many()
     {
         var (before, _) = Play(8);
+        var (worn, _) = Play(15);
         var (dyed, _) = Play(40);
         var (later, _) = Play(46);
         var (blinking, _) = Play(54);
         var (_, output) = Play(100);
 
-        // Before the swap both heroes wear the red tunic; once dressed, the right one's robe is purple, the left still in red.
+        // Before the swap both heroes wear the red tunic; once dressed, the right one's robe is first its own blue, which the robe's
+        // dye colours give, then dyed purple, the left still in red.
         Assert.True(Count(before, 160, Width, Purple) < 10, "The right hero is purple before it was dyed.");
+        Assert.True(Count(worn, 160, Width, Blue) > 150, "The robe does not come in its own blue.");
         Assert.True(Count(dyed, 160, Width, Purple) > 150, $"Only {Count(dyed, 160, Width, Purple)} purple pixels on the right.");
         Assert.True(Count(dyed, 0, 160, Purple) < 10, "The left hero was dyed too.");
         Assert.True(Count(dyed, 0, 160, Red) > 60, "The left hero's red tunic does not show.");
@@ -47,6 +50,8 @@ public sealed class DressSceneTests : IDisposable
     private sealed record Picture(int Width, int Height, byte[] Rgba);
 
     private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
+
+    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30;
 
     private static bool Red(byte r, byte g, byte b) => r > g + 80 && r > b + 60;
 
