@@ -31,7 +31,8 @@ public sealed partial class ChangeSkin
     };
 
     /// <summary>The face's shape settings, each a pair of opposite blend shapes driven by one value from -100 to 100.</summary>
-    [Stored] public BlendShapeConfig[] blendShapeConfigs =
+    [Stored]
+    public BlendShapeConfig[] blendShapeConfigs =
     [
         Shape(HeadCustomizationType.EyeSize, "eye", SkinType.Face),
         Shape(HeadCustomizationType.EyePosition, "eyepos", SkinType.Face),
