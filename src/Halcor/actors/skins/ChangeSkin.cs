@@ -139,8 +139,11 @@ public sealed partial class ChangeSkin : Behaviour
 
     [LuaMember] public static void ClearBoneArray() => useBonesPool.Clear();
 
-    /// <summary>Gives every part renderer its remembered shared materials back and empties the shared block pool.</summary>
-    public void Destroy()
+    /// <summary>
+    /// Gives every part renderer its remembered shared materials back and empties the shared block pool. Named apart from the
+    /// engine's destruction, which a parameterless overload would hide.
+    /// </summary>
+    public void ResumeAllSharedMaterials()
     {
         foreach (var renderer in skinDic.Values)
         {
