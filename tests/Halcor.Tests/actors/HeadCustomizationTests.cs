@@ -15,7 +15,7 @@ public sealed class HeadCustomizationTests
         var skin = Head(world);
         world.Lua.DoString("""
             skin = Orrin.GameObject.Find("Head"):GetComponent(ChangeSkin)
-            skin:SetHeadCustomization(0, -150)
+            skin:SetHeadCustomization(ChangeSkin.HeadCustomizationType.EyeSize, -150)
             skin:SetHeadCustomization(1, 30)
             """);
         var (face, eyes, faceLod) = (Renderer(world, "RoleFace"), Renderer(world, "RoleEyeball"), Renderer(world, "Face_LOD"));

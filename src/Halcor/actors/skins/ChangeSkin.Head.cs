@@ -74,6 +74,7 @@ public sealed partial class ChangeSkin
     private readonly List<(SkinType Part, List<(HeadCustomizationType Kind, object? Value)> Items)> _batchMaterialsList = [];
 
     /// <summary>What a head setting changes.</summary>
+    [LuaClass(Module = "ChangeSkin")]
     public enum HeadCustomizationType
     {
         EyeSize = 0,

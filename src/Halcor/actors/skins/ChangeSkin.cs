@@ -38,6 +38,7 @@ public sealed partial class ChangeSkin : Behaviour
     private readonly Dictionary<string, Transform> boneDic = [];
 
     /// <summary>The part kinds, also of effect attachments and dye items.</summary>
+    [LuaClass(Module = "ChangeSkin")]
     public enum SkinType
     {
         Body = 0,
