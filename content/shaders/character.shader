@@ -11,9 +11,15 @@
 @float _BlinkIntensity 0
 @float _DissolveIntensity 0
 @color _EffectMultiColor 1 1 1 1
-#ifdef ENABLE_POST_EFFECT
+// Dye: a body material with ENABLE_DYE multiplies its surface by up to three colours, each where its channel of the dye mask is
+// (red, green, blue); where the mask is white, by their mean. Hair is multiplied by its own colour. White changes nothing.
+@keywords ENABLE_DYE
+@color _DyeColor1 1 1 1 1
+@color _DyeColor2 1 1 1 1
+@color _DyeColor3 1 1 1 1
+@texture _DyeMask white
+@color _HairColor 1 1 1 1
 #define SURFACE_POST_EFFECT
-#endif
 #include "surface.glsl"
 
 uniform vec3 _RimColor;
@@ -65,6 +71,24 @@ vec3 light(vec3 position, vec3 normal)
 #endif
 }
 
+#ifndef VERTEX
+uniform vec4 _HairColor;
+#ifdef ENABLE_DYE
+uniform vec4 _DyeColor1;
+uniform vec4 _DyeColor2;
+uniform vec4 _DyeColor3;
+uniform sampler2D _DyeMask;
+
+vec3 dyed(vec2 uv)
+{
+    vec3 mask = texture(_DyeMask, uv).rgb;
+    float sum = mask.r + mask.g + mask.b;
+    if (sum < 1e-4) return vec3(1);
+    return (_DyeColor1.rgb * mask.r + _DyeColor2.rgb * mask.g + _DyeColor3.rgb * mask.b) / sum;
+}
+#endif
+#endif
+
 #if defined(ENABLE_POST_EFFECT) && !defined(VERTEX)
 uniform float _PostEffectType;
 uniform float _BlinkIntensity;
@@ -76,7 +100,7 @@ uniform sampler2D _DissolveTex;
 uniform vec4 _BlinkColor;
 uniform float _BlinkFresnelPower;
 
-vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
+vec4 renderEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
 {
     int bits = int(_PostEffectType + 0.5);
     // Grey first, so that a colour laid over it still tints.
@@ -94,6 +118,21 @@ vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
         if (left < 0) discard;
         if (left < _DissolveWidth) color.rgb = mix(_DissolveColor.rgb, color.rgb, left / max(_DissolveWidth, 1e-4));
     }
+    return color;
+}
+#endif
+
+#ifndef VERTEX
+// The part's own colours first, so that the render effects tint, flash and dissolve the dyed figure.
+vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
+{
+    color.rgb *= _HairColor.rgb;
+#ifdef ENABLE_DYE
+    color.rgb *= dyed(uv);
+#endif
+#ifdef ENABLE_POST_EFFECT
+    color = renderEffect(color, uv, position, normal);
+#endif
     return color;
 }
 #endif

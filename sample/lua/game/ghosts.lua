@@ -40,7 +40,7 @@ function Ghosts.Start()
     list[0].renderer = body
     MaterialMgr.Instance:SetSharedMaterials(body, list[0].pbrMaterials)
     actor:SetRenderList(list)
-    actor:ApplyEffectAttachmentsOnly(root:Find("Hair Part"):GetComponent(ActorRender), SkinType.Hair, nil)
+    actor:ApplyEffectAttachmentsOnly(root:Find("Hair Part"):GetComponent(ActorRender), ChangeSkin.SkinType.Hair, nil)
     DVCharacterShadow.Create(figure, 0)
 
     local ghost = CharacterGhost.Bind(figure)

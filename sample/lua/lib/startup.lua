@@ -85,6 +85,7 @@ local SceneScripts = {
     ["shadows"] = "game.shadows",
     ["springs"] = "game.springs",
     ["hud-plates"] = "game.hudplates",
+    ["dress"] = "game.dress",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end

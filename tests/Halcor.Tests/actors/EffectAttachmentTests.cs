@@ -44,7 +44,7 @@ public sealed class EffectAttachmentTests : IDisposable
 
     private string Heard() => world.Results("local text = table.concat(heard, ' ') heard = {} return text");
 
-    private static ActorRender.EffectAttachmentData Record(string name, string path, string asset, SkinType kind = SkinType.Hair) =>
+    private static ActorRender.EffectAttachmentData Record(string name, string path, string asset, ChangeSkin.SkinType kind = ChangeSkin.SkinType.Hair) =>
         new() { nodeName = name, nodePath = path, asset = new AssetID("fx", asset), skinType = kind, localScale = Vector3.One };
 
     [Fact]
@@ -57,10 +57,10 @@ public sealed class EffectAttachmentTests : IDisposable
             Record("Hand", "", "spark"),
             glow,
             Record("Halo", "", "halo"),
-            Record("Boot", "", "boot", SkinType.Body),
+            Record("Boot", "", "boot", ChangeSkin.SkinType.Body),
         ]);
 
-        character.ApplyEffectAttachmentsBySkinType(part, SkinType.Hair, new Dictionary<string, Transform> { ["Hand"] = hand });
+        character.ApplyEffectAttachmentsBySkinType(part, ChangeSkin.SkinType.Hair, new Dictionary<string, Transform> { ["Hand"] = hand });
 
         Assert.Equal(3, character.EffectAttachments.Count);
         Assert.NotNull(hand.GetComponent<GameObjectAttach>());
@@ -80,7 +80,7 @@ public sealed class EffectAttachmentTests : IDisposable
         world.Step(frames: 30);
         Assert.Equal("enable:spark enable:halo enable:glow", Heard());
 
-        character.ClearEffectAttachmentsBySkinType(SkinType.Hair);
+        character.ClearEffectAttachmentsBySkinType(ChangeSkin.SkinType.Hair);
         world.Step();
 
         Assert.Empty(character.EffectAttachments);
@@ -95,7 +95,7 @@ public sealed class EffectAttachmentTests : IDisposable
     public void Records_sharing_a_node_make_one_and_the_later_wins_and_a_new_asset_is_heard_again_but_the_same_one_is_not()
     {
         part.EffectAttachments.AddRange([Record("Tail", "Tail", "first"), Record("Tail", "Tail", "second")]);
-        character.ApplyEffectAttachmentsOnly(part, SkinType.Hair, null);
+        character.ApplyEffectAttachmentsOnly(part, ChangeSkin.SkinType.Hair, null);
         world.Step();
         Assert.Single(character.DynamicEffectNodes);
         Assert.Equal("disable:second enable:second", Heard());
@@ -103,12 +103,12 @@ public sealed class EffectAttachmentTests : IDisposable
         var again = new ActorRender.EffectAttachmentData[] { Record("Tail", "Tail", "second"), Record("Tail", "Tail", "third") };
         part.EffectAttachments.Clear();
         part.EffectAttachments.Add(again[0]);
-        character.ApplyEffectAttachmentsOnly(part, SkinType.Hair, null);
+        character.ApplyEffectAttachmentsOnly(part, ChangeSkin.SkinType.Hair, null);
         world.Step();
         Assert.Equal("", Heard());
 
         part.EffectAttachments[0] = again[1];
-        character.ApplyEffectAttachmentsOnly(part, SkinType.Hair, null);
+        character.ApplyEffectAttachmentsOnly(part, ChangeSkin.SkinType.Hair, null);
         world.Step();
         Assert.Equal("disable:third enable:third", Heard());
         Assert.Single(character.DynamicEffectNodes);
@@ -149,7 +149,7 @@ public sealed class EffectAttachmentTests : IDisposable
     public void Clearing_everything_removes_each_attached_object_and_made_node_and_the_load_pins_the_effects_quality()
     {
         part.EffectAttachments.AddRange([Record("Halo", "", "halo"), Record("Hand", "", "spark")]);
-        character.ApplyEffectAttachmentsOnly(part, SkinType.Hair, null);
+        character.ApplyEffectAttachmentsOnly(part, ChangeSkin.SkinType.Hair, null);
         character.SetIsDisableAllAttachEffects(true, 2);
         var attach = character.GetComponentsInChildren<GameObjectAttach>()[0];
         var effect = world.Spawn<QualityControlActive>("Effect");

@@ -35,7 +35,7 @@ public sealed partial class ActorRender
 
     /// <summary>Replaces this model's effects of the part's kind by those the part declares.</summary>
     [LuaMember]
-    public void ApplyEffectAttachmentsBySkinType(ActorRender? source, SkinType skinType, Dictionary<string, Transform>? boneMap)
+    public void ApplyEffectAttachmentsBySkinType(ActorRender? source, ChangeSkin.SkinType skinType, Dictionary<string, Transform>? boneMap)
     {
         if (!source.Exists || source.effectAttachments is null) return;
         ClearEffectAttachmentsBySkinType(skinType);
@@ -44,7 +44,7 @@ public sealed partial class ActorRender
 
     /// <summary>Adds the part's effects of that kind to this model, on bones of the map where they name one.</summary>
     [LuaMember]
-    public void ApplyEffectAttachmentsOnly(ActorRender? source, SkinType skinType, Dictionary<string, Transform>? boneMap)
+    public void ApplyEffectAttachmentsOnly(ActorRender? source, ChangeSkin.SkinType skinType, Dictionary<string, Transform>? boneMap)
     {
         if (!source.Exists || source.effectAttachments is not { Count: > 0 } declared) return;
         var records = new List<EffectAttachmentData>();
@@ -61,7 +61,7 @@ public sealed partial class ActorRender
 
     /// <summary>Removes the kind's records, their attached-object components and the nodes made for them.</summary>
     [LuaMember]
-    public void ClearEffectAttachmentsBySkinType(SkinType skinType)
+    public void ClearEffectAttachmentsBySkinType(ChangeSkin.SkinType skinType)
     {
         var nodes = TransformListPool.Get();
         var attaches = AttachListPool.Get();

@@ -23,7 +23,7 @@ public sealed partial class ActorRender
         [Stored, LuaMember] public Vector3 localRotation;
 
         [Stored, LuaMember] public Vector3 localScale = Vector3.One;
-        [Stored, LuaMember] public SkinType skinType;
+        [Stored, LuaMember] public ChangeSkin.SkinType skinType;
 
         /// <summary>Records with the same key share one node within a batch.</summary>
         internal string CacheKey => string.Concat(nodeName, "_", nodePath);

@@ -11,7 +11,7 @@ public sealed class MaterialMgr : Singleton<MaterialMgr>
     private readonly Dictionary<Renderer, Material?> sharedMaterialDic = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>How many renderers have a record, of either kind.</summary>
-    public int RecordCount => sharedMaterialsDic.Count + sharedMaterialDic.Count;
+    [LuaMember] public int RecordCount => sharedMaterialsDic.Count + sharedMaterialDic.Count;
 
     [LuaMember]
     public void OnGameStartup()

@@ -4,10 +4,10 @@ using Orrin;
     OnDemand = true)]
 [assembly: LuaType(typeof(RenderTexture), "New Width Height Release", OnDemand = true)]
 [assembly: LuaType(typeof(SkinWeights), OnDemand = true)]
-[assembly: LuaType(typeof(SkinnedMeshRenderer), "Quality SharedMaterial IsVisible GetBlendShapeWeight SetBlendShapeWeight")]
+[assembly: LuaType(typeof(SkinnedMeshRenderer), "Quality SharedMaterial SharedMaterials IsVisible GetBlendShapeWeight SetBlendShapeWeight")]
 [assembly: LuaType(typeof(Mesh),
     "New VertexCount SubMeshCount SetPositions SetNormals SetColors SetIndices RecalculateBounds RecalculateNormals Clear")]
-[assembly: LuaType(typeof(Material), "New Color Queue")]
+[assembly: LuaType(typeof(Material), "New Color Queue SetKeyword SetColor")]
 [assembly: LuaType(typeof(Shader), "Find Name:r")]
 [assembly: LuaType(typeof(PropertyId), As = typeof(string))]
 [assembly: LuaType(typeof(PropertyBlock), "SetFloat SetColor SetVector SetTexture GetFloat GetColor GetVector Has Clear IsEmpty")]

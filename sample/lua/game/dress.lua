@@ -1,0 +1,85 @@
+-- The dress scene (`./run --set scene=dress`): the right hero takes on the robe's body and hair in mid-run, in the robe's own
+-- blue, then has the robe dyed and its face reshaped, and blinks; then its body is swapped a thousand times between robe and
+-- tunic, and the log tells whether the number of material records and of nodes stayed the same.
+local Dress = {}
+
+local Parts = { "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }
+local Purple = '{"dye_list":[{"dye_index":1,"r":0.75,"g":0.1,"b":0.8,"a":1},{"dye_index":2,"r":0.75,"g":0.1,"b":0.8,"a":1},'
+    .. '{"dye_index":3,"r":0.75,"g":0.1,"b":0.8,"a":1}]}'
+
+-- An actor, on the copy of the model that the named object holds, whose render list holds the four parts, each to carry the
+-- materials it has.
+local function MakeActor(name)
+    local top = Orrin.GameObject.Find(name).Transform:GetChild(0).GameObject
+    local items = {}
+    for _, part in ipairs(Parts) do
+        local renderer = top.Transform:Find(part):GetComponent(Orrin.SkinnedMeshRenderer)
+        local item = ActorRender.RenderItem.New()
+        item.renderer = renderer
+        item.pbrMaterials = renderer.SharedMaterials
+        items[#items + 1] = item
+    end
+    local actor = top:AddComponent(ActorRender)
+    actor:SetRenderList(items)
+    return actor
+end
+
+-- A character material for clothes that take dye, whose three dye colours start as the colour the clothes had.
+local function DyeableClothes(colour)
+    local clothes = Orrin.Material.New(Orrin.Shader.Find("Orrin/Character"))
+    clothes.Color = Orrin.Color.New(1, 1, 1, 1)
+    clothes:SetKeyword("ENABLE_DYE", true)
+    for channel = 1, 3 do clothes:SetColor("_DyeColor" .. channel, colour) end
+    return clothes
+end
+
+-- The robe's body carries dyeable clothes and its hair a character material whose hair colour is a warm brown.
+local function PrepareRobe(robe)
+    local body, hair = robe:GetRenderList()[0], robe:GetRenderList()[2]
+    local old = body.pbrMaterials
+    body.pbrMaterials = { DyeableClothes(old[0].Color), old[1], old[2] }
+    local strands = Orrin.Material.New(Orrin.Shader.Find("Orrin/Character"))
+    strands.Color = hair.pbrMaterials[1].Color
+    strands:SetColor("_HairColor", Orrin.Color.New(0.85, 0.55, 0.35, 1))
+    hair.pbrMaterials = { hair.pbrMaterials[0], strands }
+end
+
+local function CountNodes(node)
+    local count = 1
+    for i = 0, node.ChildCount - 1 do count = count + CountNodes(node:GetChild(i)) end
+    return count
+end
+
+function Dress.Start()
+    MakeActor("Hero")
+    local dressed = MakeActor("Dressed Hero")
+    local robe, tunic = MakeActor("Robe Parts"), MakeActor("Tunic Parts")
+    PrepareRobe(robe)
+    local skin = dressed.GameObject:AddComponent(ChangeSkin)
+    Routine.Start(function()
+        Routine.WaitFrames(10)
+        skin:ChangeBody(robe)
+        skin:ChangeHair(robe)
+        ScriptLog.Info("dress: the right hero wears the robe")
+        Routine.WaitFrames(10)
+        skin:BatchSetPartDyeColor(Purple)
+        -- Wide eyes, a big mouth and a long chin, by the face's shape pairs.
+        skin:BatchSetHeadCustomization({ [0] = 100, [17] = 100, [22] = 100 })
+        ScriptLog.Info("dress: the robe is dyed and the face reshaped")
+        Routine.WaitFrames(30)
+        dressed:PlayBlinkEffect()
+        Routine.WaitFrames(30)
+        -- Counted after a first swap, which also drops the copies that the blink made of the body's materials.
+        skin:ChangeBody(robe)
+        local nodes = CountNodes(dressed.Transform)
+        local records = MaterialMgr.Instance.RecordCount
+        for i = 1, 1000 do
+            skin:ChangeBody(i % 2 == 1 and tunic or robe)
+        end
+        skin:BatchSetPartDyeColor(Purple)
+        ScriptLog.Info(string.format("dress: after 1000 swaps %d nodes against %d, %d material records against %d",
+            CountNodes(dressed.Transform), nodes, MaterialMgr.Instance.RecordCount, records))
+    end)
+end
+
+return Dress

@@ -1,0 +1,86 @@
+using Orrin;
+
+namespace Halcor.Tests;
+
+/// <summary>
+/// The sample's dress scene as a player opens it: the right hero takes on the robe's body and hair in mid-run, dyed purple, and
+/// keeps running in them, through a blink and a thousand swaps more.
+/// </summary>
+public sealed class DressSceneTests : IDisposable
+{
+    private const int Width = 320;
+    private const int Height = 180;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_right_hero_runs_on_in_the_dyed_robe_and_a_thousand_swaps_leave_nodes_and_material_records_as_many()
+    {
+        var (before, _) = Play(8);
+        var (worn, _) = Play(15);
+        var (dyed, _) = Play(40);
+        var (later, _) = Play(46);
+        var (blinking, _) = Play(54);
+        var (_, output) = Play(100);
+
+        // Before the swap both heroes wear the red tunic; once dressed, the right one's robe is first its own blue, which the robe's
+        // dye colours give, then dyed purple, the left still in red.
+        Assert.True(Count(before, 160, Width, Purple) < 10, "The right hero is purple before it was dyed.");
+        Assert.True(Count(worn, 160, Width, Blue) > 150, "The robe does not come in its own blue.");
+        Assert.True(Count(dyed, 160, Width, Purple) > 150, $"Only {Count(dyed, 160, Width, Purple)} purple pixels on the right.");
+        Assert.True(Count(dyed, 0, 160, Purple) < 10, "The left hero was dyed too.");
+        Assert.True(Count(dyed, 0, 160, Red) > 60, "The left hero's red tunic does not show.");
+
+        // The robe keeps deforming with the run: the right hero's pixels change from frame to frame.
+        var moved = Changed(dyed, later, 160, Width);
+        Assert.True(moved > 40, $"Only {moved} pixels of the dressed hero changed between the frames.");
+
+        // The blink brightens the dressed hero but leaves it purple.
+        Assert.True(Count(blinking, 160, Width, Purple) > 100, "The dye is lost during the blink.");
+        Assert.True(Brightness(blinking, 160, Width) > Brightness(later, 160, Width) + 5, "The dressed hero does not blink.");
+
+        var counts = System.Text.RegularExpressions.Regex.Match(output, @"after 1000 swaps (\d+) nodes against (\d+), (\d+) material records against (\d+)");
+        Assert.True(counts.Success, output);
+        Assert.Equal(counts.Groups[2].Value, counts.Groups[1].Value);
+        Assert.Equal(counts.Groups[4].Value, counts.Groups[3].Value);
+    }
+
+    private sealed record Picture(int Width, int Height, byte[] Rgba);
+
+    private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
+
+    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30;
+
+    private static bool Red(byte r, byte g, byte b) => r > g + 80 && r > b + 60;
+
+    private (Picture Picture, string Output) Play(int frames)
+    {
+        var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}",
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress");
+        var (width, height, rgba) = ImageCodec.Decode(png);
+        return (new Picture(width, height, rgba), output);
+    }
+
+    private static IEnumerable<(byte R, byte G, byte B)> Pixels(Picture picture, int left, int right)
+    {
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var at = (y * picture.Width + x) * 4;
+                yield return (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
+            }
+        }
+    }
+
+    private static int Count(Picture picture, int left, int right, Func<byte, byte, byte, bool> match) =>
+        Pixels(picture, left, right).Count(p => match(p.R, p.G, p.B));
+
+    private static double Brightness(Picture picture, int left, int right) =>
+        Pixels(picture, left, right).Where(p => Purple(p.R, p.G, p.B)).DefaultIfEmpty().Average(p => (p.R + p.G + p.B) / 3.0);
+
+    private static int Changed(Picture a, Picture b, int left, int right) =>
+        Pixels(a, left, right).Zip(Pixels(b, left, right)).Count(pair => pair.First != pair.Second);
+}
