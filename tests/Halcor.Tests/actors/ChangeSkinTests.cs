@@ -134,6 +134,23 @@ public sealed class ChangeSkinTests
     }
 
     [Fact]
+    public void A_hair_swap_drops_the_old_hairs_effect_attachments_and_binds_the_new_hairs_to_the_characters_bones()
+    {
+        using var world = new TestWorld();
+        var (character, skin) = Character(world);
+        var (first, _) = PartModel(world, "RoleHair", ["Bip001"], bones: 1);
+        var (second, _) = PartModel(world, "RoleHair", ["Spine"], bones: 1);
+        first.EffectAttachments.Add(Attachment("Ribbon", "Bip001"));
+        second.EffectAttachments.Add(Attachment("Sparkle", "Spine"));
+
+        skin.ChangeHair(first);
+        skin.ChangeHair(second);
+
+        Assert.Equal(["sparkle"], character.EffectAttachments.Select(record => record.asset.AssetName));
+        Assert.NotNull(skin.GetBone("Spine")!.GetComponent<Game.GameObjectAttach>());
+    }
+
+    [Fact]
     public void A_thousand_swaps_leave_the_pools_material_records_and_node_count_flat()
     {
         using var world = new TestWorld();
@@ -175,6 +192,9 @@ public sealed class ChangeSkinTests
         actor.SetRenderList(items);
         return (actor, top.AddComponent<ChangeSkin>());
     }
+
+    private static ActorRender.EffectAttachmentData Attachment(string name, string bone) =>
+        new() { nodeName = bone, asset = new AssetID("fx", name.ToLowerInvariant()), skinType = ChangeSkin.SkinType.Hair, localScale = Vector3.One };
 
     /// <summary>A part model of one renderer whose bones are named from the list in turn, then "Bone N" past it.</summary>
     private static (ActorRender Model, SkinnedMeshRenderer Part) PartModel(TestWorld world, string part, string[] names, int bones)

@@ -67,6 +67,7 @@ public sealed partial class ChangeSkin : Behaviour
     public void ChangeSkinPart(SkinType type, ActorRender? newActorRender)
     {
         if (!skinDic.TryGetValue((int)type, out var oldRenderer) || !oldRenderer.Exists || !newActorRender.Exists) return;
+        if (cachedActorRender.Exists) cachedActorRender.ClearEffectAttachmentsBySkinType(type);
         MaterialMgr.Instance.ResumeSharedMaterials(oldRenderer);
 
         var newRenderer = FindPartRenderer(newActorRender, type);
@@ -76,6 +77,7 @@ public sealed partial class ChangeSkin : Behaviour
         UpdateMainRenderer(oldRenderer, newRenderer, newActorRender, bones);
         UpdateLODRenderer(type, newActorRender, bones);
         UpdateMaterialSerializeField((int)type);
+        cachedActorRender.ApplyEffectAttachmentsOnly(newActorRender, type, boneDic);
         ReleaseUseBonesArray(bones);
 
         // Only the swapped part's own defaults are stale: a new face must not take the body's dye defaults with it.
