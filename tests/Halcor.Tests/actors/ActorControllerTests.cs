@@ -93,8 +93,13 @@ public sealed class ActorControllerTests
         var (hero, _) = Hero(world);
         hero.Hurts.Add(new()
         {
-            Action = "slash", HurtEffect = Burst, HurtPosition = ActorController.HurtPositionEnum.Root, HitCount = 3,
-            HitInterval = "0.1|0.1|0.1", HitEffect = Burst, HitPosition = ActorController.HurtPositionEnum.HurtPoint,
+            Action = "slash",
+            HurtEffect = Burst,
+            HurtPosition = ActorController.HurtPositionEnum.Root,
+            HitCount = 3,
+            HitInterval = "0.1|0.1|0.1",
+            HitEffect = Burst,
+            HitPosition = ActorController.HurtPositionEnum.HurtPoint,
             HitRotation = ActorController.HurtRotationEnum.HitDirection,
         });
         hero.Hurts.Add(new() { Action = "stab", HurtEffect = Burst });
