@@ -1,4 +1,4 @@
-namespace Halcor.Client;
+namespace Halcor;
 
 /// <summary>
 /// One frame of a flight towards a point: a straight line that the side and height curves bend over its progress, so a moving
@@ -26,6 +26,17 @@ internal static class ProjectilePath
         if (!Maths.Approximately(yMultiplier, 0)) offset += Vector3.Up * (yMultiplier * yCurve.Evaluate(progress));
         mover.Position = normalPosition + offset;
         if (mover.Position != point) mover.LookAt(point);
+        return true;
+    }
+
+    /// <summary>The same step for a flight with nothing to show.</summary>
+    public static bool StepPoint(Vector3 start, ref Vector3 normalPosition, Vector3 point, float speed, float dt)
+    {
+        var along = point - normalPosition;
+        var distance = along.Length();
+        var step = distance > 1e-5f ? along / distance * (speed * dt) : Vector3.Zero;
+        if (distance * distance <= step.LengthSquared()) return false;
+        normalPosition += step;
         return true;
     }
 
