@@ -95,10 +95,11 @@ public sealed class ProjectileTests
     public void A_trail_is_cleared_after_a_jump_of_four_units_and_kept_after_a_shorter_move(float move, bool kept)
     {
         using var world = new TestWorld();
-        var sword = world.Spawn<TrailRendererController>("Sword");
-        var trail = world.Spawn<TrailRenderer>("Edge", sword);
-        sword.GameObject.SetActive(false);
-        sword.GameObject.SetActive(true);
+        var hilt = world.Spawn("Sword");
+        hilt.SetActive(false);
+        var trail = world.Spawn<TrailRenderer>("Edge", hilt);
+        var sword = hilt.AddComponent<TrailRendererController>();
+        hilt.SetActive(true);
         sword.RefreshTrailRender();
         for (var i = 1; i <= 5; i++)
         {
