@@ -83,6 +83,7 @@ local SceneScripts = {
     ["shadows"] = "game.shadows",
     ["springs"] = "game.springs",
     ["hud-plates"] = "game.hudplates",
+    ["skills"] = "game.skills",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end
