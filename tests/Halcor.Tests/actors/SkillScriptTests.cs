@@ -48,6 +48,40 @@ public sealed class SkillScriptTests : IDisposable
     }
 
     [Fact]
+    public void An_attached_effect_node_tells_the_scripts_after_its_delay_unless_switched_off_meanwhile_and_when_it_goes()
+    {
+        world.Results("""
+            told = {}
+            function Told(kind) return function(list)
+                for i = 0, list.Count - 1 do told[#told + 1] = kind .. ":" .. (type(list[i]) == "number" and "id" or IsNil(list[i]) and "destroyed" or list[i].AssetName) end
+            end end
+            """);
+        // The game's start makes the framework's pump object; without it no delayed task runs.
+        Scheduler.CheckInstance();
+        var dispatcher = world.Spawn<EventDispatcher>("Notices");
+        dispatcher.EnableGameObjAttachFunc = world.Lua.Evaluate<Skrip.LuaFunction>("return Told('on')");
+        dispatcher.DisableGameObjAttachFunc = world.Lua.Evaluate<Skrip.LuaFunction>("return Told('off')");
+        dispatcher.DestroyGameObjAttachFunc = world.Lua.Evaluate<Skrip.LuaFunction>("return Told('gone')");
+        var node = world.Spawn("Node");
+        node.SetActive(false);
+        var attach = node.AddComponent<Game.GameObjectAttach>();
+        attach.AssetName = "glow";
+        attach.delayTime = 0.05f;
+
+        node.SetActive(true);
+        world.Step();
+        attach.SetIsDisableEffect(true);
+        world.Step(10);
+        Assert.Equal("off:glow", world.Results("return table.concat(told, ' ')"));
+        attach.SetIsDisableEffect(false);
+        world.StepUntil(() => world.Results("return #told") == "2");
+        node.Destroy();
+        world.Step(2);
+
+        Assert.Equal("off:glow on:glow off:destroyed gone:id", world.Results("return table.concat(told, ' ')"));
+    }
+
+    [Fact]
     public void A_rider_seated_by_a_script_stays_on_the_walking_horse_and_gets_down_at_the_origin()
     {
         var rider = world.Spawn<ActorAttachment>("Rider");
