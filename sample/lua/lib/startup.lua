@@ -86,6 +86,7 @@ local SceneScripts = {
     ["springs"] = "game.springs",
     ["hud-plates"] = "game.hudplates",
     ["dress"] = "game.dress",
+    ["skills"] = "game.skills",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end

@@ -252,6 +252,29 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(Shaded(reached) && !Shaded(gone), $"Where the shadow went is {reached}, where it was {gone}.");
     }
 
+    [Fact]
+    public void The_skills_scene_throws_pooled_bolts_that_reach_the_walking_brute_and_flash_at_its_chest_once_a_hit()
+    {
+        (Frame Frame, string Output) After(int frames)
+        {
+            var (png, output) = SamplePackage.Play(folder, null, "skills", ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills"]);
+            return (new Frame(png), output);
+        }
+        var (struck, output) = After(112);
+        var (thrown, _) = After(150);
+
+        static bool Flash(Pixel pixel) => pixel.R > 200 && pixel.G < 150 && pixel.B < 140;
+        static bool Bolt(Pixel pixel) => pixel.R > 200 && pixel.G > 120 && pixel.B < 100;
+        // The second bolt has landed: a flash at the brute's chest and its own be-hit flash at its feet; the third is in the air
+        // above the line between the two, arched on its way.
+        Assert.Contains(struck.Pixels(226, 72, 238, 84), Flash);
+        Assert.Contains(struck.Pixels(223, 116, 235, 128), Flash);
+        Assert.DoesNotContain(struck.Pixels(126, 56, 148, 76), Bolt);
+        Assert.Contains(thrown.Pixels(126, 56, 148, 76), Bolt);
+        Assert.Contains("skills: bolt 2 arrived, 3 hits so far", output);
+        Assert.DoesNotContain("[Error]", output);
+    }
+
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
     private static int InkSpan(Frame frame, int top, int bottom, bool white)
     {

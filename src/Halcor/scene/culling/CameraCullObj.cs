@@ -10,11 +10,16 @@ public sealed class CameraCullObj : Behaviour
     [Stored] public bool onlyCullDistance;
 
     private bool isCulled;
+    private Game.GameObjectAttach? objAttach;
 
     public bool IsCulled => isCulled;
 
+    /// <summary>The attached effect of the object, if it has one.</summary>
+    public Game.GameObjectAttach? ObjAttach => objAttach;
+
     protected override void OnCreate()
     {
+        objAttach = GetComponent<Game.GameObjectAttach>();
         GameObject.SetActive(false);
         isCulled = true;
         Singleton<CameraCullObjMgr>.Instance.AddCullObj(this, GameObject.Name);

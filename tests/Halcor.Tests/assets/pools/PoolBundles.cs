@@ -64,6 +64,8 @@ internal static class PoolBundles
         writer.Add("ring.asset", AssetKinds.Content, Compile("ring.asset", """{ "$type": "SoundItem", "volume": 0.5 }"""));
         writer.Add("burst.prefab", AssetKinds.Content, Compile("burst.prefab",
             """{ "name": "Burst", "components": [{ "$type": "EffectControl", "duration": 0.2, "fadeout": 0.1 }] }"""));
+        writer.Add("arrow.prefab", AssetKinds.Content, Compile("arrow.prefab",
+            """{ "name": "Arrow", "components": [{ "$type": "ProjectileSingle", "speed": 20, "acceleration": 0 }] }"""));
         return writer.ToArray();
     }
 

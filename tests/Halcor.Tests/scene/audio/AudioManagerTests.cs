@@ -118,6 +118,41 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Other_characters_trigger_sounds_play_two_at_a_time_while_the_players_own_always_plays()
+    {
+        Install();
+        var chime = new AssetID(Bundle, "assets/sounds/chime.asset");
+        var info = new AnimationStateInfo(1, 2, 0, 0.5f, 1, 1, 1.5f, false);
+        Client.ActorController Character(string name, bool mainRole)
+        {
+            var body = world.Spawn<AnimatorEventDispatcher>(name);
+            var controller = body.GameObject.AddComponent<Client.ActorController>();
+            controller.IsMainRole = mainRole;
+            var sound = new Client.ActorTriggerSound { EventName = "shout" };
+            sound.AudioAsset = chime;
+            sound.Init(body, null);
+            return controller;
+        }
+        int Playing() => AudioManager.Instance.Exists ? AudioManager.Instance.GetComponentsInChildren<AudioSource>().Count(source => source.IsPlaying) : 0;
+        var others = new[] { Character("Wolf", false), Character("Bear", false), Character("Boar", false) };
+        var hero = Character("Hero", true);
+
+        foreach (var other in others)
+        {
+            var before = Client.ActorTriggerSound.CurSoundCount;
+            other.GetComponent<AnimatorEventDispatcher>()!.DispatchEvent("shout", "", info);
+            if (before < 2) world.StepUntil(() => Client.ActorTriggerSound.CurSoundCount > before);
+            world.Step(3);
+        }
+        Assert.Equal((2, 2), (Playing(), Client.ActorTriggerSound.CurSoundCount));
+        hero.GetComponent<AnimatorEventDispatcher>()!.DispatchEvent("shout", "", info);
+        world.StepUntil(() => Playing() == 3);
+        Assert.Equal((3, 2), (Playing(), Client.ActorTriggerSound.CurSoundCount));
+
+        world.StepUntil(() => Client.ActorTriggerSound.CurSoundCount == 0);
+    }
+
+    [Fact]
     public void A_play_by_identifier_that_cannot_load_logs_why_and_plays_nothing()
     {
         Install();

@@ -1,0 +1,48 @@
+-- The skills scene (`./run --set scene=skills`): every two seconds the hero throws its bolt at the brute's chest while the brute
+-- walks to and fro; when the bolt arrives the hit sequence flashes three times at the chest, the damage is split over the three
+-- hits, and the brute plays its own be-hit flash.
+local Bundles = require("game.bundles")
+
+local Skills = {}
+
+function Skills.Start()
+    local hero = Orrin.GameObject.Find("Hero"):GetComponent(ActorController)
+    local brute = Orrin.GameObject.Find("Brute")
+    local bruteController = brute:GetComponent(ActorController)
+    local chest = Orrin.GameObject.Find("Brute/Chest").Transform
+    local casts, hits = 0, 0
+    hero.Target = brute.Transform
+
+    local function Cast()
+        casts = casts + 1
+        hero:PlayProjectile("bolt", brute.Transform, chest, function()
+            hero:PlayHurtShow("bolt", brute.Transform, chest, function() hits = hits + 1 end)
+            hero:PlayHurt("bolt", function(share)
+                ScriptLog.Info(string.format("skills: a hit of %d%% of the damage", math.floor(share * 100 + 0.5)))
+            end)
+            bruteController:PlayBeHurt()
+            ScriptLog.Info(string.format("skills: bolt %d arrived, %d hits so far", casts, hits))
+        end)
+    end
+
+    local time = 0
+    UpdateBeat:Add(function(delta)
+        time = time + delta
+        local position = brute.Transform.Position
+        position.z = 0.5 + math.sin(time * 1.5) * 1.2
+        brute.Transform.Position = position
+    end)
+    Routine.Start(function()
+        -- The bolt and the flashes are templates of the skills bundle, which opens once the manifest is in.
+        if not Bundles.Start() then
+            print_warning("skills: the bundles' manifest did not load, so no skill is shown.")
+            return
+        end
+        while true do
+            Cast()
+            Routine.Wait(2)
+        end
+    end)
+end
+
+return Skills

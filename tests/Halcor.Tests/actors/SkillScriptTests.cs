@@ -1,0 +1,114 @@
+using Halcor.Client;
+using Orrin;
+
+namespace Halcor.Tests;
+
+/// <summary>Skills and mounts as the scripts drive them, through the bound members.</summary>
+public sealed class SkillScriptTests : IDisposable
+{
+    private readonly ScriptWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Five_hundred_casts_twice_over_call_back_once_each_and_leave_the_pool_no_larger_than_the_first_five_hundred()
+    {
+        PoolBundles.Install(world);
+        var hero = world.Spawn<ActorTriggers>("Hero").GameObject.AddComponent<ActorController>();
+        hero.Projectiles.Add(new() { Action = "shoot", Projectile = new AssetID(PoolBundles.Fx, "arrow") });
+        hero.Hurts.Add(new() { Action = "shoot", HitCount = 3, HitInterval = "0.1|0.1|0.1" });
+        world.Spawn("Wolf").Transform.Position = new Vector3(0, 0, 1);
+
+        world.Results("""
+            local hero = Orrin.GameObject.Find("Hero"):GetComponent(ActorController)
+            local wolf = Orrin.GameObject.Find("Wolf").Transform
+            landed, hits = 0, 0
+            function Cast(times)
+                for i = 1, times do
+                    hero:PlayProjectile("shoot", wolf, wolf, function()
+                        landed = landed + 1
+                        hero:PlayHurt("shoot", function() hits = hits + 1 end)
+                    end)
+                end
+            end
+            Cast(500)
+            """);
+        int Landed() => (int)world.Lua.Evaluate<double>("return landed");
+        world.StepUntil(() => Landed() == 500);
+        world.Step(20);
+        var cache = GameObjectPool.Instance.FindCache(new AssetID(PoolBundles.Fx, "arrow"))!;
+        var firstRound = cache.CacheCount;
+
+        world.Results("Cast(500)");
+        world.StepUntil(() => Landed() == 1000);
+        world.Step(20);
+
+        Assert.Equal((0, firstRound), (cache.SpawnCount, cache.CacheCount));
+        Assert.Equal("1000 3000", world.Results("return landed, hits"));
+    }
+
+    [Fact]
+    public void An_attached_effect_node_tells_the_scripts_after_its_delay_unless_switched_off_meanwhile_and_when_it_goes()
+    {
+        world.Results("""
+            told = {}
+            function Told(kind) return function(list)
+                for i = 0, list.Count - 1 do told[#told + 1] = kind .. ":" .. (type(list[i]) == "number" and "id" or IsNil(list[i]) and "destroyed" or list[i].AssetName) end
+            end end
+            """);
+        // The game's start makes the framework's pump object; without it no delayed task runs.
+        Scheduler.CheckInstance();
+        var dispatcher = world.Spawn<EventDispatcher>("Notices");
+        dispatcher.EnableGameObjAttachFunc = world.Lua.Evaluate<Skrip.LuaFunction>("return Told('on')");
+        dispatcher.DisableGameObjAttachFunc = world.Lua.Evaluate<Skrip.LuaFunction>("return Told('off')");
+        dispatcher.DestroyGameObjAttachFunc = world.Lua.Evaluate<Skrip.LuaFunction>("return Told('gone')");
+        var node = world.Spawn("Node");
+        node.SetActive(false);
+        var attach = node.AddComponent<Game.GameObjectAttach>();
+        attach.AssetName = "glow";
+        attach.delayTime = 0.05f;
+
+        node.SetActive(true);
+        world.Step();
+        attach.SetIsDisableEffect(true);
+        world.Step(10);
+        Assert.Equal("off:glow", world.Results("return table.concat(told, ' ')"));
+        attach.SetIsDisableEffect(false);
+        world.StepUntil(() => world.Results("return #told") == "2");
+        node.Destroy();
+        world.Step(2);
+
+        Assert.Equal("off:glow on:glow off:destroyed gone:id", world.Results("return table.concat(told, ' ')"));
+    }
+
+    [Fact]
+    public void A_rider_seated_by_a_script_stays_on_the_walking_horse_and_gets_down_at_the_origin()
+    {
+        var rider = world.Spawn<ActorAttachment>("Rider");
+        var horse = world.Spawn("Horse");
+        world.Spawn("saddle", horse).Transform.LocalPosition = new Vector3(0, 1.4f, 0);
+        world.Step();
+
+        world.Results("""
+            local rider = Orrin.GameObject.Find("Rider"):GetComponent(ActorAttachment)
+            rider:AddMount(Orrin.GameObject.Find("Horse"), "saddle")
+            """);
+        var heights = new List<float>();
+        for (var i = 0; i < 10; i++)
+        {
+            horse.Transform.Position += new Vector3(0.5f, 0, 0);
+            world.Step();
+            heights.Add(rider.Transform.Position.Y);
+            Assert.Equal(horse.Transform.Position.X, rider.Transform.Position.X, 3);
+        }
+        Assert.All(heights, height => Assert.Equal(1.4f, height, 3));
+
+        Assert.Equal("true false", world.Results("""
+            local rider = Orrin.GameObject.Find("Rider"):GetComponent(ActorAttachment)
+            local had = rider:HasMount()
+            rider:RemoveMount()
+            return had, rider:HasMount()
+            """));
+        Assert.Equal(Vector3.Zero, rider.Transform.LocalPosition);
+    }
+}
