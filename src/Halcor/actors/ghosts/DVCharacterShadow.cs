@@ -35,15 +35,7 @@ public sealed class DVCharacterShadow : CharacterShadow
         {
             foreach (var item in actor.RenderList)
             {
-                if (item.notCastShadow || item.renderer.OrNull() is not { } renderer) continue;
-                var mesh = renderer switch
-                {
-                    MeshRenderer plain => plain.Mesh,
-                    SkinnedMeshRenderer skinned => skinned.Mesh,
-                    _ => null,
-                };
-                if (!mesh.Exists) continue;
-                renderTargets.Add(new RenderTarget(renderer, mesh!, Math.Min(mesh!.SubMeshCount, renderer.SharedMaterials.Length)));
+                if (!item.notCastShadow && item.renderer.OrNull() is { } renderer) AddRenderTarget(renderer);
             }
         }
         if (m_ActorRenderParents is null || m_ActorRenderParents.Length != m_ActorRenders.Length)

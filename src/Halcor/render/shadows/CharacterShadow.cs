@@ -92,17 +92,7 @@ public class CharacterShadow : Behaviour
     public virtual void CollectRenders()
     {
         renderTargets.Clear();
-        foreach (var renderer in GetComponentsInChildren<Renderer>())
-        {
-            var mesh = renderer switch
-            {
-                MeshRenderer plain => plain.Mesh,
-                SkinnedMeshRenderer skinned => skinned.Mesh,
-                _ => null,
-            };
-            if (!mesh.Exists) continue;
-            renderTargets.Add(new RenderTarget(renderer, mesh!, Math.Min(mesh!.SubMeshCount, renderer.SharedMaterials.Length)));
-        }
+        foreach (var renderer in GetComponentsInChildren<Renderer>()) AddRenderTarget(renderer);
         UpdateLocalBounds();
     }
 
@@ -153,4 +143,16 @@ public class CharacterShadow : Behaviour
     protected override void OnDisable() => CharacterShadowManager.UnregisterShadow(this);
 
     private static bool IsFlat(Vector3 size) => Math.Abs(size.X) <= Flat && Math.Abs(size.Y) <= Flat && Math.Abs(size.Z) <= Flat;
+
+    /// <summary>Lists a renderer that draws a mesh, with as many of its sub-meshes as it has materials for.</summary>
+    protected void AddRenderTarget(Renderer renderer)
+    {
+        var mesh = renderer switch
+        {
+            MeshRenderer plain => plain.Mesh,
+            SkinnedMeshRenderer skinned => skinned.Mesh,
+            _ => null,
+        };
+        if (mesh.Exists) renderTargets.Add(new RenderTarget(renderer, mesh, Math.Min(mesh.SubMeshCount, renderer.SharedMaterials.Length)));
+    }
 }
