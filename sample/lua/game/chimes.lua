@@ -4,7 +4,6 @@
 local Bundles = require("game.bundles")
 local Chimes = {}
 
-local AudioItemType = Reflection.FindType("Halcor.AudioItem")
 local Speed, Round = 5, 2.4
 
 function Chimes.Start()
@@ -12,13 +11,13 @@ function Chimes.Start()
     local ball = root:Find("Chime Ball")
     Routine.Start(function()
         if not Bundles.Start() then return end
-        local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", "sound", "assets/sound/chimes.asset", AudioItemType))
-        if wait.Error then
-            print_error("The chimes did not come: " .. wait.Error)
+        local item, failure = Bundles.Load("sound", "assets/sound/chimes.asset", "Halcor.AudioItem")
+        if not item then
+            print_error("The chimes did not come: " .. failure)
             return
         end
         local pool = AudioSourcePool.New(root, root:Find("Free"))
-        local chimes = wait:GetObject():Play(pool)
+        local chimes = item:Play(pool)
         chimes:SetTransform(ball)
         chimes:Play()
         print("The chimes ring: " .. tostring(chimes))

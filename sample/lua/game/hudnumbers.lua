@@ -5,13 +5,9 @@ local HudNumbers = {}
 local Bundles = require("game.bundles")
 
 local function LoadAtlas()
-    local type = Reflection.FindType("Orrin.Texture2D")
-    local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", "art", "assets/art/generated/hud_atlas.png", type))
-    if wait.Error then
-        print_error("The HUD atlas did not come: " .. wait.Error)
-        return nil
-    end
-    return wait:GetObject()
+    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+    if not atlas then print_error("The HUD atlas did not come: " .. failure) end
+    return atlas
 end
 
 function HudNumbers.Start()

@@ -7,14 +7,13 @@ local Bundles = require("game.bundles")
 function HudPlates.Start()
     Routine.Start(function()
         if not Bundles.Start() then return end
-        local type = Reflection.FindType("Orrin.Texture2D")
-        local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", "art", "assets/art/generated/hud_atlas.png", type))
-        if wait.Error then
-            print_error("The HUD atlas did not come: " .. wait.Error)
+        local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+        if not atlas then
+            print_error("The HUD atlas did not come: " .. failure)
             return
         end
         local hud = HUDProgramme.HUDAssetsManager.Instance
-        hud:AddAtlaTexture("hud_atlas", wait:GetObject())
+        hud:AddAtlaTexture("hud_atlas", atlas)
         hud:InitAltasCfg()
         -- Plates are not bound to scripts: the scene's showcase is reached by its type.
         local showcase = Orrin.GameObject.Find("Players"):GetComponent(Reflection.FindType("HUDTestScene.PlateShowcase"))

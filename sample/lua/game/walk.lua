@@ -67,13 +67,9 @@ end
 
 local function LoadLeap()
     if not Bundles.Start() then return nil end
-    local type = Reflection.FindType("Halcor.Client.ActorQingGongObject")
-    local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", "motion", "assets/motion/leap.asset", type))
-    if wait.Error then
-        print_error("The jump did not come: " .. wait.Error)
-        return nil
-    end
-    return wait:GetObject()
+    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", "Halcor.Client.ActorQingGongObject")
+    if not leap then print_error("The jump did not come: " .. failure) end
+    return leap
 end
 
 function Walk.Start()

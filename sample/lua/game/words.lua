@@ -3,17 +3,12 @@
 local Words = {}
 
 local Bundles = require("game.bundles")
-local AssetManager = Bundles.AssetManager
 local Languages = { SystemLanguage.English, SystemLanguage.French }
 
 local function LoadCatalogTable()
-    local type = Reflection.FindType("Halcor.I18NCatalog")
-    local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "i18n", "assets/i18n/catalog.asset", type))
-    if wait.Error then
-        print_error("The catalogue table did not come: " .. wait.Error)
-        return nil
-    end
-    return wait:GetObject()
+    local catalog, failure = Bundles.Load("i18n", "assets/i18n/catalog.asset", "Halcor.I18NCatalog")
+    if not catalog then print_error("The catalogue table did not come: " .. failure) end
+    return catalog
 end
 
 -- The fonts come from the pipeline's font pool, so the bundles start first.

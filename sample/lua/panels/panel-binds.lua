@@ -5,7 +5,6 @@
 local BindsPanel = {}
 
 local Bundles = require("game.bundles")
-local AssetManager = Bundles.AssetManager
 local Instantiation = Reflection.FindType("Orrin.Instantiation")
 local Damage = 3
 
@@ -55,9 +54,9 @@ end
 function BindsPanel.Show()
     Routine.Start(function()
         if not Bundles.Start() then return print_warning("binds: the bundles did not start") end
-        local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "panels", "assets/panels/panel-binds.template", Orrin.Template))
-        if wait.Error then return print_warning("binds: the panel did not come: " .. wait.Error) end
-        Wire(Reflection.Invoke(Instantiation, "Instantiate", wait:GetObject()))
+        local template, failure = Bundles.Load("panels", "assets/panels/panel-binds.template", Orrin.Template)
+        if not template then return print_warning("binds: the panel did not come: " .. failure) end
+        Wire(Reflection.Invoke(Instantiation, "Instantiate", template))
     end)
 end
 

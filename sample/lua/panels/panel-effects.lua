@@ -4,7 +4,6 @@
 local EffectsPanel = {}
 
 local Bundles = require("game.bundles")
-local AssetManager = Bundles.AssetManager
 local Materials = Reflection.FindType("Halcor.UIEffectMaterials")
 local Instantiation = Reflection.FindType("Orrin.Instantiation")
 
@@ -62,9 +61,9 @@ end
 function EffectsPanel.Show()
     Routine.Start(function()
         if not Bundles.Start() then return print_warning("effects: the bundles did not start") end
-        local wait = Routine.WaitFor(Reflection.Invoke(AssetManager, "LoadObject", "panels", "assets/panels/panel-effects.template", Orrin.Template))
-        if wait.Error then return print_warning("effects: the panel did not come: " .. wait.Error) end
-        Reflection.Invoke(Instantiation, "Instantiate", wait:GetObject())
+        local template, failure = Bundles.Load("panels", "assets/panels/panel-effects.template", Orrin.Template)
+        if not template then return print_warning("effects: the panel did not come: " .. failure) end
+        Reflection.Invoke(Instantiation, "Instantiate", template)
         local icons = AddIcons(Orrin.GameObject.Find("Icon Mask"))
         -- The icons take their material when the canvas is next drawn.
         Routine.WaitFrames(1)

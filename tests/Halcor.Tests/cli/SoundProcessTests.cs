@@ -69,17 +69,7 @@ public sealed class SoundProcessTests : IDisposable
             Assert.True(player.WaitForExit(Patience), "The sample did not end.");
             Assert.True(player.ExitCode == ExitCodes.Success, $"{output.Result}\n{problems.Result}");
         }
-        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
-        var (left, right) = (Channel(played, 0), Channel(played, 1));
-        var rings = new List<(float Pitch, float Balance)>();
-        const int Span = Mixer.SampleRate / 5;
-        for (var onset = NextOnset(left, right, 0); onset >= 0 && onset + Span <= left.Length && rings.Count < 3;
-            onset = NextOnset(left, right, onset + Mixer.SampleRate * 6 / 10))
-        {
-            var heardLeft = left.AsSpan(onset, Span);
-            var heardRight = right.AsSpan(onset, Span);
-            rings.Add((Pitch(heardLeft, heardRight), Energy(heardLeft) / Energy(heardRight)));
-        }
+        var rings = FirstThreeRings(File.ReadAllBytes(DeviceLayerSetup.PlayedFile));
 
         Assert.Equal(3, rings.Count);
         // The bell's 440 hertz at pitches 1, 1.25 and 1.5; a period is a whole number of samples, which rounds by up to 1.5%.
@@ -101,7 +91,19 @@ public sealed class SoundProcessTests : IDisposable
             Assert.True(player.WaitForExit(Patience) == ExitCodes.Success, player.Output + player.Errors);
             Assert.Contains("The chimes ring: chimes", player.Output);
         }
-        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
+        var rings = FirstThreeRings(File.ReadAllBytes(DeviceLayerSetup.PlayedFile));
+
+        Assert.Equal(3, rings.Count);
+        foreach (var (ring, pitch) in rings.Zip([440f, 550, 660])) Assert.InRange(ring.Pitch, pitch * 0.98f, pitch * 1.02f);
+        // The ball moves by frames and the strokes by the device's clock, which a busy machine pulls apart; how far the
+        // panning goes is the fixed bells' test, this one is about the strokes crossing from the left to the right.
+        Assert.True(rings[0].Balance > 1 && rings[2].Balance < 1, string.Join(", ", rings));
+        Assert.True(rings[0].Balance > rings[1].Balance && rings[1].Balance > rings[2].Balance, string.Join(", ", rings));
+    }
+
+    /// <summary>The pitch and the left-to-right balance of the first fifth of a second of each of the first three rings played.</summary>
+    private static List<(float Pitch, float Balance)> FirstThreeRings(byte[] played)
+    {
         var (left, right) = (Channel(played, 0), Channel(played, 1));
         var rings = new List<(float Pitch, float Balance)>();
         const int Span = Mixer.SampleRate / 5;
@@ -112,13 +114,7 @@ public sealed class SoundProcessTests : IDisposable
             var heardRight = right.AsSpan(onset, Span);
             rings.Add((Pitch(heardLeft, heardRight), Energy(heardLeft) / Energy(heardRight)));
         }
-
-        Assert.Equal(3, rings.Count);
-        foreach (var (ring, pitch) in rings.Zip([440f, 550, 660])) Assert.InRange(ring.Pitch, pitch * 0.98f, pitch * 1.02f);
-        // The ball moves by frames and the strokes by the device's clock, which a busy machine pulls apart; how far the
-        // panning goes is the fixed bells' test, this one is about the strokes crossing from the left to the right.
-        Assert.True(rings[0].Balance > 1 && rings[2].Balance < 1, string.Join(", ", rings));
-        Assert.True(rings[0].Balance > rings[1].Balance && rings[1].Balance > rings[2].Balance, string.Join(", ", rings));
+        return rings;
     }
 
     private static int NextOnset(float[] left, float[] right, int from)
