@@ -3,7 +3,8 @@ using System.Text;
 namespace Skrip.Generator;
 
 /// <summary>
-/// Writes the Markdown reference of all that scripts can call, inside a comment: a generator can only add C# files.
+/// Writes the Markdown reference of all that scripts can call as <c>LuaBindings.Reference</c>, so that the program can print
+/// it (<c>halcor reference</c>) and a test can see that the page in the documentation is the one the bindings make.
 /// </summary>
 internal sealed class ReferenceWriter(Catalog catalog)
 {
@@ -53,7 +54,7 @@ internal sealed class ReferenceWriter(Catalog catalog)
 
     private string Write()
     {
-        text.Append("/*\n# Script reference\n\n");
+        text.Append("# Script reference\n\n");
         text.Append("Written by `scripts/write-reference.sh`. [Scripting](scripting.md) tells how values cross into Lua.\n");
         catalog.Types.ForEach(WriteType);
 
@@ -63,7 +64,13 @@ internal sealed class ReferenceWriter(Catalog catalog)
             var path = LuaNames.Join(callback.Modules.Last(), callback.Name);
             text.Append($"- `{path}`: `function{Signature(callback.Invocation)}`\n");
         }
-        return text.Append("*/\n").ToString();
+        var code = new Code(catalog.Namespace);
+        code.Block("internal static partial class LuaBindings", () =>
+        {
+            code.Line("/// <summary>The Markdown reference of every class and callback that this assembly shows to Lua.</summary>");
+            code.Line($"public const string Reference = {Code.Quote(text.ToString())};");
+        });
+        return code.ToString();
     }
 
     private void WriteType(BoundType type)

@@ -27,7 +27,7 @@ internal sealed class RegistrationWriter(Catalog catalog)
     private string Write()
     {
         code.Line("/// <summary>The classes, callback types and scripts that this assembly shows to Lua.</summary>");
-        code.Block("internal static class LuaBindings", () => code.Block("public static void Register(LuaState state)", () =>
+        code.Block("internal static partial class LuaBindings", () => code.Block("public static void Register(LuaState state)", () =>
         {
             code.Line("var tree = state.Tree;");
             WriteSettings();

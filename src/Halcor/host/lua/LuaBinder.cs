@@ -9,4 +9,7 @@ public static class LuaBinder
         LuaBindings.Register(state);
         ScriptLog.Info($"Register lua type cost time: {Time.Real - start}");
     }
+
+    /// <summary>The Markdown reference of everything that scripts can call, as the bindings are.</summary>
+    public static string Reference => LuaBindings.Reference;
 }

@@ -1,0 +1,15 @@
+namespace Halcor.Tests;
+
+public sealed class ScriptReferenceTests
+{
+    /// <summary>The page is the generator's text, so a binding added or changed without rewriting it fails here.</summary>
+    [Fact]
+    public void The_documented_reference_is_the_one_the_bindings_make()
+    {
+        var page = File.ReadAllText(Repository.PathOf("docs/script-reference.md"));
+
+        Assert.True(page == Client.LuaBinder.Reference, "docs/script-reference.md is stale: run scripts/write-reference.sh.");
+        Assert.Contains("## Orrin.GameObject", page);
+        Assert.Contains("## Callback constructors", page);
+    }
+}
