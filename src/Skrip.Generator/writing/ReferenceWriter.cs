@@ -86,7 +86,7 @@ internal sealed class ReferenceWriter(Catalog catalog)
         foreach (var member in type.Members.Values.Where(member => member.AllForms.Any()))
         {
             var isCalled = member.Kind is MemberKind.Function or MemberKind.RawFunction or MemberKind.Operator;
-            var lines = isCalled ? CallsOf(member, type.Name) : [AccessorLine(member, type.Name)];
+            var lines = isCalled ? CallsOf(member, type.Path) : [AccessorLine(member, type.Path)];
             foreach (var line in lines) text.Append($"- {line}\n");
         }
     }
