@@ -87,6 +87,7 @@ local SceneScripts = {
     ["hud-plates"] = "game.hudplates",
     ["dress"] = "game.dress",
     ["skills"] = "game.skills",
+    ["menus"] = "world.menus.stage",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end
