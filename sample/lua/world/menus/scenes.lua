@@ -34,7 +34,7 @@ function Scenes.Wire(panel)
     for _, name in ipairs(Others()) do
         local row = Panels.Make("menu-scene-row", rows)
         row.Name = "Scene " .. name
-        row.Transform:GetChild(0):GetComponent(Orrin.Text).Content = name
+        row.Transform:GetChild(0):GetComponent(Orrin.Text).Text = name
         row:GetComponent(Orrin.Button):AddClickListener(function() Open(name) end)
     end
 end
