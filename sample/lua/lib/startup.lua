@@ -71,7 +71,8 @@ UpdateBeat:Add(HideLoading)
 
 function GameStop()
     if cube then cube:Destroy() end
-    if crate then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
+    -- A scene loaded in place of the first takes the crate with it.
+    if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end
 
 -- Scenes that bring behaviour of their own, by the module that starts it.
