@@ -22,6 +22,7 @@ function Bar.Start(hero)
         -- Panels are made afresh each time they open, so that they show the language of the moment.
         local function Toggle(name)
             if open and open.Exists then open:Destroy() end
+            Orrin.Preferences.Save()
             local wasOpen = openName == name
             open, openName = nil, nil
             if wasOpen then return end

@@ -172,9 +172,10 @@ function Dress.Wire(panel, hero)
     for name, kind in pairs({ eyes = Eyes, chin = Chin }) do
         local slider = names:Find(name):GetComponent(Orrin.Slider)
         slider.Value = chosen[name]
+        -- A drag changes the value each frame: it is written to disk when the panel closes, or when the game ends.
         slider:AddValueChangedListener(function(value)
             skin:SetHeadCustomization(kind, value)
-            Save(Keys[name], math.floor(value + 0.5))
+            Orrin.Preferences.SetInt(Keys[name], math.floor(value + 0.5))
         end)
     end
 end
