@@ -47,12 +47,12 @@ end
 
 -- A set of parts: a copy of the model out of sight, with an actor whose render list carries the materials that take colour.
 local function LoadParts(name)
-    local model, failure = Bundles.Load("art", Models[name], "Orrin.Model")
+    local model, failure = Bundles.Load("art", Models[name], Orrin.Model)
     if not model then
         print_warning("menus: the " .. name .. " did not come: " .. failure)
         return nil
     end
-    local top = Reflection.Invoke(model, "Instantiate")
+    local top = model:Instantiate()
     top.Name = "Menus " .. name .. " parts"
     top.Transform.Position = Orrin.Vector3.New(0, -100, 0)
     local items = {}

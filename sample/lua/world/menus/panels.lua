@@ -1,9 +1,7 @@
--- The menus' panels: templates of the panels bundle, loaded once and copied under a parent. The copying is reached by
--- reflection, as the sample's other panels do: it is no part of the bound interface.
+-- The menus' panels: templates of the panels bundle, loaded once and copied under a parent.
 local Panels = {}
 
 local Bundles = require("game.bundles")
-local Instantiation = Reflection.FindType("Orrin.Instantiation")
 local templates = {}
 
 -- From a routine: a copy of the named template under the parent (a Transform, or nil for the scene), or nil after a warning.
@@ -18,7 +16,7 @@ function Panels.Make(name, parent)
         end
         templates[name] = template
     end
-    return Reflection.Invoke(Instantiation, "Instantiate", template, parent)
+    return Orrin.Instantiation.Instantiate(template, parent)
 end
 
 -- Marks the chosen one of a row's buttons in the accent colour, and the others in the plain one.
