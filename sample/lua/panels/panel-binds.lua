@@ -5,7 +5,6 @@
 local BindsPanel = {}
 
 local Bundles = require("game.bundles")
-local Instantiation = Reflection.FindType("Orrin.Instantiation")
 local Damage = 3
 
 local function Say(text)
@@ -56,7 +55,7 @@ function BindsPanel.Show()
         if not Bundles.Start() then return print_warning("binds: the bundles did not start") end
         local template, failure = Bundles.Load("panels", "assets/panels/panel-binds.template", Orrin.Template)
         if not template then return print_warning("binds: the panel did not come: " .. failure) end
-        Wire(Reflection.Invoke(Instantiation, "Instantiate", template))
+        Wire(Orrin.Instantiation.Instantiate(template))
     end)
 end
 

@@ -5,7 +5,6 @@ local EffectsPanel = {}
 
 local Bundles = require("game.bundles")
 local Materials = Reflection.FindType("Halcor.UIEffectMaterials")
-local Instantiation = Reflection.FindType("Orrin.Instantiation")
 
 -- The grid is wider and taller than its mask, so that the mask cuts through its last column and row.
 local Columns, Rows, Pitch, Size = 20, 10, 24, 18
@@ -63,7 +62,7 @@ function EffectsPanel.Show()
         if not Bundles.Start() then return print_warning("effects: the bundles did not start") end
         local template, failure = Bundles.Load("panels", "assets/panels/panel-effects.template", Orrin.Template)
         if not template then return print_warning("effects: the panel did not come: " .. failure) end
-        Reflection.Invoke(Instantiation, "Instantiate", template)
+        Orrin.Instantiation.Instantiate(template)
         local icons = AddIcons(Orrin.GameObject.Find("Icon Mask"))
         -- The icons take their material when the canvas is next drawn.
         Routine.WaitFrames(1)

@@ -6,6 +6,8 @@
 [assembly: LuaType(typeof(ObjectFlags))]
 [assembly: LuaType(typeof(Asset))]
 [assembly: LuaType(typeof(Template), "Root")]
+[assembly: LuaType(typeof(Instantiation), "Instantiate")]
+[assembly: LuaType(typeof(Model), "Instantiate")]
 [assembly: LuaType(typeof(SceneObject), "*")]
 [assembly: LuaType(typeof(GameObject), "New *")]
 [assembly: LuaType(typeof(Component))]
