@@ -40,6 +40,8 @@ public static class ArtProgram
         Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());
         Write(folder, "marking.png", Pictures.Marking());
         Write(folder, "marking.png.import", Pictures.MarkingSettings);
+        Write(folder, "clothes-dye-mask.png", Pictures.DyeMask());
+        Write(folder, "clothes-dye-mask.png.import", Pictures.DyeMaskSettings);
     }
 
     private static void Write(string folder, string name, byte[] bytes)

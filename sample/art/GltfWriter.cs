@@ -71,6 +71,7 @@ internal sealed class GltfWriter
                 ["JOINTS_0"] = Joints(surface.Binds),
                 ["WEIGHTS_0"] = Floats("VEC4", surface.Binds.SelectMany(b => new[] { b.W0, b.W1, b.W2, b.W3 })),
             };
+            if (surface.Uvs is { } uvs) attributes["TEXCOORD_0"] = Floats("VEC2", uvs.SelectMany(uv => new[] { uv.X, uv.Y }));
             var primitive = new JsonObject { ["attributes"] = attributes, ["indices"] = Indices(surface.Indices), ["material"] = surface.Material };
             if (names.Length > 0)
             {
@@ -181,7 +182,7 @@ internal sealed class GltfWriter
     private int Floats(string shape, IEnumerable<float> values, bool bounds = false)
     {
         var all = values.ToArray();
-        var width = shape switch { "SCALAR" => 1, "VEC3" => 3, "VEC4" => 4, _ => 16 };
+        var width = shape switch { "SCALAR" => 1, "VEC2" => 2, "VEC3" => 3, "VEC4" => 4, _ => 16 };
         var index = View(Float, shape, all.Length / width, writer => Array.ForEach(all, writer.Write));
         if (!bounds) return index;
         var accessor = (JsonObject)accessors[index]!;

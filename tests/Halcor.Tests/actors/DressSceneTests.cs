@@ -3,8 +3,8 @@ using Orrin;
 namespace Halcor.Tests;
 
 /// <summary>
-/// The sample's dress scene as a player opens it: the right hero takes on the robe's body and hair in mid-run, dyed purple, and
-/// keeps running in them, through a blink and a thousand swaps more.
+/// The sample's dress scene as a player opens it: the right hero takes on the robe's body and hair in mid-run, dyed purple with a
+/// gold hem by the clothes' mask, and keeps running in them, through a blink and a thousand swaps more.
 /// </summary>
 public sealed class DressSceneTests : IDisposable
 {
@@ -32,6 +32,11 @@ public sealed class DressSceneTests : IDisposable
         Assert.True(Count(dyed, 160, Width, Purple) > 150, $"Only {Count(dyed, 160, Width, Purple)} purple pixels on the right.");
         Assert.True(Count(dyed, 0, 160, Purple) < 10, "The left hero was dyed too.");
         Assert.True(Count(dyed, 0, 160, Red) > 60, "The left hero's red tunic does not show.");
+        // The dyes follow the clothes' mask: gold round the hem, below the purple, and the robe's blue kept on the shoulders above.
+        Assert.True(Count(dyed, 160, Width, Gold) > 60, $"Only {Count(dyed, 160, Width, Gold)} gold pixels on the right.");
+        Assert.True(Count(dyed, 160, Width, Blue) > 20, "The shoulders lost the robe's blue.");
+        var (hem, body, shoulders) = (MeanRow(dyed, Gold), MeanRow(dyed, Purple), MeanRow(dyed, Blue));
+        Assert.True(hem < body - 20 && shoulders > body + 10, $"From the bottom, hem {hem}, body {body} and shoulders {shoulders}.");
 
         // The robe keeps deforming with the run: the right hero's pixels change from frame to frame.
         var moved = Changed(dyed, later, 160, Width);
@@ -52,6 +57,24 @@ public sealed class DressSceneTests : IDisposable
     private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
 
     private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30;
+
+    private static bool Gold(byte r, byte g, byte b) => r > 170 && g > 120 && b < 90 && r > b + 100;
+
+    /// <summary>The mean row, counted from the bottom, of the dressed hero's pixels that match.</summary>
+    private static double MeanRow(Picture picture, Func<byte, byte, byte, bool> match)
+    {
+        var (sum, count) = (0L, 0);
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 160; x < picture.Width; x++)
+            {
+                var at = (y * picture.Width + x) * 4;
+                if (!match(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) continue;
+                (sum, count) = (sum + y, count + 1);
+            }
+        }
+        return count == 0 ? double.NaN : (double)sum / count;
+    }
 
     private static bool Red(byte r, byte g, byte b) => r > g + 80 && r > b + 60;
 
