@@ -45,6 +45,12 @@ local function CountNodes(node)
 end
 
 function Dress.Start()
+    -- `--set dress=face` looks the dressed hero in the face, to see the shapes that the head settings give.
+    if Orrin.GameSettings.Get("dress", "") == "face" then
+        local camera = Orrin.GameObject.Find("Main Camera").Transform
+        camera.Position = Orrin.Vector3.New(0.8, 1.62, -0.75)
+        camera.Rotation = Orrin.Quaternion.Euler(0, 0, 0)
+    end
     MakeActor("Hero")
     local dressed = MakeActor("Dressed Hero")
     local robe, tunic = MakeActor("Robe Parts"), MakeActor("Tunic Parts")

@@ -52,6 +52,35 @@ public sealed class DressSceneTests : IDisposable
         Assert.Equal(counts.Groups[4].Value, counts.Groups[3].Value);
     }
 
+    [Fact]
+    public void The_head_settings_give_the_dressed_hero_a_bigger_mouth()
+    {
+        // Looked in the face before and after the settings: the lowest of the face's dark features is the mouth, which grows.
+        var (before, _) = Play(15, "--set", "dress=face");
+        var (after, _) = Play(40, "--set", "dress=face");
+        var (plain, shaped) = (Mouth(before), Mouth(after));
+        Assert.True(plain > 8, $"Only {plain} pixels of mouth in the face.");
+        Assert.True(shaped > plain * 1.3, $"The mouth took {plain} pixels before the settings and {shaped} after.");
+    }
+
+    /// <summary>The dark pixels of the lowest eight rows that have any: the mouth, below eyes and brows.</summary>
+    private static int Mouth(Picture picture)
+    {
+        var rows = new int[picture.Height];
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var at = (y * picture.Width + x) * 4;
+                if (Dark(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) rows[y]++;
+            }
+        }
+        var lowest = Array.FindIndex(rows, count => count > 0);
+        return lowest < 0 ? 0 : rows.Skip(lowest).Take(8).Sum();
+    }
+
+    private static bool Dark(byte r, byte g, byte b) => r < 70 && g < 55 && b < 55;
+
     private sealed record Picture(int Width, int Height, byte[] Rgba);
 
     private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
@@ -78,10 +107,10 @@ public sealed class DressSceneTests : IDisposable
 
     private static bool Red(byte r, byte g, byte b) => r > g + 80 && r > b + 60;
 
-    private (Picture Picture, string Output) Play(int frames)
+    private (Picture Picture, string Output) Play(int frames, params string[] more)
     {
-        var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}",
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress");
+        var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}{string.Concat(more)}",
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress", .. more]);
         var (width, height, rgba) = ImageCodec.Decode(png);
         return (new Picture(width, height, rgba), output);
     }
