@@ -30,6 +30,7 @@ public static class ArtProgram
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "hero.gltf", Hero.Gltf());
         Write(folder, "hero-robe.gltf", Hero.RobeGltf());
+        Write(folder, "robe-hair.gltf", Hero.RobeHairGltf());
         Write(folder, "sword.gltf", Beasts.Sword());
         Write(folder, "horse.gltf", Beasts.Horse());
         Write(folder, "brute.gltf", Beasts.Brute());

@@ -19,6 +19,7 @@ internal sealed class GltfWriter
     private readonly JsonArray meshes = [], materials = [], animations = [], accessors = [], views = [];
     private readonly MemoryStream buffer = new();
     private int[] joints = [];
+    private readonly JsonArray levels = [];
 
     /// <summary>A node at a place in the model's space; nodes are never turned at rest, so a child sits at its offset.</summary>
     /// <param name="parent">The parent's node, or -1 for a node at the top of the scene.</param>
@@ -41,6 +42,13 @@ internal sealed class GltfWriter
 
     /// <summary>The bones that every skinned mesh of the model is bound to, in the order that <see cref="Bind"/> counts them.</summary>
     public void Skeleton(params int[] bones) => joints = bones;
+
+    /// <summary>
+    /// Adds the next coarser level of detail: the named nodes are drawn while the model's height on the screen, as a fraction of
+    /// the screen's, is at least <paramref name="screenHeight"/>, and the finer levels' are not.
+    /// </summary>
+    public void LevelOfDetail(float screenHeight, params string[] nodeNames) =>
+        levels.Add(new JsonObject { ["screenHeight"] = screenHeight, ["nodes"] = new JsonArray([.. nodeNames.Select(n => (JsonNode)n)]) });
 
     public int Material(string name, Color color, float roughness = 0.8f)
     {
@@ -145,7 +153,7 @@ internal sealed class GltfWriter
         {
             ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Sample.Art" },
             ["scene"] = 0,
-            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray([.. tops.Select(t => (JsonNode)t)]) }),
+            ["scenes"] = new JsonArray(Scene()),
             ["nodes"] = new JsonArray([.. nodes]),
         };
         if (joints.Length > 0)
@@ -168,6 +176,13 @@ internal sealed class GltfWriter
     {
         var q = Quaternion.CreateFromYawPitchRoll(degrees.Y * MathF.PI / 180, degrees.X * MathF.PI / 180, degrees.Z * MathF.PI / 180);
         return [q.X, q.Y, q.Z, q.W];
+    }
+
+    private JsonObject Scene()
+    {
+        var scene = new JsonObject { ["nodes"] = new JsonArray([.. tops.Select(t => (JsonNode)t)]) };
+        if (levels.Count > 0) scene["extras"] = new JsonObject { ["levelsOfDetail"] = levels.DeepClone() };
+        return scene;
     }
 
     private int Positions(IReadOnlyList<Vector3> points) => Floats("VEC3", points.SelectMany(p => new[] { p.X, p.Y, p.Z }), bounds: true);

@@ -9,27 +9,30 @@ local Parts = { "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }
 -- The robe's body purple and its hem gold; the shoulders keep the robe's blue.
 local Purple = '{"dye_list":[{"dye_index":1,"r":0.75,"g":0.1,"b":0.8,"a":1},{"dye_index":2,"r":1,"g":0.78,"b":0.15,"a":1}]}'
 
--- An actor, on the copy of the model that the named object holds, whose render list holds the four parts, each to carry the
--- materials it has.
+-- An actor, on the copy of the model that the named object holds, whose render list holds the parts that it has, each to carry
+-- the materials it has.
 local function MakeActor(name)
     local top = Orrin.GameObject.Find(name).Transform:GetChild(0).GameObject
     local items = {}
     for _, part in ipairs(Parts) do
-        local renderer = top.Transform:Find(part):GetComponent(Orrin.SkinnedMeshRenderer)
-        local item = ActorRender.RenderItem.New()
-        item.renderer = renderer
-        item.pbrMaterials = renderer.SharedMaterials
-        items[#items + 1] = item
+        local node = top.Transform:Find(part)
+        if node then
+            local renderer = node:GetComponent(Orrin.SkinnedMeshRenderer)
+            local item = ActorRender.RenderItem.New()
+            item.renderer = renderer
+            item.pbrMaterials = renderer.SharedMaterials
+            items[#items + 1] = item
+        end
     end
     local actor = top:AddComponent(ActorRender)
     actor:SetRenderList(items)
     return actor
 end
 
--- The robe's body carries the dyeable clothes of the materials bundle and its hair a character material whose hair colour is a
--- warm brown.
-local function PrepareRobe(robe, clothes)
-    local body, hair = robe:GetRenderList()[0], robe:GetRenderList()[2]
+-- The robe's body carries the dyeable clothes of the materials bundle, and its hair, a part of its own, a character material
+-- whose hair colour is a warm brown.
+local function PrepareRobe(robe, robeHair, clothes)
+    local body, hair = robe:GetRenderList()[0], robeHair:GetRenderList()[0]
     local old = body.pbrMaterials
     body.pbrMaterials = { clothes, old[1], old[2] }
     local strands = Orrin.Material.New(Orrin.Shader.Find("Orrin/Character"))
@@ -53,7 +56,7 @@ function Dress.Start()
     end
     MakeActor("Hero")
     local dressed = MakeActor("Dressed Hero")
-    local robe, tunic = MakeActor("Robe Parts"), MakeActor("Tunic Parts")
+    local robe, tunic, robeHair = MakeActor("Robe Parts"), MakeActor("Tunic Parts"), MakeActor("Robe Hair Part")
     local skin = dressed.GameObject:AddComponent(ChangeSkin)
     local started = Orrin.Time.FrameCount
     Routine.Start(function()
@@ -67,10 +70,10 @@ function Dress.Start()
             print_warning("dress: the robe's dyeable clothes did not come: " .. tostring(failure))
             return
         end
-        PrepareRobe(robe, clothes)
+        PrepareRobe(robe, robeHair, clothes)
         Routine.WaitUntil(function() return Orrin.Time.FrameCount - started >= 10 end)
         skin:ChangeBody(robe)
-        skin:ChangeHair(robe)
+        skin:ChangeHair(robeHair)
         ScriptLog.Info("dress: the right hero wears the robe")
         Routine.WaitFrames(10)
         skin:BatchSetPartDyeColor(Purple)
