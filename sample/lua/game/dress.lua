@@ -49,10 +49,14 @@ end
 
 function Dress.Start()
     -- `--set dress=face` looks the dressed hero in the face, to see the shapes that the head settings give.
-    if Orrin.GameSettings.Get("dress", "") == "face" then
-        local camera = Orrin.GameObject.Find("Main Camera").Transform
+    -- `--set dress=far` looks from thirty metres, where the heroes draw their parts' low-detail twins.
+    local view = Orrin.GameSettings.Get("dress", "")
+    local camera = Orrin.GameObject.Find("Main Camera").Transform
+    if view == "face" then
         camera.Position = Orrin.Vector3.New(0.8, 1.62, -0.75)
         camera.Rotation = Orrin.Quaternion.Euler(0, 0, 0)
+    elseif view == "far" then
+        camera.Position = Orrin.Vector3.New(0, 1.1, -30)
     end
     MakeActor("Hero")
     local dressed = MakeActor("Dressed Hero")

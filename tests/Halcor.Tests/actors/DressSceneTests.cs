@@ -63,6 +63,17 @@ public sealed class DressSceneTests : IDisposable
         Assert.True(shaped > plain * 1.3, $"The mouth took {plain} pixels before the settings and {shaped} after.");
     }
 
+    [Fact]
+    public void From_thirty_metres_the_dressed_hero_draws_only_the_undyed_twins_of_its_parts()
+    {
+        // The dye goes on the body's main renderer alone, so the robe is its own blue far off only if the twin is drawn in its
+        // place; a purple pixel would be the main renderer drawn as well.
+        var (far, _) = Play(40, "--set", "dress=far");
+        var (left, right) = (158, 173);
+        Assert.Equal(0, Count(far, left, right, Purple));
+        Assert.True(Count(far, left, right, Blue) > 5, $"Only {Count(far, left, right, Blue)} pixels of the robe's blue far off.");
+    }
+
     /// <summary>The dark pixels of the lowest eight rows that have any: the mouth, below eyes and brows.</summary>
     private static int Mouth(Picture picture)
     {
@@ -85,7 +96,8 @@ public sealed class DressSceneTests : IDisposable
 
     private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
 
-    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30;
+    /// <summary>The robe's blue, darker than the sky.</summary>
+    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30 && g < 120;
 
     private static bool Gold(byte r, byte g, byte b) => r > 170 && g > 120 && b < 90 && r > b + 100;
 
