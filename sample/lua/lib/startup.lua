@@ -89,6 +89,7 @@ local SceneScripts = {
     ["hud-plates"] = "game.hudplates",
     ["dress"] = "game.dress",
     ["skills"] = "game.skills",
+    ["heroes"] = "game.heroes",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end
