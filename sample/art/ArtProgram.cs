@@ -30,6 +30,7 @@ public static class ArtProgram
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "hero.gltf", Hero.Gltf());
         Write(folder, "hero-robe.gltf", Hero.RobeGltf());
+        Write(folder, "robe-hair.gltf", Hero.RobeHairGltf());
         Write(folder, "sword.gltf", Beasts.Sword());
         Write(folder, "horse.gltf", Beasts.Horse());
         Write(folder, "brute.gltf", Beasts.Brute());
@@ -41,6 +42,8 @@ public static class ArtProgram
         Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());
         Write(folder, "marking.png", Pictures.Marking());
         Write(folder, "marking.png.import", Pictures.MarkingSettings);
+        Write(folder, "clothes-dye-mask.png", Pictures.DyeMask());
+        Write(folder, "clothes-dye-mask.png.import", Pictures.DyeMaskSettings);
     }
 
     private static void Write(string folder, string name, byte[] bytes)

@@ -19,6 +19,7 @@ internal sealed class GltfWriter
     private readonly JsonArray meshes = [], materials = [], animations = [], accessors = [], views = [];
     private readonly MemoryStream buffer = new();
     private int[] joints = [];
+    private readonly JsonArray levels = [];
 
     /// <summary>A node at a place in the model's space; nodes are never turned at rest, so a child sits at its offset.</summary>
     /// <param name="parent">The parent's node, or -1 for a node at the top of the scene.</param>
@@ -41,6 +42,13 @@ internal sealed class GltfWriter
 
     /// <summary>The bones that every skinned mesh of the model is bound to, in the order that <see cref="Bind"/> counts them.</summary>
     public void Skeleton(params int[] bones) => joints = bones;
+
+    /// <summary>
+    /// Adds the next coarser level of detail: the named nodes are drawn while the model's height on the screen, as a fraction of
+    /// the screen's, is at least <paramref name="screenHeight"/>, and the finer levels' are not.
+    /// </summary>
+    public void LevelOfDetail(float screenHeight, params string[] nodeNames) =>
+        levels.Add(new JsonObject { ["screenHeight"] = screenHeight, ["nodes"] = new JsonArray([.. nodeNames.Select(n => (JsonNode)n)]) });
 
     public int Material(string name, Color color, float roughness = 0.8f)
     {
@@ -71,6 +79,7 @@ internal sealed class GltfWriter
                 ["JOINTS_0"] = Joints(surface.Binds),
                 ["WEIGHTS_0"] = Floats("VEC4", surface.Binds.SelectMany(b => new[] { b.W0, b.W1, b.W2, b.W3 })),
             };
+            if (surface.Uvs is { } uvs) attributes["TEXCOORD_0"] = Floats("VEC2", uvs.SelectMany(uv => new[] { uv.X, uv.Y }));
             var primitive = new JsonObject { ["attributes"] = attributes, ["indices"] = Indices(surface.Indices), ["material"] = surface.Material };
             if (names.Length > 0)
             {
@@ -144,7 +153,7 @@ internal sealed class GltfWriter
         {
             ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Sample.Art" },
             ["scene"] = 0,
-            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray([.. tops.Select(t => (JsonNode)t)]) }),
+            ["scenes"] = new JsonArray(Scene()),
             ["nodes"] = new JsonArray([.. nodes]),
         };
         if (joints.Length > 0)
@@ -169,6 +178,13 @@ internal sealed class GltfWriter
         return [q.X, q.Y, q.Z, q.W];
     }
 
+    private JsonObject Scene()
+    {
+        var scene = new JsonObject { ["nodes"] = new JsonArray([.. tops.Select(t => (JsonNode)t)]) };
+        if (levels.Count > 0) scene["extras"] = new JsonObject { ["levelsOfDetail"] = levels.DeepClone() };
+        return scene;
+    }
+
     private int Positions(IReadOnlyList<Vector3> points) => Floats("VEC3", points.SelectMany(p => new[] { p.X, p.Y, p.Z }), bounds: true);
 
     private int Joints(List<Bind> binds) => View(UnsignedByte, "VEC4", binds.Count, writer =>
@@ -181,7 +197,7 @@ internal sealed class GltfWriter
     private int Floats(string shape, IEnumerable<float> values, bool bounds = false)
     {
         var all = values.ToArray();
-        var width = shape switch { "SCALAR" => 1, "VEC3" => 3, "VEC4" => 4, _ => 16 };
+        var width = shape switch { "SCALAR" => 1, "VEC2" => 2, "VEC3" => 3, "VEC4" => 4, _ => 16 };
         var index = View(Float, shape, all.Length / width, writer => Array.ForEach(all, writer.Write));
         if (!bounds) return index;
         var accessor = (JsonObject)accessors[index]!;

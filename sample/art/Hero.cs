@@ -4,7 +4,8 @@ namespace Sample.Art;
 /// The sample's hero and the parts that can be swapped onto it. Each model's top holds the skeleton ("root") and the renderers
 /// that a character's parts are known by, "RoleBody", "RoleFace", "RoleHair" and "RoleEyeball", each with its low-detail twin
 /// ("Body_LOD" and so on). A body's first material takes the dyes; the face carries the named shape pairs, the eyeballs theirs; the
-/// right eye is the eyeballs' first material and the left their second; the hair's colour is its second material.
+/// right eye is the eyeballs' first material and the left their second; the hair's colour is its second material. Each model's
+/// levels of detail draw the parts near and their twins far, never both.
 /// </summary>
 internal static class Hero
 {
@@ -18,6 +19,7 @@ internal static class Hero
         AddBody(gltf, rig, outfit);
         AddHead(gltf, rig, outfit.Skin);
         AddHair(gltf, rig, gltf.Material("HairTie", Srgb(0.85f, 0.7f, 0.2f)), gltf.Material("Hair", Srgb(0.2f, 0.12f, 0.07f)), length: 0.62f, tail: true);
+        AddLevels(gltf, Parts);
         Clips.Human(gltf, rig);
         return gltf.ToBytes();
     }
@@ -34,10 +36,40 @@ internal static class Hero
             gltf.Material("Leather", Srgb(0.85f, 0.75f, 0.45f)), Hem: 0.14f, Flare: 0.36f, Sleeve: 0.09f);
         AddBody(gltf, rig, outfit);
         AddHead(gltf, rig, outfit.Skin);
-        AddHair(gltf, rig, gltf.Material("HairPin", Srgb(0.75f, 0.1f, 0.2f)), gltf.Material("Hair", Srgb(0.92f, 0.85f, 0.62f)), length: 0.86f, tail: false);
+        AddRobeHair(gltf, rig);
+        AddLevels(gltf, Parts);
         Clips.Human(gltf, rig);
         return gltf.ToBytes();
     }
+
+    /// <summary>
+    /// The robe set's hair as a part on its own, on the same skeleton, as a game keeps each part: a part model's levels of detail
+    /// hold that part alone, so that the part's low-detail twin is the first of its coarse level.
+    /// </summary>
+    public static byte[] RobeHairGltf()
+    {
+        var gltf = new GltfWriter();
+        var rig = new HumanRig(gltf);
+        AddRobeHair(gltf, rig);
+        AddLevels(gltf, ["Hair"]);
+        return gltf.ToBytes();
+    }
+
+    /// <summary>The part renderers' names after "Role", and of their twins before "_LOD".</summary>
+    private static readonly string[] Parts = ["Body", "Face", "Hair", "Eyeball"];
+
+    /// <summary>
+    /// The full parts near, their twins from about fifteen metres away (at a field of view of 50 degrees), so that only one of
+    /// each pair is drawn.
+    /// </summary>
+    private static void AddLevels(GltfWriter gltf, string[] parts)
+    {
+        gltf.LevelOfDetail(0.12f, [.. parts.Select(part => "Role" + part)]);
+        gltf.LevelOfDetail(0, [.. parts.Select(part => part + "_LOD")]);
+    }
+
+    private static void AddRobeHair(GltfWriter gltf, HumanRig rig) =>
+        AddHair(gltf, rig, gltf.Material("HairPin", Srgb(0.75f, 0.1f, 0.2f)), gltf.Material("Hair", Srgb(0.92f, 0.85f, 0.62f)), length: 0.86f, tail: false);
 
     private static void AddBody(GltfWriter gltf, HumanRig rig, Outfit outfit)
     {

@@ -17,6 +17,9 @@ internal static class HeroMesh
     public static readonly string[] FaceShapes =
         ["eye", "eyepos", "eyeangle", "eyeclose", "eyebrowangle", "nosesize", "noseangle", "mouthsize", "mouthpos", "mouthangle", "cheek", "chin"];
 
+    /// <summary>The height at which the clothes' dye mask ends; it starts at the feet.</summary>
+    public const float DyeMaskTop = 2;
+
     public static Surface[] Body(HumanRig rig, Outfit outfit, bool low)
     {
         var (sides, g) = (low ? 6 : 12, outfit.Girth * (low ? 0.96f : 1));
@@ -35,6 +38,7 @@ internal static class HeroMesh
             Arm(rig, side, top, skin, outfit, sides, g);
             Leg(rig, side, cloth, leather, sides, g);
         }
+        cloth.MapByHeight(DyeMaskTop);
         return [cloth, skin, leather];
     }
 

@@ -10,6 +10,24 @@ internal static class Pictures
     /// <summary>The marking keeps its sharp band when a figure's skin draws it, as the model's own sampler has it.</summary>
     public static readonly byte[] MarkingSettings = System.Text.Encoding.UTF8.GetBytes("""{ "filter": "Point" }""" + "\n");
 
+    /// <summary>The dye mask's bands stay sharp where one colour of the clothes meets the next.</summary>
+    public static readonly byte[] DyeMaskSettings = System.Text.Encoding.UTF8.GetBytes("""{ "filter": "Point", "wrap": "Clamp" }""" + "\n");
+
+    /// <summary>
+    /// Where each of the clothes' three dyes goes, by height from the feet up to <see cref="HeroMesh.DyeMaskTop"/>: the first
+    /// (red) over the body of the garment, the second (green) on a band round the hem, the third (blue) over the shoulders.
+    /// </summary>
+    public static byte[] DyeMask()
+    {
+        const int rows = 64;
+        return Drawn(4, rows, (_, y) => ((y + 0.5f) * HeroMesh.DyeMaskTop / rows) switch
+        {
+            < 0.42f => new Color(0, 1, 0),
+            >= 1.3f => new Color(0, 0, 1),
+            _ => new Color(1, 0, 0),
+        });
+    }
+
     /// <summary>Light and dark green tiles for the ground, with texels enough that the near tiles' edges stay sharp.</summary>
     public static byte[] Checker()
     {

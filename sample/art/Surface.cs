@@ -24,6 +24,11 @@ internal sealed class Surface(int material)
 
     public List<int> Indices { get; } = [];
 
+    private float? mappedTop;
+
+    /// <summary>Texture coordinates, one for each vertex, or null for a surface that reads no picture.</summary>
+    public Vector2[]? Uvs => mappedTop is { } top ? [.. Positions.Select(p => new Vector2(0.5f, 1 - Math.Clamp(p.Y / top, 0, 1)))] : null;
+
     /// <summary>Each blend shape's offsets, one for each vertex.</summary>
     public List<(string Name, Vector3[] Offsets)> Targets { get; } = [];
 
@@ -118,6 +123,13 @@ internal sealed class Surface(int material)
             return centre + (shape?.Invoke(local) ?? local);
         }
     }
+
+    /// <summary>
+    /// Maps the surface by height, so that a picture's rows lie round it as bands: its bottom row at the feet, its top row at
+    /// <paramref name="top"/>. Dye masks are drawn so, which keeps them the same for every cut of clothes. Vertices added later
+    /// are mapped too.
+    /// </summary>
+    public void MapByHeight(float top) => mappedTop = top;
 
     /// <summary>A blend shape from an offset for each vertex by where it lies at rest.</summary>
     public void AddTarget(string name, Func<Vector3, Vector3> offset) => Targets.Add((name, [.. Positions.Select(offset)]));

@@ -1,6 +1,8 @@
 -- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
 local Spinner = require("game.spinner")
 local Files = require("game.files")
+-- Loads the effects that attached-object nodes name, in every scene.
+require("game.attachments")
 
 print("The sample has started.")
 
@@ -89,6 +91,7 @@ local SceneScripts = {
     ["dress"] = "game.dress",
     ["skills"] = "game.skills",
     ["menus"] = "world.menus.stage",
+    ["heroes"] = "game.heroes",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end

@@ -3,8 +3,8 @@ using Orrin;
 namespace Halcor.Tests;
 
 /// <summary>
-/// The sample's dress scene as a player opens it: the right hero takes on the robe's body and hair in mid-run, dyed purple, and
-/// keeps running in them, through a blink and a thousand swaps more.
+/// The sample's dress scene as a player opens it: the right hero takes on the robe's body and hair in mid-run, dyed purple with a
+/// gold hem by the clothes' mask, and keeps running in them, through a blink and a thousand swaps more.
 /// </summary>
 public sealed class DressSceneTests : IDisposable
 {
@@ -32,6 +32,11 @@ public sealed class DressSceneTests : IDisposable
         Assert.True(Count(dyed, 160, Width, Purple) > 150, $"Only {Count(dyed, 160, Width, Purple)} purple pixels on the right.");
         Assert.True(Count(dyed, 0, 160, Purple) < 10, "The left hero was dyed too.");
         Assert.True(Count(dyed, 0, 160, Red) > 60, "The left hero's red tunic does not show.");
+        // The dyes follow the clothes' mask: gold round the hem, below the purple, and the robe's blue kept on the shoulders above.
+        Assert.True(Count(dyed, 160, Width, Gold) > 60, $"Only {Count(dyed, 160, Width, Gold)} gold pixels on the right.");
+        Assert.True(Count(dyed, 160, Width, Blue) > 20, "The shoulders lost the robe's blue.");
+        var (hem, body, shoulders) = (MeanRow(dyed, Gold), MeanRow(dyed, Purple), MeanRow(dyed, Blue));
+        Assert.True(hem < body - 20 && shoulders > body + 10, $"From the bottom, hem {hem}, body {body} and shoulders {shoulders}.");
 
         // The robe keeps deforming with the run: the right hero's pixels change from frame to frame.
         var moved = Changed(dyed, later, 160, Width);
@@ -47,18 +52,77 @@ public sealed class DressSceneTests : IDisposable
         Assert.Equal(counts.Groups[4].Value, counts.Groups[3].Value);
     }
 
+    [Fact]
+    public void The_head_settings_give_the_dressed_hero_a_bigger_mouth()
+    {
+        // Looked in the face before and after the settings: the lowest of the face's dark features is the mouth, which grows.
+        var (before, _) = Play(15, "--set", "dress=face");
+        var (after, _) = Play(40, "--set", "dress=face");
+        var (plain, shaped) = (Mouth(before), Mouth(after));
+        Assert.True(plain > 8, $"Only {plain} pixels of mouth in the face.");
+        Assert.True(shaped > plain * 1.3, $"The mouth took {plain} pixels before the settings and {shaped} after.");
+    }
+
+    [Fact]
+    public void From_thirty_metres_the_dressed_hero_draws_only_the_undyed_twins_of_its_parts()
+    {
+        // The dye goes on the body's main renderer alone, so the robe is its own blue far off only if the twin is drawn in its
+        // place; a purple pixel would be the main renderer drawn as well.
+        var (far, _) = Play(40, "--set", "dress=far");
+        var (left, right) = (158, 173);
+        Assert.Equal(0, Count(far, left, right, Purple));
+        Assert.True(Count(far, left, right, Blue) > 5, $"Only {Count(far, left, right, Blue)} pixels of the robe's blue far off.");
+    }
+
+    /// <summary>The dark pixels of the lowest eight rows that have any: the mouth, below eyes and brows.</summary>
+    private static int Mouth(Picture picture)
+    {
+        var rows = new int[picture.Height];
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var at = (y * picture.Width + x) * 4;
+                if (Dark(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) rows[y]++;
+            }
+        }
+        var lowest = Array.FindIndex(rows, count => count > 0);
+        return lowest < 0 ? 0 : rows.Skip(lowest).Take(8).Sum();
+    }
+
+    private static bool Dark(byte r, byte g, byte b) => r < 70 && g < 55 && b < 55;
+
     private sealed record Picture(int Width, int Height, byte[] Rgba);
 
     private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
 
-    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30;
+    /// <summary>The robe's blue, darker than the sky.</summary>
+    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30 && g < 120;
+
+    private static bool Gold(byte r, byte g, byte b) => r > 170 && g > 120 && b < 90 && r > b + 100;
+
+    /// <summary>The mean row, counted from the bottom, of the dressed hero's pixels that match.</summary>
+    private static double MeanRow(Picture picture, Func<byte, byte, byte, bool> match)
+    {
+        var (sum, count) = (0L, 0);
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 160; x < picture.Width; x++)
+            {
+                var at = (y * picture.Width + x) * 4;
+                if (!match(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) continue;
+                (sum, count) = (sum + y, count + 1);
+            }
+        }
+        return count == 0 ? double.NaN : (double)sum / count;
+    }
 
     private static bool Red(byte r, byte g, byte b) => r > g + 80 && r > b + 60;
 
-    private (Picture Picture, string Output) Play(int frames)
+    private (Picture Picture, string Output) Play(int frames, params string[] more)
     {
-        var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}",
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress");
+        var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}{string.Concat(more)}",
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress", .. more]);
         var (width, height, rgba) = ImageCodec.Decode(png);
         return (new Picture(width, height, rgba), output);
     }

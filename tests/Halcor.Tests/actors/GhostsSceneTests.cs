@@ -10,6 +10,7 @@ public sealed class GhostsSceneTests : IDisposable
     private const int Height = 180;
 
     private readonly TempFolder folder = new();
+    private string output = "";
 
     public void Dispose() => folder.Dispose();
 
@@ -31,6 +32,10 @@ public sealed class GhostsSceneTests : IDisposable
 
         // Stopped, it still wears the mark; culled a little later, it does not.
         var (stopped, culled) = (Play(45), Play(60));
+        // The mark was loaded from its bundle for the node that the hair part declared, hidden with the culled figure, and
+        // forgotten once the part came off.
+        Assert.Contains("ghosts: culled, 1 marks and 0 shown", output);
+        Assert.Contains("ghosts: the hair part is off, 0 marks and 0 shown", output);
         File.WriteAllBytes(Repository.PathOf("out/pictures/ghosts-60.png"), culled.Png);
         Assert.True(Marked(stopped) > 0, "The stopped figure wears no mark.");
         Assert.Equal(0, Marked(culled));
@@ -46,7 +51,7 @@ public sealed class GhostsSceneTests : IDisposable
     {
         string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
             "--set", "scene=ghosts"];
-        var (png, _) = SamplePackage.Play(folder, null, $"ghosts-{frames}", options);
+        (var png, output) = SamplePackage.Play(folder, null, $"ghosts-{frames}", options);
         return new Picture(png, ImageCodec.Decode(png));
     }
 

@@ -93,7 +93,7 @@ public sealed class HeroArtTests : IDisposable
     }
 
     [Fact]
-    public void The_heroes_scene_shows_each_figure_standing_out_of_the_ground_and_the_runner_moves()
+    public void The_heroes_scene_shows_each_figure_standing_out_of_the_ground_a_sword_in_hand_and_the_runner_moves()
     {
         var first = Play(frames: 40);
         var later = Play(frames: 47);
@@ -106,6 +106,10 @@ public sealed class HeroArtTests : IDisposable
         Assert.True(first.Count(165, 45, 195, 90, p => p.R > p.G + 80) > 15, "No rider shows on the horse.");
         Assert.True(first.Count(215, 65, 255, 120, p => p.G > p.R + 10 && p.G > p.B + 30 && p.G < 170) > 60, "No green brute shows.");
         Assert.True(first.Count(155, 95, 180, 135, p => p.R > 150 && p.G > 150 && p.B > 160 && Math.Abs(p.R - p.B) < 40) > 8, "No steel blade shows.");
+        // The robed hero holds the second sword, bound to its hand by bone name though the sword's own object lies behind the
+        // camera, and the glint on the sword's hand bone follows the hero's hand.
+        Assert.True(first.Count(118, 84, 150, 98, p => p.R > 150 && p.G > 150 && p.B > 160 && Math.Abs(p.R - p.B) < 40) > 6, "No blade shows in the robed hero's hand.");
+        Assert.True(first.Count(115, 84, 132, 98, p => p.R > 230 && p.G > 215 && p.B > 140 && p.R > p.B + 30) > 2, "No glint shows at the robed hero's hand.");
         // Skin shows on each person's face or hands.
         Assert.True(first.Count(40, 60, 145, 120, p => p.R > 200 && p.G > 150 && p.B > 110 && p.R > p.B + 40) > 20, "No skin shows.");
 

@@ -209,6 +209,51 @@ public sealed class ModelImportTests : IDisposable
         else Assert.Contains("The model 'marked' has no clip 'Spin' for 'Holder' to play.", errors);
     }
 
+    [Fact]
+    public void A_copy_of_a_model_with_levels_of_detail_shows_its_fine_node_near_and_only_its_coarse_twin_far()
+    {
+        var model = Pack(LevelledModel("""[{ "screenHeight": 0.6, "nodes": ["Quad"] }, { "screenHeight": 0, "nodes": ["Far"] }]""")).LoadAsset<Model>("models/marked")!;
+        var holder = model.Instantiate();
+        holder.Transform.SetPose(new Vector3(0, 0, 5), Quaternion.Euler(new Vector3(0, 180, 0)));
+
+        // Turned to the camera, the fine quad lies right of the middle and its twin left of it; far off, both are near the middle.
+        var near = stage.Render();
+        Assert.Equal((true, false), (Lit(near, 0.4f, 0.85f), Lit(near, 0.02f, 0.3f)));
+        stage.Camera.OrthographicSize = 4;
+        var far = stage.Render();
+        Assert.Equal((false, true), (Lit(far, 0.48f, 0.58f), Lit(far, 0.33f, 0.44f)));
+    }
+
+    [Theory]
+    [InlineData("""[{ "screenHeight": 0.5, "nodes": ["Tail"] }]""", "level of detail 0 names the node 'Tail', which the model lacks")]
+    [InlineData("""[{ "screenHeight": 0.5, "nodes": ["Holder"] }]""", "level of detail 0 names the node 'Holder', which draws nothing")]
+    [InlineData("""[{ "screenHeight": 0.2, "nodes": ["Quad"] }, { "screenHeight": 0.5, "nodes": ["Far"] }]""", "level of detail 1 asks for more")]
+    [InlineData("""[{ "nodes": ["Quad"] }]""", "level of detail 0 needs a screen height and a list of nodes")]
+    public void Levels_of_detail_that_name_no_drawn_node_or_grow_refuse_the_model(string levels, string reason)
+    {
+        var failure = Assert.Throws<InvalidDataException>(() => ModelImporter.Import("models/marked.gltf", LevelledModel(levels), "art"));
+        Assert.Contains("'models/marked.gltf'", failure.Message);
+        Assert.Contains(reason, failure.Message);
+    }
+
+    /// <summary>The marked model with a twin of its quad, "Far", further to the model's left, and the scene's levels of detail.</summary>
+    private static byte[] LevelledModel(string levels)
+    {
+        var gltf = System.Text.Json.Nodes.JsonNode.Parse(MarkedModel.Gltf())!;
+        var nodes = gltf["nodes"]!.AsArray();
+        nodes.Add(new System.Text.Json.Nodes.JsonObject { ["name"] = "Far", ["mesh"] = 0, ["translation"] = new System.Text.Json.Nodes.JsonArray(-0.9f, 0, 0) });
+        nodes[0]!["children"]!.AsArray().Add(nodes.Count - 1);
+        gltf["scenes"]![0]!["extras"] = new System.Text.Json.Nodes.JsonObject { ["levelsOfDetail"] = System.Text.Json.Nodes.JsonNode.Parse(levels) };
+        return System.Text.Encoding.UTF8.GetBytes(gltf.ToJsonString());
+    }
+
+    /// <summary>Whether anything is drawn between two fractions of the picture's width, along its middle row.</summary>
+    private static bool Lit(Texture2D picture, float from, float to)
+    {
+        for (var x = from; x <= to; x += 1f / 64) if (picture.At(Math.Min(x, 0.999f), 0.5f) != Color.Black) return true;
+        return false;
+    }
+
     private AssetBundle Pack(byte[] gltf)
     {
         var writer = new BundleWriter("art");

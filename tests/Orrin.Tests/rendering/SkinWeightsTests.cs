@@ -32,4 +32,24 @@ public sealed class SkinWeightsTests : IDisposable
         Assert.Equal(shift == 0, left != Color.Black);
         Assert.Equal(shift != 0, farRight != Color.Black);
     }
+
+    [Fact]
+    public void A_mesh_bound_to_another_skeleton_is_drawn_where_its_bones_are_though_its_own_object_is_out_of_sight()
+    {
+        // An item whose renderer lies far behind the camera, rebound to a bone before it, with the character's top, which is no
+        // bone of the skin, as its root bone: its box follows that top, so it is not culled.
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(0, 0, 0, 0), new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var top = stage.Spawn("Character").Transform;
+        top.Position = new Vector3(0, 0, 5);
+        var hand = stage.Spawn("Hand", top).Transform;
+        var item = stage.Spawn<SkinnedMeshRenderer>("Sword");
+        item.Transform.Position = new Vector3(0, 0, -30);
+        (item.Mesh, item.Bones, item.RootBone) = (mesh, [hand], top);
+        item.SharedMaterial = new Material(Shader.Get("Orrin/Character"));
+
+        Assert.Equal(5, item.Bounds.Center.Z, 1e-3f);
+        Assert.NotEqual(Color.Black, stage.Render().At(0.5f, 0.5f));
+    }
 }

@@ -1,3 +1,5 @@
+using Halcor.Game;
+
 namespace Halcor.Client;
 
 /// <summary>
@@ -87,6 +89,22 @@ public sealed class AttachSkin : Behaviour
     private void AttachObj(GameObject attach)
     {
         foreach (var renderer in attach.GetComponentsInChildren<SkinnedMeshRenderer>()) Attach(renderer);
+        FollowBones(attach);
+    }
+
+    /// <summary>
+    /// The item's effect nodes sit under its own bones, which no longer move once its renderers are bound to the character's:
+    /// each node follows the character's bone of its parent's name instead. The first node whose bone the skeleton lacks ends
+    /// the walk, so that an item made for another skeleton keeps its remaining effects where they are.
+    /// </summary>
+    private void FollowBones(GameObject attach)
+    {
+        foreach (var effect in attach.GetComponentsInChildren<GameObjectAttach>())
+        {
+            var parent = effect.Transform.Parent;
+            if (!parent.Exists || !boneDict!.TryGetValue(parent.Name, out var bone)) return;
+            effect.GetOrAddComponent<AttachTransform>().target = bone;
+        }
     }
 
     private void Attach(SkinnedMeshRenderer skinnedMesh)

@@ -1,8 +1,16 @@
 namespace Halcor;
 
-/// <summary>Where the middle of a UI rectangle lies in the world, whatever its pivot.</summary>
+/// <summary>Where the middle of a UI rectangle lies in the world, whatever its pivot, and putting a rectangle upright.</summary>
 public static class RectTransformExtensions
 {
+    /// <summary>Takes away the rectangle's own scale and turn; where it stands stays.</summary>
+    [LuaMember]
+    public static void Reset(this RectTransform rectangle)
+    {
+        rectangle.LocalScale = Vector3.One;
+        rectangle.LocalRotation = Quaternion.Identity;
+    }
+
     [LuaMember]
     public static Vector3 GetWorldCenter(this RectTransform rectangle)
     {

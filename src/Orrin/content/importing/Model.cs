@@ -14,6 +14,9 @@ public sealed class Model(IReadOnlyList<ModelNode> nodes) : Asset, IAssetHolder
     /// <summary>The movements that came with the model, whose tracks are found from its root.</summary>
     public IReadOnlyList<AnimationClip> Clips { get; init; } = [];
 
+    /// <summary>Levels of detail, finest first: a group on the root shows one level's nodes at a time.</summary>
+    public IReadOnlyList<ModelLevel> Levels { get; init; } = [];
+
     /// <summary>The model's objects, with renderers for those that draw, built when first asked for.</summary>
     public Template Template
     {
@@ -55,7 +58,25 @@ public sealed class Model(IReadOnlyList<ModelNode> nodes) : Asset, IAssetHolder
         }
 
         for (var i = 0; i < Nodes.Count; i++) AddRenderer(Nodes[i], objects[i], objects);
+        AddLevels(objects);
         return objects[0];
+    }
+
+    private void AddLevels(GameObject[] objects)
+    {
+        if (Levels.Count == 0) return;
+        var levels = new LodGroup.Level[Levels.Count];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var nodes = Levels[i].Nodes;
+            levels[i] = new LodGroup.Level(Levels[i].ScreenHeight,
+                [.. nodes.Where(node => node > 0 && node < objects.Length).Select(node => objects[node].GetComponent<Renderer>())]);
+        }
+
+        var group = new LodGroup();
+        objects[0].Attach(group);
+        group.SetLevels(levels);
+        group.RecalculateBounds();
     }
 
     private static void AddRenderer(ModelNode node, GameObject target, GameObject[] objects)
@@ -81,3 +102,7 @@ public sealed class Model(IReadOnlyList<ModelNode> nodes) : Asset, IAssetHolder
         for (var shape = 0; shape < weights.Length; shape++) skinned.SetBlendShapeWeight(shape, weights[shape]);
     }
 }
+
+/// <summary>One level of detail of a model: the nodes whose renderers it shows, while the model's height on the screen, as a
+/// fraction of the screen's, is at least <paramref name="ScreenHeight"/>.</summary>
+public readonly record struct ModelLevel(float ScreenHeight, int[] Nodes);

@@ -7,7 +7,9 @@ internal sealed class ModelDecoder : IAssetDecoder
     {
         if (!requested.IsAssignableFrom(typeof(Model))) return null;
         var (resolver, bundle) = (source.Resolver, source.BundleName);
-        var nodes = ModelJson.DecodeModel(source.Payload.Span).Select(stored => new ModelNode(
+        var entries = ModelJson.DecodeModel(source.Payload.Span);
+        var levels = ModelJson.DecodeModelLevels(source.Payload.Span, entries.Count);
+        var nodes = entries.Select(stored => new ModelNode(
             stored.Name,
             stored.Parent,
             stored.Position,
@@ -19,6 +21,6 @@ internal sealed class ModelDecoder : IAssetDecoder
             stored.RootBone,
             stored.ShapeWeights));
         var clips = ModelJson.DecodeModelClips(source.Payload.Span).Select(name => resolver.Resolve($"{bundle}:{name}", typeof(AnimationClip)) as AnimationClip);
-        return new Model([.. nodes]) { Name = Path.GetFileNameWithoutExtension(source.Name), Clips = [.. clips.OfType<AnimationClip>()] };
+        return new Model([.. nodes]) { Name = Path.GetFileNameWithoutExtension(source.Name), Clips = [.. clips.OfType<AnimationClip>()], Levels = levels };
     }
 }

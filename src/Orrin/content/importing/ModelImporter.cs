@@ -78,7 +78,8 @@ public static class ModelImporter
             foreach (var material in root.LogicalMaterials) AddMaterial(material);
             var nodes = ModelLayout.Nodes(root, Path.GetFileNameWithoutExtension(file), index => meshes[index].Name, MaterialName);
             var clips = root.LogicalAnimations.Select(AddClip).ToArray();
-            entries.Add(new ImportedAsset(folder + ".model", ModelKinds.Model, ModelJson.EncodeModel(nodes, clips)));
+            var levels = ModelLayout.Levels(root, nodes);
+            entries.Add(new ImportedAsset(folder + ".model", ModelKinds.Model, ModelJson.EncodeModel(nodes, clips, levels)));
             return entries;
         }
 

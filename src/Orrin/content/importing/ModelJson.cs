@@ -8,7 +8,7 @@ internal static class ModelJson
     private static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     /// <param name="clips">The names of the model's clips in the same bundle.</param>
-    public static byte[] EncodeModel(IReadOnlyList<StoredNode> nodes, IReadOnlyList<string> clips) => Write(writer =>
+    public static byte[] EncodeModel(IReadOnlyList<StoredNode> nodes, IReadOnlyList<string> clips, IReadOnlyList<ModelLevel>? levels = null) => Write(writer =>
     {
         writer.WriteStartArray("nodes");
         foreach (var node in nodes) WriteNode(writer, node);
@@ -16,7 +16,30 @@ internal static class ModelJson
         writer.WriteStartArray("clips");
         foreach (var clip in clips) writer.WriteStringValue(clip);
         writer.WriteEndArray();
+        if (levels is not { Count: > 0 }) return;
+        writer.WriteStartArray("levelsOfDetail");
+        foreach (var level in levels)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("screenHeight", level.ScreenHeight);
+            Numbers(writer, "nodes", [.. level.Nodes.Select(static node => (float)node)]);
+            writer.WriteEndObject();
+        }
+        writer.WriteEndArray();
     });
+
+    /// <summary>The model's levels of detail; a node outside the model refuses it.</summary>
+    public static ModelLevel[] DecodeModelLevels(ReadOnlySpan<byte> json, int nodeCount)
+    {
+        using var document = JsonDocument.Parse(json.ToArray());
+        if (!document.RootElement.TryGetProperty("levelsOfDetail", out var levels)) return [];
+        return [.. levels.EnumerateArray().Select(level =>
+        {
+            int[] nodes = [.. level.GetProperty("nodes").EnumerateArray().Select(static node => node.GetInt32())];
+            if (nodes.Any(node => node <= 0 || node >= nodeCount)) throw new InvalidDataException("A level of detail names a node that the model lacks.");
+            return new ModelLevel(level.GetProperty("screenHeight").GetSingle(), nodes);
+        })];
+    }
 
     public static string[] DecodeModelClips(ReadOnlySpan<byte> json)
     {

@@ -21,6 +21,40 @@ internal static class ModelLayout
         return nodes;
     }
 
+    /// <summary>
+    /// The levels of detail that the scene's extras list, finest first, by node name:
+    /// <c>"extras": { "levelsOfDetail": [{ "screenHeight": 0.15, "nodes": ["Body"] }, { "screenHeight": 0, "nodes": ["Body_Low"] }] }</c>.
+    /// A name is the first node of the model that has it, and must draw something.
+    /// </summary>
+    public static List<ModelLevel> Levels(ModelRoot root, IReadOnlyList<StoredNode> nodes)
+    {
+        var scene = root.DefaultScene ?? root.LogicalScenes.FirstOrDefault();
+        if (scene?.Extras is not System.Text.Json.Nodes.JsonObject extras || extras["levelsOfDetail"] is not { } listed) return [];
+        if (listed is not System.Text.Json.Nodes.JsonArray levels) throw new InvalidDataException("the scene's levels of detail are not a list");
+        var found = new List<ModelLevel>();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i] is not System.Text.Json.Nodes.JsonObject level || level["nodes"] is not System.Text.Json.Nodes.JsonArray names
+                || level["screenHeight"]?.GetValueKind() != System.Text.Json.JsonValueKind.Number)
+                throw new InvalidDataException($"level of detail {i} needs a screen height and a list of nodes");
+            var height = level["screenHeight"]!.GetValue<float>();
+            if (found.Count > 0 && height > found[^1].ScreenHeight)
+                throw new InvalidDataException($"level of detail {i} asks for more of the screen than the finer level before it");
+            found.Add(new ModelLevel(height, [.. names.Select(name => NodeNamed(nodes, name?.GetValueKind() == System.Text.Json.JsonValueKind.String ? name.GetValue<string>() : "", i))]));
+        }
+        return found;
+    }
+
+    private static int NodeNamed(IReadOnlyList<StoredNode> nodes, string name, int level)
+    {
+        for (var i = 1; i < nodes.Count; i++)
+        {
+            if (nodes[i].Name != name) continue;
+            return nodes[i].Mesh is not null ? i : throw new InvalidDataException($"level of detail {level} names the node '{name}', which draws nothing");
+        }
+        throw new InvalidDataException($"level of detail {level} names the node '{name}', which the model lacks");
+    }
+
     /// <summary>The path from the model's root to a node, as clips find it.</summary>
     public static string PathOf(Node node) => node.VisualParent is { } parent ? $"{PathOf(parent)}/{NameOf(node)}" : NameOf(node);
 

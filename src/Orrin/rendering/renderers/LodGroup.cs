@@ -9,6 +9,11 @@ public sealed class LodGroup : Behaviour
     private Level[] levels = [];
     private (int Camera, long Frame, int Level) chosen = (0, -1, 0);
 
+    // The levels as a copy takes them: each level's threshold and renderer count, and all their renderers in a row.
+    [Stored] private float[] levelHeights = [];
+    [Stored] private int[] levelSizes = [];
+    [Stored] private Renderer?[] levelRenderers = [];
+
     /// <summary>The renderers of one level, and the screen height above which they are shown.</summary>
     public readonly record struct Level(float ScreenHeight, Renderer?[] Renderers);
 
@@ -28,6 +33,36 @@ public sealed class LodGroup : Behaviour
     {
         foreach (var level in levels) Release(level);
         levels = newLevels.ToArray();
+        levelHeights = new float[levels.Length];
+        levelSizes = new int[levels.Length];
+        var all = new List<Renderer?>();
+        for (var i = 0; i < levels.Length; i++)
+        {
+            (levelHeights[i], levelSizes[i]) = (levels[i].ScreenHeight, levels[i].Renderers.Length);
+            all.AddRange(levels[i].Renderers);
+        }
+        levelRenderers = [.. all];
+        Claim();
+    }
+
+    /// <summary>A copy knows its levels only as stored rows, and its renderers learn their group here.</summary>
+    protected override void OnCreate()
+    {
+        if (levels.Length > 0 || levelHeights.Length == 0 || levelHeights.Length != levelSizes.Length) return;
+        var copied = new Level[levelHeights.Length];
+        var start = 0;
+        for (var i = 0; i < copied.Length; i++)
+        {
+            var size = Math.Clamp(levelSizes[i], 0, levelRenderers.Length - start);
+            copied[i] = new Level(levelHeights[i], levelRenderers[start..(start + size)]);
+            start += size;
+        }
+        levels = copied;
+        Claim();
+    }
+
+    private void Claim()
+    {
         for (var i = 0; i < levels.Length; i++)
         {
             foreach (var renderer in levels[i].Renderers)

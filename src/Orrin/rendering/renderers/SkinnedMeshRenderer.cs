@@ -40,7 +40,10 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
 
             var (center, size) = Mesh.Bounds;
             var allowance = new Vector3(PoseAllowance * Math.Max(size.X, Math.Max(size.Y, size.Z)));
-            return new Bounds(center, size + allowance).Transformed(BoneMatrix(Mesh, Array.IndexOf(Bones, RootBone)));
+            // A root bone outside the skin, such as the top of a character that an item was bound to, holds the mesh's own space.
+            var root = Array.IndexOf(Bones, RootBone);
+            var space = root < 0 && RootBone.Exists ? RootBone.LocalToWorld : BoneMatrix(Mesh, root);
+            return new Bounds(center, size + allowance).Transformed(space);
         }
     }
 
