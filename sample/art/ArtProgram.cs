@@ -31,6 +31,7 @@ public static class ArtProgram
         Write(folder, "hero.gltf", Hero.Gltf());
         Write(folder, "hero-robe.gltf", Hero.RobeGltf());
         Write(folder, "robe-hair.gltf", Hero.RobeHairGltf());
+        Write(folder, "tunic-hair.gltf", Hero.TunicHairGltf());
         Write(folder, "sword.gltf", Beasts.Sword());
         Write(folder, "horse.gltf", Beasts.Horse());
         Write(folder, "brute.gltf", Beasts.Brute());

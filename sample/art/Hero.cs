@@ -18,7 +18,7 @@ internal static class Hero
             gltf.Material("Leather", Srgb(0.36f, 0.22f, 0.13f)), Hem: 0.66f, Flare: 0.25f, Sleeve: 0.05f);
         AddBody(gltf, rig, outfit);
         AddHead(gltf, rig, outfit.Skin);
-        AddHair(gltf, rig, gltf.Material("HairTie", Srgb(0.85f, 0.7f, 0.2f)), gltf.Material("Hair", Srgb(0.2f, 0.12f, 0.07f)), length: 0.62f, tail: true);
+        AddTunicHair(gltf, rig);
         AddLevels(gltf, Parts);
         Clips.Human(gltf, rig);
         return gltf.ToBytes();
@@ -55,6 +55,16 @@ internal static class Hero
         return gltf.ToBytes();
     }
 
+    /// <summary>The tunic set's hair as a part on its own, for swapping back from the robe's.</summary>
+    public static byte[] TunicHairGltf()
+    {
+        var gltf = new GltfWriter();
+        var rig = new HumanRig(gltf);
+        AddTunicHair(gltf, rig);
+        AddLevels(gltf, ["Hair"]);
+        return gltf.ToBytes();
+    }
+
     /// <summary>The part renderers' names after "Role", and of their twins before "_LOD".</summary>
     private static readonly string[] Parts = ["Body", "Face", "Hair", "Eyeball"];
 
@@ -67,6 +77,9 @@ internal static class Hero
         gltf.LevelOfDetail(0.12f, [.. parts.Select(part => "Role" + part)]);
         gltf.LevelOfDetail(0, [.. parts.Select(part => part + "_LOD")]);
     }
+
+    private static void AddTunicHair(GltfWriter gltf, HumanRig rig) =>
+        AddHair(gltf, rig, gltf.Material("HairTie", Srgb(0.85f, 0.7f, 0.2f)), gltf.Material("Hair", Srgb(0.2f, 0.12f, 0.07f)), length: 0.62f, tail: true);
 
     private static void AddRobeHair(GltfWriter gltf, HumanRig rig) =>
         AddHair(gltf, rig, gltf.Material("HairPin", Srgb(0.75f, 0.1f, 0.2f)), gltf.Material("Hair", Srgb(0.92f, 0.85f, 0.62f)), length: 0.86f, tail: false);

@@ -6,8 +6,12 @@ local Dress = {}
 local Panels = require("world.menus.panels")
 local Bundles = require("game.bundles")
 
-local PartNames = { "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }
-local Models = { tunic = "assets/art/generated/hero.gltf", robe = "assets/art/generated/hero-robe.gltf" }
+-- Each set's body comes with its face and eyes; its hair is a part model of its own, whose low-detail twin is its hair's alone.
+local Models = {
+    tunic = { body = "assets/art/generated/hero.gltf", hair = "assets/art/generated/tunic-hair.gltf" },
+    robe = { body = "assets/art/generated/hero-robe.gltf", hair = "assets/art/generated/robe-hair.gltf" },
+}
+local PartNames = { body = { "RoleBody", "RoleFace", "RoleEyeball" }, hair = { "RoleHair" } }
 -- The dye colours, the hair colours, and the face's shape pairs that the sliders drive.
 Dress.Dyes = {
     { 0.75, 0.1, 0.8 }, { 0.1, 0.45, 0.85 }, { 0.15, 0.6, 0.25 }, { 0.9, 0.75, 0.15 }, { 0.9, 0.9, 0.9 }, { 0.12, 0.12, 0.14 },
@@ -45,18 +49,18 @@ local function Strands(old)
     return strands
 end
 
--- A set of parts: a copy of the model out of sight, with an actor whose render list carries the materials that take colour.
-local function LoadParts(name)
-    local model, failure = Bundles.Load("art", Models[name], Orrin.Model)
+-- A part model: a copy out of sight, with an actor whose render list carries the materials that take colour.
+local function LoadPart(name, kind)
+    local model, failure = Bundles.Load("art", Models[name][kind], Orrin.Model)
     if not model then
-        print_warning("menus: the " .. name .. " did not come: " .. failure)
+        print_warning("menus: the " .. name .. "'s " .. kind .. " did not come: " .. failure)
         return nil
     end
     local top = model:Instantiate()
-    top.Name = "Menus " .. name .. " parts"
+    top.Name = "Menus " .. name .. " " .. kind
     top.Transform.Position = Orrin.Vector3.New(0, -100, 0)
     local items = {}
-    for _, part in ipairs(PartNames) do
+    for _, part in ipairs(PartNames[kind]) do
         local renderer = top.Transform:Find(part):GetComponent(Orrin.SkinnedMeshRenderer)
         local item = ActorRender.RenderItem.New()
         item.renderer = renderer
@@ -73,16 +77,17 @@ end
 
 local parts = {}
 
-local function Parts(name)
-    if not (parts[name] and parts[name].Exists) then parts[name] = LoadParts(name) end
-    return parts[name]
+local function Part(name, kind)
+    local key = name .. "." .. kind
+    if not (parts[key] and parts[key].Exists) then parts[key] = LoadPart(name, kind) end
+    return parts[key]
 end
 
 local function Wear(skin, name)
-    local set = Parts(name)
-    if not set then return end
-    skin:ChangeBody(set)
-    skin:ChangeHair(set)
+    local body, hair = Part(name, "body"), Part(name, "hair")
+    if not (body and hair) then return end
+    skin:ChangeBody(body)
+    skin:ChangeHair(hair)
 end
 
 local function Dye(skin, index)
