@@ -48,6 +48,81 @@ public sealed class SkillScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_skills_hit_spawns_its_effect_plays_its_sound_and_stops_time_once_a_pass_of_the_looping_clip_and_not_in_a_pass_cut_short()
+    {
+        PoolBundles.Install(world);
+        var hero = world.Spawn("Hero");
+        hero.SetActive(false);
+        var skill = new AnimationClip
+        {
+            Name = "skill",
+            Loop = true,
+            Tracks = [new AnimationTrack { Path = "Arm", Times = [0, 1], Values = [0, 0, 0, 0, 1, 0] }],
+        };
+        var timeline = new AnimatorTimelineBehaviour { TimelineEvents = [new() { NormalizedTime = 0.5f, Action = new("hit", "1") }] };
+        hero.AddComponent<Animator>().Controller = new AnimationController
+        {
+            Layers = [new() { States = [new() { Name = "idle" }, new() { Name = "skill", Clip = skill, Behaviours = [timeline] }] }],
+        };
+        world.Spawn("Arm", hero);
+        var triggers = hero.AddComponent<ActorTriggers>();
+        var effect = new ActorTriggerEffect { EventName = "hit", EffectAsset = new AssetID(PoolBundles.Fx, "burst.prefab") };
+        triggers.Effects.Add(effect);
+        triggers.Sounds.Add(new ActorTriggerSound { EventName = "hit", AudioAsset = new AssetID(PoolBundles.Fx, "chime.asset") });
+        triggers.Halts.Add(new ActorTriggerHalt { EventName = "hit", HaltTime = 0.06f, SlowDown = 0.25f });
+        hero.AddComponent<ActorController>();
+        hero.SetActive(true);
+
+        world.Results("""
+            local animator = Orrin.GameObject.Find("Hero"):GetComponent(Orrin.Animator)
+            heard = 0
+            animator:ListenEvent("hit", function(param) heard = heard + tonumber(param) end)
+            function Cast() animator:Play("skill") end
+            function Cut() animator:Play("idle") end
+            """);
+        var (effects, sounds, stops) = (0, 0, 0);
+        var (hadEffect, hadSound, hadStop) = (false, false, false);
+        void Frames(float seconds)
+        {
+            for (var frame = 0; frame < seconds / TestWorld.FrameSeconds; frame++)
+            {
+                world.Step();
+                Count(ref effects, ref hadEffect, effect.Effects.Count > 0);
+                Count(ref sounds, ref hadSound, Playing() > 0);
+                Count(ref stops, ref hadStop, Time.Scale < 1);
+            }
+        }
+
+        world.Results("Cast()");
+        // Three passes and a third of a fourth, in game time: the hit stops hold it back a little.
+        Frames(3.5f);
+        Assert.Equal("3", world.Results("return heard"));
+        Assert.Equal((3, 3, 3), (effects, sounds, stops));
+
+        // The fourth pass is cut short before its hit, and idling raises nothing.
+        world.Results("Cut()");
+        Frames(2);
+        Assert.Equal((3, 3, 3), (effects, sounds, stops));
+
+        // Cast again: the state starts from its first pass.
+        world.Results("Cast()");
+        Frames(1.2f);
+        Assert.Equal("4", world.Results("return heard"));
+        Assert.Equal((4, 4, 4), (effects, sounds, stops));
+        Assert.Equal(1f, Time.Scale);
+        world.Results("Cut()");
+        world.StepUntil(() => effect.Effects.Count == 0 && Playing() == 0);
+        Assert.Equal(0, GameObjectPool.Instance.FindCache(effect.EffectAsset)!.SpawnCount);
+
+        static void Count(ref int count, ref bool had, bool has)
+        {
+            if (has && !had) count++;
+            had = has;
+        }
+        static int Playing() => AudioManager.Instance.Exists ? AudioManager.Instance.GetComponentsInChildren<AudioSource>().Count(source => source.IsPlaying) : 0;
+    }
+
+    [Fact]
     public void An_attached_effect_node_tells_the_scripts_after_its_delay_unless_switched_off_meanwhile_and_when_it_goes()
     {
         world.Results("""
