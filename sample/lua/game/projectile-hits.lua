@@ -7,7 +7,7 @@ local ProjectileHits = { shown = 0 }
 
 function ProjectileSingleEffectEvent(hitEffect, position, rotation, withRotation, sourceScale, layer)
     local pool = Reflection.GetProperty(GameObjectPool, "Instance")
-    local copy = Reflection.Invoke(pool, "Spawn", hitEffect)
+    local copy = Reflection.Invoke(pool, "Spawn", hitEffect.GameObject)
     if not copy then return end
     local effect = copy:GetComponent(EffectControl)
     if not effect then

@@ -1,7 +1,8 @@
 -- The skills scene (`./run --set scene=skills`): every two seconds the hero throws its bolt at the brute's chest while the brute
--- walks to and fro; when the bolt arrives the hit sequence flashes three times at the chest, the damage is split over the three
--- hits, and the brute plays its own be-hit flash.
+-- walks to and fro; when the bolt arrives it throws sparks, the hit sequence flashes three times at the chest, the damage is
+-- split over the three hits, and the brute plays its own be-hit flash.
 local Bundles = require("game.bundles")
+local ProjectileHits = require("game.projectile-hits")
 
 local Skills = {}
 
@@ -21,7 +22,7 @@ function Skills.Start()
                 ScriptLog.Info(string.format("skills: a hit of %d%% of the damage", math.floor(share * 100 + 0.5)))
             end)
             bruteController:PlayBeHurt()
-            ScriptLog.Info(string.format("skills: bolt %d arrived, %d hits so far", casts, hits))
+            ScriptLog.Info(string.format("skills: bolt %d arrived, %d hits so far, %d impacts shown", casts, hits, ProjectileHits.shown))
         end)
     end
 

@@ -1,6 +1,8 @@
 -- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
 local Spinner = require("game.spinner")
 local Files = require("game.files")
+-- Projectiles that land hand their hit effects to the scripts, in every scene.
+require("game.projectile-hits")
 
 print("The sample has started.")
 

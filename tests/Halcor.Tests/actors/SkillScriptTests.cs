@@ -122,6 +122,41 @@ public sealed class SkillScriptTests : IDisposable
         static int Playing() => AudioManager.Instance.Exists ? AudioManager.Instance.GetComponentsInChildren<AudioSource>().Count(source => source.IsPlaying) : 0;
     }
 
+    [Theory]
+    [InlineData("scripts")]
+    [InlineData("no start-up")]
+    public void A_landed_projectiles_hit_effect_is_shown_once_from_the_pool_where_it_landed_by_the_scripts_or_itself_and_goes_back(string shower)
+    {
+        world.Lua.DoString($"ProjectileHits = (function() {File.ReadAllText(Repository.PathOf("sample/lua/game/projectile-hits.lua"))} end)()");
+        if (shower == "scripts")
+        {
+            world.Spawn<EventDispatcher>("Notices").ProjectileSingleEffectFunc = world.Lua.GetFunction("ProjectileSingleEffectEvent");
+        }
+        var spark = world.Spawn<EffectControl>("Spark");
+        world.Spawn("Shape", spark.GameObject);
+        (spark.Duration, spark.Fadeout) = (0.2f, 0.1f);
+        var template = new Template(spark.GameObject);
+        spark.GameObject.DestroyNow();
+        var target = world.Spawn("Wolf").Transform;
+        target.Position = new Vector3(0, 0, 2);
+        var bolt = world.Spawn<ProjectileSingle>("Bolt");
+        bolt.HitEffect = template.Root.GetComponent<EffectControl>();
+        var landed = 0;
+
+        bolt.Play(new Vector3(2, 2, 2), target, 5, () => landed++, null);
+        world.StepUntil(() => landed == 1);
+
+        var shown = GameObjectPool.Instance.FindCache(template.Root);
+        var copy = Assert.Single(Scenes.FindAll<EffectControl>(), effect => effect.GameObject.ActiveInHierarchy && effect != bolt.GetComponent<EffectControl>());
+        Assert.Equal((target.Position, new Vector3(2, 2, 2)), (copy.Transform.Position, copy.Transform.LocalScale));
+        Assert.Equal([5, 5], copy.GetComponentsInChildren<Transform>().Select(node => node.GameObject.Layer));
+        Assert.Equal(EffectControl.PlayState.Playing, copy.State);
+        Assert.Equal(1, shown!.SpawnCount);
+        world.StepUntil(() => shown.SpawnCount == 0);
+        Assert.False(copy.GameObject.ActiveSelf);
+        Assert.Equal(shower == "scripts" ? "1" : "0", world.Results("return ProjectileHits.shown"));
+    }
+
     [Fact]
     public void An_attached_effect_node_tells_the_scripts_after_its_delay_unless_switched_off_meanwhile_and_when_it_goes()
     {

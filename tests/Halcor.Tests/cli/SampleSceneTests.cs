@@ -253,7 +253,7 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_skills_scene_throws_pooled_bolts_that_reach_the_walking_brute_and_flash_at_its_chest_once_a_hit()
+    public void The_skills_scene_throws_pooled_bolts_that_reach_the_walking_brute_spark_where_they_land_and_flash_at_its_chest_once_a_hit()
     {
         (Frame Frame, string Output) After(int frames)
         {
@@ -265,13 +265,17 @@ public sealed class SampleSceneTests : IDisposable
 
         static bool Flash(Pixel pixel) => pixel.R > 200 && pixel.G < 150 && pixel.B < 140;
         static bool Bolt(Pixel pixel) => pixel.R > 200 && pixel.G > 120 && pixel.B < 100;
+        static bool Spark(Pixel pixel) => pixel.R > 220 && pixel.G > 200 && pixel.B < 190;
         // The second bolt has landed: a flash at the brute's chest and its own be-hit flash at its feet; the third is in the air
         // above the line between the two, arched on its way.
         Assert.Contains(struck.Pixels(226, 72, 238, 84), Flash);
         Assert.Contains(struck.Pixels(223, 116, 235, 128), Flash);
         Assert.DoesNotContain(struck.Pixels(126, 56, 148, 76), Bolt);
         Assert.Contains(thrown.Pixels(126, 56, 148, 76), Bolt);
-        Assert.Contains("skills: bolt 2 arrived, 3 hits so far", output);
+        // The sparks that the scripts show round the blow where the second bolt came down, gone again by the third's flight.
+        Assert.Contains(struck.Pixels(214, 62, 250, 92), Spark);
+        Assert.DoesNotContain(thrown.Pixels(214, 62, 250, 92), Spark);
+        Assert.Contains("skills: bolt 2 arrived, 3 hits so far, 2 impacts shown", output);
         Assert.DoesNotContain("[Error]", output);
     }
 
