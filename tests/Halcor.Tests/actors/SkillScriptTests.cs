@@ -68,10 +68,17 @@ public sealed class SkillScriptTests : IDisposable
         var triggers = hero.AddComponent<ActorTriggers>();
         var effect = new ActorTriggerEffect { EventName = "hit", EffectAsset = new AssetID(PoolBundles.Fx, "burst.prefab") };
         triggers.Effects.Add(effect);
-        triggers.Sounds.Add(new ActorTriggerSound { EventName = "hit", AudioAsset = new AssetID(PoolBundles.Fx, "chime.asset") });
+        var chime = new AssetID(PoolBundles.Fx, "chime.asset");
+        triggers.Sounds.Add(new ActorTriggerSound { EventName = "hit", AudioAsset = chime });
         triggers.Halts.Add(new ActorTriggerHalt { EventName = "hit", HaltTime = 0.06f, SlowDown = 0.25f });
         hero.AddComponent<ActorController>();
         hero.SetActive(true);
+        // Loads finish on other threads; with the effect and the sound in already, each shows in the frame after its event
+        // however busy the machine is.
+        var sound = ScriptablePool.Instance.Load(chime);
+        var spark = GameObjectPool.Instance.SpawnAsset(effect.EffectAsset);
+        world.StepUntil(() => !sound.keepWaiting && !spark.keepWaiting);
+        GameObjectPool.Instance.Free(spark.Instance);
 
         world.Results("""
             local animator = Orrin.GameObject.Find("Hero"):GetComponent(Orrin.Animator)
