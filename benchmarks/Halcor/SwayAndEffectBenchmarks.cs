@@ -9,6 +9,12 @@ namespace Benchmarks;
 /// nothing in a steady frame. The baseline is a frame of the same world with the chains and the controls switched off, so the
 /// ratio is what they cost.
 /// </summary>
+/// <remarks>
+/// The harness's Allocated column is not what a frame allocates. Before it measures memory, the harness forces a full
+/// collection, and the runtime's finalizer thread then allocates about 3 KB of its own, in either world and with no frame run
+/// at all; the harness counts every thread and divides that by the calls of one iteration, a dozen when frames are slow, so
+/// it shows a few hundred bytes. What the frames themselves allocate is the line that the clean-up prints.
+/// </remarks>
 public class SwayAndEffectBenchmarks
 {
     private readonly List<Behaviour> working = [];
@@ -24,6 +30,7 @@ public class SwayAndEffectBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        FrameAllocations.Report(nameof(SwayAndEffectBenchmarks));
         working.Clear();
         world.Dispose();
     }
@@ -41,6 +48,7 @@ public class SwayAndEffectBenchmarks
         for (var i = 0; i < 500; i++) working.Add(Effect(i));
         foreach (var behaviour in working) behaviour.Enabled = on;
         world.Step(10);
+        FrameAllocations.Restart();
     }
 
     /// <summary>Four chains of four bones round the hips, and the thighs' capsules.</summary>

@@ -1,7 +1,9 @@
--- The skills scene (`./run --set scene=skills`): every two seconds the hero throws its bolt at the brute's chest while the brute
--- walks to and fro; when the bolt arrives the hit sequence flashes three times at the chest, the damage is split over the three
--- hits, and the brute plays its own be-hit flash.
+-- The skills scene (`./run --set scene=skills`): every two seconds the hero swings and throws its bolt at the brute's chest
+-- while the brute walks to and fro. The swing's moments glow at the hand and strike a blow that sounds and stops time for a
+-- blink, once a swing; when the bolt arrives it throws sparks, the hit sequence flashes three times at the chest, the damage is
+-- split over the three hits, and the brute plays its own be-hit flash.
 local Bundles = require("game.bundles")
+local ProjectileHits = require("game.projectile-hits")
 
 local Skills = {}
 
@@ -10,18 +12,22 @@ function Skills.Start()
     local brute = Orrin.GameObject.Find("Brute")
     local bruteController = brute:GetComponent(ActorController)
     local chest = Orrin.GameObject.Find("Brute/Chest").Transform
-    local casts, hits = 0, 0
+    local casts, hits, blows = 0, 0, 0
     hero.Target = brute.Transform
+    local swing = hero.GameObject:GetComponent(Orrin.Animator)
+    swing:ListenEvent("hit", function() blows = blows + 1 end)
 
     local function Cast()
         casts = casts + 1
+        swing:Play("skill", 0, 0)
         hero:PlayProjectile("bolt", brute.Transform, chest, function()
             hero:PlayHurtShow("bolt", brute.Transform, chest, function() hits = hits + 1 end)
             hero:PlayHurt("bolt", function(share)
                 ScriptLog.Info(string.format("skills: a hit of %d%% of the damage", math.floor(share * 100 + 0.5)))
             end)
             bruteController:PlayBeHurt()
-            ScriptLog.Info(string.format("skills: bolt %d arrived, %d hits so far", casts, hits))
+            ScriptLog.Info(string.format("skills: bolt %d arrived, %d hits so far, %d blows struck, %d impacts shown",
+                casts, hits, blows, ProjectileHits.shown))
         end)
     end
 

@@ -3,6 +3,8 @@ local Spinner = require("game.spinner")
 local Files = require("game.files")
 -- Loads the effects that attached-object nodes name, in every scene.
 require("game.attachments")
+-- Projectiles that land hand their hit effects to the scripts, in every scene.
+require("game.projectile-hits")
 
 print("The sample has started.")
 

@@ -10,6 +10,7 @@ internal sealed class BundlePlan
     private const string AssetsFolder = "assets/";
 
     private readonly Dictionary<string, string> bundleOfAsset = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, HashSet<string>> entriesOfModel = new(StringComparer.Ordinal);
     private readonly List<string> faults = [];
 
     private BundlePlan()
@@ -41,8 +42,42 @@ internal sealed class BundlePlan
         return plan;
     }
 
-    /// <summary>The bundle that holds an asset, by its name in the package.</summary>
-    public string? BundleOf(string assetName) => bundleOfAsset.GetValueOrDefault(assetName);
+    /// <summary>
+    /// The bundle that holds an asset, by its name in the package. A model's clips, meshes and materials are named under a folder
+    /// named for its file, "models/hero/run.clip" for "models/hero.gltf", and go into the model's bundle.
+    /// </summary>
+    public string? BundleOf(string assetName) => bundleOfAsset.GetValueOrDefault(assetName) ?? BundleOfModelEntry(assetName);
+
+    private string? BundleOfModelEntry(string assetName)
+    {
+        var slash = assetName.LastIndexOf('/');
+        if (slash <= 0) return null;
+        var model = assetName[..slash] + ".gltf";
+        if (!bundleOfAsset.TryGetValue(model, out var bundle) || !Bundles.TryGetValue(bundle, out var files)) return null;
+        HashSet<string> entries;
+        lock (entriesOfModel)
+        {
+            if (!entriesOfModel.TryGetValue(model, out entries!)) entriesOfModel[model] = entries = EntriesOf(model, bundle, files);
+        }
+        return entries.Contains(assetName) ? bundle : null;
+    }
+
+    /// <summary>A model that cannot be imported has no entries here; its own bundle's build tells why.</summary>
+    private static HashSet<string> EntriesOf(string model, string bundle, List<SourceFile> files)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (files.Find(file => file.Name == model) is not { } source) return names;
+        try
+        {
+            var entries = PackFormats.Model(source.Name, bundle, source.Read(),
+                relative => BundleWork.SiblingOf(files, source, relative)?.Read());
+            foreach (var entry in entries) names.Add(entry.Name.ToLowerInvariant());
+        }
+        catch (PackException)
+        {
+        }
+        return names;
+    }
 
     private void CheckNamesAreOwn(IReadOnlyList<SourceFile> assets)
     {

@@ -71,7 +71,7 @@ internal sealed class BundleWork(
 
     private IEnumerable<PackEntry> Entries(SourceFile file) => file.Kind switch
     {
-        FileKinds.ModelSource => PackFormats.Model(file.Name, Name, file.Read(), relative => SiblingOf(file, relative)?.Read()),
+        FileKinds.ModelSource => PackFormats.Model(file.Name, Name, file.Read(), relative => SiblingOf(Files, file, relative)?.Read()),
         FileKinds.PictureSettings => [],
         AssetKinds.Sound => [SoundImport.Entry(file)],
         AssetKinds.Picture when compiled.TryGetValue(file.Name, out var withSettings) => [new PackEntry(file.Name, TextureImport.Kind, withSettings)],
@@ -123,7 +123,7 @@ internal sealed class BundleWork(
     }
 
     /// <summary>A file of this bundle named relative to another, as a model names its buffers and pictures.</summary>
-    private SourceFile? SiblingOf(SourceFile file, string relative)
+    public static SourceFile? SiblingOf(IReadOnlyList<SourceFile> files, SourceFile file, string relative)
     {
         var folder = file.Name[..(file.Name.LastIndexOf('/') + 1)];
         var parts = new List<string>();
@@ -133,7 +133,7 @@ internal sealed class BundleWork(
             else if (part is not (".." or "." or "")) parts.Add(part);
         }
         var name = string.Join('/', parts);
-        return Files.FirstOrDefault(sibling => sibling.Name == name);
+        return files.FirstOrDefault(sibling => sibling.Name == name);
     }
 
     /// <summary>Bad JSON is told by the item at fault, before the compiler sees it.</summary>

@@ -208,6 +208,24 @@ public sealed class ActorTriggerTests
         Assert.DoesNotContain(world.Logged, line => line.Contains("WaitFinsh"));
     }
 
+    [Fact]
+    public void A_field_of_view_trigger_leaves_the_view_as_it_is_and_remembers_the_main_camera_and_the_follow_above_it()
+    {
+        using var world = new TestWorld();
+        var follow = world.Spawn<CameraFollow>("Rig");
+        var camera = world.Spawn<Camera>("Eye", follow.GameObject);
+        var view = camera.FieldOfView;
+        var (dispatcher, zoom) = Rig(world, new ActorTriggerCameraFOV { EventName = "zoom" });
+
+        dispatcher.DispatchEvent("zoom", "", Attack);
+        Assert.Equal((null, null), (zoom.MainCamera, zoom.CameraFollow));
+        camera.GameObject.Tag = Camera.MainTag;
+        dispatcher.DispatchEvent("zoom", "", Attack);
+        world.Step(30);
+
+        Assert.Equal((camera, follow, view), (zoom.MainCamera, zoom.CameraFollow, camera.FieldOfView));
+    }
+
     private static (AnimatorEventDispatcher Dispatcher, T Trigger) Rig<T>(TestWorld world, T trigger, IActorTarget? target = null)
         where T : ActorTriggerBase
     {

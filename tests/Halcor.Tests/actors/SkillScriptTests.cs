@@ -48,6 +48,123 @@ public sealed class SkillScriptTests : IDisposable
     }
 
     [Fact]
+    public void A_skills_hit_spawns_its_effect_plays_its_sound_and_stops_time_once_a_pass_of_the_looping_clip_and_not_in_a_pass_cut_short()
+    {
+        PoolBundles.Install(world);
+        var hero = world.Spawn("Hero");
+        hero.SetActive(false);
+        var skill = new AnimationClip
+        {
+            Name = "skill",
+            Loop = true,
+            Tracks = [new AnimationTrack { Path = "Arm", Times = [0, 1], Values = [0, 0, 0, 0, 1, 0] }],
+        };
+        var timeline = new AnimatorTimelineBehaviour { TimelineEvents = [new() { NormalizedTime = 0.5f, Action = new("hit", "1") }] };
+        hero.AddComponent<Animator>().Controller = new AnimationController
+        {
+            Layers = [new() { States = [new() { Name = "idle" }, new() { Name = "skill", Clip = skill, Behaviours = [timeline] }] }],
+        };
+        world.Spawn("Arm", hero);
+        var triggers = hero.AddComponent<ActorTriggers>();
+        var effect = new ActorTriggerEffect { EventName = "hit", EffectAsset = new AssetID(PoolBundles.Fx, "burst.prefab") };
+        triggers.Effects.Add(effect);
+        var chime = new AssetID(PoolBundles.Fx, "chime.asset");
+        triggers.Sounds.Add(new ActorTriggerSound { EventName = "hit", AudioAsset = chime });
+        triggers.Halts.Add(new ActorTriggerHalt { EventName = "hit", HaltTime = 0.06f, SlowDown = 0.25f });
+        hero.AddComponent<ActorController>();
+        hero.SetActive(true);
+        // Loads finish on other threads; with the effect and the sound in already, each shows in the frame after its event
+        // however busy the machine is.
+        var sound = ScriptablePool.Instance.Load(chime);
+        var spark = GameObjectPool.Instance.SpawnAsset(effect.EffectAsset);
+        world.StepUntil(() => !sound.keepWaiting && !spark.keepWaiting);
+        GameObjectPool.Instance.Free(spark.Instance);
+
+        world.Results("""
+            local animator = Orrin.GameObject.Find("Hero"):GetComponent(Orrin.Animator)
+            heard = 0
+            animator:ListenEvent("hit", function(param) heard = heard + tonumber(param) end)
+            function Cast() animator:Play("skill") end
+            function Cut() animator:Play("idle") end
+            """);
+        var (effects, sounds, stops) = (0, 0, 0);
+        var (hadEffect, hadSound, hadStop) = (false, false, false);
+        void Frames(float seconds)
+        {
+            for (var frame = 0; frame < seconds / TestWorld.FrameSeconds; frame++)
+            {
+                world.Step();
+                Count(ref effects, ref hadEffect, effect.Effects.Count > 0);
+                Count(ref sounds, ref hadSound, Playing() > 0);
+                Count(ref stops, ref hadStop, Time.Scale < 1);
+            }
+        }
+
+        world.Results("Cast()");
+        // Three passes and a third of a fourth, in game time: the hit stops hold it back a little.
+        Frames(3.5f);
+        Assert.Equal("3", world.Results("return heard"));
+        Assert.Equal((3, 3, 3), (effects, sounds, stops));
+
+        // The fourth pass is cut short before its hit, and idling raises nothing.
+        world.Results("Cut()");
+        Frames(2);
+        Assert.Equal((3, 3, 3), (effects, sounds, stops));
+
+        // Cast again: the state starts from its first pass.
+        world.Results("Cast()");
+        Frames(1.2f);
+        Assert.Equal("4", world.Results("return heard"));
+        Assert.Equal((4, 4, 4), (effects, sounds, stops));
+        Assert.Equal(1f, Time.Scale);
+        world.Results("Cut()");
+        world.StepUntil(() => effect.Effects.Count == 0 && Playing() == 0);
+        Assert.Equal(0, GameObjectPool.Instance.FindCache(effect.EffectAsset)!.SpawnCount);
+
+        static void Count(ref int count, ref bool had, bool has)
+        {
+            if (has && !had) count++;
+            had = has;
+        }
+        static int Playing() => AudioManager.Instance.Exists ? AudioManager.Instance.GetComponentsInChildren<AudioSource>().Count(source => source.IsPlaying) : 0;
+    }
+
+    [Theory]
+    [InlineData("scripts")]
+    [InlineData("no start-up")]
+    public void A_landed_projectiles_hit_effect_is_shown_once_from_the_pool_where_it_landed_by_the_scripts_or_itself_and_goes_back(string shower)
+    {
+        world.Lua.DoString($"ProjectileHits = (function() {File.ReadAllText(Repository.PathOf("sample/lua/game/projectile-hits.lua"))} end)()");
+        if (shower == "scripts")
+        {
+            world.Spawn<EventDispatcher>("Notices").ProjectileSingleEffectFunc = world.Lua.GetFunction("ProjectileSingleEffectEvent");
+        }
+        var spark = world.Spawn<EffectControl>("Spark");
+        world.Spawn("Shape", spark.GameObject);
+        (spark.Duration, spark.Fadeout) = (0.2f, 0.1f);
+        var template = new Template(spark.GameObject);
+        spark.GameObject.DestroyNow();
+        var target = world.Spawn("Wolf").Transform;
+        target.Position = new Vector3(0, 0, 2);
+        var bolt = world.Spawn<ProjectileSingle>("Bolt");
+        bolt.HitEffect = template.Root.GetComponent<EffectControl>();
+        var landed = 0;
+
+        bolt.Play(new Vector3(2, 2, 2), target, 5, () => landed++, null);
+        world.StepUntil(() => landed == 1);
+
+        var shown = GameObjectPool.Instance.FindCache(template.Root);
+        var copy = Assert.Single(Scenes.FindAll<EffectControl>(), effect => effect.GameObject.ActiveInHierarchy && effect != bolt.GetComponent<EffectControl>());
+        Assert.Equal((target.Position, new Vector3(2, 2, 2)), (copy.Transform.Position, copy.Transform.LocalScale));
+        Assert.Equal([5, 5], copy.GetComponentsInChildren<Transform>().Select(node => node.GameObject.Layer));
+        Assert.Equal(EffectControl.PlayState.Playing, copy.State);
+        Assert.Equal(1, shown!.SpawnCount);
+        world.StepUntil(() => shown.SpawnCount == 0);
+        Assert.False(copy.GameObject.ActiveSelf);
+        Assert.Equal(shower == "scripts" ? "1" : "0", world.Results("return ProjectileHits.shown"));
+    }
+
+    [Fact]
     public void An_attached_effect_node_tells_the_scripts_after_its_delay_unless_switched_off_meanwhile_and_when_it_goes()
     {
         world.Results("""

@@ -253,25 +253,35 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_skills_scene_throws_pooled_bolts_that_reach_the_walking_brute_and_flash_at_its_chest_once_a_hit()
+    public void The_skills_scene_swings_and_throws_pooled_bolts_that_reach_the_walking_brute_spark_where_they_land_and_flash_at_its_chest_once_a_hit()
     {
         (Frame Frame, string Output) After(int frames)
         {
             var (png, output) = SamplePackage.Play(folder, null, "skills", ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills"]);
             return (new Frame(png), output);
         }
+        var (swung, _) = After(30);
         var (struck, output) = After(112);
         var (thrown, _) = After(150);
 
         static bool Flash(Pixel pixel) => pixel.R > 200 && pixel.G < 150 && pixel.B < 140;
         static bool Bolt(Pixel pixel) => pixel.R > 200 && pixel.G > 120 && pixel.B < 100;
+        static bool Spark(Pixel pixel) => pixel.R > 245 && pixel.G > 235 && pixel.B < 200;
+        static bool Glow(Pixel pixel) => pixel.B > 200 && pixel.G > 150 && pixel.R < 150;
+        // The first swing's moment glows at the hero's hand, and has gone back to the pool by the second bolt's landing.
+        Assert.Contains(swung.Pixels(92, 72, 112, 92), Glow);
+        Assert.DoesNotContain(struck.Pixels(92, 72, 112, 92), Glow);
         // The second bolt has landed: a flash at the brute's chest and its own be-hit flash at its feet; the third is in the air
         // above the line between the two, arched on its way.
         Assert.Contains(struck.Pixels(226, 72, 238, 84), Flash);
         Assert.Contains(struck.Pixels(223, 116, 235, 128), Flash);
         Assert.DoesNotContain(struck.Pixels(126, 56, 148, 76), Bolt);
         Assert.Contains(thrown.Pixels(126, 56, 148, 76), Bolt);
-        Assert.Contains("skills: bolt 2 arrived, 3 hits so far", output);
+        // The sparks that the scripts show round the blow where the second bolt came down, gone again by the third's flight.
+        Assert.Contains(struck.Pixels(214, 62, 250, 92), Spark);
+        Assert.DoesNotContain(thrown.Pixels(214, 62, 250, 92), Spark);
+        // One blow a swing, each a sound and a hit stop; one shower of sparks a bolt.
+        Assert.Contains("skills: bolt 2 arrived, 3 hits so far, 2 blows struck, 2 impacts shown", output);
         Assert.DoesNotContain("[Error]", output);
     }
 

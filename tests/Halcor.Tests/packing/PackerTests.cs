@@ -280,4 +280,29 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains("The model 'assets/models/marked.gltf' cannot be imported", errors);
     }
+
+    [Fact]
+    public void Content_names_a_models_clip_under_the_models_name_and_a_clip_the_model_lacks_fails_the_pack()
+    {
+        game.Add("assets/models/Marked.gltf", MarkedModel.Gltf())
+            .Add("assets/moves/figure.asset", """
+                { "$type": "AnimationController", "layers": [{ "states": [{ "name": "slide", "clip": { "asset": "assets/models/marked/slide.clip" } }] }] }
+                """);
+        game.PackWell();
+
+        using (new TestWorld())
+        {
+            Assert.Equal(["models"], LoadManifest().GetDirectDependencies("moves"));
+            AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "models"));
+            var moves = AssetBundle.LoadFromFile(Path.Combine(game.Package, "server", "moves"))!;
+            Assert.Equal("Slide", moves.LoadAsset<AnimationController>("assets/moves/figure.asset")!.Clips.Single().Name);
+        }
+
+        game.Add("assets/moves/figure.asset", """
+            { "$type": "AnimationController", "layers": [{ "states": [{ "name": "jump", "clip": { "asset": "assets/models/marked/jump.clip" } }] }] }
+            """);
+        var (code, _, errors) = game.Pack();
+        Assert.Equal(2, code);
+        Assert.Contains("assets/moves/figure.asset: $.layers[0].states[0].clip: unknown asset 'assets/models/marked/jump.clip'", errors);
+    }
 }

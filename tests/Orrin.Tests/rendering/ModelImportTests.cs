@@ -254,6 +254,23 @@ public sealed class ModelImportTests : IDisposable
         return false;
     }
 
+    [Fact]
+    public void A_model_placed_in_place_hangs_its_nodes_on_the_object_where_an_animator_moves_them_by_the_clips_paths()
+    {
+        var model = Pack(MarkedModel.Gltf()).LoadAsset<Model>("models/marked")!;
+        var figure = GameObject.CreateDormant("Figure");
+        figure.Attach(new PlacedModel { Model = model, InPlace = true });
+        var slide = new AnimatorState { Name = "slide", Clip = model.Clips[0] };
+        figure.Attach(new Animator { Controller = new AnimationController { Layers = [new() { States = [slide] }] } });
+        Scenes.Active.Adopt(figure);
+
+        stage.Step(frames: 25, seconds: 0.02f);
+
+        Assert.Equal((1, "Holder"), (figure.Transform.ChildCount, figure.Transform.GetChild(0).Name));
+        // Half a second into the slide from a quarter to a half; the import mirrors x.
+        Assert.Equal(-0.375f, figure.Transform.Find("Holder/Quad")!.LocalPosition.X, 0.02f);
+    }
+
     private AssetBundle Pack(byte[] gltf)
     {
         var writer = new BundleWriter("art");

@@ -17,6 +17,12 @@ public sealed class PlacedModel : Behaviour
     /// </summary>
     [Stored] public string Clip { get; set; } = "";
 
+    /// <summary>
+    /// Puts the model's nodes straight under the object, without a root of their own, so that an animator on the object finds
+    /// the model's bones by the paths that its clips give; the object is then the copy's root.
+    /// </summary>
+    [Stored] public bool InPlace { get; set; }
+
     /// <summary>The copy's root, once the object has been created with a model.</summary>
     public GameObject? Placed { get; private set; }
 
@@ -24,6 +30,7 @@ public sealed class PlacedModel : Behaviour
     {
         if (!Model.Exists) return;
         Placed = Model.Instantiate(Transform);
+        if (InPlace) Placed = Unwrap(Placed);
         foreach (var skinned in Placed.GetComponentsInChildren<SkinnedMeshRenderer>())
         {
             foreach (var (name, weight) in ShapeWeights)
@@ -33,6 +40,13 @@ public sealed class PlacedModel : Behaviour
             }
         }
         if (Clip.Length > 0) Loop(Placed);
+    }
+
+    private GameObject Unwrap(GameObject copy)
+    {
+        while (copy.Transform.ChildCount > 0) copy.Transform.GetChild(0).SetParent(Transform, keepWorldPlacement: false);
+        copy.DestroyNow();
+        return GameObject;
     }
 
     private void Loop(GameObject copy)

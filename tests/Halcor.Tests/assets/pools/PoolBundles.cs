@@ -3,7 +3,7 @@ using System.Text;
 namespace Halcor.Tests;
 
 /// <summary>
-/// Real built-in bundles for the pools to load through the asset manager: "ui" with pictures, "fx" with templates and data
+/// Real built-in bundles for the pools to load through the asset manager: "ui" with pictures, "fx" with templates, a sound and data
 /// assets, and their manifest.
 /// </summary>
 internal static class PoolBundles
@@ -66,6 +66,11 @@ internal static class PoolBundles
             """{ "name": "Burst", "components": [{ "$type": "EffectControl", "duration": 0.2, "fadeout": 0.1 }] }"""));
         writer.Add("arrow.prefab", AssetKinds.Content, Compile("arrow.prefab",
             """{ "name": "Arrow", "components": [{ "$type": "ProjectileSingle", "speed": 20, "acceleration": 0 }] }"""));
+        writer.Add("chime.wav", AssetKinds.Sound, SoundFiles.Wav(SoundFiles.Tone(660, 0.1f, 22050), 1, 22050));
+        var chime = ContentCompiler.Compile("chime.asset",
+            """{ "$type": "AudioItem", "subItems": [{ "audioClip": { "asset": "chime.wav" } }] }"""u8, _ => Fx);
+        Assert.Empty(chime.Errors);
+        writer.Add("chime.asset", AssetKinds.Content, chime.Bytes);
         return writer.ToArray();
     }
 
