@@ -40,6 +40,10 @@ public static class ArtProgram
         Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());
         Write(folder, "marking.png", Pictures.Marking());
         Write(folder, "marking.png.import", Pictures.MarkingSettings);
+
+        var world = Path.Combine(game, WorldArt.Folder);
+        Directory.CreateDirectory(world);
+        foreach (var (name, bytes) in WorldArt.Files()) Write(world, name, bytes);
     }
 
     private static void Write(string folder, string name, byte[] bytes)

@@ -6,6 +6,7 @@
 [assembly: LuaType(typeof(ObjectFlags))]
 [assembly: LuaType(typeof(Asset))]
 [assembly: LuaType(typeof(Template), "Root")]
+[assembly: LuaType(typeof(TextAsset), "Text")]
 [assembly: LuaType(typeof(SceneObject), "*")]
 [assembly: LuaType(typeof(GameObject), "New *")]
 [assembly: LuaType(typeof(Component))]
