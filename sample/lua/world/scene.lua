@@ -122,9 +122,22 @@ local function WakeShowcase()
     end
 end
 
+-- With `--set worldFrames=N` the game ends N frames after the world stands, however long the download took: a picture of
+-- the world for `--screenshot`.
+local function QuitAfter(frames)
+    local function Count()
+        frames = frames - 1
+        if frames > 0 then return end
+        UpdateBeat:Remove(Count)
+        Orrin.Application.Quit(0)
+    end
+    UpdateBeat:Add(Count)
+end
+
 -- Opened by itself: the quality level of the setting `quality`, the world, and the showcase in it.
 function WorldScene.Start()
     local quality = tonumber(Orrin.GameSettings.Get("quality", ""))
+    local frames = tonumber(Orrin.GameSettings.Get("worldFrames", ""))
     local reported = -1
     WorldScene.Load(function(progress)
         local tenth = math.floor(progress * 10)
@@ -137,6 +150,7 @@ function WorldScene.Start()
         if quality then Halcor.QualityConfig.QualityLevel = quality end
         WakeShowcase()
         print("The world stands.")
+        if frames then QuitAfter(frames) end
     end)
 end
 
