@@ -53,7 +53,7 @@ internal static class WorldGrid
             if (house.Covers(x, z, Clearance)) return true;
         }
         if (Vector2.Distance(point, WorldLayout.Well) <= WorldLayout.WellRadius + Clearance) return true;
-        foreach (var plant in WorldLayout.Trees.Concat(WorldLayout.Rocks))
+        foreach (var plant in WorldLayout.Obstacles)
         {
             if (Vector2.Distance(point, new(plant.X, plant.Z)) <= plant.Reach + Clearance) return true;
         }

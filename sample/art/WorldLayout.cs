@@ -72,6 +72,14 @@ internal static class WorldLayout
 
     public static readonly Plant[] Rocks = Scatter(seed: 11, inside: 22, outside: 30, spacing: 2.5f, tree: false, Trees);
 
+    public static readonly Plant[] Bushes = Scatter(seed: 13, inside: 34, outside: 0, spacing: 2, tree: false, [.. Trees, .. Rocks]);
+
+    /// <summary>Patches of flowers in the grass, which nothing walks round.</summary>
+    public static readonly Plant[] Flowers = Scatter(seed: 17, inside: 70, outside: 0, spacing: 2, tree: false, [.. Trees, .. Rocks, .. Bushes]);
+
+    /// <summary>Everything of the scenery that stands in the way of a walker but the houses, the well and the fence.</summary>
+    public static IEnumerable<Plant> Obstacles => Trees.Concat(Rocks).Concat(Bushes);
+
     /// <summary>
     /// The ground's height: level over the playable middle, then hills that rise towards the edges, higher in some places than
     /// in others.
@@ -123,7 +131,7 @@ internal static class WorldLayout
         var random = new Random(seed);
         var placed = new List<Plant>();
         Fill(inside, PlayHalf - 3, 0);
-        Fill(outside, GroundHalf - 4, PlayHalf + 1);
+        if (outside > 0) Fill(outside, GroundHalf - 4, PlayHalf + 1);
         return [.. placed];
 
         void Fill(int wanted, float within, float beyond)

@@ -20,12 +20,17 @@ internal static class WorldScenery
     private static readonly Color Frame = Rgb(0.88f, 0.85f, 0.77f);
     private static readonly Color Water = Rgb(0.16f, 0.27f, 0.36f);
 
+    /// <summary>How far along the ground the shadow of a point one metre up falls from its foot.</summary>
+    private static readonly Vector2 Fall = SunFall();
+
     public static (string Name, WorldMesh Mesh)[] All()
     {
         var quarters = new[] { new WorldMesh(), new WorldMesh(), new WorldMesh(), new WorldMesh() };
         WorldMesh QuarterOf(float x, float z) => quarters[(x < 0 ? 0 : 1) + (z < 0 ? 0 : 2)];
         foreach (var tree in WorldLayout.Trees) Tree(QuarterOf(tree.X, tree.Z), tree);
         foreach (var rock in WorldLayout.Rocks) Rock(QuarterOf(rock.X, rock.Z), rock);
+        foreach (var bush in WorldLayout.Bushes) Bush(QuarterOf(bush.X, bush.Z), bush);
+        foreach (var patch in WorldLayout.Flowers) Flowers(QuarterOf(patch.X, patch.Z), patch);
 
         var village = new WorldMesh();
         foreach (var house in WorldLayout.Houses) House(village, house);
@@ -90,10 +95,83 @@ internal static class WorldScenery
             }
         }
 
+        Shadows(ground);
         Road(ground);
         Disc(ground, WorldLayout.Well, WorldLayout.SquareRadius - 0.5f, 0.03f, Cobbles, 20, 0.14f);
         Disc(ground, WorldLayout.PenCentre, WorldLayout.PenRadius - 0.3f, 0.025f, Trampled, 24, 0.08f);
         return ground;
+    }
+
+    /// <summary>
+    /// Where the scenery keeps the sun off the level ground, a darker patch: the ground has no light of its own to cast
+    /// shadows with, so they are laid into it, as the sun of the world's scene falls.
+    /// </summary>
+    private static void Shadows(WorldMesh ground)
+    {
+        foreach (var house in WorldLayout.Houses)
+        {
+            var (width, depth) = (house.Size.X / 2 + 0.3f, house.Size.Y / 2 + 0.3f);
+            var corners = new[] { (-width, -depth), (width, -depth), (width, depth), (-width, depth) }
+                .Select(c => new Vector2(house.X, house.Z) + Flat(WorldMesh.Turn(new Vector3(c.Item1, 0, c.Item2), house.Yaw)))
+                .ToArray();
+            var reach = house.Kind == HouseKind.Tower ? 5.5f : 3.4f;
+            Patch(ground, [.. corners, .. corners.Select(c => c + Fall * reach)], 0.012f);
+        }
+        foreach (var tree in WorldLayout.Trees) Blot(ground, tree, 1.5f, 2.6f);
+        foreach (var rock in WorldLayout.Rocks) Blot(ground, rock, 0.85f, 0.35f);
+        foreach (var bush in WorldLayout.Bushes) Blot(ground, bush, 0.8f, 0.4f);
+    }
+
+    /// <summary>The shadow of a round crown or a rock of that radius, whose middle is that high, on the level ground only.</summary>
+    private static void Blot(WorldMesh ground, Plant plant, float radius, float height)
+    {
+        if (MathF.Max(MathF.Abs(plant.X), MathF.Abs(plant.Z)) > WorldLayout.PlayHalf - 2) return;
+        var (foot, middle) = (new Vector2(plant.X, plant.Z), new Vector2(plant.X, plant.Z) + Fall * height * plant.Scale);
+        var rim = Enumerable.Range(0, 8).Select(i => middle + radius * plant.Scale * new Vector2(MathF.Cos(i * MathF.Tau / 8), MathF.Sin(i * MathF.Tau / 8)));
+        Patch(ground, [.. rim, foot], 0.014f);
+    }
+
+    private static Vector2 SunFall()
+    {
+        // The scene's sun is pitched 42 degrees down and turned 62 degrees from +z towards +x.
+        var (pitch, yaw) = (42 * MathF.PI / 180, 62 * MathF.PI / 180);
+        var forward = new Vector3(MathF.Sin(yaw) * MathF.Cos(pitch), -MathF.Sin(pitch), MathF.Cos(yaw) * MathF.Cos(pitch));
+        return new Vector2(forward.X, forward.Z) / -forward.Y;
+    }
+
+    private static Vector2 Flat(Vector3 point) => new(point.X, point.Z);
+
+    /// <summary>A dark patch over the smallest outline round the points, just above the grass.</summary>
+    private static void Patch(WorldMesh ground, Vector2[] points, float lift)
+    {
+        var hull = Hull(points);
+        var middle = hull.Aggregate(Vector2.Zero, (sum, p) => sum + p) / hull.Length;
+        var shade = Vary(Grass, -1, 0.42f);
+        for (var i = 0; i < hull.Length; i++)
+        {
+            var (a, b) = (hull[i], hull[(i + 1) % hull.Length]);
+            ground.Triangle(new(middle.X, lift, middle.Y), new(a.X, lift, a.Y), new(b.X, lift, b.Y), shade, Vector3.Up);
+        }
+    }
+
+    /// <summary>The corners of the convex outline round the points, in order.</summary>
+    private static Vector2[] Hull(Vector2[] points)
+    {
+        var sorted = points.OrderBy(p => p.X).ThenBy(p => p.Y).ToArray();
+        var hull = new List<Vector2>();
+        foreach (var pass in new[] { sorted, sorted.Reverse().ToArray() })
+        {
+            var start = hull.Count;
+            foreach (var point in pass)
+            {
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], point) <= 0) hull.RemoveAt(hull.Count - 1);
+                hull.Add(point);
+            }
+            hull.RemoveAt(hull.Count - 1);
+        }
+        return [.. hull];
+
+        static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
     }
 
     private static void GroundFacet(WorldMesh ground, Vector3 a, Vector3 b, Vector3 c)
@@ -352,6 +430,38 @@ internal static class WorldScenery
             (direction, color) => mossy && direction.Y > 0.45f ? Rgb(0.42f, 0.52f, 0.3f) : Vary(color, direction.Y, 0.2f));
         Scale(local, rock.Scale);
         Place(into, local, new Vector3(rock.X, Foot(rock.X, rock.Z), rock.Z), rock.Turn);
+    }
+
+    private static void Bush(WorldMesh into, Plant bush)
+    {
+        var local = new WorldMesh();
+        var leaves = Color.Lerp(Rgb(0.2f, 0.4f, 0.16f), Rgb(0.34f, 0.5f, 0.2f), 0.5f + 0.5f * Noise(bush.X, bush.Z, 23));
+        foreach (var (middle, size) in new[] { (new Vector3(0, 0.35f, 0), 0.75f), (new Vector3(0.45f, 0.3f, 0.2f), 0.5f) })
+        {
+            local.Lump(middle, new Vector3(size, size * 0.75f, size), 3, 6, leaves,
+                direction => 0.85f + 0.3f * Noise(direction.X * 4 + bush.X, direction.Z * 4 + direction.Y, 29),
+                (direction, color) => Vary(color, direction.Y, 0.25f));
+        }
+        Scale(local, 0.7f + 0.4f * bush.Scale);
+        Place(into, local, new Vector3(bush.X, 0, bush.Z), bush.Turn);
+    }
+
+    /// <summary>A patch of a dozen flowers of one colour, each a small star of three petals a hand above the grass.</summary>
+    private static void Flowers(WorldMesh into, Plant patch)
+    {
+        Color[] colours = [Rgb(0.95f, 0.93f, 0.85f), Rgb(0.98f, 0.82f, 0.25f), Rgb(0.68f, 0.5f, 0.9f), Rgb(0.92f, 0.35f, 0.32f)];
+        var colour = colours[(int)((Noise(patch.X, patch.Z, 31) * 0.5f + 0.5f) * colours.Length) % colours.Length];
+        for (var i = 0; i < 12; i++)
+        {
+            var (angle, distance) = (i * 2.4f, 0.25f + 0.09f * i);
+            var middle = new Vector3(patch.X + MathF.Cos(angle) * distance, 0.1f + 0.03f * (i % 3), patch.Z + MathF.Sin(angle) * distance);
+            for (var petal = 0; petal < 3; petal++)
+            {
+                var turn = angle + petal * MathF.Tau / 3;
+                var (a, b) = (turn - 0.5f, turn + 0.5f);
+                into.Triangle(middle, middle + 0.13f * new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), middle + 0.13f * new Vector3(MathF.Cos(b), 0, MathF.Sin(b)), colour, Vector3.Up);
+            }
+        }
     }
 
     /// <summary>Where a thing's foot stands: a little into the ground on a slope, so that no side of it floats.</summary>
