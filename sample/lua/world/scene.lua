@@ -102,7 +102,7 @@ end
 
 -- Where the camera looks from with `--set world=NAME`, instead of following the hero: a place and a pitch and yaw.
 local Views = {
-    above = { Orrin.Vector3.New(0, 95, -62), 55, 0 },
+    above = { Orrin.Vector3.New(-2, 62, -38), 60, 0 },
     village = { Orrin.Vector3.New(-2, 6, -20), 16, -35 },
 }
 
