@@ -61,9 +61,14 @@ internal static class WorldScenery
     /// <summary>A repeatable number from -1 to 1 for a place, so that the same place always gets the same shade.</summary>
     private static float Noise(float x, float z, int salt = 0)
     {
-        var hash = HashCode.Combine((int)MathF.Floor(x * 16), (int)MathF.Floor(z * 16), salt);
-        var mixed = (uint)hash * 2654435761u;
-        return (mixed >> 8) / (float)(1 << 24) * 2 - 1;
+        // An integer hash of its own: the class library's is seeded afresh in each process, and the art must not change.
+        var hash = (uint)(int)MathF.Floor(x * 16) * 73856093u ^ (uint)(int)MathF.Floor(z * 16) * 19349663u ^ (uint)salt * 83492791u;
+        hash ^= hash >> 15;
+        hash *= 2246822519u;
+        hash ^= hash >> 13;
+        hash *= 3266489917u;
+        hash ^= hash >> 16;
+        return (hash >> 8) / (float)(1 << 24) * 2 - 1;
     }
 
     private static WorldMesh Ground()

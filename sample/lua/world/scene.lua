@@ -16,7 +16,7 @@ local DownloadShare = 0.8
 WorldScene.Columns, WorldScene.Rows, WorldScene.CellSize = 200, 200, 0.5
 WorldScene.OriginX, WorldScene.OriginZ = -50, -50
 
-local grid, ambient, loading
+local grid, ambient, loading, held
 
 function WorldScene.Grid() return grid end
 
@@ -74,17 +74,19 @@ function WorldScene.Load(onProgress, onDone)
     end
     Routine.Start(function()
         if loading then return Fail("it is loading already") end
+        if Orrin.GameSettings.Get("assetUrl", "") == "" then return Fail("no content address is set (assetUrl)") end
         loading = true
         local failure = (not Bundles.Start() and "the bundles did not start") or Download(onProgress)
         if failure then
             loading = false
             return Fail(failure)
         end
-        -- Held while the game runs; a restart lets go of every bundle, and the next load holds it again.
-        if IsNil(Reflection.Invoke(Bundles.AssetManager, "LoadBundleLocal", Bundle)) then
+        -- Held once while the scripts run; a restart lets go of every bundle, and the next start holds it again.
+        if not held and IsNil(Reflection.Invoke(Bundles.AssetManager, "LoadBundleLocal", Bundle)) then
             loading = false
             return Fail("the bundle " .. Bundle .. " cannot be read")
         end
+        held = true
         -- By its path, which is the world's own: the entry scene of the build is called "world" too.
         local request = Orrin.Scenes.LoadAsync(ScenePath)
         while not request.IsDone do
