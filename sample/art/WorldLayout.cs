@@ -40,6 +40,9 @@ internal static class WorldLayout
     public const float PlayHalf = 50;
     public const float RoadHalfWidth = 2.5f;
     public const float RoadEnd = 50;
+
+    /// <summary>How far the road is drawn: on into the hills, beyond where one can walk.</summary>
+    public const float RoadShown = 65;
     public const float BranchZ = 20;
     public const float BranchHalfWidth = 2;
     public const float PenRadius = 9;
@@ -99,7 +102,7 @@ internal static class WorldLayout
     /// <summary>Whether something of that reach may stand there: off the road, the square, the pen and the houses' yards.</summary>
     public static bool IsOpen(float x, float z, float reach)
     {
-        if (MathF.Abs(x) <= RoadHalfWidth + 1.5f + reach && MathF.Abs(z) <= RoadEnd + 2) return false;
+        if (MathF.Abs(x) <= RoadHalfWidth + 1.5f + reach && MathF.Abs(z) <= RoadShown + 2) return false;
         if (MathF.Abs(z - BranchZ) <= BranchHalfWidth + 1.5f + reach && x >= -1 && x <= PenCentre.X) return false;
         if (Vector2.Distance(new(x, z), Well) <= SquareRadius + 1 + reach) return false;
         if (Vector2.Distance(new(x, z), PenCentre) <= PenRadius + 1.5f + reach) return false;

@@ -191,7 +191,8 @@ internal static class WorldScenery
     private static void Road(WorldMesh ground)
     {
         const float Step = 2.5f;
-        for (var z = -WorldLayout.RoadEnd; z < WorldLayout.RoadEnd - 0.01f; z += Step)
+        // It goes on up into the hills, out of the valley, where nobody walks.
+        for (var z = -WorldLayout.RoadShown; z < WorldLayout.RoadShown - 0.01f; z += Step)
         {
             Strip(ground, new Vector2(0, z), new Vector2(0, z + Step), WorldLayout.RoadHalfWidth, 0.04f);
         }
@@ -216,7 +217,7 @@ internal static class WorldScenery
                 // The edges wander a little, as a trodden road's do.
                 var edge = band == 0 && offset == offsets[0] || band == 2 && offset == offsets[3] ? 0.18f * Noise(middle.X, middle.Y, 3) : 0;
                 var point = middle + across * (offset + edge);
-                return new Vector3(point.X, lift, point.Y);
+                return new Vector3(point.X, WorldLayout.Height(point.X, point.Y) + lift * (WorldLayout.Height(point.X, point.Y) > 0 ? 2 : 1), point.Y);
             }
 
             var shade = band == 1 ? Earth : Vary(Earth, -1, 0.12f);
