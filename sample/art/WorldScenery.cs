@@ -10,6 +10,7 @@ internal static class WorldScenery
 
     private static readonly Color Grass = Rgb(0.42f, 0.58f, 0.28f);
     private static readonly Color HillGrass = Rgb(0.56f, 0.61f, 0.34f);
+    private static readonly Color DryGrass = Rgb(0.55f, 0.6f, 0.3f);
     private static readonly Color Earth = Rgb(0.66f, 0.54f, 0.37f);
     private static readonly Color Cobbles = Rgb(0.66f, 0.63f, 0.56f);
     private static readonly Color Trampled = Rgb(0.55f, 0.46f, 0.32f);
@@ -183,7 +184,9 @@ internal static class WorldScenery
     {
         var middle = (a + b + c) / 3;
         var height = Math.Clamp(middle.Y / 16, 0, 1);
-        var color = Color.Lerp(Grass, HillGrass, height);
+        // Broad swathes of fresher and drier grass, so that the level ground is not one lawn.
+        var swathe = 0.5f + 0.5f * MathF.Sin(middle.X * 0.07f + 0.8f) * MathF.Sin(middle.Z * 0.06f - 0.3f);
+        var color = Color.Lerp(Color.Lerp(Grass, DryGrass, swathe * 0.6f), HillGrass, height);
         ground.Triangle(a, b, c, Vary(color, Noise(middle.X, middle.Z), 0.07f), Vector3.Up);
     }
 

@@ -77,7 +77,11 @@ function WorldScene.Load(onProgress, onDone)
     end
     Routine.Start(function()
         if loading then return Fail("it is loading already") end
-        if Orrin.GameSettings.Get("assetUrl", "") == "" then return Fail("no content address is set (assetUrl)") end
+        -- No fault of the world's: a game played without its content server cannot have it.
+        if Orrin.GameSettings.Get("assetUrl", "") == "" then
+            print_warning("No content address is set (assetUrl), so the world stays on the server.")
+            return onDone(false, "no content address is set")
+        end
         loading = true
         local failure = (not Bundles.Start() and "the bundles did not start") or Download(onProgress)
         if failure then
