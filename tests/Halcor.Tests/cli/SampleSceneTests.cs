@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Halcor.Tests;
 
 /// <summary>
@@ -278,7 +281,14 @@ public sealed class SampleSceneTests : IDisposable
     [Fact]
     public void The_world_downloads_and_shows_the_hero_on_the_road_under_the_sky_casting_its_shadow_beside_it()
     {
-        var frame = PlayWorld("");
+        var (frame, output) = PlayWorld("");
+
+        // Only the content server holds the world, and its load told how far it had come, rising to the whole.
+        Assert.Empty(Directory.GetFiles(folder["package/builtin/AssetBundle"], "world-*"));
+        Assert.True(File.Exists(folder["package/server/world"]), "The server has no world bundle.");
+        var shares = Regex.Matches(output, @"world: (\d+)% loaded").Select(match => int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(shares.Length >= 2 && shares[0] == 0 && shares[^1] == 100, $"The load told {string.Join(", ", shares)}.");
+        Assert.Equal(shares.Order(), shares);
 
         var (sky, grass, road) = (frame.At(160, 2), frame.At(300, 170), frame.At(185, 110));
         Assert.True(sky.B > sky.R + 30 && sky.Brightness > 170, $"The sky is {sky}.");
@@ -294,7 +304,7 @@ public sealed class SampleSceneTests : IDisposable
     [Fact]
     public void The_world_seen_from_beside_the_village_shows_a_timber_house_with_a_slate_roof_darker_than_the_grass_round_it()
     {
-        var frame = PlayWorld("village");
+        var (frame, _) = PlayWorld("village");
 
         var (sky, grass) = (frame.At(160, 3), frame.At(40, 170));
         Assert.True(sky.B > sky.R + 30, $"The sky is {sky}.");
@@ -309,7 +319,7 @@ public sealed class SampleSceneTests : IDisposable
     /// world stands, however long the download takes.
     /// </summary>
     /// <param name="view">Where the camera looks from (`--set world=NAME`); empty to follow the hero.</param>
-    private Frame PlayWorld(string view)
+    private (Frame Frame, string Output) PlayWorld(string view)
     {
         using var server = new Sample.Server.HttpServer();
         _ = new Sample.Server.ContentService(server, Path.Combine(folder["package"], "server"));
@@ -317,7 +327,7 @@ public sealed class SampleSceneTests : IDisposable
             "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
         var (png, output) = SamplePackage.Play(folder, null, "world-" + view, options);
         Assert.Contains("The world stands.", output);
-        return new Frame(png);
+        return (new Frame(png), output);
     }
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
