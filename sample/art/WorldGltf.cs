@@ -24,14 +24,20 @@ internal static class WorldGltf
                 ["NORMAL"] = Accessor(buffer, views, accessors, "VEC3", normals),
                 ["COLOR_0"] = Accessor(buffer, views, accessors, "VEC3", colors),
             };
-            meshes.Add(new JsonObject { ["name"] = name, ["primitives"] = new JsonArray(new JsonObject { ["attributes"] = attributes, ["material"] = 0 }) });
+            var primitive = new JsonObject { ["attributes"] = attributes, ["material"] = 0 };
+            meshes.Add(new JsonObject { ["name"] = name, ["primitives"] = new JsonArray(primitive) });
             nodes.Add(new JsonObject { ["name"] = name, ["mesh"] = meshes.Count - 1 });
         }
 
         var material = new JsonObject
         {
             ["name"] = "Scenery",
-            ["pbrMetallicRoughness"] = new JsonObject { ["baseColorFactor"] = new JsonArray(1, 1, 1, 1), ["metallicFactor"] = 0, ["roughnessFactor"] = 1 },
+            ["pbrMetallicRoughness"] = new JsonObject
+            {
+                ["baseColorFactor"] = new JsonArray(1, 1, 1, 1),
+                ["metallicFactor"] = 0,
+                ["roughnessFactor"] = 1,
+            },
         };
         var bytes = buffer.ToArray();
         var json = new JsonObject
@@ -42,7 +48,11 @@ internal static class WorldGltf
             ["nodes"] = nodes,
             ["meshes"] = meshes,
             ["materials"] = new JsonArray(material),
-            ["buffers"] = new JsonArray(new JsonObject { ["byteLength"] = bytes.Length, ["uri"] = $"data:application/octet-stream;base64,{Convert.ToBase64String(bytes)}" }),
+            ["buffers"] = new JsonArray(new JsonObject
+            {
+                ["byteLength"] = bytes.Length,
+                ["uri"] = $"data:application/octet-stream;base64,{Convert.ToBase64String(bytes)}",
+            }),
             ["bufferViews"] = views,
             ["accessors"] = accessors,
         };
@@ -81,7 +91,13 @@ internal static class WorldGltf
             foreach (var value in values) writer.Write(value);
         }
         views.Add(new JsonObject { ["buffer"] = 0, ["byteOffset"] = start, ["byteLength"] = (int)buffer.Position - start });
-        var accessor = new JsonObject { ["bufferView"] = views.Count - 1, ["componentType"] = Float, ["type"] = shape, ["count"] = values.Length / 3 };
+        var accessor = new JsonObject
+        {
+            ["bufferView"] = views.Count - 1,
+            ["componentType"] = Float,
+            ["type"] = shape,
+            ["count"] = values.Length / 3,
+        };
         if (bounds)
         {
             accessor["min"] = new JsonArray([.. Enumerable.Range(0, 3).Select(axis => (JsonNode)values.Where((_, i) => i % 3 == axis).Min())]);

@@ -100,7 +100,8 @@ internal sealed class WorldMesh
     }
 
     /// <summary>A lump: a sphere of few facets, each corner pushed in or out by <paramref name="push"/>.</summary>
-    public void Lump(Vector3 centre, Vector3 radii, int rings, int sides, Color color, Func<Vector3, float> push, Func<Vector3, Color, Color>? shade = null)
+    public void Lump(Vector3 centre, Vector3 radii, int rings, int sides, Color color, Func<Vector3, float> push,
+        Func<Vector3, Color, Color>? shade = null)
     {
         var points = new Vector3[rings + 1, sides];
         for (var ring = 0; ring <= rings; ring++)

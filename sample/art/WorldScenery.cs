@@ -133,7 +133,8 @@ internal static class WorldScenery
     {
         if (MathF.Max(MathF.Abs(plant.X), MathF.Abs(plant.Z)) > WorldLayout.PlayHalf - 2) return;
         var (foot, middle) = (new Vector2(plant.X, plant.Z), new Vector2(plant.X, plant.Z) + Fall * height * plant.Scale);
-        var rim = Enumerable.Range(0, 8).Select(i => middle + radius * plant.Scale * new Vector2(MathF.Cos(i * MathF.Tau / 8), MathF.Sin(i * MathF.Tau / 8)));
+        var rim = Enumerable.Range(0, 8)
+            .Select(i => middle + radius * plant.Scale * new Vector2(MathF.Cos(i * MathF.Tau / 8), MathF.Sin(i * MathF.Tau / 8)));
         Patch(ground, [.. rim, foot], 0.014f);
     }
 
@@ -203,7 +204,8 @@ internal static class WorldScenery
         var (start, end) = (WorldLayout.RoadHalfWidth - 0.3f, WorldLayout.PenCentre.X - WorldLayout.PenRadius + 1);
         for (var x = start; x < end - 0.01f; x += Step)
         {
-            Strip(ground, new Vector2(x, WorldLayout.BranchZ), new Vector2(MathF.Min(x + Step, end), WorldLayout.BranchZ), WorldLayout.BranchHalfWidth, 0.035f);
+            var (from, to) = (new Vector2(x, WorldLayout.BranchZ), new Vector2(MathF.Min(x + Step, end), WorldLayout.BranchZ));
+            Strip(ground, from, to, WorldLayout.BranchHalfWidth, 0.035f);
         }
     }
 
@@ -220,7 +222,9 @@ internal static class WorldScenery
                 // The edges wander a little, as a trodden road's do.
                 var edge = band == 0 && offset == offsets[0] || band == 2 && offset == offsets[3] ? 0.18f * Noise(middle.X, middle.Y, 3) : 0;
                 var point = middle + across * (offset + edge);
-                return new Vector3(point.X, WorldLayout.Height(point.X, point.Y) + lift * (WorldLayout.Height(point.X, point.Y) > 0 ? 2 : 1), point.Y);
+                // Up in the hills the ground's facets bend between its corners, so the road stands a little higher there.
+                var ground = WorldLayout.Height(point.X, point.Y);
+                return new Vector3(point.X, ground + lift * (ground > 0 ? 2 : 1), point.Y);
             }
 
             var shade = band == 1 ? Earth : Vary(Earth, -1, 0.12f);
@@ -297,10 +301,14 @@ internal static class WorldScenery
 
     private static void Door(WorldMesh house, float front)
     {
-        house.Quad(new(-0.7f, 0.4f, front + 0.02f), new(0.7f, 0.4f, front + 0.02f), new(0.7f, 2.35f, front + 0.02f), new(-0.7f, 2.35f, front + 0.02f), Frame, Vector3.Forward);
-        house.Quad(new(-0.55f, 0.4f, front + 0.04f), new(0.55f, 0.4f, front + 0.04f), new(0.55f, 2.2f, front + 0.04f), new(-0.55f, 2.2f, front + 0.04f), DarkWood, Vector3.Forward);
+        Panel(house, 0.7f, 2.35f, front + 0.02f, Frame);
+        Panel(house, 0.55f, 2.2f, front + 0.04f, DarkWood);
         house.Box(new Vector3(0, 0.3f, front + 0.35f), new Vector3(1.4f, 0.2f, 0.5f), Stone);
     }
+
+    /// <summary>A flat panel on the front wall from the top of the footing up, as wide as twice its half width.</summary>
+    private static void Panel(WorldMesh house, float halfWidth, float top, float front, Color color) =>
+        house.Quad(new(-halfWidth, 0.4f, front), new(halfWidth, 0.4f, front), new(halfWidth, top, front), new(-halfWidth, top, front), color, Vector3.Forward);
 
     /// <summary>A framed window whose middle bottom stands at the point, on a wall that faces along the yaw.</summary>
     private static void Window(WorldMesh house, Vector3 at, float yaw)
@@ -324,7 +332,8 @@ internal static class WorldScenery
             // Three courses of tiles, each its own shade, from the eave up to the ridge.
             for (var course = 0; course < 3; course++)
             {
-                var (outer, inner) = (depth / 2 + Overhang - course * (depth / 2 + Overhang) / 3, depth / 2 + Overhang - (course + 1) * (depth / 2 + Overhang) / 3);
+                var reach = depth / 2 + Overhang;
+                var (outer, inner) = (reach - course * reach / 3, reach - (course + 1) * reach / 3);
                 Vector3 At(float x, float z) => new(x, height + rise - z * slope + 0.06f, side * z);
                 var outwards = new Vector3(0, 1, side * slope);
                 var shade = Vary(roof, course == 1 ? 0.6f : -0.4f, 0.1f);
@@ -384,14 +393,16 @@ internal static class WorldScenery
             var gate = i == 0 || i == posts.Length - 1;
             var tall = gate ? 1.7f : 1.2f;
             var color = Vary(Wood, Noise(post.X, post.Y, 7), 0.12f);
-            village.Box(new Vector3(post.X, tall / 2, post.Y), new Vector3(gate ? 0.26f : 0.18f, tall, gate ? 0.26f : 0.18f), color, Noise(post.X, post.Y, 8) * 10);
+            var thick = gate ? 0.26f : 0.18f;
+            village.Box(new Vector3(post.X, tall / 2, post.Y), new Vector3(thick, tall, thick), color, Noise(post.X, post.Y, 8) * 10);
             if (i + 1 == posts.Length) break;
             var next = posts[i + 1];
             var (middle, along) = ((post + next) / 2, next - post);
             var yaw = MathF.Atan2(along.X, along.Y) * 180 / MathF.PI;
             foreach (var rail in new[] { 0.45f, 0.95f })
             {
-                village.Box(new Vector3(middle.X, rail, middle.Y), new Vector3(0.07f, 0.11f, along.Length() + 0.1f), Vary(Wood, 0.3f + Noise(middle.X, rail, 2) * 0.4f), yaw);
+                var shade = Vary(Wood, 0.3f + Noise(middle.X, rail, 2) * 0.4f);
+                village.Box(new Vector3(middle.X, rail, middle.Y), new Vector3(0.07f, 0.11f, along.Length() + 0.1f), shade, yaw);
             }
         }
     }
@@ -468,7 +479,8 @@ internal static class WorldScenery
             {
                 var turn = angle + petal * MathF.Tau / 3;
                 var (a, b) = (turn - 0.5f, turn + 0.5f);
-                into.Triangle(middle, middle + 0.13f * new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), middle + 0.13f * new Vector3(MathF.Cos(b), 0, MathF.Sin(b)), colour, Vector3.Up);
+                var (left, right) = (new Vector3(MathF.Cos(a), 0, MathF.Sin(a)), new Vector3(MathF.Cos(b), 0, MathF.Sin(b)));
+                into.Triangle(middle, middle + 0.13f * left, middle + 0.13f * right, colour, Vector3.Up);
             }
         }
     }

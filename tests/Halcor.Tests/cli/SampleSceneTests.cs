@@ -286,7 +286,8 @@ public sealed class SampleSceneTests : IDisposable
         // Only the content server holds the world, and its load told how far it had come, rising to the whole.
         Assert.Empty(Directory.GetFiles(folder["package/builtin/AssetBundle"], "world-*"));
         Assert.True(File.Exists(folder["package/server/world"]), "The server has no world bundle.");
-        var shares = Regex.Matches(output, @"world: (\d+)% loaded").Select(match => int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
+        var shares = Regex.Matches(output, @"world: (\d+)% loaded")
+            .Select(match => int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
         Assert.True(shares.Length >= 2 && shares[0] == 0 && shares[^1] == 100, $"The load told {string.Join(", ", shares)}.");
         Assert.Equal(shares.Order(), shares);
 
@@ -323,8 +324,8 @@ public sealed class SampleSceneTests : IDisposable
     {
         using var server = new Sample.Server.HttpServer();
         _ = new Sample.Server.ContentService(server, Path.Combine(folder["package"], "server"));
-        string[] options = ["--frames", "100000", "--size", $"{Width}x{Height}", "--set", "scene=world", "--set", "worldFrames=40", "--set", "world=" + view,
-            "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
+        string[] options = ["--frames", "100000", "--size", $"{Width}x{Height}", "--set", "scene=world", "--set", "worldFrames=40",
+            "--set", "world=" + view, "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
         var (png, output) = SamplePackage.Play(folder, null, "world-" + view, options);
         Assert.Contains("The world stands.", output);
         return (new Frame(png), output);
