@@ -45,6 +45,10 @@ public static class ArtProgram
         Write(folder, "marking.png.import", Pictures.MarkingSettings);
         Write(folder, "clothes-dye-mask.png", Pictures.DyeMask());
         Write(folder, "clothes-dye-mask.png.import", Pictures.DyeMaskSettings);
+
+        var world = Path.Combine(game, WorldArt.Folder);
+        Directory.CreateDirectory(world);
+        foreach (var (name, bytes) in WorldArt.Files()) Write(world, name, bytes);
     }
 
     private static void Write(string folder, string name, byte[] bytes)

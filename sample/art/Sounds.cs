@@ -5,7 +5,7 @@ namespace Sample.Art;
 /// <summary>The sample's sounds, as WAV files of 16-bit samples.</summary>
 internal static class Sounds
 {
-    private const int Rate = 22050;
+    internal const int Rate = 22050;
 
     /// <summary>A struck bell at 440 hertz: loud at once and dying away within a second, with some of the octave above.</summary>
     public static byte[] Bell()
@@ -20,7 +20,7 @@ internal static class Sounds
         return Wav(samples);
     }
 
-    private static byte[] Wav(short[] samples)
+    internal static byte[] Wav(short[] samples)
     {
         var wav = new byte[44 + samples.Length * 2];
         var header = wav.AsSpan();

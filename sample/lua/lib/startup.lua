@@ -19,6 +19,8 @@ elseif Orrin.GameObject.Find("Actor Effects") then
     require("game.actor-effects").Start()
 elseif Orrin.GameObject.Find("Ghosts") then
     require("game.ghosts").Start()
+elseif Orrin.GameObject.Find("World Entry") then
+    -- The world's way in shows only the loading screen until the world takes its place.
 else
     cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end
@@ -42,6 +44,7 @@ if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start()
 local GameObjectPool = Reflection.FindType("Halcor.GameObjectPool")
 local crate
 Routine.Start(function()
+    if Orrin.GameObject.Find("World Entry") then return end
     if Orrin.GameSettings.Get("assetUrl", "") == "" then
         print_log("No content address is set, so the crate stays on the server.")
         return
@@ -94,6 +97,7 @@ local SceneScripts = {
     ["skills"] = "game.skills",
     ["menus"] = "world.menus.stage",
     ["heroes"] = "game.heroes",
+    ["world"] = "world.scene",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+
 namespace Halcor.Tests;
 
 /// <summary>
@@ -283,6 +286,59 @@ public sealed class SampleSceneTests : IDisposable
         // One blow a swing, each a sound and a hit stop; one shower of sparks a bolt.
         Assert.Contains("skills: bolt 2 arrived, 3 hits so far, 2 blows struck, 2 impacts shown", output);
         Assert.DoesNotContain("[Error]", output);
+    }
+
+    [Fact]
+    public void The_world_downloads_and_shows_the_hero_on_the_road_under_the_sky_casting_its_shadow_beside_it()
+    {
+        var (frame, output) = PlayWorld("");
+
+        // Only the content server holds the world, and its load told how far it had come, rising to the whole.
+        Assert.Empty(Directory.GetFiles(folder["package/builtin/AssetBundle"], "world-*"));
+        Assert.True(File.Exists(folder["package/server/world"]), "The server has no world bundle.");
+        var shares = Regex.Matches(output, @"world: (\d+)% loaded")
+            .Select(match => int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(shares.Length >= 2 && shares[0] == 0 && shares[^1] == 100, $"The load told {string.Join(", ", shares)}.");
+        Assert.Equal(shares.Order(), shares);
+
+        var (sky, grass, road) = (frame.At(160, 2), frame.At(300, 170), frame.At(185, 110));
+        Assert.True(sky.B > sky.R + 30 && sky.Brightness > 170, $"The sky is {sky}.");
+        Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 40, $"The grass is {grass}.");
+        Assert.True(road.R > road.G && road.G > road.B + 20, $"The road is {road}.");
+        // The follow camera looks over the hero's shoulder: the red tunic in the middle, its shadow on the road to the right.
+        var tunic = frame.At(160, 92);
+        Assert.True(tunic.R > tunic.G + 90 && tunic.R > tunic.B + 90, $"Where the hero stands is {tunic}.");
+        var shadow = frame.Pixels(164, 102, 182, 109).MinBy(pixel => pixel.Brightness);
+        Assert.True(shadow.Brightness < road.Brightness * 0.8 && shadow.R > shadow.B, $"The hero's shadow is {shadow}, the road {road}.");
+    }
+
+    [Fact]
+    public void The_world_seen_from_beside_the_village_shows_a_timber_house_with_a_slate_roof_darker_than_the_grass_round_it()
+    {
+        var (frame, _) = PlayWorld("village");
+
+        var (sky, grass) = (frame.At(160, 3), frame.At(40, 170));
+        Assert.True(sky.B > sky.R + 30, $"The sky is {sky}.");
+        Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 40, $"The grass is {grass}.");
+        var (wall, roof) = (frame.At(160, 112), frame.At(165, 85));
+        Assert.True(wall.R > wall.G + 25 && wall.G > wall.B + 20 && wall.Brightness < grass.Brightness, $"The house's wall is {wall}.");
+        Assert.True(roof.B > roof.R + 20 && roof.B > roof.G + 10, $"The house's roof is {roof}.");
+    }
+
+    /// <summary>
+    /// Plays the world by itself, its bundle served by the sample's content service from the package, until 40 frames after the
+    /// world stands, however long the download takes.
+    /// </summary>
+    /// <param name="view">Where the camera looks from (`--set world=NAME`); empty to follow the hero.</param>
+    private (Frame Frame, string Output) PlayWorld(string view)
+    {
+        using var server = new Sample.Server.HttpServer();
+        _ = new Sample.Server.ContentService(server, Path.Combine(folder["package"], "server"));
+        string[] options = ["--frames", "100000", "--size", $"{Width}x{Height}", "--set", "scene=world", "--set", "worldFrames=40",
+            "--set", "world=" + view, "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
+        var (png, output) = SamplePackage.Play(folder, null, "world-" + view, options);
+        Assert.Contains("The world stands.", output);
+        return (new Frame(png), output);
     }
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>

@@ -8,6 +8,7 @@
 [assembly: LuaType(typeof(Template), "Root")]
 [assembly: LuaType(typeof(Instantiation), "Instantiate")]
 [assembly: LuaType(typeof(Model), "Instantiate")]
+[assembly: LuaType(typeof(TextAsset), "Text")]
 [assembly: LuaType(typeof(SceneObject), "*")]
 [assembly: LuaType(typeof(GameObject), "New *")]
 [assembly: LuaType(typeof(Component))]

@@ -1,0 +1,18 @@
+namespace Sample.Art;
+
+/// <summary>
+/// Writes the outdoor world's art beside its scene, into the world bundle's own generated folder, so that it travels with the
+/// scene that only the content server holds: the scenery, the walk grid and the ambient sound.
+/// </summary>
+public static class WorldArt
+{
+    /// <summary>Below the game's folder; nothing else is written.</summary>
+    public const string Folder = "assets/world/generated";
+
+    public static IEnumerable<(string Name, byte[] Bytes)> Files()
+    {
+        yield return ("world.gltf", WorldGltf.Write(WorldScenery.All()));
+        yield return ("walk-grid.txt", WorldGrid.Text());
+        yield return ("ambient.wav", WorldSounds.Ambient());
+    }
+}
