@@ -1,5 +1,6 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Skrip.Generator;
 
 namespace Skrip.Tests;
@@ -42,12 +43,13 @@ public sealed class GeneratorTests
             }
             """);
 
-        var reference = result.GeneratedTrees.Single(tree => tree.FilePath.EndsWith("Reference.g.cs")).ToString();
+        var tree = result.GeneratedTrees.Single(tree => tree.FilePath.EndsWith("Reference.g.cs"));
+        var reference = tree.GetRoot().DescendantNodes().OfType<LiteralExpressionSyntax>().Single().Token.ValueText;
 
         Assert.Contains("""
             ## Game.Door
 
-            - `Door.Find(string name): Door`
+            - `Game.Door.Find(string name): Door`
             - `.IsOpen`: `bool`, read-only
             - `:Knock(Action answered, [int times])`
 
