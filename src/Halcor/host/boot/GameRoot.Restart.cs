@@ -28,6 +28,7 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        OverrideOrderGroupMgr.Instance.OnGameStop();
         MaterialMgr.Instance.OnGameStop();
         Singleton<CameraCullObjMgr>.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
