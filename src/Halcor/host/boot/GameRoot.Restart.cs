@@ -34,6 +34,7 @@ public sealed partial class GameRoot
         FontTextureReBuild.Instance.OnGameStop();
         EffectOrderGroup.OnGameStop();
         GPUInstancingOrderGroup.OnGameStop();
+        RichTextGroup.ClearPool();
         Singleton<CameraDepthMgr>.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
