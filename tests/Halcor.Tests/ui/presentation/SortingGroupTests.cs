@@ -169,10 +169,46 @@ public sealed class SortingGroupTests : IDisposable
             """));
     }
 
+    [Fact]
+    public void Panels_of_two_screens_change_places_on_screen_when_a_screen_is_raised()
+    {
+        Orrin.Screen.SetSize(200, 100);
+        // As authored, the red panel would cover the green one; the groups put each in its screen's block.
+        var lower = Screen(0);
+        var red = Panel(lower, Color.Red, x: 40, authoredOrder: 100);
+        var green = Panel(Screen(30), Color.Green, x: 80, authoredOrder: 0);
+
+        var before = world.Render();
+        before.Save(world.Folder["sorting-before.png"]);
+        lower.SortingOrder = 60;
+        world.Step();
+        var after = ScreenCapture.ToTexture();
+        after.Save(world.Folder["sorting-after.png"]);
+
+        // Where the panels overlap; each alone keeps its colour throughout.
+        Assert.Equal((Color.Green, Color.Red), (before.GetPixel(100, 50), after.GetPixel(100, 50)));
+        Assert.Equal((Color.Red, Color.Green), (after.GetPixel(50, 50), after.GetPixel(150, 50)));
+        Assert.Equal((61, 31), (Order(red), Order(green)));
+    }
+
+    private UIOverrideOrder Panel(Canvas screen, Color colour, float x, int authoredOrder)
+    {
+        var rect = world.Spawn<RectTransform>(colour == Color.Red ? "Red" : "Green", screen);
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.SetOffsets(new Vector2(x, 20), new Vector2(x + 80, 80));
+        var canvas = rect.GameObject.AddComponent<Canvas>();
+        (canvas.OverrideSorting, canvas.SortingOrder) = (true, authoredOrder);
+        var image = world.Spawn<RectTransform>("Image", rect).GameObject.AddComponent<Image>();
+        image.RectTransform.SetAnchors(Vector2.Zero, Vector2.One);
+        image.RectTransform.SetOffsets(Vector2.Zero, Vector2.Zero);
+        image.Color = colour;
+        return rect.GameObject.AddComponent<UIOverrideOrder>();
+    }
+
     private Canvas Screen(int order)
     {
         var canvas = world.Spawn<Canvas>("Screen " + order);
-        canvas.GameObject.AddComponent<CanvasScaler>();
+        canvas.GameObject.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(200, 100);
         canvas.SortingOrder = order;
         return canvas;
     }
