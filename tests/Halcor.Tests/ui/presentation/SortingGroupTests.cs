@@ -58,6 +58,20 @@ public sealed class SortingGroupTests : IDisposable
     }
 
     [Fact]
+    public void Renumbering_a_screen_every_frame_allocates_nothing()
+    {
+        var screen = Screen(100);
+        var panel = Nested(screen.Transform, "Panel");
+        Nested(panel.Transform, "Inner");
+        Member<SharedMember>(panel, "Glow", claims: 1);
+        Member<SharedMember>(panel, "Glow", claims: 1);
+        world.Step();
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() => groups.SetGroupCanvasDirty(screen)));
+        Assert.Equal(103, Order(panel.Transform.GetChild(0).GetComponent<UIOverrideOrder>()!));
+    }
+
+    [Fact]
     public void Screen_effects_of_one_name_under_one_canvas_share_the_order_of_the_first()
     {
         var screen = Screen(100);
