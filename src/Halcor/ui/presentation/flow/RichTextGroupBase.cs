@@ -145,7 +145,7 @@ public abstract class RichTextGroupBase : Behaviour
 
     private protected abstract FlowLayout? FindFlowLayout();
 
-    /// <summary>As <c>Mathf</c>-style near-equality with zero: within a millionth of itself or a few of the smallest floats.</summary>
+    /// <summary>Zero but for rounding: within a millionth of itself, or of a few of the smallest floats.</summary>
     private static bool IsZero(float value) => MathF.Abs(value) < MathF.Max(1E-06f * MathF.Abs(value), float.Epsilon * 8);
 
     private static int Advance(Font font, string text, int index, int size, FontStyle style)
