@@ -159,8 +159,14 @@ public sealed class SortingGroupTests : IDisposable
         var image = world.Spawn<RectTransform>("Image", holder).GameObject.AddComponent<Image>();
         var beside = world.Spawn<RectTransform>("Beside", mask).GameObject.AddComponent<Image>();
         holder.GameObject.SetActive(true);
+        // The mask has told everyone of its rectangle before the first numbering frees the graphics from it.
+        groups.OnGameStop();
+        world.Step();
+        groups.OnGameStartup();
+        groups.AddToGroup(holder.GetComponent<UIOverrideOrder>());
 
         world.Step();
+        Assert.True(holder.GetComponent<Canvas>()!.OverrideSorting);
         Assert.NotNull(image.ClipRect);
         Assert.Equal(beside.ClipRect, image.ClipRect);
 
