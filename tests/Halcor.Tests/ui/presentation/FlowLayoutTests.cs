@@ -16,6 +16,8 @@ public sealed class FlowLayoutTests : IDisposable
         { Alignment.UpperLeft, FlowLayout.RowAnchor.Lower, [], "A 0,0 B 45,10 C 0,22 D 45,22" },
         // The last children fill the bottom row, in their order from left to right.
         { Alignment.LowerLeft, FlowLayout.RowAnchor.Upper, [], "A 0,58 B 45,68 C 0,80 D 45,80" },
+        // The rows' 42 of height stand in the middle of the group's 100, and a middle alignment centres within each row too.
+        { Alignment.MiddleLeft, FlowLayout.RowAnchor.Upper, [], "A 0,29 B 45,34 C 0,51 D 45,51" },
         // Only the rows that have an entry are shifted.
         { Alignment.UpperLeft, FlowLayout.RowAnchor.Upper, [7], "A 7,0 B 52,0 C 0,22 D 45,22" },
         // Centred on the group's own width, less the row's width halved: the last row counts one gap less, 80 and not 85.
