@@ -561,6 +561,36 @@ public sealed class BootTests : IDisposable
         Assert.Equal((0, 1), (Singleton<CameraDepthMgr>.Instance.Count, camera.DepthTextureMode));
     }
 
+    [Fact]
+    public void A_restart_from_lua_forgets_the_sorting_groups_and_the_rich_text_pool_and_the_next_boot_numbers_again()
+    {
+        game.Add(GameFixture.StartUp, """
+            local screen = Orrin.GameObject.New("Screen")
+            screen:AddComponent(Orrin.CanvasScaler)
+            screen:GetComponent(typeof(Orrin.Canvas)).SortingOrder = 40
+            local panel = Orrin.GameObject.New("Panel")
+            panel.Transform:SetParent(screen.Transform, false)
+            panel:AddComponent(Orrin.Canvas)
+            panel:AddComponent(UIOverrideOrder)
+            RichTextGroup.SetPool(Orrin.GameObject.New("Pool").Transform, function(item) end)
+            """);
+        var root = Play();
+        Step();
+        var groups = OverrideOrderGroupMgr.Instance;
+        Assert.Equal((1, 41), (groups.GroupCount, PanelOrder()));
+        Assert.True(RichTextGroup.PoolOfClass.PoolTransform.Exists);
+
+        root.LuaState!.DoString("GameRoot.Instance:Restart()");
+
+        Assert.Equal(0, groups.GroupCount);
+        Assert.Null(RichTextGroup.PoolOfClass.PoolTransform);
+        Restarted();
+        Step();
+        Assert.Equal((1, 41), (groups.GroupCount, PanelOrder()));
+
+        static int PanelOrder() => GameObject.Find("Panel")!.GetComponent<Canvas>()!.SortingOrder;
+    }
+
     private GameRoot Restarted()
     {
         Step(2);

@@ -22,6 +22,8 @@ public sealed partial class GameRoot
     {
         ScriptLog.Info("gameroot start game");
         ArmFixQuery();
+        // Once a game start, so that its one frame listener is the one that the stop hook removes.
+        OverrideOrderGroupMgr.Instance.OnGameStartup();
         MaterialMgr.Instance.OnGameStartup();
 
         luaLoader = new LuaBundleLoader();

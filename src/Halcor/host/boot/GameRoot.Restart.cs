@@ -28,11 +28,13 @@ public sealed partial class GameRoot
             luaLoader = null;
         }
         Tweens.KillAll();
+        OverrideOrderGroupMgr.Instance.OnGameStop();
         MaterialMgr.Instance.OnGameStop();
         Singleton<CameraCullObjMgr>.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
         EffectOrderGroup.OnGameStop();
         GPUInstancingOrderGroup.OnGameStop();
+        RichTextGroup.ClearPool();
         Singleton<CameraDepthMgr>.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         UnloadGameBundles();
