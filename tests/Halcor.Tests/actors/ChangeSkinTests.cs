@@ -112,6 +112,31 @@ public sealed class ChangeSkinTests
     }
 
     [Fact]
+    public void A_whole_person_taken_as_a_part_model_gives_each_swapped_part_its_own_twin_from_the_coarse_level()
+    {
+        using var world = new TestWorld();
+        var (_, skin) = Character(world);
+        var (model, body) = PartModel(world, "RoleBody", ["Bip001"], bones: 1);
+        var face = world.Spawn<SkinnedMeshRenderer>("RoleFace", model.Transform);
+        (face.Mesh, face.Bones) = (new Mesh { Name = "new face" }, body.Bones);
+        var twins = new[] { "Body_LOD", "Face_LOD" }.Select(name =>
+        {
+            var twin = world.Spawn<SkinnedMeshRenderer>(name, model.Transform);
+            twin.Mesh = new Mesh { Name = "new " + name };
+            return twin;
+        }).ToArray();
+        model.GameObject.AddComponent<LodGroup>().SetLevels([new(0.5f, [body, face]), new(0.1f, [.. twins])]);
+
+        skin.ChangeBody(model);
+        skin.ChangeFace(model);
+
+        // The face's twin is the second of the level, not the body's twin that comes first.
+        Assert.Same(twins[0].Mesh, skin.bodyLODMesh!.Mesh);
+        Assert.Same(twins[1].Mesh, skin.faceLODMesh!.Mesh);
+        Assert.Same(face.Mesh, skin.GetPartRenderer(ChangeSkin.SkinType.Face)!.Mesh);
+    }
+
+    [Fact]
     public void A_hair_swap_reads_the_new_hairs_colour_and_puts_it_on_the_hair_of_both_renderers()
     {
         using var world = new TestWorld();

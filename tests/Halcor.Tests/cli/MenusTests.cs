@@ -22,6 +22,7 @@ public sealed class MenusTests : IDisposable
     [Fact]
     public void A_dye_chosen_in_the_dress_panel_colours_the_hero_and_is_worn_again_after_a_restart_and_at_the_next_start()
     {
+        // The game starts at the Low level, which draws characters by their undyed low-detail twins; the dressed hero keeps its parts.
         using var fresh = new TempFolder();
         var (undyed, _) = Play(fresh, 60);
         Assert.True(IsRed(undyed.Torso), $"The hero's tunic is {undyed.Torso} before any choice.");

@@ -107,9 +107,17 @@ local function Chosen()
     }
 end
 
+-- The dyes go on the body's main renderer and never on its low-detail twin, which the cheapest quality level draws at any
+-- distance: the hero that the player dresses keeps its full parts, so that what is chosen shows at every level.
+local function KeepFullDetail(hero)
+    local levels = hero:GetComponent(Orrin.LodGroup)
+    if levels then levels.ForcedLevel = 0 end
+end
+
 -- From a routine: dresses the hero as last chosen. A new body brings back its undyed colours, so the dye follows it.
 function Dress.Apply(hero)
     local skin, chosen = hero:GetComponent(ChangeSkin), Chosen()
+    KeepFullDetail(hero)
     Wear(skin, chosen.body == "robe" and "robe" or "tunic")
     Dye(skin, chosen.dye)
     ColourHair(skin, chosen.hair)

@@ -341,8 +341,7 @@ public sealed partial class ChangeSkin : Behaviour
         if (!TryGetLodRenderer(type, out var lodRenderer)) return;
         if (newPartAR.GetComponent<LodGroup>() is { Levels.Count: >= 2 } group)
         {
-            var level = group.Levels[1].Renderers;
-            if (level.Length > 0 && level[0].OrNull() is SkinnedMeshRenderer target) ChangeLOD(lodRenderer, target, bones);
+            if (TwinOf(group.Levels[1].Renderers, lodRenderer.GameObject.Name) is SkinnedMeshRenderer target) ChangeLOD(lodRenderer, target, bones);
             return;
         }
 
@@ -350,6 +349,19 @@ public sealed partial class ChangeSkin : Behaviour
         lodRenderer.Enabled = false;
         Empty(lodRenderer);
         lodRenderer.Enabled = enabled;
+    }
+
+    /// <summary>
+    /// The twin in a part model's coarse level: the one named as the character's twin of the part, so that a whole person taken
+    /// as a part model gives each part its own twin rather than its first; else the first, the twin of a model of one part.
+    /// </summary>
+    private static Renderer? TwinOf(Renderer?[] level, string name)
+    {
+        foreach (var renderer in level)
+        {
+            if (renderer.Exists && renderer.GameObject.Name == name) return renderer;
+        }
+        return level.Length > 0 ? level[0].OrNull() : null;
     }
 
     private bool TryGetLodRenderer(SkinType type, out SkinnedMeshRenderer renderer)

@@ -5,6 +5,7 @@ using Orrin;
 [assembly: LuaType(typeof(RenderTexture), "New Width Height Release", OnDemand = true)]
 [assembly: LuaType(typeof(SkinWeights), OnDemand = true)]
 [assembly: LuaType(typeof(SkinnedMeshRenderer), "Quality SharedMaterial SharedMaterials IsVisible GetBlendShapeWeight SetBlendShapeWeight")]
+[assembly: LuaType(typeof(LodGroup), "ForcedLevel", OnDemand = true)]
 [assembly: LuaType(typeof(Mesh),
     "New VertexCount SubMeshCount SetPositions SetNormals SetColors SetIndices RecalculateBounds RecalculateNormals Clear")]
 [assembly: LuaType(typeof(Material), "New Color Queue SetKeyword SetColor")]
