@@ -7,6 +7,9 @@ public static class Repository
 
     public static string PathOf(string name) => Path.Combine(Root, name);
 
+    /// <summary>Where a test keeps a picture for a person to look at: out/pictures, made when it is missing.</summary>
+    public static string PicturePath(string name) => Path.Combine(Directory.CreateDirectory(PathOf("out/pictures")).FullName, name);
+
     private static string FindRoot()
     {
         var folder = new DirectoryInfo(AppContext.BaseDirectory);

@@ -48,7 +48,7 @@ public sealed class ActorEffectsSceneTests : IDisposable
         string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
             "--set", "scene=actor-effects"];
         var (png, _) = SamplePackage.Play(folder, null, $"actor-effects-{frames}", options);
-        File.WriteAllBytes(Repository.PathOf($"out/pictures/actor-effects-{frames}.png"), png);
+        File.WriteAllBytes(Repository.PicturePath($"actor-effects-{frames}.png"), png);
         return new Picture(ImageCodec.Decode(png));
     }
 

@@ -18,7 +18,7 @@ public sealed class GhostsSceneTests : IDisposable
     public void A_dash_leaves_fading_ghosts_behind_the_figure_which_wears_its_mark_and_casts_its_shadow()
     {
         var (still, dashing) = (Play(5), Play(30));
-        File.WriteAllBytes(Repository.PathOf("out/pictures/ghosts-30.png"), dashing.Png);
+        File.WriteAllBytes(Repository.PicturePath("ghosts-30.png"), dashing.Png);
 
         // The ground behind the figure turns blue under its ghosts, the least under the oldest, furthest left.
         var ground = still.At(112, 100);
@@ -36,7 +36,7 @@ public sealed class GhostsSceneTests : IDisposable
         // forgotten once the part came off.
         Assert.Contains("ghosts: culled, 1 marks and 0 shown", output);
         Assert.Contains("ghosts: the hair part is off, 0 marks and 0 shown", output);
-        File.WriteAllBytes(Repository.PathOf("out/pictures/ghosts-60.png"), culled.Png);
+        File.WriteAllBytes(Repository.PicturePath("ghosts-60.png"), culled.Png);
         Assert.True(Marked(stopped) > 0, "The stopped figure wears no mark.");
         Assert.Equal(0, Marked(culled));
         // Its shadow falls on the ground at its left, away from the light.

@@ -8,7 +8,6 @@ internal sealed class LookStage : ScriptWorld
 {
     public static readonly Color Ambient = new(0.2f, 0.2f, 0.2f);
 
-    private static readonly string Pictures = Repository.PathOf("out/pictures");
 
     public LookStage(int size = 64)
     {
@@ -75,7 +74,7 @@ internal sealed class LookStage : ScriptWorld
     public Texture2D Take(string name)
     {
         var picture = this.Render();
-        picture.Save(Path.Combine(Pictures, $"look-{name}.png"));
+        picture.Save(Repository.PicturePath($"look-{name}.png"));
         return picture;
     }
 }

@@ -3,7 +3,6 @@ namespace Orrin.Tests;
 /// <summary>Fire, sparks and a trail as a player sees them, through a camera five units back, over black.</summary>
 public sealed class ParticlePictureTests : IDisposable
 {
-    private static readonly string Pictures = Repository.PathOf("out/pictures");
 
     private readonly TestWorld world = new();
 
@@ -162,8 +161,7 @@ public sealed class ParticlePictureTests : IDisposable
     private Texture2D Take(string name)
     {
         var picture = world.Render();
-        Directory.CreateDirectory(Pictures);
-        picture.Save(Path.Combine(Pictures, $"particles-{name}.png"));
+        picture.Save(Repository.PicturePath($"particles-{name}.png"));
         return picture;
     }
 }

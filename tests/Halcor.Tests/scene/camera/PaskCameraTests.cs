@@ -85,7 +85,7 @@ public sealed class PaskCameraTests : IDisposable
         (red.CullingMask, green.CullingMask) = (1 << 5, 1 << 4);
 
         var picture = world.Render();
-        picture.Save(Repository.PathOf("out/pictures/camera-stack.png"));
+        picture.Save(Repository.PicturePath("camera-stack.png"));
 
         // The green square is larger than the red one and lies at the same place: only its rim shows around it.
         var (middle, rim, corner) = (picture.At(0.5f, 0.5f), picture.At(0.5f, 0.22f), picture.At(0.02f, 0.02f));
