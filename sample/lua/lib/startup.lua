@@ -87,6 +87,7 @@ local SceneScripts = {
     ["hud-plates"] = "game.hudplates",
     ["dress"] = "game.dress",
     ["skills"] = "game.skills",
+    ["crowd"] = "game.crowd",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end
