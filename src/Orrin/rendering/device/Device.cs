@@ -55,14 +55,18 @@ internal static unsafe class Device
     /// <summary>Fills the uniform block that holds bones or instances.</summary>
     public static void SetMatrices(ReadOnlySpan<Matrix4x4> matrices)
     {
+        var entered = FrameStats.EnterDriver();
         fixed (void* data = matrices) Gl.NamedBufferSubData(matrixBuffer, 0, (nuint)(matrices.Length * sizeof(Matrix4x4)), data);
+        FrameStats.LeaveDriver(entered);
     }
 
     public static void Clear(bool depth, Color? color)
     {
         PipelineState.AllowClearing();
         if (color?.Linear is { } linear) Gl.ClearColor(linear.R, linear.G, linear.B, linear.A);
+        var entered = FrameStats.EnterDriver();
         Gl.Clear((uint)((color is null ? 0 : GLEnum.ColorBufferBit) | (depth ? GLEnum.DepthBufferBit | GLEnum.StencilBufferBit : 0)));
+        FrameStats.LeaveDriver(entered);
     }
 
     public static void CopyDepth(RenderTexture from, RenderTexture to) =>
@@ -99,7 +103,9 @@ internal static unsafe class Device
         while (FrameFences.Count > Math.Max(1, most))
         {
             var fence = FrameFences.Dequeue();
+            var entered = FrameStats.EnterDriver();
             Gl.ClientWaitSync(fence, (uint)GLEnum.SyncFlushCommandsBit, ulong.MaxValue);
+            FrameStats.LeaveDriver(entered);
             Gl.DeleteSync(fence);
         }
     }
@@ -151,7 +157,10 @@ internal static unsafe class Device
     {
         PipelineState.AllowClearing();
         var (width, height) = (from.Width, from.Height);
-        Gl.BlitNamedFramebuffer(Framebuffer(from, from), to, 0, 0, width, height, 0, 0, width, height, (uint)what, GLEnum.Nearest);
+        var source = Framebuffer(from, from);
+        var entered = FrameStats.EnterDriver();
+        Gl.BlitNamedFramebuffer(source, to, 0, 0, width, height, 0, 0, width, height, (uint)what, GLEnum.Nearest);
+        FrameStats.LeaveDriver(entered);
     }
 
     private static uint Framebuffer(RenderTexture color, RenderTexture? depth)
