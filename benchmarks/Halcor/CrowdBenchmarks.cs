@@ -11,15 +11,17 @@ namespace Benchmarks;
 /// Each run is the real player, headless, with a frame report; the crowd of 50 is the baseline. At the end the steady frames'
 /// medians are printed and written to out/benchmarks/crowd.csv.
 /// </summary>
-[WarmupCount(1)]
-[IterationCount(3)]
+[WarmupCount(0)]
+[IterationCount(2)]
 [InvocationCount(1, 1)]
 public class CrowdBenchmarks
 {
-    private const int Frames = 60;
+    private const int Frames = 100;
 
-    /// <summary>The frames of loading and spawning, which are not the steady scene.</summary>
-    private const int Settling = 20;
+    /// <summary>
+    /// The frames of loading and spawning, and of the first numbers' two seconds, while their meshes still grow: not the steady scene.
+    /// </summary>
+    private const int Settling = 75;
 
     private const string Size = "1280x720";
 
