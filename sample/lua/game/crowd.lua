@@ -12,10 +12,14 @@ local HalfWidth, HalfDepth = 10, 7
 local HitEvery = 0.15
 local QualityAfterFrames = 3
 
+-- The plates' bar colours and name styles, by their numbers.
+local Bar = { Red = 1, Green = 2, Blue = 3 }
+local Style = { PlayerName = 0, MonsterName = 4 }
+
 local Kinds = {
-    { template = "assets/crowd/hero.template", name = "Ayla", speed = 2.4, health = 500, bar = 2, title = 0 },
-    { template = "assets/crowd/robe.template", name = "Mirel", speed = 2.0, health = 420, bar = 3, title = 0 },
-    { template = "assets/crowd/brute.template", name = "Brute", speed = 1.6, health = 300, bar = 1, title = 4 },
+    { template = "assets/crowd/hero.template", name = "Ayla", speed = 2.4, health = 500, bar = Bar.Green, title = Style.PlayerName },
+    { template = "assets/crowd/robe.template", name = "Mirel", speed = 2.0, health = 420, bar = Bar.Blue, title = Style.PlayerName },
+    { template = "assets/crowd/brute.template", name = "Brute", speed = 1.6, health = 300, bar = Bar.Red, title = Style.MonsterName },
 }
 
 -- Plates are not bound to scripts: their renderer is reached by its type.
