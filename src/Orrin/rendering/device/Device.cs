@@ -19,6 +19,8 @@ internal static unsafe class Device
     private static uint framebuffer;
     private static (int Width, int Height) viewport;
     private static uint matrixBuffer;
+    private static readonly Matrix4x4[] HeldMatrices = new Matrix4x4[SkinnedMeshRenderer.MostBones];
+    private static int heldMatrixCount;
 
     public static GL Gl => field ??= Start();
 
@@ -55,6 +57,10 @@ internal static unsafe class Device
     /// <summary>Fills the uniform block that holds bones or instances.</summary>
     public static void SetMatrices(ReadOnlySpan<Matrix4x4> matrices)
     {
+        // A character's sub-meshes, and its parts' lighter twins, draw one after another with one pose, which the block then holds.
+        if (matrices.SequenceEqual(HeldMatrices.AsSpan(0, heldMatrixCount))) return;
+        matrices.CopyTo(HeldMatrices);
+        heldMatrixCount = matrices.Length;
         var entered = FrameStats.EnterDriver();
         fixed (void* data = matrices) Gl.NamedBufferSubData(matrixBuffer, 0, (nuint)(matrices.Length * sizeof(Matrix4x4)), data);
         FrameStats.LeaveDriver(entered);
@@ -194,6 +200,7 @@ internal static unsafe class Device
         gl.VertexAttrib4(Mesh.ColorStream, 1f, 1f, 1f, 1f);
         gl.VertexAttrib4(Mesh.NormalStream, 0f, 1f, 0f, 0f);
 
+        heldMatrixCount = 0;
         gl.CreateBuffers(1, out matrixBuffer);
         gl.NamedBufferData(matrixBuffer, (nuint)(SkinnedMeshRenderer.MostBones * sizeof(Matrix4x4)), null, GLEnum.StreamDraw);
         gl.BindBufferBase(GLEnum.UniformBuffer, 0, matrixBuffer);
