@@ -6,9 +6,10 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Perfolizer.Horology;
 
-// In process and short: every goal is a ratio to a baseline of the same run, which settles quickly.
+// In process and short: every goal is a ratio to a baseline of the same run, which settles quickly. A case may run for up to
+// twenty minutes, since some play the whole game several times.
 var job = Job.Default
-    .WithToolchain(InProcessEmitToolchain.Instance)
+    .WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(20), logOutput: true))
     .WithIterationTime(TimeInterval.FromMilliseconds(150))
     .WithWarmupCount(4)
     .WithIterationCount(8);

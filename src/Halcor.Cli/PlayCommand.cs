@@ -32,13 +32,16 @@ internal static class PlayCommand
     private static readonly Option<string> Screenshot = Valued("--screenshot", "FILE", "Write the last frame as PNG", ParsePath);
     private static readonly Option<bool> Headless = new("--headless") { Description = "Draw off screen, with no display or sound" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print what an average frame cost" };
+    private static readonly Option<string> FrameReport = Valued("--report-frames", "FILE",
+        "Write a line for every frame: main-thread ms, of it inside the graphics driver and outside it, bytes allocated", ParsePath);
+
     private static readonly Option<bool> Strict = new("--strict") { Description = "Exit with 1 if an error was logged" };
 
     public static Command Create()
     {
         var command = new Command("play", "Plays a packed game")
         {
-            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, Strict,
+            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, FrameReport, Strict,
         };
         command.SetAction(Play);
         return command;
@@ -77,6 +80,7 @@ internal static class PlayCommand
         InputFile = arguments.GetValue(InputFile),
         Screenshot = arguments.GetValue(Screenshot),
         Stats = arguments.GetValue(Stats),
+        FrameReport = arguments.GetValue(FrameReport),
         Strict = arguments.GetValue(Strict),
     };
 

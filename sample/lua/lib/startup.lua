@@ -98,6 +98,7 @@ local SceneScripts = {
     ["menus"] = "world.menus.stage",
     ["heroes"] = "game.heroes",
     ["world"] = "world.scene",
+    ["crowd"] = "game.crowd",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end

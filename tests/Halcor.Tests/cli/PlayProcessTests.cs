@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 
 namespace Halcor.Tests;
 
@@ -37,6 +38,27 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Contains("  Draws ", output);
         Assert.Matches(@"Quiet frames +\d of 3 allocated nothing", output);
         Assert.Equal((64, 32), SizeOf(screenshot));
+    }
+
+    [Fact]
+    public void The_frame_report_has_a_line_for_every_frame_whose_time_inside_the_driver_is_part_of_its_main_thread_time()
+    {
+        var report = folder["frames.csv"];
+
+        var (code, _, errors) = Play("--headless", "--frames", "5", "--size", "64x32", "--report-frames", report);
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        var lines = File.ReadAllLines(report);
+        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes", lines[0]);
+        var rows = lines[1..].Select(line => line.Split(',').Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        Assert.Equal([1, 2, 3, 4, 5], rows.Select(row => row[0]));
+        Assert.All(rows, row =>
+        {
+            Assert.True(row[2] > 0 && row[2] <= row[1], $"A frame of {row[1]} ms spent {row[2]} ms in the driver.");
+            Assert.Equal(row[1] - row[2], row[3], 0.002);
+        });
+        // The first frame loads the scene, which allocates.
+        Assert.True(rows[0][4] > 0);
     }
 
     [WindowFact]
@@ -93,6 +115,7 @@ public sealed class PlayProcessTests : IDisposable
     [InlineData("--input", "input.txt", "input.txt:2: There is no action 'jump'.")]
     [InlineData("--data", "input.txt", "The data folder {0}input.txt cannot be used (")]
     [InlineData("--screenshot", "home", "home is a folder. Name a file with --screenshot.")]
+    [InlineData("--report-frames", "home", "home is a folder. Name a file with --report-frames.")]
     [InlineData("--fast", null, "Unrecognized command or argument '--fast'.")]
     public void A_wrong_option_is_refused_in_one_line_with_exit_2(string option, string? value, string why)
     {
@@ -101,7 +124,7 @@ public sealed class PlayProcessTests : IDisposable
         string[] given = value switch
         {
             null => [option],
-            _ when option is "--input" or "--data" or "--screenshot" => [option, folder[value]],
+            _ when option is "--input" or "--data" or "--screenshot" or "--report-frames" => [option, folder[value]],
             _ => [option, value],
         };
         string[] frames = option is "--frames" ? [] : ["--frames", "1"];

@@ -227,6 +227,31 @@ public sealed class DrawingTests : IDisposable
         Assert.Equal([Color.Black, Color.Red], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
     }
 
+    [Fact]
+    public void Figures_drawn_one_after_another_each_follow_their_own_bones_however_often_the_poses_repeat_or_change()
+    {
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(1, 0, 0, 0), new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity];
+        Transform Figure(Color color, float x)
+        {
+            var bone = stage.Spawn("Bone").Transform;
+            bone.Position = new Vector3(x, 0, 5);
+            var figure = stage.Spawn<SkinnedMeshRenderer>();
+            (figure.Mesh, figure.Bones, figure.RootBone, figure.SharedMaterial) = (mesh, [null, bone], bone, Stage.Flat(color));
+            return bone;
+        }
+        var (red, green) = (Figure(Color.Red, -0.5f), Figure(Color.Green, 0.5f));
+        Color[] Halves() => [stage.Render().At(0.25f, 0.5f), stage.Render().At(0.75f, 0.5f)];
+
+        Assert.Equal([Color.Red, Color.Green], Halves());
+        (red.Position, green.Position) = (green.Position, red.Position);
+        Assert.Equal([Color.Green, Color.Red], Halves());
+        // Both at one place: the second draw's pose is the first's.
+        red.Position = green.Position;
+        Assert.Equal(Color.Black, stage.Render().At(0.75f, 0.5f));
+    }
+
     [Theory]
     [InlineData(100, 0.5f)]
     [InlineData(200, 1)]

@@ -19,6 +19,8 @@ internal static unsafe class Device
     private static uint framebuffer;
     private static (int Width, int Height) viewport;
     private static uint matrixBuffer;
+    private static readonly Matrix4x4[] HeldMatrices = new Matrix4x4[SkinnedMeshRenderer.MostBones];
+    private static int heldMatrixCount;
 
     public static GL Gl => field ??= Start();
 
@@ -55,14 +57,22 @@ internal static unsafe class Device
     /// <summary>Fills the uniform block that holds bones or instances.</summary>
     public static void SetMatrices(ReadOnlySpan<Matrix4x4> matrices)
     {
+        // A character's sub-meshes, and its parts' lighter twins, draw one after another with one pose, which the block then holds.
+        if (matrices.SequenceEqual(HeldMatrices.AsSpan(0, heldMatrixCount))) return;
+        matrices.CopyTo(HeldMatrices);
+        heldMatrixCount = matrices.Length;
+        var entered = FrameStats.EnterDriver();
         fixed (void* data = matrices) Gl.NamedBufferSubData(matrixBuffer, 0, (nuint)(matrices.Length * sizeof(Matrix4x4)), data);
+        FrameStats.LeaveDriver(entered);
     }
 
     public static void Clear(bool depth, Color? color)
     {
         PipelineState.AllowClearing();
         if (color?.Linear is { } linear) Gl.ClearColor(linear.R, linear.G, linear.B, linear.A);
+        var entered = FrameStats.EnterDriver();
         Gl.Clear((uint)((color is null ? 0 : GLEnum.ColorBufferBit) | (depth ? GLEnum.DepthBufferBit | GLEnum.StencilBufferBit : 0)));
+        FrameStats.LeaveDriver(entered);
     }
 
     public static void CopyDepth(RenderTexture from, RenderTexture to) =>
@@ -99,7 +109,9 @@ internal static unsafe class Device
         while (FrameFences.Count > Math.Max(1, most))
         {
             var fence = FrameFences.Dequeue();
+            var entered = FrameStats.EnterDriver();
             Gl.ClientWaitSync(fence, (uint)GLEnum.SyncFlushCommandsBit, ulong.MaxValue);
+            FrameStats.LeaveDriver(entered);
             Gl.DeleteSync(fence);
         }
     }
@@ -151,7 +163,10 @@ internal static unsafe class Device
     {
         PipelineState.AllowClearing();
         var (width, height) = (from.Width, from.Height);
-        Gl.BlitNamedFramebuffer(Framebuffer(from, from), to, 0, 0, width, height, 0, 0, width, height, (uint)what, GLEnum.Nearest);
+        var source = Framebuffer(from, from);
+        var entered = FrameStats.EnterDriver();
+        Gl.BlitNamedFramebuffer(source, to, 0, 0, width, height, 0, 0, width, height, (uint)what, GLEnum.Nearest);
+        FrameStats.LeaveDriver(entered);
     }
 
     private static uint Framebuffer(RenderTexture color, RenderTexture? depth)
@@ -185,6 +200,7 @@ internal static unsafe class Device
         gl.VertexAttrib4(Mesh.ColorStream, 1f, 1f, 1f, 1f);
         gl.VertexAttrib4(Mesh.NormalStream, 0f, 1f, 0f, 0f);
 
+        heldMatrixCount = 0;
         gl.CreateBuffers(1, out matrixBuffer);
         gl.NamedBufferData(matrixBuffer, (nuint)(SkinnedMeshRenderer.MostBones * sizeof(Matrix4x4)), null, GLEnum.StreamDraw);
         gl.BindBufferBase(GLEnum.UniformBuffer, 0, matrixBuffer);

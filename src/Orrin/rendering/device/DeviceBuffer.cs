@@ -31,7 +31,9 @@ internal sealed unsafe class DeviceBuffer : IDisposable
         var bytes = MemoryMarshal.AsBytes(items);
         if (bytes.IsEmpty) return;
         Reserve(offset + bytes.Length);
+        var entered = FrameStats.EnterDriver();
         fixed (byte* data = bytes) Device.Gl.NamedBufferSubData(Handle, offset, (nuint)bytes.Length, data);
+        FrameStats.LeaveDriver(entered);
     }
 
     public void Read<T>(Span<T> items) where T : unmanaged

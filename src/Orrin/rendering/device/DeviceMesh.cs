@@ -28,14 +28,18 @@ internal sealed unsafe class DeviceMesh : IDisposable
     {
         var offset = (void*)Bind(mesh).offsets[subMesh];
         var count = (uint)mesh.GetIndices(subMesh).Length;
+        var entered = FrameStats.EnterDriver();
         Gl.DrawElementsInstanced(Topologies[(int)mesh.GetTopology(subMesh)], count, GLEnum.UnsignedInt, offset, (uint)instances);
+        FrameStats.LeaveDriver(entered);
     }
 
     public static void DrawIndirect(Mesh mesh, int subMesh, GraphicsBuffer arguments, int byteOffset)
     {
         Bind(mesh);
         Gl.BindBuffer(GLEnum.DrawIndirectBuffer, arguments.Records.Handle);
+        var entered = FrameStats.EnterDriver();
         Gl.DrawElementsIndirect(Topologies[(int)mesh.GetTopology(subMesh)], GLEnum.UnsignedInt, (void*)byteOffset);
+        FrameStats.LeaveDriver(entered);
     }
 
     public void Dispose()

@@ -62,7 +62,12 @@ internal sealed unsafe class DeviceTexture : IDisposable
         if (Device.Change(ref copy.version, texture.Version)) copy.Upload(texture);
         var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion, texture.MipMapBias);
         if (Device.Change(ref copy.sampling, sampling)) copy.ApplySampling(texture);
-        if (copy.MipmapsAreStale) Gl.GenerateTextureMipmap(copy.Color);
+        if (copy.MipmapsAreStale)
+        {
+            var entered = FrameStats.EnterDriver();
+            Gl.GenerateTextureMipmap(copy.Color);
+            FrameStats.LeaveDriver(entered);
+        }
         copy.MipmapsAreStale = false;
         copy.Resolve(texture);
         return copy.Sampled;
@@ -73,7 +78,9 @@ internal sealed unsafe class DeviceTexture : IDisposable
         var (_, channels, type) = Layout(into);
         var copy = Of(from);
         copy.Resolve(from);
+        var entered = FrameStats.EnterDriver();
         fixed (byte* texels = into.Bytes) Gl.GetTextureImage(copy.Resolved != 0 ? copy.Resolved : copy.Color, 0, channels, type, (uint)into.Bytes.Length, texels);
+        FrameStats.LeaveDriver(entered);
     }
 
     public static (GLEnum Storage, GLEnum Channels, GLEnum Type) Layout(Texture texture) => texture.Format switch
@@ -143,11 +150,13 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
         var (_, channels, type) = Layout(source);
         var (width, height) = ((uint)source.Width, (uint)source.Height);
+        var entered = FrameStats.EnterDriver();
         fixed (byte* texels = bytes)
         {
             if (layers == 0) Gl.TextureSubImage2D(Color, 0, 0, 0, width, height, channels, type, texels);
             else Gl.TextureSubImage3D(Color, 0, 0, 0, 0, width, height, layers, channels, type, texels);
         }
+        FrameStats.LeaveDriver(entered);
 
         MipmapsAreStale = source.HasMipmaps;
         (source as Texture2D)?.Uploaded();

@@ -81,8 +81,10 @@ public static class Graphics
         var pass = material.Shader.Passes[kernel];
         if (!Display.IsOn || ShaderProgram.Of(pass, material.Variant | ShaderCompiler.Compute) is not { } program) return;
         program.Use(pass, new ValueChain(material));
+        var entered = FrameStats.EnterDriver();
         Device.Gl.DispatchCompute((uint)groupsX, (uint)groupsY, (uint)groupsZ);
         Device.Gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
+        FrameStats.LeaveDriver(entered);
     }
 
     internal static void ForgetQueued() => queued = 0;

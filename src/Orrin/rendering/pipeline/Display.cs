@@ -30,8 +30,16 @@ public static class Display
     internal static void Present()
     {
         if (!IsOn) return;
-        if (Window.IsHeadless) Device.Gl.Finish();
+        if (Window.IsHeadless) Finish();
         else Device.CopyToWindow(Target);
         Device.LimitQueuedFrames(QualitySettings.MaxQueuedFrames);
+    }
+
+    /// <summary>Off screen, the frame is waited for here, where a window's swap would wait for it.</summary>
+    private static void Finish()
+    {
+        var entered = FrameStats.EnterDriver();
+        Device.Gl.Finish();
+        FrameStats.LeaveDriver(entered);
     }
 }

@@ -27,6 +27,9 @@ public sealed record PlayOptions(string Package)
 
     public bool Stats { get; init; }
 
+    /// <summary>Where a line for every frame is written at the end: its main-thread time, inside and outside the driver, and its allocations.</summary>
+    public string? FrameReport { get; init; }
+
     /// <summary>Whether a logged error makes the run a failure.</summary>
     public bool Strict { get; init; }
 }

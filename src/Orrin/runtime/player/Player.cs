@@ -20,6 +20,7 @@ public sealed class Player(PlayOptions options)
     /// <summary>The real time that frames have taken, waits for the pace included and pauses left out.</summary>
     private readonly Stopwatch playing = new();
     private InputScript? script;
+    private FrameReport? report;
     private volatile bool isSignaled;
 
     private bool IsOver => Application.ExitCode.HasValue || Time.FrameCount >= options.Frames;
@@ -66,6 +67,11 @@ public sealed class Player(PlayOptions options)
         if (Directory.Exists(options.Screenshot))
         {
             throw new IOException($"{options.Screenshot} is a folder. Name a file with --screenshot.");
+        }
+        if (options.FrameReport is { } reportFile)
+        {
+            if (Directory.Exists(reportFile)) throw new IOException($"{reportFile} is a folder. Name a file with --report-frames.");
+            report = new FrameReport(reportFile);
         }
         if (options.Step.HasValue) Time.Advance(0);
         if (options.Size is var (width, height)) Screen.SetSize(width, height);
@@ -155,7 +161,9 @@ public sealed class Player(PlayOptions options)
         script?.PostDue();
         if (options.Step is { } seconds) Time.Advance(seconds);
         Frame.Run();
+        var swapped = Stopwatch.GetTimestamp();
         Window.Swap();
+        report?.Add(Stopwatch.GetElapsedTime(swapped));
         if (!Time.IsStepped) pacer.WaitForNextFrame();
         playing.Stop();
     }
@@ -163,6 +171,7 @@ public sealed class Player(PlayOptions options)
     private int Finish()
     {
         if (options.Stats) StatsReport.Write(Console.Out, playing.Elapsed);
+        if (report is not null) Use("frame report", options.FrameReport!, "--report-frames", report.Write);
         Application.NotifyQuit();
         Scenes.DestroyAll();
         Preferences.Save();

@@ -12,6 +12,7 @@ internal static class StatsReport
         output.WriteLine($"Averages of {FrameStats.Frames} frames");
         foreach (var phase in phases) WriteRow($"{phase}", FrameStats.TimeIn(phase).TotalMilliseconds, "ms");
         WriteRow("All phases", phases.Sum(phase => FrameStats.TimeIn(phase).TotalMilliseconds), "ms");
+        WriteRow("In driver", FrameStats.TimeInDriver.TotalMilliseconds, "ms");
         WriteRow("Real time", realTime.TotalMilliseconds, "ms");
         WriteRow("Draws", Graphics.DrawCount, "calls");
         WriteRow("Allocated", FrameStats.AllocatedBytes, "bytes");

@@ -1,0 +1,163 @@
+-- The crowd scene (`./run --set scene=crowd`, `--set crowd=N`, 100 unless set): heroes in both sets of parts and horned
+-- brutes run between random points of a field, each under its name plate and health bar; every so often one of them takes a
+-- hit, whose number floats up and whose bar drops, and is healed again once the bar is empty. The follow camera looks down
+-- over the middle of the field, and the quality level of `--set quality=N` (2, the lowest, unless set) decides how many
+-- shadows have a tile of the shadow atlas.
+local Bundles = require("game.bundles")
+
+local Crowd = {}
+
+-- The field is one size for any crowd, so that a larger crowd stands denser under the same camera.
+local HalfWidth, HalfDepth = 10, 7
+local HitEvery = 0.15
+local QualityAfterFrames = 3
+
+-- The plates' bar colours and name styles, by their numbers.
+local Bar = { Red = 1, Green = 2, Blue = 3 }
+local Style = { PlayerName = 0, MonsterName = 4 }
+
+local Kinds = {
+    { template = "assets/crowd/hero.template", name = "Ayla", speed = 2.4, health = 500, bar = Bar.Green, title = Style.PlayerName },
+    { template = "assets/crowd/robe.template", name = "Mirel", speed = 2.0, health = 420, bar = Bar.Blue, title = Style.PlayerName },
+    { template = "assets/crowd/brute.template", name = "Brute", speed = 1.6, health = 300, bar = Bar.Red, title = Style.MonsterName },
+}
+
+-- Plates are not bound to scripts: their renderer is reached by its type.
+local Plates = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTitleInfo+HUDTitleRender"), "Instance")
+local Instantiation = Reflection.FindType("Orrin.Instantiation")
+
+local centre
+
+local function RandomPoint()
+    return Orrin.Vector3.New(centre.x + (math.random() * 2 - 1) * HalfWidth, 0, centre.z + (math.random() * 2 - 1) * HalfDepth)
+end
+
+-- A plate of two rows: the health bar, and over it the name in the style of its kind.
+local function BuildPlate(member)
+    local plate = Reflection.Invoke(Plates, "GetTitle", member.plate)
+    Reflection.Invoke(plate, "Clear")
+    Reflection.Invoke(plate, "SetOffsetY", 0.3)
+    Reflection.Invoke(plate, "ShowTitle", true)
+    Reflection.Invoke(plate, "BeginTitle")
+    Reflection.Invoke(plate, "PushBlood", member.kind.bar, member.health / member.kind.health)
+    Reflection.Invoke(plate, "EndTitle")
+    Reflection.Invoke(plate, "BeginTitle")
+    Reflection.Invoke(plate, "PushTitle", member.name, member.kind.title, 0)
+    Reflection.Invoke(plate, "EndTitle")
+    member.title = plate
+end
+
+-- Runs to a random point, faces it as it goes, and on arriving (or being blocked) picks the next.
+local function Wander(member)
+    local function Next()
+        local place = RandomPoint()
+        member.mover:RotateTo(place, 10)
+        member.mover:MoveTo(place, member.kind.speed)
+    end
+    member.mover:SetMoveCallback(function(outcome) if outcome ~= 0 then Next() end end)
+    Next()
+end
+
+local function Spawn(templates, index)
+    local kind = Kinds[(index - 1) % #Kinds + 1]
+    local object = Reflection.Invoke(Instantiation, "Instantiate", templates[kind])
+    object.Name = kind.name .. " " .. index
+    object.Transform.Position = RandomPoint()
+    local member = { kind = kind, name = kind.name, health = kind.health, object = object }
+    member.mover = object:AddComponent(MoveableObject)
+    member.plate = Reflection.Invoke(Plates, "RegisterTitle", object.Transform, 1.9, false)
+    BuildPlate(member)
+    Wander(member)
+    return member
+end
+
+-- One member takes a hit: its number floats up and its bar drops; an empty bar fills again.
+local function Hit(hud, member)
+    local damage = math.random(12, 80)
+    member.health = member.health - damage
+    if member.health <= 0 then member.health = member.kind.health end
+    hud:ShowHurt(member.object.Transform, -damage, "hurt_anim")
+    Reflection.Invoke(member.title, "SetBloodPos", member.health / member.kind.health)
+end
+
+local function WriteQuality(level)
+    local config = Halcor.QualityConfig.Instance
+    if not config then
+        print_warning("crowd: the scene has no quality levels.")
+        return
+    end
+    if Halcor.QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
+    else Halcor.QualityConfig.QualityLevel = level end
+end
+
+local function LoadTemplates()
+    local templates = {}
+    for _, kind in ipairs(Kinds) do
+        local template, failure = Bundles.Load("crowd", kind.template, "Orrin.Template")
+        if not template then
+            print_error("crowd: " .. kind.template .. " did not come: " .. failure)
+            return nil
+        end
+        templates[kind] = template
+    end
+    return templates
+end
+
+local function PrepareHud()
+    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+    if not atlas then
+        print_error("crowd: the HUD atlas did not come: " .. failure)
+        return nil
+    end
+    local hud = HUDProgramme.HUDAssetsManager.Instance
+    hud:AddAtlaTexture("hud_atlas", atlas)
+    hud:InitAltasCfg()
+    local camera = Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Reflection.FindType("Orrin.Camera"))
+    hud:SetHUDMeshCamera(camera)
+    hud:SetHUDSceneCamera(camera)
+    return hud
+end
+
+-- The camera looks at the middle of the field from the far side of its length, pulled back far enough to take it all in.
+local function Watch()
+    local follow = CameraFollow.Bind(Orrin.GameObject.Find("Camera Rig"))
+    follow.MaxDistance = 13
+    follow.Distance = 12.5
+    follow.Target = Orrin.GameObject.Find("Crowd Centre").Transform
+    centre = follow.Target.Position
+end
+
+function Crowd.Start()
+    local count = math.max(1, math.floor(tonumber(Orrin.GameSettings.Get("crowd", "100")) or 100))
+    local level = tonumber(Orrin.GameSettings.Get("quality", "2")) or 2
+    -- The same crowd on every run, so that runs can be compared.
+    math.randomseed(15)
+    Watch()
+    local frames = 0
+    local function CountFrames()
+        frames = frames + 1
+        if frames < QualityAfterFrames then return end
+        UpdateBeat:Remove(CountFrames)
+        WriteQuality(level)
+    end
+    UpdateBeat:Add(CountFrames)
+
+    Routine.Start(function()
+        if not Bundles.Start() then
+            print_error("crowd: the bundles' manifest did not load, so nobody comes.")
+            return
+        end
+        local templates = LoadTemplates()
+        local hud = templates and PrepareHud()
+        if not hud then return end
+        local members = {}
+        for index = 1, count do members[index] = Spawn(templates, index) end
+        print_log(string.format("crowd: %d characters are out", count))
+        while true do
+            Routine.Wait(HitEvery)
+            Hit(hud, members[math.random(1, count)])
+        end
+    end)
+end
+
+return Crowd
