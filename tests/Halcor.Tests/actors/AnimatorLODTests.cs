@@ -133,7 +133,8 @@ public sealed class AnimatorLODTests
             if (rooted) skin.RootBone = hips;
             return skin;
         }
-        var (glow, cape, hidden) = (Skin("Sword_EFF_glow", rooted: true), Skin("Cape", rooted: false), Skin("Spare", rooted: true));
+        var (glow, cape) = (Skin("Sword_EFF_glow", rooted: true), Skin("Cape", rooted: false));
+        var hidden = Skin("Spare", rooted: true);
         hidden.GameObject.SetActive(false);
         var lodObject = figure.GameObject.AddComponent<AnimatorLODObject>();
         var body = figure.Transform.Find("Body")!.GetComponent<SkinnedMeshRenderer>()!;
@@ -144,7 +145,8 @@ public sealed class AnimatorLODTests
         Assert.Equal(SkinWeights.FourBones, body.Quality);
         lodObject.ChangeSkinWeights = true;
         lodObject.SetMeshQuality(SkinWeights.OneBone);
-        Assert.Equal((SkinWeights.OneBone, SkinWeights.FourBones, SkinWeights.FourBones), (body.Quality, glow.Quality, cape.Quality));
+        Assert.Equal(
+            (SkinWeights.OneBone, SkinWeights.FourBones, SkinWeights.FourBones), (body.Quality, glow.Quality, cape.Quality));
 
         // A new look: fetching again finds the skin put on since, and leaves the count of frames alone.
         lodObject.FrameCountdown = 3;

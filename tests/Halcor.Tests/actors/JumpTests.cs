@@ -208,7 +208,8 @@ public sealed class JumpTests : IDisposable
         world.Floor();
         var hero = Jumper(Vector3.Zero);
         var asset = Grounds.JumpAsset(Curve.Linear(0, 6, 1.5f, 0));
-        // A pooled figure is reset when it is given back, also from a script that hears of its jump, and may be sent off again at once.
+        // A pooled figure is reset when it is given back, also from a script that hears of its jump, and may be sent off again
+        // at once.
         var reset = false;
         hero.SetStateChangeCallBack(state =>
         {

@@ -74,7 +74,7 @@ public sealed class MountTests
     }
 
     [Fact]
-    public void A_fight_mount_carries_the_rider_on_its_point_a_slow_jump_keeps_the_height_of_before_and_a_quiet_dismount_sets_no_trigger()
+    public void A_fight_mount_carries_its_rider_a_slow_jump_keeps_the_old_height_and_a_quiet_dismount_sets_no_trigger()
     {
         using var world = new TestWorld();
         var (rider, animator) = Rider(world, seats: 6);
