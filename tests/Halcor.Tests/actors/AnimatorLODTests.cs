@@ -121,6 +121,41 @@ public sealed class AnimatorLODTests
         Assert.Equal(main.GetCurrentState(0).NormalizedTime, part.GetCurrentState(0).NormalizedTime, 1e-3f);
     }
 
+    [Fact]
+    public void Only_the_figures_own_skins_with_a_root_bone_lose_bone_influences_and_only_when_it_may_change_them()
+    {
+        using var world = new TestWorld();
+        var figure = Walker(world, "Figure", 0, lod: false);
+        var hips = figure.Transform.Find("Hips")!;
+        SkinnedMeshRenderer Skin(string name, bool rooted)
+        {
+            var skin = world.Spawn<SkinnedMeshRenderer>(name, figure);
+            if (rooted) skin.RootBone = hips;
+            return skin;
+        }
+        var (glow, cape) = (Skin("Sword_EFF_glow", rooted: true), Skin("Cape", rooted: false));
+        var hidden = Skin("Spare", rooted: true);
+        hidden.GameObject.SetActive(false);
+        var lodObject = figure.GameObject.AddComponent<AnimatorLODObject>();
+        var body = figure.Transform.Find("Body")!.GetComponent<SkinnedMeshRenderer>()!;
+
+        Assert.Equal([body], lodObject.SkinnedMeshRenderers);
+        lodObject.ChangeSkinWeights = false;
+        lodObject.SetMeshQuality(SkinWeights.OneBone);
+        Assert.Equal(SkinWeights.FourBones, body.Quality);
+        lodObject.ChangeSkinWeights = true;
+        lodObject.SetMeshQuality(SkinWeights.OneBone);
+        Assert.Equal(
+            (SkinWeights.OneBone, SkinWeights.FourBones, SkinWeights.FourBones), (body.Quality, glow.Quality, cape.Quality));
+
+        // A new look: fetching again finds the skin put on since, and leaves the count of frames alone.
+        lodObject.FrameCountdown = 3;
+        var arm = Skin("Arm", rooted: true);
+        lodObject.AutoFetchToBind();
+        Assert.Equal([body, arm], lodObject.SkinnedMeshRenderers);
+        Assert.Equal(3, lodObject.FrameCountdown);
+    }
+
     private static float Hips(Animator animator) => animator.Transform.Find("Hips")!.LocalPosition.X;
 
     /// <summary>A figure with one skin that walks its hips one unit a second.</summary>

@@ -200,6 +200,39 @@ public sealed class JumpTests : IDisposable
         Assert.True(hero.IsOnGround);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_figure_reset_in_mid_jump_and_sent_on_a_new_jump_in_the_same_frame_lands_and_walks_again(bool onHearingTheGround)
+    {
+        world.Floor();
+        var hero = Jumper(Vector3.Zero);
+        var asset = Grounds.JumpAsset(Curve.Linear(0, 6, 1.5f, 0));
+        // A pooled figure is reset when it is given back, also from a script that hears of its jump, and may be sent off again
+        // at once.
+        var reset = false;
+        hero.SetStateChangeCallBack(state =>
+        {
+            if (!onHearingTheGround || state != QingGongState.ReadyToGround) return;
+            hero.Reset();
+            reset = true;
+        });
+        hero.Jump(asset);
+        world.StepUntil(() => onHearingTheGround ? reset : hero.GetComponent<ActorQingGong>()!.State == QingGongState.Up);
+
+        if (!onHearingTheGround) hero.Reset();
+        hero.enableQingGong = true;
+        hero.SetStateChangeCallBack(state => heard.Add(state.ToString()));
+        hero.Jump(asset);
+        world.Step(frames: 300);
+        hero.MoveTo(new Vector3(2, 0, 0), 4);
+        world.Step(frames: 60);
+
+        Assert.Equal("Up Down ReadyToGround OnGround", string.Join(" ", heard));
+        Assert.Single(hero.GetComponents<ActorQingGong>());
+        Assert.Equal(2, hero.Transform.Position.X, 3);
+    }
+
     private MoveableObject Jumper(Vector3 place)
     {
         var hero = world.Hero(place);

@@ -74,6 +74,39 @@ public sealed class MountTests
     }
 
     [Fact]
+    public void A_fight_mount_carries_its_rider_a_slow_jump_keeps_the_old_height_and_a_quiet_dismount_sets_no_trigger()
+    {
+        using var world = new TestWorld();
+        var (rider, animator) = Rider(world, seats: 6);
+        rider.attachPoints[5]!.LocalPosition = new Vector3(0, 0.5f, 0);
+        var wolf = world.Spawn("Wolf");
+        wolf.Transform.Position = new Vector3(3, 0, 0);
+        world.Spawn("mount_point", wolf).Transform.LocalPosition = new Vector3(0, 1, 0);
+        rider.AddFightMount(wolf);
+        wolf.Transform.Position += new Vector3(1, 0, 0);
+        world.Step();
+
+        Assert.True(rider.IsFightMount);
+        Assert.Equal(new Vector3(0, 0.5f, 0), rider.TargetPos);
+        Near(new Vector3(4, 1, 0), rider.Transform.Position);
+
+        // A quarter of the way to the target for a quarter second, at the height the rider had before it mounted.
+        rider.JumpUp(1);
+        world.Step(seconds: 0.25f);
+        Near(new Vector3(3, 0, 0), rider.Transform.Position);
+        world.Step();
+        Near(new Vector3(4, 1, 0), rider.Transform.Position);
+
+        animator.SetLayerWeight(2, 1);
+        animator.SetLayerWeight(3, 1);
+        rider.SetMountUpTriggerEnable(false);
+        rider.RemoveMount();
+        Assert.Equal((false, false), (animator.GetBool("MountDown"), animator.GetBool(ActorAttachment.AnimationIDMount)));
+        Assert.Equal((0f, 0f), (animator.GetLayerWeight(2), animator.GetLayerWeight(3)));
+        Assert.Equal(Vector3.Zero, rider.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void An_attached_object_follows_its_node_with_its_offset_by_physique_and_keeps_its_own_turn_without_rotation_sync()
     {
         using var world = new TestWorld();

@@ -170,7 +170,8 @@ public sealed partial class ActorQingGong : Behaviour
             return;
         }
         CheckGround();
-        if (m_IsGrounded && !HasCurve) return;
+        // The scripts may hear of the ground ahead and reset the figure, which takes this component away.
+        if (!this.Exists || (m_IsGrounded && !HasCurve)) return;
         if (m_WatrJumpStatus)
         {
             WaitForTakeOff(seconds);

@@ -114,7 +114,9 @@ public sealed partial class MoveableObject : Behaviour
         (offset, flyOffset) = (Vector3.Zero, Vector3.Zero);
         (moveCallback, rotateCallback, stateCallBack, enterWaterCallBack) = (null, null, null, null);
         isKeepGroundH = false;
-        if (qingGong.Exists) qingGong.Destroy();
+        // Gone at once: a figure reset when it goes back to its pool may be sent on a jump in the same frame, and must get a
+        // fresh jump component then, not the old one that would vanish under it at the end of the frame.
+        if (qingGong.Exists) qingGong.DestroyNow();
         qingGong = null;
     }
 
