@@ -5,8 +5,9 @@ local Files = require("game.files")
 print("The sample has started.")
 
 -- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes, the actor-effects scene its figures;
--- every other scene the turning cube.
-local cube
+-- the first scene, unless another is named, is the game; every other scene shows the turning cube.
+local cube, game
+local scene = Orrin.GameSettings.Get("scene", "")
 if Orrin.GameObject.Find("Bells") then
     require("game.bells").Ring(0.8)
 elseif Orrin.GameObject.Find("Chimes") then
@@ -15,6 +16,9 @@ elseif Orrin.GameObject.Find("Actor Effects") then
     require("game.actor-effects").Start()
 elseif Orrin.GameObject.Find("Ghosts") then
     require("game.ghosts").Start()
+elseif scene == "" or scene == "sample" then
+    game = require("world.game")
+    game.Start()
 else
     cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end
@@ -70,6 +74,7 @@ end
 UpdateBeat:Add(HideLoading)
 
 function GameStop()
+    if game then game.Stop() end
     if cube then cube:Destroy() end
     if crate then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end
