@@ -87,6 +87,20 @@ function Characters.Clear(keep)
     end
 end
 
+-- The model's skin component, over an actor whose render list holds the four parts, so that parts can be swapped and dyed.
+function Character:Dressable()
+    local model = self.clips.GameObject
+    local items = {}
+    for _, part in ipairs({ "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }) do
+        local item = ActorRender.RenderItem.New()
+        item.renderer = model.Transform:Find(part):GetComponent(Orrin.SkinnedMeshRenderer)
+        item.pbrMaterials = item.renderer.SharedMaterials
+        items[#items + 1] = item
+    end
+    model:AddComponent(ActorRender):SetRenderList(items)
+    return model:AddComponent(ChangeSkin)
+end
+
 function Character:Place(x, z)
     local ground = self.mover:Height(GameLayers.Walkable, Orrin.Vector3.New(x, 0, z))
     self.transform.Position = Orrin.Vector3.New(x, ground > -math.huge and ground or 0, z)

@@ -39,7 +39,7 @@ end
 local function Landed(flight, caster, target)
     flight.landed = true
     if not IsNil(target.object) then
-        if caster and not IsNil(caster.object) then caster.controller:PlayHurtShow("bolt", target.transform, target.chest, nil) end
+        if caster and not IsNil(caster.object) then caster.controller:PlayHurtShow("bolt", target.transform, target.chest, function() end) end
         if target.controller then target.controller:PlayBeHurt() end
         if sound then
             local source = target.object:GetComponent(Orrin.AudioSource) or target.object:AddComponent(Orrin.AudioSource)

@@ -71,7 +71,8 @@ local function Enter(grid)
     early = nil
     for _, message in ipairs(heard) do Heard[message.op](message) end
     Say("%s entered the world as %d", welcome.name, welcome.id)
-    if Packed("world/menus/bar.lua") then require("world.menus.bar").Start(hero.object) end
+    local skin = hero:Dressable()
+    if Packed("world/menus/bar.lua") then require("world.menus.bar").Start(skin.GameObject) end
 end
 
 -- While the world loads, the server's news waits; afterwards it goes to the characters.
