@@ -7,7 +7,7 @@ local Combat = {}
 
 local Skill, SinkSeconds, SinkDepth = 1, 1.2, 1.6
 
-local send, variables, selected, sound
+local send, variables, selected, sound, camera
 -- Each target's bolts in flight, oldest first, with the hit that the server told of meanwhile.
 local flights = {}
 
@@ -32,8 +32,10 @@ local function ShowHit(hit)
     target:SetHealth(hit.hp, hit.maxHp)
     HUDProgramme.HUDAssetsManager.Instance:ShowHurt(target.chest, hit.damage, hit.crit and "ct_hurt_anim" or "hurt_anim",
         hit.crit and "crit" or "")
-    Say("%d hit %s %d for %d%s, %d of %d left", hit.id, target.name, target.id, hit.damage, hit.crit and " (critical)" or "",
-        hit.hp, hit.maxHp)
+    -- Where the number rises from, in pixels from the bottom left, for whoever watches the log beside the screen.
+    local place = Reflection.Invoke(camera, "WorldToScreenPoint", target.chest.Position)
+    Say("%d hit %s %d for %d%s, %d of %d left, at %d %d on the screen", hit.id, target.name, target.id, hit.damage,
+        hit.crit and " (critical)" or "", hit.hp, hit.maxHp, place.x, place.y)
 end
 
 local function Landed(flight, caster, target)
@@ -53,9 +55,9 @@ local function Landed(flight, caster, target)
     end
 end
 
--- From a routine: the controls panel's skill event and key, and the hit sound.
-function Combat.Start(controls, sendMessage)
-    send = sendMessage
+-- From a routine: the controls panel's skill event and key, and the hit sound. camera is the world's.
+function Combat.Start(controls, worldCamera, sendMessage)
+    send, camera = sendMessage, worldCamera
     variables = controls:GetComponent(UIVariableTable)
     controls:GetComponent(UIEventTable):ListenEvent("skill", Cast)
     UpdateBeat:Add(function()

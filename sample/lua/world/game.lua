@@ -66,7 +66,7 @@ local function Enter(grid)
     welcome.kind = "hero"
     hero = Characters.Add(welcome, true)
     Hero.Start(hero, grid, controls, Send)
-    Combat.Start(controls, Send)
+    Combat.Start(controls, camera, Send)
     local heard = early
     early = nil
     for _, message in ipairs(heard) do Heard[message.op](message) end

@@ -80,7 +80,10 @@ function Hero.Start(character, grid, controls, send)
     end
     ClickManager.Instance:ListenClickGround(function(hit)
         path = FindPath(grid, transform.Position, hit.point)
-        if not path then return print_log("game: no way there") end
+        if not path then
+            local from = transform.Position
+            return print_log(string.format("game: no way from %.1f %.1f to %.1f %.1f", from.x, from.z, hit.point.x, hit.point.z))
+        end
         mover:SetMoveCallback(function(outcome) if outcome == 1 then WalkPath() else path = nil end end)
         WalkPath()
     end)
