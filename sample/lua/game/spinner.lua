@@ -42,14 +42,16 @@ function Spinner.New(name, position, colour, degreesPerSecond)
     return self
 end
 
+-- A scene that is loaded in place of the cube's takes the cube with it, and the turning ends there.
 function Spinner:Update(delta)
+    if not self.object.Exists then return UpdateBeat:Remove(self.Update, self) end
     self.angle = (self.angle + self.speed * delta) % 360
     self.object.Transform.Rotation = Orrin.Quaternion.Euler(self.angle * 0.5, self.angle, 0)
 end
 
 function Spinner:Destroy()
     UpdateBeat:Remove(self.Update, self)
-    self.object:Destroy()
+    if self.object.Exists then self.object:Destroy() end
 end
 
 return Spinner

@@ -76,7 +76,8 @@ UpdateBeat:Add(HideLoading)
 function GameStop()
     if game then game.Stop() end
     if cube then cube:Destroy() end
-    if crate then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
+    -- A scene loaded in place of the first takes the crate with it.
+    if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end
 
 -- Scenes that bring behaviour of their own, by the module that starts it.
@@ -92,6 +93,7 @@ local SceneScripts = {
     ["hud-plates"] = "game.hudplates",
     ["dress"] = "game.dress",
     ["skills"] = "game.skills",
+    ["menus"] = "world.menus.stage",
 }
 local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
 if sceneScript then require(sceneScript).Start() end

@@ -99,6 +99,34 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_loaded_with_its_own_start_up_object_boots_nothing_and_a_restart_goes_back_to_the_scene_play_began_in()
+    {
+        const string Root = """{"name": "GameRoot", "components": [{"$type": "GameRoot"}, {"$type": "EventDispatcher"}]}""";
+        game.Add("game.json", """{"scenes": ["assets/scenes/one.scene", "assets/scenes/two.scene"]}""")
+            .Add("assets/scenes/one.scene", $$"""{"objects": [{{Root}}, {"name": "One"}]}""")
+            .Add("assets/scenes/two.scene", $$"""{"objects": [{{Root}}, {"name": "Two"}]}""")
+            .Add(GameFixture.StartUp, """
+                print_log("started in " .. (Orrin.GameObject.Find("One") and "one" or "two"))
+                boots = (boots or 0) + 1
+                """);
+        var root = Play(before: () => GameSettings.Set(Player.FirstSceneSetting, "two"));
+
+        root.LuaState!.DoString("Orrin.Scenes.Load('one')");
+        Step(2);
+
+        Assert.NotNull(GameObject.Find("One"));
+        Assert.Same(root, Assert.Single(Scenes.FindAll<GameRoot>()));
+        Assert.Same(root, GameRoot.Instance);
+        Assert.Equal(1, root.LuaState.Get<int>("boots"));
+        root.Restart();
+        root = Restarted();
+        Assert.NotNull(GameObject.Find("Two"));
+        Assert.Null(GameObject.Find("One"));
+        Assert.Equal(2, world!.Logged.Count(line => line.EndsWith("started in two", StringComparison.Ordinal)));
+        Assert.Equal(2, world.Logged.Count(line => line.EndsWith("game root awake", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Restarting_fifty_times_from_lua_leaves_nothing_behind_and_doubles_no_line()
     {
         game.Add(GameFixture.StartUp, """

@@ -12,6 +12,9 @@ public sealed partial class GameRoot
 
     private static bool checkedVersion;
 
+    /// <summary>The scene that the first boot began in, which every restart loads again: the build's first, or the one named.</summary>
+    private static string? firstScene;
+
     /// <summary>Tears the game down and boots it again from the first scene. A second call reboots no more.</summary>
     [LuaMember]
     public void Restart()
@@ -76,6 +79,8 @@ public sealed partial class GameRoot
 
     private static void RememberPackageBundles() => packageBundles ??= [.. AssetBundle.Loaded];
 
+    private void RememberFirstScene() => firstScene ??= GameObject.Scene?.Name;
+
     private static void UnloadGameBundles()
     {
         foreach (var bundle in AssetBundle.Loaded.ToArray())
@@ -88,6 +93,7 @@ public sealed partial class GameRoot
     {
         state.Dispose();
         GameObject.OrNull()?.DestroyNow();
-        Scenes.Load(0);
+        if (firstScene is null) Scenes.Load(0);
+        else Scenes.Load(firstScene);
     }
 }

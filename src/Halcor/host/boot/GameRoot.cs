@@ -18,10 +18,11 @@ public sealed partial class GameRoot : Behaviour
     private LuaBundleLoader? luaLoader;
     private LuaEntries entries = new(null);
     private LuaFramePump? looper;
+    private bool isSpare;
 
     static GameRoot() => Engine.Resetting += () =>
     {
-        (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles) = (false, false, false, null);
+        (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles, firstScene) = (false, false, false, null, null);
         (hasSendFixRequest, answerKey) = (false, null);
         (isCollectGraphicMem, isShowGraphicWindow) = (false, false);
     };
@@ -124,8 +125,14 @@ public sealed partial class GameRoot : Behaviour
 
     protected override void OnCreate()
     {
+        if (Instance.OrNull() is { } running && running != this)
+        {
+            StandAside();
+            return;
+        }
         LuaLog.ConnectToEngine();
         RememberPackageBundles();
+        RememberFirstScene();
         ScriptLog.Info("game root awake");
         UpdateLogEnable(false);
         CreateLoading();
@@ -134,6 +141,17 @@ public sealed partial class GameRoot : Behaviour
         GameObject.KeepAcrossLoads();
         if (!isAppenderAdded) LogSystem.AddAppender(new LogOrrin());
         isAppenderAdded = true;
+    }
+
+    /// <summary>
+    /// A scene that the game switches to may carry a start-up object of its own, for when it is played by itself. The game that
+    /// is running stays the only one: the newcomer boots nothing and goes with its object.
+    /// </summary>
+    private void StandAside()
+    {
+        isSpare = true;
+        Enabled = false;
+        GameObject.Destroy();
     }
 
     /// <summary>A developer start skips the clearing of the developer settings and the version check.</summary>
@@ -171,6 +189,7 @@ public sealed partial class GameRoot : Behaviour
     /// <summary>A state that no restart closed, because the game ends, closes with its object.</summary>
     protected override void OnDestroy()
     {
+        if (isSpare) return;
         luaState?.Dispose();
         luaState = null;
         if (!Application.IsDebugBuild) LogManager.DisableExceptionHandler();

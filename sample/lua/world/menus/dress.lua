@@ -1,0 +1,183 @@
+-- The dress panel: puts the hero into either of its two sets of parts (the tunic and short hair, or the robe and long hair), dyes
+-- its clothes, colours its hair and shapes its eyes and chin. Each choice is kept in the player's preferences, and `Apply` puts
+-- them all on again when the game starts.
+local Dress = {}
+
+local Panels = require("world.menus.panels")
+local Bundles = require("game.bundles")
+
+local PartNames = { "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }
+local Models = { tunic = "assets/art/generated/hero.gltf", robe = "assets/art/generated/hero-robe.gltf" }
+-- The dye colours, the hair colours, and the face's shape pairs that the sliders drive.
+Dress.Dyes = {
+    { 0.75, 0.1, 0.8 }, { 0.1, 0.45, 0.85 }, { 0.15, 0.6, 0.25 }, { 0.9, 0.75, 0.15 }, { 0.9, 0.9, 0.9 }, { 0.12, 0.12, 0.14 },
+}
+Dress.Hairs = { { 0.2, 0.12, 0.07 }, { 0.92, 0.85, 0.62 }, { 0.75, 0.2, 0.1 }, { 0.55, 0.55, 0.6 }, { 0.2, 0.3, 0.75 } }
+local Eyes, Chin = 0, 22
+local HairColor = 27
+
+local Keys = { body = "menus.body", dye = "menus.dye", hair = "menus.hair", eyes = "menus.eyes", chin = "menus.chin" }
+
+local function Colour(rgb) return Orrin.Color.New(rgb[1], rgb[2], rgb[3], 1) end
+
+local function DyeList(rgb)
+    local list = {}
+    for slot = 1, 3 do
+        list[slot] = string.format('{"dye_index":%d,"r":%.3f,"g":%.3f,"b":%.3f,"a":1}', slot, rgb[1], rgb[2], rgb[3])
+    end
+    return '{"dye_list":[' .. table.concat(list, ",") .. ']}'
+end
+
+-- A character material for clothes that take dye, whose dye colours start as the colour the clothes had; and one for hair,
+-- whose hair colour starts as the hair's, so that a swatch gives the hair its own colour rather than a tint of a dark one.
+local function Dyeable(old)
+    local clothes = Orrin.Material.New(Orrin.Shader.Find("Orrin/Character"))
+    clothes.Color = Orrin.Color.New(1, 1, 1, 1)
+    clothes:SetKeyword("ENABLE_DYE", true)
+    for channel = 1, 3 do clothes:SetColor("_DyeColor" .. channel, old.Color) end
+    return clothes
+end
+
+local function Strands(old)
+    local strands = Orrin.Material.New(Orrin.Shader.Find("Orrin/Character"))
+    strands.Color = Orrin.Color.New(1, 1, 1, 1)
+    strands:SetColor("_HairColor", old.Color)
+    return strands
+end
+
+-- A set of parts: a copy of the model out of sight, with an actor whose render list carries the materials that take colour.
+local function LoadParts(name)
+    local model, failure = Bundles.Load("art", Models[name], "Orrin.Model")
+    if not model then
+        print_warning("menus: the " .. name .. " did not come: " .. failure)
+        return nil
+    end
+    local top = Reflection.Invoke(model, "Instantiate")
+    top.Name = "Menus " .. name .. " parts"
+    top.Transform.Position = Orrin.Vector3.New(0, -100, 0)
+    local items = {}
+    for _, part in ipairs(PartNames) do
+        local renderer = top.Transform:Find(part):GetComponent(Orrin.SkinnedMeshRenderer)
+        local item = ActorRender.RenderItem.New()
+        item.renderer = renderer
+        local materials = renderer.SharedMaterials
+        if part == "RoleBody" then materials = { Dyeable(materials[0]), materials[1], materials[2] } end
+        if part == "RoleHair" then materials = { materials[0], Strands(materials[1]) } end
+        item.pbrMaterials = materials
+        items[#items + 1] = item
+    end
+    local actor = top:AddComponent(ActorRender)
+    actor:SetRenderList(items)
+    return actor
+end
+
+local parts = {}
+
+local function Parts(name)
+    if not (parts[name] and parts[name].Exists) then parts[name] = LoadParts(name) end
+    return parts[name]
+end
+
+local function Wear(skin, name)
+    local set = Parts(name)
+    if not set then return end
+    skin:ChangeBody(set)
+    skin:ChangeHair(set)
+end
+
+local function Dye(skin, index)
+    if Dress.Dyes[index] then skin:BatchSetPartDyeColor(DyeList(Dress.Dyes[index]))
+    else skin:ResetPartDyeColor() end
+end
+
+local function ColourHair(skin, index)
+    if Dress.Hairs[index] then skin:SetHeadCustomization(HairColor, Colour(Dress.Hairs[index])) end
+end
+
+-- What was chosen, or the tunic undyed with its own hair and face.
+local function Chosen()
+    return {
+        body = Orrin.Preferences.GetString(Keys.body, "tunic"), dye = Orrin.Preferences.GetInt(Keys.dye, 0),
+        hair = Orrin.Preferences.GetInt(Keys.hair, 0), eyes = Orrin.Preferences.GetInt(Keys.eyes, 0), chin = Orrin.Preferences.GetInt(Keys.chin, 0),
+    }
+end
+
+-- From a routine: dresses the hero as last chosen. A new body brings back its undyed colours, so the dye follows it.
+function Dress.Apply(hero)
+    local skin, chosen = hero:GetComponent(ChangeSkin), Chosen()
+    Wear(skin, chosen.body == "robe" and "robe" or "tunic")
+    Dye(skin, chosen.dye)
+    ColourHair(skin, chosen.hair)
+    skin:BatchSetHeadCustomization({ [Eyes] = chosen.eyes, [Chin] = chosen.chin })
+end
+
+local function Save(key, value)
+    if type(value) == "string" then Orrin.Preferences.SetString(key, value) else Orrin.Preferences.SetInt(key, value) end
+    Orrin.Preferences.Save()
+end
+
+local function Swatches(row, colours, choose)
+    for i, rgb in ipairs(colours) do
+        local swatch = row:GetChild(i - 1)
+        swatch:GetComponent(Orrin.Image).Color = Colour(rgb)
+        swatch:GetComponent(Orrin.Button):AddClickListener(function() choose(i) end)
+    end
+end
+
+local function MarkSwatch(row, chosen)
+    for i = 0, row.ChildCount - 1 do
+        local mark = row:GetChild(i):Find(row:GetChild(i).GameObject.Name .. " Mark")
+        if mark then mark.GameObject:SetActive(i == chosen - 1) end
+    end
+end
+
+function Dress.Wire(panel, hero)
+    local skin = hero:GetComponent(ChangeSkin)
+    local events, names = panel:GetComponent(UIEventTable), panel:GetComponent(UINameTable)
+    local dyes, hairs = names:Find("dyes").Transform, names:Find("hairs").Transform
+    local clothes = panel.Transform:Find("Clothes")
+    local chosen = Chosen()
+
+    local function ChooseBody(name)
+        Save(Keys.body, name)
+        Routine.Start(function()
+            Wear(skin, name)
+            Dye(skin, Orrin.Preferences.GetInt(Keys.dye, 0))
+            ColourHair(skin, Orrin.Preferences.GetInt(Keys.hair, 0))
+            ScriptLog.Info("menus: wears the " .. name)
+        end)
+        Panels.Mark(clothes, name == "robe" and 1 or 0)
+    end
+    local function ChooseDye(index)
+        Save(Keys.dye, index)
+        Dye(skin, index)
+        MarkSwatch(dyes, index)
+        ScriptLog.Info("menus: dye " .. index)
+    end
+    local function ChooseHair(index)
+        Save(Keys.hair, index)
+        ColourHair(skin, index)
+        MarkSwatch(hairs, index)
+        ScriptLog.Info("menus: hair " .. index)
+    end
+
+    events:ListenEvent("tunic", function() ChooseBody("tunic") end)
+    events:ListenEvent("robe", function() ChooseBody("robe") end)
+    events:ListenEvent("undye", function() ChooseDye(0) end)
+    Swatches(dyes, Dress.Dyes, ChooseDye)
+    Swatches(hairs, Dress.Hairs, ChooseHair)
+    Panels.Mark(clothes, chosen.body == "robe" and 1 or 0)
+    MarkSwatch(dyes, chosen.dye)
+    MarkSwatch(hairs, chosen.hair)
+    for name, kind in pairs({ eyes = Eyes, chin = Chin }) do
+        local slider = names:Find(name):GetComponent(Orrin.Slider)
+        slider.Value = chosen[name]
+        -- A drag changes the value each frame: it is written to disk when the panel closes, or when the game ends.
+        slider:AddValueChangedListener(function(value)
+            skin:SetHeadCustomization(kind, value)
+            Orrin.Preferences.SetInt(Keys[name], math.floor(value + 0.5))
+        end)
+    end
+end
+
+return Dress

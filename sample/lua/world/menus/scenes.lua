@@ -1,0 +1,42 @@
+-- The scenes panel: a row for each scene of the build but the game's own first one and the one on screen. Choosing a row loads
+-- that scene in place of the world, as the engine switches scenes, with a Back button over it that restarts the game.
+local Scenes = {}
+
+local Panels = require("world.menus.panels")
+
+local function SceneName(path) return (path:match("([^/]+)%.scene$") or path) end
+
+local function Others()
+    local list, here = Orrin.Scenes.BuildList, Orrin.Scenes.Active.Name
+    local names = {}
+    for i = 1, list.Count - 1 do
+        local name = SceneName(list[i])
+        if name ~= SceneName(here) then names[#names + 1] = name end
+    end
+    return names
+end
+
+local function Open(name)
+    ScriptLog.Info("menus: opens the scene " .. name)
+    Routine.Start(function()
+        Routine.WaitFor(Orrin.Scenes.LoadAsync(name))
+        local back = Panels.Make("menu-back")
+        if not back then return end
+        back:GetComponent(UIEventTable):ListenEvent("back", function()
+            ScriptLog.Info("menus: back to the game")
+            GameRoot.Instance:Restart()
+        end)
+    end)
+end
+
+function Scenes.Wire(panel)
+    local rows = panel:GetComponent(UINameTable):Find("rows").Transform
+    for _, name in ipairs(Others()) do
+        local row = Panels.Make("menu-scene-row", rows)
+        row.Name = "Scene " .. name
+        row.Transform:GetChild(0):GetComponent(Orrin.Text).Text = name
+        row:GetComponent(Orrin.Button):AddClickListener(function() Open(name) end)
+    end
+end
+
+return Scenes

@@ -1,0 +1,122 @@
+namespace Halcor.Tests;
+
+/// <summary>
+/// The game's menus in the sample's menus scene, played headless with pointer clicks on the real buttons, and their pictures
+/// probed as a player would look at them. The layout is made for 1280 x 720; the tests play at half that size and click at half
+/// the places.
+/// </summary>
+public sealed class MenusTests : IDisposable
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    // The bar's buttons, then the panels' buttons and rows, at 1280 x 720 counted from the top left.
+    private static readonly (int X, int Y) Dress = (827, 40), Settings = (953, 40), Scenes = (1079, 40), Restart = (1205, 40);
+    private static readonly (int X, int Y) PurpleDye = (819, 290), High = (863, 200), Low = (1168, 200);
+    private static readonly (int X, int Y) English = (901, 290), Chinese = (1131, 290), GalleryRow = (1016, 325), Back = (1205, 40);
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_dye_chosen_in_the_dress_panel_colours_the_hero_and_is_worn_again_after_a_restart_and_at_the_next_start()
+    {
+        using var fresh = new TempFolder();
+        var (undyed, _) = Play(fresh, 60);
+        Assert.True(IsRed(undyed.Torso), $"The hero's tunic is {undyed.Torso} before any choice.");
+
+        var (restarted, output) = Play(folder, 230, (70, Dress), (90, PurpleDye), (120, Restart));
+
+        Assert.Contains("menus: dye 1", output);
+        Assert.Equal(2, Count(output, "game root awake"));
+        Assert.True(IsPurple(restarted.Torso), $"The hero's tunic is {restarted.Torso} after the restart.");
+        var (next, _) = Play(folder, 60);
+        Assert.True(IsPurple(next.Torso), $"The hero's tunic is {next.Torso} at the next start.");
+    }
+
+    [Fact]
+    public void The_settings_panel_switches_the_quality_levels_shadows_and_the_language_of_the_labels_both_ways()
+    {
+        using var other = new TempFolder();
+        var (better, _) = Play(folder, 140, (70, Settings), (90, High), (100, Chinese), (110, Settings));
+        var (cheaper, _) = Play(other, 140, ["quality=0", "language=Chinese"], (70, Settings), (90, Low), (100, English), (110, Settings));
+
+        // The third bystander's shadow keeps its thin shape with a tile of the atlas at the better level; at the cheaper one, whose
+        // four tiles go to others, there is nothing there; the last brute has a tile at the better level and a wide blob at the other.
+        var (bystander, blob) = ((318, 176), (530, 190));
+        Assert.True(better.At(bystander).Brightness < cheaper.At(bystander).Brightness * 0.75,
+            $"Beside the third bystander is {better.At(bystander)} at the better level and {cheaper.At(bystander)} at the cheaper.");
+        Assert.True(cheaper.At(blob).Brightness < better.At(blob).Brightness * 0.85,
+            $"Beside the last brute is {cheaper.At(blob)} at the cheaper level and {better.At(blob)} at the better.");
+        // "Dress" is wider than its two Chinese characters.
+        var (chinese, english) = (better.InkWidth(387, 11, 440, 29), cheaper.InkWidth(387, 11, 440, 29));
+        Assert.True(english >= chinese + 5, $"The dress button's label is {english} pixels wide in English and {chinese} in Chinese.");
+    }
+
+    [Fact]
+    public void A_scene_chosen_from_the_list_replaces_the_world_without_a_second_boot_and_back_restarts_into_the_game()
+    {
+        var (gallery, opened) = Play(folder, 150, (70, Scenes), (90, GalleryRow));
+        Assert.Contains("menus: opens the scene gallery", opened);
+        Assert.Equal(1, Count(opened, "game root awake"));
+        Assert.True(gallery.At((5, 350)).Brightness < 40, $"The gallery's background is {gallery.At((5, 350))}.");
+        Assert.True(gallery.InkWidth(580, 11, 630, 29) > 10, "The back button has no label.");
+
+        var (back, returned) = Play(folder, 240, (70, Scenes), (90, GalleryRow), (150, Back));
+        Assert.Equal(2, Count(returned, "game root awake"));
+        Assert.Contains("menus: back to the game", returned);
+        Assert.True(IsRed(back.Torso), $"The hero's tunic is {back.Torso} back in the game.");
+    }
+
+    private static bool IsRed(Pixel pixel) => pixel.R > 120 && pixel.R > pixel.G + 60 && pixel.R > pixel.B + 60;
+
+    private static bool IsPurple(Pixel pixel) => pixel.R > 100 && pixel.B > 100 && pixel.G < pixel.R - 50 && pixel.G < pixel.B - 50;
+
+    private static int Count(string text, string part) => text.Split(part).Length - 1;
+
+    private static (Frame Frame, string Output) Play(TempFolder data, int frames, params (int Frame, (int X, int Y) At)[] clicks) =>
+        Play(data, frames, [], clicks);
+
+    private static (Frame Frame, string Output) Play(
+        TempFolder data, int frames, string[] settings, params (int Frame, (int X, int Y) At)[] clicks)
+    {
+        var input = string.Concat(clicks.Select(click => $"{click.Frame} click {click.At.X / 2} {Height - click.At.Y / 2}\n"));
+        string[] options = ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=menus",
+            .. settings.SelectMany(setting => new[] { "--set", setting }), "--input", data.Write("clicks.txt", input)];
+        var (screenshot, output) = SamplePackage.Play(data, null, "menus", options);
+        return (new Frame(ImageCodec.Decode(screenshot)), output);
+    }
+
+    private readonly record struct Pixel(byte R, byte G, byte B)
+    {
+        public int Brightness => (R + G + B) / 3;
+    }
+
+    private sealed class Frame((int Width, int Height, byte[] Rgba) picture)
+    {
+        /// <summary>The middle of the hero's tunic, which it wears on the left of the middle.</summary>
+        public Pixel Torso => At((248, 160));
+
+        public Pixel At((int X, int YFromTop) point)
+        {
+            var at = ((picture.Height - 1 - point.YFromTop) * picture.Width + point.X) * 4;
+            return new Pixel(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
+        }
+
+        /// <summary>From the leftmost to the rightmost bright pixel of a label's box, in pixels; 0 when there is none.</summary>
+        public int InkWidth(int left, int top, int right, int bottom)
+        {
+            var (first, last) = (int.MaxValue, int.MinValue);
+            for (var y = top; y < bottom; y++)
+            {
+                for (var x = left; x < right; x++)
+                {
+                    if (At((x, y)).Brightness <= 150) continue;
+                    (first, last) = (Math.Min(first, x), Math.Max(last, x));
+                }
+            }
+            return last < first ? 0 : last - first + 1;
+        }
+    }
+}
