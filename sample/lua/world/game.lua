@@ -146,8 +146,10 @@ function Game.Start()
     end)
 end
 
+-- Plates outlast a restart, so the characters give theirs back before the world goes.
 function Game.Stop()
     if connection then connection:Close() end
+    Characters.Clear()
 end
 
 return Game

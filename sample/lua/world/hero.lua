@@ -119,7 +119,11 @@ function Hero.Start(character, grid, controls, send)
         local moving = Orrin.Vector3.Distance(position, previous) > 0.001
         previous = position
         sinceSent = sinceSent + delta
-        if (moving and sinceSent >= ReportSeconds) or (wasMoving and not moving) then Report(position) end
+        if moving and sinceSent >= ReportSeconds then Report(position) end
+        if wasMoving and not moving then
+            Report(position)
+            print_log(string.format("game: %s stands at %.1f %.1f", character.name, position.x, position.z))
+        end
         wasMoving = moving
     end)
 end

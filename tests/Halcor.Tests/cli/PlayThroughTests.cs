@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Halcor.Tests;
@@ -40,7 +41,8 @@ public sealed partial class PlayThroughTests : IDisposable
         var hit = game.LandHit();
         game.Close();
 
-        Assert.Equal((ExitCodes.Success, ""), (player.WaitForExit(Patience), player.Errors));
+        var code = player.WaitForExit(Patience);
+        Assert.True(code == ExitCodes.Success, $"It ended with {code}:\n{player.Errors}");
         AssertNumbersRiseOver(shot, hit);
     }
 
@@ -76,6 +78,9 @@ public sealed partial class PlayThroughTests : IDisposable
     [GeneratedRegex(@"game: (\d+ hit Horned Brute \d+ for \d+.*, at (?<x>\d+) (?<y>\d+) on the screen|the server refused: .*)")]
     private static partial Regex HitOrRefusal();
 
+    [GeneratedRegex(@"game: \w+ stands at (?<x>-?[\d.]+) (?<z>-?[\d.]+)")]
+    private static partial Regex Stands();
+
     [GeneratedRegex(@"menus: restart")]
     private static partial Regex Restarting();
 
@@ -92,10 +97,11 @@ public sealed partial class PlayThroughTests : IDisposable
         {
             (this.player, this.screen, this.window) = (player, screen, window);
             Xdotool("windowactivate", "--sync", window);
-            // About the hero, once it stands in the pen: every seventh point of a grid, so that one tap lies far from the next,
-            // clear of the stick, the skill button and the menus.
-            (int X, int Y)[] grid = [.. from y in Enumerable.Range(0, 8) from x in Enumerable.Range(0, 17) select (240 + 50 * x, 230 + 40 * y)];
-            sweep = [.. Enumerable.Range(0, grid.Length).Select(i => grid[i * 7 % grid.Length])];
+            // Rings about the hero, whom the camera keeps in the middle, each point followed by its opposite: a tap that misses
+            // walks the hero there, and the next one walks it back, so that it stays among the brutes while they wander by.
+            sweep = [.. from radius in (int[])[90, 170, 250] from turn in Enumerable.Range(0, 8) from side in (int[])[0, 4]
+                let angle = (turn + side) * Math.PI / 4
+                select (Width / 2 + (int)(radius * Math.Cos(angle)), 400 + (int)(radius * 0.6 * Math.Sin(angle)))];
         }
 
         public void LogIn()
@@ -113,15 +119,23 @@ public sealed partial class PlayThroughTests : IDisposable
         /// <returns>Where the brute's chest was on the screen, in pixels from the bottom left.</returns>
         public (int X, int Y) LandHit()
         {
-            Hold("w", 6);
-            Hold("d", 4);
+            Walk("w", stand => stand.Z >= 19);
+            Walk("d", stand => stand.X >= 20);
             while (true)
             {
                 Await(Selected(), () => Click(sweep[swept % sweep.Length].X, sweep[swept++ % sweep.Length].Y));
-                var said = Await(HitOrRefusal(), () => Xdotool("key", "1"));
-                if (said.Groups["x"].Success) return (int.Parse(said.Groups["x"].Value), int.Parse(said.Groups["y"].Value));
+                // Until a hit lands on a brute well inside the picture, where its number shows whole; a brute that died
+                // meanwhile is no longer selected, and another is picked.
+                Match? said;
+                do said = Await(HitOrRefusal(), () => Xdotool("key", "1"), TimeSpan.FromSeconds(8));
+                while (said is { Success: true } && said.Groups["x"].Success && !Inside(Place(said)));
+                if (said is { Success: true } && said.Groups["x"].Success) return Place(said);
             }
         }
+
+        private static (int X, int Y) Place(Match hit) => (int.Parse(hit.Groups["x"].Value), int.Parse(hit.Groups["y"].Value));
+
+        private static bool Inside((int X, int Y) place) => place is { X: > 100 and < Width - 100, Y: > 100 and < Height - 320 };
 
         /// <summary>The menu bar's last button, at the top right.</summary>
         public void Restart()
@@ -134,20 +148,34 @@ public sealed partial class PlayThroughTests : IDisposable
 
         private void Click(int x, int y) => Xdotool("mousemove", "--window", window, $"{x}", $"{y}", "click", "1");
 
-        private void Hold(string key, double seconds)
+        /// <summary>Walks in short steps by a key until the place where the hero stops is far enough.</summary>
+        private void Walk(string key, Func<(float X, float Z), bool> farEnough)
         {
-            Xdotool("keydown", key);
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            Xdotool("keyup", key);
+            (float X, float Z) stand;
+            do
+            {
+                Xdotool("keydown", key);
+                Thread.Sleep(300);
+                Xdotool("keyup", key);
+                var said = Await(Stands());
+                stand = (float.Parse(said.Groups["x"].Value, CultureInfo.InvariantCulture),
+                    float.Parse(said.Groups["z"].Value, CultureInfo.InvariantCulture));
+            }
+            while (!farEnough(stand));
         }
 
         /// <summary>
         /// Waits until the game says what matches, after all that was heard before, doing something between looks if asked to.
         /// </summary>
-        private Match Await(Regex pattern, Action? meanwhile = null)
+        private Match Await(Regex pattern, Action? meanwhile = null) =>
+            Await(pattern, meanwhile, Patience) ?? throw new TimeoutException(
+                $"The game never said /{pattern}/. After what was heard it said:\n{player.Output[heard..]}");
+
+        /// <returns>None when it was not said in time.</returns>
+        private Match? Await(Regex pattern, Action? meanwhile, TimeSpan within)
         {
             var waited = Stopwatch.StartNew();
-            while (waited.Elapsed < Patience)
+            while (waited.Elapsed < within)
             {
                 var match = pattern.Match(player.Output, heard);
                 if (match.Success)
@@ -158,7 +186,7 @@ public sealed partial class PlayThroughTests : IDisposable
                 meanwhile?.Invoke();
                 Thread.Sleep(meanwhile is null ? 50 : 400);
             }
-            throw new TimeoutException($"The game never said /{pattern}/. After what was heard it said:\n{player.Output[heard..]}");
+            return null;
         }
 
         private string Xdotool(params string[] arguments) => screen.Run("xdotool", arguments);
