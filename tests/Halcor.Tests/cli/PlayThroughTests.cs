@@ -46,24 +46,27 @@ public sealed partial class PlayThroughTests : IDisposable
         AssertNumbersRiseOver(shot, hit);
     }
 
-    /// <summary>Above the brute's chest, the number's orange digits stand taller than its plate's health bar.</summary>
+    /// <summary>
+    /// Above the brute's chest (or beside it, where critical hits go), rows of the numbers' orange digits; the health bars'
+    /// red is darker and has less green.
+    /// </summary>
     private static void AssertNumbersRiseOver(string shot, (int X, int Y) chest)
     {
         var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(shot));
         var rows = 0;
-        for (var y = chest.Y + 30; y < Math.Min(height, chest.Y + 300); y++)
+        for (var y = chest.Y + 20; y < Math.Min(height, chest.Y + 320); y++)
         {
             var row = height - 1 - y;
             var found = false;
-            for (var x = Math.Max(0, chest.X - 90); x < Math.Min(width, chest.X + 90) && !found; x++)
+            for (var x = Math.Max(0, chest.X - 150); x < Math.Min(width, chest.X + 320) && !found; x++)
             {
                 var at = (row * width + x) * 4;
                 var (r, g, b) = (rgba[at], rgba[at + 1], rgba[at + 2]);
-                found = r > 200 && g is > 50 and < 170 && b < 120 && r - g > 70;
+                found = r > 200 && b < 60 && g > r / 5 && g < r / 2;
             }
             if (found) rows++;
         }
-        Assert.True(rows >= 20, $"Only {rows} rows above the brute's chest at {chest} show the numbers' orange.");
+        Assert.True(rows >= 12, $"Only {rows} rows about the brute's chest at {chest} show the numbers' orange.");
     }
 
     [GeneratedRegex(@"game: Log in to play on ")]

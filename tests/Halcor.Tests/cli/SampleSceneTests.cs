@@ -24,7 +24,7 @@ public sealed class SampleSceneTests : IDisposable
 
         var failures = scenes
             .Select(scene => (scene, run: HalcorProcess.Run("play", package, "--headless", "--strict", "--frames", "30", "--step", "0.03",
-                "--size", "160x90", "--data", folder["data"], "--set", "scene=" + scene)))
+                "--size", $"{Width}x{Height}", "--data", folder["data"], "--set", "scene=" + scene)))
             .Where(played => played.run.Code != ExitCodes.Success)
             .Select(played => $"{played.scene}: {played.run.Errors}{ErrorsOf(played.run.Output)}");
         Assert.Empty(failures);
