@@ -43,9 +43,11 @@ function Login.Show(server, onUser)
     variables:FindVariable("ready"):SetInteger(1)
     Login.Status("Log in to play on " .. server .. ".")
 
-    ChannelAgent.LoginEvent = ChannelAgent.LoginEvent + function(json)
+    local function LoggedIn(json)
+        ChannelAgent.LoginEvent = ChannelAgent.LoginEvent - LoggedIn
         local ok, user = pcall(cjson.decode, json or "")
         if not ok or type(user) ~= "table" or not user.userName then
+            variables:FindVariable("ready"):SetInteger(1)
             return Login.Status("The channel did not log you in.")
         end
         variables:FindVariable("account"):SetString(user.userName)
@@ -54,6 +56,7 @@ function Login.Show(server, onUser)
     panel:GetComponent(UIEventTable):ListenEvent("login", function()
         variables:FindVariable("ready"):SetInteger(0)
         Login.Status("Logging in...")
+        ChannelAgent.LoginEvent = ChannelAgent.LoginEvent + LoggedIn
         ChannelAgent.Login(ChannelUserInfo.New())
     end)
 end
