@@ -52,11 +52,11 @@ public sealed partial class PlayThroughTests : IDisposable
     /// </summary>
     private static void AssertNumbersRiseOver(string shot, (int X, int Y) chest)
     {
+        // Texel rows start at the bottom, as screen pixels do.
         var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(shot));
         var rows = 0;
-        for (var y = chest.Y + 20; y < Math.Min(height, chest.Y + 320); y++)
+        for (var row = chest.Y + 20; row < Math.Min(height, chest.Y + 320); row++)
         {
-            var row = height - 1 - y;
             var found = false;
             for (var x = Math.Max(0, chest.X - 150); x < Math.Min(width, chest.X + 320) && !found; x++)
             {
@@ -122,11 +122,15 @@ public sealed partial class PlayThroughTests : IDisposable
         /// <returns>Where the brute's chest was on the screen, in pixels from the bottom left.</returns>
         public (int X, int Y) LandHit()
         {
-            Walk("w", stand => stand.Z >= 19);
-            Walk("d", stand => stand.X >= 20);
+            IntoThePen();
             while (true)
             {
-                Await(Selected(), () => Click(sweep[swept % sweep.Length].X, sweep[swept++ % sweep.Length].Y));
+                // Taps about the hero for a while; should no brute come by, the hero goes back to the middle of the pen.
+                for (var round = 0; Await(Selected(), TapNext, TimeSpan.FromSeconds(20)) is null; round++)
+                {
+                    if (round == 5) throw new TimeoutException($"No brute was picked. The game said:\n{player.Output[heard..]}");
+                    IntoThePen();
+                }
                 // Until a hit lands on a brute well inside the picture, where its number shows whole; a brute that died
                 // meanwhile is no longer selected, and another is picked.
                 Match? said;
@@ -134,6 +138,23 @@ public sealed partial class PlayThroughTests : IDisposable
                 while (said is { Success: true } && said.Groups["x"].Success && !Inside(Place(said)));
                 if (said is { Success: true } && said.Groups["x"].Success) return Place(said);
             }
+        }
+
+        private void TapNext() => Click(sweep[swept % sweep.Length].X, sweep[swept++ % sweep.Length].Y);
+
+        /// <summary>
+        /// Steps the hero by the keys, up the road and along its branch, until it stops near the middle of the pen (22, 20).
+        /// </summary>
+        private void IntoThePen()
+        {
+            var (x, z) = Step("w");
+            for (var steps = 0; steps < 80; steps++)
+            {
+                var key = z < 17 ? "w" : z > 23 ? "s" : x < 19 ? "d" : x > 25 ? "a" : null;
+                if (key is null) return;
+                (x, z) = Step(key);
+            }
+            throw new TimeoutException($"The hero never reached the pen. The game said:\n{player.Output[heard..]}");
         }
 
         private static (int X, int Y) Place(Match hit) => (int.Parse(hit.Groups["x"].Value), int.Parse(hit.Groups["y"].Value));
@@ -151,20 +172,16 @@ public sealed partial class PlayThroughTests : IDisposable
 
         private void Click(int x, int y) => Xdotool("mousemove", "--window", window, $"{x}", $"{y}", "click", "1");
 
-        /// <summary>Walks in short steps by a key until the place where the hero stops is far enough.</summary>
-        private void Walk(string key, Func<(float X, float Z), bool> farEnough)
+        /// <summary>Walks a short step by a key.</summary>
+        /// <returns>Where the hero stopped.</returns>
+        private (float X, float Z) Step(string key)
         {
-            (float X, float Z) stand;
-            do
-            {
-                Xdotool("keydown", key);
-                Thread.Sleep(300);
-                Xdotool("keyup", key);
-                var said = Await(Stands());
-                stand = (float.Parse(said.Groups["x"].Value, CultureInfo.InvariantCulture),
-                    float.Parse(said.Groups["z"].Value, CultureInfo.InvariantCulture));
-            }
-            while (!farEnough(stand));
+            Xdotool("keydown", key);
+            Thread.Sleep(300);
+            Xdotool("keyup", key);
+            var said = Await(Stands());
+            return (float.Parse(said.Groups["x"].Value, CultureInfo.InvariantCulture),
+                float.Parse(said.Groups["z"].Value, CultureInfo.InvariantCulture));
         }
 
         /// <summary>
