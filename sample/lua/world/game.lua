@@ -72,7 +72,7 @@ local function Enter(grid)
     for _, message in ipairs(heard) do Heard[message.op](message) end
     Say("%s entered the world as %d", welcome.name, welcome.id)
     local skin = hero:Dressable()
-    if Packed("world/menus/bar.lua") then require("world.menus.bar").Start(skin.GameObject) end
+    require("world.menus.bar").Start(skin.GameObject)
 end
 
 -- While the world loads, the server's news waits; afterwards it goes to the characters.
