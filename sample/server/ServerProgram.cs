@@ -1,43 +1,69 @@
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Sample.Server;
 
 /// <summary>
-/// Serves one package until it is stopped: its server folder under "/content", the init query, and a game server end. The first
-/// line of its output is its web address, the second the host and port of its game server end.
+/// Serves one package until it is stopped: its server folder under "/content", the init query, and the game end. The first line
+/// of its output is its web address, the second the host and port of its game end. Ports left out (or 0) are any free ones.
 /// </summary>
 internal static class ServerProgram
 {
     private static int Main(string[] args)
     {
-        if (args is not [var package])
+        if (!TryRead(args, out var package, out var webPort, out var gamePort))
         {
-            Console.Error.WriteLine("Usage: Sample.Server PACKAGE. A hot-fix is offered if there is a PACKAGE/server/fixcode.lua.");
+            Console.Error.WriteLine("Usage: Sample.Server PACKAGE [--web-port N] [--game-port N]. A hot-fix is offered if there is a "
+                + "PACKAGE/server/fixcode.lua.");
             return 2;
         }
 
         try
         {
-            Serve(package);
+            Serve(package, webPort, gamePort);
             return 0;
         }
-        catch (Exception error) when (error is IOException or JsonException or HttpListenerException)
+        catch (Exception error) when (error is IOException or JsonException or HttpListenerException or SocketException)
         {
             Console.Error.WriteLine($"{package} cannot be served: {error.Message}");
             return 1;
         }
     }
 
-    private static void Serve(string package)
+    private static bool TryRead(string[] args, out string package, out int webPort, out int gamePort)
     {
-        using var server = new HttpServer();
-        using var frames = new FrameServer();
+        (package, webPort, gamePort) = ("", 0, 0);
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--web-port" when i + 1 < args.Length && TryPort(args[++i], out webPort):
+                case "--game-port" when i + 1 < args.Length && TryPort(args[++i], out gamePort):
+                    break;
+                case var path when !path.StartsWith("--", StringComparison.Ordinal) && package == "":
+                    package = path;
+                    break;
+                default:
+                    return false;
+            }
+        }
+        return package != "";
+    }
+
+    private static bool TryPort(string text, out int port) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) && port <= IPEndPoint.MaxPort;
+
+    private static void Serve(string package, int webPort, int gamePort)
+    {
+        using var server = new HttpServer(webPort);
+        using var game = new GameServer(gamePort);
         _ = new ContentService(server, Path.Combine(package, "server"));
         OfferInitService(server, package);
         Console.WriteLine(server.Address);
-        Console.WriteLine(frames.Host);
+        Console.WriteLine(game.Host);
         Thread.Sleep(Timeout.Infinite);
     }
 

@@ -24,7 +24,6 @@ local Kinds = {
 
 -- Plates are not bound to scripts: their renderer is reached by its type.
 local Plates = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTitleInfo+HUDTitleRender"), "Instance")
-local Instantiation = Reflection.FindType("Orrin.Instantiation")
 
 local centre
 
@@ -60,7 +59,7 @@ end
 
 local function Spawn(templates, index)
     local kind = Kinds[(index - 1) % #Kinds + 1]
-    local object = Reflection.Invoke(Instantiation, "Instantiate", templates[kind])
+    local object = Orrin.Instantiation.Instantiate(templates[kind])
     object.Name = kind.name .. " " .. index
     object.Transform.Position = RandomPoint()
     local member = { kind = kind, name = kind.name, health = kind.health, object = object }

@@ -9,8 +9,9 @@ require("game.projectile-hits")
 print("The sample has started.")
 
 -- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes, the actor-effects scene its figures;
--- every other scene the turning cube.
-local cube
+-- the first scene, unless another is named, is the game; every other scene shows the turning cube.
+local cube, game
+local scene = Orrin.GameSettings.Get("scene", "")
 if Orrin.GameObject.Find("Bells") then
     require("game.bells").Ring(0.8)
 elseif Orrin.GameObject.Find("Chimes") then
@@ -21,6 +22,9 @@ elseif Orrin.GameObject.Find("Ghosts") then
     require("game.ghosts").Start()
 elseif Orrin.GameObject.Find("World Entry") then
     -- The world's way in shows only the loading screen until the world takes its place.
+elseif scene == "" or scene == "sample" then
+    game = require("world.game")
+    game.Start()
 else
     cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end
@@ -77,6 +81,7 @@ end
 UpdateBeat:Add(HideLoading)
 
 function GameStop()
+    if game then game.Stop() end
     if cube then cube:Destroy() end
     -- A scene loaded in place of the first takes the crate with it.
     if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end

@@ -137,6 +137,22 @@ public sealed class ActorControllerTests
         Assert.Equal(0, perHit);
     }
 
+    [Fact]
+    public void Hits_that_are_due_after_the_character_is_gone_are_neither_shown_nor_counted()
+    {
+        using var world = new TestWorld();
+        PoolBundles.Install(world);
+        var (hero, _) = Hero(world);
+        hero.Hurts.Add(new() { Action = "slash", HitCount = 3, HitInterval = "0.1|0.1|0.1" });
+        var perHit = 0;
+
+        hero.PlayHurtShow("slash", hero.Transform, hero.Transform, () => perHit++);
+        hero.GameObject.Destroy();
+        world.Step(30);
+
+        Assert.Equal(1, perHit);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -17,6 +17,27 @@ public sealed class SampleSceneTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
+    public void Every_scene_of_the_game_opens_with_no_error_logged()
+    {
+        var package = folder["package"];
+        SamplePackage.PackInto(package);
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(SamplePackage.Game, "game.json")), null,
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var scenes = settings["scenes"]!.AsArray().Select(path => Path.GetFileNameWithoutExtension((string)path!)).ToList();
+
+        var failures = scenes
+            .Select(scene => (scene, run: HalcorProcess.Run("play", package, "--headless", "--strict", "--frames", "30", "--step", "0.03",
+                "--size", $"{Width}x{Height}", "--data", folder["data"], "--set", "scene=" + scene)))
+            .Where(played => played.run.Code != ExitCodes.Success)
+            .Select(played => $"{played.scene}: {played.run.Errors}{ErrorsOf(played.run.Output)}");
+        Assert.Empty(failures);
+        Assert.Contains("sample", scenes);
+    }
+
+    private static string ErrorsOf(string output) =>
+        string.Join('\n', output.Split('\n').Where(line => line.Contains("[Error]") || line.Contains("[Exception]")));
+
+    [Fact]
     public void The_lit_scene_shows_shapes_lit_from_one_side_on_the_ground_under_the_sky()
     {
         var frame = Play("lit");

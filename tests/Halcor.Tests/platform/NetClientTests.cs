@@ -35,7 +35,7 @@ public sealed class NetClientTests : IDisposable
     [Fact]
     public void A_script_gets_its_frames_echoed_in_order_whatever_their_size()
     {
-        using var echo = new Sample.Server.FrameServer();
+        using var echo = new FrameEcho();
 
         world.Results($$"""
             local sent = { "\0", "a\0b", string.rep("0123456\0", 2 * 1024 * 1024), "z" }
@@ -95,7 +95,7 @@ public sealed class NetClientTests : IDisposable
     [Fact]
     public void A_game_restarted_with_its_socket_open_hears_nothing_more_and_takes_no_harm()
     {
-        using var echo = new Sample.Server.FrameServer();
+        using var echo = new FrameEcho();
         world.Results($$"""
             net = EnhancedNetClient.New()
             net:ListenMessage(function(message) heard = message end)

@@ -293,6 +293,8 @@ public sealed class ActorController : Behaviour
             }
             perHit();
             yield return Wait.Seconds(Interval(intervals, hit));
+            // A character gone meanwhile (a restart takes every one) has no more hits to show.
+            if (!this.Exists) yield break;
         }
     }
 

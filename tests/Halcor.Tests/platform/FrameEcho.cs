@@ -2,19 +2,20 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Sample.Server;
+namespace Halcor.Tests;
 
 /// <summary>
-/// The game server's end on loopback: length-prefixed frames (4 bytes little-endian, then the payload) that it sends back as they
-/// are. The frames that one read completes go back in one write. A frame that announces more than 16 MiB ends the connection.
+/// A frame echo on loopback for the TCP clients' tests: length-prefixed frames (4 bytes little-endian, then the payload) that it
+/// sends back as they are. The frames that one read completes go back in one write. A frame that announces more than 16 MiB ends
+/// the connection.
 /// </summary>
-public sealed class FrameServer : IDisposable
+public sealed class FrameEcho : IDisposable
 {
     public const int LargestFrame = 16 << 20;
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
 
-    public FrameServer()
+    public FrameEcho()
     {
         listener.Start();
         _ = AcceptAll();

@@ -1,0 +1,173 @@
+-- The world's characters: the hero and everyone the server tells of. Each is a template of the play bundle with a mover, a name
+-- plate with its health bar, and clips that follow its steps: it runs while it moves and stands while it does not.
+local Bundles = require("game.bundles")
+
+local Characters = {}
+
+local Character = {}
+Character.__index = Character
+
+local Templates = {
+    hero = "assets/play/hero.template",
+    villager = "assets/play/villager.template",
+    brute = "assets/play/brute.template",
+}
+local Looping = { "idle", "run" }
+-- Plates stand over the head; bubbles above the plates.
+local PlateHeight, TalkHeight, TalkSeconds = 2.1, 2.9, 4
+-- The plates' kinds by number, as the renderer takes them: red bars over brutes, green over people.
+local HUDBlood = { brute = 1, hero = 2, villager = 2 }
+local HUDTitle = { PlayerName = 0, MonsterName = 4 }
+
+local templates = {}
+local all = {}
+-- Name plates and speech bubbles are no part of the bound interface: their renderers are reached by reflection.
+local titles, talks
+
+-- From a routine: loads the characters' templates; false when one did not come.
+function Characters.Load()
+    for kind, path in pairs(Templates) do
+        local template, failure = Bundles.Load("play", path, Orrin.Template)
+        if not template then
+            print_error("game: the " .. kind .. " did not come: " .. failure)
+            return false
+        end
+        templates[kind] = template
+    end
+    titles = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTitleInfo+HUDTitleRender"), "Instance")
+    talks = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTalk+HUDTalkRender"), "Instance")
+    return true
+end
+
+-- Makes a character of a server's spawn or welcome: id, kind, name, x, z, hp, maxHp.
+function Characters.Add(info, isHero)
+    Characters.Remove(info.id)
+    local object = Orrin.Instantiation.Instantiate(templates[info.kind] or templates.villager)
+    object.Name = info.name
+    local self = setmetatable({
+        id = info.id, kind = info.kind, name = info.name, hp = info.hp, maxHp = info.maxHp,
+        object = object, transform = object.Transform, chest = object.Transform:Find("Chest"),
+        mover = object:AddComponent(MoveableObject), clips = object:GetComponentInChildren(Orrin.ClipPlayer),
+        controller = object:GetComponent(ActorController),
+    }, Character)
+    for _, clip in ipairs(Looping) do self.clips:GetState(clip).WrapMode = Orrin.WrapMode.Loop end
+    self:Place(info.x, info.z)
+    self:MakePlate(isHero)
+    all[self.id] = self
+    return self
+end
+
+function Characters.Get(id)
+    return all[id]
+end
+
+function Characters.Each()
+    return pairs(all)
+end
+
+-- The same character under the id of a new login.
+function Characters.Rekey(character, id)
+    all[character.id] = nil
+    character.id = id
+    all[id] = character
+end
+
+function Characters.Remove(id)
+    local character = all[id]
+    if not character then return end
+    all[id] = nil
+    character:Destroy()
+end
+
+-- Everyone but the one kept (the hero, whom a new login takes along).
+function Characters.Clear(keep)
+    for id, character in pairs(all) do
+        if character ~= keep then Characters.Remove(id) end
+    end
+end
+
+-- The model's skin component, over an actor whose render list holds the four parts, so that parts can be swapped and dyed.
+function Character:Dressable()
+    local model = self.clips.GameObject
+    local items = {}
+    for _, part in ipairs({ "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }) do
+        local item = ActorRender.RenderItem.New()
+        item.renderer = model.Transform:Find(part):GetComponent(Orrin.SkinnedMeshRenderer)
+        item.pbrMaterials = item.renderer.SharedMaterials
+        items[#items + 1] = item
+    end
+    model:AddComponent(ActorRender):SetRenderList(items)
+    return model:AddComponent(ChangeSkin)
+end
+
+function Character:Place(x, z)
+    local ground = self.mover:Height(GameLayers.Walkable, Orrin.Vector3.New(x, 0, z))
+    self.transform.Position = Orrin.Vector3.New(x, ground > -math.huge and ground or 0, z)
+    self.last = self.transform.Position
+end
+
+-- Walks straight there at the speed given, facing the way.
+function Character:WalkTo(x, z, speed)
+    local target = Orrin.Vector3.New(x, self.transform.Position.y, z)
+    self.mover:RotateTo(target, 12)
+    self.mover:MoveTo(target, speed)
+end
+
+function Character:Face(other)
+    local target = other.transform.Position
+    self.mover:RotateTo(Orrin.Vector3.New(target.x, self.transform.Position.y, target.z), 20)
+end
+
+-- Runs while it moves, stands while it does not, and leaves a clip of its own (a skill, a hurt) to end first.
+function Character:Animate(delta)
+    local position = self.transform.Position
+    local moved = Orrin.Vector3.Distance(position, self.last) > 0.4 * delta
+    self.last = position
+    local wanted = moved and "run" or "idle"
+    if self.playing == wanted then return end
+    if not moved and self.playing and self.clips.IsPlaying and not self.looping then return end
+    self:Play(wanted)
+end
+
+function Character:Play(clip)
+    self.playing = clip
+    self.looping = clip == "idle" or clip == "run"
+    self.clips:Play(clip)
+end
+
+function Character:MakePlate(isHero)
+    self.plate = Reflection.Invoke(titles, "RegisterTitle", self.transform, PlateHeight, isHero == true)
+    local plate = Reflection.Invoke(titles, "GetTitle", self.plate)
+    Reflection.Invoke(plate, "Clear")
+    Reflection.Invoke(plate, "BeginTitle")
+    Reflection.Invoke(plate, "PushBlood", HUDBlood[self.kind], self.hp / self.maxHp)
+    Reflection.Invoke(plate, "EndTitle")
+    Reflection.Invoke(plate, "BeginTitle")
+    Reflection.Invoke(plate, "PushTitle", self.name, self.kind == "brute" and HUDTitle.MonsterName or HUDTitle.PlayerName, 0)
+    Reflection.Invoke(plate, "EndTitle")
+    Reflection.Invoke(plate, "ShowTitle", true)
+end
+
+function Character:SetHealth(hp, maxHp)
+    self.hp, self.maxHp = hp, maxHp
+    Reflection.Invoke(Reflection.Invoke(titles, "GetTitle", self.plate), "SetBloodPos", hp / maxHp)
+end
+
+function Character:Say(text)
+    Reflection.Invoke(talks, "ShowTalk", self.transform, text, TalkHeight, TalkSeconds, 0)
+end
+
+function Character:Destroy()
+    if self.plate then Reflection.Invoke(titles, "ReleaseTitle", self.plate) end
+    self.plate = nil
+    if not IsNil(self.object) then self.object:Destroy() end
+end
+
+LateUpdateBeat:Add(function()
+    local delta = Orrin.Time.Delta
+    for _, character in pairs(all) do
+        if not IsNil(character.object) then character:Animate(delta) end
+    end
+end)
+
+return Characters

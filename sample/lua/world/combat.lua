@@ -1,0 +1,126 @@
+-- Fights: a tap on a brute selects it, the skill button or the key 1 casts at it, and the server decides. Its "cast" throws the
+-- caster's bolt; its "hit" shows once the bolt has landed, as a floating number and a shorter bar; "die" lets the brute sink.
+local Bundles = require("game.bundles")
+local Characters = require("world.characters")
+
+local Combat = {}
+
+local Skill, SinkSeconds, SinkDepth = 1, 1.2, 1.6
+
+local send, variables, selected, sound, camera
+-- Each target's bolts in flight, oldest first, with the hit that the server told of meanwhile.
+local flights = {}
+
+local function Say(text, ...) print_log("game: " .. string.format(text, ...)) end
+
+local function Select(character)
+    if selected and not IsNil(selected.object) then selected.transform:Find("Selection").GameObject:SetActive(false) end
+    selected = character
+    if character then character.transform:Find("Selection").GameObject:SetActive(true) end
+    variables:FindVariable("selected"):SetInteger(character and 1 or 0)
+    if character then Say("selected %s %d", character.name, character.id) end
+end
+
+local function Cast()
+    if not selected or selected.dead then return end
+    send({ op = "skill", skill = Skill, target = selected.id })
+end
+
+local function ShowHit(hit)
+    local target = Characters.Get(hit.target)
+    if not target then return end
+    target:SetHealth(hit.hp, hit.maxHp)
+    HUDProgramme.HUDAssetsManager.Instance:ShowHurt(target.chest, hit.damage, hit.crit and "ct_hurt_anim" or "hurt_anim",
+        hit.crit and "crit" or "")
+    -- Where the number rises from, in pixels from the bottom left, for whoever watches the log beside the screen.
+    local place = Reflection.Invoke(camera, "WorldToScreenPoint", target.chest.Position)
+    Say("%d hit %s %d for %d%s, %d of %d left, at %d %d on the screen", hit.id, target.name, target.id, hit.damage,
+        hit.crit and " (critical)" or "", hit.hp, hit.maxHp, place.x, place.y)
+end
+
+local function Landed(flight, caster, target)
+    flight.landed = true
+    if not IsNil(target.object) then
+        if caster and not IsNil(caster.object) then caster.controller:PlayHurtShow("bolt", target.transform, target.chest, function() end) end
+        if target.controller then target.controller:PlayBeHurt() end
+        if sound then
+            local source = target.object:GetComponent(Orrin.AudioSource) or target.object:AddComponent(Orrin.AudioSource)
+            source.Clip = sound
+            source:Play()
+        end
+    end
+    if flight.hit then
+        table.remove(flights[target.id], 1)
+        ShowHit(flight.hit)
+    end
+end
+
+-- From a routine: the controls panel's skill event and key, and the hit sound. camera is the world's.
+function Combat.Start(controls, worldCamera, sendMessage)
+    send, camera = sendMessage, worldCamera
+    variables = controls:GetComponent(UIVariableTable)
+    controls:GetComponent(UIEventTable):ListenEvent("skill", Cast)
+    UpdateBeat:Add(function()
+        if Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
+    end)
+    sound = Bundles.Load("art", "assets/art/generated/bell.wav", "Orrin.AudioClip")
+end
+
+-- A brute that the server spawned: a tap selects it.
+function Combat.Watch(character)
+    flights[character.id] = nil
+    if character.kind ~= "brute" then return end
+    character.object:GetComponent(ClickableObject):SetClickListener(function() Select(character) end)
+end
+
+function Combat.OnCast(message)
+    local caster, target = Characters.Get(message.id), Characters.Get(message.target)
+    if not caster or not target then return end
+    caster:Face(target)
+    caster:Play("skill")
+    local flight = {}
+    flights[target.id] = flights[target.id] or {}
+    table.insert(flights[target.id], flight)
+    caster.controller:PlayProjectile("bolt", target.transform, target.chest, function() Landed(flight, caster, target) end)
+end
+
+function Combat.OnHit(message)
+    for index, flight in ipairs(flights[message.target] or {}) do
+        if not flight.hit then
+            flight.hit = message
+            if not flight.landed then return end
+            table.remove(flights[message.target], index)
+            break
+        end
+    end
+    ShowHit(message)
+end
+
+-- Once the bolts on their way have landed, the brute falls and sinks into the ground; its respawn is a new spawn.
+function Combat.OnDie(message)
+    local target = Characters.Get(message.id)
+    if not target then return end
+    target.dead = true
+    if selected == target then Select(nil) end
+    Say("%s %d died", target.name, target.id)
+    Routine.Start(function()
+        Routine.WaitUntil(function() return #(flights[target.id] or {}) == 0 or IsNil(target.object) end)
+        if IsNil(target.object) then return end
+        target:Play("hurt")
+        local time = 0
+        while time < SinkSeconds and not IsNil(target.object) do
+            Routine.WaitFrames(1)
+            time = time + Orrin.Time.Delta
+            local position = target.transform.Position
+            position.y = position.y - SinkDepth * Orrin.Time.Delta / SinkSeconds
+            target.transform.Position = position
+        end
+        if Characters.Get(target.id) == target then Characters.Remove(target.id) end
+    end)
+end
+
+function Combat.OnRefused(message)
+    Say("the server refused: %s", message.reason)
+end
+
+return Combat
