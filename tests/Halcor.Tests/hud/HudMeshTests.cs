@@ -52,6 +52,7 @@ public sealed class HudMeshTests
     [Theory]
     [InlineData(-1, 9, 14)]
     [InlineData(2, 10, 16)]
+    [InlineData(0, 0, 13)]
     public void A_glyph_quad_spans_the_glyphs_box_and_advances_by_its_width_with_room_to_spare(int minX, int maxX, int advance)
     {
         var (bottomLeft, topRight) = (new Vector2(0.1f, 0.2f), new Vector2(0.3f, 0.5f));

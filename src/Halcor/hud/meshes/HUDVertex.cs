@@ -97,7 +97,9 @@ public sealed class HUDVertex
     }
 
     /// <summary>How far a glyph moves the pen on, with room on both sides.</summary>
-    public static int GetCharWidth(Glyph glyph) => glyph.MaxX <= glyph.Width ? glyph.Width + 4 : glyph.MaxX + Math.Abs(glyph.MinX) + 4;
+    /// <remarks>A glyph without ink, a space, takes its advance, or a plate would run the words of "Horned Brute" together.</remarks>
+    public static int GetCharWidth(Glyph glyph) =>
+        glyph.Width <= 0 ? glyph.Advance + 4 : glyph.MaxX <= glyph.Width ? glyph.Width + 4 : glyph.MaxX + Math.Abs(glyph.MinX) + 4;
 
     /// <summary>Makes the quad a glyph of the HUD font, in the font's units from its pen, y up; the caller gives the colours.</summary>
     public void InitChar(Glyph glyph)
