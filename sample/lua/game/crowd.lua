@@ -4,6 +4,7 @@
 -- over the middle of the field, and the quality level of `--set quality=N` (2, the lowest, unless set) decides how many
 -- shadows have a tile of the shadow atlas.
 local Bundles = require("game.bundles")
+local Quality = require("game.quality")
 
 local Crowd = {}
 
@@ -80,13 +81,7 @@ local function Hit(hud, member)
 end
 
 local function WriteQuality(level)
-    local config = Halcor.QualityConfig.Instance
-    if not config then
-        print_warning("crowd: the scene has no quality levels.")
-        return
-    end
-    if Halcor.QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
-    else Halcor.QualityConfig.QualityLevel = level end
+    if not Quality.Apply(level) then print_warning("crowd: the scene has no quality levels.") end
 end
 
 local function LoadTemplates()

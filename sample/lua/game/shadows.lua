@@ -1,6 +1,8 @@
 -- The shadows scene (`./run --set scene=shadows`): its walkers go round their ring, and once the first frames have made the
 -- shadows' manager, the quality level of the setting `quality` (2 unless set) decides how many of them have a tile of the
 -- shadow atlas and how large it is.
+local Quality = require("game.quality")
+
 local Shadows = {}
 
 local Radius = 3.2
@@ -24,14 +26,9 @@ local function Place(walker)
 end
 
 local function WriteQuality(level)
-    local config = Halcor.QualityConfig.Instance
-    if not config then
-        print_warning("The shadows scene has no quality levels.")
-        return
-    end
-    if Halcor.QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
-    else Halcor.QualityConfig.QualityLevel = level end
-    print_log("Quality level " .. level .. " (" .. config:GetLevel(level).Name .. ").")
+    local name = Quality.Apply(level)
+    if not name then return print_warning("The shadows scene has no quality levels.") end
+    print_log("Quality level " .. level .. " (" .. name .. ").")
 end
 
 function Shadows.Start()

@@ -86,9 +86,9 @@ function Characters.Clear(keep)
     end
 end
 
--- The model's skin component, over an actor whose render list holds the four parts, so that parts can be swapped and dyed.
-function Character:Dressable()
-    local model = self.clips.GameObject
+-- A person's model made dressable: its skin component, over an actor whose render list holds the four parts, so that parts can
+-- be swapped and dyed.
+function Characters.Dressable(model)
     local items = {}
     for _, part in ipairs({ "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }) do
         local item = ActorRender.RenderItem.New()
@@ -99,6 +99,8 @@ function Character:Dressable()
     model:AddComponent(ActorRender):SetRenderList(items)
     return model:AddComponent(ChangeSkin)
 end
+
+function Character:Dressable() return Characters.Dressable(self.clips.GameObject) end
 
 function Character:Place(x, z)
     local ground = self.mover:Height(GameLayers.Walkable, Orrin.Vector3.New(x, 0, z))

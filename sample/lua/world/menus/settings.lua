@@ -4,6 +4,7 @@ local Settings = {}
 
 local Panels = require("world.menus.panels")
 local Bundles = require("game.bundles")
+local Quality = require("game.quality")
 
 local Levels = { "high", "medium", "low" }
 local Languages = { english = SystemLanguage.English, chinese = SystemLanguage.Chinese }
@@ -18,12 +19,10 @@ local function LanguageName()
     return Languages[name] and name or "english"
 end
 
--- A level that is already the current one is applied again: the shadows' manager may have come after it was first written.
 local function WriteQuality(level)
-    if not Halcor.QualityConfig.Instance then return print_warning("menus: this scene has no quality levels") end
-    if Halcor.QualityConfig.QualityLevel == level then Halcor.QualityConfig.Instance:OnQualityLevelChanged()
-    else Halcor.QualityConfig.QualityLevel = level end
-    ScriptLog.Info("menus: quality " .. Halcor.QualityConfig.Instance:GetLevel(level).Name)
+    local name = Quality.Apply(level)
+    if not name then return print_warning("menus: this scene has no quality levels") end
+    ScriptLog.Info("menus: quality " .. name)
 end
 
 local function WriteLanguage(name)

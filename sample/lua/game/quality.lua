@@ -1,0 +1,13 @@
+-- Puts the scene at a render quality level. A level that is already the current one is applied again: the shadows' manager may
+-- have come after it was first written. Answers the level's name, or nil in a scene without quality levels.
+local Quality = {}
+
+function Quality.Apply(level)
+    local config = Halcor.QualityConfig.Instance
+    if not config then return nil end
+    if Halcor.QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
+    else Halcor.QualityConfig.QualityLevel = level end
+    return config:GetLevel(level).Name
+end
+
+return Quality
