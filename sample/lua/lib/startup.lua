@@ -87,23 +87,5 @@ function GameStop()
     if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end
 
--- Scenes that bring behaviour of their own, by the module that starts it.
-local SceneScripts = {
-    ["gallery"] = "gallery.gallery",
-    ["panel-widgets"] = "panels.panel-widgets",
-    ["hud-numbers"] = "game.hudnumbers",
-    ["walk"] = "game.walk",
-    ["look-street"] = "game.look",
-    ["follow"] = "game.follow",
-    ["shadows"] = "game.shadows",
-    ["springs"] = "game.springs",
-    ["hud-plates"] = "game.hudplates",
-    ["dress"] = "game.dress",
-    ["skills"] = "game.skills",
-    ["menus"] = "world.menus.stage",
-    ["heroes"] = "game.heroes",
-    ["world"] = "world.scene",
-    ["crowd"] = "game.crowd",
-}
-local sceneScript = SceneScripts[Orrin.GameSettings.Get("scene", "")]
-if sceneScript then require(sceneScript).Start() end
+-- A scene that brings behaviour of its own starts it.
+require("game.scene-scripts").Start(Orrin.GameSettings.Get("scene", ""))

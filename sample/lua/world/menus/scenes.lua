@@ -1,5 +1,6 @@
 -- The scenes panel: a row for each scene of the build but the game's own first one and the one on screen. Choosing a row loads
--- that scene in place of the world, as the engine switches scenes, with a Back button over it that restarts the game.
+-- that scene in place of the world, as the engine switches scenes, starts its behaviour, and puts a Back button over it that
+-- restarts the game.
 local Scenes = {}
 
 local Panels = require("world.menus.panels")
@@ -20,6 +21,7 @@ local function Open(name)
     ScriptLog.Info("menus: opens the scene " .. name)
     Routine.Start(function()
         Routine.WaitFor(Orrin.Scenes.LoadAsync(name))
+        require("game.scene-scripts").Start(name)
         local back = Panels.Make("menu-back")
         if not back then return end
         back:GetComponent(UIEventTable):ListenEvent("back", function()
