@@ -108,8 +108,10 @@ function Combat.OnDie(message)
         if IsNil(target.object) then return end
         target:Play("hurt")
         local time = 0
-        while time < SinkSeconds and not IsNil(target.object) do
+        while time < SinkSeconds do
             Routine.WaitFrames(1)
+            -- A respawn, a lost connection or a restart may have taken the brute meanwhile.
+            if IsNil(target.object) then return end
             time = time + Orrin.Time.Delta
             local position = target.transform.Position
             position.y = position.y - SinkDepth * Orrin.Time.Delta / SinkSeconds

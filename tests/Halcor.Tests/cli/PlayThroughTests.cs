@@ -172,16 +172,25 @@ public sealed partial class PlayThroughTests : IDisposable
 
         private void Click(int x, int y) => Xdotool("mousemove", "--window", window, $"{x}", $"{y}", "click", "1");
 
-        /// <summary>Walks a short step by a key.</summary>
+        /// <summary>
+        /// Walks a short step by a key. On a busy machine a frame can outlast a short press, which then moves nothing: the key
+        /// is pressed again, held twice as long each time.
+        /// </summary>
         /// <returns>Where the hero stopped.</returns>
         private (float X, float Z) Step(string key)
         {
-            Xdotool("keydown", key);
-            Thread.Sleep(300);
-            Xdotool("keyup", key);
-            var said = Await(Stands());
-            return (float.Parse(said.Groups["x"].Value, CultureInfo.InvariantCulture),
-                float.Parse(said.Groups["z"].Value, CultureInfo.InvariantCulture));
+            for (var hold = 300; ; hold *= 2)
+            {
+                Xdotool("keydown", key);
+                Thread.Sleep(hold);
+                Xdotool("keyup", key);
+                if (Await(Stands(), null, TimeSpan.FromSeconds(15)) is { } said)
+                {
+                    return (float.Parse(said.Groups["x"].Value, CultureInfo.InvariantCulture),
+                        float.Parse(said.Groups["z"].Value, CultureInfo.InvariantCulture));
+                }
+                if (hold >= 4800) throw new TimeoutException($"The hero never stepped. The game said:\n{player.Output[heard..]}");
+            }
         }
 
         /// <summary>
