@@ -145,6 +145,33 @@ public sealed class EffectAttachmentTests : IDisposable
         Assert.Equal("disable:aura disable:aura", Heard());
     }
 
+    /// <summary>The follow camera's frame step runs the culling passes, as it does in the game.</summary>
+    [Fact]
+    public void A_culled_effect_node_stays_active_and_the_scripts_hear_its_effect_go_and_come_back_with_the_distance()
+    {
+        var eye = world.Spawn<Camera>("Eye");
+        eye.GameObject.Tag = Camera.MainTag;
+        world.Spawn<CameraFollow>("Rig");
+        var node = world.Spawn("Torch");
+        node.SetActive(false);
+        node.Transform.Position = new Vector3(0, 0, 10);
+        var attach = node.AddComponent<GameObjectAttach>();
+        attach.Asset = new AssetID("fx", "flame");
+        node.AddComponent<CameraCullObj>();
+        node.SetActive(true);
+        Assert.False(attach.Enabled);
+
+        world.Step(frames: 30);
+        Assert.Equal("disable:flame enable:flame", Heard());
+        Assert.True(attach.Enabled);
+
+        node.Transform.Position = new Vector3(0, 0, 80);
+        world.Step(frames: 30);
+        Assert.Equal("disable:flame", Heard());
+        Assert.True(node.ActiveSelf);
+        Assert.False(attach.Enabled);
+    }
+
     [Fact]
     public void Clearing_everything_removes_each_attached_object_and_made_node_and_the_load_pins_the_effects_quality()
     {

@@ -2,7 +2,9 @@ namespace Halcor.Client;
 
 /// <summary>
 /// Shows its object only while it lies within a distance of the main camera and, unless told to cull by distance only, in
-/// front of it. It starts hidden, until the first pass of <see cref="CameraCullObjMgr"/> shows it.
+/// front of it. It starts hidden, until the first pass of <see cref="CameraCullObjMgr"/> shows it. An object that is the place
+/// of an attached effect stays active and switches only that attachment, so that the scripts take the effect away and bring it
+/// back while the node keeps its children.
 /// </summary>
 public sealed class CameraCullObj : Behaviour
 {
@@ -20,8 +22,8 @@ public sealed class CameraCullObj : Behaviour
     protected override void OnCreate()
     {
         objAttach = GetComponent<Game.GameObjectAttach>();
-        GameObject.SetActive(false);
         isCulled = true;
+        Show(false);
         Singleton<CameraCullObjMgr>.Instance.AddCullObj(this, GameObject.Name);
     }
 
@@ -37,6 +39,12 @@ public sealed class CameraCullObj : Behaviour
         if (!culled && !onlyCullDistance) culled = Vector3.Dot(toCamera, camera.Transform.Forward) > 0;
         if (culled == isCulled) return;
         isCulled = culled;
-        GameObject.SetActive(!culled);
+        Show(!culled);
+    }
+
+    private void Show(bool shown)
+    {
+        if (objAttach.Exists) objAttach!.Enabled = shown;
+        else GameObject.SetActive(shown);
     }
 }
