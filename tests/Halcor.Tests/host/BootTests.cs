@@ -538,7 +538,7 @@ public sealed class BootTests : IDisposable
 
     /// <summary>The next frame loads the first scene again, and the one after boots its start-up object.</summary>
     [Fact]
-    public void A_restart_forgets_the_culled_objects_depth_cameras_and_sorting_bases_but_keeps_the_depth_count()
+    public void A_restart_forgets_the_culled_objects_depth_cameras_and_both_kinds_of_sorting_bases_but_keeps_the_depth_count()
     {
         game.Add(GameFixture.StartUp, "print_log('started')");
         var root = Play();
@@ -549,6 +549,7 @@ public sealed class BootTests : IDisposable
         camera.GameObject.KeepAcrossLoads();
         camera.GameObject.AddComponent<DepthCamera>();
         EffectOrderGroup.RefreshRenderOrder(world.Spawn<MeshRenderer>("Taken").GameObject);
+        GPUInstancingOrderGroup.RefreshRenderOrder(world.Spawn("Instanced"), [world.Spawn<MeshRenderer>()]);
         Singleton<CameraDepthMgr>.Instance.OpenCameraDepth();
 
         root.Restart();
@@ -556,8 +557,10 @@ public sealed class BootTests : IDisposable
         Singleton<CameraDepthMgr>.Instance.CloseCameraDepth();
         var effect = world.Spawn<MeshRenderer>("Fresh");
         EffectOrderGroup.RefreshRenderOrder(effect.GameObject);
+        var instanced = world.Spawn<MeshRenderer>("Fresh instanced");
+        GPUInstancingOrderGroup.RefreshRenderOrder(instanced.GameObject, [instanced]);
 
-        Assert.Equal((0, 0), (Singleton<CameraCullObjMgr>.Instance.Count, effect.SortingOrder));
+        Assert.Equal((0, 0, 0), (Singleton<CameraCullObjMgr>.Instance.Count, effect.SortingOrder, instanced.SortingOrder));
         Assert.Equal((0, 1), (Singleton<CameraDepthMgr>.Instance.Count, camera.DepthTextureMode));
     }
 
