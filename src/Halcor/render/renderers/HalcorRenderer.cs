@@ -20,6 +20,7 @@ public sealed class HalcorRenderer : Behaviour, IWillDraw
     private PropertyBlock? propertyBlock;
     private Material?[] appliedMaterials = [];
     private Renderer? orrinRenderer;
+    private LinkedListNode<HalcorRenderer>? customCullNode;
 
     static HalcorRenderer() => Engine.Resetting += EffectManagers.Clear;
 
@@ -73,9 +74,20 @@ public sealed class HalcorRenderer : Behaviour, IWillDraw
 
     [LuaMember] public void UnsetKeyword(int index) => keywords.UnsetKeyword(index);
 
-    [LuaMember] public void SetCustomBounds(Bounds[]? bounds) => customBounds = bounds;
+    /// <summary>Culls the object by these boxes, in world space, for the cameras that carry a <see cref="CullingCamera"/>.</summary>
+    [LuaMember]
+    public void SetCustomBounds(Bounds[]? bounds)
+    {
+        customBounds = bounds;
+        customCullNode ??= CullingManager.Instance.RegisterRenderer(this);
+    }
 
-    [LuaMember] public void ClearCustomBounds() => customBounds = null;
+    [LuaMember]
+    public void ClearCustomBounds()
+    {
+        customBounds = null;
+        StopCustomCulling();
+    }
 
     /// <summary>The effects that reach this wrapper of their own accord: none, for they are found by their managers.</summary>
     [LuaMember] public RenderEffect[] FindAllEffect() => [];
@@ -95,6 +107,23 @@ public sealed class HalcorRenderer : Behaviour, IWillDraw
     void IWillDraw.OnWillDraw(Camera camera) => Apply();
 
     protected override void OnCreate() => Apply();
+
+    protected override void OnEnable()
+    {
+        if (customBounds is not null) customCullNode ??= CullingManager.Instance.RegisterRenderer(this);
+    }
+
+    /// <summary>The boxes stay, so that enabling the wrapper again culls by them again.</summary>
+    protected override void OnDisable() => StopCustomCulling();
+
+    protected override void OnDestroy() => StopCustomCulling();
+
+    private void StopCustomCulling()
+    {
+        if (customCullNode is null) return;
+        CullingManager.Instance.UnregisterRenderer(customCullNode);
+        customCullNode = null;
+    }
 
     private void Apply()
     {
