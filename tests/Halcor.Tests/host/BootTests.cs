@@ -403,6 +403,27 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void The_scripts_frame_rate_sampler_sits_on_the_start_up_object_and_reports_each_period()
+    {
+        game.Add(GameFixture.StartUp, """
+            local sampler = GameRoot.Instance:GetFPSSampler()
+            sameSampler = sampler == GameRoot.Instance:GetFPSSampler()
+            sampler.ThresholdDeltaTime = 1
+            sampler.FPSEvent = sampler.FPSEvent + function(rate) rates = (rates or "") .. rate .. " " end
+            """);
+        var root = Play();
+
+        world!.Step(59, seconds: 1);
+        var early = root.LuaState!.Get<string>("rates");
+        world.Step(1, seconds: 1);
+
+        Assert.True(root.LuaState.Get<bool>("sameSampler"));
+        Assert.Same(root.GetFPSSampler(), root.GetComponent<FPSSampler>());
+        Assert.Null(early);
+        Assert.Equal("1 ", root.LuaState.Get<string>("rates"));
+    }
+
+    [Fact]
     public void An_empty_version_is_logged_once_and_stores_nothing()
     {
         game.Add("game.json", """{ "product": "Nameless", "version": "", "packageName": "org.example" }""");
