@@ -285,6 +285,29 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void The_pc_logout_report_is_a_script_request_and_only_one_that_got_through_quits()
+    {
+        using var server = new Sample.Server.HttpServer();
+        server.Map("/logout", _ => Sample.Server.HttpAnswer.Text("bye"));
+        var root = Play();
+        var lua = root.LuaState!;
+        lua.SetGlobal("server", server.Address);
+
+        lua.DoString("""ChannelHelper.SetReportLoginOutUrl = server .. "/gone" ChannelHelper.ReportLoginOut()""");
+        world!.StepUntil(() => world.Logged.Any(line => line.Contains("ChannelTypePC", StringComparison.Ordinal)));
+        var refused = Application.ExitCode;
+        lua.DoString("""ChannelHelper.SetReportLoginOutUrl = server .. "/logout" ChannelHelper.ReportLoginOut()""");
+        world.StepUntil(() => Application.ExitCode is not null);
+
+        Assert.Null(refused);
+        Assert.Equal(0, Application.ExitCode);
+        var reports = world.Logged.Where(line => line.Contains("ChannelTypePC", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, reports.Length);
+        Assert.Contains("ChannelTypePC = dev, b = False, content = ", reports[0]);
+        Assert.EndsWith("ChannelTypePC = dev, b = True, content = bye", reports[1]);
+    }
+
+    [Fact]
     public void A_file_screenshot_reports_its_real_write_even_with_time_stopped()
     {
         var root = Play();

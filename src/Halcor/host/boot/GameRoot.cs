@@ -175,10 +175,10 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnFrame()
     {
         CountDownToFixQuery();
+        luaState?.ReleaseDroppedReferences();
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
-        luaState?.ReleaseDroppedReferences();
     }
 
     protected override void OnGui()

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
@@ -77,7 +76,7 @@ public sealed partial class ChannelHelper
             Application.Quit();
             return;
         }
-        Scheduler.RunCoroutine(Report(WebRequest.Get(SetReportLoginOutUrl).Send()));
+        Halcor.Client.UtilOrr.RequestGet(SetReportLoginOutUrl, Reported);
     }
 
     /// <summary>The first IPv4 address of an Ethernet or wireless interface that is up; empty without one.</summary>
@@ -178,15 +177,10 @@ public sealed partial class ChannelHelper
         }
     }
 
-    private static IEnumerator Report(WebRequest request)
+    /// <summary>A report that did not get through leaves the game running.</summary>
+    private static void Reported(bool succeeded, string content)
     {
-        using (request)
-        {
-            yield return request;
-            var succeeded = request.Outcome == WebOutcome.Succeeded;
-            var content = succeeded ? request.DownloadHandler?.Text : request.Error;
-            Log.Info($"ChannelTypePC = dev, b = {(succeeded ? "True" : "False")}, content = {content}");
-            if (succeeded) Application.Quit();
-        }
+        Log.Info($"ChannelTypePC = dev, b = {(succeeded ? "True" : "False")}, content = {content}");
+        if (succeeded) Application.Quit();
     }
 }
