@@ -567,6 +567,25 @@ public sealed class BootTests : IDisposable
         Restarted();
     }
 
+    [Fact]
+    public void The_start_up_object_ticks_the_download_buffers_and_a_restart_destroys_them()
+    {
+        game.Add(GameFixture.StartUp, """
+            DownloadBufferMgr.IsDebug = true
+            DownloadBufferMgr.CreateBuffer(64)
+            DownloadBufferMgr.CreateBuffer(128)
+            """);
+        var root = Play();
+
+        world!.Step(2, seconds: 1);
+        var counted = DownloadBufferMgr.DebugLogs.Select(entry => entry.buffer.BufferLength).ToArray();
+        root.Restart();
+
+        Assert.Equal([128, 64], counted);
+        Assert.Empty(DownloadBufferMgr.ActiveBuffers);
+        Restarted();
+    }
+
     /// <summary>Asks a font for large glyphs until its texture has to grow.</summary>
     private static void GrowFont(string names)
     {
