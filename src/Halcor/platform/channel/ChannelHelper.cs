@@ -6,6 +6,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Halcor;
+using Halcor.Client;
 
 /// <summary>
 /// Fixed answers and small services of the PC build's channel layer: its endpoints, the logout report, the local address, the user
@@ -76,7 +77,7 @@ public sealed partial class ChannelHelper
             Application.Quit();
             return;
         }
-        Halcor.Client.UtilOrr.RequestGet(SetReportLoginOutUrl, Reported);
+        UtilOrr.RequestGet(SetReportLoginOutUrl, Reported);
     }
 
     /// <summary>The first IPv4 address of an Ethernet or wireless interface that is up; empty without one.</summary>
