@@ -285,6 +285,29 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void The_pc_logout_report_is_a_script_request_and_only_one_that_got_through_quits()
+    {
+        using var server = new Sample.Server.HttpServer();
+        server.Map("/logout", _ => Sample.Server.HttpAnswer.Text("bye"));
+        var root = Play();
+        var lua = root.LuaState!;
+        lua.SetGlobal("server", server.Address);
+
+        lua.DoString("""ChannelHelper.SetReportLoginOutUrl = server .. "/gone" ChannelHelper.ReportLoginOut()""");
+        world!.StepUntil(() => world.Logged.Any(line => line.Contains("ChannelTypePC", StringComparison.Ordinal)));
+        var refused = Application.ExitCode;
+        lua.DoString("""ChannelHelper.SetReportLoginOutUrl = server .. "/logout" ChannelHelper.ReportLoginOut()""");
+        world.StepUntil(() => Application.ExitCode is not null);
+
+        Assert.Null(refused);
+        Assert.Equal(0, Application.ExitCode);
+        var reports = world.Logged.Where(line => line.Contains("ChannelTypePC", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, reports.Length);
+        Assert.Contains("ChannelTypePC = dev, b = False, content = ", reports[0]);
+        Assert.EndsWith("ChannelTypePC = dev, b = True, content = bye", reports[1]);
+    }
+
+    [Fact]
     public void A_file_screenshot_reports_its_real_write_even_with_time_stopped()
     {
         var root = Play();
@@ -400,6 +423,27 @@ public sealed class BootTests : IDisposable
         Assert.Empty(root.GetAllGameObject());
         Assert.Equal("loaded 5", root.GetResTraceBack(5));
         Assert.Equal(["bundles", "detail", "pools"], root.GetAssetBundleLeak());
+    }
+
+    [Fact]
+    public void The_scripts_frame_rate_sampler_sits_on_the_start_up_object_and_reports_each_period()
+    {
+        game.Add(GameFixture.StartUp, """
+            local sampler = GameRoot.Instance:GetFPSSampler()
+            sameSampler = sampler == GameRoot.Instance:GetFPSSampler()
+            sampler.ThresholdDeltaTime = 1
+            sampler.FPSEvent = sampler.FPSEvent + function(rate) rates = (rates or "") .. rate .. " " end
+            """);
+        var root = Play();
+
+        world!.Step(59, seconds: 1);
+        var early = root.LuaState!.Get<string>("rates");
+        world.Step(1, seconds: 1);
+
+        Assert.True(root.LuaState.Get<bool>("sameSampler"));
+        Assert.Same(root.GetFPSSampler(), root.GetComponent<FPSSampler>());
+        Assert.Null(early);
+        Assert.Equal("1 ", root.LuaState.Get<string>("rates"));
     }
 
     [Fact]
@@ -520,6 +564,25 @@ public sealed class BootTests : IDisposable
         root.Restart();
 
         Assert.Equal((1, 0), (afterFrame, MaterialMgr.Instance.RecordCount));
+        Restarted();
+    }
+
+    [Fact]
+    public void The_start_up_object_ticks_the_download_buffers_and_a_restart_destroys_them()
+    {
+        game.Add(GameFixture.StartUp, """
+            DownloadBufferMgr.IsDebug = true
+            DownloadBufferMgr.CreateBuffer(64)
+            DownloadBufferMgr.CreateBuffer(128)
+            """);
+        var root = Play();
+
+        world!.Step(2, seconds: 1);
+        var counted = DownloadBufferMgr.DebugLogs.Select(entry => entry.buffer.BufferLength).ToArray();
+        root.Restart();
+
+        Assert.Equal([128, 64], counted);
+        Assert.Empty(DownloadBufferMgr.ActiveBuffers);
         Restarted();
     }
 

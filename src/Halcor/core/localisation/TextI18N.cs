@@ -71,5 +71,10 @@ public sealed class TextI18N : Translatable
         if (font.Exists) FontPool.Instance.Free(font);
     }
 
-    private void UpdateText(Text label) => label.Content = GetText();
+    /// <summary>A label whose text a bind formats from UI variables takes the translation as the bind's format.</summary>
+    private void UpdateText(Text label)
+    {
+        if (GetComponent<UIVariableBindText>() is { } bind) bind.Format = GetText();
+        else label.Content = GetText();
+    }
 }

@@ -123,6 +123,10 @@ public sealed partial class GameRoot : Behaviour
 
     public void LuaConsoleGm(string text) => entries.ConsoleGm?.Call(text);
 
+    /// <summary>The frame-rate sampler of the start-up object, which goes with it at a restart.</summary>
+    [LuaMember]
+    public FPSSampler GetFPSSampler() => GetComponent<FPSSampler>() ?? GameObject.AddComponent<FPSSampler>();
+
     protected override void OnCreate()
     {
         if (Instance.OrNull() is { } running && running != this)
@@ -171,10 +175,10 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnFrame()
     {
         CountDownToFixQuery();
+        luaState?.ReleaseDroppedReferences();
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
-        luaState?.ReleaseDroppedReferences();
     }
 
     protected override void OnGui()

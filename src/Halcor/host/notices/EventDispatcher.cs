@@ -46,7 +46,7 @@ public sealed class EventDispatcher : Behaviour
     }
 
     /// <summary>Reaches the script at once.</summary>
-    public void OnUIMouseClickEffect(GameObject? effectInstance, GameObject[] effects, Component? canvas, Transform clickTransform) =>
+    public void OnUIMouseClickEffect(GameObject? effectInstance, GameObject?[] effects, Component? canvas, Transform clickTransform) =>
         UIMouseClickEffectFunc?.Call(effectInstance, effects, canvas, clickTransform);
 
     internal void BindTo(LuaState state)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Runtime.InteropServices;
 using System.Diagnostics;
 using System.Globalization;
@@ -7,6 +6,7 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using Halcor;
+using Halcor.Client;
 
 /// <summary>
 /// Fixed answers and small services of the PC build's channel layer: its endpoints, the logout report, the local address, the user
@@ -77,7 +77,7 @@ public sealed partial class ChannelHelper
             Application.Quit();
             return;
         }
-        Scheduler.RunCoroutine(Report(WebRequest.Get(SetReportLoginOutUrl).Send()));
+        UtilOrr.RequestGet(SetReportLoginOutUrl, Reported);
     }
 
     /// <summary>The first IPv4 address of an Ethernet or wireless interface that is up; empty without one.</summary>
@@ -178,15 +178,10 @@ public sealed partial class ChannelHelper
         }
     }
 
-    private static IEnumerator Report(WebRequest request)
+    /// <summary>A report that did not get through leaves the game running.</summary>
+    private static void Reported(bool succeeded, string content)
     {
-        using (request)
-        {
-            yield return request;
-            var succeeded = request.Outcome == WebOutcome.Succeeded;
-            var content = succeeded ? request.DownloadHandler?.Text : request.Error;
-            Log.Info($"ChannelTypePC = dev, b = {(succeeded ? "True" : "False")}, content = {content}");
-            if (succeeded) Application.Quit();
-        }
+        Log.Info($"ChannelTypePC = dev, b = {(succeeded ? "True" : "False")}, content = {content}");
+        if (succeeded) Application.Quit();
     }
 }

@@ -11,6 +11,9 @@ public sealed class CharacterShadowManager : Behaviour
 {
     [LuaMember] public const int SHADOW_LIMIT = 25;
 
+    /// <summary>Tells the casters that the shadowing light has changed, so that they aim again.</summary>
+    public delegate void OnLightChanged();
+
     private static readonly PropertyId LineId = "_CharacterShadowLine";
     private static readonly PropertyId BufferId = "_ShadowBuffer";
     private const string GridClipKeyword = "_GRID_CLIP";

@@ -27,7 +27,7 @@ public sealed class ShadowCaster : Behaviour
     private Matrix4x4 m_ProjectionMatrix = Matrix4x4.Identity;
     private Matrix4x4 m_LightToWorldMatrix = Matrix4x4.Identity;
     private Matrix4x4 m_WorldToLightHorizontalMatrix = Matrix4x4.Identity;
-    private OnLightChanged? lightChanged;
+    private CharacterShadowManager.OnLightChanged? lightChanged;
 
     /// <summary>The tile of the atlas that the shadow is drawn into.</summary>
     [LuaMember]

@@ -90,6 +90,32 @@ public sealed class TextI18NTests : IClassFixture<Catalogues>, IDisposable
         Assert.Equal(0, Holders(Catalogues.Serif));
     }
 
+    [Fact]
+    public void A_label_whose_text_a_bind_fills_from_variables_hands_the_bind_the_translation_as_its_format()
+    {
+        I18N.LoadMO(french);
+        var panel = Panels.Open(world, """
+            { "name": "Shop", "components": [{ "$type": "UIVariableTable", "variables": [
+                { "name": "coins", "type": "Integer", "integerValue": 3 } ] }],
+              "children": [{ "name": "Price", "components": [{ "$type": "Text" },
+                { "$type": "UIVariableBindText", "paramBinds": ["coins"] },
+                { "$type": "TextI18N", "context": "shop", "text": "{0} coin", "pluralText": "{0} coins" }] }] }
+            """);
+        var (price, label) = (panel.Find<Text>("Price"), panel.Find<TextI18N>("Price"));
+        label.Number = 3;
+        label.TranslateText();
+        var translated = price.Content;
+
+        panel.GetComponent<UIVariableTable>()!.FindVariable("coins")!.SetInteger(5);
+        var changed = price.Content;
+        I18N.Language = SystemLanguage.English;
+
+        Assert.Equal(("3 pièces", "5 pièces"), (translated, changed));
+        // Without a catalogue the source text serves, whatever the number.
+        Assert.Equal("5 coin", price.Content);
+        Assert.Equal("{0} coin", panel.Find<UIVariableBindText>("Price").Format);
+    }
+
     private static int Holders(AssetID font) => FontPool.Instance.Find(font)!.ReferenceCount;
 
     [Fact]

@@ -194,6 +194,26 @@ public sealed class CharacterShadowManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_light_listener_made_from_a_function_and_its_table_hears_each_change_until_the_same_pair_removes_it()
+    {
+        stage.Figure(0, 0);
+        stage.Look.Render();
+
+        var heard = stage.Look.Results("""
+            local counter, moon = { heard = 0 }, Orrin.GameObject.New("Moon").Transform
+            local function aim(self) self.heard = self.heard + 1 end
+            local made = CharacterShadows.CharacterShadowManager.OnLightChanged
+            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged + made(aim, counter)
+            CharacterShadowManager.Instance.Light = moon
+            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged - CharacterShadowManager.OnLightChanged(aim, counter)
+            CharacterShadowManager.Instance.Light = moon
+            return counter.heard
+            """);
+
+        Assert.Equal("1", heard);
+    }
+
+    [Fact]
     public void Cameras_that_do_not_ask_for_character_shadows_make_no_manager()
     {
         stage.Look.Camera.DrawsCharacterShadows = false;
