@@ -4,7 +4,7 @@
 local Look = {}
 
 function Look.Start()
-    local right = Orrin.GameObject.Find("Right Ball"):GetComponent(Halcor.HalcorRenderer)
+    local right = Orrin.GameObject.Find("Right Ball"):GetComponent(HalcorRenderer)
     right.PropertyBlock:SetColor("_TintColor", Orrin.Color.New(0.9, 0.1, 0.1, 0.8))
     right:SetKeyword(1)
 

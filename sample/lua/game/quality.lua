@@ -3,10 +3,10 @@
 local Quality = {}
 
 function Quality.Apply(level)
-    local config = Halcor.QualityConfig.Instance
+    local config = QualityConfig.Instance
     if not config then return nil end
-    if Halcor.QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
-    else Halcor.QualityConfig.QualityLevel = level end
+    if QualityConfig.QualityLevel == level then config:OnQualityLevelChanged()
+    else QualityConfig.QualityLevel = level end
     return config:GetLevel(level).Name
 end
 

@@ -156,7 +156,7 @@ function WorldScene.Start()
         end
     end, function(loaded)
         if not loaded then return end
-        if quality then Halcor.QualityConfig.QualityLevel = quality end
+        if quality then QualityConfig.QualityLevel = quality end
         WakeShowcase()
         print("The world stands.")
         if frames then QuitAfter(frames) end

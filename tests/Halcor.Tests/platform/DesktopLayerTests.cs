@@ -81,7 +81,7 @@ public sealed class DesktopLayerTests : IDisposable
             return area.x, area.y, area.width, area.height, width, height
             """));
         Assert.Equal("7 7", world.Results("""
-            return LocalNotification.CalendarUnit.Week:ToInt(), LocalNotification.CalendarUnit.IntToEnum(7):ToInt()
+            return CalendarUnit.Week:ToInt(), CalendarUnit.IntToEnum(7):ToInt()
             """));
     }
 

@@ -9,26 +9,26 @@ public sealed class ScriptAccessTests : IDisposable
 
     [Theory]
     [InlineData("""
-        local config = Halcor.QualityConfig.New()
-        local handle = Halcor.QualityConfig.ListenQualityChanged(function() end)
-        Halcor.QualityConfig.UnlistenQualtiy(handle)
-        Halcor.QualityConfig.QualityLevel = 1
-        Halcor.QualityConfig.SetShadowDisabled(true)
-        local level = Halcor.QualityConfig.QualityLevel
-        Halcor.QualityConfig.ClearInstance()
-        Halcor.QualityConfig.OnGameStop()
-        return config:GetLevelCount(), config:GetLevel("High"), Halcor.QualityConfig.GetMaxQualityLevel(), level,
-            Halcor.QualityConfig.QualityLevel, Halcor.QualityConfig.Instance, config == config
+        local config = QualityConfig.New()
+        local handle = QualityConfig.ListenQualityChanged(function() end)
+        QualityConfig.UnlistenQualtiy(handle)
+        QualityConfig.QualityLevel = 1
+        QualityConfig.SetShadowDisabled(true)
+        local level = QualityConfig.QualityLevel
+        QualityConfig.ClearInstance()
+        QualityConfig.OnGameStop()
+        return config:GetLevelCount(), config:GetLevel("High"), QualityConfig.GetMaxQualityLevel(), level,
+            QualityConfig.QualityLevel, QualityConfig.Instance, config == config
         """, "0 nil 0 1 2 nil true")]
     [InlineData("""
-        local control = Orrin.GameObject.New("Art"):AddComponent(Halcor.QualityControlActive)
+        local control = Orrin.GameObject.New("Art"):AddComponent(QualityControlActive)
         control:SetOverrideLevel(0)
         control:ResetOverrideLevel()
         control.isBestFlagByArt = true
         return control.isBestFlagByArt, tostring(control)
         """, "true Art (QualityControlActive)")]
     [InlineData("""
-        local wrapper = Orrin.GameObject.New("Wrapped"):AddComponent(Halcor.HalcorRenderer)
+        local wrapper = Orrin.GameObject.New("Wrapped"):AddComponent(HalcorRenderer)
         wrapper.RenderQueue = 3000
         wrapper.IsStatic = true
         wrapper:SetKeyword(1)
@@ -43,7 +43,7 @@ public sealed class ScriptAccessTests : IDisposable
         return wrapper.Materials, wrapper.RenderQueue, wrapper.IsStatic, wrapper.CustomBounds, wrapper.OrrinRenderer, #wrapper:FindAllEffect(), tint.a
         """, "nil 3000 true nil nil 0 0.5")]
     [InlineData("""
-        local effects = Orrin.GameObject.New("Lens"):AddComponent(Halcor.PostEffects)
+        local effects = Orrin.GameObject.New("Lens"):AddComponent(PostEffects)
         effects.EnableBloom, effects.EnableColorCurve, effects.EnableSaturation = true, true, true
         effects.EnableVignette, effects.EnableBlur, effects.EnableMotionBlur = true, true, true
         effects.BlurSpread, effects.WaveStrength, effects.MotionBlurDist, effects.MotionBlurStrength = 4, 0.5, 0.1, 2
@@ -54,17 +54,17 @@ public sealed class ScriptAccessTests : IDisposable
             effects.EnableBlur, effects.EnableMotionBlur, effects.BlurSpread, effects.WaveStrength
         """, "true true true true true true 4 0.5")]
     [InlineData("""
-        local blur = Orrin.GameObject.New("Blur"):AddComponent(Halcor.GaussianBlur)
+        local blur = Orrin.GameObject.New("Blur"):AddComponent(GaussianBlur)
         blur.BlurRadius, blur.downSample, blur.iteration = 2, 0, 3
         return blur.BlurRadius, blur.downSample, blur.iteration, blur.shader, blur._Material ~= nil
         """, "2 0 3 nil true")]
     [InlineData("""
-        local fog = Orrin.GameObject.New("Fog"):AddComponent(Halcor.HightFogEffect)
+        local fog = Orrin.GameObject.New("Fog"):AddComponent(HightFogEffect)
         fog:SetHightFog(1, Orrin.Color.New(1, 1, 1, 1), 1, 2, 1, Orrin.Vector3.New(1, 0, 0), 1, 1)
         return fog.shader, fog._material == fog._Material
         """, "Game/PostEffect/HeightFog (Shader) true")]
     [InlineData("""
-        local wave = Orrin.GameObject.New("Wave"):AddComponent(Halcor.KXWaveEffect)
+        local wave = Orrin.GameObject.New("Wave"):AddComponent(KXWaveEffect)
         wave.waveStrength, wave.totalFactor, wave.waveWith = 1, 2, 3
         return wave.waveStrength, wave.totalFactor, wave.waveWith, wave.shader
         """, "1 2 3 Game/PostEffect/ScreenWave (Shader)")]

@@ -7,7 +7,7 @@ public static class LocalNotification
     private static readonly DeviceClassHandle Reporter = new("com.tamsel.and.LocalReporter");
 
     /// <summary>A repeat interval. A quarter is a quarter of an hour.</summary>
-    [LuaClass(Module = "LocalNotification")]
+    [LuaClass]
     public enum CalendarUnit
     {
         Era = 0,

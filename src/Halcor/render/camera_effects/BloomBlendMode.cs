@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>How the bloom joins the picture.</summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public enum BloomBlendMode
 {
     Screen = 0,

@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>Blurs the camera's picture, at a smaller size and as many times over as asked.</summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class GaussianBlur : Behaviour, IImageEffect
 {
     public const string ShaderName = "Game/PostEffect/GaussianBlur";

@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>Fogs the camera's picture by the depth of each pixel, broken up by drifting noise; scripts set how.</summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class HightFogEffect : PostEffectBase
 {
     private const int DepthTexture = 1;

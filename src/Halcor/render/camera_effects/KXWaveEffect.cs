@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>Ripples the camera's picture in rings from its middle.</summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class KXWaveEffect : PostEffectBase
 {
     private static readonly PropertyId WaveStrengthId = "_WaveStrength";

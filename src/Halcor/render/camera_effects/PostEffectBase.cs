@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>The base of a camera effect drawn with one material, made from its shader at first use and again after a failure.</summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public abstract class PostEffectBase : Behaviour, IImageEffect
 {
     [Stored][LuaMember] public Shader? shader;

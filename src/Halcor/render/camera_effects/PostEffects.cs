@@ -4,7 +4,7 @@ namespace Halcor;
 /// The camera's older chain of effects: bloom, colour curves, saturation and a vignette in one pass, then a blur with a wave, or
 /// a motion blur. It is enabled exactly while one of its effects is on.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed partial class PostEffects : Behaviour, IImageEffect
 {
     [Stored] private Shader? downSampleShader;

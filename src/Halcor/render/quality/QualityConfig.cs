@@ -4,7 +4,7 @@ namespace Halcor;
 /// The quality levels of the game, best first, and the one current level. Writing the level applies its record, then tells every
 /// listener; the configuration that was enabled last is the one applied.
 /// </summary>
-[LuaClass("New", Module = "Halcor")]
+[LuaClass("New")]
 public sealed class QualityConfig : DataAsset
 {
     /// <summary>The level that a stopped game falls back to, unapplied.</summary>

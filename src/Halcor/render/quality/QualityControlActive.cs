@@ -4,7 +4,7 @@ namespace Halcor;
 /// Switches behaviours and objects on and off with the quality level. It may be pinned to a level of its own, as a model shown
 /// in the interface is pinned to the best.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class QualityControlActive : Behaviour
 {
     /// <summary>The pinned level's mark for none.</summary>

@@ -4,7 +4,7 @@ namespace Halcor;
 /// One level of rendering cost: what it sets in the engine's quality settings, the character shadows and the screen's size.
 /// Level records live in a <see cref="QualityConfig"/>.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class QualityLevel
 {
     /// <summary>No level lets the screen's short side grow past this.</summary>

@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>Gives its object a copy of a template material with a texture of its own, so that many objects share one template.</summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class BatchRenderer : Behaviour
 {
     [Stored] private Material? templateMaterial;

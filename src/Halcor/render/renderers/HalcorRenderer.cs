@@ -6,7 +6,7 @@ namespace Halcor;
 /// source, queue and keywords shares. It also carries the values that it pushes to the renderer, and the custom bounds by which
 /// the object is culled.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class HalcorRenderer : Behaviour, IWillDraw
 {
     private static readonly LinkedList<RenderEffectManager> EffectManagers = new();

@@ -4,7 +4,7 @@ namespace Halcor;
 /// The variants of materials that renderer wrappers draw with: a copy of a source with a queue of its own and keywords on. Every
 /// wrapper that asks with the same source, queue and keywords gets the same copy, for as long as any of them still holds it.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class RendererMaterialCache : Singleton<RendererMaterialCache>
 {
     private const int SmallestSweep = 64;

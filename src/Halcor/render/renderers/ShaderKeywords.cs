@@ -4,7 +4,7 @@ namespace Halcor;
 /// Up to 32 shader keywords as bits of one word. Each index is bound to a keyword's name once for the process; the client binds
 /// the fade's colour, the tint and the rim, and the rest are free for the game.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public struct ShaderKeywords : IEquatable<ShaderKeywords>
 {
     public const int MaxKeywordCount = 32;

@@ -4,7 +4,7 @@ namespace Halcor;
 /// Forces one sorting order on every renderer of its object's hierarchy, inactive ones included, as they were when it was
 /// made: a renderer added below the object later keeps its own order.
 /// </summary>
-[LuaClass(Module = "Halcor")]
+[LuaClass]
 public sealed class SortingOrderOverrider : Behaviour
 {
     [Stored] private int sortingOrder;

@@ -6,7 +6,7 @@ namespace CharacterShadows;
 /// Pairs the registered character shadows with pooled casters, decides which of them have a tile of the shadow atlas and which a
 /// blob, lays the atlas out, culls the tiled ones for each camera and owns the pass that draws them into the atlas.
 /// </summary>
-[LuaClass]
+[LuaClass(Module = "CharacterShadows")]
 public sealed class CharacterShadowManager : Behaviour
 {
     [LuaMember] public const int SHADOW_LIMIT = 25;

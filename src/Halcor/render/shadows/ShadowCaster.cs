@@ -6,7 +6,7 @@ namespace CharacterShadows;
 /// The pooled object that draws one character's shadow: a projector on the ground below it and, while it holds a tile of the
 /// atlas, the light's view of the character that the cast pass draws into that tile.
 /// </summary>
-[LuaClass]
+[LuaClass(Module = "CharacterShadows")]
 public sealed class ShadowCaster : Behaviour
 {
     private const float Small = 1e-5f;

@@ -39,7 +39,7 @@ public sealed class PostEffectsPictureTests : IDisposable
         effects.RedChannelCurve = Curve.Linear(0, 1, 1, 0);
         (effects.BlurSpread, effects.WaveStrength) = (20, 0);
 
-        stage.Results($"Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).{effect} = true");
+        stage.Results($"Orrin.GameObject.Find('Main Camera'):GetComponent(PostEffects).{effect} = true");
         var seen = stage.Take($"post-effects-{effect[6..].ToLowerInvariant()}");
 
         Assert.True(effects.Enabled);
@@ -82,10 +82,10 @@ public sealed class PostEffectsPictureTests : IDisposable
         var plain = stage.Render();
         stage.Results($$"""
             local camera = Orrin.GameObject.Find('Main Camera')
-            local blur = camera:AddComponent(Halcor.{{effect}})
-            if Halcor.{{effect}} == Halcor.GaussianBlur then blur.BlurRadius = 3 blur.iteration = 2 end
-            if Halcor.{{effect}} == Halcor.KXWaveEffect then blur.waveStrength = 0.03 end
-            if Halcor.{{effect}} == Halcor.HightFogEffect then
+            local blur = camera:AddComponent({{effect}})
+            if {{effect}} == GaussianBlur then blur.BlurRadius = 3 blur.iteration = 2 end
+            if {{effect}} == KXWaveEffect then blur.waveStrength = 0.03 end
+            if {{effect}} == HightFogEffect then
                 blur:SetHightFog(1, Orrin.Color.New(0, 0, 1, 1), 8, 10.2, 0.1, Orrin.Vector3.New(1, 0, 0), 0, 1)
             end
             """);
@@ -116,7 +116,7 @@ public sealed class PostEffectsPictureTests : IDisposable
         var plain = stage.Render();
         (effects.BlurSpread, effects.WaveStrength) = (0, 0.03f);
 
-        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableBlur = true");
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(PostEffects).EnableBlur = true");
         var seen = stage.Take("post-effects-wave");
 
         var changed = ChangedPixels(plain, seen);
@@ -130,7 +130,7 @@ public sealed class PostEffectsPictureTests : IDisposable
         ball.Transform.Position = ball.Transform.Position with { X = 2.5f };
         var plain = stage.Render();
 
-        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableMotionBlur = true");
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(PostEffects).EnableMotionBlur = true");
         var seen = stage.Take("post-effects-motionblur-aside");
 
         var (outer, outerBefore) = (seen.At(0.9f, Middle), plain.At(0.9f, Middle));
@@ -155,7 +155,7 @@ public sealed class PostEffectsPictureTests : IDisposable
         (lens.BloomThreshold, lens.BloomBlurSpread, lens.BloomIntensity) = (0.3f, 10, 3);
         var plain = stage.Render();
 
-        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects).EnableBloom = true");
+        stage.Results("Orrin.GameObject.Find('Main Camera'):GetComponent(PostEffects).EnableBloom = true");
         var seen = stage.Take("post-effects-bloom-camera");
 
         var (glowing, glowingBefore) = (seen.At(0.25f + 0.155f, Middle), plain.At(0.25f + 0.155f, Middle));
@@ -169,7 +169,7 @@ public sealed class PostEffectsPictureTests : IDisposable
     {
         var plain = stage.Render();
         const string Switch = """
-            local effects = Orrin.GameObject.Find('Main Camera'):GetComponent(Halcor.PostEffects)
+            local effects = Orrin.GameObject.Find('Main Camera'):GetComponent(PostEffects)
             effects.EnableBloom, effects.EnableColorCurve, effects.EnableSaturation = {0}, {0}, {0}
             effects.EnableVignette, effects.EnableBlur, effects.EnableMotionBlur = {0}, {0}, {0}
             """;

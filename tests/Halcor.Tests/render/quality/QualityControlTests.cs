@@ -29,7 +29,7 @@ public sealed class QualityControlTests : IDisposable
         var (control, light, child, _) = Controlled();
         Assert.False(light.Enabled);
 
-        world.Results("Orrin.GameObject.Find('Model'):GetComponent(Halcor.QualityControlActive):SetOverrideLevel(0)");
+        world.Results("Orrin.GameObject.Find('Model'):GetComponent(QualityControlActive):SetOverrideLevel(0)");
         QualityConfig.QualityLevel = 1;
         Assert.Equal((true, true), (light.Enabled, child.ActiveSelf));
 

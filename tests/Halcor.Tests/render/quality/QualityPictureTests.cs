@@ -15,7 +15,7 @@ public sealed class QualityPictureTests : IDisposable
         lamp.Transform.Position = new Vector3(2.5f, 1.5f, 0);
 
         var best = stage.Take("quality-best");
-        stage.Results("Halcor.QualityConfig.QualityLevel = 2");
+        stage.Results("QualityConfig.QualityLevel = 2");
         var cheapest = stage.Take("quality-cheapest");
 
         var underLamp = best.At(0.75f, 0.5f);

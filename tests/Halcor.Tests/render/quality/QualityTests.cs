@@ -22,13 +22,13 @@ public sealed class QualityTests : IDisposable
         QualityConfig.ListenQualityChanged(() => lights.Add(QualitySettings.PixelLightCount));
         var heard = world.Results("""
             local heard = {}
-            Halcor.QualityConfig.ListenQualityChanged(function()
+            QualityConfig.ListenQualityChanged(function()
                 heard[#heard + 1] = Orrin.Screen.Width .. "x" .. Orrin.Screen.Height
             end)
-            Halcor.QualityConfig.QualityLevel = 2
-            Halcor.QualityConfig.QualityLevel = 2
-            Halcor.QualityConfig.QualityLevel = 1
-            return table.concat(heard, " "), Halcor.QualityConfig.Instance:GetLevel("Low").Name
+            QualityConfig.QualityLevel = 2
+            QualityConfig.QualityLevel = 2
+            QualityConfig.QualityLevel = 1
+            return table.concat(heard, " "), QualityConfig.Instance:GetLevel("Low").Name
             """);
 
         Assert.Equal("1600x720 2000x900 Low", heard);

@@ -27,7 +27,7 @@ public sealed class KeywordPictureTests : IDisposable
         right.PropertyBlock.SetColor("_TintColor", new Color(1, 0, 0, 0.8f));
 
         var before = stage.Take("keyword-none");
-        stage.Results("Orrin.GameObject.Find('Right'):GetComponent(Halcor.HalcorRenderer):SetKeyword(1)");
+        stage.Results("Orrin.GameObject.Find('Right'):GetComponent(HalcorRenderer):SetKeyword(1)");
         var tinted = stage.Take("keyword-tint");
         right.UnsetKeyword(ShaderKeywords.TintColor);
         var after = stage.Render();

@@ -28,7 +28,7 @@ public sealed class SortingOrderOverriderTests : IDisposable
         Assert.True(Redder(stage.Take("sorting-order-by-distance").At(0.5f, 0.5f)));
 
         Assert.Equal("5", stage.Results("""
-            local overrider = Orrin.GameObject.Find("Under"):AddComponent(Halcor.SortingOrderOverrider)
+            local overrider = Orrin.GameObject.Find("Under"):AddComponent(SortingOrderOverrider)
             overrider.SortingOrder = 5
             return overrider.SortingOrder
             """));
@@ -36,7 +36,7 @@ public sealed class SortingOrderOverriderTests : IDisposable
         Assert.False(Redder(stage.Take("sorting-order-overridden").At(0.5f, 0.5f)));
 
         var later = Square(Color.Blue, 1, group);
-        stage.Results("""Orrin.GameObject.Find("Under"):GetComponent(Halcor.SortingOrderOverrider).SortingOrder = -3""");
+        stage.Results("""Orrin.GameObject.Find("Under"):GetComponent(SortingOrderOverrider).SortingOrder = -3""");
         Assert.Equal((-3, -3, 0), (blue.SortingOrder, sleeping.SortingOrder, later.SortingOrder));
     }
 

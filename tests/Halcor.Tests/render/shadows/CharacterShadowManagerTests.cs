@@ -154,11 +154,11 @@ public sealed class CharacterShadowManagerTests : IDisposable
         stage.Look.Step();
 
         var seen = stage.Look.Results(
-            "return CharacterShadowManager.SHADOW_LIMIT, shadow.ShadowLevel, shadow.ShadowCaster.DecalMode:ToInt(), " +
-            "shadow.ShadowCaster.Index, shadow.ShadowCaster.Projector.Enabled, CharacterShadowManager.Instance.Feature == nil");
+            "return CharacterShadows.CharacterShadowManager.SHADOW_LIMIT, shadow.ShadowLevel, shadow.ShadowCaster.DecalMode:ToInt(), " +
+            "shadow.ShadowCaster.Index, shadow.ShadowCaster.Projector.Enabled, CharacterShadows.CharacterShadowManager.Instance.Feature == nil");
 
         Assert.Equal("25 3 2 0 true false", seen);
-        stage.Look.Lua.DoString("Halcor.QualityConfig.SetShadowDisabled(true)");
+        stage.Look.Lua.DoString("QualityConfig.SetShadowDisabled(true)");
         Assert.False(CharacterShadowManager.Instance!.GameObject.ActiveSelf);
         Assert.False(Projector.All.Count > 0);
     }
@@ -172,8 +172,8 @@ public sealed class CharacterShadowManagerTests : IDisposable
 
         var seen = stage.Look.Results("""
             local heard = 0
-            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged + function() heard = heard + 1 end
-            CharacterShadowManager.Instance.Light = Orrin.GameObject.New("Moon").Transform
+            CharacterShadows.CharacterShadowManager.onLightChanged = CharacterShadows.CharacterShadowManager.onLightChanged + function() heard = heard + 1 end
+            CharacterShadows.CharacterShadowManager.Instance.Light = Orrin.GameObject.New("Moon").Transform
             local targets = shadow.renderTargets
             local drawn = {}
             shadow:OnDrawShadow(Orrin.CommandBuffer.New("Script"), function(cmd, renderer, count)
@@ -203,10 +203,10 @@ public sealed class CharacterShadowManagerTests : IDisposable
             local counter, moon = { heard = 0 }, Orrin.GameObject.New("Moon").Transform
             local function aim(self) self.heard = self.heard + 1 end
             local made = CharacterShadows.CharacterShadowManager.OnLightChanged
-            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged + made(aim, counter)
-            CharacterShadowManager.Instance.Light = moon
-            CharacterShadowManager.onLightChanged = CharacterShadowManager.onLightChanged - CharacterShadowManager.OnLightChanged(aim, counter)
-            CharacterShadowManager.Instance.Light = moon
+            CharacterShadows.CharacterShadowManager.onLightChanged = CharacterShadows.CharacterShadowManager.onLightChanged + made(aim, counter)
+            CharacterShadows.CharacterShadowManager.Instance.Light = moon
+            CharacterShadows.CharacterShadowManager.onLightChanged = CharacterShadows.CharacterShadowManager.onLightChanged - CharacterShadows.CharacterShadowManager.OnLightChanged(aim, counter)
+            CharacterShadows.CharacterShadowManager.Instance.Light = moon
             return counter.heard
             """);
 

@@ -43,13 +43,13 @@ public sealed class CharacterShadowPictureTests : IDisposable
         for (var i = 0; i < tall.Length; i++) stage.Figure(-3.6f + i * 2.4f, -3, height: tall[i] ? 3 : 1, width: 0.5f);
         stage.Look.Render();
 
-        stage.Look.Lua.DoString("Halcor.QualityConfig.QualityLevel = 1");
+        stage.Look.Lua.DoString("QualityConfig.QualityLevel = 1");
         stage.Look.Step(frames: 2);
         var medium = stage.Take("shadows-quality-medium");
         Assert.Equal((8, 1024), (stage.Feature.MaxAvailableShadowCount, stage.Feature.ShadowDecalSize));
         AssertOwnShapes(medium, tall);
 
-        stage.Look.Lua.DoString("Halcor.QualityConfig.QualityLevel = 0");
+        stage.Look.Lua.DoString("QualityConfig.QualityLevel = 0");
         stage.Look.Step(frames: 2);
         var high = stage.Take("shadows-quality-high");
         Assert.Equal((16, 2048), (stage.Feature.MaxAvailableShadowCount, stage.Feature.ShadowDecalSize));
