@@ -1,5 +1,8 @@
 # Sourced by ./run, ./test and ./bench, from the project's root.
 
+# What the .NET SDK itself needs to start, restore over HTTPS and build, when it was installed from its archive rather than from
+# a Debian package that brings them.
+SDK_PACKAGES=(ca-certificates libicu72 libssl3 zlib1g tzdata)
 PLAY_PACKAGES=(
     libluajit-5.1-2 lua-cjson lua-socket lua-lpeg
     libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libegl-mesa0
@@ -26,8 +29,14 @@ install_packages() {
     done
     ((${#missing[@]})) || return 0
 
+    if ((EUID != 0)); then
+        if ! command -v sudo >/dev/null; then
+            echo "These Debian packages are missing: ${missing[*]}. Install them as root, or install sudo." >&2
+            exit 2
+        fi
+        as_root=(sudo)
+    fi
     echo "Installing ${missing[*]}"
-    ((EUID == 0)) || as_root=(sudo)
     "${as_root[@]}" apt-get update -qq
     "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
