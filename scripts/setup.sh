@@ -31,7 +31,8 @@ install_packages() {
 
     if ((EUID != 0)); then
         if ! command -v sudo >/dev/null; then
-            echo "These Debian packages are missing: ${missing[*]}. Install them as root, or install sudo." >&2
+            echo "Debian packages are missing and there is no sudo to install them; as root, run:" >&2
+            echo "apt-get install --no-install-recommends ${missing[*]}" >&2
             exit 2
         fi
         as_root=(sudo)
