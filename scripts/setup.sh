@@ -3,11 +3,14 @@
 # What the .NET SDK itself needs to start, restore over HTTPS and build, when it was installed from its archive rather than from
 # a Debian package that brings them.
 SDK_PACKAGES=(ca-certificates libicu72 libssl3 zlib1g tzdata)
+# LuaJIT and the Lua modules that games require, the window, the graphics driver, the fonts, and the two ways to a sound device
+# (without them the game plays silently).
 PLAY_PACKAGES=(
     libluajit-5.1-2 lua-cjson lua-socket lua-lpeg
     libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libegl-mesa0
     libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6
     libfontconfig1 fonts-wqy-microhei
+    libasound2 libpulse0
 )
 TEST_PACKAGES=(xvfb xauth xdotool openbox xclip zenity gettext zip unzip)
 
