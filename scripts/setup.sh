@@ -1,10 +1,16 @@
 # Sourced by ./run, ./test and ./bench, from the project's root.
 
+# What the .NET SDK itself needs to start, restore over HTTPS and build, when it was installed from its archive rather than from
+# a Debian package that brings them.
+SDK_PACKAGES=(ca-certificates libicu72 libssl3 zlib1g tzdata)
+# LuaJIT and the Lua modules that games require, the window, the graphics driver, the fonts, and the two ways to a sound device
+# (without them the game plays silently).
 PLAY_PACKAGES=(
     libluajit-5.1-2 lua-cjson lua-socket lua-lpeg
     libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libegl-mesa0
     libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6
     libfontconfig1 fonts-wqy-microhei
+    libasound2 libpulse0
 )
 TEST_PACKAGES=(xvfb xauth xdotool openbox xclip zenity gettext zip unzip)
 
@@ -26,8 +32,15 @@ install_packages() {
     done
     ((${#missing[@]})) || return 0
 
+    if ((EUID != 0)); then
+        if ! command -v sudo >/dev/null; then
+            echo "Debian packages are missing and there is no sudo to install them; as root, run:" >&2
+            echo "apt-get install --no-install-recommends ${missing[*]}" >&2
+            exit 2
+        fi
+        as_root=(sudo)
+    fi
     echo "Installing ${missing[*]}"
-    ((EUID == 0)) || as_root=(sudo)
     "${as_root[@]}" apt-get update -qq
     "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
 }
