@@ -17,7 +17,8 @@ internal static class SoundDevice
         {
             if (started) return true;
             started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            if (!started) reason = $"There is no sound: {SDL_GetError()}";
+            // Every sound system of the machine is tried in turn, and the error left is only the last one's.
+            if (!started) reason = $"There is no sound: none of the sound systems started (the last one tried said: {SDL_GetError()})";
             return started;
         }
     }
