@@ -9,7 +9,7 @@ namespace Benchmarks;
 /// level, runs at 30 frames a second or more on the software rasteriser with 8 threads, spends at most 4 ms a frame of main-thread
 /// time outside the graphics driver, allocates under 1 KB a frame, and costs about as much per character at 400 as at 50.
 /// Each run is the real player, headless, with a frame report; the crowd of 50 is the baseline. At the end the steady frames'
-/// medians are printed and written to out/benchmarks/crowd.csv.
+/// medians, and the most that any of them allocated, are printed and written to out/benchmarks/crowd.csv.
 /// </summary>
 [WarmupCount(0)]
 [IterationCount(2)]
@@ -89,12 +89,14 @@ public class CrowdBenchmarks
     private static void Report()
     {
         if (Steady.Count == 0) return;
-        var lines = new List<string> { "characters,fps,main_ms,driver_ms,outside_ms,bytes_per_frame" };
+        var lines = new List<string> { "characters,fps,main_ms,driver_ms,outside_ms,bytes_per_frame,most_bytes" };
         foreach (var (characters, rows) in Steady.OrderBy(pair => pair.Key))
         {
             var (main, driver, outside, bytes) = (Median(rows, 1), Median(rows, 2), Median(rows, 3), Median(rows, 4));
+            // The goal holds for every frame, so the largest counts as well as the usual.
+            var most = rows.Max(row => row[4]);
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"{characters},{1000 / main:F1},{main:F2},{driver:F2},{outside:F2},{bytes:F0}"));
+                $"{characters},{1000 / main:F1},{main:F2},{driver:F2},{outside:F2},{bytes:F0},{most:F0}"));
         }
         if (Steady.ContainsKey(50) && Steady.ContainsKey(400))
         {

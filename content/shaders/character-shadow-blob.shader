@@ -21,6 +21,6 @@ void main()
 
 @pass Decal
 @blend SrcAlpha OneMinusSrcAlpha
-@ztest Always
+@ztest GreaterEqual
 @zwrite Off
 @cull Front

@@ -20,6 +20,10 @@
 @texture _DyeMask white
 @color _HairColor 1 1 1 1
 #define SURFACE_POST_EFFECT
+// Only the render effects read a pixel's place and facing (the blink's outline).
+#ifdef ENABLE_POST_EFFECT
+#define SURFACE_WORLD_VARYINGS
+#endif
 #include "surface.glsl"
 
 uniform vec3 _RimColor;
@@ -124,14 +128,14 @@ vec4 renderEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
 
 #ifndef VERTEX
 // The part's own colours first, so that the render effects tint, flash and dissolve the dyed figure.
-vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal)
+vec4 postEffect(vec4 color, vec2 uv)
 {
     color.rgb *= _HairColor.rgb;
 #ifdef ENABLE_DYE
     color.rgb *= dyed(uv);
 #endif
 #ifdef ENABLE_POST_EFFECT
-    color = renderEffect(color, uv, position, normal);
+    color = renderEffect(color, uv, worldPosition, normalize(worldNormal));
 #endif
     return color;
 }

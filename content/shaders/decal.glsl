@@ -1,5 +1,7 @@
 // What a decal needs: its box is drawn from the inside, and each pixel finds the scene behind it in the camera's depth and
-// where that lies in the box, whose picture runs from 0 to 1 across x and y.
+// where that lies in the box, whose picture runs from 0 to 1 across x and y. A decal's pass tests depth "GreaterEqual": only
+// where the scene lies in front of the box's far side can it be inside the box, and the test, made before the pixel is shaded,
+// spares the shading of the rest.
 
 #include "common.glsl"
 
@@ -9,6 +11,9 @@ uniform vec4 _DecalUVScaleBias;   // the projector's UV scale in xy and bias in 
 #ifdef VERTEX
 void main() { gl_Position = objectToClip(inPosition); }
 #else
+// Decals write no depth, so the test may come first although they discard.
+layout(early_fragment_tests) in;
+
 uniform sampler2D _CameraDepthTexture;
 uniform mat4 _InverseViewProjection;
 

@@ -37,6 +37,6 @@ void main()
 
 @pass Darken
 @blend SrcAlpha OneMinusSrcAlpha
-@ztest Always
+@ztest GreaterEqual
 @zwrite Off
 @cull Front

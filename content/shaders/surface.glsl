@@ -3,7 +3,9 @@
 // its light from the renderer's lightmap instead, where the renderer has one.
 // Three effects that the client switches for each object: a colour that multiplies it (a fade), a colour that it turns
 // towards by that colour's alpha (a tint), and a light along its outline (a rim). A shader that defines SURFACE_POST_EFFECT
-// gives the finished colour, before fog, to its own postEffect(color, uv, world position, world normal).
+// gives the finished colour, before fog, to its own postEffect(color, uv). One that defines SURFACE_WORLD_VARYINGS has each
+// pixel's worldPosition and worldNormal: only then are they carried from the vertices, since every value carried costs the
+// rasteriser work for each triangle.
 @keywords _ALPHATEST_ON ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM
 @texture _MainTex white
 @color _Color 1 1 1 1
@@ -28,7 +30,7 @@ VARYING vec3 lit;
 VARYING float fog;
 VARYING float heightFog;
 VARYING float verticalFog;
-#ifdef SURFACE_POST_EFFECT
+#ifdef SURFACE_WORLD_VARYINGS
 VARYING vec3 worldPosition;
 VARYING vec3 worldNormal;
 #endif
@@ -66,7 +68,7 @@ void main()
     tint *= _MainColor;
 #endif
     lit = light(position, normal);
-#ifdef SURFACE_POST_EFFECT
+#ifdef SURFACE_WORLD_VARYINGS
     worldPosition = position;
     worldNormal = normal;
 #endif
@@ -90,7 +92,7 @@ uniform sampler2D _Lightmap;
 uniform float _UsesLightmap;
 #endif
 #ifdef SURFACE_POST_EFFECT
-vec4 postEffect(vec4 color, vec2 uv, vec3 position, vec3 normal);
+vec4 postEffect(vec4 color, vec2 uv);
 #endif
 
 void main()
@@ -107,7 +109,7 @@ void main()
     color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
 #endif
 #ifdef SURFACE_POST_EFFECT
-    color = postEffect(color, uv, worldPosition, normalize(worldNormal));
+    color = postEffect(color, uv);
 #endif
     vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
     outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);

@@ -104,7 +104,8 @@ internal static class Beasts
         var body = HeroMesh.Body(rig, outfit, low: false);
         var horn = gltf.Material("Horn", Hero.Srgb(0.92f, 0.86f, 0.7f), 0.5f);
         var eyes = gltf.Material("Eyes", Hero.Srgb(1f, 0.85f, 0.1f), 0.2f);
-        var face = HeroMesh.Face(rig, outfit.Skin, gltf.Material("Brow", Hero.Srgb(0.12f, 0.16f, 0.06f)), low: false, size: 1.45f);
+        var brow = gltf.Material("Brow", Hero.Srgb(0.12f, 0.16f, 0.06f));
+        var face = HeroMesh.Face(rig, outfit.Skin, brow, low: false, size: 1.45f);
         var centre = HeroMesh.HeadCentre(rig);
         var head = rig["Bip001 Head"];
         var bone = new Surface(horn);
@@ -116,6 +117,14 @@ internal static class Beasts
         }
         var glow = HeroMesh.Eyes(rig, eyes, eyes, low: false, size: 1.45f);
         gltf.Mesh("MonsterBody", -1, [.. body, .. face, bone, .. glow]);
+        // A lighter twin, as the people have, from about the same distance: a crowd of brutes far off, or on the lowest quality
+        // level, draws this one alone.
+        var lowBody = HeroMesh.Body(rig, outfit, low: true);
+        var lowFace = HeroMesh.Face(rig, outfit.Skin, brow, low: true, size: 1.45f);
+        var lowGlow = HeroMesh.Eyes(rig, eyes, eyes, low: true, size: 1.45f);
+        gltf.Mesh("MonsterBody_LOD", -1, [.. lowBody, .. lowFace, bone, .. lowGlow]);
+        gltf.LevelOfDetail(0.12f, "MonsterBody");
+        gltf.LevelOfDetail(0, "MonsterBody_LOD");
         Clips.Human(gltf, rig);
         return gltf.ToBytes();
     }

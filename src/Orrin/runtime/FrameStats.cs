@@ -38,6 +38,9 @@ public static class FrameStats
     /// </summary>
     public static TimeSpan TimeInDriver => Stopwatch.GetElapsedTime(0, driverTicks);
 
+    /// <summary>The clock's ticks of <see cref="TimeInDriver"/>.</summary>
+    internal static long DriverTicks => driverTicks;
+
     public static void Restart()
     {
         Array.Clear(Ticks);
@@ -47,6 +50,7 @@ public static class FrameStats
 
     internal static void BeginFrame()
     {
+        RenderSteps.BeginFrame();
         (phaseStart, bytesAtFrameStart) = (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
         (frameStart, driverTicksThisFrame) = (phaseStart, 0);
     }

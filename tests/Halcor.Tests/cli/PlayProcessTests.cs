@@ -37,6 +37,8 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Contains("\nAverages of 3 frames\n", output);
         Assert.Contains("  Draws ", output);
         Assert.Matches(@"Quiet frames +\d of 3 allocated nothing", output);
+        Assert.Contains("\nRendering by step, each waited for until the device had done it:", output);
+        Assert.Matches(@"\n  Opaque +\d+\.\d{3} +\d+\.\d{3} +1\.0\n", output);
         Assert.Equal((64, 32), SizeOf(screenshot));
     }
 

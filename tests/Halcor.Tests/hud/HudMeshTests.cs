@@ -29,6 +29,27 @@ public sealed class HudMeshTests
     }
 
     [Fact]
+    public void A_mesh_that_gains_a_quad_at_a_time_makes_its_room_anew_only_now_and_then_and_draws_every_quad_in_it()
+    {
+        using var world = new TestWorld();
+        _ = new HudStage(world);
+        var mesh = new HUDRender().QueryMesh(1);
+        var rooms = new HashSet<Vector3[]>();
+
+        for (var count = 1; count <= 24; count++)
+        {
+            mesh.PushHUDVertex(Quad(count % 10));
+            mesh.UpdateLogic();
+            rooms.Add(mesh.mVerts.buffer!);
+            var indices = mesh.m_Mesh!.GetIndices();
+            var last = 4 * (count - 1);
+            Assert.Equal([last, last + 1, last + 2, last + 2, last + 3, last], indices.Slice(6 * (count - 1), 6).ToArray());
+        }
+
+        Assert.InRange(rooms.Count, 2, 8);
+    }
+
+    [Fact]
     public void A_quad_gives_its_corners_from_the_top_right_round_with_the_colours_in_their_own_order()
     {
         using var world = new TestWorld();

@@ -68,6 +68,27 @@ public sealed class HudPassTests
         Assert.Equal(500, CountLive());
     }
 
+    [Fact]
+    public void After_the_first_number_a_fight_full_of_them_takes_its_entries_and_quads_from_the_pools()
+    {
+        using var world = new TestWorld();
+        var stage = new HudStage(world);
+        stage.Hud.ShowHurt(stage.Target, 1, HudStage.Type);
+        world.Render();
+
+        // The least of three rounds, as the runtime may allocate on the thread now and then.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++) stage.Hud.ShowHurt(stage.Target, 100 + i, HudStage.Type);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal(31, CountLive());
+    }
+
     private static int CountLive()
     {
         var count = 0;

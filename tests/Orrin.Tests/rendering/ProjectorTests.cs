@@ -48,6 +48,24 @@ public sealed class ProjectorTests : IDisposable
     }
 
     [Fact]
+    public void A_projector_draws_for_the_first_time_without_allocating()
+    {
+        stage.Render();
+        var second = stage.Spawn<Projector>("Second");
+        (second.Size, second.Material) = (projector.Size, projector.Material);
+        // Out of view for its start, then into view for its first draw.
+        second.Transform.Position = new Vector3(0, 0, -50);
+        stage.Step();
+        second.Transform.Position = new Vector3(-0.5f, 0, 0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Step();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(stage.Render().At(0.42f, 0.5f).Linear.R > 0.7f, "The second projector draws nothing.");
+    }
+
+    [Fact]
     public void The_projectors_uv_scale_and_bias_reach_its_material()
     {
         (projector.UvScale, projector.UvBias) = (new Vector2(0.5f, 1), new Vector2(0.5f, 0));

@@ -3,8 +3,8 @@ namespace HUDProgramme;
 /// <summary>
 /// The quads of one atlas, batched into one dynamic mesh. A vertex carries its quad's world anchor as position and its pixel offset
 /// from the anchor's screen point as second texture coordinate, so the HUD shaders keep quads at their pixel size. The streams
-/// grow to the largest content and never shrink: spare room holds copies of the last vertex, and the indices are only rewritten
-/// when the room changes.
+/// grow to the largest content, by half again at least, and never shrink: spare room holds copies of the last vertex, which
+/// collapse its quads into a point, and the indices are only rewritten when the room changes.
 /// </summary>
 public sealed class HUDMesh
 {
@@ -187,10 +187,22 @@ public sealed class HUDMesh
 
     public void PrepareWrite(int nVertexNumb)
     {
-        mVerts.CleanPreWrite(nVertexNumb);
-        mOffset.CleanPreWrite(nVertexNumb);
-        mUvs.CleanPreWrite(nVertexNumb);
-        mCols.CleanPreWrite(nVertexNumb);
+        var room = Room(nVertexNumb);
+        mVerts.CleanPreWrite(room);
+        mOffset.CleanPreWrite(room);
+        mUvs.CleanPreWrite(room);
+        mCols.CleanPreWrite(room);
+    }
+
+    /// <summary>
+    /// The room for so many vertices: what there is while it holds them, else half as much again, in whole quads. Floating numbers
+    /// come and go, and a room that grew to each new largest count would be made anew every few numbers.
+    /// </summary>
+    private int Room(int vertices)
+    {
+        var current = mVerts.buffer?.Length ?? 0;
+        if (vertices <= current) return vertices;
+        return Math.Max(vertices, (current + current / 2 + 3) / 4 * 4);
     }
 
     /// <summary>Four vertices a quad, corners RU, RD, LD, LU; the colours go RD, RU, LU, LD.</summary>
@@ -217,7 +229,8 @@ public sealed class HUDMesh
         var capacity = mVerts.buffer?.Length ?? 0;
         if (written > 0 && written < capacity) PadWith(written - 1, capacity);
         mVerts.size = mOffset.size = mUvs.size = mCols.size = capacity;
-        if (capacity != before) AdjustIndexs(written);
+        // Every quad of the room has its indices, so that quads that fill it later draw without a rebuild.
+        if (capacity != before) AdjustIndexs(capacity);
 
         if (!m_Mesh.Exists) m_Mesh = new Mesh { Name = "hud_mesh", Flags = ObjectFlags.NeverSaved };
         else if (capacity != before || m_Mesh.VertexCount != capacity) m_Mesh.Clear();

@@ -60,6 +60,12 @@ public sealed class HUDVertex
         return free;
     }
 
+    /// <summary>Makes quads until the pool holds at least so many free ones.</summary>
+    public static void Reserve(int count)
+    {
+        while (s_nInvalidCount < count) ReleaseVertex(new HUDVertex { m_nID = ++s_nVertexID });
+    }
+
     public static void ReleaseVertex(HUDVertex? p)
     {
         if (p is null) return;

@@ -11,6 +11,14 @@ public sealed class HUDNumberRender
     private const float IdleSeconds = 5;
     private const float LeastChange = 0.0001f;
 
+    /// <summary>
+    /// Numbers, and quads for each, that the pools hold from the first number on: a busy fight keeps about so many in the air, and
+    /// each one more is made in the frame that shows it.
+    /// </summary>
+    private const int PooledNumbers = 32;
+
+    private const int QuadsPerNumber = 8;
+
     private static HUDNumberRender? s_pHUDNumberRenderIns;
 
     public bool m_bInit;
@@ -200,6 +208,7 @@ public sealed class HUDNumberRender
     /// <summary>Reads the sprite ids of every number style from the animation templates.</summary>
     public void InitHUD()
     {
+        FillPools();
         var hud = HUDAssetsManager.Instance;
         if (!hud.Exists || hud.GetHUDAnimLength() == 0) return;
         m_HUD_Settings = [];
@@ -210,6 +219,19 @@ public sealed class HUDNumberRender
             setting.InitNumber(anim.HeadName ?? "", anim.NumberString);
             m_HUD_Settings[entry.obj.Name] = setting;
         }
+    }
+
+    private void FillPools()
+    {
+        var free = 0;
+        for (var entry = m_aInvalid; entry is not null; entry = entry.m_pNext) free++;
+        for (var i = free; i < PooledNumbers; i++)
+        {
+            var entry = new HUDNumberEntry();
+            entry.m_aSprite.PreAllocate(QuadsPerNumber);
+            ReleaseHudNumber(entry);
+        }
+        HUDVertex.Reserve(PooledNumbers * QuadsPerNumber);
     }
 
     public HUDSprtieSetting? GetHUDSpriteSetting(string? hudType) =>

@@ -33,7 +33,9 @@ public sealed partial class Camera
         {
             if (commandBuffers[i].Event != at) continue;
             context.BindCameraTarget();
+            var step = RenderSteps.Begin();
             context.Execute(commandBuffers[i].Buffer);
+            RenderSteps.End(step, "Command buffers");
         }
     }
 }

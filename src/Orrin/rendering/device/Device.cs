@@ -8,6 +8,12 @@ internal static unsafe class Device
 {
     private const int TextureUnits = 32;
 
+    /// <summary>
+    /// About ten thousand triangles: a device that keeps its work until it is flushed or waited for then starts on them while the
+    /// next are prepared, where it would otherwise sit idle until the frame's first wait and make the main thread wait for all.
+    /// </summary>
+    private const long IndicesPerFlush = 30_000;
+
     private static readonly DebugProc DebugListener = Report;
     private static readonly uint[] BoundTextures = new uint[TextureUnits];
     private static readonly Dictionary<(uint Color, uint Depth), uint> Framebuffers = [];
@@ -21,6 +27,7 @@ internal static unsafe class Device
     private static uint matrixBuffer;
     private static readonly Matrix4x4[] HeldMatrices = new Matrix4x4[SkinnedMeshRenderer.MostBones];
     private static int heldMatrixCount;
+    private static long indicesSinceFlush;
 
     public static GL Gl => field ??= Start();
 
@@ -63,6 +70,17 @@ internal static unsafe class Device
         heldMatrixCount = matrices.Length;
         var entered = FrameStats.EnterDriver();
         fixed (void* data = matrices) Gl.NamedBufferSubData(matrixBuffer, 0, (nuint)(matrices.Length * sizeof(Matrix4x4)), data);
+        FrameStats.LeaveDriver(entered);
+    }
+
+    /// <summary>Counts what a draw asked for, and hands the device its queued work once there is enough of it.</summary>
+    public static void Drew(long indices)
+    {
+        indicesSinceFlush += indices;
+        if (indicesSinceFlush < IndicesPerFlush) return;
+        indicesSinceFlush = 0;
+        var entered = FrameStats.EnterDriver();
+        Gl.Flush();
         FrameStats.LeaveDriver(entered);
     }
 
@@ -199,6 +217,8 @@ internal static unsafe class Device
         gl.PixelStore(GLEnum.PackAlignment, 1);
         gl.VertexAttrib4(Mesh.ColorStream, 1f, 1f, 1f, 1f);
         gl.VertexAttrib4(Mesh.NormalStream, 0f, 1f, 0f, 0f);
+        // The binding finds each entry point on its first call, which allocates: the flush's is found now, not in some frame.
+        gl.Flush();
 
         heldMatrixCount = 0;
         gl.CreateBuffers(1, out matrixBuffer);

@@ -31,6 +31,7 @@ internal sealed unsafe class DeviceMesh : IDisposable
         var entered = FrameStats.EnterDriver();
         Gl.DrawElementsInstanced(Topologies[(int)mesh.GetTopology(subMesh)], count, GLEnum.UnsignedInt, offset, (uint)instances);
         FrameStats.LeaveDriver(entered);
+        Device.Drew((long)count * instances);
     }
 
     public static void DrawIndirect(Mesh mesh, int subMesh, GraphicsBuffer arguments, int byteOffset)

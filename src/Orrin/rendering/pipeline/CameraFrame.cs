@@ -12,7 +12,9 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     {
         Notify(static (listener, _) => listener.OnPreCull());
         if (!camera.Exists) return;
+        var culling = RenderSteps.Begin();
         context.Cull();
+        RenderSteps.End(culling, "Culling");
         Notify(static (listener, _) => listener.OnPreRender());
         if (!camera.Exists) return;
 
@@ -23,7 +25,9 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         ForEachPass(static call => call.Pass.SetUp(call.Context));
         DrawScene();
         camera.RunCommandBuffers(CameraEvent.BeforeImageEffects, context);
+        var effects = RenderSteps.Begin();
         Notices.Send<IImageEffect>(camera.GameObject, camera, static (effect, _) => Apply(effect));
+        RenderSteps.End(effects, "Image effects");
         RunPassesBefore((PassEvent)int.MaxValue);
         ForEachPass(static call => call.Pass.CleanUp(call.Context));
         context.BindCameraTarget();
@@ -44,7 +48,9 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         context.SetViewProjection(camera.View, camera.Projection);
         ClearTarget();
         RunPassesBefore(PassEvent.AfterOpaques);
+        var opaques = RenderSteps.Begin();
         context.DrawRenderers(DrawSettings.Opaque);
+        RenderSteps.End(opaques, "Opaque");
         RunPassesBefore(PassEvent.Sky);
         if ((camera.DepthTextureMode & 1) != 0) CopyDepth();
         camera.RunCommandBuffers(CameraEvent.AfterOpaques, context);
@@ -53,7 +59,9 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         RunPassesBefore(PassEvent.BeforeTransparents);
         camera.RunCommandBuffers(CameraEvent.BeforeTransparents, context);
         RunPassesBefore(PassEvent.AfterTransparents);
+        var transparents = RenderSteps.Begin();
         context.DrawRenderers(DrawSettings.Transparent);
+        RenderSteps.End(transparents, "See-through");
         RunPassesBefore(PassEvent.AfterImageEffects);
     }
 
@@ -61,13 +69,17 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     {
         if (camera.Clear == CameraClear.Nothing) return;
         var keepsColor = camera.IsOverlay || camera.Clear == CameraClear.Depth;
+        var step = RenderSteps.Begin();
         context.ClearTarget(depth: true, keepsColor ? null : camera.BackgroundColor);
+        RenderSteps.End(step, "Clear");
     }
 
     private readonly void CopyDepth()
     {
         var depth = context.DepthTarget;
+        var step = RenderSteps.Begin();
         Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
+        RenderSteps.End(step, "Depth copy");
     }
 
     private readonly bool DrawsSky => camera.Clear == CameraClear.Sky && !camera.IsOverlay;
@@ -75,7 +87,9 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     private readonly void DrawSky()
     {
         var sky = camera.Sky.Exists ? camera.Sky : SceneLighting.Sky;
+        var step = RenderSteps.Begin();
         context.Draw(DrawCall.Of(Graphics.FullScreenTriangle, Matrix4x4.Identity, sky), pass: -1);
+        RenderSteps.End(step, "Sky");
     }
 
     /// <summary>A pass that replaces the sky runs among the others, at its own event.</summary>
@@ -95,11 +109,13 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     private readonly void Execute(RenderPass pass)
     {
         context.BindCameraTarget();
+        var step = RenderSteps.Begin();
         Log.Guard((pass, context), static call =>
         {
             call.pass.Prepare(call.context);
             call.pass.Execute(call.context);
         });
+        RenderSteps.End(step, pass.GetType().Name);
     }
 
     private readonly void AddPasses(FeatureList features)

@@ -30,13 +30,16 @@ public static class Display
     internal static void Present()
     {
         if (!IsOn) return;
-        if (Window.IsHeadless) Finish();
+        var step = RenderSteps.Begin();
+        // Off screen, the frame is waited for here, where a window's swap would wait for it.
+        if (Window.IsHeadless) WaitForDevice();
         else Device.CopyToWindow(Target);
         Device.LimitQueuedFrames(QualitySettings.MaxQueuedFrames);
+        RenderSteps.End(step, "Present");
     }
 
-    /// <summary>Off screen, the frame is waited for here, where a window's swap would wait for it.</summary>
-    private static void Finish()
+    /// <summary>Returns once the device has done all that it was asked.</summary>
+    internal static void WaitForDevice()
     {
         var entered = FrameStats.EnterDriver();
         Device.Gl.Finish();

@@ -82,7 +82,12 @@ public static class RenderPipeline
         SceneLighting.Publish();
         ListCameras();
         Log.Guard(Cameras, static cameras => BeginningFrame?.Invoke(cameras));
-        if (!Cameras.Exists(FillsScreen)) BindScreen().ClearTarget(depth: true, Color.Black);
+        if (!Cameras.Exists(FillsScreen))
+        {
+            var step = RenderSteps.Begin();
+            BindScreen().ClearTarget(depth: true, Color.Black);
+            RenderSteps.End(step, "Screen clear");
+        }
         foreach (var camera in Cameras)
         {
             if (camera.Exists && camera.IsActiveAndEnabled) Render(camera, takesEarlyPasses: true, camera.ReplacementShader.OrNull());
@@ -111,7 +116,9 @@ public static class RenderPipeline
             if (camera.Stack[i] is { Exists: true, IsActiveAndEnabled: true } overlay) RenderOne(overlay, context);
         }
 
+        var step = RenderSteps.Begin();
         Log.Guard(context.Buffers, static buffers => buffers.Present());
+        RenderSteps.End(step, "Camera to target");
         context.Leave();
     }
 
@@ -152,7 +159,9 @@ public static class RenderPipeline
         var context = BindScreen();
         var pixels = Camera.Parallel(new Rect(Vector2.Zero, Screen.Size / scale), -OverlayDepthRange, OverlayDepthRange);
         context.SetViewProjection(Matrix4x4.CreateScale(1, 1, -1), pixels);
+        var step = RenderSteps.Begin();
         context.ClearTarget(depth: true, color: null);
         Log.Guard(DrawingOverlays);
+        RenderSteps.End(step, "Overlays");
     }
 }

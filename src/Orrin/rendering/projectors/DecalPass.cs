@@ -32,7 +32,9 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
     private static void CopyDepth(RenderContext context)
     {
         var depth = context.DepthTarget;
+        var step = RenderSteps.Begin();
         Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
+        RenderSteps.End(step, "Depth copy");
         context.BindCameraTarget();
     }
 }

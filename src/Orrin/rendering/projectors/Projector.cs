@@ -10,7 +10,7 @@ public sealed class Projector : Behaviour
     private static readonly PropertyId WorldToDecalId = "_WorldToDecal";
     private static readonly PropertyId UvScaleBiasId = "_DecalUVScaleBias";
 
-    private readonly PropertyBlock values = new();
+    private readonly PropertyBlock values = Prepared();
 
     static Projector() => Engine.Resetting += Active.Clear;
 
@@ -61,6 +61,15 @@ public sealed class Projector : Behaviour
     }
 
     protected override void OnEnable() => Active.Add(this);
+
+    /// <summary>A block that already holds every value it will be given, so that a projector's first draw allocates nothing.</summary>
+    private static PropertyBlock Prepared()
+    {
+        var block = new PropertyBlock();
+        block.SetMatrix(WorldToDecalId, Matrix4x4.Identity);
+        block.SetVector(UvScaleBiasId, Vector4.Zero);
+        return block;
+    }
 
     protected override void OnDisable() => Active.Remove(this);
 }

@@ -74,6 +74,8 @@ public sealed class Player(PlayOptions options)
             report = new FrameReport(reportFile);
         }
         if (options.Step.HasValue) Time.Advance(0);
+        // Without the waits a device that queues its work charges it all to whichever step waits first.
+        RenderSteps.WaitsForDevice = options.Stats;
         if (options.Size is var (width, height)) Screen.SetSize(width, height);
         Screen.FullScreen = GameSettings.GetBool("fullScreen");
         ReadFrameRate();

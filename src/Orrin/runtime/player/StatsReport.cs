@@ -19,7 +19,21 @@ internal static class StatsReport
         // The average takes in the frames of loading; these two tell whether the settled game allocates.
         output.WriteLine($"  {"Last frame",-12}{FrameStats.BytesOfLastFrame,12} bytes");
         output.WriteLine($"  {"Quiet frames",-12}{FrameStats.FramesWithoutAllocation,12} of {FrameStats.Frames} allocated nothing");
+        WriteSteps(output, frames);
 
         void WriteRow(string name, double total, string unit) => output.WriteLine($"  {name,-12}{total / frames,12:F3} {unit}");
+    }
+
+    /// <summary>The steps of rendering, dearest first, each as it cost a frame on average.</summary>
+    private static void WriteSteps(TextWriter output, int frames)
+    {
+        if (RenderSteps.All.Count == 0) return;
+        var waited = RenderSteps.WaitsForDevice ? ", each waited for until the device had done it" : "";
+        output.WriteLine($"Rendering by step{waited}: ms a frame, of them in the driver, times a frame");
+        foreach (var step in RenderSteps.All.OrderByDescending(step => step.Time))
+        {
+            var (time, driver) = (step.Time.TotalMilliseconds / frames, step.TimeInDriver.TotalMilliseconds / frames);
+            output.WriteLine($"  {step.Name,-26}{time,10:F3}{driver,10:F3}{(double)step.Count / frames,8:F1}");
+        }
     }
 }
