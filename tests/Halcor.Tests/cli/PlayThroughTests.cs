@@ -110,7 +110,7 @@ public sealed partial class PlayThroughTests : IDisposable
     /// <summary>What a player does in the window, and what the game tells of it.</summary>
     private sealed class Game
     {
-        /// <summary>The middle of the pen, where the brutes wander within 6.5 m, and how far from it the hero may stray.</summary>
+        /// <summary>The middle of the pen, where the brutes wander within 6.5 m; how near it the hero goes, and may stray.</summary>
         private static readonly (float X, float Z) Pen = (22, 20);
         private const float Near = 2.5f;
         private const float Stray = 3;

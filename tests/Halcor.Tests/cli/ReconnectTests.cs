@@ -36,6 +36,7 @@ public sealed partial class ReconnectTests : IDisposable
         using var player = PlayerProcess.OfGame(folder, screen.Name, SamplePackage.Game,
             ["--size", $"{Width}x{Height}", "--data", folder["data"], "--screenshot", shot, .. server.Settings("Ayla")]);
         var log = new Log(player);
+        (int, int, byte[]) lost;
         try
         {
             var window = screen.RunUntilItSucceeds("xdotool", "search", "--onlyvisible", "--pid", $"{player.Id}").Trim();
@@ -49,6 +50,9 @@ public sealed partial class ReconnectTests : IDisposable
             var (web, game) = (PortOf(server.WebAddress), PortOf(server.GameEnd));
             server.Dispose();
             log.Await(Lost());
+            // The message goes up with the next frame.
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            lost = WindowPicture.Take(screen.Name, window);
             // Away for a few of the game's tries, every two seconds, each refused.
             Thread.Sleep(TimeSpan.FromSeconds(5));
             server = new SampleServerProcess(folder["package"], "--web-port", web, "--game-port", game);
@@ -71,19 +75,38 @@ public sealed partial class ReconnectTests : IDisposable
         AssertOnlyRefusalsComplained(player.Output, player.Errors);
         Assert.DoesNotMatch(Lost(), player.Output[log.Heard..]);
         AssertPlatesStand(shot);
+        var back = ImageCodec.Decode(File.ReadAllBytes(shot));
+        Assert.True(MessagePixels(lost) >= 1000 && MessagePixels(back) * 10 < MessagePixels(lost),
+            $"The message line showed {MessagePixels(lost)} yellow pixels while lost, and {MessagePixels(back)} once back.");
+    }
+
+    /// <summary>The message line's yellow letters, in their band below the top of the picture.</summary>
+    private static int MessagePixels((int Width, int Height, byte[] Rgba) picture)
+    {
+        var (width, height, rgba) = picture;
+        var count = 0;
+        for (var row = height - 140; row < height - 88; row++)
+        {
+            for (var x = 100; x < width - 100; x++)
+            {
+                var at = (row * width + x) * 4;
+                var (r, g, b) = (rgba[at], rgba[at + 1], rgba[at + 2]);
+                if (r > 220 && g > 190 && g < 240 && b > 90 && b < 180) count++;
+            }
+        }
+        return count;
     }
 
     /// <summary>
-    /// A refused try is the TCP client's one complaint, an error each time; the lost connection itself is the game's to tell,
-    /// once.
+    /// A refused try is the TCP client's complaint, an error each time; the lost connection itself is the game's to tell, once.
     /// </summary>
     private static void AssertOnlyRefusalsComplained(string output, string errors)
     {
-        var complaints = errors.Split('\n').Where(line =>
-            line.StartsWith("[Error]", StringComparison.Ordinal) || line.StartsWith("[Exception]", StringComparison.Ordinal)
-            || line.StartsWith("[Assert]", StringComparison.Ordinal) || line.Contains("[EnhancedNetClient]", StringComparison.Ordinal));
-        Assert.NotEmpty(complaints);
-        Assert.All(complaints, line => Assert.Matches(Refused(), line));
+        var complaints = errors.Split('\n').Where(line => line.StartsWith("[Error]", StringComparison.Ordinal)
+            || line.StartsWith("[Exception]", StringComparison.Ordinal) || line.StartsWith("[Assert]", StringComparison.Ordinal)
+            || line.Contains("[EnhancedNetClient]", StringComparison.Ordinal));
+        Assert.All(complaints, line => Assert.Matches(Expected(), line));
+        Assert.Contains(complaints, line => line.Contains("Connection refused", StringComparison.Ordinal));
         Assert.Single(Lost().Matches(output));
     }
 
@@ -127,8 +150,10 @@ public sealed partial class ReconnectTests : IDisposable
     [GeneratedRegex(@"game: The connection to the server was lost; reconnecting\.\.\.")]
     private static partial Regex Lost();
 
-    [GeneratedRegex(@"^\[Error\] \[EnhancedNetClient\]连接回调异常: Connection refused$")]
-    private static partial Regex Refused();
+    /// <summary>A refused try; and a reset, which a server that dies with the hero's news unread leaves instead of a close.</summary>
+    [GeneratedRegex(@"^(\[Error\] \[EnhancedNetClient\]连接回调异常: Connection refused"
+        + @"|\[Warning\] \[EnhancedNetClient\]接收异常: ConnectionReset - .*)$")]
+    private static partial Regex Expected();
 
     /// <summary>What the game says, read in order: each wait begins after what the last one found.</summary>
     private sealed class Log(PlayerProcess player)
@@ -149,7 +174,8 @@ public sealed partial class ReconnectTests : IDisposable
                     if (++found == count) return match;
                 }
             }
-            throw new TimeoutException($"The game never said /{pattern}/ enough. After what was heard it said:\n{player.Output[Heard..]}");
+            throw new TimeoutException(
+                $"The game never said /{pattern}/ {count} times. After what was heard it said:\n{player.Output[Heard..]}");
         }
     }
 }
