@@ -29,7 +29,8 @@ end
 local function ShowHit(hit)
     local target = Characters.Get(hit.target)
     if not target then return end
-    target:SetHealth(hit.hp, hit.maxHp)
+    -- A later bolt may land first, when the brute came nearer; the bar only ever falls, as the server's health does.
+    target:SetHealth(math.min(target.hp, hit.hp), hit.maxHp)
     HUDProgramme.HUDAssetsManager.Instance:ShowHurt(target.chest, hit.damage, hit.crit and "ct_hurt_anim" or "hurt_anim",
         hit.crit and "crit" or "")
     -- Where the number rises from, in pixels from the bottom left, for whoever watches the log beside the screen.

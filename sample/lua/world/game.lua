@@ -31,6 +31,7 @@ end
 local function Spawn(message)
     local character = Characters.Add(message)
     Combat.Watch(character)
+    Say("%s %d came into sight", character.name, character.id)
 end
 
 -- The HUD draws over the world's camera, with the sample's atlas.

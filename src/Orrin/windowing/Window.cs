@@ -9,6 +9,9 @@ public static unsafe class Window
 {
     private const int SmallestSide = 160;
 
+    /// <summary>The hint that switches SDL's use of the X input extension, which the bindings do not name.</summary>
+    private const string X11ExtendedInput = "SDL_VIDEO_X11_XINPUT2";
+
     private static SDL_GLContextState* context;
     private static int swapInterval = -1;
 
@@ -137,6 +140,10 @@ public static unsafe class Window
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
+        // A window manager that holds the pointer's buttons for its own bindings hands each click on only later, and the X
+        // input extension then reports the click a second time, so that one click was two. The core events report it once, and
+        // a touch screen still reaches the game as the pointer.
+        SDL_SetHint(X11ExtendedInput, "0");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
         if (SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO)) return;
 

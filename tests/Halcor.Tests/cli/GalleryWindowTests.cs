@@ -36,6 +36,9 @@ public sealed class GalleryWindowTests : IDisposable
         Xdotool("mousemove", "--window", window, "200", "252", "mousemove", "--window", window, "120", "254", "mouseup", "1");
         player.WaitFor("gallery: volume 0.00", Patience);
         Xdotool("mousemove", "--window", window, "177", "346", "click", "1");
+        // As a person pauses between pointing and typing: the window manager hands a click on only after it has seen it, and
+        // keys typed at once would overtake it and reach the field before it has the focus.
+        Thread.Sleep(500);
         Xdotool("type", "--delay", "20", "Halcor rules");
         Xdotool("key", "Left", "BackSpace", "Return");
         player.WaitFor("gallery: name Halcor ruls", Patience);

@@ -7,8 +7,8 @@ namespace Halcor.Tests;
 /// <summary>
 /// The sample as a player meets it: the packed game in a real window, strict, against the sample's server in a process of its
 /// own. The window system's own pointer and key events log in, walk the hero to the pen, pick a brute, cast at it until a hit
-/// lands, restart through the menu bar and log in again; the test waits for what the game says the server told it, and probes
-/// the last frame for the hero back in the world.
+/// lands, restart through the menu bar, log in again and land another; the test waits for what the game says the server told
+/// it, and probes the last frame for the hero back in the world and the second hit's numbers over the brute.
 /// </summary>
 public sealed partial class PlayThroughTests : IDisposable
 {
@@ -26,7 +26,7 @@ public sealed partial class PlayThroughTests : IDisposable
     }
 
     [WindowFact]
-    public void A_player_logs_in_lands_a_hit_on_a_brute_restarts_and_comes_back_into_the_world()
+    public void A_player_logs_in_lands_a_hit_on_a_brute_restarts_and_back_in_the_world_lands_another_that_shows_over_it()
     {
         SamplePackage.PackInto(folder["package"]);
         using var server = new SampleServerProcess(folder["package"]);
@@ -39,11 +39,13 @@ public sealed partial class PlayThroughTests : IDisposable
         game.LandHit();
         game.Restart();
         game.LogIn();
+        var hit = game.LandHit();
         game.Close();
 
         var code = player.WaitForExit(Patience);
         Assert.True(code == ExitCodes.Success, $"It ended with {code}:\n{player.Errors}");
         AssertBackInTheWorld(shot);
+        AssertNumbersRiseOver(shot, hit);
     }
 
     /// <summary>The hero's green health bar over the middle of the picture, where the follow camera keeps it.</summary>
@@ -62,6 +64,29 @@ public sealed partial class PlayThroughTests : IDisposable
             }
         }
         Assert.True(green >= 100, $"Only {green} pixels of the hero's green health bar over the middle of the picture.");
+    }
+
+    /// <summary>
+    /// Above the brute's chest (or beside it, where critical hits go), rows of the numbers' orange digits; the health bars'
+    /// red is darker and has less green.
+    /// </summary>
+    private static void AssertNumbersRiseOver(string shot, (int X, int Y) chest)
+    {
+        // Texel rows start at the bottom, as screen pixels do.
+        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(shot));
+        var rows = 0;
+        for (var row = chest.Y + 20; row < Math.Min(height, chest.Y + 320); row++)
+        {
+            var found = false;
+            for (var x = Math.Max(0, chest.X - 150); x < Math.Min(width, chest.X + 320) && !found; x++)
+            {
+                var at = (row * width + x) * 4;
+                var (r, g, b) = (rgba[at], rgba[at + 1], rgba[at + 2]);
+                found = r > 200 && b < 60 && g > r / 5 && g < r / 2;
+            }
+            if (found) rows++;
+        }
+        Assert.True(rows >= 12, $"Only {rows} rows about the brute's chest at {chest} show the numbers' orange.");
     }
 
     [GeneratedRegex(@"game: Log in to play on ")]
@@ -85,6 +110,11 @@ public sealed partial class PlayThroughTests : IDisposable
     /// <summary>What a player does in the window, and what the game tells of it.</summary>
     private sealed class Game
     {
+        /// <summary>The middle of the pen, where the brutes wander within 6.5 m; how near it the hero goes, and may stray.</summary>
+        private static readonly (float X, float Z) Pen = (22, 20);
+        private const float Near = 2.5f;
+        private const float Stray = 3;
+
         private readonly PlayerProcess player;
         private readonly VirtualDisplay screen;
         private readonly string window;
@@ -95,11 +125,12 @@ public sealed partial class PlayThroughTests : IDisposable
         {
             (this.player, this.screen, this.window) = (player, screen, window);
             Xdotool("windowactivate", "--sync", window);
-            // Rings about the hero, whom the camera keeps in the middle, each point followed by its opposite: a tap that misses
-            // walks the hero there, and the next one walks it back, so that it stays among the brutes while they wander by.
-            sweep = [.. from radius in (int[])[90, 170, 250] from turn in Enumerable.Range(0, 8) from side in (int[])[0, 4]
+            // Rings about the hero's feet, which the follow camera keeps below the middle of the picture, flattened as the ground
+            // is seen from above, so that no point lies more than 4 m from the hero: a tap that misses walks the hero there, and
+            // from the middle of the pen never out of it. Each point is followed by its opposite, which walks the hero back.
+            sweep = [.. from radius in (int[])[80, 150, 220] from turn in Enumerable.Range(0, 8) from side in (int[])[0, 4]
                 let angle = (turn + side) * Math.PI / 4
-                select (Width / 2 + (int)(radius * Math.Cos(angle)), 400 + (int)(radius * 0.6 * Math.Sin(angle)))];
+                select (Width / 2 + (int)(radius * Math.Cos(angle)), 440 + (int)(radius * 0.35 * Math.Sin(angle)))];
         }
 
         public void LogIn()
@@ -117,14 +148,14 @@ public sealed partial class PlayThroughTests : IDisposable
         /// <returns>Where the brute's chest was on the screen, in pixels from the bottom left.</returns>
         public (int X, int Y) LandHit()
         {
-            IntoThePen();
+            IntoThePen(Step("w"));
             while (true)
             {
                 // Taps about the hero for a while; should no brute come by, the hero goes back to the middle of the pen.
                 for (var round = 0; Await(Selected(), TapNext, TimeSpan.FromSeconds(20)) is null; round++)
                 {
                     if (round == 5) throw new TimeoutException($"No brute was picked. The game said:\n{player.Output[heard..]}");
-                    IntoThePen();
+                    IntoThePen(Stood());
                 }
                 // Until a hit lands on a brute well inside the picture, where its number shows whole; a brute that died
                 // meanwhile is no longer selected, and another is picked.
@@ -135,17 +166,26 @@ public sealed partial class PlayThroughTests : IDisposable
             }
         }
 
-        private void TapNext() => Click(sweep[swept % sweep.Length].X, sweep[swept++ % sweep.Length].Y);
+        /// <summary>Taps the next point about the hero, once the hero stands near the middle of the pen.</summary>
+        private void TapNext()
+        {
+            var (x, z) = Stood();
+            if (MathF.Sqrt((x - Pen.X) * (x - Pen.X) + (z - Pen.Z) * (z - Pen.Z)) > Stray) IntoThePen((x, z));
+            var (tapX, tapY) = sweep[swept++ % sweep.Length];
+            Click(tapX, tapY);
+        }
 
         /// <summary>
-        /// Steps the hero by the keys, up the road and along its branch, until it stops near the middle of the pen (22, 20).
+        /// Steps the hero by the keys from where it stands: up the road to its branch, along the branch through the pen's gate,
+        /// and on until it stops near the middle of the pen, where nothing stands in the way.
         /// </summary>
-        private void IntoThePen()
+        private void IntoThePen((float X, float Z) stood)
         {
-            var (x, z) = Step("w");
+            var (x, z) = stood;
             for (var steps = 0; steps < 80; steps++)
             {
-                var key = z < 17 ? "w" : z > 23 ? "s" : x < 19 ? "d" : x > 25 ? "a" : null;
+                var key = z < Pen.Z - Near + 0.5f ? "w" : z > Pen.Z + Near - 0.5f ? "s"
+                    : x < Pen.X - Near ? "d" : x > Pen.X + Near ? "a" : null;
                 if (key is null) return;
                 (x, z) = Step(key);
             }
@@ -179,17 +219,29 @@ public sealed partial class PlayThroughTests : IDisposable
                 // Keys go to the window with the input focus, which the window manager does not always give the game's.
                 Xdotool("windowactivate", "--sync", window);
                 Xdotool("windowfocus", "--sync", window);
+                var pressed = player.Output.Length;
                 Xdotool("keydown", key);
                 Thread.Sleep(hold);
                 Xdotool("keyup", key);
-                if (Await(Stands(), null, TimeSpan.FromSeconds(15)) is { } said)
+                var waited = Stopwatch.StartNew();
+                while (waited.Elapsed < TimeSpan.FromSeconds(15))
                 {
-                    return (float.Parse(said.Groups["x"].Value, CultureInfo.InvariantCulture),
-                        float.Parse(said.Groups["z"].Value, CultureInfo.InvariantCulture));
+                    // Told apart from the story's own lines, which the step may pass over meanwhile.
+                    if (Stands().Match(player.Output, pressed) is { Success: true } said) return PlaceOf(said);
+                    Thread.Sleep(50);
                 }
                 if (hold >= 4800) throw new TimeoutException($"The hero never stepped. The game said:\n{player.Output[heard..]}");
             }
         }
+
+        /// <summary>Where the hero last stopped.</summary>
+        private (float X, float Z) Stood() =>
+            Stands().Matches(player.Output) is { Count: > 0 } all ? PlaceOf(all[^1]) : throw new InvalidOperationException(
+                $"The hero never stood anywhere. The game said:\n{player.Output}");
+
+        private static (float X, float Z) PlaceOf(Match stands) =>
+            (float.Parse(stands.Groups["x"].Value, CultureInfo.InvariantCulture),
+                float.Parse(stands.Groups["z"].Value, CultureInfo.InvariantCulture));
 
         /// <summary>
         /// Waits until the game says what matches, after all that was heard before, doing something between looks if asked to.

@@ -94,6 +94,37 @@ public sealed class WindowProcessTests : IDisposable
         Assert.InRange(real, period * 0.9, period * 1.2 + work);
     }
 
+    [WindowFact]
+    public void Each_click_that_the_window_manager_hands_on_is_one_tap_and_a_double_click_two()
+    {
+        folder.Write("game/lua/lib/startup.lua", """
+            local taps = 0
+            Orrin.Gestures.SingleTap = Orrin.Gestures.SingleTap + function(tap)
+                taps = taps + 1
+                print_log(string.format("tap %d at %d %d", taps, tap.Position.x, tap.Position.y))
+            end
+            print_log("Counting taps.")
+            """);
+        using var player = Play("--size", "320x200");
+        var window = WindowOf(player);
+        player.WaitFor("Counting taps.", Patience);
+        Xdotool("windowactivate", "--sync", window);
+
+        // Pixels from the top left; the game counts rows from the bottom.
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[(40, 30), (200, 150), (120, 90)])
+        {
+            Xdotool("mousemove", "--window", window, $"{x}", $"{y}", "click", "1");
+        }
+        Xdotool("mousemove", "--window", window, "280", "20", "click", "--repeat", "2", "--delay", "120", "1");
+        player.WaitFor("tap 5 at 280 179", Patience);
+        Close(window);
+
+        Assert.Equal((ExitCodes.Success, ""), (player.WaitForExit(Patience), player.Errors));
+        var taps = player.Output.Split('\n').Select(line => line.IndexOf(": tap ", StringComparison.Ordinal) is >= 0 and var at
+            ? line[(at + 2)..] : null).OfType<string>();
+        Assert.Equal(["tap 1 at 40 169", "tap 2 at 200 49", "tap 3 at 120 109", "tap 4 at 280 179", "tap 5 at 280 179"], taps);
+    }
+
     private PlayerProcess Play(params string[] options) => new(folder, screen.Name, options);
 
     private string Xdotool(params string[] arguments) => screen.Run("xdotool", arguments);
