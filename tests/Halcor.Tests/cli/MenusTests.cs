@@ -70,6 +70,15 @@ public sealed class MenusTests : IDisposable
         Assert.True(IsRed(back.Torso), $"The hero's tunic is {back.Torso} back in the game.");
     }
 
+    [Fact]
+    public void The_scene_opens_in_a_window_as_small_as_a_thumbnail()
+    {
+        // Its ground reaches far past the fog; seen that low to the horizon in few rows, the software rasteriser's anisotropic
+        // filtering never finished the ground's draw, until the camera stopped drawing what the fog hides anyway.
+        var (_, output) = SamplePackage.Play(folder, null, "menus-small", "--frames", "30", "--size", "160x90", "--set", "scene=menus");
+        Assert.Contains("The loading screen is hidden.", output);
+    }
+
     private static bool IsRed(Pixel pixel) => pixel.R > 120 && pixel.R > pixel.G + 60 && pixel.R > pixel.B + 60;
 
     private static bool IsPurple(Pixel pixel) => pixel.R > 100 && pixel.B > 100 && pixel.G < pixel.R - 50 && pixel.G < pixel.B - 50;
