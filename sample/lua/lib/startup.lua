@@ -1,5 +1,4 @@
 -- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
-local Spinner = require("game.spinner")
 local Files = require("game.files")
 -- Loads the effects that attached-object nodes name, in every scene.
 require("game.attachments")
@@ -9,8 +8,8 @@ require("game.projectile-hits")
 print("The sample has started.")
 
 -- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes, the actor-effects scene its figures;
--- the first scene, unless another is named, is the game; every other scene shows the turning cube.
-local cube, game
+-- the first scene, unless another is named, is the game; every other scene shows what its file holds.
+local game
 local scene = Orrin.GameSettings.Get("scene", "")
 if Orrin.GameObject.Find("Bells") then
     require("game.bells").Ring(0.8)
@@ -25,8 +24,6 @@ elseif Orrin.GameObject.Find("World Entry") then
 elseif scene == "" or scene == "sample" then
     game = require("world.game")
     game.Start()
-else
-    cube = Spinner.New("Cube", Orrin.Vector3.New(0, 1.8, -6), Orrin.Color.New(1, 0.55, 0.2, 1), 90)
 end
 
 Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
@@ -82,7 +79,6 @@ UpdateBeat:Add(HideLoading)
 
 function GameStop()
     if game then game.Stop() end
-    if cube then cube:Destroy() end
     -- A scene loaded in place of the first takes the crate with it.
     if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end

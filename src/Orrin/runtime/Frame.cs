@@ -45,8 +45,6 @@ public static class Frame
         FrameStats.Enter(FramePhase.Sound);
         Mixer.Run();
 
-        FrameStats.Enter(FramePhase.Effects);
-
         FrameStats.Enter(FramePhase.UI);
         Canvases.Refresh();
 

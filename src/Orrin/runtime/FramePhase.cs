@@ -12,7 +12,6 @@ public enum FramePhase
     Animation,
     Late,
     Sound,
-    Effects,
     UI,
     Rendering,
     Gui,

@@ -49,15 +49,6 @@ public sealed class ActorEffectsSceneTests : IDisposable
             "--set", "scene=actor-effects"];
         var (png, _) = SamplePackage.Play(folder, null, $"actor-effects-{frames}", options);
         File.WriteAllBytes(Repository.PicturePath($"actor-effects-{frames}.png"), png);
-        return new Picture(ImageCodec.Decode(png));
-    }
-
-    private sealed class Picture((int Width, int Height, byte[] Rgba) picture)
-    {
-        public (byte R, byte G, byte B) At((int X, int Y) where)
-        {
-            var at = ((picture.Height - 1 - where.Y) * picture.Width + where.X) * 4;
-            return (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-        }
+        return new Picture(png);
     }
 }

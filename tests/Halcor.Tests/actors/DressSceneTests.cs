@@ -77,74 +77,37 @@ public sealed class DressSceneTests : IDisposable
     /// <summary>The dark pixels of the lowest eight rows that have any: the mouth, below eyes and brows.</summary>
     private static int Mouth(Picture picture)
     {
-        var rows = new int[picture.Height];
-        for (var y = 0; y < picture.Height; y++)
-        {
-            for (var x = 0; x < picture.Width; x++)
-            {
-                var at = (y * picture.Width + x) * 4;
-                if (Dark(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) rows[y]++;
-            }
-        }
-        var lowest = Array.FindIndex(rows, count => count > 0);
-        return lowest < 0 ? 0 : rows.Skip(lowest).Take(8).Sum();
+        var rows = Enumerable.Range(0, picture.Height).Select(y => picture.Count(0, y, picture.Width, y + 1, Dark)).ToArray();
+        var lowest = Array.FindLastIndex(rows, count => count > 0);
+        return lowest < 0 ? 0 : rows[Math.Max(0, lowest - 7)..(lowest + 1)].Sum();
     }
 
-    private static bool Dark(byte r, byte g, byte b) => r < 70 && g < 55 && b < 55;
+    private static bool Dark(Pixel pixel) => pixel.R < 70 && pixel.G < 55 && pixel.B < 55;
 
-    private sealed record Picture(int Width, int Height, byte[] Rgba);
-
-    private static bool Purple(byte r, byte g, byte b) => r > g + 50 && b > g + 50;
+    private static bool Purple(Pixel pixel) => pixel.R > pixel.G + 50 && pixel.B > pixel.G + 50;
 
     /// <summary>The robe's blue, darker than the sky.</summary>
-    private static bool Blue(byte r, byte g, byte b) => b > r + 60 && b > g + 30 && g < 120;
+    private static bool Blue(Pixel pixel) => pixel.B > pixel.R + 60 && pixel.B > pixel.G + 30 && pixel.G < 120;
 
-    private static bool Gold(byte r, byte g, byte b) => r > 170 && g > 120 && b < 90 && r > b + 100;
+    private static bool Gold(Pixel pixel) => pixel.R > 170 && pixel.G > 120 && pixel.B < 90 && pixel.R > pixel.B + 100;
+
+    private static bool Red(Pixel pixel) => pixel.R > pixel.G + 80 && pixel.R > pixel.B + 60;
 
     /// <summary>The mean row, counted from the bottom, of the dressed hero's pixels that match.</summary>
-    private static double MeanRow(Picture picture, Func<byte, byte, byte, bool> match)
-    {
-        var (sum, count) = (0L, 0);
-        for (var y = 0; y < picture.Height; y++)
-        {
-            for (var x = 160; x < picture.Width; x++)
-            {
-                var at = (y * picture.Width + x) * 4;
-                if (!match(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) continue;
-                (sum, count) = (sum + y, count + 1);
-            }
-        }
-        return count == 0 ? double.NaN : (double)sum / count;
-    }
-
-    private static bool Red(byte r, byte g, byte b) => r > g + 80 && r > b + 60;
+    private static double MeanRow(Picture picture, Func<Pixel, bool> match) => picture.Height - 1 - picture.MeanRow(160, picture.Width, match);
 
     private (Picture Picture, string Output) Play(int frames, params string[] more)
     {
         var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}{string.Concat(more)}",
             ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress", .. more]);
-        var (width, height, rgba) = ImageCodec.Decode(png);
-        return (new Picture(width, height, rgba), output);
+        return (new Picture(png), output);
     }
 
-    private static IEnumerable<(byte R, byte G, byte B)> Pixels(Picture picture, int left, int right)
-    {
-        for (var y = 0; y < picture.Height; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var at = (y * picture.Width + x) * 4;
-                yield return (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-            }
-        }
-    }
-
-    private static int Count(Picture picture, int left, int right, Func<byte, byte, byte, bool> match) =>
-        Pixels(picture, left, right).Count(p => match(p.R, p.G, p.B));
+    private static int Count(Picture picture, int left, int right, Func<Pixel, bool> match) => picture.Count(left, 0, right, picture.Height, match);
 
     private static double Brightness(Picture picture, int left, int right) =>
-        Pixels(picture, left, right).Where(p => Purple(p.R, p.G, p.B)).DefaultIfEmpty().Average(p => (p.R + p.G + p.B) / 3.0);
+        picture.Columns(left, right).Where(Purple).DefaultIfEmpty().Average(p => (p.R + p.G + p.B) / 3.0);
 
     private static int Changed(Picture a, Picture b, int left, int right) =>
-        Pixels(a, left, right).Zip(Pixels(b, left, right)).Count(pair => pair.First != pair.Second);
+        a.Columns(left, right).Zip(b.Columns(left, right)).Count(pair => pair.First != pair.Second);
 }

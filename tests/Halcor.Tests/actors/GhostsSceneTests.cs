@@ -52,17 +52,6 @@ public sealed class GhostsSceneTests : IDisposable
         string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
             "--set", "scene=ghosts"];
         (var png, output) = SamplePackage.Play(folder, null, $"ghosts-{frames}", options);
-        return new Picture(png, ImageCodec.Decode(png));
-    }
-
-    private sealed class Picture(byte[] png, (int Width, int Height, byte[] Rgba) picture)
-    {
-        public byte[] Png => png;
-
-        public (byte R, byte G, byte B) At(int x, int y)
-        {
-            var at = ((picture.Height - 1 - y) * picture.Width + x) * 4;
-            return (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-        }
+        return new Picture(png);
     }
 }

@@ -19,7 +19,7 @@ public sealed class SpringsSceneTests : IDisposable
     {
         var (png, output) = SamplePackage.Play(folder, null, "springs",
             "--frames", "61", "--size", $"{Width}x{Height}", "--set", "scene=springs");
-        var picture = ImageCodec.Decode(png);
+        var picture = new Picture(png);
 
         // Both run to the right. The thigh that swings forward pushes the left runner's front skirt far ahead of its body, while
         // the right runner's skirt, without the thighs' capsules, hangs where it was as the thigh passes through it.
@@ -29,7 +29,7 @@ public sealed class SpringsSceneTests : IDisposable
         Assert.True(through < clear - 10, $"The right runner's skirt reaches {through} pixels ahead, the left one's {clear}.");
 
         // Each footfall is an animation event of the stride, which plays the dust effect and hears it finish.
-        var dust = Pixels(picture, 80, 115, 140, 145).Count(pixel => pixel is { R: > 170, G: > 160, B: > 120 } && pixel.R - pixel.B < 60);
+        var dust = picture.Pixels(80, 115, 140, 145).Count(pixel => pixel is { R: > 170, G: > 160, B: > 120 } && pixel.R - pixel.B < 60);
         Assert.True(dust > 20, $"{dust} pixels of dust show at the left runner's feet.");
         Assert.Contains("springs: 4 steps, 3 puffs of dust settled", output);
 
@@ -45,31 +45,14 @@ public sealed class SpringsSceneTests : IDisposable
     private static double Number(Group group) => double.Parse(group.Value, CultureInfo.InvariantCulture);
 
     /// <summary>How far the frontmost piece of skirt lies ahead of the middle of the torso, in pixels.</summary>
-    private static int SkirtAhead((int Width, int Height, byte[] Rgba) picture, int left, int right)
+    private static int SkirtAhead(Picture picture, int left, int right)
     {
-        var torso = Enumerable.Range(left, right - left).Where(x => IsClay(At(picture, x, 45))).ToArray();
+        var torso = Enumerable.Range(left, right - left).Where(x => picture.At(x, 45).IsClay).ToArray();
         var middle = (torso[0] + torso[^1]) / 2;
         var skirt = Enumerable.Range(middle, Math.Min(right, middle + 50) - middle)
-            .Where(x => Enumerable.Range(60, 60).Any(y => IsSkirt(At(picture, x, y)))).DefaultIfEmpty(middle).Max();
+            .Where(x => Enumerable.Range(60, 60).Any(y => IsSkirt(picture.At(x, y)))).DefaultIfEmpty(middle).Max();
         return skirt - middle;
     }
 
-    private static bool IsClay((int R, int G, int B) pixel) => pixel.R > pixel.G + 70 && pixel.R > pixel.B + 90;
-
-    private static bool IsSkirt((int R, int G, int B) pixel) => pixel.B > pixel.R + 60 && pixel.B > pixel.G + 40;
-
-    private static IEnumerable<(int R, int G, int B)> Pixels((int Width, int Height, byte[] Rgba) picture, int left, int top, int right, int bottom)
-    {
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++) yield return At(picture, x, y);
-        }
-    }
-
-    /// <summary>A pixel, counted from the top left as a person points at it.</summary>
-    private static (int R, int G, int B) At((int Width, int Height, byte[] Rgba) picture, int x, int yFromTop)
-    {
-        var at = ((picture.Height - 1 - yFromTop) * picture.Width + x) * 4;
-        return (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-    }
+    private static bool IsSkirt(Pixel pixel) => pixel.B > pixel.R + 60 && pixel.B > pixel.G + 40;
 }

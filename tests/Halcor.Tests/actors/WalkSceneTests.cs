@@ -62,7 +62,7 @@ public sealed partial class WalkSceneTests : IDisposable
         Assert.DoesNotContain("jumped at", output);
         Assert.True(ClayIn(picture, 212, 56, 230, 80) > 10, "The figure is not in the air over the mark.");
         Assert.Equal(0, ClayIn(picture, 205, 80, 232, 96));
-        var mark = Count(picture, 205, 86, 225, 96, (r, g, b) => b > r && b > g - 10);
+        var mark = picture.Count(205, 86, 225, 96, pixel => pixel.B > pixel.R && pixel.B > pixel.G - 10);
         Assert.True(mark > 4, "No mark shows under the figure.");
     }
 
@@ -76,29 +76,14 @@ public sealed partial class WalkSceneTests : IDisposable
     }
 
     /// <summary>How many pixels of the figure's clay lie in a box, measured from the top left.</summary>
-    private static int ClayIn((int Width, int Height, byte[] Rgba) picture, int left, int top, int right, int bottom) =>
-        Count(picture, left, top, right, bottom, (r, g, b) => r > g + 70 && r > b + 90);
+    private static int ClayIn(Picture picture, int left, int top, int right, int bottom) =>
+        picture.Count(left, top, right, bottom, pixel => pixel.IsClay);
 
-    private static int Count(
-        (int Width, int Height, byte[] Rgba) picture, int left, int top, int right, int bottom, Func<int, int, int, bool> matches)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                var at = ((picture.Height - 1 - y) * picture.Width + x) * 4;
-                if (matches(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2])) count++;
-            }
-        }
-        return count;
-    }
-
-    private ((int Width, int Height, byte[] Rgba) Picture, string Output) Play(int frames)
+    private (Picture Picture, string Output) Play(int frames)
     {
         string[] options = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=walk"];
         var (screenshot, output) = SamplePackage.Play(folder, null, "walk", options);
-        var picture = ImageCodec.Decode(screenshot);
+        var picture = new Picture(screenshot);
         Assert.Equal((Width, Height), (picture.Width, picture.Height));
         return (picture, output);
     }

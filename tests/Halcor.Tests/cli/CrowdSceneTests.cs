@@ -18,17 +18,12 @@ public sealed class CrowdSceneTests : IDisposable
     {
         var (png, output) = SamplePackage.Play(folder, null, "crowd",
             ["--frames", "60", "--size", $"{Width}x{Height}", "--set", "scene=crowd", "--set", "crowd=20"]);
-        var picture = ImageCodec.Decode(png);
+        var picture = new Picture(png);
 
         Assert.Contains("crowd: 20 characters are out", output);
-        var (barGreen, barBlue, gold) = (0, 0, 0);
-        for (var at = 0; at < picture.Rgba.Length; at += 4)
-        {
-            var (r, g, b) = (picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-            if (g > 190 && r < 110 && b < 120) barGreen++;
-            if (b > 210 && r < 90 && g < 150) barBlue++;
-            if (r > 200 && g > 170 && b < 170) gold++;
-        }
+        var barGreen = picture.Count(p => p.G > 190 && p.R < 110 && p.B < 120);
+        var barBlue = picture.Count(p => p.B > 210 && p.R < 90 && p.G < 150);
+        var gold = picture.Count(p => p.R > 200 && p.G > 170 && p.B < 170);
         // Seven heroes carry green bars and seven in robes blue ones, some overlapping; every name is golden or red.
         Assert.True(barGreen > 200 && barBlue > 200, $"The bars have {barGreen} green and {barBlue} blue pixels.");
         Assert.True(gold > 150, $"The names have {gold} golden pixels.");

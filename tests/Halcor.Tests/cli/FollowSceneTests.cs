@@ -21,7 +21,7 @@ public sealed partial class FollowSceneTests : IDisposable
     {
         var (frame, report) = Play(frames: 150);
 
-        Assert.True(frame.CountClay(150, 70, 170, 115) > 10, "The figure is not in the middle.");
+        Assert.True(frame.Count(150, 70, 170, 115, IsClay) > 10, "The figure is not in the middle.");
         var (needle, backing) = (frame.At(293, 20), frame.At(284, 20));
         Assert.True(needle.R > 200 && needle.G > 180 && needle.B < 60, $"The compass needle is {needle}.");
         Assert.True(backing.B > backing.R + 80, $"The compass backing is {backing}.");
@@ -45,14 +45,14 @@ public sealed partial class FollowSceneTests : IDisposable
         Assert.True(yaws[^1] > 20, $"The drag turned the camera to yaw {yaws[^1]}.");
         Assert.All(yaws.Zip(yaws.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0, 3));
         Assert.Equal((12, 9.6f), (report[28].Distance, report[^1].Distance));
-        Assert.True(frame.CountClay(140, 60, 180, 125) > 10, "The figure left the middle.");
+        Assert.True(frame.Count(140, 60, 180, 125, IsClay) > 10, "The figure left the middle.");
     }
 
     [Fact]
     public void A_wall_between_the_figure_and_the_camera_pulls_the_camera_in_and_it_returns_once_the_figure_walks_on()
     {
         var (near, report) = Play(frames: 60, "follow=wall");
-        Assert.True(near.CountClay(140, 40, 180, 180) > 300, "The wall hides the figure.");
+        Assert.True(near.Count(140, 40, 180, 180, IsClay) > 300, "The wall hides the figure.");
         Assert.All(report, line => Assert.True(line.Distance < 3, $"At frame {line.Frame} the camera is {line.Distance} away."));
 
         (_, report) = Play(frames: 200, "follow=wall");
@@ -88,9 +88,9 @@ public sealed partial class FollowSceneTests : IDisposable
         Assert.True(far.G > far.R, $"Where the far post would stand is {far}.");
     }
 
-    private (Frame Frame, FollowReport.Line[] Report) Play(int frames, params string[] settings) => Play(frames, [], settings);
+    private (Picture Frame, FollowReport.Line[] Report) Play(int frames, params string[] settings) => Play(frames, [], settings);
 
-    private (Frame Frame, FollowReport.Line[] Report) Play(int frames, IEnumerable<string> input, params string[] settings)
+    private (Picture Frame, FollowReport.Line[] Report) Play(int frames, IEnumerable<string> input, params string[] settings)
     {
         var (frame, output) = PlayWithOutput(frames, settings, input);
         var report = FollowReport.Read(output);
@@ -98,40 +98,18 @@ public sealed partial class FollowSceneTests : IDisposable
         return (frame, report);
     }
 
-    private (Frame Frame, string Output) PlayWithOutput(int frames, IEnumerable<string> settings, IEnumerable<string> input)
+    private (Picture Frame, string Output) PlayWithOutput(int frames, IEnumerable<string> settings, IEnumerable<string> input)
     {
         folder.Write("input.txt", string.Join('\n', input) + "\n");
         string[] options = ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=follow",
             "--input", folder["input.txt"], .. settings.SelectMany(setting => new[] { "--set", setting })];
         var (screenshot, output) = SamplePackage.Play(folder, null, "follow", options);
-        return (new Frame(ImageCodec.Decode(screenshot)), output);
+        return (new Picture(screenshot), output);
     }
+
+    /// <summary>The figure's clay, a little less red than elsewhere under this scene's light.</summary>
+    private static bool IsClay(Pixel pixel) => pixel.R > pixel.G + 60 && pixel.R > pixel.B + 90;
 
     [GeneratedRegex(@"follow: ground ([\d.-]+) ([\d.-]+) ([\d.-]+)")]
     private static partial Regex GroundTap();
-
-    private readonly record struct Pixel(byte R, byte G, byte B)
-    {
-        public bool IsClay => R > G + 60 && R > B + 90;
-    }
-
-    /// <summary>A screenshot, probed from its top left as a person points at it.</summary>
-    private sealed class Frame((int Width, int Height, byte[] Rgba) picture)
-    {
-        public Pixel At(int x, int yFromTop)
-        {
-            var at = ((picture.Height - 1 - yFromTop) * picture.Width + x) * 4;
-            return new Pixel(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-        }
-
-        public int CountClay(int left, int top, int right, int bottom)
-        {
-            var count = 0;
-            for (var y = top; y < bottom; y++)
-            {
-                for (var x = left; x < right; x++) count += At(x, y).IsClay ? 1 : 0;
-            }
-            return count;
-        }
-    }
 }

@@ -23,10 +23,10 @@ public sealed class GalleryTests : IDisposable
             var (titleInRow, panelInRow, buttonInRow, buttonAlong) = (0, 0, 0, 0L);
             for (var x = left; x < right; x++)
             {
-                var pixel = At(frame, x, y);
-                if (IsNear(pixel, (0xE6, 0xEC, 0xF5), 3)) titleInRow++;
-                if (IsNear(pixel, (0x2B, 0x3A, 0x55), 6)) panelInRow++;
-                if (IsNear(pixel, (0x3D, 0x8B, 0xFF), 6)) (buttonInRow, buttonAlong) = (buttonInRow + 1, buttonAlong + x);
+                var pixel = frame.At(x, y);
+                if (pixel.IsNear(Pixel.Of(0xE6ECF5), 3)) titleInRow++;
+                if (pixel.IsNear(Pixel.Of(0x2B3A55), 6)) panelInRow++;
+                if (pixel.IsNear(Pixel.Of(0x3D8BFF), 6)) (buttonInRow, buttonAlong) = (buttonInRow + 1, buttonAlong + x);
             }
             (title, panel) = (title + titleInRow, panel + panelInRow);
             if (titleInRow >= 5 && panelInRow >= 20) shared++;
@@ -46,20 +46,10 @@ public sealed class GalleryTests : IDisposable
         Assert.Contains("gallery: pressed World Button 1", output);
     }
 
-    private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(int width, int height, params string[] options)
+    private (Picture Frame, string Output) Play(int width, int height, params string[] options)
     {
         var (screenshot, output) = SamplePackage.Play(folder, null, $"gallery-{width}x{height}",
             ["--frames", "45", "--size", $"{width}x{height}", "--set", "scene=gallery", .. options]);
-        return (ImageCodec.Decode(screenshot), output);
-    }
-
-    private static bool IsNear((int R, int G, int B) pixel, (int R, int G, int B) colour, int tolerance) =>
-        Math.Abs(pixel.R - colour.R) <= tolerance && Math.Abs(pixel.G - colour.G) <= tolerance && Math.Abs(pixel.B - colour.B) <= tolerance;
-
-    /// <summary>A pixel, counted from the top left as a person points at it.</summary>
-    private static (int R, int G, int B) At((int Width, int Height, byte[] Rgba) frame, int x, int yFromTop)
-    {
-        var at = ((frame.Height - 1 - yFromTop) * frame.Width + x) * 4;
-        return (frame.Rgba[at], frame.Rgba[at + 1], frame.Rgba[at + 2]);
+        return (new Picture(screenshot), output);
     }
 }

@@ -46,11 +46,11 @@ public sealed class GalleryWindowTests : IDisposable
         Xdotool("key", "alt+F4");
 
         Assert.Equal((ExitCodes.Success, ""), (player.WaitForExit(Patience), player.Errors));
-        var frame = ImageCodec.Decode(File.ReadAllBytes(screenshot));
-        Assert.True(IsAccent(frame, 179, 212), "The English toggle is not on.");
-        Assert.False(IsAccent(frame, 48, 212), "The Chinese toggle is still on.");
-        Assert.True(Count(frame, 180, 245, 250, 260, IsAccent) < 20, "The slider's fill still shows.");
-        Assert.True(Count(frame, 45, 335, 300, 358, IsInk) > 150, "The name field shows no typed text.");
+        var frame = Picture.Read(screenshot);
+        Assert.True(IsAccent(frame.At(179, 212)), "The English toggle is not on.");
+        Assert.False(IsAccent(frame.At(48, 212)), "The Chinese toggle is still on.");
+        Assert.True(frame.Count(180, 245, 250, 260, IsAccent) < 20, "The slider's fill still shows.");
+        Assert.True(frame.Count(45, 335, 300, 358, IsInk) > 150, "The name field shows no typed text.");
     }
 
     private PlayerProcess Play(params string[] options)
@@ -61,34 +61,8 @@ public sealed class GalleryWindowTests : IDisposable
 
     private string Xdotool(params string[] arguments) => screen.Run("xdotool", arguments);
 
-    private static bool IsAccent((int Width, int Height, byte[] Rgba) frame, int x, int y)
-    {
-        var (r, g, b) = At(frame, x, y);
-        return b > 200 && r < 120 && g > 100;
-    }
+    private static bool IsAccent(Pixel pixel) => pixel.B > 200 && pixel.R < 120 && pixel.G > 100;
 
     /// <summary>The typed text is nearly white; the placeholder is a dim grey.</summary>
-    private static bool IsInk((int Width, int Height, byte[] Rgba) frame, int x, int y)
-    {
-        var (r, g, b) = At(frame, x, y);
-        return r > 190 && g > 190 && b > 190;
-    }
-
-    private static int Count((int Width, int Height, byte[] Rgba) frame, int left, int top, int right, int bottom,
-        Func<(int, int, byte[]), int, int, bool> test)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++) count += test(frame, x, y) ? 1 : 0;
-        }
-        return count;
-    }
-
-    /// <summary>A pixel, counted from the top left as a person points at it.</summary>
-    private static (int R, int G, int B) At((int Width, int Height, byte[] Rgba) frame, int x, int yFromTop)
-    {
-        var at = ((frame.Height - 1 - yFromTop) * frame.Width + x) * 4;
-        return (frame.Rgba[at], frame.Rgba[at + 1], frame.Rgba[at + 2]);
-    }
+    private static bool IsInk(Pixel pixel) => pixel is { R: > 190, G: > 190, B: > 190 };
 }

@@ -127,39 +127,11 @@ public sealed class HeroArtTests : IDisposable
     /// <summary>A clip's own name, without the folder and kind that a loaded entry may carry.</summary>
     private static string ClipName(AnimationClip clip) => Path.GetFileNameWithoutExtension(clip.Name.Split('/')[^1]);
 
-    private Frame Play(int frames)
+    private Picture Play(int frames)
     {
         string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=heroes"];
-        return new Frame(SamplePackage.Play(folder, null, $"heroes-{frames}", options).Screenshot);
-    }
-
-    private readonly record struct Pixel(byte R, byte G, byte B);
-
-    /// <summary>A screenshot, probed from its top left as a person points at it.</summary>
-    private sealed class Frame
-    {
-        private readonly (int Width, int Height, byte[] Rgba) picture;
-
-        public Frame(byte[] png)
-        {
-            picture = ImageCodec.Decode(png);
-            Assert.Equal((Width, Height), (picture.Width, picture.Height));
-        }
-
-        public Pixel At(int x, int yFromTop)
-        {
-            var at = ((picture.Height - 1 - yFromTop) * picture.Width + x) * 4;
-            return new Pixel(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-        }
-
-        public int Count(int left, int top, int right, int bottom, Func<Pixel, bool> matches)
-        {
-            var count = 0;
-            for (var y = top; y < bottom; y++)
-            {
-                for (var x = left; x < right; x++) count += matches(At(x, y)) ? 1 : 0;
-            }
-            return count;
-        }
+        var picture = new Picture(SamplePackage.Play(folder, null, $"heroes-{frames}", options).Screenshot);
+        Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        return picture;
     }
 }

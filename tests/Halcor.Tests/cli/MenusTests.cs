@@ -25,15 +25,15 @@ public sealed class MenusTests : IDisposable
         // The game starts at the Low level, which draws characters by their undyed low-detail twins; the dressed hero keeps its parts.
         using var fresh = new TempFolder();
         var (undyed, _) = Play(fresh, 60);
-        Assert.True(IsRed(undyed.Torso), $"The hero's tunic is {undyed.Torso} before any choice.");
+        Assert.True(IsRed(Torso(undyed)), $"The hero's tunic is {Torso(undyed)} before any choice.");
 
         var (restarted, output) = Play(folder, 230, (70, Dress), (90, PurpleDye), (120, Restart));
 
         Assert.Contains("menus: dye 1", output);
         Assert.Equal(2, Count(output, "game root awake"));
-        Assert.True(IsPurple(restarted.Torso), $"The hero's tunic is {restarted.Torso} after the restart.");
+        Assert.True(IsPurple(Torso(restarted)), $"The hero's tunic is {Torso(restarted)} after the restart.");
         var (next, _) = Play(folder, 60);
-        Assert.True(IsPurple(next.Torso), $"The hero's tunic is {next.Torso} at the next start.");
+        Assert.True(IsPurple(Torso(next)), $"The hero's tunic is {Torso(next)} at the next start.");
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class MenusTests : IDisposable
         Assert.True(cheaper.At(blob).Brightness < better.At(blob).Brightness * 0.85,
             $"Beside the last brute is {cheaper.At(blob)} at the cheaper level and {better.At(blob)} at the better.");
         // "Dress" is wider than its two Chinese characters.
-        var (chinese, english) = (better.InkWidth(387, 11, 440, 29), cheaper.InkWidth(387, 11, 440, 29));
+        var (chinese, english) = (better.Span(387, 11, 440, 29, IsInk), cheaper.Span(387, 11, 440, 29, IsInk));
         Assert.True(english >= chinese + 5, $"The dress button's label is {english} pixels wide in English and {chinese} in Chinese.");
     }
 
@@ -62,62 +62,45 @@ public sealed class MenusTests : IDisposable
         Assert.Contains("menus: opens the scene gallery", opened);
         Assert.Equal(1, Count(opened, "game root awake"));
         Assert.True(gallery.At((5, 350)).Brightness < 40, $"The gallery's background is {gallery.At((5, 350))}.");
-        Assert.True(gallery.InkWidth(580, 11, 630, 29) > 10, "The back button has no label.");
+        Assert.True(gallery.Span(580, 11, 630, 29, IsInk) > 10, "The back button has no label.");
 
         var (back, returned) = Play(folder, 240, (70, Scenes), (90, GalleryRow), (150, Back));
         Assert.Equal(2, Count(returned, "game root awake"));
         Assert.Contains("menus: back to the game", returned);
-        Assert.True(IsRed(back.Torso), $"The hero's tunic is {back.Torso} back in the game.");
+        Assert.True(IsRed(Torso(back)), $"The hero's tunic is {Torso(back)} back in the game.");
+    }
+
+    [Fact]
+    public void The_scene_opens_in_a_window_as_small_as_a_thumbnail()
+    {
+        // Its ground reaches far past the fog; seen that low to the horizon in few rows, the software rasteriser's anisotropic
+        // filtering never finished the ground's draw, until the camera stopped drawing what the fog hides anyway.
+        var (_, output) = SamplePackage.Play(folder, null, "menus-small", "--frames", "30", "--size", "160x90", "--set", "scene=menus");
+        Assert.Contains("The loading screen is hidden.", output);
     }
 
     private static bool IsRed(Pixel pixel) => pixel.R > 120 && pixel.R > pixel.G + 60 && pixel.R > pixel.B + 60;
 
     private static bool IsPurple(Pixel pixel) => pixel.R > 100 && pixel.B > 100 && pixel.G < pixel.R - 50 && pixel.G < pixel.B - 50;
 
+    /// <summary>The middle of the hero's tunic, which it wears on the left of the middle.</summary>
+    private static Pixel Torso(Picture picture) => picture.At(248, 160);
+
+    /// <summary>The bright pixels of a label.</summary>
+    private static bool IsInk(Pixel pixel) => pixel.Brightness > 150;
+
     private static int Count(string text, string part) => text.Split(part).Length - 1;
 
-    private static (Frame Frame, string Output) Play(TempFolder data, int frames, params (int Frame, (int X, int Y) At)[] clicks) =>
+    private static (Picture Frame, string Output) Play(TempFolder data, int frames, params (int Frame, (int X, int Y) At)[] clicks) =>
         Play(data, frames, [], clicks);
 
-    private static (Frame Frame, string Output) Play(
+    private static (Picture Frame, string Output) Play(
         TempFolder data, int frames, string[] settings, params (int Frame, (int X, int Y) At)[] clicks)
     {
         var input = string.Concat(clicks.Select(click => $"{click.Frame} click {click.At.X / 2} {Height - click.At.Y / 2}\n"));
         string[] options = ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=menus",
             .. settings.SelectMany(setting => new[] { "--set", setting }), "--input", data.Write("clicks.txt", input)];
         var (screenshot, output) = SamplePackage.Play(data, null, "menus", options);
-        return (new Frame(ImageCodec.Decode(screenshot)), output);
-    }
-
-    private readonly record struct Pixel(byte R, byte G, byte B)
-    {
-        public int Brightness => (R + G + B) / 3;
-    }
-
-    private sealed class Frame((int Width, int Height, byte[] Rgba) picture)
-    {
-        /// <summary>The middle of the hero's tunic, which it wears on the left of the middle.</summary>
-        public Pixel Torso => At((248, 160));
-
-        public Pixel At((int X, int YFromTop) point)
-        {
-            var at = ((picture.Height - 1 - point.YFromTop) * picture.Width + point.X) * 4;
-            return new Pixel(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-        }
-
-        /// <summary>From the leftmost to the rightmost bright pixel of a label's box, in pixels; 0 when there is none.</summary>
-        public int InkWidth(int left, int top, int right, int bottom)
-        {
-            var (first, last) = (int.MaxValue, int.MinValue);
-            for (var y = top; y < bottom; y++)
-            {
-                for (var x = left; x < right; x++)
-                {
-                    if (At((x, y)).Brightness <= 150) continue;
-                    (first, last) = (Math.Min(first, x), Math.Max(last, x));
-                }
-            }
-            return last < first ? 0 : last - first + 1;
-        }
+        return (new Picture(screenshot), output);
     }
 }

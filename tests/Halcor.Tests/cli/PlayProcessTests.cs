@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Halcor.Tests;
 
@@ -40,7 +41,16 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Contains("\nRendering by step, each waited for until the device had done it:", output);
         Assert.Matches(@"\n  Opaque +\d+\.\d{3} +\d+\.\d{3} +1\.0\n", output);
         Assert.Equal((64, 32), SizeOf(screenshot));
+        // Each phase that the report times is one of the steps in which the architecture page tells the life of a frame.
+        var frameLife = File.ReadAllText(Repository.PathOf("docs/architecture.md")).Split("## The life of a frame")[1].Split("\n## ")[0];
+        var steps = Regex.Matches(frameLife, @"\*\*([^*]+)\*\*").Select(step => Squeezed(step.Groups[1].Value)).ToHashSet();
+        var phases = output[output.IndexOf("Averages of", StringComparison.Ordinal)..].Split('\n').Skip(1)
+            .TakeWhile(line => !line.Contains("All phases", StringComparison.Ordinal)).Select(line => line.Trim().Split(' ')[0]).ToArray();
+        Assert.NotEmpty(phases);
+        Assert.All(phases, phase => Assert.Contains(Squeezed(phase), steps));
     }
+
+    private static string Squeezed(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     [Fact]
     public void The_frame_report_has_a_line_for_every_frame_whose_time_inside_the_driver_is_part_of_its_main_thread_time()

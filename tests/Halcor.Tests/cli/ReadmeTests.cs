@@ -23,13 +23,9 @@ public sealed partial class ReadmeTests : IDisposable
         Assert.Equal(ExitCodes.Success, player.WaitForExit(TimeSpan.FromSeconds(60)));
 
         // White letters across the middle row; nothing of the loading screen's word at the bottom.
-        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(folder["shot.png"]));
-        bool IsWhite(int x, int yFromTop)
-        {
-            var at = ((height - 1 - yFromTop) * width + x) * 4;
-            return rgba[at] > 230 && rgba[at + 1] > 230 && rgba[at + 2] > 230;
-        }
-        int WhiteColumns(int top, int rows) => Enumerable.Range(0, width).Count(x => Enumerable.Range(top, rows).Any(y => IsWhite(x, y)));
+        var shot = Picture.Read(folder["shot.png"]);
+        int WhiteColumns(int top, int rows) => Enumerable.Range(0, shot.Width)
+            .Count(x => shot.Pixels(x, top, x + 1, top + rows).Any(pixel => pixel is { R: > 230, G: > 230, B: > 230 }));
         Assert.True(WhiteColumns(80, 20) > 60, "The line is not in the middle.");
         Assert.Equal(0, WhiteColumns(150, 25));
     }

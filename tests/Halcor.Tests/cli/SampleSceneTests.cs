@@ -74,7 +74,7 @@ public sealed class SampleSceneTests : IDisposable
         var frame = Play("look-street");
 
         var (plain, tinted) = (frame.At(155, 78), frame.At(230, 78));
-        Assert.True(plain.IsGold, $"The untinted ball is {plain}.");
+        Assert.True(IsGold(plain), $"The untinted ball is {plain}.");
         Assert.True(tinted.R > tinted.G + 90 && tinted.R > 180, $"The tinted ball is {tinted}.");
         var ground = frame.At(160, 165);
         Assert.True(ground.R > ground.G + 20 && ground.R > ground.B + 20, $"The fogged ground is {ground}.");
@@ -131,7 +131,7 @@ public sealed class SampleSceneTests : IDisposable
         SeeShowcase(Play("showcase", screen.Name));
     }
 
-    private static void SeeShowcase(Frame frame)
+    private static void SeeShowcase(Picture frame)
     {
         var (sky, horizon) = (frame.At(160, 5), frame.At(20, 72));
         Assert.True(sky.B > sky.R + 40, $"The sky is {sky}.");
@@ -188,8 +188,8 @@ public sealed class SampleSceneTests : IDisposable
 
         // Thrown towards the wall from high above, the ball now lies at the foot of the wall, well to the right of where it fell.
         var ball = frame.At(213, 100);
-        Assert.True(ball.IsGold, $"Where the ball should lie is {ball}.");
-        Assert.False(frame.Pixels(150, 0, 200, 40).Any(pixel => pixel.IsGold), "The ball is still in the air.");
+        Assert.True(IsGold(ball), $"Where the ball should lie is {ball}.");
+        Assert.False(frame.Pixels(150, 0, 200, 40).Any(IsGold), "The ball is still in the air.");
 
         static bool HasGapBetweenClay(Pixel[] row)
         {
@@ -235,7 +235,8 @@ public sealed class SampleSceneTests : IDisposable
         var green = all.Count(pixel => pixel.G > 190 && pixel.R < 110 && pixel.B < 120);
         var blue = all.Count(pixel => pixel.B > 210 && pixel.R < 90 && pixel.G < 150);
         Assert.True(red > 10 && green > 5 && blue > 3, $"The bars have {red} red, {green} green and {blue} blue pixels.");
-        var gold = all.Count(pixel => pixel.R > 200 && pixel.G > 170 && pixel.B < 150);
+        // The names' gold is pale where the small glyphs blend with their outlines.
+        var gold = all.Count(pixel => pixel.R > 200 && pixel.G > 170 && pixel.B < 200 && pixel.R > pixel.B + 40);
         Assert.True(gold > 10, $"The names have {gold} golden pixels.");
         // The bubble stands over the character on the left, above the horizon.
         var paper = frame.Pixels(0, 0, Width / 2, Height / 2).Count(pixel => pixel.R > 235 && pixel.G > 228 && pixel.B is > 195 and < 240);
@@ -243,7 +244,7 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     /// <summary>The largest difference of brightness between neighbours in a row, over some rows.</summary>
-    private static int Sharpest(Frame frame, int top, int bottom) => Enumerable.Range(top, bottom - top)
+    private static int Sharpest(Picture frame, int top, int bottom) => Enumerable.Range(top, bottom - top)
         .Max(y => Enumerable.Range(1, Width - 1).Max(x => Math.Abs(frame.At(x, y).Brightness - frame.At(x - 1, y).Brightness)));
 
     [Fact]
@@ -263,7 +264,7 @@ public sealed class SampleSceneTests : IDisposable
     [Fact]
     public void The_shadows_scene_projects_the_sixth_walkers_silhouette_beside_it_and_the_shadow_goes_with_it()
     {
-        Frame After(int frames) => new(SamplePackage.Play(folder, null, "shadows",
+        Picture After(int frames) => Shot(SamplePackage.Play(folder, null, "shadows",
             ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=shadows"]).Screenshot);
         var (early, later) = (After(60), After(90));
 
@@ -279,10 +280,10 @@ public sealed class SampleSceneTests : IDisposable
     [Fact]
     public void The_skills_scene_swings_and_throws_pooled_bolts_that_reach_the_walking_brute_spark_where_they_land_and_flash_at_its_chest_once_a_hit()
     {
-        (Frame Frame, string Output) After(int frames)
+        (Picture Frame, string Output) After(int frames)
         {
             var (png, output) = SamplePackage.Play(folder, null, "skills", ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills"]);
-            return (new Frame(png), output);
+            return (Shot(png), output);
         }
         var (swung, _) = After(30);
         var (struck, output) = After(112);
@@ -351,7 +352,7 @@ public sealed class SampleSceneTests : IDisposable
     /// world stands, however long the download takes.
     /// </summary>
     /// <param name="view">Where the camera looks from (`--set world=NAME`); empty to follow the hero.</param>
-    private (Frame Frame, string Output) PlayWorld(string view)
+    private (Picture Frame, string Output) PlayWorld(string view)
     {
         using var server = new Sample.Server.HttpServer();
         _ = new Sample.Server.ContentService(server, Path.Combine(folder["package"], "server"));
@@ -359,11 +360,11 @@ public sealed class SampleSceneTests : IDisposable
             "--set", "world=" + view, "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
         var (png, output) = SamplePackage.Play(folder, null, "world-" + view, options);
         Assert.Contains("The world stands.", output);
-        return (new Frame(png), output);
+        return (Shot(png), output);
     }
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
-    private static int InkSpan(Frame frame, int top, int bottom, bool white)
+    private static int InkSpan(Picture frame, int top, int bottom, bool white)
     {
         var lit = Enumerable.Range(0, Width).Where(x => frame.Pixels(x, top, x + 1, bottom)
             .Any(pixel => pixel.R > 180 && pixel.G > 150 && (pixel.B > 180) == white)).ToArray();
@@ -372,47 +373,19 @@ public sealed class SampleSceneTests : IDisposable
 
     /// <param name="display">The X display to show a window on; none for headless.</param>
     /// <param name="settings">More settings, each as KEY=VALUE.</param>
-    private Frame Play(string scene, string? display = null, params string[] settings)
+    private Picture Play(string scene, string? display = null, params string[] settings)
     {
         string[] options = ["--frames", "60", "--size", $"{Width}x{Height}", "--set", "scene=" + scene,
             .. settings.SelectMany(setting => new[] { "--set", setting })];
-        return new Frame(SamplePackage.Play(folder, display, scene, options).Screenshot);
+        return Shot(SamplePackage.Play(folder, display, scene, options).Screenshot);
     }
 
-    private readonly record struct Pixel(byte R, byte G, byte B)
+    private static bool IsGold(Pixel pixel) => pixel.R > 180 && pixel.G > 130 && pixel.B < 110 && pixel.R < pixel.G + 70;
+
+    private static Picture Shot(byte[] png)
     {
-        public int Brightness => (R + G + B) / 3;
-
-        public bool IsClay => R > G + 70 && R > B + 90;
-
-        public bool IsGold => R > 180 && G > 130 && B < 110 && R < G + 70;
-    }
-
-    /// <summary>A screenshot, probed from its top left as a person points at it.</summary>
-    private sealed class Frame
-    {
-        private readonly (int Width, int Height, byte[] Rgba) picture;
-
-        public Frame(byte[] png)
-        {
-            picture = ImageCodec.Decode(png);
-            Assert.Equal((Width, Height), (picture.Width, picture.Height));
-        }
-
-        public Pixel At(int x, int yFromTop)
-        {
-            var at = ((picture.Height - 1 - yFromTop) * picture.Width + x) * 4;
-            return new Pixel(picture.Rgba[at], picture.Rgba[at + 1], picture.Rgba[at + 2]);
-        }
-
-        public IEnumerable<Pixel> Pixels(int left, int top, int right, int bottom)
-        {
-            for (var y = top; y < bottom; y++)
-            {
-                for (var x = left; x < right; x++) yield return At(x, y);
-            }
-        }
-
-        public Pixel Brightest(int left, int top, int right, int bottom) => Pixels(left, top, right, bottom).MaxBy(pixel => pixel.Brightness);
+        var picture = new Picture(png);
+        Assert.Equal((Width, Height), (picture.Width, picture.Height));
+        return picture;
     }
 }

@@ -75,5 +75,18 @@ public sealed class EngineBindingTests : IDisposable
         Assert.Equal(0, world.AllocatedInSteadyFrames());
     }
 
+    [Fact]
+    public void A_camera_and_a_picture_that_reach_a_script_are_bound_classes_of_their_own()
+    {
+        Screen.SetSize(200, 100);
+        var eye = world.Spawn<Camera>("Eye");
+        world.Lua.SetGlobal("eye", eye);
+        world.Lua.SetGlobal("picture", new Texture2D(8, 4));
+
+        // Straight ahead of the camera is the middle of the screen.
+        Assert.Equal("100 50 8 4", world.Results("local at = eye:WorldToScreenPoint(Orrin.Vector3.New(0, 0, 5)) return at.x, at.y, picture.Width, picture.Height"));
+        Assert.DoesNotContain(world.Logged, line => line.Contains("is not bound to Lua", StringComparison.Ordinal));
+    }
+
     private sealed class Marker : Behaviour;
 }

@@ -73,7 +73,7 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
     [Fact]
     public void A_photo_picked_in_the_file_dialog_comes_back_with_a_scaled_copy_and_giving_up_or_a_broken_one_with_absent_paths()
     {
-        var photo = world.Folder.Write("wide.png", Picture(200, 100));
+        var photo = world.Folder.Write("wide.png", Halves(200, 100));
         PickFromPhoto();
         Choose(photo);
         world.StepUntil(() => world.Results("return answered") == "true");
@@ -92,8 +92,8 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
         Assert.All(paths, path => Assert.StartsWith(DesktopPicker.Folder, path));
         Assert.Equal(((160, 80), (50, 25)), (SizeOf(paths[0]), SizeOf(paths[1])));
         // The left half is red and the right blue in the copies too, so they are the picture, not a blank of its size.
-        using var scaled = new PictureOf(paths[1]);
-        Assert.True(scaled.At(5, 12).R > 0.9f && scaled.At(45, 12).B > 0.9f, "The scaled copy is not the picture.");
+        var scaled = Picture.Read(paths[1]);
+        Assert.True(scaled.At(5, 12).R > 229 && scaled.At(45, 12).B > 229, "The scaled copy is not the picture.");
     }
 
     [Fact]
@@ -221,7 +221,7 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
     }
 
     /// <summary>A PNG whose left half is red and right half blue.</summary>
-    private static byte[] Picture(int width, int height)
+    private static byte[] Halves(int width, int height)
     {
         var picture = new Texture2D(width, height);
         for (var y = 0; y < height; y++)
@@ -238,8 +238,8 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
 
     private static (int, int) SizeOf(string path)
     {
-        using var picture = new PictureOf(path);
-        return (picture.Texture.Width, picture.Texture.Height);
+        var picture = Picture.Read(path);
+        return (picture.Width, picture.Height);
     }
 
     /// <summary>The clipboard's owner offers its text only once the server has heard from it, which may take a few pumps.</summary>
@@ -263,15 +263,5 @@ public sealed class DisplayTests : IClassFixture<XDisplay>, IDisposable
     {
         WindowEvents.Pump();
         Thread.Yield();
-    }
-
-    /// <summary>A picture file read back, for as long as a test looks at it.</summary>
-    private sealed class PictureOf(string path) : IDisposable
-    {
-        public Texture2D Texture { get; } = Texture2D.Decode(File.ReadAllBytes(path));
-
-        public Color At(int x, int y) => Texture.GetPixel(x, y);
-
-        public void Dispose() => Texture.DestroyNow();
     }
 }

@@ -12,13 +12,8 @@ public sealed class UIWorld : TestWorld
     public Canvas Canvas { get; }
 
     /// <summary>Adds a rectangle, measured from its parent's bottom left corner.</summary>
-    public T Add<T>(float x, float y, float width, float height, SceneObject? parent = null) where T : Component
-    {
-        var rect = Spawn<RectTransform>(typeof(T).Name, parent.OrNull() ?? Canvas);
-        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rect.SetOffsets(new Vector2(x, y), new Vector2(x + width, y + height));
-        return rect.GameObject.AddComponent<T>();
-    }
+    public T Add<T>(float x, float y, float width, float height, SceneObject? parent = null) where T : Component =>
+        this.Place(typeof(T).Name, parent.OrNull() ?? Canvas, x, y, width, height).GameObject.AddComponent<T>();
 
     /// <summary>Adds a component together with a graphic that takes its hits.</summary>
     public T AddWidget<T>(float x, float y, float width, float height, SceneObject? parent = null) where T : Component =>

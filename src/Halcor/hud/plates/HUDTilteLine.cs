@@ -1,30 +1,5 @@
 namespace HUDProgramme;
 
-/// <summary>The kind of a plate entry; it picks the entry's style set.</summary>
-public enum HUDTilteType
-{
-    PlayerName = 0,
-    PlayerPrestige = 1,
-    PlayerCorp = 2,
-    PlayerDesignation = 3,
-    MonsterName = 4,
-    ItemName = 5,
-    PetName = 6,
-    Blood = 7,
-    PKFlag = 8,
-    HeadIcon = 9,
-    Tilte_Number = 10,
-}
-
-/// <summary>The colour of a plate's health bar.</summary>
-public enum HUDBloodType
-{
-    Blood_None = 0,
-    Blood_Red = 1,
-    Blood_Green = 2,
-    Blood_Blue = 3,
-}
-
 /// <summary>One entry of a name plate: a text, an icon, the health bar or the number row, and the plate's quads it drew.</summary>
 public sealed class HUDTilteLine
 {

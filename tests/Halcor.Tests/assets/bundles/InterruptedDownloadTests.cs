@@ -52,10 +52,9 @@ public sealed class InterruptedDownloadTests : IDisposable
 
         Assert.True(code == ExitCodes.Success, errors);
         Assert.Contains(Arrived, output);
-        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(screenshot));
         // Where the crate stands, low on the right, the blue of its paint; the sky and the ground there are far paler.
-        var at = ((height - 1 - 150) * width + 250) * 4;
-        Assert.True(rgba[at + 2] - rgba[at] > 90, $"The crate's place shows ({rgba[at]}, {rgba[at + 1]}, {rgba[at + 2]}).");
+        var crate = Picture.Read(screenshot).At(250, 150);
+        Assert.True(crate.B - crate.R > 90, $"The crate's place shows {crate}.");
     }
 
     private ChildPlayer Play(string package, string contentUrl) =>

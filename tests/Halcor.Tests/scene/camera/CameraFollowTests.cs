@@ -267,16 +267,11 @@ public sealed class CameraFollowTests : IDisposable
         world.Step();
         var foe = world.Spawn("Foe").Transform;
         foe.Position = new Vector3(8, 0, 0);
-        follow.SetEnterBattleState(true);
-        follow.AddTarget(hero);
-        follow.AddTarget(foe);
-        follow.EnableTargetGroupMode();
+        FrameInBattle((foe, 1));
 
         world.Step(200);
 
-        var aim = foe.Position - rig.Position;
-        var focal = Focal - rig.Position;
-        var angle = MathF.Acos(Vector3.Dot(aim.Normalized, focal.Normalized)) * Maths.RadiansToDegrees;
+        var angle = Seen(foe.Position);
         Assert.True(angle <= 10.6f, $"The foe is {angle} degrees off the focal point.");
         Assert.True(rig.EulerAngles.Y > 10, "The camera did not turn.");
     }
@@ -290,17 +285,22 @@ public sealed class CameraFollowTests : IDisposable
         world.Step();
         var (near, far) = (world.Spawn("Near Foe").Transform, world.Spawn("Far Foe").Transform);
         (near.Position, far.Position) = (new Vector3(6, 0, 0), new Vector3(-6, 0, 0));
-        follow.SetEnterBattleState(true);
-        follow.AddTarget(hero);
-        follow.AddTarget(near);
-        follow.AddTarget(far, farWeight);
-        follow.EnableTargetGroupMode();
+        FrameInBattle((near, 1), (far, farWeight));
 
         world.Step(200);
 
         var centre = (hero.Position + near.Position + farWeight * far.Position) / (2 + farWeight);
         Assert.True(Seen(centre) < 6, $"The weighted centre is {Seen(centre)} degrees off the focal point.");
         Assert.Equal(turns, MathF.Abs(Maths.DeltaAngle(10, rig.EulerAngles.Y)) > 5);
+    }
+
+    /// <summary>Takes the follow into battle, framing the figure with its foes as a group.</summary>
+    private void FrameInBattle(params (Transform Foe, float Weight)[] foes)
+    {
+        follow.SetEnterBattleState(true);
+        follow.AddTarget(hero);
+        foreach (var (foe, weight) in foes) follow.AddTarget(foe, weight);
+        follow.EnableTargetGroupMode();
     }
 
     /// <summary>The angle, seen from the rig, between a point and the focal point.</summary>
@@ -318,10 +318,7 @@ public sealed class CameraFollowTests : IDisposable
         world.Step();
         var foe = world.Spawn("Foe").Transform;
         foe.Position = new Vector3(8, 0, 0);
-        follow.SetEnterBattleState(true);
-        follow.AddTarget(hero);
-        follow.AddTarget(foe);
-        follow.EnableTargetGroupMode();
+        FrameInBattle((foe, 1));
         world.Step(200);
 
         // The drag turns nothing itself, so that only the framing can move the camera.

@@ -11,13 +11,8 @@ public sealed class EffectWorld : ScriptWorld
 
     public Canvas Canvas { get; }
 
-    public T Add<T>(float x, float y, float width, float height, SceneObject? parent = null) where T : Component
-    {
-        var rect = Spawn<RectTransform>(typeof(T).Name, parent.OrNull() ?? Canvas);
-        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rect.SetOffsets(new Vector2(x, y), new Vector2(x + width, y + height));
-        return rect.GameObject.AddComponent<T>();
-    }
+    public T Add<T>(float x, float y, float width, float height, SceneObject? parent = null) where T : Component =>
+        this.Place(typeof(T).Name, parent.OrNull() ?? Canvas, x, y, width, height).GameObject.AddComponent<T>();
 
     /// <summary>A raw image that shows a picture given as rows of colours, top row first, texel for pixel.</summary>
     public RawImage AddPicture(float x, float y, float width, float height, Color[][] rows, SceneObject? parent = null)

@@ -14,13 +14,8 @@ public sealed class PanelWorld : ScriptWorld
     public Canvas Canvas { get; }
 
     /// <summary>Adds a rectangle, measured from its parent's bottom left corner.</summary>
-    public RectTransform Rect(string name, float x, float y, float width, float height, SceneObject? parent = null)
-    {
-        var rect = Spawn<RectTransform>(name, parent.OrNull() ?? Canvas);
-        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
-        rect.SetOffsets(new Vector2(x, y), new Vector2(x + width, y + height));
-        return rect;
-    }
+    public RectTransform Rect(string name, float x, float y, float width, float height, SceneObject? parent = null) =>
+        this.Place(name, parent.OrNull() ?? Canvas, x, y, width, height);
 
     /// <summary>Adds a component together with an image that takes its hits.</summary>
     public T Widget<T>(string name, float x, float y, float width, float height, SceneObject? parent = null) where T : Component

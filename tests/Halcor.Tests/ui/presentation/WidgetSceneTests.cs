@@ -27,7 +27,7 @@ public sealed class WidgetSceneTests : IDisposable
         Assert.Contains("panel-widgets: pressed 1", output);
         Assert.DoesNotContain("panel-widgets: pressed 2", output);
         Assert.Contains("panel-widgets: stick touched true 0", output);
-        var (x, y) = CentreOf(frame, (0xFF, 0xC2, 0x47));
+        var (x, y) = CentreOf(frame, Pixel.Of(0xFFC247));
         Assert.Equal(260 + 80 * 0.995f, x, 2f);
         Assert.Equal(260 + 80 * 0.0995f, y, 2f);
     }
@@ -48,32 +48,23 @@ public sealed class WidgetSceneTests : IDisposable
         Assert.Contains($"panel-widgets: stick mode {mode}", output);
         Assert.Contains("panel-widgets: stick touched true 0", output);
         var direction = Vector2.Normalize(new Vector2(toX - x, toY - y));
-        var (thumbX, thumbY) = CentreOf(frame, (0xFF, 0xC2, 0x47));
+        var (thumbX, thumbY) = CentreOf(frame, Pixel.Of(0xFFC247));
         Assert.Equal(x + 80 * direction.X, thumbX, 2f);
         Assert.Equal(y + 80 * direction.Y, thumbY, 2f);
     }
 
-    private ((int Width, int Height, byte[] Rgba) Frame, string Output) Play(params string[] options)
+    private (Picture Frame, string Output) Play(params string[] options)
     {
         var (screenshot, output) = SamplePackage.Play(folder, null, "widgets",
             ["--frames", "40", "--size", $"{Width}x{Height}", "--set", "scene=panel-widgets", .. options]);
-        return (ImageCodec.Decode(screenshot), output);
+        return (new Picture(screenshot), output);
     }
 
-    /// <summary>The middle of the pixels of one colour, from the bottom left.</summary>
-    private static (float X, float Y) CentreOf((int Width, int Height, byte[] Rgba) frame, (int R, int G, int B) colour)
+    /// <summary>The middle of the pixels of one colour, from the bottom left as input files give places.</summary>
+    private static (float X, float Y) CentreOf(Picture frame, Pixel colour)
     {
-        var (sumX, sumY, count) = (0L, 0L, 0);
-        for (var y = 0; y < frame.Height; y++)
-        {
-            for (var x = 0; x < frame.Width; x++)
-            {
-                var at = (y * frame.Width + x) * 4;
-                if (Math.Abs(frame.Rgba[at] - colour.R) > 6 || Math.Abs(frame.Rgba[at + 1] - colour.G) > 6 || Math.Abs(frame.Rgba[at + 2] - colour.B) > 6) continue;
-                (sumX, sumY, count) = (sumX + x, sumY + y, count + 1);
-            }
-        }
+        var (x, y, count) = frame.CentreOf(pixel => pixel.IsNear(colour, 6));
         Assert.True(count > 1000, $"Only {count} pixels have the colour.");
-        return (sumX / (float)count + 0.5f, sumY / (float)count + 0.5f);
+        return (x, frame.Height - y);
     }
 }
