@@ -49,10 +49,12 @@ internal static class PlayCommand
 
     /// <summary>
     /// The two pumps, the framework's and the device bridge's, run from the first frame; the actors' keyword slots are named
-    /// before any start step.
+    /// before any start step; the scripts' handles are counted beside the engine's counts.
     /// </summary>
     internal static void StartClient()
     {
+        PlayCounters.Add(new("lua_references", "Lua values", "held", static () => Skrip.LuaReference.Held));
+        PlayCounters.Add(new("lua_objects", "Lua objects", "held", static () => Skrip.LuaState.HeldObjects));
         Client.ShaderKeywordExtensions.Initialize();
         Scheduler.CheckInstance();
         SdkScheduler.CheckInstance();

@@ -37,6 +37,9 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Contains("\nAverages of 3 frames\n", output);
         Assert.Contains("  Draws ", output);
         Assert.Matches(@"Quiet frames +\d of 3 allocated nothing", output);
+        // Line by line, since what the scripts print comes through a buffer of its own and may fall between any two.
+        Assert.All((string[])["Held at the end", @"  Device +[1-9]\d* objects", @"  Bundles +[1-9]\d* open", @"  Managed +[1-9]\d* bytes",
+            @"  Lua values +[1-9]\d* held", @"  Lua objects +\d+ held"], line => Assert.Matches(line + "\n", output));
         Assert.Equal((64, 32), SizeOf(screenshot));
     }
 
@@ -49,7 +52,7 @@ public sealed class PlayProcessTests : IDisposable
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
         var lines = File.ReadAllLines(report);
-        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes", lines[0]);
+        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes,device_objects,bundles,managed_bytes,lua_references,lua_objects", lines[0]);
         var rows = lines[1..].Select(line => line.Split(',').Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray()).ToArray();
         Assert.Equal([1, 2, 3, 4, 5], rows.Select(row => row[0]));
         Assert.All(rows, row =>
@@ -59,6 +62,9 @@ public sealed class PlayProcessTests : IDisposable
         });
         // The first frame loads the scene, which allocates.
         Assert.True(rows[0][4] > 0);
+        // The game draws, has opened the package's bundles, and the host holds values of its scripts'; whether its scripts still
+        // hold objects of the host's depends on when Lua collects them.
+        Assert.All(rows, row => Assert.True(row[5..9].All(count => count > 0) && row[9] >= 0, string.Join(",", row)));
     }
 
     [WindowFact]

@@ -19,7 +19,21 @@ internal static class StatsReport
         // The average takes in the frames of loading; these two tell whether the settled game allocates.
         output.WriteLine($"  {"Last frame",-12}{FrameStats.BytesOfLastFrame,12} bytes");
         output.WriteLine($"  {"Quiet frames",-12}{FrameStats.FramesWithoutAllocation,12} of {FrameStats.Frames} allocated nothing");
+        WriteCounts(output);
 
         void WriteRow(string name, double total, string unit) => output.WriteLine($"  {name,-12}{total / frames,12:F3} {unit}");
+    }
+
+    /// <summary>
+    /// What the game holds at the end, after a full collection, so that managed memory counts only what is reachable and the
+    /// handles that were let go have been finalised.
+    /// </summary>
+    private static void WriteCounts(TextWriter output)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        output.WriteLine("Held at the end");
+        foreach (var counter in PlayCounters.All) output.WriteLine($"  {counter.Label,-12}{counter.Read(),12} {counter.Unit}");
     }
 }
