@@ -11,10 +11,11 @@ namespace Benchmarks;
 /// disconnects that the kills cause, and end with device objects, open bundles, managed memory and the scripts' handles within
 /// 10% of their level after warm-up.
 /// The real player plays a copy of the sample, headless at a small size on a stepped clock, against the real server. A driver
-/// script, added to the copy only, logs in and plays a plan by frame numbers, through the menus' own functions: the warm-up logs
-/// in and opens every scene once from the world, so that what the game keeps once made (compiled programs, caches) is there
-/// before the level is taken; then come the soak's events, and frames to settle after the last. The benchmark kills the server when the driver says so, and starts it again on
-/// the same ports. The player's frame report holds the counts of every frame; the figures go to out/benchmarks/soak.csv.
+/// script, added to the copy only, logs in and plays a plan by frame numbers, through the menus' own functions: the warm-up opens
+/// every scene once from the world, so that what the game keeps once made (linked programs, caches) is there before the level is
+/// taken; then come the soak's events, and frames of play after the last. The benchmark kills the server when the driver says
+/// so, and starts it again on the same ports. The player's frame report holds the counts of every frame; the figures go to
+/// out/benchmarks/soak.csv.
 /// </summary>
 [WarmupCount(0)]
 [IterationCount(1)]
@@ -30,12 +31,16 @@ public partial class SoakBenchmarks
     private const int PlanStart = 300;
 
     /// <summary>Frames between two events: enough for a restart to log in and enter the world again.</summary>
-    private const int Every = 110;
+    private const int Every = 105;
+
+    /// <summary>The steps of play without events after the warm-up, before the level is taken.</summary>
+    private const int Pause = 6;
 
     /// <summary>
-    /// The frames up to a count's point whose lowest managed memory stands for the level there, since a collection falls among them.
+    /// The frames up to a point whose lowest counts stand for the level there: the game plays on in the world without events, and
+    /// collections fall among them, which finalise the handles and free the memory that were let go of.
     /// </summary>
-    private const int MemoryWindow = 100;
+    private const int Window = 500;
 
     private const double Allowed = 0.10;
     private const string Size = "320x180";
@@ -78,8 +83,9 @@ public partial class SoakBenchmarks
         var report = Report(plan, server.Kills, unexpected.Count, held);
         if (code != 0 || unexpected.Count > 0 || server.Kills != Kills || report.Any(row => !row.Within))
         {
-            throw new InvalidOperationException($"The soak failed: exit code {code}, {server.Kills} kills, "
-                + $"{unexpected.Count} unexpected errors:\n{string.Join("\n", unexpected.Take(20))}");
+            var grown = string.Join(", ", report.Where(row => !row.Within).Select(row => row.Counter));
+            throw new InvalidOperationException($"The soak failed: exit code {code}, {server.Kills} kills, counts beyond 10%: "
+                + $"{(grown == "" ? "none" : grown)}, {unexpected.Count} unexpected errors:\n{string.Join("\n", unexpected.Take(20))}");
         }
     }
 
@@ -90,10 +96,14 @@ public partial class SoakBenchmarks
     /// </summary>
     private string Plan()
     {
-        var warmUp = string.Concat(Enumerable.Repeat("SR", sceneCount));
+        var warmUp = string.Concat(Enumerable.Repeat("SR", sceneCount)) + new string('.', Pause);
         var plan = warmUp + string.Concat(Enumerable.Repeat("KSRSRSRKSRSR", Kills / 2));
-        Debug.Assert(Count(plan, 'R') == Restarts + sceneCount && Count(plan, 'S') == SceneChanges + sceneCount && Count(plan, 'K') == Kills);
-        if (PlanStart + plan.Length * Every > Frames - 300) throw new InvalidOperationException("The plan does not fit the frames.");
+        Debug.Assert(Count(plan, 'R') == Restarts + sceneCount && Count(plan, 'S') == SceneChanges + sceneCount);
+        Debug.Assert(Count(plan, 'K') == Kills);
+        if (PlanStart + plan.Length * Every > Frames - Window - Every)
+        {
+            throw new InvalidOperationException("The plan does not fit the frames.");
+        }
         return plan;
     }
 
@@ -162,28 +172,28 @@ public partial class SoakBenchmarks
         var header = lines[0].Split(',');
         var rows = lines.Skip(1).Select(line => line.Split(',')).ToArray();
         // The frame before the soak's first event, when the warm-up's last restart has settled in the world.
-        var warmedUp = PlanStart + 2 * sceneCount * Every - 1;
+        var warmedUp = PlanStart + (2 * sceneCount + Pause) * Every - 1;
         var results = new List<(string, double, double, bool)>();
         foreach (var column in header.Skip(Array.IndexOf(header, "bytes") + 1))
         {
             var at = Array.IndexOf(header, column);
-            double Value(int frame) => column == "managed_bytes"
-                ? rows.Skip(frame - MemoryWindow).Take(MemoryWindow).Min(row => double.Parse(row[at], CultureInfo.InvariantCulture))
-                : double.Parse(rows[frame - 1][at], CultureInfo.InvariantCulture);
+            double Value(int frame) =>
+                rows.Skip(frame - Window).Take(Window).Min(row => double.Parse(row[at], CultureInfo.InvariantCulture));
             var (start, end) = (Value(warmedUp), Value(rows.Length));
             results.Add((column, start, end, Math.Abs(end - start) <= Allowed * start));
         }
 
         var written = new List<string>
         {
-            $"# {rows.Length} frames, {Count(plan, 'R') - sceneCount} restarts, {Count(plan, 'S') - sceneCount} scene changes, "
-                + $"{kills} server kills after a warm-up of {sceneCount} scenes; {unexpected} unexpected errors; level at frame {warmedUp}",
+            $"# {rows.Length} frames, {Count(plan, 'R') - sceneCount} restarts, {Count(plan, 'S') - sceneCount} scene changes, {kills} "
+                + $"server kills after a warm-up of {sceneCount} scenes; {unexpected} unexpected errors; level at frame {warmedUp}",
             "counter,after_warm_up,at_end,change,within_10_percent",
         };
         foreach (var (counter, start, end, within) in results)
         {
             var change = 100 * (end - start) / start;
-            written.Add(string.Create(CultureInfo.InvariantCulture, $"{counter},{start:F0},{end:F0},{change:+0.0;-0.0;0.0}%,{(within ? "yes" : "no")}"));
+            written.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{counter},{start:F0},{end:F0},{change:+0.0;-0.0;0.0}%,{(within ? "yes" : "no")}"));
         }
         written.AddRange(held.Select(line => "# " + line));
         foreach (var line in written) Console.WriteLine(line);

@@ -33,7 +33,8 @@ internal static class PlayCommand
     private static readonly Option<bool> Headless = new("--headless") { Description = "Draw off screen, with no display or sound" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print what an average frame cost" };
     private static readonly Option<string> FrameReport = Valued("--report-frames", "FILE",
-        "Write a line for every frame: main-thread ms, of it inside the graphics driver and outside it, bytes allocated", ParsePath);
+        "Write a line for every frame: main-thread ms, of it inside the graphics driver and outside it, bytes allocated, counts held",
+        ParsePath);
 
     private static readonly Option<bool> Strict = new("--strict") { Description = "Exit with 1 if an error was logged" };
 

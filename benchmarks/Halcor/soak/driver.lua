@@ -1,7 +1,7 @@
 -- The soak's driver: plays the sample's game through a plan of events by frame number, as a person would through its menus. The
 -- setting "soakPlan" lists the events, one letter each: R restarts the game, S opens the next of the sample's scenes, K asks the
--- benchmark to kill the game server (it starts it again on the same ports). "soakStart" is the frame of the first event,
--- "soakEvery" the frames between two. The first login panel of each start of the game is pressed as soon as it is ready.
+-- benchmark to kill the game server (it starts it again on the same ports), and a dot lets the game play on. "soakStart" is the
+-- frame of the first event, "soakEvery" the frames between two. The login panel is pressed whenever it is ready.
 -- A restart closes the Lua state, so the driver keeps nothing: a new state does only the events due after it began.
 local plan = Orrin.GameSettings.Get("soakPlan", "")
 local start = tonumber(Orrin.GameSettings.Get("soakStart", "0"))
@@ -46,6 +46,7 @@ local Events = {
     S = function(event) require("world.menus.scenes").Open(NextScene(event)) end,
     -- The benchmark waits for this line, and kills the server.
     K = function() Say("kill the server") end,
+    ["."] = function() end,
 }
 
 local function Step()
