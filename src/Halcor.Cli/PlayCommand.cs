@@ -33,7 +33,8 @@ internal static class PlayCommand
     private static readonly Option<bool> Headless = new("--headless") { Description = "Draw off screen, with no display or sound" };
     private static readonly Option<bool> Stats = new("--stats") { Description = "At exit, print what an average frame cost" };
     private static readonly Option<string> FrameReport = Valued("--report-frames", "FILE",
-        "Write a line for every frame: main-thread ms, of it inside the graphics driver and outside it, bytes allocated", ParsePath);
+        "Write a line for every frame: main-thread ms, of it inside the graphics driver and outside it, bytes allocated, counts held",
+        ParsePath);
 
     private static readonly Option<bool> Strict = new("--strict") { Description = "Exit with 1 if an error was logged" };
 
@@ -49,10 +50,12 @@ internal static class PlayCommand
 
     /// <summary>
     /// The two pumps, the framework's and the device bridge's, run from the first frame; the actors' keyword slots are named
-    /// before any start step.
+    /// before any start step; the scripts' handles are counted beside the engine's counts.
     /// </summary>
     internal static void StartClient()
     {
+        PlayCounters.Add(new("lua_references", "Lua values", "held", static () => Skrip.LuaReference.Held));
+        PlayCounters.Add(new("lua_objects", "Lua objects", "held", static () => Skrip.LuaState.HeldObjects));
         Client.ShaderKeywordExtensions.Initialize();
         Scheduler.CheckInstance();
         SdkScheduler.CheckInstance();

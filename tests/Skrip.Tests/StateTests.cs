@@ -122,6 +122,31 @@ public sealed class StateTests : LuaTest
     }
 
     [Fact]
+    public void The_held_counts_rise_while_each_side_holds_what_the_other_lent_and_fall_when_it_lets_go()
+    {
+        Host.CollectGarbage();
+        var (values, objects) = (LuaReference.Held, LuaState.HeldObjects);
+
+        var lamp = LendALampThatHoldsATable();
+        // The chunk that lent it was a handle too, until it was collected.
+        Host.CollectGarbage();
+        Assert.Equal((values + 1, objects + 1), (LuaReference.Held, LuaState.HeldObjects));
+
+        Lua.DoString("lent = nil collectgarbage()");
+        Lua.ReleaseCollectedObjects();
+        Host.CollectGarbage();
+        Assert.False(lamp.IsAlive);
+        Assert.Equal((values, objects), (LuaReference.Held, LuaState.HeldObjects));
+
+        // A state that closes lets go of all that its scripts held.
+        var other = Open();
+        other.SetGlobal("kept", new Lamp());
+        Assert.Equal(objects + 1, LuaState.HeldObjects);
+        other.Dispose();
+        Assert.Equal(objects, LuaState.HeldObjects);
+    }
+
+    [Fact]
     public void The_hook_hears_of_each_line_until_it_is_cleared()
     {
         var lines = new List<string>();

@@ -30,7 +30,8 @@ end
 
 local function Fade(group)
     local tween = Orrin.Tweens.ToFloat(function() return group.Alpha end, function(alpha) group.Alpha = alpha end, 0.35, 1.6)
-    tween:SetLoops(-1, Orrin.LoopType.Yoyo):SetEase(Orrin.Ease.InOutSine)
+    -- Ends with the group, when another scene takes the gallery's place.
+    tween:SetLoops(-1, Orrin.LoopType.Yoyo):SetEase(Orrin.Ease.InOutSine):SetTarget(group)
 end
 
 -- The world canvas stands in the 3D scene, in front of the camera, so it is moved to the middle of the window that frames it

@@ -26,10 +26,17 @@ function Follow.Start()
         hero.Rotation = Orrin.Quaternion.Euler(0, heading * 90, 0)
     end)
 
-    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + function(swipe)
+    local function Swiped(swipe)
         if not swipe.IsOverUI then follow:Swipe(swipe.Delta.x, swipe.Delta.y) end
     end
-    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + function(pinch) follow:Pinch(pinch.PinchDelta) end
+    local function Pinched(pinch) follow:Pinch(pinch.PinchDelta) end
+    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + Swiped
+    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + Pinched
+    -- The gestures are the engine's and outlast the scripts: a listener left there would keep all of this state alive.
+    Follow.Stop = function()
+        Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
+        Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
+    end
 
     -- The bottom-left corner stands for the buttons a game would put there: taps in it reach nothing.
     local reserved = Orrin.GameObject.New("Reserved Area"):AddComponent(Orrin.RectTransform)

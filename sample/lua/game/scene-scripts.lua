@@ -19,10 +19,23 @@ SceneScripts.Modules = {
     ["crowd"] = "game.crowd",
 }
 
+local started = {}
+
 -- Starts the behaviour of the scene of that name, if it has one: at the start of play, or when a menu has opened the scene.
 function SceneScripts.Start(name)
     local module = SceneScripts.Modules[name]
-    if module then require(module).Start() end
+    if not module then return end
+    local script = require(module)
+    script.Start()
+    started[#started + 1] = script
+end
+
+-- When the game stops: the behaviours that hold something of the engine's beyond their scene let go of it.
+function SceneScripts.Stop()
+    for _, script in ipairs(started) do
+        if script.Stop then script.Stop() end
+    end
+    started = {}
 end
 
 return SceneScripts

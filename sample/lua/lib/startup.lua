@@ -79,6 +79,7 @@ UpdateBeat:Add(HideLoading)
 
 function GameStop()
     if game then game.Stop() end
+    require("game.scene-scripts").Stop()
     -- A scene loaded in place of the first takes the crate with it.
     if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
 end

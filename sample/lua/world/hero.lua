@@ -57,10 +57,12 @@ function Hero.Start(character, grid, controls, send)
     local rig = Orrin.GameObject.Find("Camera Rig")
     local follow = CameraFollow.Bind(rig)
     follow.Target = transform
-    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + function(swipe)
+    local function Swiped(swipe)
         if not swipe.IsOverUI then follow:Swipe(swipe.Delta.x, swipe.Delta.y) end
     end
-    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + function(pinch) follow:Pinch(pinch.PinchDelta) end
+    local function Pinched(pinch) follow:Pinch(pinch.PinchDelta) end
+    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + Swiped
+    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + Pinched
 
     local stick = { x = 0, z = 0 }
     local joystick = controls:GetComponent(UINameTable):Find("stick"):GetComponent(UIJoystick)
@@ -95,7 +97,7 @@ function Hero.Start(character, grid, controls, send)
     end
     Hero.Report = function() Report(transform.Position) end
 
-    UpdateBeat:Add(function(delta)
+    local function Steer(delta)
         local x, z = Heading(stick, rig)
         if x then
             path = nil
@@ -125,7 +127,20 @@ function Hero.Start(character, grid, controls, send)
             print_log(string.format("game: %s stands at %.1f %.1f", character.name, position.x, position.z))
         end
         wasMoving = moving
-    end)
+    end
+    UpdateBeat:Add(Steer)
+
+    -- The gestures are the engine's, and outlast the world and the scripts: a listener left there would keep this state's
+    -- every value alive after a restart, and steer a camera that has gone.
+    Hero.Stop = function()
+        Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
+        Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
+        UpdateBeat:Remove(Steer)
+        Hero.Stop = function() end
+    end
 end
+
+-- Lets go of the input and the frames; nothing before the hero starts.
+function Hero.Stop() end
 
 return Hero

@@ -7,6 +7,8 @@ namespace Skrip;
 /// </summary>
 public class LuaReference
 {
+    private static int held;
+
     private readonly int slot;
 
     /// <summary>Takes the value off the top of the stack.</summary>
@@ -16,9 +18,21 @@ public class LuaReference
         TypeName = stack.TypeName(-1);
         Address = stack.AddressOf(-1);
         slot = luaL_ref(stack.Thread, Registry);
+        Interlocked.Increment(ref held);
     }
 
-    ~LuaReference() => State.References.Drop(slot);
+    ~LuaReference()
+    {
+        Interlocked.Decrement(ref held);
+        State.References.Drop(slot);
+    }
+
+    /// <summary>
+    /// The handles that the host holds, in every state: a count that keeps rising while a game comes back to the same state
+    /// means that something keeps Lua values it no longer needs, and with them whatever they refer to. A handle counts until it
+    /// is finalised, also after its state has closed.
+    /// </summary>
+    public static int Held => Volatile.Read(ref held);
 
     public LuaState State { get; }
 

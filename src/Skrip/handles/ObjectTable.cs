@@ -22,6 +22,9 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
 
     public int Count => slotOf.Count;
 
+    /// <summary>The host objects that Lua holds in every open state.</summary>
+    public static int Total { get; private set; }
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? Find(nint thread, int index)
     {
@@ -63,6 +66,7 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
 
     public void Clear()
     {
+        Total -= slotOf.Count;
         slotOf.Clear();
         slots = [];
     }
@@ -86,6 +90,7 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
         }
         var slot = free.Count > 0 ? free.Pop() : used++;
         slots[slot] = (value, ++lastStamp);
+        Total++;
         return slotOf[value] = slot;
     }
 
@@ -100,6 +105,7 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
             if (stack.IsNil(-1))
             {
                 slotOf.Remove(target);
+                Total--;
                 slots[cursor] = default;
                 free.Push(cursor);
             }

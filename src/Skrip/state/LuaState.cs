@@ -56,6 +56,12 @@ public sealed class LuaState : IDisposable
 
     public bool IsOpen => Thread != 0;
 
+    /// <summary>
+    /// The host objects that scripts hold, in every open state, until a sweep finds their Lua values collected: a count that keeps
+    /// rising while a game comes back to the same state means that scripts keep objects they no longer need.
+    /// </summary>
+    public static int HeldObjects => ObjectTable.Total;
+
     /// <summary>The stack of the coroutine that is running.</summary>
     internal LuaStack Stack => IsOpen && !IsFetching ? new(this, Thread) : throw Unreachable();
 

@@ -40,6 +40,9 @@ public sealed class PlayProcessTests : IDisposable
         Assert.Matches(@"Quiet frames +\d of 3 allocated nothing", output);
         Assert.Contains("\nRendering by step, each waited for until the device had done it:", output);
         Assert.Matches(@"\n  Opaque +\d+\.\d{3} +\d+\.\d{3} +1\.0\n", output);
+        // Line by line, since what the scripts print comes through a buffer of its own and may fall between any two.
+        Assert.All((string[])["Held at the end", @"  Device +[1-9]\d* objects", @"  Bundles +[1-9]\d* open", @"  Managed +[1-9]\d* bytes",
+            @"  Lua values +[1-9]\d* held", @"  Lua objects +\d+ held"], line => Assert.Matches(line + "\n", output));
         Assert.Equal((64, 32), SizeOf(screenshot));
         // Each phase that the report times is one of the steps in which the architecture page tells the life of a frame.
         var frameLife = File.ReadAllText(Repository.PathOf("docs/architecture.md")).Split("## The life of a frame")[1].Split("\n## ")[0];
@@ -61,7 +64,7 @@ public sealed class PlayProcessTests : IDisposable
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
         var lines = File.ReadAllLines(report);
-        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes", lines[0]);
+        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes,device_objects,bundles,managed_bytes,lua_references,lua_objects", lines[0]);
         var rows = lines[1..].Select(line => line.Split(',').Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray()).ToArray();
         Assert.Equal([1, 2, 3, 4, 5], rows.Select(row => row[0]));
         Assert.All(rows, row =>
@@ -71,6 +74,9 @@ public sealed class PlayProcessTests : IDisposable
         });
         // The first frame loads the scene, which allocates.
         Assert.True(rows[0][4] > 0);
+        // The game draws, has opened the package's bundles, and the host holds values of its scripts'; whether its scripts still
+        // hold objects of the host's depends on when Lua collects them.
+        Assert.All(rows, row => Assert.True(row[5..9].All(count => count > 0) && row[9] >= 0, string.Join(",", row)));
     }
 
     [WindowFact]

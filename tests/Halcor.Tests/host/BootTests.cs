@@ -127,6 +127,28 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_shows_again_the_loading_screen_that_the_scripts_hid_and_makes_no_second()
+    {
+        game.Add(GameFixture.StartUp, """
+            local loading = Orrin.GameObject.Find("Loading")
+            shown = loading ~= nil
+            if loading then loading:SetActive(false) end
+            """);
+        var root = Play();
+        Step();
+
+        for (var i = 0; i < 3; i++)
+        {
+            root.LuaState!.DoString("GameRoot.Instance:Restart()");
+            root = Restarted();
+            Step();
+            Assert.True(root.LuaState!.Get<bool>("shown"), $"No loading screen at restart {i + 1}.");
+        }
+
+        Assert.Single(Scenes.FindAll<Transform>(includeInactive: true), transform => transform.GameObject.Name == "Loading");
+    }
+
+    [Fact]
     public void Restarting_fifty_times_from_lua_leaves_nothing_behind_and_doubles_no_line()
     {
         game.Add(GameFixture.StartUp, """

@@ -17,8 +17,10 @@ local function Others()
     return names
 end
 
-local function Open(name)
+-- The game stops first: its hero, characters and connection belong to the world that goes.
+function Scenes.Open(name)
     ScriptLog.Info("menus: opens the scene " .. name)
+    require("world.game").Stop()
     Routine.Start(function()
         Routine.WaitFor(Orrin.Scenes.LoadAsync(name))
         require("game.scene-scripts").Start(name)
@@ -37,7 +39,7 @@ function Scenes.Wire(panel)
         local row = Panels.Make("menu-scene-row", rows)
         row.Name = "Scene " .. name
         row.Transform:GetChild(0):GetComponent(Orrin.Text).Text = name
-        row:GetComponent(Orrin.Button):AddClickListener(function() Open(name) end)
+        row:GetComponent(Orrin.Button):AddClickListener(function() Scenes.Open(name) end)
     end
 end
 

@@ -12,6 +12,9 @@ public sealed partial class GameRoot : Behaviour
 
     private static bool isAppenderAdded;
 
+    /// <summary>The loading screen that the first boot made.</summary>
+    private static GameObject? loadingScreen;
+
     [Stored] private Template? loadingPrefab;
 
     private LuaState? luaState;
@@ -23,6 +26,7 @@ public sealed partial class GameRoot : Behaviour
     static GameRoot() => Engine.Resetting += () =>
     {
         (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles, firstScene) = (false, false, false, null, null);
+        loadingScreen = null;
         (hasSendFixRequest, answerKey) = (false, null);
         (isCollectGraphicMem, isShowGraphicWindow) = (false, false);
     };
@@ -218,11 +222,19 @@ public sealed partial class GameRoot : Behaviour
         OnGamePlay();
     }
 
-    /// <summary>Once in a process: later boots find the copy, kept across loads.</summary>
+    /// <summary>
+    /// Once in a process: later boots show the same copy again, kept across loads. The scripts hide it, and a search by name finds
+    /// only what is shown, so the copy is kept here, or every boot would leave one more behind.
+    /// </summary>
     private void CreateLoading()
     {
+        if (loadingScreen.OrNull() is { } made)
+        {
+            made.SetActive(true);
+            return;
+        }
         if (GameObject.Find(LoadingName) is not null || loadingPrefab.OrNull() is not { } template) return;
-        var loading = Instantiation.Instantiate(template);
+        var loading = loadingScreen = Instantiation.Instantiate(template);
         loading.Name = loading.Name.Replace("(Clone)", "", StringComparison.Ordinal);
         loading.KeepAcrossLoads();
     }

@@ -34,7 +34,10 @@ internal static unsafe class Device
     /// <summary>The most samples per pixel that a target may have.</summary>
     public static int MostSamples => field > 0 ? field : field = Math.Max(1, Gl.GetInteger(GLEnum.MaxSamples));
 
-    /// <summary>The textures, meshes and buffers that the device holds.</summary>
+    /// <summary>
+    /// The objects that the device holds for the engine, created minus deleted: buffers, textures, vertex arrays, the targets'
+    /// framebuffers and linked programs. A count that keeps rising while a game comes back to the same state is a leak.
+    /// </summary>
     public static int LiveObjects { get; set; }
 
     public static void UseProgram(uint handle)
@@ -110,6 +113,7 @@ internal static unsafe class Device
         if (!Framebuffers.TryGetValue((into, 0), out var handle))
         {
             Gl.CreateFramebuffers(1, &handle);
+            LiveObjects++;
             Gl.NamedFramebufferTexture(handle, GLEnum.ColorAttachment0, into, 0);
             Framebuffers[(into, 0)] = handle;
         }
@@ -134,21 +138,30 @@ internal static unsafe class Device
         }
     }
 
+    /// <summary>A closed window has taken the device's objects with it, so only the count goes down.</summary>
     public static void DeleteVertices(uint handle)
     {
+        LiveObjects--;
+        if (!Window.IsOpen) return;
         if (vertexArray == handle) vertexArray = 0;
         Gl.DeleteVertexArray(handle);
     }
 
-    /// <summary>Also forgets whatever refers to the texture, since the device will give its number to another.</summary>
+    /// <summary>
+    /// Also forgets whatever refers to the texture, since the device will give its number to another. A closed window has taken
+    /// the device's objects with it, so only the count goes down.
+    /// </summary>
     public static void DeleteTexture(uint handle)
     {
         if (handle == 0) return;
+        LiveObjects--;
+        if (!Window.IsOpen) return;
         foreach (var (attachments, user) in Framebuffers)
         {
             if (attachments.Color != handle && attachments.Depth != handle) continue;
             if (framebuffer == user) framebuffer = 0;
             Gl.DeleteFramebuffer(user);
+            LiveObjects--;
             Framebuffers.Remove(attachments);
         }
 
@@ -193,6 +206,7 @@ internal static unsafe class Device
         if (Framebuffers.TryGetValue(attachments, out var handle)) return handle;
 
         Gl.CreateFramebuffers(1, &handle);
+        LiveObjects++;
         if (attachments.Color != 0) Gl.NamedFramebufferTexture(handle, GLEnum.ColorAttachment0, attachments.Color, 0);
         if (depth.Exists && attachments.Depth != 0)
         {
@@ -222,6 +236,7 @@ internal static unsafe class Device
 
         heldMatrixCount = 0;
         gl.CreateBuffers(1, out matrixBuffer);
+        LiveObjects++;
         gl.NamedBufferData(matrixBuffer, (nuint)(SkinnedMeshRenderer.MostBones * sizeof(Matrix4x4)), null, GLEnum.StreamDraw);
         gl.BindBufferBase(GLEnum.UniformBuffer, 0, matrixBuffer);
         return gl;

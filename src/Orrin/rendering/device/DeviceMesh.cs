@@ -19,6 +19,7 @@ internal sealed unsafe class DeviceMesh : IDisposable
     private DeviceMesh()
     {
         Gl.CreateVertexArrays(1, out vertexArray);
+        Device.LiveObjects++;
         Gl.VertexArrayElementBuffer(vertexArray, indices.Handle);
     }
 
@@ -47,7 +48,7 @@ internal sealed unsafe class DeviceMesh : IDisposable
     {
         foreach (var buffer in buffers) buffer?.Dispose();
         indices.Dispose();
-        if (Window.IsOpen) Device.DeleteVertices(vertexArray);
+        Device.DeleteVertices(vertexArray);
     }
 
     private static DeviceMesh Bind(Mesh mesh)

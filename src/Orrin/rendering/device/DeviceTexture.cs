@@ -25,7 +25,6 @@ internal sealed unsafe class DeviceTexture : IDisposable
         if (Samples > 1 && Color != 0) Resolved = Allocate(texture, Layout(texture).Storage, levels: 1, samples: 1);
 
         if (texture.Format == TextureFormat.ShadowMap) Set(GLEnum.TextureCompareMode, GLEnum.CompareRefToTexture);
-        Device.LiveObjects++;
     }
 
     public uint Color { get; }
@@ -101,8 +100,6 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     public void Dispose()
     {
-        Device.LiveObjects--;
-        if (!Window.IsOpen) return;
         Device.DeleteTexture(Color);
         Device.DeleteTexture(Depth);
         Device.DeleteTexture(Resolved);
@@ -110,6 +107,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     private static uint Allocate(Texture texture, GLEnum storage, int levels, int samples)
     {
+        Device.LiveObjects++;
         var (width, height) = ((uint)texture.Width, (uint)texture.Height);
         if (samples > 1)
         {

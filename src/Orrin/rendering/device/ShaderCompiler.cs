@@ -26,6 +26,7 @@ internal static partial class ShaderCompiler
         if (Linked.TryGetValue(text, out var program)) return program;
 
         program = Gl.CreateProgram();
+        Device.LiveObjects++;
         var errors = (variant & Compute) != 0
             ? Attach(program, GLEnum.ComputeShader, "COMPUTE", text)
             : Attach(program, GLEnum.VertexShader, "VERTEX", text) ?? Attach(program, GLEnum.FragmentShader, "FRAGMENT", text);
@@ -33,6 +34,7 @@ internal static partial class ShaderCompiler
         if (errors is null) return Linked[text] = program;
 
         Gl.DeleteProgram(program);
+        Device.LiveObjects--;
         var located = Location().Replace(errors, match => Describe(match, pass.Source));
         Log.Error($"The shader '{pass.Source.Name}' does not compile (pass {pass.Name}, keywords [{string.Join(' ', keywords)}]):\n{located}");
         return 0;

@@ -20,6 +20,7 @@ internal static class StatsReport
         output.WriteLine($"  {"Last frame",-12}{FrameStats.BytesOfLastFrame,12} bytes");
         output.WriteLine($"  {"Quiet frames",-12}{FrameStats.FramesWithoutAllocation,12} of {FrameStats.Frames} allocated nothing");
         WriteSteps(output, frames);
+        WriteCounts(output);
 
         void WriteRow(string name, double total, string unit) => output.WriteLine($"  {name,-12}{total / frames,12:F3} {unit}");
     }
@@ -35,5 +36,18 @@ internal static class StatsReport
             var (time, driver) = (step.Time.TotalMilliseconds / frames, step.TimeInDriver.TotalMilliseconds / frames);
             output.WriteLine($"  {step.Name,-26}{time,10:F3}{driver,10:F3}{(double)step.Count / frames,8:F1}");
         }
+    }
+
+    /// <summary>
+    /// What the game holds at the end, after a full collection, so that managed memory counts only what is reachable and the
+    /// handles that were let go have been finalised.
+    /// </summary>
+    private static void WriteCounts(TextWriter output)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        output.WriteLine("Held at the end");
+        foreach (var counter in PlayCounters.All) output.WriteLine($"  {counter.Label,-12}{counter.Read(),12} {counter.Unit}");
     }
 }
