@@ -1,26 +1,38 @@
 namespace Halcor.Tests;
 
 /// <summary>
-/// A picture that the program wrote, read back from its PNG and probed from its top left as a person points at it: the pixels
-/// of a place or a box, how many of a box match, where they lie and how far they spread.
+/// A picture that the program wrote, read back from its PNG, or that a window showed, probed from its top left as a person
+/// points at it: the pixels of a place or a box, how many of a box match, where they lie and how far they spread.
 /// </summary>
 public sealed class Picture
 {
     /// <summary>The texels, four bytes each, with rows from the bottom as the codec gives them.</summary>
     private readonly byte[] rgba;
 
+    private byte[]? png;
+
     public Picture(byte[] png)
     {
-        Png = png;
+        this.png = png;
         (Width, Height, rgba) = ImageCodec.Decode(png);
+    }
+
+    /// <param name="rgba">Four bytes a texel, rows from the bottom.</param>
+    public Picture(int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes are not the texels of {width}x{height}.", nameof(rgba));
+        }
+        (Width, Height, this.rgba) = (width, height, rgba);
     }
 
     public int Width { get; }
 
     public int Height { get; }
 
-    /// <summary>The file as it was read, for a test to keep where a person can open it.</summary>
-    public byte[] Png { get; }
+    /// <summary>The file as it was read, or the texels encoded, for a test to keep where a person can open it.</summary>
+    public byte[] Png => png ??= ImageCodec.EncodePng(Width, Height, rgba);
 
     public static Picture Read(string path) => new(File.ReadAllBytes(path));
 
@@ -71,6 +83,19 @@ public sealed class Picture
             }
         }
         return last < first ? 0 : last - first + 1;
+    }
+
+    /// <summary>How many rows of a box have a pixel that matches.</summary>
+    public int Rows(int left, int top, int right, int bottom, Func<Pixel, bool> matches)
+    {
+        var rows = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            var found = false;
+            for (var x = left; x < right && !found; x++) found = matches(At(x, y));
+            rows += found ? 1 : 0;
+        }
+        return rows;
     }
 
     /// <summary>The middle of the pixels that match, from the top left, to the centres of the pixels; and how many there are.</summary>

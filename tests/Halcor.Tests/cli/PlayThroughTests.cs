@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -10,59 +9,34 @@ namespace Halcor.Tests;
 /// lands, restart through the menu bar, log in again and land another; the test waits for what the game says the server told
 /// it, and probes the last frame for the hero back in the world and the second hit's numbers over the brute.
 /// </summary>
-public sealed partial class PlayThroughTests : IDisposable
+public sealed partial class PlayThroughTests
 {
-    private const int Width = 1280;
-    private const int Height = 720;
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
-
-    private readonly TempFolder folder = new();
-    private readonly VirtualDisplay screen = new(Width, Height + 80, managed: true);
-
-    public void Dispose()
-    {
-        screen.Dispose();
-        folder.Dispose();
-    }
+    private const int Width = SampleWindow.Width;
+    private const int Height = SampleWindow.Height;
 
     [WindowFact]
     public void A_player_logs_in_lands_a_hit_on_a_brute_restarts_and_back_in_the_world_lands_another_that_shows_over_it()
     {
-        SamplePackage.PackInto(folder["package"]);
-        using var server = new SampleServerProcess(folder["package"]);
-        var shot = folder["last.png"];
-        using var player = PlayerProcess.OfGame(folder, screen.Name, SamplePackage.Game,
-            ["--strict", "--size", $"{Width}x{Height}", "--data", folder["data"], "--screenshot", shot, .. server.Settings("Ayla")]);
-        var game = new Game(player, screen, screen.RunUntilItSucceeds("xdotool", "search", "--onlyvisible", "--pid", $"{player.Id}").Trim());
+        using var window = new SampleWindow("--strict");
+        var game = new Game(window);
 
         game.LogIn();
         game.LandHit();
         game.Restart();
         game.LogIn();
         var hit = game.LandHit();
-        game.Close();
 
-        var code = player.WaitForExit(Patience);
-        Assert.True(code == ExitCodes.Success, $"It ended with {code}:\n{player.Errors}");
-        AssertBackInTheWorld(shot);
-        AssertNumbersRiseOver(shot, hit);
+        var code = window.Close();
+        Assert.True(code == ExitCodes.Success, $"It ended with {code}:\n{window.Player.Errors}");
+        var last = window.LastFrame;
+        AssertBackInTheWorld(last);
+        AssertNumbersRiseOver(last, hit);
     }
 
     /// <summary>The hero's green health bar over the middle of the picture, where the follow camera keeps it.</summary>
-    private static void AssertBackInTheWorld(string shot)
+    private static void AssertBackInTheWorld(Picture last)
     {
-        // Texel rows start at the bottom, as screen pixels do.
-        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(shot));
-        var green = 0;
-        for (var row = height / 2; row < height * 3 / 4; row++)
-        {
-            for (var x = width / 2 - 80; x < width / 2 + 80; x++)
-            {
-                var at = (row * width + x) * 4;
-                var (r, g, b) = (rgba[at], rgba[at + 1], rgba[at + 2]);
-                if (g > 170 && r < 90 && b < 90) green++;
-            }
-        }
+        var green = last.Count(last.Width / 2 - 80, last.Height / 4, last.Width / 2 + 80, last.Height / 2, pixel => pixel.IsHealthGreen);
         Assert.True(green >= 100, $"Only {green} pixels of the hero's green health bar over the middle of the picture.");
     }
 
@@ -70,27 +44,14 @@ public sealed partial class PlayThroughTests : IDisposable
     /// Above the brute's chest (or beside it, where critical hits go), rows of the numbers' orange digits; the health bars'
     /// red is darker and has less green.
     /// </summary>
-    private static void AssertNumbersRiseOver(string shot, (int X, int Y) chest)
+    /// <param name="chest">In pixels from the bottom left, as the game tells it.</param>
+    private static void AssertNumbersRiseOver(Picture last, (int X, int Y) chest)
     {
-        // Texel rows start at the bottom, as screen pixels do.
-        var (width, height, rgba) = ImageCodec.Decode(File.ReadAllBytes(shot));
-        var rows = 0;
-        for (var row = chest.Y + 20; row < Math.Min(height, chest.Y + 320); row++)
-        {
-            var found = false;
-            for (var x = Math.Max(0, chest.X - 150); x < Math.Min(width, chest.X + 320) && !found; x++)
-            {
-                var at = (row * width + x) * 4;
-                var (r, g, b) = (rgba[at], rgba[at + 1], rgba[at + 2]);
-                found = r > 200 && b < 60 && g > r / 5 && g < r / 2;
-            }
-            if (found) rows++;
-        }
+        var rows = last.Rows(Math.Max(0, chest.X - 150), Math.Max(0, last.Height - chest.Y - 320),
+            Math.Min(last.Width, chest.X + 320), last.Height - chest.Y - 20,
+            pixel => pixel.R > 200 && pixel.B < 60 && pixel.G > pixel.R / 5 && pixel.G < pixel.R / 2);
         Assert.True(rows >= 12, $"Only {rows} rows about the brute's chest at {chest} show the numbers' orange.");
     }
-
-    [GeneratedRegex(@"game: Log in to play on ")]
-    private static partial Regex LoginShown();
 
     [GeneratedRegex(@"game: \w+ entered the world as \d+")]
     private static partial Regex Entered();
@@ -115,16 +76,14 @@ public sealed partial class PlayThroughTests : IDisposable
         private const float Near = 2.5f;
         private const float Stray = 3;
 
-        private readonly PlayerProcess player;
-        private readonly VirtualDisplay screen;
-        private readonly string window;
+        private readonly SampleWindow window;
+        private readonly GameLog log;
         private readonly (int X, int Y)[] sweep;
-        private int heard, swept;
+        private int swept;
 
-        public Game(PlayerProcess player, VirtualDisplay screen, string window)
+        public Game(SampleWindow window)
         {
-            (this.player, this.screen, this.window) = (player, screen, window);
-            Xdotool("windowactivate", "--sync", window);
+            (this.window, log) = (window, window.Log);
             // Rings about the hero's feet, which the follow camera keeps below the middle of the picture, flattened as the ground
             // is seen from above, so that no point lies more than 4 m from the hero: a tap that misses walks the hero there, and
             // from the middle of the pen never out of it. Each point is followed by its opposite, which walks the hero back.
@@ -135,10 +94,8 @@ public sealed partial class PlayThroughTests : IDisposable
 
         public void LogIn()
         {
-            Await(LoginShown());
-            // The panel's button, in the window's pixels from the top left.
-            Click(Width / 2, Height - 257);
-            Await(Entered());
+            window.LogIn();
+            log.Await(Entered());
         }
 
         /// <summary>
@@ -152,15 +109,15 @@ public sealed partial class PlayThroughTests : IDisposable
             while (true)
             {
                 // Taps about the hero for a while; should no brute come by, the hero goes back to the middle of the pen.
-                for (var round = 0; Await(Selected(), TapNext, TimeSpan.FromSeconds(20)) is null; round++)
+                for (var round = 0; log.TryAwait(Selected(), TapNext, TimeSpan.FromSeconds(20)) is null; round++)
                 {
-                    if (round == 5) throw new TimeoutException($"No brute was picked. The game said:\n{player.Output[heard..]}");
+                    if (round == 5) throw new TimeoutException($"No brute was picked. The game said:\n{log.Unheard}");
                     IntoThePen(Stood());
                 }
                 // Until a hit lands on a brute well inside the picture, where its number shows whole; a brute that died
                 // meanwhile is no longer selected, and another is picked.
                 Match? said;
-                do said = Await(HitOrRefusal(), () => Xdotool("key", "1"), TimeSpan.FromSeconds(8));
+                do said = log.TryAwait(HitOrRefusal(), () => window.Xdotool("key", "1"), TimeSpan.FromSeconds(8));
                 while (said is { Success: true } && said.Groups["x"].Success && !Inside(Place(said)));
                 if (said is { Success: true } && said.Groups["x"].Success) return Place(said);
             }
@@ -172,7 +129,7 @@ public sealed partial class PlayThroughTests : IDisposable
             var (x, z) = Stood();
             if (MathF.Sqrt((x - Pen.X) * (x - Pen.X) + (z - Pen.Z) * (z - Pen.Z)) > Stray) IntoThePen((x, z));
             var (tapX, tapY) = sweep[swept++ % sweep.Length];
-            Click(tapX, tapY);
+            window.Click(tapX, tapY);
         }
 
         /// <summary>
@@ -189,7 +146,7 @@ public sealed partial class PlayThroughTests : IDisposable
                 if (key is null) return;
                 (x, z) = Step(key);
             }
-            throw new TimeoutException($"The hero never reached the pen. The game said:\n{player.Output[heard..]}");
+            throw new TimeoutException($"The hero never reached the pen. The game said:\n{log.Unheard}");
         }
 
         private static (int X, int Y) Place(Match hit) => (int.Parse(hit.Groups["x"].Value), int.Parse(hit.Groups["y"].Value));
@@ -199,13 +156,9 @@ public sealed partial class PlayThroughTests : IDisposable
         /// <summary>The menu bar's last button, at the top right.</summary>
         public void Restart()
         {
-            Click(Width - 16 - 59, 16 + 24);
-            Await(Restarting());
+            window.Click(Width - 16 - 59, 16 + 24);
+            log.Await(Restarting());
         }
-
-        public void Close() => Xdotool("key", "alt+F4");
-
-        private void Click(int x, int y) => Xdotool("mousemove", "--window", window, $"{x}", $"{y}", "click", "1");
 
         /// <summary>
         /// Walks a short step by a key. On a busy machine a frame can outlast a short press, which then moves nothing: the key
@@ -216,58 +169,24 @@ public sealed partial class PlayThroughTests : IDisposable
         {
             for (var hold = 300; ; hold *= 2)
             {
-                // Keys go to the window with the input focus, which the window manager does not always give the game's.
-                Xdotool("windowactivate", "--sync", window);
-                Xdotool("windowfocus", "--sync", window);
-                var pressed = player.Output.Length;
-                Xdotool("keydown", key);
+                window.Activate();
+                window.Xdotool("windowfocus", "--sync", window.Window);
+                var pressed = log.Said;
+                window.Xdotool("keydown", key);
                 Thread.Sleep(hold);
-                Xdotool("keyup", key);
-                var waited = Stopwatch.StartNew();
-                while (waited.Elapsed < TimeSpan.FromSeconds(15))
-                {
-                    // Told apart from the story's own lines, which the step may pass over meanwhile.
-                    if (Stands().Match(player.Output, pressed) is { Success: true } said) return PlaceOf(said);
-                    Thread.Sleep(50);
-                }
-                if (hold >= 4800) throw new TimeoutException($"The hero never stepped. The game said:\n{player.Output[heard..]}");
+                window.Xdotool("keyup", key);
+                // Told apart from the story's own lines, which the step may pass over meanwhile.
+                if (log.TryAwaitAfter(pressed, Stands(), TimeSpan.FromSeconds(15)) is { } said) return PlaceOf(said);
+                if (hold >= 4800) throw new TimeoutException($"The hero never stepped. The game said:\n{log.Unheard}");
             }
         }
 
         /// <summary>Where the hero last stopped.</summary>
-        private (float X, float Z) Stood() =>
-            Stands().Matches(player.Output) is { Count: > 0 } all ? PlaceOf(all[^1]) : throw new InvalidOperationException(
-                $"The hero never stood anywhere. The game said:\n{player.Output}");
+        private (float X, float Z) Stood() => log.Last(Stands()) is { } stands ? PlaceOf(stands)
+            : throw new InvalidOperationException($"The hero never stood anywhere. The game said:\n{window.Player.Output}");
 
         private static (float X, float Z) PlaceOf(Match stands) =>
             (float.Parse(stands.Groups["x"].Value, CultureInfo.InvariantCulture),
                 float.Parse(stands.Groups["z"].Value, CultureInfo.InvariantCulture));
-
-        /// <summary>
-        /// Waits until the game says what matches, after all that was heard before, doing something between looks if asked to.
-        /// </summary>
-        private Match Await(Regex pattern, Action? meanwhile = null) =>
-            Await(pattern, meanwhile, Patience) ?? throw new TimeoutException(
-                $"The game never said /{pattern}/. After what was heard it said:\n{player.Output[heard..]}");
-
-        /// <returns>None when it was not said in time.</returns>
-        private Match? Await(Regex pattern, Action? meanwhile, TimeSpan within)
-        {
-            var waited = Stopwatch.StartNew();
-            while (waited.Elapsed < within)
-            {
-                var match = pattern.Match(player.Output, heard);
-                if (match.Success)
-                {
-                    heard = match.Index + match.Length;
-                    return match;
-                }
-                meanwhile?.Invoke();
-                Thread.Sleep(meanwhile is null ? 50 : 400);
-            }
-            return null;
-        }
-
-        private string Xdotool(params string[] arguments) => screen.Run("xdotool", arguments);
     }
 }

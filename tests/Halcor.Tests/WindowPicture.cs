@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Testing;
+namespace Halcor.Tests;
 
 /// <summary>
 /// What a window on an X display shows at this moment, read from the display server, for a game that is still running (its
@@ -23,9 +23,8 @@ public static unsafe partial class WindowPicture
 
     /// <param name="display">What DISPLAY names.</param>
     /// <param name="window">The window's number, as xdotool prints it.</param>
-    /// <returns>Its pixels as RGBA, rows from the bottom as the game's own pictures are.</returns>
     /// <exception cref="InvalidOperationException">The display or the window could not be read.</exception>
-    public static (int Width, int Height, byte[] Rgba) Take(string display, string window)
+    public static Picture Take(string display, string window)
     {
         var connection = XOpenDisplay(display);
         if (connection == 0) throw new InvalidOperationException($"The display {display} did not open.");
@@ -59,8 +58,11 @@ public static unsafe partial class WindowPicture
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Ignore(nint display, nint error) => 0;
 
-    /// <summary>From 32-bit pixels in the order blue, green, red, unused, as a display of depth 24 keeps them.</summary>
-    private static (int, int, byte[]) Convert(Image image)
+    /// <summary>
+    /// From 32-bit pixels in the order blue, green, red, unused, as a display of depth 24 keeps them, to texels with rows from
+    /// the bottom, as the game's own pictures are.
+    /// </summary>
+    private static Picture Convert(Image image)
     {
         if (image.BitsPerPixel != 32 || image.ByteOrder != 0)
         {
@@ -81,7 +83,7 @@ public static unsafe partial class WindowPicture
                 rgba[row + x * 4 + 3] = 255;
             }
         }
-        return (width, height, rgba);
+        return new Picture(width, height, rgba);
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
