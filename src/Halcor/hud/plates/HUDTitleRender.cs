@@ -64,6 +64,12 @@ public sealed partial class HUDTitleInfo
 
         internal static bool Exists => s_HUDTitleRenderIns is not null;
 
+        /// <summary>Lets go of the camera that the plates were last sorted for, which would keep a stopped game's scene alive.</summary>
+        internal static void ForgetCamera()
+        {
+            if (s_HUDTitleRenderIns is { } render) render.m_oldCamera = null;
+        }
+
         public int RegisterTitle(Transform tf, float fOffsetY, bool bIsMain)
         {
             if (bIsMain) m_tfMain = tf;
