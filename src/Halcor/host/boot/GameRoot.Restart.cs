@@ -97,5 +97,13 @@ public sealed partial class GameRoot
         GameObject.OrNull()?.DestroyNow();
         if (firstScene is null) Scenes.Load(0);
         else Scenes.Load(firstScene);
+        Scheduler.Delay(CollectClosedState);
     }
+
+    /// <summary>
+    /// The collection at the restart came while the task that closes the state still held it, so the state outlived it into the
+    /// oldest generation, and would be let go of only at the next full collection, often the next restart's: one frame later
+    /// nothing holds it, and its handles go now.
+    /// </summary>
+    private static void CollectClosedState() => GC.Collect();
 }
