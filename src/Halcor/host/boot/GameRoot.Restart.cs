@@ -58,6 +58,7 @@ public sealed partial class GameRoot
         StopEvent = null;
         EventDispatcher.Instance.OrNull()?.Unbind();
         ClickSound.OnClick = null;
+        HUDProgramme.HUDTitleInfo.HUDTitleRender.ReleaseAll();
     }
 
     /// <summary>

@@ -113,6 +113,17 @@ public sealed partial class HUDTitleInfo
 
         public HUDTitleInfo? GetTitle(int nTitleID) => m_HudTitles.GetValueOrDefault(nTitleID);
 
+        /// <summary>
+        /// Releases every plate when the game stops: the scripts that registered them are gone, and a plate kept its character, and
+        /// through its components the closed state, until the next game's plates were next sorted.
+        /// </summary>
+        internal static void ReleaseAll()
+        {
+            if (s_HUDTitleRenderIns is not { } render) return;
+            foreach (var id in render.m_HudTitles.Keys.ToArray()) render.ReleaseTitle(id);
+            render.m_DelayReleaseTitles.Clear();
+        }
+
         public void SetMainPlayer(Transform? tf) => m_tfMain = tf;
 
         public CommandBuffer? GetCmdBuffer() => m_cmdBuffer;
