@@ -153,7 +153,13 @@ public sealed class Font : Asset
         return char.IsSurrogate(unit) ? ReplacementCharacter : unit;
     }
 
-    protected override void OnDestroy() => faces.Dispose();
+    /// <summary>Its textures go with it: nothing else holds them, and the device would keep their storage after they were collected.</summary>
+    protected override void OnDestroy()
+    {
+        faces.Dispose();
+        atlas.Texture.DestroyNow();
+        distanceAtlas?.Texture.DestroyNow();
+    }
 
     private Placed Place(int codePoint, int size, FontStyle style)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using Halcor.Client;
 using Skrip;
@@ -191,6 +192,25 @@ public sealed class BootTests : IDisposable
         LogSystem.GetLogger("Boot").LogDebug("said once");
         Assert.Single(world.Logged, line => line.Contains("said once", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_restarted_games_closed_state_is_let_go_of_within_frames_without_waiting_for_the_next_restart()
+    {
+        game.Add(GameFixture.StartUp, "UpdateBeat:Add(function() beats = (beats or 0) + 1 end)");
+        Play();
+        Step();
+        var closed = Watch(GameRoot.Instance!);
+        GameRoot.Instance!.Restart();
+        Step(4);
+
+        // No collection is asked for here: the game's own, after the state has closed, must have found it.
+        Assert.False(closed.TryGetTarget(out _), "the closed state is still reachable after the restart");
+        Assert.True(Assert.Single(Scenes.FindAll<GameRoot>()).LuaState!.Get<int>("beats") > 0);
+    }
+
+    /// <summary>A reference that keeps nothing alive: none of the test's own, left in a frame of this method, holds the state.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<LuaState> Watch(GameRoot root) => new(root.LuaState!);
 
     [Theory]
     [InlineData("production", "", true)]

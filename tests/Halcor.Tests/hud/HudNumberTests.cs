@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using HUDProgramme;
 
 namespace Halcor.Tests;
@@ -30,6 +31,34 @@ public sealed class HudNumberTests
         world.Step(frames: 40);
         Assert.Null(HudStage.Find(world.Render(), Color.Green));
         Assert.Null(HUDNumberRender.Instance.m_ValidList);
+    }
+
+    [Fact]
+    public void A_number_that_has_vanished_keeps_nothing_of_its_character()
+    {
+        using var world = new TestWorld();
+        var stage = new HudStage(world);
+        var character = ShowOnNewCharacter(world, stage);
+        world.Step(frames: 100);
+        world.Render();
+        Assert.Null(HUDNumberRender.Instance.m_ValidList);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(character.TryGetTarget(out _), "the pooled number still holds the destroyed character");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> ShowOnNewCharacter(TestWorld world, HudStage stage)
+    {
+        var character = world.Spawn("Character");
+        stage.Hud.ShowHurt(character.Transform, 17, HudStage.Type);
+        world.Render();
+        world.Step(frames: 100);
+        world.Render();
+        character.DestroyNow();
+        return new WeakReference<GameObject>(character);
     }
 
     [Theory]

@@ -59,6 +59,25 @@ public sealed class FontTests
     }
 
     [Fact]
+    public void A_destroyed_font_takes_its_textures_with_it_and_the_next_of_its_names_draws_anew()
+    {
+        using var world = new TestWorld();
+        var font = Font.Get("DejaVu Sans");
+        font.TryGetGlyph('A', 20, FontStyle.Normal, out _);
+        font.TryGetDistanceGlyph('A', FontStyle.Normal, out _);
+        var (texture, distances) = (font.Texture, font.DistanceFieldTexture);
+
+        font.DestroyNow();
+
+        Assert.False(texture.Exists);
+        Assert.False(distances.Exists);
+        var next = Font.Get("DejaVu Sans");
+        Assert.NotSame(font, next);
+        Assert.True(next.TryGetGlyph('A', 20, FontStyle.Normal, out _));
+        Assert.True(next.Texture.Exists);
+    }
+
+    [Fact]
     public void A_handler_that_asks_for_more_glyphs_hears_of_the_growth_it_causes_after_it_returns()
     {
         using var world = new TestWorld();

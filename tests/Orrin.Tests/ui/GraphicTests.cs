@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Orrin.Tests.UIWorld;
 
 namespace Orrin.Tests;
@@ -119,5 +120,35 @@ public sealed class GraphicTests
 
         Assert.Equal([true, false], heard);
         Assert.Null(box.ClipRect);
+    }
+
+    [Fact]
+    public void A_destroyed_widget_is_not_kept_by_the_draws_that_canvases_share()
+    {
+        using var world = new UIWorld();
+        var kept = world.Add<RawImage>(0, 0, 10, 10);
+        kept.Texture = new Texture2D(4, 4);
+        var gone = AddAndDestroy(world);
+        world.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.TryGetTarget(out _), "the destroyed image is still reachable");
+        Assert.Equal(1, world.Canvas.Renderer!.DrawCount);
+    }
+
+    /// <summary>
+    /// Draws an image of its own texture, so of a draw of its own, beside the kept one, and destroys it; nothing here holds it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<RawImage> AddAndDestroy(UIWorld world)
+    {
+        var image = world.Add<RawImage>(20, 0, 10, 10);
+        image.Texture = new Texture2D(4, 4);
+        world.Step();
+        Assert.Equal(2, world.Canvas.Renderer!.DrawCount);
+        image.GameObject.DestroyNow();
+        return new WeakReference<RawImage>(image);
     }
 }

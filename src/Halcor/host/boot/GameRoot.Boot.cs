@@ -21,6 +21,7 @@ public sealed partial class GameRoot
     private void StartGame()
     {
         ScriptLog.Info("gameroot start game");
+        CollectClosedState();
         ArmFixQuery();
         // Once a game start, so that its one frame listener is the one that the stop hook removes.
         OverrideOrderGroupMgr.Instance.OnGameStartup();

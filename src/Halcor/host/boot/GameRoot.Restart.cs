@@ -12,6 +12,9 @@ public sealed partial class GameRoot
 
     private static bool checkedVersion;
 
+    /// <summary>Whether a restart has closed a state that no collection has looked for since.</summary>
+    private static bool stateClosed;
+
     /// <summary>The scene that the first boot began in, which every restart loads again: the build's first, or the one named.</summary>
     private static string? firstScene;
 
@@ -23,6 +26,7 @@ public sealed partial class GameRoot
         {
             entries.Stop?.Call();
             StopEvent?.Invoke();
+            ForgetScripts();
             luaState = null;
             Scheduler.Delay(() => Reboot(state));
             luaLoader = null;
@@ -42,6 +46,19 @@ public sealed partial class GameRoot
         GC.Collect();
         looper.OrNull()?.DestroyNow();
         looper = null;
+    }
+
+    /// <summary>
+    /// Drops what of the stopped game's scripts the host keeps beyond this object: until the next boot binds its own, they would
+    /// keep the closed state alive past the collection that follows the restart.
+    /// </summary>
+    private void ForgetScripts()
+    {
+        entries = new LuaEntries(null);
+        StopEvent = null;
+        EventDispatcher.Instance.OrNull()?.Unbind();
+        ClickSound.OnClick = null;
+        HUDProgramme.HUDTitleInfo.HUDTitleRender.ReleaseAll();
     }
 
     /// <summary>
@@ -97,5 +114,18 @@ public sealed partial class GameRoot
         GameObject.OrNull()?.DestroyNow();
         if (firstScene is null) Scenes.Load(0);
         else Scenes.Load(firstScene);
+        stateClosed = true;
+    }
+
+    /// <summary>
+    /// The collection at the restart comes while the task that closes the state still holds it, so the state outlives it into the
+    /// oldest generation, to be let go of only at the next full collection, often the next restart's. When the next game starts,
+    /// nothing holds it any more, and its handles go then.
+    /// </summary>
+    private static void CollectClosedState()
+    {
+        if (!stateClosed) return;
+        stateClosed = false;
+        GC.Collect();
     }
 }

@@ -61,6 +61,14 @@ public sealed class EventDispatcher : Behaviour
         ProjectileSingleEffectFunc = state.GetFunction("ProjectileSingleEffectEvent");
     }
 
+    /// <summary>Lets go of a stopped game's functions, which would keep its closed state alive until the next game binds its own.</summary>
+    internal void Unbind()
+    {
+        (EnableGameObjAttachFunc, DisableGameObjAttachFunc, DestroyGameObjAttachFunc) = (null, null, null);
+        (EnableLoadRawImageFunc, DisableLoadRawImageFunc, DestroyLoadRawImageFunc) = (null, null, null);
+        (UIMouseClickEffectFunc, ProjectileSingleEffectFunc) = (null, null);
+    }
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnFrame()

@@ -58,7 +58,12 @@ public sealed class HUDMesh
 
     public static void OnEnterGame() => s_bEnterGame = true;
 
-    public static void OnLeaveGame() => (s_bEnterGame, s_mainCamera, s_scene_camera) = (false, null, null);
+    public static void OnLeaveGame()
+    {
+        (s_bEnterGame, s_mainCamera, s_scene_camera) = (false, null, null);
+        HUDNumberRender.ForgetCameras();
+        HUDTitleInfo.HUDTitleRender.ForgetCamera();
+    }
 
     public static void SetHUDMainCamera(Camera? camera)
     {

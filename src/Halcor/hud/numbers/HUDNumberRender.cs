@@ -249,6 +249,8 @@ public sealed class HUDNumberRender
     public void ReleaseHudNumber(HUDNumberEntry? entry)
     {
         if (entry is null) return;
+        // A pooled number keeps nothing of the character it rose from, which may belong to a stopped game.
+        entry.m_tf = null;
         entry.m_pNext = m_aInvalid;
         m_aInvalid = entry;
     }
@@ -325,6 +327,14 @@ public sealed class HUDNumberRender
         CleanCurrentNumber();
         ReleaseCmmmandBuffer();
         m_MeshRender.Release();
+        ForgetCameras();
+    }
+
+    /// <summary>Lets go of the cameras of a game that has stopped, which would keep their scene's objects and scripts alive.</summary>
+    internal static void ForgetCameras()
+    {
+        if (s_pHUDNumberRenderIns is not { } render) return;
+        (render.m_oldCamera, render.m_renderCamera) = (null, null);
     }
 
     public void InitHUDSetting(HudSetting setting) => (m_fDurationTime, m_bKeep1280x720) = (setting.m_fDurationTime, setting.m_bKeep1280x720);

@@ -64,6 +64,12 @@ public sealed partial class HUDTitleInfo
 
         internal static bool Exists => s_HUDTitleRenderIns is not null;
 
+        /// <summary>Lets go of the camera that the plates were last sorted for, which would keep a stopped game's scene alive.</summary>
+        internal static void ForgetCamera()
+        {
+            if (s_HUDTitleRenderIns is { } render) render.m_oldCamera = null;
+        }
+
         public int RegisterTitle(Transform tf, float fOffsetY, bool bIsMain)
         {
             if (bIsMain) m_tfMain = tf;
@@ -106,6 +112,17 @@ public sealed partial class HUDTitleInfo
         }
 
         public HUDTitleInfo? GetTitle(int nTitleID) => m_HudTitles.GetValueOrDefault(nTitleID);
+
+        /// <summary>
+        /// Releases every plate when the game stops: the scripts that registered them are gone, and a plate kept its character, and
+        /// through its components the closed state, until the next game's plates were next sorted.
+        /// </summary>
+        internal static void ReleaseAll()
+        {
+            if (s_HUDTitleRenderIns is not { } render) return;
+            foreach (var id in render.m_HudTitles.Keys.ToArray()) render.ReleaseTitle(id);
+            render.m_DelayReleaseTitles.Clear();
+        }
 
         public void SetMainPlayer(Transform? tf) => m_tfMain = tf;
 

@@ -231,7 +231,9 @@ public sealed class CharacterShadowManager : Behaviour
     private static void ReleaseCaster(ShadowCaster? caster)
     {
         if (!caster.Exists) return;
-        s_CasterPool.Push(caster!);
+        // A pooled caster keeps nothing of its last character, which may belong to a closed game.
+        caster!.Setup(null, caster.DecalMode);
+        s_CasterPool.Push(caster);
         caster!.GameObject.SetActive(false);
     }
 

@@ -28,6 +28,16 @@ internal sealed class Batcher
         return CollectionsMarshal.AsSpan(batches)[..count];
     }
 
+    /// <summary>
+    /// Lets go of the graphics, materials and textures of the last sort once its draws are written: the batcher is shared by every
+    /// canvas, and a batch that is not used again would keep a destroyed canvas's widgets, and whatever their listeners hold.
+    /// </summary>
+    public void Forget()
+    {
+        for (var i = 0; i < batches.Count && batches[i].Graphics.Count > 0; i++) batches[i].Reset(default);
+        count = 0;
+    }
+
     private void Add(Graphic graphic)
     {
         var depth = openMasks.Count;

@@ -71,6 +71,7 @@ internal sealed class CanvasRenderer : Renderer
             SetPropertyBlock(DrawValues, materials.Count);
             materials.Add(batch.State.Material);
         }
+        Batcher.Forget();
         SetSharedMaterials(CollectionsMarshal.AsSpan(materials));
     }
 }

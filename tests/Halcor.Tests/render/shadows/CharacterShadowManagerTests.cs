@@ -124,6 +124,8 @@ public sealed class CharacterShadowManagerTests : IDisposable
         Assert.Equal((ShadowDecalMode.Available, 0), (third.ShadowCaster!.DecalMode, third.ShadowCaster.Index));
         Assert.Single(CharacterShadowManager.Pairs);
         Assert.Equal(2, LiveObjects.OfKind<ShadowCaster>().Count);
+        // The pooled one keeps nothing of the shadows it had: a destroyed character's scripts would live on through it.
+        Assert.Null(casters.Single(caster => caster != third.ShadowCaster).Shadow);
     }
 
     [Fact]
