@@ -34,7 +34,7 @@ public sealed partial class PlayThroughTests
     }
 
     /// <summary>The hero's green health bar over the middle of the picture, where the follow camera keeps it.</summary>
-    private static void AssertBackInTheWorld(Picture last)
+    internal static void AssertBackInTheWorld(Picture last)
     {
         var green = last.Count(last.Width / 2 - 80, last.Height / 4, last.Width / 2 + 80, last.Height / 2, pixel => pixel.IsHealthGreen);
         Assert.True(green >= 100, $"Only {green} pixels of the hero's green health bar over the middle of the picture.");

@@ -30,6 +30,33 @@ public sealed partial class ReadmeTests : IDisposable
         Assert.Equal(0, WhiteColumns(150, 25));
     }
 
+    /// <summary>
+    /// The way in without a window that the README gives: its frame count and its line of the input file, played against the
+    /// sample's server at the player's own size, end in the world, with the hero's health bar over the middle of the last frame.
+    /// </summary>
+    [Fact]
+    public void The_readmes_headless_login_logs_in_and_keeps_a_frame_of_the_world()
+    {
+        var readme = File.ReadAllText(Repository.PathOf("README.md")).ReplaceLineEndings(" ");
+        var recipe = HeadlessLogin().Match(readme);
+        Assert.True(recipe.Success, "README.md no longer tells how to log in headless with an input file.");
+        folder.Write("login.txt", recipe.Groups["line"].Value + "\n");
+
+        SamplePackage.PackInto(folder["package"]);
+        using var server = new SampleServerProcess(folder["package"]);
+        using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, ["--headless", "--strict",
+            "--frames", recipe.Groups["frames"].Value, "--input", folder["login.txt"], "--data", folder["data"],
+            "--screenshot", folder["world.png"], .. server.Settings("Ayla")]);
+        var code = player.WaitForExit(GameLog.Patience);
+
+        Assert.True(code == ExitCodes.Success, player.Output + player.Errors);
+        Assert.Matches(@"game: Ayla entered the world as \d+", player.Output);
+        PlayThroughTests.AssertBackInTheWorld(Picture.Read(folder["world.png"]));
+    }
+
     [GeneratedRegex(@"## Your first game.*?```lua\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex FirstGame();
+
+    [GeneratedRegex(@"`--frames (?<frames>\d+) --input login\.txt`, where `login\.txt` holds the line `(?<line>[^`]+)`")]
+    private static partial Regex HeadlessLogin();
 }
