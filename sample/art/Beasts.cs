@@ -121,13 +121,14 @@ internal static class Beasts
             return bone;
         }
         var glow = HeroMesh.Eyes(rig, eyes, eyes, low: false, size: 1.45f);
-        gltf.Mesh("MonsterBody", -1, [.. body, .. face, Horns(low: false), .. glow]);
+        // The hide of body and head, and both eyes, are one draw each.
+        gltf.Mesh("MonsterBody", -1, Surface.ByMaterial([.. body, .. face, Horns(low: false), .. glow]));
         // A lighter twin, as the people have, from about the same distance: a crowd of brutes far off, or on the lowest quality
         // level, draws this one alone.
         var lowBody = HeroMesh.Body(rig, outfit, low: true);
         var lowFace = HeroMesh.Face(rig, outfit.Skin, brow, low: true, size: 1.45f);
         var lowGlow = HeroMesh.Eyes(rig, eyes, eyes, low: true, size: 1.45f);
-        gltf.Mesh("MonsterBody_LOD", -1, [.. lowBody, .. lowFace, Horns(low: true), .. lowGlow]);
+        gltf.Mesh("MonsterBody_LOD", -1, Surface.ByMaterial([.. lowBody, .. lowFace, Horns(low: true), .. lowGlow]));
         gltf.LevelOfDetail(0.12f, "MonsterBody");
         gltf.LevelOfDetail(0, "MonsterBody_LOD");
         Clips.Human(gltf, rig);
