@@ -27,11 +27,16 @@ uniform vec4 _Influences;
 
 mat4 objectToWorld()
 {
+#ifdef SKIN_ONE_BONE
+    // The strongest bone comes first and, alone, moves the vertex wholly: one matrix fetched, and no weights read.
+    return matrices[int(inBones.x)];
+#else
     vec4 weights = inWeights * _Influences;
     weights /= max(dot(weights, vec4(1)), 1e-6);
     ivec4 bones = ivec4(inBones);
     return matrices[bones.x] * weights.x + matrices[bones.y] * weights.y
          + matrices[bones.z] * weights.z + matrices[bones.w] * weights.w;
+#endif
 }
 #elif defined(INSTANCED)
 layout(std140, binding = 0) uniform Matrices { mat4 matrices[256]; };

@@ -108,21 +108,27 @@ internal static class Beasts
         var face = HeroMesh.Face(rig, outfit.Skin, brow, low: false, size: 1.45f);
         var centre = HeroMesh.HeadCentre(rig);
         var head = rig["Bip001 Head"];
-        var bone = new Surface(horn);
-        foreach (var x in new[] { -1f, 1f })
+        Surface Horns(bool low)
         {
-            bone.Lathe(centre + new Vector3(0.11f * x, 0.1f, -0.02f), centre + new Vector3(0.26f * x, 0.3f, -0.06f), [0.045f, 0.038f, 0.028f, 0.016f, 0], 8,
-                (_, _, _) => Bind.To(head));
-            bone.Lathe(centre + new Vector3(0.05f * x, -0.09f, 0.13f), centre + new Vector3(0.065f * x, -0.02f, 0.17f), [0.014f, 0.01f, 0], 6, (_, _, _) => Bind.To(head));
+            var bone = new Surface(horn);
+            foreach (var x in new[] { -1f, 1f })
+            {
+                bone.Lathe(centre + new Vector3(0.11f * x, 0.1f, -0.02f), centre + new Vector3(0.26f * x, 0.3f, -0.06f),
+                    low ? [0.045f, 0.028f, 0] : [0.045f, 0.038f, 0.028f, 0.016f, 0], low ? 5 : 8, (_, _, _) => Bind.To(head));
+                bone.Lathe(centre + new Vector3(0.05f * x, -0.09f, 0.13f), centre + new Vector3(0.065f * x, -0.02f, 0.17f), [0.014f, 0.01f, 0], low ? 4 : 6,
+                    (_, _, _) => Bind.To(head));
+            }
+            return bone;
         }
         var glow = HeroMesh.Eyes(rig, eyes, eyes, low: false, size: 1.45f);
-        gltf.Mesh("MonsterBody", -1, [.. body, .. face, bone, .. glow]);
+        // The hide of body and head, and both eyes, are one draw each.
+        gltf.Mesh("MonsterBody", -1, Surface.ByMaterial([.. body, .. face, Horns(low: false), .. glow]));
         // A lighter twin, as the people have, from about the same distance: a crowd of brutes far off, or on the lowest quality
         // level, draws this one alone.
         var lowBody = HeroMesh.Body(rig, outfit, low: true);
         var lowFace = HeroMesh.Face(rig, outfit.Skin, brow, low: true, size: 1.45f);
         var lowGlow = HeroMesh.Eyes(rig, eyes, eyes, low: true, size: 1.45f);
-        gltf.Mesh("MonsterBody_LOD", -1, [.. lowBody, .. lowFace, bone, .. lowGlow]);
+        gltf.Mesh("MonsterBody_LOD", -1, Surface.ByMaterial([.. lowBody, .. lowFace, Horns(low: true), .. lowGlow]));
         gltf.LevelOfDetail(0.12f, "MonsterBody");
         gltf.LevelOfDetail(0, "MonsterBody_LOD");
         Clips.Human(gltf, rig);

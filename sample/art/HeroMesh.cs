@@ -8,8 +8,10 @@ internal sealed record Outfit(int Cloth, int Skin, int Leather, float Hem, float
 
 /// <summary>
 /// The shapes of a person, bound to a <see cref="HumanRig"/>: a body of torso, skirt, arms, hands, legs and feet; a head with
-/// nose, ears, brows and mouth and the blend shapes that shape a face; eyes; and hair. The low-detail forms have half the sides and
-/// sit a little inside the full ones, so that where both are shown the full one is seen.
+/// nose, ears, brows and mouth and the blend shapes that shape a face; eyes; and hair. The low-detail forms sit a little inside
+/// the full ones, so that where both are shown the full one is seen. They are drawn only where a figure is small, and by every
+/// figure of a crowd, whose cost is its vertices: they have half the sides, every other ring, and none of what is too small to
+/// see there (thumbs, ears, nose).
 /// </summary>
 internal static class HeroMesh
 {
@@ -23,51 +25,56 @@ internal static class HeroMesh
     public static Surface[] Body(HumanRig rig, Outfit outfit, bool low)
     {
         var (sides, g) = (low ? 6 : 12, outfit.Girth * (low ? 0.96f : 1));
+        var round = low ? 8 : sides * 2;
         var cloth = new Surface(outfit.Cloth);
         var skin = new Surface(outfit.Skin);
         var leather = new Surface(outfit.Leather);
         var top = outfit.BareChest ? skin : cloth;
-        Torso(rig, top, sides, g);
-        Skirt(rig, cloth, outfit, sides * 2, g);
-        leather.Lathe(rig.Place(0, 1.05f, 0), rig.Place(0, 0.99f, 0), [0.162f * g, 0.166f * g], sides * 2, (p, _, _) => Bind.To(rig["Bip001 Pelvis"]),
+        Torso(rig, top, low, round, g);
+        Skirt(rig, cloth, outfit, low, round, g);
+        leather.Lathe(rig.Place(0, 1.05f, 0), rig.Place(0, 0.99f, 0), [0.162f * g, 0.166f * g], round, (p, _, _) => Bind.To(rig["Bip001 Pelvis"]),
             across: 1.22f, deep: 0.8f, open: true);
-        skin.Lathe(rig.Place(0, 1.4f, 0), rig.At("Bip001 Head") + new Vector3(0, 0.04f, 0), [0.05f * g, 0.047f * g, 0.045f * g], sides,
+        skin.Lathe(rig.Place(0, 1.4f, 0), rig.At("Bip001 Head") + new Vector3(0, 0.04f, 0), Rings([0.05f * g, 0.047f * g, 0.045f * g], low), sides,
             (p, t, _) => t < 0.5f ? Bind.Blend(rig["Bip001 Spine1"], rig["Bip001 Neck"], t * 2) : Bind.Blend(rig["Bip001 Neck"], rig["Bip001 Head"], t * 2 - 1), open: true);
         foreach (var side in new[] { "L", "R" })
         {
-            Arm(rig, side, top, skin, outfit, sides, g);
-            Leg(rig, side, cloth, leather, sides, g);
+            Arm(rig, side, top, skin, outfit, low, sides, g);
+            Leg(rig, side, cloth, leather, low, sides, g);
         }
         cloth.MapByHeight(DyeMaskTop);
         return [cloth, skin, leather];
     }
 
-    private static void Torso(HumanRig rig, Surface cloth, int sides, float g)
+    /// <summary>For a low-detail form, the first and last rings and every other one between.</summary>
+    private static float[] Rings(float[] radii, bool low) =>
+        low && radii.Length > 2 ? [.. radii.Where((_, i) => i % 2 == 0 || i == radii.Length - 1)] : radii;
+
+    private static void Torso(HumanRig rig, Surface cloth, bool low, int sides, float g)
     {
         var (spine, chest, neck) = (rig.At("Bip001 Spine").Y, rig.At("Bip001 Spine1").Y, rig.At("Bip001 Neck").Y);
         Bind ByHeight(Vector3 p) => p.Y < spine ? Bind.Blend(rig["Bip001 Pelvis"], rig["Bip001 Spine"], (p.Y - spine + 0.06f) / 0.06f)
             : p.Y < chest + 0.1f ? Bind.Blend(rig["Bip001 Spine"], rig["Bip001 Spine1"], (p.Y - spine) / (chest + 0.1f - spine))
             : Bind.Blend(rig["Bip001 Spine1"], rig["Bip001 Neck"], (p.Y - neck + 0.02f) / 0.06f);
         float[] radii = [0.15f, 0.158f, 0.14f, 0.148f, 0.168f, 0.172f, 0.16f, 0.12f, 0.055f];
-        cloth.Lathe(rig.Place(0, 0.9f, 0), rig.Place(0, 1.47f, 0), [.. radii.Select(r => r * g)], sides * 2, (p, _, _) => ByHeight(p), across: 1.25f, deep: 0.78f);
+        cloth.Lathe(rig.Place(0, 0.9f, 0), rig.Place(0, 1.47f, 0), Rings([.. radii.Select(r => r * g)], low), sides, (p, _, _) => ByHeight(p), across: 1.25f, deep: 0.78f);
         // Shoulders rounded over the top of each arm, so that arm and body meet without a seam.
         foreach (var side in new[] { "L", "R" })
         {
             var upper = rig[$"Bip001 {side} UpperArm"];
-            cloth.Ellipsoid(rig.At($"Bip001 {side} UpperArm") + new Vector3(0, -0.01f, 0), new Vector3(0.06f, 0.058f, 0.06f) * g, sides / 2, sides,
+            cloth.Ellipsoid(rig.At($"Bip001 {side} UpperArm") + new Vector3(0, -0.01f, 0), new Vector3(0.06f, 0.058f, 0.06f) * g, low ? 2 : sides / 4, sides / 2,
                 p => Bind.Blend(rig["Bip001 Spine1"], upper, 0.6f));
         }
     }
 
     /// <summary>Swings on the four strands: each vertex follows the two strands beside it and the two bones about its height.</summary>
-    private static void Skirt(HumanRig rig, Surface cloth, Outfit outfit, int sides, float g)
+    private static void Skirt(HumanRig rig, Surface cloth, Outfit outfit, bool low, int sides, float g)
     {
         var (top, bottom) = (rig.Place(0, 1.0f, 0), rig.Place(0, outfit.Hem, 0));
         var flare = outfit.Flare;
         var rings = Math.Max(3, (int)MathF.Round((1.0f - outfit.Hem) * 12));
         var radii = Enumerable.Range(0, rings).Select(i => (0.165f + (flare - 0.165f) * MathF.Pow((float)i / (rings - 1), 0.8f)) * g).ToArray();
         var (upper, lower) = (rig.At(HumanRig.Strands[0][0]).Y, rig.At(HumanRig.Strands[0][2]).Y);
-        cloth.Lathe(top, bottom, radii, sides, (p, _, _) =>
+        cloth.Lathe(top, bottom, Rings(radii, low), sides, (p, _, _) =>
         {
             var around = MathF.Atan2(p.X, p.Z);
             if (around < 0) around += MathF.Tau;
@@ -80,32 +87,33 @@ internal static class HeroMesh
         }, side: Vector3.Right, across: 1.15f, deep: 0.95f, open: true);
     }
 
-    private static void Arm(HumanRig rig, string side, Surface cloth, Surface skin, Outfit outfit, int sides, float g)
+    private static void Arm(HumanRig rig, string side, Surface cloth, Surface skin, Outfit outfit, bool low, int sides, float g)
     {
         var (upper, fore, hand) = (rig[$"Bip001 {side} UpperArm"], rig[$"Bip001 {side} Forearm"], rig[$"Bip001 {side} Hand"]);
         var (shoulder, elbow, wrist) = (rig.At($"Bip001 {side} UpperArm"), rig.At($"Bip001 {side} Forearm"), rig.At($"Bip001 {side} Hand"));
         var x = side == "L" ? 1 : -1;
-        cloth.Lathe(shoulder, elbow, [0.062f * g, 0.06f * g, 0.053f * g, 0.05f * g], sides, (_, t, _) => Bind.Blend(upper, fore, (t - 0.8f) / 0.3f));
+        cloth.Lathe(shoulder, elbow, Rings([0.062f * g, 0.06f * g, 0.053f * g, 0.05f * g], low), sides, (_, t, _) => Bind.Blend(upper, fore, (t - 0.8f) / 0.3f));
         var sleeve = outfit.Sleeve * g;
         cloth.Lathe(elbow, Vector3.Lerp(elbow, wrist, 0.55f), [0.05f * g, (0.05f + sleeve) / 2 + 0.005f, sleeve], sides,
             (_, t, _) => Bind.Blend(upper, fore, (t + 0.2f) / 0.3f), open: true);
-        skin.Lathe(elbow, wrist, [0.047f * g, 0.046f * g, 0.04f * g, 0.032f * g], sides, (_, t, _) => Bind.Blend(upper, fore, (t + 0.1f) / 0.2f));
+        skin.Lathe(elbow, wrist, Rings([0.047f * g, 0.046f * g, 0.04f * g, 0.032f * g], low), sides, (_, t, _) => Bind.Blend(upper, fore, (t + 0.1f) / 0.2f));
         var palm = wrist + new Vector3(0.008f * x, -0.065f, 0.008f);
-        skin.Ellipsoid(palm, new Vector3(0.028f, 0.062f, 0.042f) * g, sides / 2, sides, _ => Bind.To(hand));
+        skin.Ellipsoid(palm, new Vector3(0.028f, 0.062f, 0.042f) * g, low ? 2 : sides / 2, low ? 4 : sides, _ => Bind.To(hand));
+        if (low) return;
         skin.Lathe(wrist + new Vector3(0, -0.03f, 0.03f), wrist + new Vector3(0.004f * x, -0.075f, 0.058f), [0.014f * g, 0.012f * g, 0.008f * g], Math.Max(4, sides / 2),
             (_, _, _) => Bind.To(hand));
     }
 
-    private static void Leg(HumanRig rig, string side, Surface cloth, Surface leather, int sides, float g)
+    private static void Leg(HumanRig rig, string side, Surface cloth, Surface leather, bool low, int sides, float g)
     {
         var (thigh, calf, foot, toe) = (rig[$"Bip001 {side} Thigh"], rig[$"Bip001 {side} Calf"], rig[$"Bip001 {side} Foot"], rig[$"Bip001 {side} Toe0"]);
         var (hip, knee, ankle) = (rig.At($"Bip001 {side} Thigh") + new Vector3(0, 0.04f, 0), rig.At($"Bip001 {side} Calf"), rig.At($"Bip001 {side} Foot"));
-        cloth.Lathe(hip, knee, [0.09f * g, 0.085f * g, 0.072f * g, 0.06f * g], sides, (_, t, _) => Bind.Blend(thigh, calf, (t - 0.85f) / 0.25f));
-        leather.Lathe(knee + new Vector3(0, 0.03f, 0), ankle, [0.062f * g, 0.064f * g, 0.056f * g, 0.046f * g, 0.044f * g], sides,
+        cloth.Lathe(hip, knee, Rings([0.09f * g, 0.085f * g, 0.072f * g, 0.06f * g], low), sides, (_, t, _) => Bind.Blend(thigh, calf, (t - 0.85f) / 0.25f));
+        leather.Lathe(knee + new Vector3(0, 0.03f, 0), ankle, Rings([0.062f * g, 0.064f * g, 0.056f * g, 0.046f * g, 0.044f * g], low), sides,
             (_, t, _) => t > 0.9f ? Bind.Blend(calf, foot, (t - 0.9f) / 0.1f) : Bind.Blend(thigh, calf, (t + 0.15f) / 0.25f));
         var heel = new Vector3(ankle.X, 0.05f, ankle.Z - 0.05f);
         var tip = rig.At($"Bip001 {side} Toe0") + new Vector3(0, 0.005f, 0.05f);
-        leather.Lathe(heel, new Vector3(tip.X, 0.04f, tip.Z), [0.035f * g, 0.048f * g, 0.05f * g, 0.045f * g, 0.025f * g], sides,
+        leather.Lathe(heel, new Vector3(tip.X, 0.04f, tip.Z), Rings([0.035f * g, 0.048f * g, 0.05f * g, 0.045f * g, 0.025f * g], low), sides,
             (_, t, _) => Bind.Blend(foot, toe, (t - 0.6f) / 0.4f), side: Vector3.Right, across: 1, deep: 0.7f);
     }
 
@@ -113,7 +121,7 @@ internal static class HeroMesh
     public static Surface[] Face(HumanRig rig, int skinMaterial, int lineMaterial, bool low, float size = 1)
     {
         // Finer than the rest of the body, so that the shape pairs have vertices enough round the eyes and mouth to move.
-        var (rings, sides) = low ? (6, 10) : (14, 24);
+        var (rings, sides) = low ? (4, 8) : (14, 24);
         var head = rig["Bip001 Head"];
         var centre = HeadCentre(rig);
         var radii = new Vector3(0.105f, 0.125f, 0.115f) * size * (low ? 0.97f : 1);
@@ -126,15 +134,19 @@ internal static class HeroMesh
             return new Vector3(local.X * jaw, local.Y, local.Z * (local.Z < 0 ? 1.05f : jaw));
         });
         var front = Surface(centre, radii, 0, -0.01f);
-        skin.Lathe(front + new Vector3(0, 0.01f, -0.015f), front + new Vector3(0, -0.01f, 0.022f), [0.019f * size, 0.016f * size, 0.009f * size], low ? 5 : 8,
-            (_, _, _) => Bind.To(head));
+        if (!low)
+        {
+            skin.Lathe(front + new Vector3(0, 0.01f, -0.015f), front + new Vector3(0, -0.01f, 0.022f), [0.019f * size, 0.016f * size, 0.009f * size], 8,
+                (_, _, _) => Bind.To(head));
+        }
+        var (lineRings, lineSides) = low ? (1, 4) : (3, 8);
         foreach (var x in new[] { -1f, 1f })
         {
-            skin.Ellipsoid(centre + new Vector3(x * radii.X * 0.93f, -0.005f, -0.01f), new Vector3(0.014f, 0.028f, 0.02f) * size, 3, low ? 5 : 8, _ => Bind.To(head));
+            if (!low) skin.Ellipsoid(centre + new Vector3(x * radii.X * 0.93f, -0.005f, -0.01f), new Vector3(0.014f, 0.028f, 0.02f) * size, 3, 8, _ => Bind.To(head));
             lines.Ellipsoid(Surface(centre, radii, x * 0.038f * size, 0.045f * size) + new Vector3(0, 0, 0.004f),
-                new Vector3(0.024f, 0.006f, 0.008f) * size, 3, low ? 5 : 8, _ => Bind.To(head));
+                new Vector3(0.024f, 0.006f, 0.008f) * size, lineRings, lineSides, _ => Bind.To(head));
         }
-        lines.Ellipsoid(Surface(centre, radii, 0, -0.058f * size) + new Vector3(0, 0, 0.002f), new Vector3(0.024f, 0.006f, 0.008f) * size, 3, low ? 5 : 8,
+        lines.Ellipsoid(Surface(centre, radii, 0, -0.058f * size) + new Vector3(0, 0, 0.002f), new Vector3(0.024f, 0.006f, 0.008f) * size, lineRings, lineSides,
             _ => Bind.To(head));
         foreach (var surface in new[] { skin, lines }) AddFaceShapes(surface, centre, radii);
         return [skin, lines];
@@ -150,7 +162,7 @@ internal static class HeroMesh
         {
             var x = i == 0 ? -1 : 1;
             var place = Surface(centre, radii, x * 0.038f * size, 0.01f * size) + new Vector3(0, 0, -0.009f);
-            eyes[i].Ellipsoid(place, new Vector3(0.019f, 0.021f, 0.016f) * size * (low ? 0.97f : 1), low ? 3 : 5, low ? 6 : 10, _ => Bind.To(rig["Bip001 Head"]));
+            eyes[i].Ellipsoid(place, new Vector3(0.019f, 0.021f, 0.016f) * size * (low ? 0.97f : 1), low ? 2 : 5, low ? 4 : 10, _ => Bind.To(rig["Bip001 Head"]));
             eyes[i].AddTarget("eyepos+", _ => new Vector3(0, 0.012f, 0));
             eyes[i].AddTarget("eyepos-", _ => new Vector3(0, -0.012f, 0));
         }
@@ -161,7 +173,7 @@ internal static class HeroMesh
     /// <param name="length">How far down the back it falls, as a fraction of the way from the crown to the chin and beyond.</param>
     public static Surface[] Hair(HumanRig rig, int tieMaterial, int hairMaterial, bool low, float length, bool tail)
     {
-        var (rings, sides) = low ? (5, 8) : (9, 18);
+        var (rings, sides) = low ? (4, 8) : (9, 18);
         var head = rig["Bip001 Head"];
         var centre = HeadCentre(rig) + new Vector3(0, 0.012f, -0.008f);
         var radii = new Vector3(0.118f, 0.136f, 0.128f) * (low ? 0.97f : 1);
@@ -179,15 +191,15 @@ internal static class HeroMesh
         if (tail)
         {
             var knot = centre + new Vector3(0, 0.03f, -radii.Z * 0.95f);
-            tie.Ellipsoid(knot, new Vector3(0.026f, 0.026f, 0.02f), 4, low ? 6 : 10, _ => Bind.To(head));
-            hair.Lathe(knot + new Vector3(0, 0, -0.01f), knot + new Vector3(0, -0.24f, -0.07f), [0.03f, 0.042f, 0.04f, 0.028f, 0.008f], low ? 6 : 10,
+            tie.Ellipsoid(knot, new Vector3(0.026f, 0.026f, 0.02f), low ? 2 : 4, low ? 4 : 10, _ => Bind.To(head));
+            hair.Lathe(knot + new Vector3(0, 0, -0.01f), knot + new Vector3(0, -0.24f, -0.07f), Rings([0.03f, 0.042f, 0.04f, 0.028f, 0.008f], low), low ? 5 : 10,
                 (_, _, _) => Bind.To(head));
         }
         else
         {
             var bun = centre + new Vector3(0, radii.Y * 0.9f, -0.04f);
-            hair.Ellipsoid(bun, new Vector3(0.055f, 0.045f, 0.055f), 4, low ? 6 : 12, _ => Bind.To(head));
-            tie.Lathe(bun + new Vector3(-0.1f, 0.01f, 0), bun + new Vector3(0.1f, 0.03f, 0), [0.006f, 0.006f, 0.006f], 5, (_, _, _) => Bind.To(head));
+            hair.Ellipsoid(bun, new Vector3(0.055f, 0.045f, 0.055f), low ? 3 : 4, low ? 6 : 12, _ => Bind.To(head));
+            tie.Lathe(bun + new Vector3(-0.1f, 0.01f, 0), bun + new Vector3(0.1f, 0.03f, 0), Rings([0.006f, 0.006f, 0.006f], low), low ? 3 : 5, (_, _, _) => Bind.To(head));
         }
         return [tie, hair];
     }

@@ -134,6 +134,39 @@ internal sealed class Surface(int material)
     /// <summary>A blend shape from an offset for each vertex by where it lies at rest.</summary>
     public void AddTarget(string name, Func<Vector3, Vector3> offset) => Targets.Add((name, [.. Positions.Select(offset)]));
 
+    /// <summary>
+    /// The surfaces with one material each, in the order their materials first come: each surface is a draw of its own, so a
+    /// model whose pieces share materials draws fewer. A blend shape that only some of them have leaves the others still.
+    /// </summary>
+    public static Surface[] ByMaterial(IEnumerable<Surface> surfaces)
+    {
+        var merged = new List<Surface>();
+        foreach (var surface in surfaces)
+        {
+            if (merged.Find(into => into.Material == surface.Material) is { } into) into.Absorb(surface);
+            else merged.Add(surface);
+        }
+        return [.. merged];
+    }
+
+    private void Absorb(Surface other)
+    {
+        var (first, count) = (Positions.Count, other.Positions.Count);
+        foreach (var name in other.Targets.Select(target => target.Name).Except(Targets.Select(target => target.Name)).ToList())
+        {
+            Targets.Add((name, new Vector3[first]));
+        }
+        for (var i = 0; i < Targets.Count; i++)
+        {
+            var theirs = other.Targets.Find(target => target.Name == Targets[i].Name).Offsets ?? new Vector3[count];
+            Targets[i] = (Targets[i].Name, [.. Targets[i].Offsets, .. theirs]);
+        }
+        Positions.AddRange(other.Positions);
+        Binds.AddRange(other.Binds);
+        Indices.AddRange(other.Indices.Select(index => index + first));
+        mappedTop ??= other.mappedTop;
+    }
+
     /// <summary>Smooth normals: each vertex takes the mean of the faces round it, weighted by their areas.</summary>
     public Vector3[] Normals()
     {

@@ -34,6 +34,30 @@ public sealed class SkinWeightsTests : IDisposable
     }
 
     [Fact]
+    public void A_pose_once_drawn_follows_a_bone_whose_parent_moves_and_a_bone_swapped_in_place()
+    {
+        var mesh = Stage.Quad();
+        mesh.SetSkin([.. Enumerable.Repeat(new BoneWeights(new Vector4(0, 0, 0, 0), new Vector4(1, 0, 0, 0)), 4)]);
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var arm = stage.Spawn("Arm").Transform;
+        var hand = stage.Spawn("Hand", arm).Transform;
+        var other = stage.Spawn("Other").Transform;
+        (arm.Position, other.Position) = (new Vector3(0, 0, 5), new Vector3(0, 0, 5));
+        var figure = stage.Spawn<SkinnedMeshRenderer>();
+        (figure.Mesh, figure.Bones, figure.RootBone) = (mesh, [hand], arm);
+        figure.SharedMaterial = new Material(Shader.Get("Orrin/Character"));
+        bool[] Seen() { var picture = stage.Render(); return [picture.At(0.35f, 0.5f) != Color.Black, picture.At(0.9f, 0.5f) != Color.Black]; }
+
+        var before = Seen();
+        arm.Position = new Vector3(0.6f, 0, 5);
+        var moved = Seen();
+        figure.Bones[0] = other;
+        var swapped = Seen();
+
+        Assert.Equal([[true, false], [false, true], [true, false]], [before, moved, swapped]);
+    }
+
+    [Fact]
     public void A_mesh_bound_to_another_skeleton_is_drawn_where_its_bones_are_though_its_own_object_is_out_of_sight()
     {
         // An item whose renderer lies far behind the camera, rebound to a bone before it, with the character's top, which is no

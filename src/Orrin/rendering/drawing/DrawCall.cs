@@ -49,7 +49,10 @@ internal struct DrawCall
     private readonly void Submit(Mesh mesh, ShaderPass pass, in ValueChain values, bool invertCulling)
     {
         var bones = Skin.Exists ? Skin.Pose() : [];
+        var influences = bones.IsEmpty ? 0 : Math.Min(Skin!.Influences, QualitySettings.SkinWeights);
         var kind = !bones.IsEmpty ? ShaderCompiler.Skinned : Instances is null ? 0 : ShaderCompiler.Instanced;
+        // A vertex moved by one bone needs one matrix, where blending would fetch four and weigh three of them by nothing.
+        if (!bones.IsEmpty && influences <= 1) kind |= ShaderCompiler.OneBone;
         var variant = !Replacement.Exists ? values.Material.Variant : values.Material.VariantOf(Replacement);
         var program = ShaderProgram.Of(pass, variant | kind)
             ?? ShaderProgram.Of(BuiltInShaders.Find("Orrin/Error")!.Passes[0], kind)!;
@@ -61,7 +64,7 @@ internal struct DrawCall
         if (!bones.IsEmpty)
         {
             Device.SetMatrices(bones);
-            program.SetInfluences(Math.Min(Skin!.Influences, QualitySettings.SkinWeights));
+            program.SetInfluences(influences);
         }
 
         Graphics.DrawCount++;

@@ -15,6 +15,8 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
     private Mesh? shaped;
     private (Mesh? Mesh, int Version) shapedFrom;
     private Matrix4x4[] pose = [];
+    private (Transform? Bone, int Version)[] posedBones = [];
+    private (Mesh? Mesh, Matrix4x4[]? BindPoses, Transform?[]? Bones, int Own) posedFrom;
 
     [Stored] public Mesh? Mesh { get; set; }
 
@@ -83,13 +85,27 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
         into.SetSkin([]);
     }
 
-    /// <summary>For each bone, from the mesh's space to the world's; empty where the mesh has no skin.</summary>
+    /// <summary>
+    /// For each bone, from the mesh's space to the world's; empty where the mesh has no skin. Each sub-mesh and pass of each
+    /// camera asks for it, so only the bones that have moved since are worked out again.
+    /// </summary>
     internal ReadOnlySpan<Matrix4x4> Pose()
     {
         if (!Mesh.Exists || Mesh.Skin.Length != Mesh.VertexCount) return [];
         var count = Math.Min(Mesh.BindPoses.Length, MostBones);
-        if (pose.Length != count) pose = new Matrix4x4[count];
-        for (var i = 0; i < count; i++) pose[i] = BoneMatrix(Mesh, i);
+        var from = (Mesh, Mesh.BindPoses, Bones, Transform.Version);
+        var all = pose.Length != count || posedFrom != from;
+        if (pose.Length != count) (pose, posedBones) = (new Matrix4x4[count], new (Transform?, int)[count]);
+        posedFrom = from;
+        for (var i = 0; i < count; i++)
+        {
+            var bone = i < Bones.Length ? Bones[i] : null;
+            var placed = (bone, bone.Exists ? bone.Version : 0);
+            if (!all && posedBones[i] == placed) continue;
+            posedBones[i] = placed;
+            pose[i] = BoneMatrix(Mesh, i);
+        }
+
         return pose;
     }
 
