@@ -130,4 +130,28 @@ public sealed class MemberTests : LuaTest
             assert(rawequal(lamp.Tag, value), tostring(value))
         end
         """);
+
+    [Fact]
+    public void Text_read_again_is_the_same_host_string_and_never_another_texts()
+    {
+        var lamp = new Lamp();
+        Lua.Globals["held"] = lamp;
+        Lua.DoString("held.Name = 'hurt_anim'");
+        var first = lamp.Name;
+        Lua.DoString("held.Name = 'hurt' .. '_anim'");
+        Assert.Same(first, lamp.Name);
+
+        // Many strings come and go between collections, so that slots are shared and addresses are used again.
+        Lua.DoString("""
+            for round = 1, 20 do
+                for i = 1, 600 do
+                    local name = "n" .. (i * round % 997) .. (i % 2 == 0 and "é" or "")
+                    held.Name = name
+                    held.Tag = name
+                    assert(held.Name == name and held.Tag == name, name .. " came back as " .. held.Name)
+                end
+                collectgarbage()
+            end
+            """);
+    }
 }

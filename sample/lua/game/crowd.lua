@@ -13,18 +13,16 @@ local HalfWidth, HalfDepth = 10, 7
 local HitEvery = 0.15
 local QualityAfterFrames = 3
 
--- The plates' bar colours and name styles, by their numbers.
-local Bar = { Red = 1, Green = 2, Blue = 3 }
-local Style = { PlayerName = 0, MonsterName = 4 }
+local Bar = HUDProgramme.HUDBloodType
+local Style = HUDProgramme.HUDTilteType
 
 local Kinds = {
-    { template = "assets/crowd/hero.template", name = "Ayla", speed = 2.4, health = 500, bar = Bar.Green, title = Style.PlayerName },
-    { template = "assets/crowd/robe.template", name = "Mirel", speed = 2.0, health = 420, bar = Bar.Blue, title = Style.PlayerName },
-    { template = "assets/crowd/brute.template", name = "Brute", speed = 1.6, health = 300, bar = Bar.Red, title = Style.MonsterName },
+    { template = "assets/crowd/hero.template", name = "Ayla", speed = 2.4, health = 500, bar = Bar.Blood_Green, title = Style.PlayerName },
+    { template = "assets/crowd/robe.template", name = "Mirel", speed = 2.0, health = 420, bar = Bar.Blood_Blue, title = Style.PlayerName },
+    { template = "assets/crowd/brute.template", name = "Brute", speed = 1.6, health = 300, bar = Bar.Blood_Red, title = Style.MonsterName },
 }
 
--- Plates are not bound to scripts: their renderer is reached by its type.
-local Plates = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTitleInfo+HUDTitleRender"), "Instance")
+local Plates = HUDProgramme.HUDTitleInfo.HUDTitleRender.Instance
 
 local centre
 
@@ -34,16 +32,16 @@ end
 
 -- A plate of two rows: the health bar, and over it the name in the style of its kind.
 local function BuildPlate(member)
-    local plate = Reflection.Invoke(Plates, "GetTitle", member.plate)
-    Reflection.Invoke(plate, "Clear")
-    Reflection.Invoke(plate, "SetOffsetY", 0.3)
-    Reflection.Invoke(plate, "ShowTitle", true)
-    Reflection.Invoke(plate, "BeginTitle")
-    Reflection.Invoke(plate, "PushBlood", member.kind.bar, member.health / member.kind.health)
-    Reflection.Invoke(plate, "EndTitle")
-    Reflection.Invoke(plate, "BeginTitle")
-    Reflection.Invoke(plate, "PushTitle", member.name, member.kind.title, 0)
-    Reflection.Invoke(plate, "EndTitle")
+    local plate = Plates:GetTitle(member.plate)
+    plate:Clear()
+    plate:SetOffsetY(0.3)
+    plate:ShowTitle(true)
+    plate:BeginTitle()
+    plate:PushBlood(member.kind.bar, member.health / member.kind.health)
+    plate:EndTitle()
+    plate:BeginTitle()
+    plate:PushTitle(member.name, member.kind.title, 0)
+    plate:EndTitle()
     member.title = plate
 end
 
@@ -65,7 +63,7 @@ local function Spawn(templates, index)
     object.Transform.Position = RandomPoint()
     local member = { kind = kind, name = kind.name, health = kind.health, object = object }
     member.mover = object:AddComponent(MoveableObject)
-    member.plate = Reflection.Invoke(Plates, "RegisterTitle", object.Transform, 1.9, false)
+    member.plate = Plates:RegisterTitle(object.Transform, 1.9, false)
     BuildPlate(member)
     Wander(member)
     return member
@@ -77,7 +75,7 @@ local function Hit(hud, member)
     member.health = member.health - damage
     if member.health <= 0 then member.health = member.kind.health end
     hud:ShowHurt(member.object.Transform, -damage, "hurt_anim")
-    Reflection.Invoke(member.title, "SetBloodPos", member.health / member.kind.health)
+    member.title:SetBloodPos(member.health / member.kind.health)
 end
 
 local function WriteQuality(level)

@@ -15,13 +15,14 @@ local Templates = {
 local Looping = { "idle", "run" }
 -- Plates stand over the head; bubbles above the plates.
 local PlateHeight, TalkHeight, TalkSeconds = 2.1, 2.9, 4
--- The plates' kinds by number, as the renderer takes them: red bars over brutes, green over people.
-local HUDBlood = { brute = 1, hero = 2, villager = 2 }
-local HUDTitle = { PlayerName = 0, MonsterName = 4 }
+-- Red bars over brutes, green over people.
+local Bar = HUDProgramme.HUDBloodType
+local HUDBlood = { brute = Bar.Blood_Red, hero = Bar.Blood_Green, villager = Bar.Blood_Green }
+local HUDTitle = HUDProgramme.HUDTilteType
 
 local templates = {}
 local all = {}
--- Name plates and speech bubbles are no part of the bound interface: their renderers are reached by reflection.
+-- Speech bubbles are no part of the bound interface: their renderer is reached by reflection.
 local titles, talks
 
 -- From a routine: loads the characters' templates; false when one did not come.
@@ -34,7 +35,7 @@ function Characters.Load()
         end
         templates[kind] = template
     end
-    titles = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTitleInfo+HUDTitleRender"), "Instance")
+    titles = HUDProgramme.HUDTitleInfo.HUDTitleRender.Instance
     talks = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTalk+HUDTalkRender"), "Instance")
     return true
 end
@@ -138,21 +139,21 @@ function Character:Play(clip)
 end
 
 function Character:MakePlate(isHero)
-    self.plate = Reflection.Invoke(titles, "RegisterTitle", self.transform, PlateHeight, isHero == true)
-    local plate = Reflection.Invoke(titles, "GetTitle", self.plate)
-    Reflection.Invoke(plate, "Clear")
-    Reflection.Invoke(plate, "BeginTitle")
-    Reflection.Invoke(plate, "PushBlood", HUDBlood[self.kind], self.hp / self.maxHp)
-    Reflection.Invoke(plate, "EndTitle")
-    Reflection.Invoke(plate, "BeginTitle")
-    Reflection.Invoke(plate, "PushTitle", self.name, self.kind == "brute" and HUDTitle.MonsterName or HUDTitle.PlayerName, 0)
-    Reflection.Invoke(plate, "EndTitle")
-    Reflection.Invoke(plate, "ShowTitle", true)
+    self.plate = titles:RegisterTitle(self.transform, PlateHeight, isHero == true)
+    local plate = titles:GetTitle(self.plate)
+    plate:Clear()
+    plate:BeginTitle()
+    plate:PushBlood(HUDBlood[self.kind], self.hp / self.maxHp)
+    plate:EndTitle()
+    plate:BeginTitle()
+    plate:PushTitle(self.name, self.kind == "brute" and HUDTitle.MonsterName or HUDTitle.PlayerName, 0)
+    plate:EndTitle()
+    plate:ShowTitle(true)
 end
 
 function Character:SetHealth(hp, maxHp)
     self.hp, self.maxHp = hp, maxHp
-    Reflection.Invoke(Reflection.Invoke(titles, "GetTitle", self.plate), "SetBloodPos", hp / maxHp)
+    titles:GetTitle(self.plate):SetBloodPos(hp / maxHp)
 end
 
 function Character:Say(text)
@@ -160,7 +161,7 @@ function Character:Say(text)
 end
 
 function Character:Destroy()
-    if self.plate then Reflection.Invoke(titles, "ReleaseTitle", self.plate) end
+    if self.plate then titles:ReleaseTitle(self.plate) end
     self.plate = nil
     if not IsNil(self.object) then self.object:Destroy() end
 end

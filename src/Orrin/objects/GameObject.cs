@@ -61,7 +61,11 @@ public sealed class GameObject : SceneObject
     internal int Activations { get; private set; }
 
     /// <summary>Called when the world pose, having been read, goes out of date. It may only take note.</summary>
-    internal Action? Moved { get; set; }
+    internal Action? Moved
+    {
+        get => Place.Moved;
+        set => Place.Moved = value;
+    }
 
     /// <summary>An active object by name or slash path, anywhere in the scenes; a leading slash starts at a root.</summary>
     public static GameObject? Find(string path)

@@ -117,7 +117,7 @@ public partial class Transform
     {
         old.Invalidate();
         (position, rotation, scale) = (old.position, old.rotation, old.scale);
-        (parent, children, version) = (old.parent, old.children, old.version);
+        (parent, children, version, Moved) = (old.parent, old.children, old.version, old.Moved);
         if (parent.Exists) parent.children![old.SiblingIndex] = this;
         foreach (var child in Children) child.parent = this;
         (old.parent, old.children) = (null, null);

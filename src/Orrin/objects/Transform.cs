@@ -18,6 +18,12 @@ public partial class Transform : Component
     /// <summary>Whether the world pose is out of date. If so, it is for all descendants too.</summary>
     private bool stale = true;
 
+    /// <summary>
+    /// The object's <see cref="GameObject.Moved"/>, kept here: a move goes down every descendant, a character's bones among them,
+    /// and on each it would otherwise reach into the object as well.
+    /// </summary>
+    internal Action? Moved { get; set; }
+
     internal Transform()
     {
     }
@@ -157,7 +163,7 @@ public partial class Transform : Component
         ThrowIfDestroyed();
         if (stale) return;
         stale = true;
-        Owner.Moved?.Invoke();
+        Moved?.Invoke();
         foreach (var child in Children) child.Invalidate();
     }
 

@@ -83,6 +83,8 @@ public sealed class LuaState : IDisposable
 
     internal ObjectTable Objects { get; }
 
+    internal TextCache Texts { get; } = new();
+
     /// <summary>Offers the module "struct", also as a global.</summary>
     public void OpenStruct()
     {

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Unicode;
 using static Skrip.LuaApi;
 
@@ -132,10 +131,10 @@ internal sealed class AnyConverter : LuaConverter<object>
         LuaKind.None or LuaKind.Nil => null,
         LuaKind.Boolean => stack.Read<bool>(index),
         LuaKind.Number => stack.ReadNumber(index),
-        LuaKind.String => TextOrBytes(stack.ReadBytes(index)),
+        LuaKind.String => TextOrBytes(stack, stack.ReadBytes(index)),
         _ => stack.HostObject(index) ?? stack.State.References.HandleOf(stack, index),
     };
 
-    private static object TextOrBytes(ReadOnlySpan<byte> bytes) =>
-        Utf8.IsValid(bytes) ? Encoding.UTF8.GetString(bytes) : new LuaBytes(bytes.ToArray());
+    private static object TextOrBytes(LuaStack stack, ReadOnlySpan<byte> bytes) =>
+        Utf8.IsValid(bytes) ? stack.State.Texts.Read(bytes) : new LuaBytes(bytes.ToArray());
 }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Text;
 using static Skrip.LuaApi;
 
 namespace Skrip;
@@ -87,7 +86,7 @@ internal sealed class TextConverter : LuaConverter<string>
     public override bool Matches(LuaStack stack, int index) => stack.KindOf(index) == LuaKind.String;
 
     public override string? Read(LuaStack stack, int index) =>
-        stack.IsNil(index) ? null : Encoding.UTF8.GetString(stack.ReadBytes(index));
+        stack.IsNil(index) ? null : stack.State.Texts.Read(stack.ReadBytes(index));
 }
 
 /// <summary>Bytes as a Lua string.</summary>

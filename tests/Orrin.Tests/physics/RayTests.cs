@@ -64,6 +64,21 @@ public sealed class RayTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_follows_its_object_after_the_transform_became_a_rectangle()
+    {
+        var box = world.Spawn<BoxCollider>();
+        static bool Hits(float x) => Physics.CastRay(new Ray(new Vector3(x, 10, 0), Vector3.Down), out _);
+        Assert.True(Hits(0));
+
+        box.GameObject.AddComponent<RectTransform>();
+        Assert.True(Hits(0));
+        box.Transform.Position = new Vector3(5, 0, 0);
+
+        Assert.False(Hits(0));
+        Assert.True(Hits(5));
+    }
+
+    [Fact]
     public void Heights_are_exact_from_far_above_and_a_full_buffer_keeps_the_nearest()
     {
         world.SpawnGround(2, (_, _) => 0.1234f).GameObject.Layer = 8;

@@ -213,17 +213,27 @@ public sealed class HUDMesh
     /// <summary>Four vertices a quad, corners RU, RD, LD, LU; the colours go RD, RU, LU, LD.</summary>
     public void FillVertex()
     {
-        PrepareWrite(4 * m_SpriteVertex.size);
-        for (var i = 0; i < m_SpriteVertex.size; i++)
+        var count = 4 * m_SpriteVertex.size;
+        PrepareWrite(count);
+        // Straight into the streams' room, which PrepareWrite has made: every plate's quads are written on every frame it moves.
+        var verts = mVerts.buffer.AsSpan(0, count);
+        var offsets = mOffset.buffer.AsSpan(0, count);
+        var uvs = mUvs.buffer.AsSpan(0, count);
+        var colors = mCols.buffer.AsSpan(0, count);
+        var quads = m_SpriteVertex.Used;
+        for (var i = 0; i < quads.Length; i++)
         {
-            var quad = m_SpriteVertex[i]!;
+            var quad = quads[i]!;
             quad.m_hudVertexIndex = i;
             var scale = new Vector2(s_fCameraScaleX * quad.Scale, s_fCameraScaleY * quad.Scale);
-            Append(quad, quad.vecRU, quad.uvRU, quad.clrRD, scale);
-            Append(quad, quad.vecRD, quad.uvRD, quad.clrRU, scale);
-            Append(quad, quad.vecLD, quad.uvLD, quad.clrLU, scale);
-            Append(quad, quad.vecLU, quad.uvLU, quad.clrLD, scale);
+            var (anchor, at, first) = (quad.WorldPos, quad.Move + scale * quad.Offset, 4 * i);
+            verts.Slice(first, 4).Fill(anchor);
+            (offsets[first], offsets[first + 1]) = (at + scale * quad.vecRU, at + scale * quad.vecRD);
+            (offsets[first + 2], offsets[first + 3]) = (at + scale * quad.vecLD, at + scale * quad.vecLU);
+            (uvs[first], uvs[first + 1], uvs[first + 2], uvs[first + 3]) = (quad.uvRU, quad.uvRD, quad.uvLD, quad.uvLU);
+            (colors[first], colors[first + 1], colors[first + 2], colors[first + 3]) = (quad.clrRD, quad.clrRU, quad.clrLU, quad.clrLD);
         }
+        mVerts.size = mOffset.size = mUvs.size = mCols.size = count;
     }
 
     public void UpdateMesh()
@@ -237,13 +247,15 @@ public sealed class HUDMesh
         // Every quad of the room has its indices, so that quads that fill it later draw without a rebuild.
         if (capacity != before) AdjustIndexs(capacity);
 
+        var cleared = !m_Mesh.Exists || capacity != before || m_Mesh.VertexCount != capacity;
         if (!m_Mesh.Exists) m_Mesh = new Mesh { Name = "hud_mesh", Flags = ObjectFlags.NeverSaved };
-        else if (capacity != before || m_Mesh.VertexCount != capacity) m_Mesh.Clear();
+        else if (cleared) m_Mesh.Clear();
         m_Mesh.SetPositions(mVerts.Used);
         m_Mesh.SetUvs(0, mUvs.Used);
         m_Mesh.SetUvs(1, mOffset.Used);
         m_Mesh.SetColors(mCols.Used);
-        m_Mesh.SetIndices(mIndices.Used);
+        // The indices depend on the room alone.
+        if (cleared) m_Mesh.SetIndices(mIndices.Used);
     }
 
     /// <summary>Two triangles a quad for the first quads; the rest of the room collapses onto the last vertex written.</summary>
@@ -303,14 +315,6 @@ public sealed class HUDMesh
         m_mat!.MainTexture = source.MainTexture;
         m_mat.SetVector(MainTilingId, source.GetVector(MainTilingId));
         m_mat.SetFloat(ReverseYId, GetReserveY());
-    }
-
-    private void Append(HUDVertex quad, Vector2 corner, Vector2 uv, ByteColor color, Vector2 scale)
-    {
-        mVerts.Add(quad.WorldPos);
-        mOffset.Add(quad.Move + scale * (corner + quad.Offset));
-        mUvs.Add(uv);
-        mCols.Add(color);
     }
 
     private void PadWith(int last, int capacity)

@@ -1,6 +1,7 @@
 namespace HUDProgramme;
 
 /// <summary>The colour of a plate's health bar.</summary>
+[LuaClass(Module = "HUDProgramme")]
 public enum HUDBloodType
 {
     Blood_None = 0,

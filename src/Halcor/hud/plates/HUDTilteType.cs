@@ -1,6 +1,7 @@
 namespace HUDProgramme;
 
 /// <summary>The kind of a plate entry; it picks the entry's style set.</summary>
+[LuaClass(Module = "HUDProgramme")]
 public enum HUDTilteType
 {
     PlayerName = 0,

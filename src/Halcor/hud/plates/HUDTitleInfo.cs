@@ -5,6 +5,7 @@ namespace HUDProgramme;
 /// above it. Entries lay their quads out from x = 0; ending a row centres them on the row's line and places them left of, on
 /// or right of its centre part by their style's alignment. Rows stack upwards in the order they are ended.
 /// </summary>
+[LuaClass(Module = "HUDProgramme")]
 public sealed partial class HUDTitleInfo : HUDTitleBase
 {
     public const int MaxEntries = 10;
@@ -44,6 +45,7 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
             ? set.GetTitle(index)
             : default;
 
+    [LuaMember]
     public void Clear()
     {
         ClearSprite();
@@ -51,12 +53,14 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         ResetLayout();
     }
 
+    [LuaMember]
     public void SetOffsetY(float fOffsetY)
     {
         if (MathF.Abs(fOffsetY - m_fOffsetY) > 0.0001f) m_bDirty = true;
         m_fOffsetY = fOffsetY;
     }
 
+    [LuaMember]
     public void ShowTitle(bool bShow)
     {
         var hide = !bShow;
@@ -65,14 +69,17 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         if (hide && m_bInitHUDMesh) EraseSpriteFromMesh();
     }
 
+    [LuaMember]
     public void BeginTitle() => (m_fCurLineHeight, m_fCurLineWidth) = (0, 0);
 
+    [LuaMember]
     public void EndTitle()
     {
         m_nLines++;
         Align();
     }
 
+    [LuaMember]
     public void PushTitle(string? szText, HUDTilteType type, int nColorIndex)
     {
         if (m_nTitleNumb >= MaxEntries || type == HUDTilteType.Tilte_Number) return;
@@ -119,6 +126,7 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         m_nTitleNumb++;
     }
 
+    [LuaMember]
     public void PushIcon(HUDTilteType type, int nSpriteID)
     {
         if (m_nTitleNumb >= MaxEntries || type == HUDTilteType.Tilte_Number) return;
@@ -138,6 +146,7 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         m_nTitleNumb++;
     }
 
+    [LuaMember]
     public void PushBlood(HUDBloodType nBloodType, float fBloodPos)
     {
         if (m_nTitleNumb >= MaxEntries) return;
@@ -163,6 +172,7 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         m_nTitleNumb++;
     }
 
+    [LuaMember]
     public void SetBloodPos(float fBloodPos)
     {
         if (m_nBloodIndex < 0 || m_nBloodIndex >= m_nTitleNumb || m_TitleLine[m_nBloodIndex] is not { m_nType: HUDTilteType.Blood } line) return;

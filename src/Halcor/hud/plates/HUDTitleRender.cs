@@ -7,6 +7,7 @@ public sealed partial class HUDTitleInfo
     /// moved lately sit in a dynamic batch and the others in a static one, so that a moving plate does not rebuild the still
     /// ones; plates change batch only while the camera is still. The buffer is recorded again only when something seen changed.
     /// </summary>
+    [LuaClass(Module = "HUDProgramme.HUDTitleInfo")]
     public sealed class HUDTitleRender
     {
         /// <summary>Seconds of a still camera before the plates are sorted into the two batches, and between further checks.</summary>
@@ -60,6 +61,7 @@ public sealed partial class HUDTitleInfo
             fontRebuilt = OnAllFontChanged;
         }
 
+        [LuaMember]
         public static HUDTitleRender Instance => s_HUDTitleRenderIns ??= new HUDTitleRender();
 
         internal static bool Exists => s_HUDTitleRenderIns is not null;
@@ -70,6 +72,7 @@ public sealed partial class HUDTitleInfo
             if (s_HUDTitleRenderIns is { } render) render.m_oldCamera = null;
         }
 
+        [LuaMember]
         public int RegisterTitle(Transform tf, float fOffsetY, bool bIsMain)
         {
             if (bIsMain) m_tfMain = tf;
@@ -101,6 +104,7 @@ public sealed partial class HUDTitleInfo
             return title.m_nTitleID;
         }
 
+        [LuaMember]
         public void ReleaseTitle(int nTitleID)
         {
             if (!m_HudTitles.TryGetValue(nTitleID, out var title) || title.m_nTitleID != nTitleID) return;
@@ -111,6 +115,7 @@ public sealed partial class HUDTitleInfo
             m_HudTitles.Remove(nTitleID);
         }
 
+        [LuaMember]
         public HUDTitleInfo? GetTitle(int nTitleID) => m_HudTitles.GetValueOrDefault(nTitleID);
 
         /// <summary>

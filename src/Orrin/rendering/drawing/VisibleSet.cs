@@ -6,6 +6,9 @@ namespace Orrin;
 internal sealed class VisibleSet
 {
     private readonly List<Renderer> renderers = [];
+
+    /// <summary>The world bounds of each of <see cref="renderers"/>, as culled: a skinned one's cost a walk up its bones.</summary>
+    private readonly List<Bounds> bounds = [];
     private readonly List<Item> items = [];
     private readonly List<SortKey> order = [];
     private Vector4 depthAxis;
@@ -24,7 +27,10 @@ internal sealed class VisibleSet
         {
             if (renderer.ForcedOff || !Shows(mask, renderer.GameObject.Layer) || !renderer.IsShownTo(camera)) continue;
             if (renderer.Lod.Exists && !renderer.Lod.Shows(renderer, camera)) continue;
-            if (frustum.Intersects(renderer.Bounds)) renderers.Add(renderer);
+            var box = renderer.Bounds;
+            if (!frustum.Intersects(box)) continue;
+            renderers.Add(renderer);
+            bounds.Add(box);
         }
 
         foreach (var draw in Graphics.Queued)
@@ -43,9 +49,10 @@ internal sealed class VisibleSet
             if (notify && renderer.Exists) Notices.Send<IWillDraw>(renderer.GameObject, camera, static (listener, by) => listener.OnWillDraw(by));
         }
 
-        foreach (var renderer in renderers)
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (renderer.Exists && renderer.IsActiveAndEnabled) Collect(renderer, camera);
+            var renderer = renderers[i];
+            if (renderer.Exists && renderer.IsActiveAndEnabled) Collect(renderer, camera, bounds[i]);
         }
 
         order.Sort();
@@ -69,6 +76,7 @@ internal sealed class VisibleSet
     public void Clear()
     {
         renderers.Clear();
+        bounds.Clear();
         items.Clear();
         order.Clear();
     }
@@ -94,13 +102,13 @@ internal sealed class VisibleSet
 
     private float DepthOf(in Bounds bounds) => Vector4.Dot(new Vector4(bounds.Center, 1), depthAxis);
 
-    private void Collect(Renderer renderer, Camera camera)
+    private void Collect(Renderer renderer, Camera camera, in Bounds culled)
     {
         renderer.LastSeenFrame = Time.FrameCount;
         var mesh = renderer.GetMesh(camera);
         if (!mesh.Exists) return;
 
-        var depth = DepthOf(renderer.Bounds);
+        var depth = DepthOf(culled);
         var materials = renderer.MaterialSlots;
         for (var slot = 0; slot < materials.Length; slot++)
         {
