@@ -14,8 +14,9 @@ namespace Benchmarks;
 /// script, added to the copy only, logs in and plays a plan by frame numbers, through the menus' own functions: the warm-up opens
 /// every scene once from the world, so that what the game keeps once made (linked programs, caches) is there before the level is
 /// taken; then come the soak's events, and frames of play after the last. The benchmark kills the server when the driver says
-/// so, and starts it again on the same ports. The player's frame report holds the counts of every frame; the figures go to
-/// out/benchmarks/soak.csv.
+/// so, and starts it again on the same ports. The player's frame report holds the counts of every frame; those of the two that
+/// are compared, after the warm-up and at the end, are read after the same full collection (`--collect-at`), so that neither
+/// counts garbage or handles that only wait for their finaliser. The figures go to out/benchmarks/soak.csv.
 /// </summary>
 [WarmupCount(0)]
 [IterationCount(1)]
@@ -36,11 +37,8 @@ public partial class SoakBenchmarks
     /// <summary>The steps of play without events after the warm-up, before the level is taken.</summary>
     private const int Pause = 6;
 
-    /// <summary>
-    /// The frames up to a point whose lowest counts stand for the level there: the game plays on in the world without events, and
-    /// collections fall among them, which finalise the handles and free the memory that were let go of.
-    /// </summary>
-    private const int Window = 500;
+    /// <summary>The frames of play without events, at the least, after the last event and before the count at the end.</summary>
+    private const int Settling = 500;
 
     private const double Allowed = 0.10;
     private const string Size = "320x180";
@@ -100,12 +98,15 @@ public partial class SoakBenchmarks
         var plan = warmUp + string.Concat(Enumerable.Repeat("KSRSRSRKSRSR", Kills / 2));
         Debug.Assert(Count(plan, 'R') == Restarts + sceneCount && Count(plan, 'S') == SceneChanges + sceneCount);
         Debug.Assert(Count(plan, 'K') == Kills);
-        if (PlanStart + plan.Length * Every > Frames - Window - Every)
+        if (PlanStart + plan.Length * Every > Frames - Settling - Every)
         {
             throw new InvalidOperationException("The plan does not fit the frames.");
         }
         return plan;
     }
+
+    /// <summary>The frame before the soak's first event, when the warm-up's last restart has settled in the world.</summary>
+    private int WarmedUp => PlanStart + (2 * sceneCount + Pause) * Every - 1;
 
     private static int Count(string plan, char letter) => plan.Count(each => each == letter);
 
@@ -118,7 +119,7 @@ public partial class SoakBenchmarks
             RedirectStandardError = true,
         };
         string[] arguments = ["play", package, "--headless", "--frames", $"{Frames}", "--step", "0.033", "--size", Size,
-            "--data", folder["data"], "--report-frames", folder["frames.csv"], "--stats",
+            "--data", folder["data"], "--report-frames", folder["frames.csv"], "--collect-at", $"{WarmedUp},{Frames}", "--stats",
             "--set", $"initUrl={server.WebAddress}/init", "--set", $"assetUrl={server.WebAddress}/content",
             "--set", $"gameServer={server.GameEnd}", "--set", "account=Soak",
             "--set", $"soakPlan={plan}", "--set", $"soakStart={PlanStart}", "--set", $"soakEvery={Every}"];
@@ -171,15 +172,13 @@ public partial class SoakBenchmarks
         var lines = File.ReadAllLines(folder["frames.csv"]);
         var header = lines[0].Split(',');
         var rows = lines.Skip(1).Select(line => line.Split(',')).ToArray();
-        // The frame before the soak's first event, when the warm-up's last restart has settled in the world.
-        var warmedUp = PlanStart + (2 * sceneCount + Pause) * Every - 1;
+        var warmedUp = WarmedUp;
         var results = new List<(string, double, double, bool)>();
         foreach (var column in header.Skip(Array.IndexOf(header, "bytes") + 1))
         {
             var at = Array.IndexOf(header, column);
-            double Value(int frame) =>
-                rows.Skip(frame - Window).Take(Window).Min(row => double.Parse(row[at], CultureInfo.InvariantCulture));
-            var (start, end) = (Value(warmedUp), Value(rows.Length));
+            double Value(int frame) => double.Parse(rows.Single(row => row[0] == $"{frame}")[at], CultureInfo.InvariantCulture);
+            var (start, end) = (Value(warmedUp), Value(Frames));
             results.Add((column, start, end, Math.Abs(end - start) <= Allowed * start));
         }
 

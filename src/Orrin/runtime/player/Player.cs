@@ -165,7 +165,10 @@ public sealed class Player(PlayOptions options)
         Frame.Run();
         var swapped = Stopwatch.GetTimestamp();
         Window.Swap();
-        report?.Add(Stopwatch.GetElapsedTime(swapped));
+        var swap = Stopwatch.GetElapsedTime(swapped);
+        // Outside the frame's times, and before the counts are read.
+        if (options.CollectAt.Contains(Time.FrameCount)) PlayCounters.CollectAll();
+        report?.Add(swap);
         if (!Time.IsStepped) pacer.WaitForNextFrame();
         playing.Stop();
     }
