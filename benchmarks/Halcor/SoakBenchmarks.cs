@@ -37,6 +37,9 @@ public partial class SoakBenchmarks
     /// <summary>The steps of play without events after the warm-up, before the level is taken.</summary>
     private const int Pause = 6;
 
+    /// <summary>A round of the soak's events: a kill comes while the game is in the world.</summary>
+    private const string Round = "KSRSRSRKSRSR";
+
     /// <summary>The frames of play without events, at the least, after the last event and before the count at the end.</summary>
     private const int Settling = 500;
 
@@ -95,7 +98,7 @@ public partial class SoakBenchmarks
     private string Plan()
     {
         var warmUp = string.Concat(Enumerable.Repeat("SR", sceneCount)) + new string('.', Pause);
-        var plan = warmUp + string.Concat(Enumerable.Repeat("KSRSRSRKSRSR", Kills / 2));
+        var plan = warmUp + string.Concat(Enumerable.Repeat(Round, Kills / 2));
         Debug.Assert(Count(plan, 'R') == Restarts + sceneCount && Count(plan, 'S') == SceneChanges + sceneCount);
         Debug.Assert(Count(plan, 'K') == Kills);
         if (PlanStart + plan.Length * Every > Frames - Settling - Every)
@@ -108,6 +111,13 @@ public partial class SoakBenchmarks
     /// <summary>The frame before the soak's first event, when the warm-up's last restart has settled in the world.</summary>
     private int WarmedUp => PlanStart + (2 * sceneCount + Pause) * Every - 1;
 
+    /// <summary>
+    /// The frames whose counts are read after a full collection: the frame before each round, in the world, the first of them
+    /// <see cref="WarmedUp"/>, and the last frame. Only the first and the last are compared; those between tell a count that
+    /// grows round by round from one that only moves.
+    /// </summary>
+    private int[] Collected => [.. Enumerable.Range(0, Kills / 2).Select(round => WarmedUp + round * Round.Length * Every), Frames];
+
     private static int Count(string plan, char letter) => plan.Count(each => each == letter);
 
     /// <returns>The exit code, the log's errors, and the statistics' counts at the end, after a collection.</returns>
@@ -119,7 +129,7 @@ public partial class SoakBenchmarks
             RedirectStandardError = true,
         };
         string[] arguments = ["play", package, "--headless", "--frames", $"{Frames}", "--step", "0.033", "--size", Size,
-            "--data", folder["data"], "--report-frames", folder["frames.csv"], "--collect-at", $"{WarmedUp},{Frames}", "--stats",
+            "--data", folder["data"], "--report-frames", folder["frames.csv"], "--collect-at", string.Join(',', Collected), "--stats",
             "--set", $"initUrl={server.WebAddress}/init", "--set", $"assetUrl={server.WebAddress}/content",
             "--set", $"gameServer={server.GameEnd}", "--set", "account=Soak",
             "--set", $"soakPlan={plan}", "--set", $"soakStart={PlanStart}", "--set", $"soakEvery={Every}"];
@@ -174,12 +184,14 @@ public partial class SoakBenchmarks
         var rows = lines.Skip(1).Select(line => line.Split(',')).ToArray();
         var warmedUp = WarmedUp;
         var results = new List<(string, double, double, bool)>();
+        var series = new List<string>();
         foreach (var column in header.Skip(Array.IndexOf(header, "bytes") + 1))
         {
             var at = Array.IndexOf(header, column);
             double Value(int frame) => double.Parse(rows.Single(row => row[0] == $"{frame}")[at], CultureInfo.InvariantCulture);
             var (start, end) = (Value(warmedUp), Value(Frames));
             results.Add((column, start, end, Math.Abs(end - start) <= Allowed * start));
+            series.Add($"# {column} before each round and at the end: {string.Join(' ', Collected.Select(frame => Value(frame).ToString(CultureInfo.InvariantCulture)))}");
         }
 
         var written = new List<string>
@@ -194,6 +206,7 @@ public partial class SoakBenchmarks
             written.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{counter},{start:F0},{end:F0},{change:+0.0;-0.0;0.0}%,{(within ? "yes" : "no")}"));
         }
+        written.AddRange(series);
         written.AddRange(held.Select(line => "# " + line));
         foreach (var line in written) Console.WriteLine(line);
         var path = Repository.PathOf("out/benchmarks/soak.csv");
