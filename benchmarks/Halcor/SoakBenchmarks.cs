@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Halcor.Cli;
 
 namespace Benchmarks;
@@ -21,8 +23,16 @@ namespace Benchmarks;
 [WarmupCount(0)]
 [IterationCount(1)]
 [InvocationCount(1, 1)]
+[SoakBenchmarks.PlayedOnce]
 public partial class SoakBenchmarks
 {
+    /// <summary>
+    /// Measures the one play without a call before it to compile the code: a soak takes minutes, and on a busy machine a second
+    /// play and the diagnosers' run took longer than a case may.
+    /// </summary>
+    [AttributeUsage(AttributeTargets.Class)]
+    private sealed class PlayedOnceAttribute() : JobMutatorConfigBaseAttribute(new Job().WithStrategy(RunStrategy.Monitoring));
+
     private const int Frames = 20_000;
     private const int Restarts = 50;
     private const int SceneChanges = 50;
