@@ -157,6 +157,8 @@ function Crowd.Start()
         UpdateBeat:Remove(CountFrames)
         Routine.Stop(hitting)
         for _, member in ipairs(members) do Reflection.Invoke(Plates, "ReleaseTitle", member.plate) end
+        -- This function stays with the module until the next start, and should keep none of the characters.
+        hitting, members = nil, {}
     end
 end
 
