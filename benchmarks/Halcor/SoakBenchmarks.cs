@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Halcor.Cli;
 
 namespace Benchmarks;
@@ -14,14 +16,23 @@ namespace Benchmarks;
 /// script, added to the copy only, logs in and plays a plan by frame numbers, through the menus' own functions: the warm-up opens
 /// every scene once from the world, so that what the game keeps once made (linked programs, caches) is there before the level is
 /// taken; then come the soak's events, and frames of play after the last. The benchmark kills the server when the driver says
-/// so, and starts it again on the same ports. The player's frame report holds the counts of every frame; the figures go to
-/// out/benchmarks/soak.csv.
+/// so, and starts it again on the same ports. The player's frame report holds the counts of every frame; those of the two that
+/// are compared, after the warm-up and at the end, are read after the same full collection (`--collect-at`), so that neither
+/// counts garbage or handles that only wait for their finaliser. The figures go to out/benchmarks/soak.csv.
 /// </summary>
 [WarmupCount(0)]
 [IterationCount(1)]
 [InvocationCount(1, 1)]
+[SoakBenchmarks.PlayedOnce]
 public partial class SoakBenchmarks
 {
+    /// <summary>
+    /// Measures the one play without a call before it to compile the code: a soak takes minutes, and on a busy machine a second
+    /// play and the diagnosers' run took longer than a case may.
+    /// </summary>
+    [AttributeUsage(AttributeTargets.Class)]
+    private sealed class PlayedOnceAttribute() : JobMutatorConfigBaseAttribute(new Job().WithStrategy(RunStrategy.Monitoring));
+
     private const int Frames = 20_000;
     private const int Restarts = 50;
     private const int SceneChanges = 50;
@@ -36,11 +47,11 @@ public partial class SoakBenchmarks
     /// <summary>The steps of play without events after the warm-up, before the level is taken.</summary>
     private const int Pause = 6;
 
-    /// <summary>
-    /// The frames up to a point whose lowest counts stand for the level there: the game plays on in the world without events, and
-    /// collections fall among them, which finalise the handles and free the memory that were let go of.
-    /// </summary>
-    private const int Window = 500;
+    /// <summary>A round of the soak's events: a kill comes while the game is in the world.</summary>
+    private const string Round = "KSRSRSRKSRSR";
+
+    /// <summary>The frames of play without events, at the least, after the last event and before the count at the end.</summary>
+    private const int Settling = 500;
 
     private const double Allowed = 0.10;
     private const string Size = "320x180";
@@ -97,15 +108,25 @@ public partial class SoakBenchmarks
     private string Plan()
     {
         var warmUp = string.Concat(Enumerable.Repeat("SR", sceneCount)) + new string('.', Pause);
-        var plan = warmUp + string.Concat(Enumerable.Repeat("KSRSRSRKSRSR", Kills / 2));
+        var plan = warmUp + string.Concat(Enumerable.Repeat(Round, Kills / 2));
         Debug.Assert(Count(plan, 'R') == Restarts + sceneCount && Count(plan, 'S') == SceneChanges + sceneCount);
         Debug.Assert(Count(plan, 'K') == Kills);
-        if (PlanStart + plan.Length * Every > Frames - Window - Every)
+        if (PlanStart + plan.Length * Every > Frames - Settling - Every)
         {
             throw new InvalidOperationException("The plan does not fit the frames.");
         }
         return plan;
     }
+
+    /// <summary>The frame before the soak's first event, when the warm-up's last restart has settled in the world.</summary>
+    private int WarmedUp => PlanStart + (2 * sceneCount + Pause) * Every - 1;
+
+    /// <summary>
+    /// The frames whose counts are read after a full collection: the frame before each round, in the world, the first of them
+    /// <see cref="WarmedUp"/>, and the last frame. Only the first and the last are compared; those between tell a count that
+    /// grows round by round from one that only moves.
+    /// </summary>
+    private int[] Collected => [.. Enumerable.Range(0, Kills / 2).Select(round => WarmedUp + round * Round.Length * Every), Frames];
 
     private static int Count(string plan, char letter) => plan.Count(each => each == letter);
 
@@ -118,7 +139,7 @@ public partial class SoakBenchmarks
             RedirectStandardError = true,
         };
         string[] arguments = ["play", package, "--headless", "--frames", $"{Frames}", "--step", "0.033", "--size", Size,
-            "--data", folder["data"], "--report-frames", folder["frames.csv"], "--stats",
+            "--data", folder["data"], "--report-frames", folder["frames.csv"], "--collect-at", string.Join(',', Collected), "--stats",
             "--set", $"initUrl={server.WebAddress}/init", "--set", $"assetUrl={server.WebAddress}/content",
             "--set", $"gameServer={server.GameEnd}", "--set", "account=Soak",
             "--set", $"soakPlan={plan}", "--set", $"soakStart={PlanStart}", "--set", $"soakEvery={Every}"];
@@ -171,16 +192,16 @@ public partial class SoakBenchmarks
         var lines = File.ReadAllLines(folder["frames.csv"]);
         var header = lines[0].Split(',');
         var rows = lines.Skip(1).Select(line => line.Split(',')).ToArray();
-        // The frame before the soak's first event, when the warm-up's last restart has settled in the world.
-        var warmedUp = PlanStart + (2 * sceneCount + Pause) * Every - 1;
+        var warmedUp = WarmedUp;
         var results = new List<(string, double, double, bool)>();
+        var series = new List<string>();
         foreach (var column in header.Skip(Array.IndexOf(header, "bytes") + 1))
         {
             var at = Array.IndexOf(header, column);
-            double Value(int frame) =>
-                rows.Skip(frame - Window).Take(Window).Min(row => double.Parse(row[at], CultureInfo.InvariantCulture));
-            var (start, end) = (Value(warmedUp), Value(rows.Length));
+            double Value(int frame) => double.Parse(rows.Single(row => row[0] == $"{frame}")[at], CultureInfo.InvariantCulture);
+            var (start, end) = (Value(warmedUp), Value(Frames));
             results.Add((column, start, end, Math.Abs(end - start) <= Allowed * start));
+            series.Add($"# {column} before each round and at the end: {string.Join(' ', Collected.Select(frame => Value(frame).ToString(CultureInfo.InvariantCulture)))}");
         }
 
         var written = new List<string>
@@ -195,6 +216,7 @@ public partial class SoakBenchmarks
             written.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{counter},{start:F0},{end:F0},{change:+0.0;-0.0;0.0}%,{(within ? "yes" : "no")}"));
         }
+        written.AddRange(series);
         written.AddRange(held.Select(line => "# " + line));
         foreach (var line in written) Console.WriteLine(line);
         var path = Repository.PathOf("out/benchmarks/soak.csv");

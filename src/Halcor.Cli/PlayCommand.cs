@@ -36,13 +36,16 @@ internal static class PlayCommand
         "Write a line for every frame: main-thread ms, of it inside the graphics driver and outside it, bytes allocated, counts held",
         ParsePath);
 
+    private static readonly Option<IReadOnlySet<int>> CollectAt = Valued<IReadOnlySet<int>>("--collect-at", "FRAME,...",
+        "At the end of these frames, collect everything before the counts of the frame report are read", ParseFrames);
+
     private static readonly Option<bool> Strict = new("--strict") { Description = "Exit with 1 if an error was logged" };
 
     public static Command Create()
     {
         var command = new Command("play", "Plays a packed game")
         {
-            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, FrameReport, Strict,
+            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, FrameReport, CollectAt, Strict,
         };
         command.SetAction(Play);
         return command;
@@ -50,16 +53,20 @@ internal static class PlayCommand
 
     /// <summary>
     /// The two pumps, the framework's and the device bridge's, run from the first frame; the actors' keyword slots are named
-    /// before any start step; the scripts' handles are counted beside the engine's counts.
+    /// before any start step; the scripts' handles are counted beside the engine's counts, and a full collection collects the
+    /// game's script state too.
     /// </summary>
     internal static void StartClient()
     {
         PlayCounters.Add(new("lua_references", "Lua values", "held", static () => Skrip.LuaReference.Held));
         PlayCounters.Add(new("lua_objects", "Lua objects", "held", static () => Skrip.LuaState.HeldObjects));
+        PlayCounters.AddCollector(CollectScripts);
         Client.ShaderKeywordExtensions.Initialize();
         Scheduler.CheckInstance();
         SdkScheduler.CheckInstance();
     }
+
+    private static void CollectScripts() => Client.GameRoot.Instance.OrNull()?.LuaState?.Collect();
 
     /// <summary>
     /// The client's assembly is loaded first, so that scenes find its components, such as the start-up object; and the device
@@ -84,6 +91,7 @@ internal static class PlayCommand
         Screenshot = arguments.GetValue(Screenshot),
         Stats = arguments.GetValue(Stats),
         FrameReport = arguments.GetValue(FrameReport),
+        CollectAt = arguments.GetValue(CollectAt) ?? new HashSet<int>(),
         Strict = arguments.GetValue(Strict),
     };
 
@@ -102,6 +110,17 @@ internal static class PlayCommand
     };
 
     private static string? ParsePath(string text) => text is "" ? null : text;
+
+    private static HashSet<int>? ParseFrames(string text)
+    {
+        var frames = new HashSet<int>();
+        foreach (var part in text.Split(','))
+        {
+            if (!int.TryParse(part, out var frame) || frame <= 0) return null;
+            frames.Add(frame);
+        }
+        return frames;
+    }
 
     private static (int, int)? ParseSize(string text) =>
         text.Split('x').Select(side => int.TryParse(side, out var pixels) ? pixels : 0).ToArray()

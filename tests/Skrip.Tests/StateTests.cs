@@ -147,6 +147,29 @@ public sealed class StateTests : LuaTest
     }
 
     [Fact]
+    public void A_full_collection_lets_go_at_once_of_all_that_each_side_dropped_even_when_scripts_replaced_the_collector()
+    {
+        Lua.Collect();
+        Host.CollectGarbage();
+        var objects = LuaState.HeldObjects;
+        var lamp = LendALampThatHoldsATable();
+        // More than one sweep step's worth, which the frames would let go of over several steps.
+        Lua.DoString("many = {} for i = 1, 600 do many[i] = Lamp.New() end");
+        Assert.Equal(objects + 601, LuaState.HeldObjects);
+
+        Lua.DoString("many, lent, collectgarbage = nil, nil, nil");
+        Lua.Collect();
+        Assert.Equal(objects, LuaState.HeldObjects);
+
+        // The lamp's finaliser drops its handle to the table, which the next collection gives back to Lua's collector.
+        Host.CollectGarbage();
+        Assert.False(lamp.IsAlive);
+        Assert.Equal("false", Results("return watch[1] == nil"));
+        Lua.Collect();
+        Assert.Equal("true", Results("return watch[1] == nil"));
+    }
+
+    [Fact]
     public void The_hook_hears_of_each_line_until_it_is_cleared()
     {
         var lines = new List<string>();

@@ -44,7 +44,7 @@ local TitleRoom = 56
 local function FollowWindow(window, world)
     local width, height, settle = 0, 0, 0
     local halfView = WorldDepth * math.tan(math.rad(30))
-    UpdateBeat:Add(function()
+    local function Follow()
         if Orrin.Screen.Width ~= width or Orrin.Screen.Height ~= height then
             width, height, settle = Orrin.Screen.Width, Orrin.Screen.Height, 2
         end
@@ -62,7 +62,9 @@ local function FollowWindow(window, world)
         local y = (middle.y - TitleRoom / 2 * pixels - height / 2) * unitsPerPixel
         world.Position = Orrin.Vector3.New(x, y, WorldDepth)
         world.LocalScale = Orrin.Vector3.New(scale, scale, scale)
-    end)
+    end
+    UpdateBeat:Add(Follow)
+    return Follow
 end
 
 function Gallery.Start()
@@ -80,7 +82,8 @@ function Gallery.Start()
     Count(Find("Fade Button", Orrin.Button), Find("Counter", Orrin.Text), "点击 %d 次 · %d presses")
     Count(Find("World Button", Orrin.Button), Find("World Count", Orrin.Text), "%d · %d")
     Fade(Find("Fading Card", Orrin.CanvasGroup))
-    FollowWindow(Find("World Window", Orrin.RectTransform), Orrin.GameObject.Find("World Canvas").Transform)
+    local follow = FollowWindow(Find("World Window", Orrin.RectTransform), Orrin.GameObject.Find("World Canvas").Transform)
+    Gallery.Stop = function() UpdateBeat:Remove(follow) end
     Say("ready")
 end
 

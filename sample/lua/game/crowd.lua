@@ -134,7 +134,8 @@ function Crowd.Start()
     end
     UpdateBeat:Add(CountFrames)
 
-    Routine.Start(function()
+    local members = {}
+    local hitting = Routine.Start(function()
         if not Bundles.Start() then
             print_error("crowd: the bundles' manifest did not load, so nobody comes.")
             return
@@ -142,7 +143,6 @@ function Crowd.Start()
         local templates = LoadTemplates()
         local hud = templates and PrepareHud()
         if not hud then return end
-        local members = {}
         for index = 1, count do members[index] = Spawn(templates, index) end
         print_log(string.format("crowd: %d characters are out", count))
         while true do
@@ -150,6 +150,14 @@ function Crowd.Start()
             Hit(hud, members[math.random(1, count)])
         end
     end)
+    -- The plates are the HUD's, which outlasts the scene: each would keep its character.
+    Crowd.Stop = function()
+        UpdateBeat:Remove(CountFrames)
+        Routine.Stop(hitting)
+        for _, member in ipairs(members) do Reflection.Invoke(Plates, "ReleaseTitle", member.plate) end
+        -- This function stays with the module until the next start, and should keep none of the characters.
+        hitting, members = nil, {}
+    end
 end
 
 return Crowd

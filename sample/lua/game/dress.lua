@@ -63,7 +63,7 @@ function Dress.Start()
     local robe, tunic, robeHair = MakeActor("Robe Parts"), MakeActor("Tunic Parts"), MakeActor("Robe Hair Part")
     local skin = dressed.GameObject:AddComponent(ChangeSkin)
     local started = Orrin.Time.FrameCount
-    Routine.Start(function()
+    local dressing = Routine.Start(function()
         local clothes, failure
         if Bundles.Start() then
             clothes, failure = Bundles.Load("materials", "assets/materials/robe-clothes.material", Orrin.Material)
@@ -98,6 +98,7 @@ function Dress.Start()
         ScriptLog.Info(string.format("dress: after 1000 swaps %d nodes against %d, %d material records against %d",
             CountNodes(dressed.Transform), nodes, MaterialMgr.Instance.RecordCount, records))
     end)
+    Dress.Stop = function() Routine.Stop(dressing) end
 end
 
 return Dress

@@ -18,13 +18,14 @@ function Follow.Start()
     follow.Target = hero
 
     local heading = 1
-    UpdateBeat:Add(function(dt)
+    local function Pace(dt)
         local position = hero.Position
         position.x = position.x + heading * SPEED * dt
         if position.x > RIGHT then heading = -1 elseif position.x < LEFT then heading = 1 end
         hero.Position = position
         hero.Rotation = Orrin.Quaternion.Euler(0, heading * 90, 0)
-    end)
+    end
+    UpdateBeat:Add(Pace)
 
     local function Swiped(swipe)
         if not swipe.IsOverUI then follow:Swipe(swipe.Delta.x, swipe.Delta.y) end
@@ -32,11 +33,6 @@ function Follow.Start()
     local function Pinched(pinch) follow:Pinch(pinch.PinchDelta) end
     Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + Swiped
     Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + Pinched
-    -- The gestures are the engine's and outlast the scripts: a listener left there would keep all of this state alive.
-    Follow.Stop = function()
-        Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
-        Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
-    end
 
     -- The bottom-left corner stands for the buttons a game would put there: taps in it reach nothing.
     local reserved = Orrin.GameObject.New("Reserved Area"):AddComponent(Orrin.RectTransform)
@@ -52,11 +48,20 @@ function Follow.Start()
     if mode == "battle" then follow:SetEnterBattleState(true) end
 
     -- What the camera does, a line a frame, for whoever watches.
-    LateUpdateBeat:Add(function()
+    local function Report()
         local place = rig.Transform.Position
         report("frame %d distance %.3f yaw %.2f height %.3f", Orrin.Time.FrameCount, follow.Distance, rig.Transform.EulerAngles.y,
             place.y)
-    end)
+    end
+    LateUpdateBeat:Add(Report)
+
+    -- The gestures are the engine's and outlast the scripts: a listener left there would keep all of this state alive.
+    Follow.Stop = function()
+        UpdateBeat:Remove(Pace)
+        LateUpdateBeat:Remove(Report)
+        Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
+        Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
+    end
     report("ready")
 end
 

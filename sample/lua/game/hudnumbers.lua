@@ -11,7 +11,7 @@ local function LoadAtlas()
 end
 
 function HudNumbers.Start()
-    Routine.Start(function()
+    local showing = Routine.Start(function()
         if not Bundles.Start() then return end
         local atlas = LoadAtlas()
         if not atlas then return end
@@ -32,6 +32,7 @@ function HudNumbers.Start()
             Routine.Wait(0.5)
         end
     end)
+    HudNumbers.Stop = function() Routine.Stop(showing) end
 end
 
 return HudNumbers

@@ -5,7 +5,7 @@ local HudPlates = {}
 local Bundles = require("game.bundles")
 
 function HudPlates.Start()
-    Routine.Start(function()
+    local showing = Routine.Start(function()
         if not Bundles.Start() then return end
         local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
         if not atlas then
@@ -19,6 +19,7 @@ function HudPlates.Start()
         local showcase = Orrin.GameObject.Find("Players"):GetComponent(Reflection.FindType("HUDTestScene.PlateShowcase"))
         Reflection.Invoke(showcase, "Begin")
     end)
+    HudPlates.Stop = function() Routine.Stop(showing) end
 end
 
 return HudPlates

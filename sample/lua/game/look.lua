@@ -10,10 +10,12 @@ function Look.Start()
 
     local walker = Orrin.GameObject.Find("Walker").Transform
     local walked = 0
-    UpdateBeat:Add(function(dt)
+    local function Wander(dt)
         walked = walked + dt
         walker.Position = Orrin.Vector3.New(-4 + 6 * math.sin(walked * 0.1), 0.3, 0)
-    end)
+    end
+    UpdateBeat:Add(Wander)
+    Look.Stop = function() UpdateBeat:Remove(Wander) end
 end
 
 return Look

@@ -35,14 +35,16 @@ function Shadows.Start()
     local walkers = Walkers()
     local level = tonumber(Orrin.GameSettings.Get("quality", "2")) or 2
     local frames = 0
-    UpdateBeat:Add(function(dt)
+    local function Walk(dt)
         for _, walker in ipairs(walkers) do
             walker.angle = walker.angle + DegreesPerSecond * dt
             Place(walker)
         end
         frames = frames + 1
         if frames == QualityAfterFrames then WriteQuality(level) end
-    end)
+    end
+    UpdateBeat:Add(Walk)
+    Shadows.Stop = function() UpdateBeat:Remove(Walk) end
 end
 
 return Shadows

@@ -32,13 +32,14 @@ function Skills.Start()
     end
 
     local time = 0
-    UpdateBeat:Add(function(delta)
+    local function Pace(delta)
         time = time + delta
         local position = brute.Transform.Position
         position.z = 0.5 + math.sin(time * 1.5) * 1.2
         brute.Transform.Position = position
-    end)
-    Routine.Start(function()
+    end
+    UpdateBeat:Add(Pace)
+    local casting = Routine.Start(function()
         -- The bolt and the flashes are templates of the skills bundle, which opens once the manifest is in.
         if not Bundles.Start() then
             print_warning("skills: the bundles' manifest did not load, so no skill is shown.")
@@ -49,6 +50,10 @@ function Skills.Start()
             Routine.Wait(2)
         end
     end)
+    Skills.Stop = function()
+        UpdateBeat:Remove(Pace)
+        Routine.Stop(casting)
+    end
 end
 
 return Skills

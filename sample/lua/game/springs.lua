@@ -35,7 +35,7 @@ local function WatchTheFarRunner()
     local far = Orrin.GameObject.Find("Far Runner"):GetComponent(Orrin.Animator)
     local near = Orrin.GameObject.Find("Runner"):GetComponent(Orrin.Animator)
     local frames, animated = 0, 0
-    UpdateBeat:Add(function()
+    local function Watch()
         frames = frames + 1
         if far.Enabled then animated = animated + 1 end
         if frames % 50 == 0 then
@@ -43,19 +43,25 @@ local function WatchTheFarRunner()
             ScriptLog.Info(string.format("springs: far runner animated %d of %d frames, %.2f passes against %.2f", animated, frames,
                 farPass, nearPass))
         end
-    end)
+    end
+    UpdateBeat:Add(Watch)
+    return Watch
 end
 
 function Springs.Start()
     SetUpChain("Runner")
     local loose = SetUpChain("Loose Runner")
     PuffDustAtEachStep(Orrin.GameObject.Find("Runner"))
-    WatchTheFarRunner()
+    local watch = WatchTheFarRunner()
     -- The chain places its thigh colliders again at its own start, which comes after this script, so they go a frame later.
-    Routine.Start(function()
+    local loosen = Routine.Start(function()
         Routine.WaitFrames(1)
         for i = 0, loose.Colliders.Count - 1 do loose.Colliders[i].Enabled = false end
     end)
+    Springs.Stop = function()
+        UpdateBeat:Remove(watch)
+        Routine.Stop(loosen)
+    end
 end
 
 return Springs

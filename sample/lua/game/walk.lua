@@ -83,13 +83,14 @@ function Walk.Start()
 
     -- Figures cast no shadows yet, so a mark on the ground under the figure shows how high it is in the air.
     local mark = Orrin.GameObject.Find("Mark").Transform
-    LateUpdateBeat:Add(function()
+    local function Mark()
         local place = walker.Transform.Position
         local ground = mover:Height(GameLayers.Walkable, place)
         if ground > -math.huge then mark.Position = Orrin.Vector3.New(place.x, ground + 0.02, place.z) end
-    end)
+    end
+    LateUpdateBeat:Add(Mark)
 
-    Routine.Start(function()
+    local walking = Routine.Start(function()
         local leap = LoadLeap()
         if not leap then return end
         local landed = false
@@ -129,6 +130,10 @@ function Walk.Start()
         local x, y = CellOf(walker.Transform.Position)
         Report(grid:IsBorder(x, y) and "glided to a border cell" or "glided short of the border", walker.Transform.Position)
     end)
+    Walk.Stop = function()
+        LateUpdateBeat:Remove(Mark)
+        Routine.Stop(walking)
+    end
 end
 
 return Walk

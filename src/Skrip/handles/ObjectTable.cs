@@ -64,6 +64,8 @@ internal sealed unsafe class ObjectTable(LuaTable proxies)
 
     public void SweepStep(LuaStack stack) => Sweep(stack, SlotsPerStep);
 
+    public void SweepAll(LuaStack stack) => Sweep(stack, used);
+
     public void Clear()
     {
         Total -= slotOf.Count;

@@ -13,6 +13,9 @@ public sealed class LuaState : IDisposable
     private readonly List<GCHandle> kept = [];
     private LuaFunction? update, lateUpdate, fixedUpdate;
 
+    /// <summary>Lua's own collector, taken before scripts could replace the global that names it.</summary>
+    private readonly LuaFunction collect;
+
     public LuaState(LuaFileReader? reader = null)
         : this(reader, RaisingStub.IsAvailable)
     {
@@ -40,6 +43,7 @@ public sealed class LuaState : IDisposable
             CreateFunction(LoadModule, "require"),
             CreateFunction(Tree.LoadMembers, "class"),
             CreateFunction(ScriptLog.Writer(ScriptLogLevel.Error), "__gc"));
+        collect = Evaluate<LuaFunction>("local collect = collectgarbage return function() collect('collect') end", "collect")!;
         PreloadEmbedded("pb");
         CoreClasses.Register(this);
     }
@@ -185,6 +189,18 @@ public sealed class LuaState : IDisposable
     public void ReleaseCollectedObjects()
     {
         if (IsOpen) Objects.SweepStep(Stack);
+    }
+
+    /// <summary>
+    /// A full collection of this state: the values whose handles the host dropped go back to Lua, Lua's collector runs a whole
+    /// cycle, and every host object whose Lua value it freed is let go of at once, not a step a frame.
+    /// </summary>
+    public void Collect()
+    {
+        if (!IsOpen) return;
+        References.ReleaseDropped();
+        collect.Call();
+        Objects.SweepAll(Stack);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Orrin;
 
 namespace Halcor.Tests;
@@ -27,6 +28,30 @@ public sealed class AnimatorEventTests
         }
 
         Assert.Equal(expected, seen);
+    }
+
+    [Fact]
+    public void A_destroyed_animator_lets_go_of_the_listeners_that_would_keep_it()
+    {
+        using var world = new TestWorld();
+        var animator = Figure(world, Looping(0.5f));
+        var watched = Listen(animator);
+
+        animator.GameObject.DestroyNow();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        // The animator itself is still held here, as a script's table would hold it.
+        Assert.False(watched.IsAlive);
+        GC.KeepAlive(animator);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference Listen(Animator animator)
+    {
+        var heard = new object();
+        animator.ListenEvent("swing", (_, _) => GC.KeepAlive(heard));
+        return new WeakReference(heard);
     }
 
     [Fact]

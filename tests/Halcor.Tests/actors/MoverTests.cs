@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Halcor.Client;
 
 namespace Halcor.Tests;
@@ -35,6 +36,34 @@ public sealed class MoverTests : IDisposable
         var place = hero.Transform.Position;
         Assert.Equal(7.5f, place.Z, 3);
         Assert.True(place.Y > 0.6f && place.Y < 0.9f, $"The figure stands at {place} on the ramp.");
+    }
+
+    [Fact]
+    public void A_destroyed_figure_is_not_kept_by_the_script_callbacks_that_name_it()
+    {
+        world.Floor();
+        var gone = DestroyedFigureWithCallbacks();
+
+        PlayCounters.AddCollector(world.Lua.Collect);
+        PlayCounters.CollectAll();
+
+        Assert.False(gone.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference DestroyedFigureWithCallbacks()
+    {
+        var hero = world.Hero(Vector3.Zero);
+        world.Results("""
+            local mover = Orrin.GameObject.Find("Hero"):GetComponent(MoveableObject)
+            local function Heard() return mover end
+            mover:SetMoveCallback(Heard)
+            mover:SetRotateCallback(Heard)
+            mover:SetStateChangeCallBack(Heard)
+            mover:SetEnterWaterCallBack(Heard)
+            """);
+        hero.GameObject.DestroyNow();
+        return new WeakReference(hero);
     }
 
     [Fact]

@@ -79,6 +79,22 @@ public sealed class PlayProcessTests : IDisposable
         Assert.All(rows, row => Assert.True(row[5..9].All(count => count > 0) && row[9] >= 0, string.Join(",", row)));
     }
 
+    [Fact]
+    public void The_frames_named_to_collect_at_report_what_is_held_after_a_full_collection()
+    {
+        var report = folder["frames.csv"];
+
+        var (code, _, errors) = Play("--headless", "--frames", "4", "--size", "64x32", "--report-frames", report, "--collect-at", "3");
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        var lines = File.ReadAllLines(report);
+        var columns = lines[0].Split(',');
+        long At(int frame, string column) => long.Parse(lines[frame].Split(',')[Array.IndexOf(columns, column)], CultureInfo.InvariantCulture);
+        // The first frames load the scene and start its scripts, whose garbage the collection takes, managed and Lua's.
+        Assert.True(At(3, "managed_bytes") < At(2, "managed_bytes"), string.Join("\n", lines));
+        Assert.True(At(3, "lua_references") < At(2, "lua_references"), string.Join("\n", lines));
+    }
+
     [WindowFact]
     public void On_a_display_the_window_takes_the_size_asked_for_and_writes_the_last_frame()
     {
@@ -134,6 +150,7 @@ public sealed class PlayProcessTests : IDisposable
     [InlineData("--data", "input.txt", "The data folder {0}input.txt cannot be used (")]
     [InlineData("--screenshot", "home", "home is a folder. Name a file with --screenshot.")]
     [InlineData("--report-frames", "home", "home is a folder. Name a file with --report-frames.")]
+    [InlineData("--collect-at", "5,x", "--collect-at takes FRAME,..., and '5,x' will not do.")]
     [InlineData("--fast", null, "Unrecognized command or argument '--fast'.")]
     public void A_wrong_option_is_refused_in_one_line_with_exit_2(string option, string? value, string why)
     {

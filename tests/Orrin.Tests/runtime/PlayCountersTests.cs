@@ -74,6 +74,24 @@ public sealed class PlayCountersTests : IDisposable
         Assert.InRange(Count("managed_bytes") - before, -(1 << 20), 1 << 20);
     }
 
+    [Fact]
+    public void A_full_collection_counts_no_garbage_and_lets_the_added_collectors_go_on_letting_go_of_what_each_round_freed()
+    {
+        // Lets go of one link a round, as a script state lets go of a host object whose finaliser then drops a handle of its own.
+        var links = 3;
+        PlayCounters.Add(new("links", "Links", "held", () => links));
+        PlayCounters.AddCollector(() => links = Math.Max(links - 1, 0));
+        GC.Collect();
+        var before = Count("managed_bytes");
+        Hold(16 << 20);
+        held = null;
+
+        PlayCounters.CollectAll();
+
+        Assert.Equal(0, links);
+        Assert.InRange(Count("managed_bytes") - before, -(1 << 20), 1 << 20);
+    }
+
     // Apart, so that no temporary of the test's own frame keeps the array.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Hold(int bytes) => held = new byte[bytes];

@@ -1,9 +1,42 @@
+using System.Runtime.CompilerServices;
 using static Orrin.Tests.UIWorld;
 
 namespace Orrin.Tests;
 
 public sealed class WidgetTests
 {
+    [Fact]
+    public void A_destroyed_widget_lets_go_of_its_listeners_even_while_something_still_holds_the_widget()
+    {
+        using var world = new UIWorld();
+        // As a script's table would hold the widget, whose listener names what the script holds.
+        (Component Widget, WeakReference Heard)[] listened =
+        [
+            Listened<Button>(world, (button, heard) => button.Clicked.AddListener(() => GC.KeepAlive(heard))),
+            Listened<Toggle>(world, (toggle, heard) => toggle.ValueChanged.AddListener(_ => GC.KeepAlive(heard))),
+            Listened<Slider>(world, (slider, heard) => slider.ValueChanged.AddListener(_ => GC.KeepAlive(heard))),
+            Listened<Dropdown>(world, (dropdown, heard) => dropdown.ValueChanged.AddListener(_ => GC.KeepAlive(heard))),
+            Listened<InputField>(world, (field, heard) => field.ValueChanged.AddListener(_ => GC.KeepAlive(heard))),
+            Listened<InputField>(world, (field, heard) => field.EndEdit.AddListener(_ => GC.KeepAlive(heard))),
+            Listened<ScrollView>(world, (view, heard) => view.ValueChanged.AddListener(_ => GC.KeepAlive(heard))),
+        ];
+
+        foreach (var (widget, _) in listened) widget.GameObject.DestroyNow();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.All(listened, each => Assert.False(each.Heard.IsAlive, $"The destroyed {each.Widget.GetType().Name} kept its listener."));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (Component, WeakReference) Listened<T>(UIWorld world, Action<T, object> listen) where T : Component
+    {
+        var widget = world.AddWidget<T>(0, 0, 80, 40);
+        var heard = new object();
+        listen(widget, heard);
+        return (widget, new WeakReference(heard));
+    }
+
     [Fact]
     public void A_toggle_group_keeps_exactly_one_on()
     {

@@ -17,10 +17,12 @@ local function Others()
     return names
 end
 
--- The game stops first: its hero, characters and connection belong to the world that goes.
+-- The game stops first: its hero, characters and connection belong to the world that goes; and so does the behaviour of the
+-- scene on screen, whose objects go with it.
 function Scenes.Open(name)
     ScriptLog.Info("menus: opens the scene " .. name)
     require("world.game").Stop()
+    require("game.scene-scripts").Stop()
     Routine.Start(function()
         Routine.WaitFor(Orrin.Scenes.LoadAsync(name))
         require("game.scene-scripts").Start(name)

@@ -20,6 +20,15 @@ public sealed class AnimatorEventDispatcher : Behaviour
         if (eventTable.TryGetValue(eventName, out var signal)) signal.Invoke(param, stateInfo);
     }
 
+    /// <summary>
+    /// A destroyed animator raises no more, so the listeners go: a script's listener that names the animator's object would keep
+    /// it, and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        foreach (var signal in eventTable.Values) signal.Clear();
+    }
+
     /// <summary>For a routine to yield: done once the event has fired.</summary>
     public Waiter WaitEvent(string eventName)
     {

@@ -120,6 +120,12 @@ public sealed partial class MoveableObject : Behaviour
         qingGong = null;
     }
 
+    /// <summary>
+    /// Forgets the callbacks: a script's function that names this mover is held by it and holds it, a loop through both heaps
+    /// that neither collector can see, which would keep the destroyed figure and the script's state with it until the state closes.
+    /// </summary>
+    protected override void OnDestroy() => (moveCallback, rotateCallback, stateCallBack, enterWaterCallBack) = (null, null, null, null);
+
     protected override void OnFrame()
     {
         if (!isOnGround || !(moving || rotating)) return;

@@ -8,11 +8,13 @@ namespace Orrin;
 /// much of that went inside the graphics driver, the rest, the bytes it allocated, and then what the <see cref="PlayCounters"/>
 /// read at its end.
 /// </summary>
-internal sealed class FrameReport(string path)
+/// <param name="frames">The frames of the play, when it is known: the lines' room is taken at once, so that the report's own memory
+/// stays the same from the first frame to the last, and a count of managed memory in it does not grow with it.</param>
+internal sealed class FrameReport(string path, int? frames = null)
 {
     public const string Header = "frame,main_ms,driver_ms,outside_ms,bytes";
 
-    private readonly List<(int Frame, double Main, double Driver, long Bytes)> rows = [];
+    private readonly List<(int Frame, double Main, double Driver, long Bytes)> rows = new(frames ?? 0);
     private readonly List<long> counts = [];
 
     /// <summary>The counters there were at the first frame, when the game had started: their columns stay for the whole play.</summary>
@@ -24,7 +26,11 @@ internal sealed class FrameReport(string path)
         var main = (FrameStats.TimeOfLastFrame + swap).TotalMilliseconds;
         var driver = (FrameStats.DriverTimeOfLastFrame + swap).TotalMilliseconds;
         rows.Add((Time.FrameCount, main, driver, FrameStats.BytesOfLastFrame));
-        counters ??= [.. PlayCounters.All];
+        if (counters is null)
+        {
+            counters = [.. PlayCounters.All];
+            counts.EnsureCapacity((frames ?? 0) * counters.Length);
+        }
         foreach (var counter in counters) counts.Add(counter.Read());
     }
 

@@ -30,6 +30,12 @@ public sealed record PlayOptions(string Package)
     /// <summary>Where a line for every frame is written at the end: its main-thread time, inside and outside the driver, and its allocations.</summary>
     public string? FrameReport { get; init; }
 
+    /// <summary>
+    /// The frames at whose end everything is collected (<see cref="PlayCounters.CollectAll"/>) before the frame report reads the
+    /// counts, so that two of them compare what the game holds at each.
+    /// </summary>
+    public IReadOnlySet<int> CollectAt { get; init; } = new HashSet<int>();
+
     /// <summary>Whether a logged error makes the run a failure.</summary>
     public bool Strict { get; init; }
 }

@@ -71,7 +71,7 @@ public sealed class Player(PlayOptions options)
         if (options.FrameReport is { } reportFile)
         {
             if (Directory.Exists(reportFile)) throw new IOException($"{reportFile} is a folder. Name a file with --report-frames.");
-            report = new FrameReport(reportFile);
+            report = new FrameReport(reportFile, options.Frames);
         }
         if (options.Step.HasValue) Time.Advance(0);
         // Without the waits a device that queues its work charges it all to whichever step waits first.
@@ -165,7 +165,10 @@ public sealed class Player(PlayOptions options)
         Frame.Run();
         var swapped = Stopwatch.GetTimestamp();
         Window.Swap();
-        report?.Add(Stopwatch.GetElapsedTime(swapped));
+        var swap = Stopwatch.GetElapsedTime(swapped);
+        // Outside the frame's times, and before the counts are read.
+        if (options.CollectAt.Contains(Time.FrameCount)) PlayCounters.CollectAll();
+        report?.Add(swap);
         if (!Time.IsStepped) pacer.WaitForNextFrame();
         playing.Stop();
     }

@@ -44,9 +44,7 @@ internal static class StatsReport
     /// </summary>
     private static void WriteCounts(TextWriter output)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        PlayCounters.CollectAll();
         output.WriteLine("Held at the end");
         foreach (var counter in PlayCounters.All) output.WriteLine($"  {counter.Label,-12}{counter.Read(),12} {counter.Unit}");
     }

@@ -60,4 +60,13 @@ public class EventTrigger : Behaviour,
 
         [Stored] public UIEvent<EventData> Fired { get; private set; } = new();
     }
+
+    /// <summary>
+    /// A destroyed trigger fires no more, so its run-time listeners go: a script's listener that names the trigger's object would keep it,
+    /// and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        foreach (var entry in Entries) entry.Fired.RemoveAllListeners();
+    }
 }

@@ -374,4 +374,14 @@ public class InputField : Selectable, IUpdateSelectedHandler, ISubmitHandler, II
             : (corners[0].XY, corners[2].XY);
         return Rect.FromCorners(Vector2.Min(low, high), Vector2.Max(low, high));
     }
+
+    /// <summary>
+    /// A destroyed widget fires no more, so its run-time listeners go: a script's listener that names the widget would keep it,
+    /// and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        ValueChanged.RemoveAllListeners();
+        EndEdit.RemoveAllListeners();
+    }
 }

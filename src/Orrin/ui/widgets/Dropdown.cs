@@ -221,4 +221,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         foreach (var index in path) root = root.GetChild(index);
         return root;
     }
+
+    /// <summary>
+    /// A destroyed widget fires no more, so its run-time listeners go: a script's listener that names the widget would keep it,
+    /// and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy() => ValueChanged.RemoveAllListeners();
 }

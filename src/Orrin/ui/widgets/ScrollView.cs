@@ -245,4 +245,10 @@ public class ScrollView : UIComponent,
         MoveContentTo(content.AnchoredPosition - excess);
         Velocity = new Vector2(excess.X == 0 ? Velocity.X : 0, excess.Y == 0 ? Velocity.Y : 0);
     }
+
+    /// <summary>
+    /// A destroyed widget fires no more, so its run-time listeners go: a script's listener that names the widget would keep it,
+    /// and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy() => ValueChanged.RemoveAllListeners();
 }

@@ -70,4 +70,10 @@ public class Toggle : Pressable
     }
 
     private void ShowValue(float seconds) => checkMark.OrNull()?.FadeTint(Color.White with { A = isOn ? 1 : 0 }, seconds);
+
+    /// <summary>
+    /// A destroyed widget fires no more, so its run-time listeners go: a script's listener that names the widget would keep it,
+    /// and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy() => ValueChanged.RemoveAllListeners();
 }

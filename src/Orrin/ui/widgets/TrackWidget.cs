@@ -112,4 +112,10 @@ public abstract class TrackWidget : Selectable, IInitializePotentialDragHandler,
         var share = ((local - track.Rect.Min).Along(Axis) / length - HandleShare / 2) / (1 - HandleShare);
         return Reversed ? 1 - share : share;
     }
+
+    /// <summary>
+    /// A destroyed widget fires no more, so its run-time listeners go: a script's listener that names the widget would keep it,
+    /// and the script's state, alive.
+    /// </summary>
+    protected override void OnDestroy() => ValueChanged.RemoveAllListeners();
 }

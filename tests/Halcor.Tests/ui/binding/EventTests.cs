@@ -44,6 +44,23 @@ public sealed class EventTests : IDisposable
     private string Heard => world.Results("local text = table.concat(Heard, ' ') Heard = {} return text");
 
     [Fact]
+    public void A_destroyed_panel_lets_go_of_the_script_listeners_that_name_it()
+    {
+        world.Results("""
+            local events = Events
+            local function Heard() return events end
+            events:ListenEvent("attack", Heard)
+            Watch = setmetatable({ Heard }, { __mode = "v" })
+            """);
+
+        screen.DestroyNow();
+        PlayCounters.AddCollector(world.Lua.Collect);
+        PlayCounters.CollectAll();
+
+        Assert.Equal("true", world.Results("return tostring(Watch[1] == nil)"));
+    }
+
+    [Fact]
     public void A_real_click_reaches_a_script_that_sets_a_variable_and_the_text_follows()
     {
         world.Results("""

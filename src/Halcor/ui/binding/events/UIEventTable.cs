@@ -41,6 +41,15 @@ public sealed class UIEventTable : Behaviour
         foreach (var signal in Events.Values) signal.Clear();
     }
 
+    /// <summary>
+    /// A destroyed panel fires no more, so its listeners go: a script's listener that names the panel would keep it, and the
+    /// script's state, alive.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (eventTable is not null) ClearAllEvents();
+    }
+
     internal Signal? GetEventSignal(string? eventName) =>
         string.IsNullOrEmpty(eventName) ? null : Events.GetValueOrDefault(eventName);
 

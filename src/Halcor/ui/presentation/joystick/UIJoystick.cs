@@ -99,8 +99,10 @@ public sealed class UIJoystick : UIComponent
         if (rotateBG && bg.Exists) bg.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>A script's listener that names the stick would keep it, and the script's state, alive: they go with it.</summary>
     protected override void OnDestroy()
     {
+        (OnDragBegin, OnDragUpdate, OnDragEnd, OnIsTouched) = (null, null, null, null);
         try
         {
             Unsubscribe();
