@@ -35,7 +35,7 @@ end
 
 -- From a routine: brings the bundle into the download cache, telling how far it has come; gives an error or nil.
 local function Download(onProgress)
-    local update = Reflection.Invoke(Bundles.AssetManager, "UpdateBundle", Bundle)
+    local update = AssetManager.UpdateBundle(Bundle)
     while update.keepWaiting do
         onProgress(DownloadShare * update.Progress)
         Routine.WaitFrames(1)
@@ -89,7 +89,7 @@ function WorldScene.Load(onProgress, onDone)
             return Fail(failure)
         end
         -- Held once while the scripts run; a restart lets go of every bundle, and the next start holds it again.
-        if not held and IsNil(Reflection.Invoke(Bundles.AssetManager, "LoadBundleLocal", Bundle)) then
+        if not held and IsNil(AssetManager.LoadBundleLocal(Bundle)) then
             loading = false
             return Fail("the bundle " .. Bundle .. " cannot be read")
         end
