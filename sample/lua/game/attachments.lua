@@ -6,15 +6,11 @@ local Bundles = require("game.bundles")
 
 local Attachments = {}
 
-local GameObjectPool = Reflection.FindType("Halcor.GameObjectPool")
-
 -- By the node's instance id: the node, the name of the effect it was given, the effect once loaded, and whether it shows.
 local entries = {}
 
-local function Pool() return Reflection.GetProperty(GameObjectPool, "Instance") end
-
 local function Free(effect)
-    if not IsNil(effect) then Reflection.Invoke(Pool(), "Free", effect) end
+    if not IsNil(effect) then GameObjectPool.Instance:Free(effect) end
 end
 
 local function NameOf(attach) return attach.BundleName .. ":" .. attach.AssetName end
@@ -36,14 +32,11 @@ local function Load(id, entry)
             print_warning("attachments: the bundles' manifest did not load, so " .. entry.name .. " is not shown.")
             return
         end
-        local wait = Reflection.Invoke(Pool(), "SpawnAsset", bundle, asset)
-        Routine.WaitUntil(function() return not Reflection.GetProperty(wait, "keepWaiting") end)
-        local failure = Reflection.GetProperty(wait, "Error")
-        if failure then
+        local effect, failure = Bundles.Spawn(bundle, asset)
+        if not effect then
             print_warning("attachments: the effect " .. entry.name .. " did not load: " .. failure)
             return
         end
-        local effect = Reflection.GetProperty(wait, "Instance")
         -- Destroyed or given another effect while this one loaded.
         if entries[id] ~= entry or IsNil(entry.attach) then
             Free(effect)
@@ -108,6 +101,7 @@ function Attachments.Count()
     return all, shown
 end
 
+-- Globals: the host calls them by these names.
 EnableGameObjAttachEvent = Attachments.Enabled
 DisableGameObjAttachEvent = Attachments.Disabled
 DestroyGameObjAttachEvent = Attachments.Destroyed

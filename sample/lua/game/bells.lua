@@ -20,4 +20,7 @@ function Bells.Ring(interval)
     end)
 end
 
+-- A bell every 0.8 seconds.
+function Bells.Start() Bells.Ring(0.8) end
+
 return Bells

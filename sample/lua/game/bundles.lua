@@ -1,19 +1,16 @@
 -- The game's bundles start with the manifest and the content server that the settings name. A restart unloads the
 -- manifest's bundle with the game's others, so a start that finds no manifest loads it again; starts asked for while one
--- runs wait for that one. The facade is reached by reflection: its set-up is no part of the bound interface.
+-- runs wait for that one.
 local Bundles = {}
-
-Bundles.AssetManager = Reflection.FindType("Halcor.AssetManager")
 
 local loading
 
 -- From a routine: waits until the manifest is in, and says whether it is.
 function Bundles.Start()
-    local manager = Bundles.AssetManager
-    if Reflection.GetProperty(manager, "HasManifest") then return true end
+    if AssetManager.HasManifest then return true end
     if not loading then
-        Reflection.SetProperty(manager, "DownloadingURL", Orrin.GameSettings.Get("assetUrl", ""))
-        loading = Reflection.Invoke(manager, "LoadLocalManifest", Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
+        AssetManager.DownloadingURL = Orrin.GameSettings.Get("assetUrl", "")
+        loading = AssetManager.LoadLocalManifest(Orrin.GameSettings.Get("assetManifest", "AssetBundle"))
         if not loading then return false end
     end
     local manifest = loading
@@ -26,9 +23,18 @@ end
 -- and why it did not come.
 function Bundles.Load(bundle, asset, kind)
     if type(kind) == "string" then kind = Reflection.FindType(kind) end
-    local wait = Routine.WaitFor(Reflection.Invoke(Bundles.AssetManager, "LoadObject", bundle, asset, kind))
+    local wait = Routine.WaitFor(AssetManager.LoadObject(bundle, asset, kind))
     if wait.Error then return nil, wait.Error end
     return wait:GetObject()
+end
+
+-- From a routine: an instance of a template in a bundle, from the instance pool; gives it, or nil and why it did not come.
+-- `GameObjectPool.Instance:Free(instance)` gives it back.
+function Bundles.Spawn(bundle, asset)
+    local wait = Routine.WaitFor(GameObjectPool.Instance:SpawnAsset(bundle, asset))
+    local instance = not wait.Error and wait.Instance
+    if not instance then return nil, wait.Error or "the pool made no instance of it" end
+    return instance
 end
 
 return Bundles

@@ -17,6 +17,12 @@ SceneScripts.Modules = {
     ["heroes"] = "game.heroes",
     ["world"] = "world.scene",
     ["crowd"] = "game.crowd",
+    ["sample"] = "world.game",
+    ["sound"] = "game.bells",
+    ["sound-items"] = "game.chimes",
+    ["actor-effects"] = "game.actor-effects",
+    ["ghosts"] = "game.ghosts",
+    ["words"] = "game.words",
 }
 
 local started = {}

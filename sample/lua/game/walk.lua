@@ -4,6 +4,7 @@
 local Walk = {}
 
 local Bundles = require("game.bundles")
+local Paths = require("game.paths")
 
 -- The map's walk grid as its tools write it: 32 by 16 cells of one unit from world (-16, 2), a wall of obstacle cells at
 -- x = -9 from z = 8 to the back (the wall itself starts a little behind, so that a path that cuts the corner clears it),
@@ -51,17 +52,8 @@ local function WalkThrough(mover, places, done)
 end
 
 local function FindPath(grid, from, to)
-    local startX, startY = CellOf(from)
-    local endX, endY = CellOf(to)
-    if not grid:FindWay(startX, startY, endX, endY) then return nil end
-    grid:GenerateInflexPoints(0)
-    local places, cells = {}, {}
-    for i = 2, grid:GetPathLength() do
-        local _, x, y = grid:GetPathPoint(i - 1, 0, 0)
-        places[#places + 1] = PlaceOf(x, y)
-        cells[#cells + 1] = x .. "," .. y
-    end
-    print("Walk: the path turns at " .. table.concat(cells, " "))
+    local places, cells = Paths.Find(grid, { CellOf = CellOf, PlaceOf = PlaceOf }, from, to)
+    if places then print("Walk: the path turns at " .. table.concat(cells, " ")) end
     return places
 end
 

@@ -1,5 +1,7 @@
 -- The sample's entry script: the host runs it from the Lua bundles in the first frame, when the first scene starts.
+local Bundles = require("game.bundles")
 local Files = require("game.files")
+local SceneScripts = require("game.scene-scripts")
 -- Loads the effects that attached-object nodes name, in every scene.
 require("game.attachments")
 -- Projectiles that land hand their hit effects to the scripts, in every scene.
@@ -7,42 +9,16 @@ require("game.projectile-hits")
 
 print("The sample has started.")
 
--- The sound scene shows its bells, which ring by themselves (`./run --set scene=sound`), the sound-items scene its chimes, the actor-effects scene its figures;
--- the first scene, unless another is named, is the game; every other scene shows what its file holds.
-local game
-local scene = Orrin.GameSettings.Get("scene", "")
-if Orrin.GameObject.Find("Bells") then
-    require("game.bells").Ring(0.8)
-elseif Orrin.GameObject.Find("Chimes") then
-    require("game.chimes").Start()
-elseif Orrin.GameObject.Find("Actor Effects") then
-    require("game.actor-effects").Start()
-elseif Orrin.GameObject.Find("Ghosts") then
-    require("game.ghosts").Start()
-elseif Orrin.GameObject.Find("World Entry") then
-    -- The world's way in shows only the loading screen until the world takes its place.
-elseif scene == "" or scene == "sample" then
-    game = require("world.game")
-    game.Start()
-end
-
 Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
 Files.Show(Orrin.GameSettings.Get("panel", ""))
 
-local Bundles = require("game.bundles")
-
 -- Interface texts are laid out again a second after their font's texture last grew.
-local fontRebuild = Halcor.Singleton_FontTextureReBuild.Instance
+local fontRebuild = FontTextureReBuild.Instance
 fontRebuild:SetIsOpen(true)
 fontRebuild:SetCanRefresh(true)
 
--- The words scene switches its labels' language.
-if Orrin.GameSettings.Get("scene") == "words" then require("game.words").Start() end
-
 -- The crate lives in a bundle that only the content server has: the first run downloads it, later ones find it stored. It comes
--- from the instance pool, as a game's effects do, and goes back there when the game stops. The pool is reached by reflection:
--- it is no part of the bound interface.
-local GameObjectPool = Reflection.FindType("Halcor.GameObjectPool")
+-- from the instance pool, as a game's effects do, and goes back there when the game stops.
 local crate
 Routine.Start(function()
     if Orrin.GameObject.Find("World Entry") then return end
@@ -51,15 +27,9 @@ Routine.Start(function()
         return
     end
     if not Bundles.Start() then return end
-    local pool = Reflection.GetProperty(GameObjectPool, "Instance")
-    local wait = Reflection.Invoke(pool, "SpawnAsset", "crates", "assets/crates/crate.template")
-    Routine.WaitUntil(function() return not Reflection.GetProperty(wait, "keepWaiting") end)
-    local failure = Reflection.GetProperty(wait, "Error")
-    if failure then
-        print_warning("The crate did not come: " .. failure)
-        return
-    end
-    crate = Reflection.GetProperty(wait, "Instance")
+    local failure
+    crate, failure = Bundles.Spawn("crates", "assets/crates/crate.template")
+    if not crate then return print_warning("The crate did not come: " .. failure) end
     crate.Transform.Position = Orrin.Vector3.New(2.4, 0.9, -5)
     crate.Transform.Rotation = Orrin.Quaternion.Euler(0, 35, 0)
     print_log("The crate has arrived.")
@@ -77,12 +47,14 @@ local function HideLoading()
 end
 UpdateBeat:Add(HideLoading)
 
+-- A global: the host calls it by this name when the game stops or restarts.
 function GameStop()
-    if game then game.Stop() end
-    require("game.scene-scripts").Stop()
+    SceneScripts.Stop()
     -- A scene loaded in place of the first takes the crate with it.
-    if crate and crate.Exists then Reflection.Invoke(Reflection.GetProperty(GameObjectPool, "Instance"), "Free", crate) end
+    if crate and crate.Exists then GameObjectPool.Instance:Free(crate) end
 end
 
--- A scene that brings behaviour of its own starts it.
-require("game.scene-scripts").Start(Orrin.GameSettings.Get("scene", ""))
+-- The first scene, unless another is named, is the game; a scene that brings behaviour of its own starts it, and every other
+-- scene shows what its file holds.
+local scene = Orrin.GameSettings.Get("scene", "")
+SceneScripts.Start(scene == "" and "sample" or scene)

@@ -2,36 +2,42 @@
 -- a path on the walk grid, and Space jumps. The follow camera keeps it in view: a drag orbits, the wheel zooms. Where it is goes
 -- to the server at most four times a second while it moves, and once when it stops.
 local Bundles = require("game.bundles")
+local Paths = require("game.paths")
+local WorldScene = require("world.scene")
 
 local Hero = {}
 
 local Speed, ReportSeconds = 5, 0.25
-local GridOrigin, CellSize = -50, 0.5
 local Keys = {
     { Orrin.Key.W, 0, 1 }, { Orrin.Key.Up, 0, 1 }, { Orrin.Key.S, 0, -1 }, { Orrin.Key.Down, 0, -1 },
     { Orrin.Key.A, -1, 0 }, { Orrin.Key.Left, -1, 0 }, { Orrin.Key.D, 1, 0 }, { Orrin.Key.Right, 1, 0 },
 }
 
-local function CellOf(position)
-    return math.floor((position.x - GridOrigin) / CellSize), math.floor((position.z - GridOrigin) / CellSize)
-end
-
-local function PlaceOf(x, y)
-    return Orrin.Vector3.New(GridOrigin + (x + 0.5) * CellSize, 0, GridOrigin + (y + 0.5) * CellSize)
-end
-
-local function FindPath(grid, from, to)
-    local startX, startY = CellOf(from)
-    local endX, endY = CellOf(to)
-    if grid:IsBlock(endX, endY) or not grid:FindWay(startX, startY, endX, endY) then return nil end
-    grid:GenerateInflexPoints(0)
-    local places = {}
-    for i = 2, grid:GetPathLength() do
-        local _, x, y = grid:GetPathPoint(i - 1, 0, 0)
-        places[#places + 1] = PlaceOf(x, y)
+-- A drag orbits the camera round its target and a pinch or the wheel zooms. Gives what lets go of the gestures: they are the
+-- engine's and outlast the world and the scripts, so a listener left there would keep the hero's every value alive after a
+-- restart, and steer a camera that has gone.
+local function Follow(rig, target)
+    local follow = CameraFollow.Bind(rig)
+    follow.Target = target
+    local function Swiped(swipe)
+        if not swipe.IsOverUI then follow:Swipe(swipe.Delta.x, swipe.Delta.y) end
     end
-    places[#places] = to
-    return places
+    local function Pinched(pinch) follow:Pinch(pinch.PinchDelta) end
+    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + Swiped
+    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + Pinched
+    return function()
+        Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
+        Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
+    end
+end
+
+-- How far the on-screen stick is pushed, 1 at its rim.
+local function Stick(controls)
+    local stick = { x = 0, z = 0 }
+    local joystick = controls:GetComponent(UINameTable):Find("stick"):GetComponent(UIJoystick)
+    joystick:AddDragUpdateListener(function(x, y) stick.x, stick.z = x / 60, y / 60 end)
+    joystick:AddDragEndListener(function() stick.x, stick.z = 0, 0 end)
+    return stick
 end
 
 -- The way the stick or the keys point, turned by the camera's yaw into the world.
@@ -47,76 +53,63 @@ local function Heading(stick, rig)
     return x * math.cos(yaw) + z * math.sin(yaw), z * math.cos(yaw) - x * math.sin(yaw)
 end
 
--- From a routine. character is the hero's (world/characters.lua); send takes a message for the server.
-function Hero.Start(character, grid, controls, send)
-    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", "Halcor.Client.ActorQingGongObject")
-    if not leap then print_error("game: the jump did not come: " .. failure) end
-    local mover, transform = character.mover, character.transform
-    mover.enableQingGong = true
-
-    local rig = Orrin.GameObject.Find("Camera Rig")
-    local follow = CameraFollow.Bind(rig)
-    follow.Target = transform
-    local function Swiped(swipe)
-        if not swipe.IsOverUI then follow:Swipe(swipe.Delta.x, swipe.Delta.y) end
+-- The next place of the walker's path, or the end of the path.
+local function WalkOn(walker)
+    local place = walker.path and table.remove(walker.path, 1)
+    if not place then
+        walker.path = nil
+        return walker.mover:SetMoveCallback(nil)
     end
-    local function Pinched(pinch) follow:Pinch(pinch.PinchDelta) end
-    Orrin.Gestures.Swipe = Orrin.Gestures.Swipe + Swiped
-    Orrin.Gestures.Pinch = Orrin.Gestures.Pinch + Pinched
+    walker.mover:RotateTo(place, 12)
+    walker.mover:MoveTo(place, Speed)
+end
 
-    local stick = { x = 0, z = 0 }
-    local joystick = controls:GetComponent(UINameTable):Find("stick"):GetComponent(UIJoystick)
-    joystick:AddDragUpdateListener(function(x, y) stick.x, stick.z = x / 60, y / 60 end)
-    joystick:AddDragEndListener(function() stick.x, stick.z = 0, 0 end)
-
-    local path
-    local function WalkPath()
-        local place = path and table.remove(path, 1)
-        if not place then
-            path = nil
-            mover:SetMoveCallback(nil)
-            return
-        end
-        mover:RotateTo(place, 12)
-        mover:MoveTo(place, Speed)
+-- A tap on the ground walks there along the grid's path, a move that fails ends the path.
+local function ListenTaps(walker)
+    local function Moved(outcome)
+        if outcome == 1 then WalkOn(walker) else walker.path = nil end
     end
     ClickManager.Instance:ListenClickGround(function(hit)
-        path = FindPath(grid, transform.Position, hit.point)
-        if not path then
-            local from = transform.Position
+        local from = walker.transform.Position
+        walker.path = Paths.Find(walker.grid, WorldScene, from, hit.point)
+        if not walker.path then
             return print_log(string.format("game: no way from %.1f %.1f to %.1f %.1f", from.x, from.z, hit.point.x, hit.point.z))
         end
-        mover:SetMoveCallback(function(outcome) if outcome == 1 then WalkPath() else path = nil end end)
-        WalkPath()
+        walker.path[#walker.path] = hit.point
+        walker.mover:SetMoveCallback(Moved)
+        WalkOn(walker)
     end)
+end
 
-    local previous, sinceSent, wasMoving, steering = transform.Position, 0, false, false
+-- While the stick or a key points, a step ahead at a time, unless that step is blocked; that ends a tap's path. Letting go
+-- stops the hero.
+local function Steer(walker, x, z)
+    if x then
+        walker.path = nil
+        local position = walker.transform.Position
+        local ahead = Orrin.Vector3.New(position.x + x * 0.6, position.y, position.z + z * 0.6)
+        if not walker.grid:IsBlock(WorldScene.CellOf(ahead)) then
+            walker.mover:RotateTo(ahead, 15)
+            walker.mover:MoveTo(ahead, Speed)
+        end
+    elseif walker.steering then
+        walker.mover:StopMove()
+    end
+    walker.steering = x ~= nil
+end
+
+local function Rounded(value) return math.floor(value * 100 + 0.5) / 100 end
+
+-- Gives what to call each frame with its seconds, and sets `Hero.Report`, which reports at once.
+local function Reporter(character, send)
+    local transform = character.transform
+    local previous, sinceSent, wasMoving = transform.Position, 0, false
     local function Report(position)
         sinceSent = 0
-        send({ op = "move", x = math.floor(position.x * 100 + 0.5) / 100, z = math.floor(position.z * 100 + 0.5) / 100 })
+        send({ op = "move", x = Rounded(position.x), z = Rounded(position.z) })
     end
     Hero.Report = function() Report(transform.Position) end
-
-    local function Steer(delta)
-        local x, z = Heading(stick, rig)
-        if x then
-            path = nil
-            local position = transform.Position
-            local ahead = Orrin.Vector3.New(position.x + x * 0.6, position.y, position.z + z * 0.6)
-            local cellX, cellY = CellOf(ahead)
-            if not grid:IsBlock(cellX, cellY) then
-                mover:RotateTo(ahead, 15)
-                mover:MoveTo(ahead, Speed)
-            end
-        elseif steering then
-            mover:StopMove()
-        end
-        steering = x ~= nil
-        if leap and Orrin.Input.WasPressed(Orrin.Key.Space) then
-            mover:Jump(leap)
-            character:Play("jump")
-        end
-
+    return function(delta)
         local position = transform.Position
         local moving = Orrin.Vector3.Distance(position, previous) > 0.001
         previous = position
@@ -128,14 +121,34 @@ function Hero.Start(character, grid, controls, send)
         end
         wasMoving = moving
     end
-    UpdateBeat:Add(Steer)
+end
 
-    -- The gestures are the engine's, and outlast the world and the scripts: a listener left there would keep this state's
-    -- every value alive after a restart, and steer a camera that has gone.
+-- From a routine. character is the hero's (world/characters.lua); send takes a message for the server.
+function Hero.Start(character, grid, controls, send)
+    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", "Halcor.Client.ActorQingGongObject")
+    if not leap then print_error("game: the jump did not come: " .. failure) end
+    local walker = { mover = character.mover, transform = character.transform, grid = grid }
+    walker.mover.enableQingGong = true
+
+    local rig = Orrin.GameObject.Find("Camera Rig")
+    local letGo = Follow(rig, walker.transform)
+    local stick = Stick(controls)
+    ListenTaps(walker)
+    local report = Reporter(character, send)
+
+    local function Frame(delta)
+        Steer(walker, Heading(stick, rig))
+        if leap and Orrin.Input.WasPressed(Orrin.Key.Space) then
+            walker.mover:Jump(leap)
+            character:Play("jump")
+        end
+        report(delta)
+    end
+    UpdateBeat:Add(Frame)
+
     Hero.Stop = function()
-        Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
-        Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
-        UpdateBeat:Remove(Steer)
+        letGo()
+        UpdateBeat:Remove(Frame)
         Hero.Stop = function() end
     end
 end

@@ -35,7 +35,7 @@ end
 
 -- From a routine: brings the bundle into the download cache, telling how far it has come; gives an error or nil.
 local function Download(onProgress)
-    local update = Reflection.Invoke(Bundles.AssetManager, "UpdateBundle", Bundle)
+    local update = AssetManager.UpdateBundle(Bundle)
     while update.keepWaiting do
         onProgress(DownloadShare * update.Progress)
         Routine.WaitFrames(1)
@@ -67,6 +67,21 @@ local function PlayAmbience()
     UpdateBeat:Add(Keep)
 end
 
+-- From a routine: the world's scene in place of the others, its bundle downloaded first if need be; gives an error or nil.
+local function Build(onProgress)
+    local failure = (not Bundles.Start() and "the bundles did not start") or Download(onProgress)
+    if failure then return failure end
+    -- Held once while the scripts run; a restart lets go of every bundle, and the next start holds it again.
+    if not held and IsNil(AssetManager.LoadBundleLocal(Bundle)) then return "the bundle " .. Bundle .. " cannot be read" end
+    held = true
+    -- By its path, which is the world's own: the entry scene of the build is called "world" too.
+    local request = Orrin.Scenes.LoadAsync(ScenePath)
+    while not request.IsDone do
+        onProgress(DownloadShare + (1 - DownloadShare) * request.Progress)
+        Routine.WaitFrames(1)
+    end
+end
+
 -- Calls onDone(true) once the world stands and its grid is loaded, or onDone(false, why) after a log line.
 function WorldScene.Load(onProgress, onDone)
     onProgress = onProgress or function() end
@@ -83,24 +98,9 @@ function WorldScene.Load(onProgress, onDone)
             return onDone(false, "no content address is set")
         end
         loading = true
-        local failure = (not Bundles.Start() and "the bundles did not start") or Download(onProgress)
-        if failure then
-            loading = false
-            return Fail(failure)
-        end
-        -- Held once while the scripts run; a restart lets go of every bundle, and the next start holds it again.
-        if not held and IsNil(Reflection.Invoke(Bundles.AssetManager, "LoadBundleLocal", Bundle)) then
-            loading = false
-            return Fail("the bundle " .. Bundle .. " cannot be read")
-        end
-        held = true
-        -- By its path, which is the world's own: the entry scene of the build is called "world" too.
-        local request = Orrin.Scenes.LoadAsync(ScenePath)
-        while not request.IsDone do
-            onProgress(DownloadShare + (1 - DownloadShare) * request.Progress)
-            Routine.WaitFrames(1)
-        end
+        local failure = Build(onProgress)
         loading = false
+        if failure then return Fail(failure) end
         grid, failure = LoadGrid()
         if not grid then return Fail("its walk grid did not come: " .. failure) end
         onProgress(1)

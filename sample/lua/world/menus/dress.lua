@@ -129,14 +129,6 @@ local function Save(key, value)
     Orrin.Preferences.Save()
 end
 
-local function Swatches(row, colours, choose)
-    for i, rgb in ipairs(colours) do
-        local swatch = row:GetChild(i - 1)
-        swatch:GetComponent(Orrin.Image).Color = Colour(rgb)
-        swatch:GetComponent(Orrin.Button):AddClickListener(function() choose(i) end)
-    end
-end
-
 local function MarkSwatch(row, chosen)
     for i = 0, row.ChildCount - 1 do
         local mark = row:GetChild(i):Find(row:GetChild(i).GameObject.Name .. " Mark")
@@ -144,14 +136,9 @@ local function MarkSwatch(row, chosen)
     end
 end
 
-function Dress.Wire(panel, hero)
-    local skin = hero:GetComponent(ChangeSkin)
-    local events, names = panel:GetComponent(UIEventTable), panel:GetComponent(UINameTable)
-    local dyes, hairs = names:Find("dyes").Transform, names:Find("hairs").Transform
-    local clothes = panel.Transform:Find("Clothes")
-    local chosen = Chosen()
-
-    local function ChooseBody(name)
+-- The tunic and robe buttons: a new body brings back its undyed colours, so the dye and the hair's colour follow it.
+local function WireBodies(events, clothes, skin, chosen)
+    local function Choose(name)
         Save(Keys.body, name)
         Routine.Start(function()
             Wear(skin, name)
@@ -161,36 +148,50 @@ function Dress.Wire(panel, hero)
         end)
         Panels.Mark(clothes, name == "robe" and 1 or 0)
     end
-    local function ChooseDye(index)
-        Save(Keys.dye, index)
-        Dye(skin, index)
-        MarkSwatch(dyes, index)
-        ScriptLog.Info("menus: dye " .. index)
-    end
-    local function ChooseHair(index)
-        Save(Keys.hair, index)
-        ColourHair(skin, index)
-        MarkSwatch(hairs, index)
-        ScriptLog.Info("menus: hair " .. index)
-    end
+    events:ListenEvent("tunic", function() Choose("tunic") end)
+    events:ListenEvent("robe", function() Choose("robe") end)
+    Panels.Mark(clothes, chosen == "robe" and 1 or 0)
+end
 
-    events:ListenEvent("tunic", function() ChooseBody("tunic") end)
-    events:ListenEvent("robe", function() ChooseBody("robe") end)
-    events:ListenEvent("undye", function() ChooseDye(0) end)
-    Swatches(dyes, Dress.Dyes, ChooseDye)
-    Swatches(hairs, Dress.Hairs, ChooseHair)
-    Panels.Mark(clothes, chosen.body == "robe" and 1 or 0)
-    MarkSwatch(dyes, chosen.dye)
-    MarkSwatch(hairs, chosen.hair)
+-- A row of swatches in the given colours, each of which puts its colour on (by its index), keeps it under the key and moves
+-- the row's mark. Gives the choosing function, which also takes 0 for none.
+local function WireSwatches(row, colours, key, put, what)
+    local function Choose(index)
+        Save(key, index)
+        put(index)
+        MarkSwatch(row, index)
+        ScriptLog.Info("menus: " .. what .. " " .. index)
+    end
+    for i, rgb in ipairs(colours) do
+        local swatch = row:GetChild(i - 1)
+        swatch:GetComponent(Orrin.Image).Color = Colour(rgb)
+        swatch:GetComponent(Orrin.Button):AddClickListener(function() Choose(i) end)
+    end
+    MarkSwatch(row, Orrin.Preferences.GetInt(key, 0))
+    return Choose
+end
+
+-- The face's sliders. A drag changes the value each frame: it is written to disk when the panel closes, or when the game ends.
+local function WireSliders(names, skin, chosen)
     for name, kind in pairs({ eyes = Eyes, chin = Chin }) do
         local slider = names:Find(name):GetComponent(Orrin.Slider)
         slider.Value = chosen[name]
-        -- A drag changes the value each frame: it is written to disk when the panel closes, or when the game ends.
         slider:AddValueChangedListener(function(value)
             skin:SetHeadCustomization(kind, value)
             Orrin.Preferences.SetInt(Keys[name], math.floor(value + 0.5))
         end)
     end
+end
+
+function Dress.Wire(panel, hero)
+    local skin = hero:GetComponent(ChangeSkin)
+    local events, names = panel:GetComponent(UIEventTable), panel:GetComponent(UINameTable)
+    local chosen = Chosen()
+    WireBodies(events, panel.Transform:Find("Clothes"), skin, chosen.body)
+    local chooseDye = WireSwatches(names:Find("dyes").Transform, Dress.Dyes, Keys.dye, function(i) Dye(skin, i) end, "dye")
+    events:ListenEvent("undye", function() chooseDye(0) end)
+    WireSwatches(names:Find("hairs").Transform, Dress.Hairs, Keys.hair, function(i) ColourHair(skin, i) end, "hair")
+    WireSliders(names, skin, chosen)
 end
 
 return Dress

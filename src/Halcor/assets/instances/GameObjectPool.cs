@@ -4,6 +4,7 @@ namespace Halcor;
 /// Keeps instances of templates for reuse instead of destroying them. Given back, an instance waits inactive under the pool's
 /// root until a spawn takes it or its delay passes; a cache with nothing left gives its template back to the template pool.
 /// </summary>
+[LuaClass("SpawnAsset Spawn Free")]
 public sealed class GameObjectPool : Singleton<GameObjectPool>
 {
     private static readonly Logger Logger = LogSystem.GetLogger(nameof(GameObjectPool));

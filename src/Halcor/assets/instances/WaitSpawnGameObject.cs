@@ -5,6 +5,7 @@ namespace Halcor;
 /// there, and <see cref="Instance"/> spawns; with one, once the queue has made the instance. Until then it keeps its cache from
 /// the sweep, and a cache that fails or is dropped ends it with an error.
 /// </summary>
+[LuaClass("Error Instance")]
 public sealed class WaitSpawnGameObject : Waiter
 {
     private readonly GameObjectCache cache;

@@ -6,6 +6,7 @@ namespace Halcor;
 /// the content server, stored versions, download-only updates, limits, and disposal. Nothing runs per frame until
 /// <see cref="LoadLocalManifest"/>.
 /// </summary>
+[LuaClass("HasManifest DownloadingURL LoadLocalManifest UpdateBundle LoadObject LoadBundleLocal")]
 public static partial class AssetManager
 {
     private const string ManifestAssetName = BundleManifest.AssetName;

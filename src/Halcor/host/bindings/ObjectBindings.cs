@@ -5,6 +5,7 @@
 [assembly: LuaType(typeof(EngineObject), "Exists", From = typeof(Existence))]
 [assembly: LuaType(typeof(ObjectFlags))]
 [assembly: LuaType(typeof(Asset))]
+[assembly: LuaType(typeof(AssetBundle))]
 [assembly: LuaType(typeof(Template), "Root")]
 [assembly: LuaType(typeof(Instantiation), "Instantiate")]
 [assembly: LuaType(typeof(Model), "Instantiate")]
@@ -17,5 +18,6 @@
 
 [assembly: LuaType(typeof(Scene), "*")]
 [assembly: LuaType(typeof(Scenes), "*")]
+[assembly: LuaType(typeof(SceneRequest))]
 [assembly: LuaType(typeof(Layers), "*")]
 [assembly: LuaType(typeof(LayerMask), "Of Contains Nothing Everything", As = typeof(int))]

@@ -42,6 +42,27 @@ public sealed class PoolScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_samples_scripts_spawn_from_the_instance_pool_by_asset_and_give_back_what_the_next_spawn_reuses()
+    {
+        world.Lua.DoString($"Bundles = (function() {File.ReadAllText(Repository.PathOf("sample/lua/game/bundles.lua"))} end)()");
+        world.Lua.DoString("""
+            Routine.Start(function()
+                first = Bundles.Spawn("fx", "spark")
+                GameObjectPool.Instance:Free(first)
+                again = Bundles.Spawn("fx", "spark")
+                missing, failure = Bundles.Spawn("fx", "ghost")
+                done = true
+            end)
+            """);
+        world.StepUntil(() => world.Results("return done") == "true");
+
+        Assert.Equal("Spark(Clone) true true nil", world.Results("return first.Name, first.ActiveSelf, again == first, missing"));
+        Assert.Equal("This asset: fx: ghost is not a GameObject", world.Results("return failure"));
+        Assert.DoesNotContain(world.Logged, line => line.Contains("is not bound to Lua", StringComparison.Ordinal));
+        Assert.Equal(["This asset: fx: ghost.prefab is not a GameObject"], world.TakeErrors());
+    }
+
+    [Fact]
     public void Scripts_make_instantiate_queues_and_keep_one_for_the_process()
     {
         Assert.Equal("3 true", world.Results("""
