@@ -104,7 +104,7 @@ local function PrepareHud()
     local hud = HUDProgramme.HUDAssetsManager.Instance
     hud:AddAtlaTexture("hud_atlas", atlas)
     hud:InitAltasCfg()
-    local camera = Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Reflection.FindType("Orrin.Camera"))
+    local camera = Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Orrin.Camera)
     hud:SetHUDMeshCamera(camera)
     hud:SetHUDSceneCamera(camera)
     return hud
@@ -154,7 +154,7 @@ function Crowd.Start()
     Crowd.Stop = function()
         UpdateBeat:Remove(CountFrames)
         Routine.Stop(hitting)
-        for _, member in ipairs(members) do Reflection.Invoke(Plates, "ReleaseTitle", member.plate) end
+        for _, member in ipairs(members) do Plates:ReleaseTitle(member.plate) end
         -- This function stays with the module until the next start, and should keep none of the characters.
         hitting, members = nil, {}
     end

@@ -19,7 +19,7 @@ function HudNumbers.Start()
         hud:AddAtlaTexture("hud_atlas", atlas)
         hud:InitAltasCfg()
         -- Cameras are not bound; the scene's is reached by its type.
-        local camera = Orrin.GameObject.Find("Main Camera"):GetComponent(Reflection.FindType("Orrin.Camera"))
+        local camera = Orrin.GameObject.Find("Main Camera"):GetComponent(Orrin.Camera)
         hud:SetHUDMeshCamera(camera)
         hud:SetHUDSceneCamera(camera)
         local target = Orrin.GameObject.Find("Target").Transform

@@ -50,7 +50,7 @@ end
 -- From a routine, once the world's scene is in: the HUD, the controls, the hero, and what the server said meanwhile.
 local function Enter(grid)
     local welcome = entering
-    local camera = Orrin.GameObject.Find("Camera Rig").Transform:GetChild(0):GetComponent(Reflection.FindType("Orrin.Camera"))
+    local camera = Orrin.GameObject.Find("Camera Rig").Transform:GetChild(0):GetComponent(Orrin.Camera)
     MakeHud(camera)
     if not Characters.Load() then return end
     controls = Orrin.Instantiation.Instantiate(Bundles.Load("play", "assets/play/controls.template", Orrin.Template))
