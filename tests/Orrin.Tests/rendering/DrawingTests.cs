@@ -99,28 +99,6 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Fact]
-    public void Opaque_things_are_drawn_front_to_back_by_the_far_side_of_their_bounds_so_a_floor_comes_after_what_stands_on_it()
-    {
-        // Neither tests depth, so the one drawn last shows.
-        static Material Unsorted(Color color)
-        {
-            var material = Stage.Flat(color);
-            material.SetInt("_ZTest", (int)Comparison.Always);
-            return material;
-        }
-
-        stage.AddQuad(Unsorted(Color.Red), z: 14);
-        stage.AddQuad(Unsorted(Color.Blue), z: 13);
-        Assert.Equal(Color.Red, stage.Center());
-
-        // Laid back along the view, its middle is nearer than both, its far side much further.
-        var floor = stage.AddQuad(Unsorted(Color.Green), z: 12);
-        floor.Transform.LocalScale = new Vector3(20, 20, 1);
-        floor.Transform.Rotate(new Vector3(80, 0, 0));
-        Assert.Equal(Color.Green, stage.Center());
-    }
-
-    [Fact]
     public void Blocks_override_the_material_for_their_renderer_alone()
     {
         var shared = Stage.Flat(Color.Red);

@@ -2,11 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Orrin;
 
-/// <summary>
-/// What one camera sees, in the order of drawing: opaque things front to back, then transparent ones back to front. Opaque things go
-/// by the far side of their bounds, so that what is drawn first hides as much as it can of what follows: the ground or a large floor
-/// under everything comes after what stands on it, and its pixels there are not shaded.
-/// </summary>
+/// <summary>What one camera sees, in the order of drawing: opaque things front to back, then transparent ones back to front.</summary>
 internal sealed class VisibleSet
 {
     private readonly List<Renderer> renderers = [];
@@ -38,7 +34,7 @@ internal sealed class VisibleSet
         foreach (var draw in Graphics.Queued)
         {
             if (!Shows(mask, draw.Layer) || !draw.Call.Material.Exists || !frustum.Intersects(draw.Bounds)) continue;
-            Add(new Item(draw.Call, draw.Call.Material.Queue, draw.Layer, 1), 0, draw.Bounds, 0);
+            Add(new Item(draw.Call, draw.Call.Material.Queue, draw.Layer, 1), 0, DepthOf(draw.Bounds), 0);
             shown.Add(draw.Bounds);
         }
     }
@@ -121,16 +117,13 @@ internal sealed class VisibleSet
 
     private float DepthOf(in Bounds bounds) => Vector4.Dot(new Vector4(bounds.Center, 1), depthAxis);
 
-    /// <summary>How far along the view the bounds reach at their far side.</summary>
-    private float FarSideOf(in Bounds bounds) => DepthOf(bounds) + Vector3.Dot(bounds.Extents, Vector3.Abs(depthAxis.XYZ));
-
     private void Collect(Renderer renderer, Camera camera)
     {
         renderer.LastSeenFrame = Time.FrameCount;
         var mesh = renderer.GetMesh(camera);
         if (!mesh.Exists) return;
 
-        var bounds = renderer.Bounds;
+        var depth = DepthOf(renderer.Bounds);
         var materials = renderer.MaterialSlots;
         for (var slot = 0; slot < materials.Length; slot++)
         {
@@ -138,15 +131,15 @@ internal sealed class VisibleSet
             if (!material.Exists) continue;
             var queue = renderer.DrawsInOrder ? RenderQueue.Transparent : material.Queue;
             var item = new Item(DrawCall.Of(renderer, mesh, material, slot), queue, renderer.GameObject.Layer, renderer.RenderingLayerMask);
-            Add(item, renderer.SortingOrder, bounds, Math.Abs(renderer.InstanceId));
+            Add(item, renderer.SortingOrder, depth, Math.Abs(renderer.InstanceId));
         }
     }
 
-    private void Add(in Item item, int sortingOrder, in Bounds bounds, int owner)
+    private void Add(in Item item, int sortingOrder, float depth, int owner)
     {
         order.Add(item.Queue <= RenderQueue.LastOpaque
-            ? new SortKey(long.MinValue + item.Queue, FarSideOf(bounds), owner, items.Count)
-            : new SortKey(((long)sortingOrder << 32) + item.Queue, -DepthOf(bounds), owner, items.Count));
+            ? new SortKey(long.MinValue + item.Queue, depth, owner, items.Count)
+            : new SortKey(((long)sortingOrder << 32) + item.Queue, -depth, owner, items.Count));
         items.Add(item);
     }
 
