@@ -164,4 +164,18 @@ public sealed class ProjectorTests : IDisposable
         Assert.Equal(Color.Blue, picture.At(0.25f, 0.9f));
         Assert.Equal(Color.Blue, picture.At(0.25f, 0.1f));
     }
+
+    [Fact]
+    public void A_box_is_drawn_no_further_along_its_depth_than_the_reach_that_its_material_gives()
+    {
+        var hanging = HangingThroughAStrip(middle: 0, depth: 4);
+        wall.Transform.LocalScale = new Vector3(4, 4, 1);
+        // From the middle of the box's depth to its far end, which hangs down.
+        hanging.Material!.SetVector("_DecalReach", new Vector4(0, 0.5f, 0, 0));
+
+        var picture = stage.Render();
+
+        Assert.Equal(Color.Blue, picture.At(0.25f, 0.3f));
+        Assert.Equal(Color.White, picture.At(0.25f, 0.7f));
+    }
 }

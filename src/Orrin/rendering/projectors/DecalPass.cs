@@ -8,12 +8,15 @@ namespace Orrin;
 /// A box costs the rasteriser for every pixel that it covers, whatever its shader then does there, and boxes are made deep so that
 /// they reach the ground on a slope. Where all of the camera's depth was drawn from what it saw, the part of a box above and below
 /// everything that it saw there holds nothing to lay the decal on: the box is drawn cut to that height, and not at all when nothing
-/// stands in it. The material still reads the projector's whole box, so the picture is the same.
+/// stands in it. A material whose shader colours only part of the box's depth says so in "_DecalReach": x and y, the nearest and
+/// furthest depth that it colours, from -0.5 to 0.5 along the box, and the box is drawn no further either. The material still reads
+/// the projector's whole box, so the picture is the same.
 /// </remarks>
 internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.AfterSky)
 {
     private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
     private static readonly PropertyId InverseViewProjectionId = "_InverseViewProjection";
+    private static readonly PropertyId ReachId = "_DecalReach";
 
     /// <summary>Kept above and below what was seen, for bounds that are a little tight and for the depth's precision.</summary>
     private const float HeightMargin = 0.1f;
@@ -37,11 +40,27 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
             var projector = projectors[i];
             if (!feature.Draws(projector, camera, frustum)) continue;
             var drawn = projector.BoxToWorld;
+            if (!CutToReach(ref drawn, projector.Material!)) continue;
             if (cuts && !CutToWhatStands(ref drawn, projector.WorldBounds, context.Visible)) continue;
             if (!copied) copied = CopyDepth(context);
             context.Draw(DrawCall.Of(Box, drawn, projector.Material, 0, projector.Values), pass: -1);
         }
     }
+
+    /// <summary>Narrows a box to the part of its depth that its material colours; false when that is none.</summary>
+    private static bool CutToReach(ref Matrix4x4 boxToWorld, Material material)
+    {
+        if (!material.HasProperty(ReachId)) return true;
+        var reach = material.GetVector(ReachId);
+        var (from, to) = (Math.Max(reach.X, -0.5f), Math.Min(reach.Y, 0.5f));
+        if (from >= to) return false;
+        boxToWorld = Along(from, to) * boxToWorld;
+        return true;
+    }
+
+    /// <summary>From the whole box to the part of it between two depths.</summary>
+    private static Matrix4x4 Along(float from, float to) =>
+        Matrix4x4.CreateScale(1, 1, to - from) * Matrix4x4.CreateTranslation(0, 0, (from + to) / 2);
 
     /// <summary>
     /// Narrows a box along its depth to the height of what the camera saw within it; false when nothing stands in it. A box whose
@@ -59,7 +78,7 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         if (from > to) (from, to) = (to, from);
         (from, to) = (Math.Max(from, -0.5f), Math.Min(to, 0.5f));
         if (from >= to) return false;
-        boxToWorld = Matrix4x4.CreateScale(1, 1, to - from) * Matrix4x4.CreateTranslation(0, 0, (from + to) / 2) * boxToWorld;
+        boxToWorld = Along(from, to) * boxToWorld;
         return true;
     }
 
