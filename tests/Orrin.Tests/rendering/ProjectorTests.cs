@@ -151,13 +151,23 @@ public sealed class ProjectorTests : IDisposable
         Assert.Equal(Color.Black, stage.Render().At(0.25f, 0.8f));
     }
 
-    [Fact]
-    public void A_box_is_drawn_whole_once_something_the_camera_did_not_see_was_drawn_into_its_depth()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_box_is_drawn_whole_where_the_depth_may_hold_what_the_camera_did_not_see(bool byCommandBuffer)
     {
         HangingThroughAStrip(middle: 0, depth: 20);
-        var buffer = new CommandBuffer();
-        buffer.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0, 6), Stage.Flat(Color.Red));
-        stage.Camera.AddCommandBuffer(CameraEvent.AfterOpaques, buffer);
+        if (byCommandBuffer)
+        {
+            var buffer = new CommandBuffer();
+            buffer.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0, 6), Stage.Flat(Color.Red));
+            stage.Camera.AddCommandBuffer(CameraEvent.AfterOpaques, buffer);
+        }
+        else
+        {
+            // It draws over what the cameras before it left, depth and all.
+            stage.Camera.Clear = CameraClear.Nothing;
+        }
 
         var picture = stage.Render();
 

@@ -174,7 +174,8 @@ public sealed class RenderContext
         foreach (var (id, texture) in Current.temporaries) Shader.Globals.SetTexture(id, texture);
     }
 
-    internal void Begin(Camera camera) => (Camera, DepthFromVisible, drawnVisible) = (camera, true, false);
+    /// <summary>A camera that does not clear keeps the depth that others drew.</summary>
+    internal void Begin(Camera camera) => (Camera, DepthFromVisible, drawnVisible) = (camera, camera.Clear != CameraClear.Nothing, false);
 
     internal void End()
     {
