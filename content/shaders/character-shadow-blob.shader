@@ -4,6 +4,8 @@
 @shader Game/CharacterShadow/Blob
 @queue 2500
 @color _ShadowColor 0 0 0 0.55
+// Nothing above a little over the feet is darkened: the box need not be drawn there.
+@vector _DecalReach -0.15 0.5 0 0
 #include "decal.glsl"
 
 #ifdef FRAGMENT

@@ -9,10 +9,12 @@ public sealed class ProjectorTests : IDisposable
     private readonly Stage stage = new();
     private readonly DecalFeature decals = new();
     private readonly Projector projector;
+    private readonly MeshRenderer wall;
 
     public ProjectorTests()
     {
-        stage.AddQuad(Stage.Flat(Color.White)).Transform.LocalScale = new Vector3(4, 4, 1);
+        wall = stage.AddQuad(Stage.Flat(Color.White));
+        wall.Transform.LocalScale = new Vector3(4, 4, 1);
         RenderPipeline.Features.Add(decals);
         projector = stage.Spawn<Projector>("Projector");
         projector.Transform.Position = new Vector3(0.5f, 0, 0);
@@ -101,5 +103,89 @@ public sealed class ProjectorTests : IDisposable
         stage.Camera.CullingMask = -1;
         decals.Active = false;
         Assert.Equal(Color.White, stage.Render().At(0.75f, 0.5f));
+    }
+
+    /// <summary>
+    /// A strip of wall across the middle, a quarter of the picture high, and a box hanging down through it on the left that paints
+    /// blue wherever it is drawn, whatever lies there.
+    /// </summary>
+    private Projector HangingThroughAStrip(float middle, float depth)
+    {
+        wall.Transform.LocalScale = new Vector3(4, 0.5f, 1);
+        var hanging = stage.Spawn<Projector>("Hanging");
+        hanging.Transform.Position = new Vector3(-0.5f, middle, 5);
+        hanging.Transform.Rotation = Quaternion.LookRotation(Vector3.Down, Vector3.Forward);
+        (hanging.Size, hanging.Material) = (new Vector3(0.5f, 0.5f, depth), new Material(Shader.Parse(
+            """
+            #include "decal.glsl"
+            #ifdef FRAGMENT
+            void main() { outColor = vec4(0, 0, 1, 1); }
+            #endif
+            @pass Decal
+            @ztest Always
+            @zwrite Off
+            @cull Front
+            """,
+            "paint-decal.shader")));
+        return hanging;
+    }
+
+    [Fact]
+    public void A_box_hanging_down_is_drawn_only_over_the_height_of_what_the_camera_saw_in_it()
+    {
+        HangingThroughAStrip(middle: 0, depth: 20);
+
+        var picture = stage.Render();
+
+        Assert.Equal(Color.Blue, picture.At(0.25f, 0.5f));
+        Assert.Equal(Color.Blue, picture.At(0.25f, 0.64f));
+        Assert.Equal(Color.Black, picture.At(0.25f, 0.9f));
+        Assert.Equal(Color.Black, picture.At(0.25f, 0.1f));
+    }
+
+    [Fact]
+    public void A_box_in_which_nothing_that_the_camera_saw_stands_is_not_drawn()
+    {
+        HangingThroughAStrip(middle: 0.6f, depth: 0.6f);
+
+        Assert.Equal(Color.Black, stage.Render().At(0.25f, 0.8f));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_box_is_drawn_whole_where_the_depth_may_hold_what_the_camera_did_not_see(bool byCommandBuffer)
+    {
+        HangingThroughAStrip(middle: 0, depth: 20);
+        if (byCommandBuffer)
+        {
+            var buffer = new CommandBuffer();
+            buffer.DrawMesh(Stage.Quad(), Matrix4x4.CreateTranslation(0, 0, 6), Stage.Flat(Color.Red));
+            stage.Camera.AddCommandBuffer(CameraEvent.AfterOpaques, buffer);
+        }
+        else
+        {
+            // It draws over what the cameras before it left, depth and all.
+            stage.Camera.Clear = CameraClear.Nothing;
+        }
+
+        var picture = stage.Render();
+
+        Assert.Equal(Color.Blue, picture.At(0.25f, 0.9f));
+        Assert.Equal(Color.Blue, picture.At(0.25f, 0.1f));
+    }
+
+    [Fact]
+    public void A_box_is_drawn_no_further_along_its_depth_than_the_reach_that_its_material_gives()
+    {
+        var hanging = HangingThroughAStrip(middle: 0, depth: 4);
+        wall.Transform.LocalScale = new Vector3(4, 4, 1);
+        // From the middle of the box's depth to its far end, which hangs down.
+        hanging.Material!.SetVector("_DecalReach", new Vector4(0, 0.5f, 0, 0));
+
+        var picture = stage.Render();
+
+        Assert.Equal(Color.Blue, picture.At(0.25f, 0.3f));
+        Assert.Equal(Color.White, picture.At(0.25f, 0.7f));
     }
 }

@@ -7,7 +7,10 @@ internal sealed class VisibleSet
 {
     private readonly List<Renderer> renderers = [];
 
-    /// <summary>The world bounds of each of <see cref="renderers"/>, as culled: a skinned one's cost a walk up its bones.</summary>
+    /// <summary>
+    /// The world bounds of each of <see cref="renderers"/>, as culled (a skinned one's cost a walk up its bones), then of each
+    /// queued draw culled in.
+    /// </summary>
     private readonly List<Bounds> bounds = [];
     private readonly List<Item> items = [];
     private readonly List<SortKey> order = [];
@@ -37,6 +40,7 @@ internal sealed class VisibleSet
         {
             if (!Shows(mask, draw.Layer) || !draw.Call.Material.Exists || !frustum.Intersects(draw.Bounds)) continue;
             Add(new Item(draw.Call, draw.Call.Material.Queue, draw.Layer, 1), 0, DepthOf(draw.Bounds), 0);
+            bounds.Add(draw.Bounds);
         }
     }
 
@@ -71,6 +75,23 @@ internal sealed class VisibleSet
         }
 
         PipelineState.Overrides = default;
+    }
+
+    /// <summary>
+    /// The lowest and highest points of whatever was culled in, renderers and queued draws, whose bounds meet the area; false when
+    /// nothing does.
+    /// </summary>
+    public bool HeightWithin(in Bounds area, out float low, out float high)
+    {
+        (low, high) = (float.MaxValue, float.MinValue);
+        foreach (var box in CollectionsMarshal.AsSpan(bounds))
+        {
+            if (!box.Intersects(area)) continue;
+            low = Math.Min(low, box.Min.Y);
+            high = Math.Max(high, box.Max.Y);
+        }
+
+        return low <= high;
     }
 
     public void Clear()

@@ -88,7 +88,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     {
         var sky = camera.Sky.Exists ? camera.Sky : SceneLighting.Sky;
         var step = RenderSteps.Begin();
-        context.Draw(DrawCall.Of(Graphics.FullScreenTriangle, Matrix4x4.Identity, sky), pass: -1);
+        context.Draw(DrawCall.Of(Graphics.FullScreenTriangle, Matrix4x4.Identity, sky), pass: -1, writesNoDepth: true);
         RenderSteps.End(step, "Sky");
     }
 

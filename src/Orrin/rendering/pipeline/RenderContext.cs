@@ -49,6 +49,15 @@ public sealed class RenderContext
 
     internal List<RenderPass> Passes { get; } = [];
 
+    /// <summary>
+    /// Whether all that the camera's depth holds so far was drawn from <see cref="Visible"/>, whose bounds are known; a draw from
+    /// elsewhere into that depth, or culling again after drawing from it, leaves it unknown for the rest of the camera's frame.
+    /// </summary>
+    internal bool DepthFromVisible { get; private set; }
+
+    private bool drawingVisible;
+    private bool drawnVisible;
+
     /// <summary>How many cameras are in the middle of rendering.</summary>
     internal int Nesting { get; private init; }
 
@@ -72,7 +81,15 @@ public sealed class RenderContext
     public void DrawRenderers(in DrawSettings settings)
     {
         if (Camera.Exists && Camera.CullingMatrix != Visible.CulledWith) Cull(notify: false);
-        Visible.Draw(settings, this);
+        (drawingVisible, drawnVisible) = (true, true);
+        try
+        {
+            Visible.Draw(settings, this);
+        }
+        finally
+        {
+            drawingVisible = false;
+        }
     }
 
     /// <summary>Culls again, for a pass that has changed the camera's culling matrix.</summary>
@@ -140,6 +157,7 @@ public sealed class RenderContext
     internal void Cull(bool notify)
     {
         if (!Camera.Exists) return;
+        if (drawnVisible) DepthFromVisible = false;
         Visible.Cull(Camera);
         Visible.Collect(Camera, notify);
     }
@@ -156,7 +174,8 @@ public sealed class RenderContext
         foreach (var (id, texture) in Current.temporaries) Shader.Globals.SetTexture(id, texture);
     }
 
-    internal void Begin(Camera camera) => Camera = camera;
+    /// <summary>A camera that does not clear keeps the depth that others drew.</summary>
+    internal void Begin(Camera camera) => (Camera, DepthFromVisible, drawnVisible) = (camera, camera.Clear != CameraClear.Nothing, false);
 
     internal void End()
     {
@@ -167,9 +186,11 @@ public sealed class RenderContext
         (Camera, InvertCulling) = (null, false);
     }
 
-    internal void Draw(in DrawCall call, int pass)
+    /// <param name="writesNoDepth">Set by a caller that knows its draw leaves the depth as it was, as the sky does.</param>
+    internal void Draw(in DrawCall call, int pass, bool writesNoDepth = false)
     {
         BindOnDevice();
+        if (!drawingVisible && !writesNoDepth && targetDepth == DepthTarget) DepthFromVisible = false;
         call.Submit(pass, InvertCulling);
     }
 

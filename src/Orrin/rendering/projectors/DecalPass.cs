@@ -2,12 +2,24 @@ namespace Orrin;
 
 /// <summary>
 /// Draws each projector's box with its material, which finds the scene under every pixel from the camera's depth. A camera that
-/// does not ask for its depth texture gets one made here, from what it has drawn so far.
+/// does not ask for its depth texture gets one made here, from what it has drawn so far, once a box is to be drawn.
 /// </summary>
+/// <remarks>
+/// A box costs the rasteriser for every pixel that it covers, whatever its shader then does there, and boxes are made deep so that
+/// they reach the ground on a slope. Where all of the camera's depth was drawn from what it saw, the part of a box above and below
+/// everything that it saw there holds nothing to lay the decal on: the box is drawn cut to that height, and not at all when nothing
+/// stands in it. A material whose shader colours only part of the box's depth says so in "_DecalReach": x and y, the nearest and
+/// furthest depth that it colours, from -0.5 to 0.5 along the box, and the box is drawn no further either. The material still reads
+/// the projector's whole box, so the picture is the same.
+/// </remarks>
 internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.AfterSky)
 {
     private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
     private static readonly PropertyId InverseViewProjectionId = "_InverseViewProjection";
+    private static readonly PropertyId ReachId = "_DecalReach";
+
+    /// <summary>Kept above and below what was seen, for bounds that are a little tight and for the depth's precision.</summary>
+    private const float HeightMargin = 0.1f;
 
     private static Mesh? box;
 
@@ -16,25 +28,67 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
     public override void Execute(RenderContext context)
     {
         var camera = context.Camera!;
-        if ((camera.DepthTextureMode & 1) == 0) CopyDepth(context);
+        // The copy waits for everything drawn before it, so it is made only for a box that draws.
+        var copied = (camera.DepthTextureMode & 1) != 0;
         var viewProjection = context.View * context.Projection;
         Shader.Globals.SetMatrix(InverseViewProjectionId, viewProjection.Inverted);
         var frustum = Frustum.From(viewProjection);
+        var cuts = context.DepthFromVisible;
         var projectors = Projector.All;
         for (var i = 0; i < projectors.Count; i++)
         {
             var projector = projectors[i];
             if (!feature.Draws(projector, camera, frustum)) continue;
-            context.Draw(DrawCall.Of(Box, projector.BoxToWorld, projector.Material, 0, projector.Values), pass: -1);
+            var drawn = projector.BoxToWorld;
+            if (!CutToReach(ref drawn, projector.Material!)) continue;
+            if (cuts && !CutToWhatStands(ref drawn, projector.WorldBounds, context.Visible)) continue;
+            if (!copied) copied = CopyDepth(context);
+            context.Draw(DrawCall.Of(Box, drawn, projector.Material, 0, projector.Values), pass: -1);
         }
     }
 
-    private static void CopyDepth(RenderContext context)
+    /// <summary>Narrows a box to the part of its depth that its material colours; false when that is none.</summary>
+    private static bool CutToReach(ref Matrix4x4 boxToWorld, Material material)
+    {
+        if (!material.HasProperty(ReachId)) return true;
+        var reach = material.GetVector(ReachId);
+        var (from, to) = (Math.Max(reach.X, -0.5f), Math.Min(reach.Y, 0.5f));
+        if (from >= to) return false;
+        boxToWorld = Along(from, to) * boxToWorld;
+        return true;
+    }
+
+    /// <summary>From the whole box to the part of it between two depths.</summary>
+    private static Matrix4x4 Along(float from, float to) =>
+        Matrix4x4.CreateScale(1, 1, to - from) * Matrix4x4.CreateTranslation(0, 0, (from + to) / 2);
+
+    /// <summary>
+    /// Narrows a box along its depth to the height of what the camera saw within it; false when nothing stands in it. A box whose
+    /// depth runs level stays as it is.
+    /// </summary>
+    private static bool CutToWhatStands(ref Matrix4x4 boxToWorld, in Bounds world, VisibleSet visible)
+    {
+        if (!visible.HeightWithin(world, out var low, out var high)) return false;
+        var along = boxToWorld.Z.XYZ;
+        if (MathF.Abs(along.Y) < 0.01f * along.Length()) return true;
+        // A point's height is the middle's, plus what its place across the box adds, plus what its depth in the box adds.
+        var across = (MathF.Abs(boxToWorld.X.Y) + MathF.Abs(boxToWorld.Y.Y)) / 2;
+        var middle = boxToWorld.Translation.Y;
+        var (from, to) = ((low - HeightMargin - across - middle) / along.Y, (high + HeightMargin + across - middle) / along.Y);
+        if (from > to) (from, to) = (to, from);
+        (from, to) = (Math.Max(from, -0.5f), Math.Min(to, 0.5f));
+        if (from >= to) return false;
+        boxToWorld = Along(from, to) * boxToWorld;
+        return true;
+    }
+
+    private static bool CopyDepth(RenderContext context)
     {
         var depth = context.DepthTarget;
         var step = RenderSteps.Begin();
         Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
         RenderSteps.End(step, "Depth copy");
         context.BindCameraTarget();
+        return true;
     }
 }
