@@ -43,11 +43,14 @@ public sealed class MenusTests : IDisposable
         var (better, _) = Play(folder, 140, (70, Settings), (90, High), (100, Chinese), (110, Settings));
         var (cheaper, _) = Play(other, 140, ["quality=0", "language=Chinese"], (70, Settings), (90, Low), (100, English), (110, Settings));
 
-        // The third bystander's shadow keeps its thin shape with a tile of the atlas at the better level; at the cheaper one, whose
-        // four tiles go to others, there is nothing there; the last brute has a tile at the better level and a wide blob at the other.
-        var (bystander, blob) = ((318, 176), (530, 190));
-        Assert.True(better.At(bystander).Brightness < cheaper.At(bystander).Brightness * 0.75,
-            $"Beside the third bystander is {better.At(bystander)} at the better level and {cheaper.At(bystander)} at the cheaper.");
+        // The third bystander keeps its shadow at both levels, since every level draws shadows as far as the camera can be from
+        // what it follows; the last brute has a tile at the better level and a wide blob at the other.
+        var (bystander, ground, blob) = ((318, 176), (300, 176), (530, 190));
+        foreach (var (level, picture) in (ReadOnlySpan<(string, Picture)>)[("better", better), ("cheaper", cheaper)])
+        {
+            Assert.True(picture.At(bystander).Brightness < picture.At(ground).Brightness * 0.85,
+                $"Beside the third bystander is {picture.At(bystander)} at the {level} level, and the ground {picture.At(ground)}.");
+        }
         Assert.True(cheaper.At(blob).Brightness < better.At(blob).Brightness * 0.85,
             $"Beside the last brute is {cheaper.At(blob)} at the cheaper level and {better.At(blob)} at the better.");
         // "Dress" is wider than its two Chinese characters.

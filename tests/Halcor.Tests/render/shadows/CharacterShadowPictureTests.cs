@@ -56,6 +56,44 @@ public sealed class CharacterShadowPictureTests : IDisposable
         AssertOwnShapes(high, tall);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void At_every_shipped_quality_level_a_figure_keeps_its_shadow_when_the_follow_camera_is_zoomed_out_all_the_way(int level)
+    {
+        ContentFiles.Load<QualityConfig>("content/quality.asset");
+        stage.Look.Floor.Transform.LocalScale = new Vector3(6, 1, 6);
+        var camera = stage.Look.Camera;
+        (camera.Orthographic, camera.FieldOfView) = (false, 50);
+        // Where the game's follow camera stands at its farthest: its distance back from a focus above the figure's feet, looking
+        // down at the angle it starts at.
+        var rig = new GameObject("Rig");
+        rig.SetActive(false);
+        var farthest = rig.AddComponent<Halcor.Client.CameraFollow>().MaxDistance;
+        var look = Quaternion.Euler(20, 0, 0);
+        var focus = new Vector3(0, 1.4f, 0);
+        camera.Transform.SetPose(focus - look * Vector3.Forward * farthest, look);
+        // The sun from the left, so that the shadow falls beside the figure and not behind it, out of the camera's sight.
+        stage.Sun.Transform.EulerAngles = new Vector3(50, 90, 0);
+        stage.Figure(0, 0);
+        stage.Look.Render();
+
+        stage.Look.Lua.DoString($"QualityConfig.QualityLevel = {level}");
+        stage.Look.Step(frames: 2);
+        var picture = stage.Take($"shadows-far-at-level-{level}");
+
+        var shade = At(new Vector3(0.9f, 0, 0));
+        var floor = At(new Vector3(-0.9f, 0, 0));
+        Assert.True(shade.R < floor.R * 0.8f, $"At level {level} the floor on the figure's right is {shade}, on its left {floor}.");
+
+        Color At(Vector3 point)
+        {
+            var place = camera.WorldToViewportPoint(point);
+            return picture.At(place.X, place.Y);
+        }
+    }
+
     [Fact]
     public void Switching_the_feature_off_from_lua_puts_out_every_shadow_and_switching_it_on_brings_them_back()
     {
