@@ -112,7 +112,7 @@ function Hero.Start(character, grid, controls, send)
             mover:StopMove()
         end
         steering = x ~= nil
-        if leap and Orrin.Input.WasPressed(Orrin.Key.Space) then
+        if leap and mover.IsOnGround and Orrin.Input.WasPressed(Orrin.Key.Space) then
             mover:Jump(leap)
             character:Play("jump")
         end
