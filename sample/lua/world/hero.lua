@@ -138,7 +138,7 @@ function Hero.Start(character, grid, controls, send)
 
     local function Frame(delta)
         Steer(walker, Heading(stick, rig))
-        if leap and Orrin.Input.WasPressed(Orrin.Key.Space) then
+        if leap and walker.mover.IsOnGround and Orrin.Input.WasPressed(Orrin.Key.Space) then
             walker.mover:Jump(leap)
             character:Play("jump")
         end

@@ -233,6 +233,32 @@ public sealed class JumpTests : IDisposable
         Assert.Equal(2, hero.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(0.033f)]
+    [InlineData(0.25f)]
+    public void The_samples_hero_leaps_and_comes_down_on_the_ground_at_a_short_or_a_long_frame(float seconds)
+    {
+        world.Floor();
+        // The sample's hero as it stands in the world, without the model that only the packer can reach.
+        var lines = File.ReadAllLines(Repository.PathOf("sample/assets/play/hero.template"));
+        var template = ContentFiles.Parse<Template>(string.Join('\n', lines.Where(line => !line.Contains("\"PlacedModel\"", StringComparison.Ordinal))));
+        var hero = Instantiation.Instantiate(template).AddComponent<MoveableObject>();
+        hero.enableQingGong = true;
+        hero.SetStateChangeCallBack(state => heard.Add(state.ToString()));
+        var lowest = 0f;
+
+        hero.Jump(ContentFiles.Load<ActorQingGongObject>("sample/assets/motion/leap.asset"));
+        world.StepUntil(() =>
+        {
+            lowest = Math.Min(lowest, hero.Transform.Position.Y);
+            return heard.Contains("OnGround");
+        }, seconds);
+
+        Assert.Equal("Up Down ReadyToGround OnGround", string.Join(" ", heard));
+        Assert.True(lowest > -0.05f, $"The hero sank to {lowest}.");
+        Assert.Equal(0, hero.Transform.Position.Y, 0.05f);
+    }
+
     private MoveableObject Jumper(Vector3 place)
     {
         var hero = world.Hero(place);

@@ -59,7 +59,7 @@ public sealed partial class PlayThroughTests
     [GeneratedRegex(@"game: selected Horned Brute \d+")]
     private static partial Regex Selected();
 
-    [GeneratedRegex(@"game: (\d+ hit Horned Brute \d+ for \d+.*, at (?<x>\d+) (?<y>\d+) on the screen|the server refused: .*)")]
+    [GeneratedRegex(@"game: ((?<hit>\d+ hit Horned Brute \d+ for \d+.*, (at (?<x>\d+) (?<y>\d+) on|off) the screen)|the server refused: .*)")]
     private static partial Regex HitOrRefusal();
 
     [GeneratedRegex(@"game: \w+ stands at (?<x>-?[\d.]+) (?<z>-?[\d.]+)")]
@@ -118,7 +118,7 @@ public sealed partial class PlayThroughTests
                 // meanwhile is no longer selected, and another is picked.
                 Match? said;
                 do said = log.TryAwait(HitOrRefusal(), () => window.Xdotool("key", "1"), TimeSpan.FromSeconds(8));
-                while (said is { Success: true } && said.Groups["x"].Success && !Inside(Place(said)));
+                while (said is { Success: true } && said.Groups["hit"].Success && !(said.Groups["x"].Success && Inside(Place(said))));
                 if (said is { Success: true } && said.Groups["x"].Success) return Place(said);
             }
         }

@@ -2,7 +2,8 @@ namespace Halcor.Client;
 
 /// <summary>
 /// Turns taps on the world into picks: the nearest collider of a live <see cref="ClickableObject"/> fires that object's listener;
-/// with none hit, the nearest walkable ground goes to the ground callbacks. Taps in the reserved rectangle are ignored.
+/// with none hit, the nearest walkable ground goes to the ground callbacks. Taps in the reserved rectangle, and taps that
+/// began on a UI element that takes the pointer, are ignored: a button pressed is not also a step on the ground under it.
 /// </summary>
 [LuaClass]
 public sealed class ClickManager : Behaviour
@@ -65,7 +66,10 @@ public sealed class ClickManager : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    private void OnSingleTap(Gesture tap) => HandleOnTap(tap.Position);
+    private void OnSingleTap(Gesture tap)
+    {
+        if (!tap.IsOverUI) HandleOnTap(tap.Position);
+    }
 
     private static ClickableObject? PickClickable(Ray ray)
     {

@@ -85,6 +85,24 @@ public sealed class ClickManagerTests : IDisposable
         Assert.Equal(seen ? 1 : 0, groundTaps.Count);
     }
 
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 1)]
+    public void A_tap_on_a_button_over_the_ground_presses_only_the_button_and_a_picture_that_takes_no_hits_lets_it_through(
+        bool takesHits, int presses, int steps)
+    {
+        Screen.SetSize(400, 300);
+        var canvas = world.Spawn<Canvas>("Canvas");
+        var place = world.Place("Dress", canvas, Low.X - 40, Low.Y - 20, 80, 40);
+        place.GameObject.AddComponent<Image>().RaycastTarget = takesHits;
+        var pressed = 0;
+        place.GameObject.AddComponent<Button>().Clicked.AddListener(() => pressed++);
+
+        world.Click(Low);
+
+        Assert.Equal((presses, steps), (pressed, groundTaps.Count));
+    }
+
     [Fact]
     public void Each_registration_is_called_once_and_removing_one_leaves_the_others()
     {
