@@ -35,7 +35,7 @@ local function ShowHit(hit)
         hit.crit and "crit" or "")
     -- Where the number rises from, in pixels from the bottom left, for whoever watches the log beside the screen. A chest behind
     -- the camera projects to a point that means nothing, and one beside the picture is not seen either.
-    local place = Reflection.Invoke(camera, "WorldToScreenPoint", target.chest.Position)
+    local place = camera:WorldToScreenPoint(target.chest.Position)
     local seen = place.z > 0 and place.x >= 0 and place.x < Orrin.Screen.Width and place.y >= 0 and place.y < Orrin.Screen.Height
     Say("%d hit %s %d for %d%s, %d of %d left, %s", hit.id, target.name, target.id, hit.damage, hit.crit and " (critical)" or "",
         hit.hp, hit.maxHp, seen and string.format("at %d %d on the screen", place.x, place.y) or "off the screen")
