@@ -36,7 +36,7 @@ function Characters.Load()
         templates[kind] = template
     end
     titles = HUDProgramme.HUDTitleInfo.HUDTitleRender.Instance
-    talks = Reflection.GetProperty(Reflection.FindType("HUDProgramme.HUDTalk+HUDTalkRender"), "Instance")
+    talks = HUDProgramme.HUDTalk.HUDTalkRender.Instance
     return true
 end
 
@@ -157,7 +157,7 @@ function Character:SetHealth(hp, maxHp)
 end
 
 function Character:Say(text)
-    Reflection.Invoke(talks, "ShowTalk", self.transform, text, TalkHeight, TalkSeconds, 0)
+    talks:ShowTalk(self.transform, text, TalkHeight, TalkSeconds, 0)
 end
 
 function Character:Destroy()

@@ -3,6 +3,7 @@ namespace HUDProgramme;
 public sealed partial class HUDTalk
 {
     /// <summary>The bubbles in the order shown. The name plates' renderer updates them and has them draw after the plates.</summary>
+    [LuaClass(Module = "HUDProgramme.HUDTalk")]
     public sealed class HUDTalkRender
     {
         private static HUDTalkRender? s_HUDTalkRenderIns;
@@ -13,9 +14,11 @@ public sealed partial class HUDTalk
 
         static HUDTalkRender() => Engine.Resetting += () => s_HUDTalkRenderIns = null;
 
+        [LuaMember]
         public static HUDTalkRender Instance => s_HUDTalkRenderIns ??= new HUDTalkRender();
 
         /// <summary>Shows a bubble over an object in place of any it has; a show time under a second takes the settings'.</summary>
+        [LuaMember]
         public void ShowTalk(Transform tf, string? szTalk, float fOffsetY, float fShowTime, int nColorIndex)
         {
             EraseTalk(tf);
