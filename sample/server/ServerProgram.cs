@@ -58,13 +58,26 @@ internal static class ServerProgram
 
     private static void Serve(string package, int webPort, int gamePort)
     {
-        using var server = new HttpServer(webPort);
-        using var game = new GameServer(gamePort);
+        using var server = Listen("--web-port", webPort, port => new HttpServer(port));
+        using var game = Listen("--game-port", gamePort, port => new GameServer(port));
         _ = new ContentService(server, Path.Combine(package, "server"));
         OfferInitService(server, package);
         Console.WriteLine(server.Address);
         Console.WriteLine(game.Host);
         Thread.Sleep(Timeout.Infinite);
+    }
+
+    /// <summary>A port that cannot be taken is named with its option, so that the user knows which to change.</summary>
+    private static T Listen<T>(string option, int port, Func<int, T> open)
+    {
+        try
+        {
+            return open(port);
+        }
+        catch (Exception error) when (error is HttpListenerException or SocketException)
+        {
+            throw new IOException($"{option} {port}: {error.Message}", error);
+        }
     }
 
     /// <summary>Only a game that names its two keys can be answered.</summary>
