@@ -30,7 +30,8 @@ public sealed class InterruptedDownloadTests : IDisposable
             var arrived = false;
             while (slow.SentBytes < killAt && !player.HasEnded && !(arrived = player.WaitFor(Arrived, TimeSpan.Zero)))
             {
-                Assert.True(waited.Elapsed < Patience, player.Said());
+                // What it said is read only on failure: reading it takes the lines that the wait above has not seen yet.
+                if (waited.Elapsed >= Patience) Assert.Fail(player.Said());
                 Thread.Yield();
             }
             player.Kill();
