@@ -27,7 +27,7 @@ public sealed class SkinInstancingTests : IDisposable
         // The last bone moves every vertex, so that a skin that read another's bones, or its own at another's place, would show.
         Assert.All(middles, middle => Assert.NotEqual(Color.Black, together.At(middle.X, middle.Y)));
         Assert.Equal(alone.GetPixels(), together.GetPixels());
-        var perDraw = Device.MostMatrices / bones;
+        var perDraw = DrawCall.SkinsPerDraw(mesh, 0, bones);
         var like = odd == Odd.None ? Figures : Figures - 1;
         Assert.Equal((Figures, (like + perDraw - 1) / perDraw + Figures - like), (aloneDraws, togetherDraws));
     }

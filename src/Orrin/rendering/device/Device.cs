@@ -12,7 +12,7 @@ internal static unsafe class Device
     /// About ten thousand triangles: a device that keeps its work until it is flushed or waited for then starts on them while the
     /// next are prepared, where it would otherwise sit idle until the frame's first wait and make the main thread wait for all.
     /// </summary>
-    private const long IndicesPerFlush = 30_000;
+    public const int IndicesPerFlush = 30_000;
 
     private static readonly DebugProc DebugListener = Report;
     private static readonly uint[] BoundTextures = new uint[TextureUnits];

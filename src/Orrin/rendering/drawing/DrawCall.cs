@@ -50,9 +50,16 @@ internal struct DrawCall
     }
 
     /// <summary>
-    /// Draws one pass of this call's material for each of the skins, as few device draws as the matrices' block allows: their bones
-    /// lie one skin after another in the block. The skins share this call's mesh, bone count and influences, and have no values of
-    /// their own.
+    /// How many skins of a sub-mesh one instanced draw takes: as many as the matrices' block holds, and no more triangles than the
+    /// device is handed between flushes, since a larger draw keeps the rasteriser waiting for all of them.
+    /// </summary>
+    public static int SkinsPerDraw(Mesh mesh, int subMesh, int bones) =>
+        Math.Min(Device.MostMatrices / bones, Math.Max(1, Device.IndicesPerFlush / Math.Max(1, mesh.GetIndices(subMesh).Length)));
+
+    /// <summary>
+    /// Draws one pass of this call's material for each of the skins, their bones one skin after another in the matrices' block, in
+    /// as few device draws as <see cref="SkinsPerDraw"/> allows. The skins share this call's mesh, bone count and influences, and
+    /// have no values of their own.
     /// </summary>
     public readonly void SubmitSkins(int pass, bool invertCulling, ReadOnlySpan<SkinnedMeshRenderer> skins)
     {
@@ -66,7 +73,7 @@ internal struct DrawCall
         program.SetInfluences(influences);
         program.SetInstanceBones(bones);
 
-        var perDraw = Device.MostMatrices / bones;
+        var perDraw = SkinsPerDraw(Mesh, SubMesh, bones);
         if (gathered.Length < Device.MostMatrices) gathered = new Matrix4x4[Device.MostMatrices];
         for (var first = 0; first < skins.Length; first += perDraw)
         {

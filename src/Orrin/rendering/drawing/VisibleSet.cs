@@ -18,10 +18,13 @@ internal sealed class VisibleSet
     private readonly List<Item> items = [];
     private readonly List<SortKey> order = [];
 
-    /// <summary>The batches of this cull by what their draws share, and the depth of each one's nearest draw.</summary>
-    private readonly Dictionary<BatchKind, int> batches = [];
+    /// <summary>
+    /// For each kind of like draws, its batch that is being filled; for each batch of this cull, how many draws it has and the depth
+    /// of its nearest.
+    /// </summary>
+    private readonly Dictionary<BatchKind, int> kinds = [];
+    private readonly List<int> filled = [];
     private readonly List<float> nearest = [];
-    private readonly List<int> batchOfKey = [];
     private readonly List<SkinnedMeshRenderer> run = [];
     private Vector4 depthAxis;
 
@@ -74,7 +77,6 @@ internal sealed class VisibleSet
         }
 
         GroupBatches();
-        order.Sort();
     }
 
     public void Draw(in DrawSettings settings, RenderContext context)
@@ -162,44 +164,36 @@ internal sealed class VisibleSet
     }
 
     /// <summary>
-    /// Puts each batch's draws next to one another at the depth of its nearest, front to back among themselves, so that the order
-    /// stays front to back between batches and other draws.
+    /// Splits the like draws of each kind, front to back, into batches of as many as one instanced draw takes, and sorts each batch
+    /// as one at the depth of its nearest draw: like draws meet, while the nearest figures are still drawn, whole, first.
     /// </summary>
     private void GroupBatches()
     {
-        batches.Clear();
+        order.Sort();
+        kinds.Clear();
+        filled.Clear();
         nearest.Clear();
-        batchOfKey.Clear();
         var keys = CollectionsMarshal.AsSpan(order);
         var all = CollectionsMarshal.AsSpan(items);
-        foreach (ref readonly var key in keys)
-        {
-            ref readonly var item = ref all[key.Index];
-            var batch = -1;
-            if (item.Bones > 0)
-            {
-                var call = item.Call;
-                var kind = new BatchKind(
-                    call.Mesh!, call.SubMesh, call.Material!, item.Queue, call.Skin!.Influences, item.Bones, item.Mirrored);
-                if (batches.TryGetValue(kind, out batch)) nearest[batch] = Math.Min(nearest[batch], key.Depth);
-                else batches.Add(kind, batch = AddBatch(key.Depth));
-            }
-
-            batchOfKey.Add(batch);
-        }
-
-        if (nearest.Count == 0) return;
         for (var i = 0; i < keys.Length; i++)
         {
-            var batch = batchOfKey[i];
-            if (batch >= 0) keys[i] = keys[i] with { Depth = nearest[batch], Batch = batch + 1 };
-        }
-    }
+            ref readonly var item = ref all[keys[i].Index];
+            if (item.Bones == 0) continue;
+            var call = item.Call;
+            var kind = new BatchKind(
+                call.Mesh!, call.SubMesh, call.Material!, item.Queue, call.Skin!.Influences, item.Bones, item.Mirrored);
+            if (!kinds.TryGetValue(kind, out var batch) || filled[batch] == DrawCall.SkinsPerDraw(call.Mesh!, call.SubMesh, item.Bones))
+            {
+                kinds[kind] = batch = nearest.Count;
+                nearest.Add(keys[i].Depth);
+                filled.Add(0);
+            }
 
-    private int AddBatch(float depth)
-    {
-        nearest.Add(depth);
-        return nearest.Count - 1;
+            filled[batch]++;
+            keys[i] = keys[i] with { Depth = nearest[batch], Batch = batch + 1 };
+        }
+
+        if (nearest.Count > 0) order.Sort();
     }
 
     /// <summary>Collects the skins of the batch that starts at a key, as far as it goes; gives how many there are.</summary>
