@@ -237,6 +237,7 @@ internal static unsafe class Device
     private static GL Start()
     {
         if (!Window.IsOpen) throw new InvalidOperationException("Nothing can be drawn before the window is open.");
+        NativeHeap.KeepFreedMemory();
         var gl = GL.GetApi(Window.GetProcAddress);
         gl.Enable(GLEnum.DebugOutput);
         gl.Enable(GLEnum.DebugOutputSynchronous);
