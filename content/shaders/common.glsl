@@ -19,28 +19,36 @@ layout(location = 5) in vec4 inUv1;
 layout(location = 6) in vec4 inUv2;
 layout(location = 7) in vec4 inUv3;
 
+#if defined(SKINNED) || defined(INSTANCED)
+// As many as one draw can take: a skin's bones, the matrices of instances, or the bones of instances of one skin one after another.
+layout(std140, binding = 0) uniform Matrices { mat4 matrices[MATRIX_COUNT]; };
+#endif
+
 #if defined(SKINNED)
 layout(location = 8) in vec4 inBones;
 layout(location = 9) in vec4 inWeights;
-layout(std140, binding = 0) uniform Matrices { mat4 matrices[256]; };
 uniform vec4 _Influences;
+
+#ifdef INSTANCED
+uniform int _InstanceBones;
+
+mat4 bone(float number) { return matrices[gl_InstanceID * _InstanceBones + int(number)]; }
+#else
+mat4 bone(float number) { return matrices[int(number)]; }
+#endif
 
 mat4 objectToWorld()
 {
 #ifdef SKIN_ONE_BONE
     // The strongest bone comes first and, alone, moves the vertex wholly: one matrix fetched, and no weights read.
-    return matrices[int(inBones.x)];
+    return bone(inBones.x);
 #else
     vec4 weights = inWeights * _Influences;
     weights /= max(dot(weights, vec4(1)), 1e-6);
-    ivec4 bones = ivec4(inBones);
-    return matrices[bones.x] * weights.x + matrices[bones.y] * weights.y
-         + matrices[bones.z] * weights.z + matrices[bones.w] * weights.w;
+    return bone(inBones.x) * weights.x + bone(inBones.y) * weights.y + bone(inBones.z) * weights.z + bone(inBones.w) * weights.w;
 #endif
 }
 #elif defined(INSTANCED)
-layout(std140, binding = 0) uniform Matrices { mat4 matrices[256]; };
-
 mat4 objectToWorld() { return matrices[gl_InstanceID]; }
 #else
 uniform mat4 _ObjectToWorld;

@@ -12,7 +12,7 @@ internal static unsafe class Device
     /// About ten thousand triangles: a device that keeps its work until it is flushed or waited for then starts on them while the
     /// next are prepared, where it would otherwise sit idle until the frame's first wait and make the main thread wait for all.
     /// </summary>
-    private const long IndicesPerFlush = 30_000;
+    public const int IndicesPerFlush = 30_000;
 
     private static readonly DebugProc DebugListener = Report;
     private static readonly uint[] BoundTextures = new uint[TextureUnits];
@@ -24,15 +24,32 @@ internal static unsafe class Device
     private static uint vertexArray;
     private static uint framebuffer;
     private static (int Width, int Height) viewport;
+    /// <summary>A block this large would take longer to fill than the draws it saves.</summary>
+    private const int MatrixCap = 4096;
+
     private static uint matrixBuffer;
-    private static readonly Matrix4x4[] HeldMatrices = new Matrix4x4[SkinnedMeshRenderer.MostBones];
+    private static Matrix4x4[] heldMatrices = [];
     private static int heldMatrixCount;
+    private static int mostMatrices;
     private static long indicesSinceFlush;
 
     public static GL Gl => field ??= Start();
 
     /// <summary>The most samples per pixel that a target may have.</summary>
     public static int MostSamples => field > 0 ? field : field = Math.Max(1, Gl.GetInteger(GLEnum.MaxSamples));
+
+    /// <summary>
+    /// How many matrices the block of bones or instances holds: as many as one draw can take (a 64 KB block on most devices), and
+    /// never fewer than a skin's bones.
+    /// </summary>
+    public static int MostMatrices
+    {
+        get
+        {
+            _ = Gl;
+            return mostMatrices;
+        }
+    }
 
     /// <summary>
     /// The objects that the device holds for the engine, created minus deleted: buffers, textures, vertex arrays, the targets'
@@ -68,8 +85,8 @@ internal static unsafe class Device
     public static void SetMatrices(ReadOnlySpan<Matrix4x4> matrices)
     {
         // A character's sub-meshes, and its parts' lighter twins, draw one after another with one pose, which the block then holds.
-        if (matrices.SequenceEqual(HeldMatrices.AsSpan(0, heldMatrixCount))) return;
-        matrices.CopyTo(HeldMatrices);
+        if (matrices.SequenceEqual(heldMatrices.AsSpan(0, heldMatrixCount))) return;
+        matrices.CopyTo(heldMatrices);
         heldMatrixCount = matrices.Length;
         var entered = FrameStats.EnterDriver();
         fixed (void* data = matrices) Gl.NamedBufferSubData(matrixBuffer, 0, (nuint)(matrices.Length * sizeof(Matrix4x4)), data);
@@ -220,6 +237,7 @@ internal static unsafe class Device
     private static GL Start()
     {
         if (!Window.IsOpen) throw new InvalidOperationException("Nothing can be drawn before the window is open.");
+        NativeHeap.KeepFreedMemory();
         var gl = GL.GetApi(Window.GetProcAddress);
         gl.Enable(GLEnum.DebugOutput);
         gl.Enable(GLEnum.DebugOutputSynchronous);
@@ -234,10 +252,12 @@ internal static unsafe class Device
         // The binding finds each entry point on its first call, which allocates: the flush's is found now, not in some frame.
         gl.Flush();
 
-        heldMatrixCount = 0;
+        var blockBytes = gl.GetInteger(GLEnum.MaxUniformBlockSize);
+        mostMatrices = Math.Clamp(blockBytes / sizeof(Matrix4x4), SkinnedMeshRenderer.MostBones, MatrixCap);
+        (heldMatrices, heldMatrixCount) = (new Matrix4x4[mostMatrices], 0);
         gl.CreateBuffers(1, out matrixBuffer);
         LiveObjects++;
-        gl.NamedBufferData(matrixBuffer, (nuint)(SkinnedMeshRenderer.MostBones * sizeof(Matrix4x4)), null, GLEnum.StreamDraw);
+        gl.NamedBufferData(matrixBuffer, (nuint)(mostMatrices * sizeof(Matrix4x4)), null, GLEnum.StreamDraw);
         gl.BindBufferBase(GLEnum.UniformBuffer, 0, matrixBuffer);
         return gl;
     }

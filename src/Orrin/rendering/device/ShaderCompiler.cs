@@ -22,7 +22,8 @@ internal static partial class ShaderCompiler
     public static uint Compile(ShaderPass pass, ulong variant)
     {
         var keywords = Keywords(pass.Source, variant);
-        var code = new StringBuilder();
+        // The block of bones or instances is as long as the device allows.
+        var code = new StringBuilder($"#define MATRIX_COUNT {Device.MostMatrices}\n");
         foreach (var keyword in keywords) code.Append($"#define {keyword}\n");
         var text = code.Append(pass.Source.SharedCode).Append(pass.Code).ToString();
         if (Linked.TryGetValue(text, out var program)) return program;

@@ -17,6 +17,7 @@ internal sealed unsafe class ShaderProgram
     private readonly List<(PropertyId Id, bool IsCounter)> buffers = [];
     private Uniform? objectToWorld;
     private Uniform? influences;
+    private Uniform? instanceBones;
     private (int Material, int Changes) applied;
 
     private ShaderProgram(uint handle)
@@ -56,6 +57,9 @@ internal sealed unsafe class ShaderProgram
         objectToWorld?.Set(MemoryMarshal.Cast<Matrix4x4, float>(new ReadOnlySpan<Matrix4x4>(in matrix)));
 
     public void SetInfluences(int count) => influences?.Set([1, count > 1 ? 1 : 0, count > 2 ? 1 : 0, count > 3 ? 1 : 0]);
+
+    /// <summary>For instances of one skin: how far apart their bones lie in the block.</summary>
+    public void SetInstanceBones(int count) => instanceBones?.Set([count]);
 
     private void BindTextures(ShaderSource source, in ValueChain values)
     {
@@ -103,6 +107,7 @@ internal sealed unsafe class ShaderProgram
         var uniform = new Uniform(name, location, type, count);
         if (name == "_ObjectToWorld") objectToWorld = uniform;
         else if (name == "_Influences") influences = uniform;
+        else if (name == "_InstanceBones") instanceBones = uniform;
         else uniforms.Add(uniform);
     }
 

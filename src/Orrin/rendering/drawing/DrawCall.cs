@@ -5,6 +5,9 @@ namespace Orrin;
 /// <summary>One sub-mesh with everything that is needed to draw it.</summary>
 internal struct DrawCall
 {
+    /// <summary>The bones of the skins of one instanced draw, gathered; as long as the device's block.</summary>
+    private static Matrix4x4[] gathered = [];
+
     public Mesh? Mesh;
     public Material? Material;
     public int SubMesh;
@@ -46,6 +49,42 @@ internal struct DrawCall
         }
     }
 
+    /// <summary>
+    /// How many skins of a sub-mesh one instanced draw takes: as many as the matrices' block holds, and no more triangles than the
+    /// device is handed between flushes, since a larger draw keeps the rasteriser waiting for all of them.
+    /// </summary>
+    public static int SkinsPerDraw(Mesh mesh, int subMesh, int bones) =>
+        Math.Min(Device.MostMatrices / bones, Math.Max(1, Device.IndicesPerFlush / Math.Max(1, mesh.GetIndices(subMesh).Length)));
+
+    /// <summary>
+    /// Draws one pass of this call's material for each of the skins, their bones one skin after another in the matrices' block, in
+    /// as few device draws as <see cref="SkinsPerDraw"/> allows. The skins share this call's mesh, bone count and influences, and
+    /// have no values of their own.
+    /// </summary>
+    public readonly void SubmitSkins(int pass, bool invertCulling, ReadOnlySpan<SkinnedMeshRenderer> skins)
+    {
+        if (!Mesh.Exists || !Material.Exists || !Mesh.CanDraw(SubMesh)) return;
+        var most = QualitySettings.GlobalMaximumShaderLod;
+        if (most > 0 && Material.Shader.Lod > most) return;
+        var bones = Skin!.Pose().Length;
+        var influences = Math.Min(Skin.Influences, QualitySettings.SkinWeights);
+        var kind = ShaderCompiler.Skinned | ShaderCompiler.Instanced | (influences <= 1 ? ShaderCompiler.OneBone : 0);
+        var program = Prepare(Material.Shader.Passes[pass], new ValueChain(Material), kind, invertCulling);
+        program.SetInfluences(influences);
+        program.SetInstanceBones(bones);
+
+        var perDraw = SkinsPerDraw(Mesh, SubMesh, bones);
+        if (gathered.Length < Device.MostMatrices) gathered = new Matrix4x4[Device.MostMatrices];
+        for (var first = 0; first < skins.Length; first += perDraw)
+        {
+            var count = Math.Min(perDraw, skins.Length - first);
+            for (var i = 0; i < count; i++) skins[first + i].Pose().CopyTo(gathered.AsSpan(i * bones));
+            Device.SetMatrices(gathered.AsSpan(0, count * bones));
+            Graphics.DrawCount++;
+            DeviceMesh.Draw(Mesh, SubMesh, count);
+        }
+    }
+
     private readonly void Submit(Mesh mesh, ShaderPass pass, in ValueChain values, bool invertCulling)
     {
         var bones = Skin.Exists ? Skin.Pose() : [];
@@ -53,14 +92,7 @@ internal struct DrawCall
         var kind = !bones.IsEmpty ? ShaderCompiler.Skinned : Instances is null ? 0 : ShaderCompiler.Instanced;
         // A vertex moved by one bone needs one matrix, where blending would fetch four and weigh three of them by nothing.
         if (!bones.IsEmpty && influences <= 1) kind |= ShaderCompiler.OneBone;
-        var variant = !Replacement.Exists ? values.Material.Variant : values.Material.VariantOf(Replacement);
-        var program = ShaderProgram.Of(pass, variant | kind)
-            ?? ShaderProgram.Of(BuiltInShaders.Find("Orrin/Error")!.Passes[0], kind)!;
-
-        program.Use(pass, values);
-        program.SetObject(Matrix);
-        // A mirrored object's faces wind the other way.
-        PipelineState.Apply(pass, values, invertCulling ^ (Matrix.GetDeterminant() < 0));
+        var program = Prepare(pass, values, kind, invertCulling);
         if (!bones.IsEmpty)
         {
             Device.SetMatrices(bones);
@@ -71,6 +103,20 @@ internal struct DrawCall
         if (Instances is not null) SubmitInstances(mesh, Instances);
         else if (Arguments.Exists) DeviceMesh.DrawIndirect(mesh, SubMesh, Arguments, ArgumentsOffset);
         else DeviceMesh.Draw(mesh, SubMesh);
+    }
+
+    /// <summary>Uses the program of the pass's variant with the values, and sets the object's matrix and the pass's state.</summary>
+    private readonly ShaderProgram Prepare(ShaderPass pass, in ValueChain values, ulong kind, bool invertCulling)
+    {
+        var variant = !Replacement.Exists ? values.Material.Variant : values.Material.VariantOf(Replacement);
+        var program = ShaderProgram.Of(pass, variant | kind)
+            ?? ShaderProgram.Of(BuiltInShaders.Find("Orrin/Error")!.Passes[0], kind)!;
+
+        program.Use(pass, values);
+        program.SetObject(Matrix);
+        // A mirrored object's faces wind the other way.
+        PipelineState.Apply(pass, values, invertCulling ^ (Matrix.GetDeterminant() < 0));
+        return program;
     }
 
     private readonly void SubmitInstances(Mesh mesh, List<Matrix4x4> instances)

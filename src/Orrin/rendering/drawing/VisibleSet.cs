@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Orrin;
 
-/// <summary>What one camera sees, in the order of drawing: opaque things front to back, then transparent ones back to front.</summary>
+/// <summary>
+/// What one camera sees, in the order of drawing: opaque things front to back, then transparent ones back to front. Opaque skins
+/// that differ only by their bones are drawn together, as instances of one draw.
+/// </summary>
 internal sealed class VisibleSet
 {
     private readonly List<Renderer> renderers = [];
@@ -14,7 +17,21 @@ internal sealed class VisibleSet
     private readonly List<Bounds> bounds = [];
     private readonly List<Item> items = [];
     private readonly List<SortKey> order = [];
+
+    /// <summary>
+    /// For each kind of like draws, its batch that is being filled; for each batch of this cull, how many draws it has and the depth
+    /// of its nearest.
+    /// </summary>
+    private readonly Dictionary<BatchKind, int> kinds = [];
+    private readonly List<int> filled = [];
+    private readonly List<float> nearest = [];
+    private readonly List<SkinnedMeshRenderer> run = [];
     private Vector4 depthAxis;
+
+    static VisibleSet() => Engine.Resetting += () => DrawsInstances = true;
+
+    /// <summary>Whether opaque skins that differ only by their bones are drawn as instances of one draw; off to compare.</summary>
+    public static bool DrawsInstances { get; set; } = true;
 
     /// <summary>The culling matrix of the last cull.</summary>
     public Matrix4x4 CulledWith { get; private set; }
@@ -59,18 +76,27 @@ internal sealed class VisibleSet
             if (renderer.Exists && renderer.IsActiveAndEnabled) Collect(renderer, camera, bounds[i]);
         }
 
-        order.Sort();
+        GroupBatches();
     }
 
     public void Draw(in DrawSettings settings, RenderContext context)
     {
         PipelineState.Overrides = settings.State;
         var all = CollectionsMarshal.AsSpan(items);
-        foreach (var key in order)
+        var keys = CollectionsMarshal.AsSpan(order);
+        // Another material or shader for everything may have passes of its own, or read what differs between the skins.
+        var instances = DrawsInstances && !settings.OverrideMaterial.Exists && !context.Replacement.Exists;
+        for (var i = 0; i < keys.Length; i++)
         {
-            ref readonly var item = ref all[key.Index];
-            if (item.Queue < settings.FirstQueue || item.Queue > settings.LastQueue || !item.Call.Material.Exists) continue;
-            if (!Shows(settings.LayerMask, item.Layer) || (settings.RenderingLayerMask & item.RenderingLayers) == 0) continue;
+            ref readonly var item = ref all[keys[i].Index];
+            if (!Draws(item, settings)) continue;
+            if (instances && keys[i].Batch != 0 && Gather(keys, i, settings, out var last) > 1)
+            {
+                DrawRun(item.Call, settings, context);
+                i = last;
+                continue;
+            }
+
             for (var tag = 0; tag < settings.TagCount; tag++) Draw(item.Call, settings, settings.TagAt(tag), context);
         }
 
@@ -121,6 +147,80 @@ internal sealed class VisibleSet
 
     private static bool Shows(int mask, int layer) => (mask >> layer & 1) != 0;
 
+    private static bool Draws(in Item item, in DrawSettings settings) =>
+        item.Queue >= settings.FirstQueue && item.Queue <= settings.LastQueue && item.Call.Material.Exists
+        && Shows(settings.LayerMask, item.Layer) && (settings.RenderingLayerMask & item.RenderingLayers) != 0;
+
+    private static bool IsEmpty(PropertyBlock? block) => block is null || block.IsEmpty;
+
+    /// <summary>
+    /// The bones of a draw that may be drawn with like ones, or 0: an opaque skin whose shader has one pass and that carries no
+    /// values of its own (blocks, lightmap, probes, reflections), so that only its bones tell it apart.
+    /// </summary>
+    private static int InstanceBones(in DrawCall call, int queue)
+    {
+        if (queue > RenderQueue.LastOpaque || !call.Skin.Exists || call.Material!.Shader.Passes.Count != 1) return 0;
+        return IsEmpty(call.Block) && IsEmpty(call.SlotBlock) && IsEmpty(call.Own) ? call.Skin.Pose().Length : 0;
+    }
+
+    /// <summary>
+    /// Splits the like draws of each kind, front to back, into batches of as many as one instanced draw takes, and sorts each batch
+    /// as one at the depth of its nearest draw: like draws meet, while the nearest figures are still drawn, whole, first.
+    /// </summary>
+    private void GroupBatches()
+    {
+        order.Sort();
+        kinds.Clear();
+        filled.Clear();
+        nearest.Clear();
+        var keys = CollectionsMarshal.AsSpan(order);
+        var all = CollectionsMarshal.AsSpan(items);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            ref readonly var item = ref all[keys[i].Index];
+            if (item.Bones == 0) continue;
+            var call = item.Call;
+            var kind = new BatchKind(
+                call.Mesh!, call.SubMesh, call.Material!, item.Queue, call.Skin!.Influences, item.Bones, item.Mirrored);
+            if (!kinds.TryGetValue(kind, out var batch) || filled[batch] == DrawCall.SkinsPerDraw(call.Mesh!, call.SubMesh, item.Bones))
+            {
+                kinds[kind] = batch = nearest.Count;
+                nearest.Add(keys[i].Depth);
+                filled.Add(0);
+            }
+
+            filled[batch]++;
+            keys[i] = keys[i] with { Depth = nearest[batch], Batch = batch + 1 };
+        }
+
+        if (nearest.Count > 0) order.Sort();
+    }
+
+    /// <summary>Collects the skins of the batch that starts at a key, as far as it goes; gives how many there are.</summary>
+    private int Gather(ReadOnlySpan<SortKey> keys, int first, in DrawSettings settings, out int last)
+    {
+        run.Clear();
+        var all = CollectionsMarshal.AsSpan(items);
+        last = first;
+        for (var i = first; i < keys.Length && keys[i].Batch == keys[first].Batch; i++)
+        {
+            last = i;
+            ref readonly var item = ref all[keys[i].Index];
+            if (Draws(item, settings) && item.Call.Skin.Exists) run.Add(item.Call.Skin);
+        }
+
+        return run.Count;
+    }
+
+    private void DrawRun(in DrawCall call, in DrawSettings settings, RenderContext context)
+    {
+        var pass = call.Material!.Shader.Passes[0];
+        for (var tag = 0; tag < settings.TagCount; tag++)
+        {
+            if (pass.Tag == settings.TagAt(tag)) context.Draw(call with { Skin = run[0] }, 0, CollectionsMarshal.AsSpan(run));
+        }
+    }
+
     private float DepthOf(in Bounds bounds) => Vector4.Dot(new Vector4(bounds.Center, 1), depthAxis);
 
     private void Collect(Renderer renderer, Camera camera, in Bounds culled)
@@ -136,7 +236,8 @@ internal sealed class VisibleSet
             var material = materials[slot];
             if (!material.Exists) continue;
             var queue = renderer.DrawsInOrder ? RenderQueue.Transparent : material.Queue;
-            var item = new Item(DrawCall.Of(renderer, mesh, material, slot), queue, renderer.GameObject.Layer, renderer.RenderingLayerMask);
+            var call = DrawCall.Of(renderer, mesh, material, slot);
+            var item = new Item(call, queue, renderer.GameObject.Layer, renderer.RenderingLayerMask, InstanceBones(call, queue));
             Add(item, renderer.SortingOrder, depth, Math.Abs(renderer.InstanceId));
         }
     }
@@ -144,26 +245,41 @@ internal sealed class VisibleSet
     private void Add(in Item item, int sortingOrder, float depth, int owner)
     {
         order.Add(item.Queue <= RenderQueue.LastOpaque
-            ? new SortKey(long.MinValue + item.Queue, depth, owner, items.Count)
-            : new SortKey(((long)sortingOrder << 32) + item.Queue, -depth, owner, items.Count));
+            ? new SortKey(long.MinValue + item.Queue, depth, 0, depth, owner, items.Count)
+            : new SortKey(((long)sortingOrder << 32) + item.Queue, -depth, 0, -depth, owner, items.Count));
         items.Add(item);
     }
 
-    private readonly struct Item(in DrawCall call, int queue, int layer, uint renderingLayers)
+    /// <param name="bones">Of a draw that may be drawn with like ones; 0 for one drawn alone.</param>
+    private readonly struct Item(in DrawCall call, int queue, int layer, uint renderingLayers, int bones = 0)
     {
         public readonly DrawCall Call = call;
         public readonly int Queue = queue;
         public readonly int Layer = layer;
         public readonly uint RenderingLayers = renderingLayers;
+        public readonly int Bones = bones;
+
+        /// <summary>A mirrored object's faces wind the other way, so it is drawn only with mirrored ones.</summary>
+        public readonly bool Mirrored = call.Matrix.GetDeterminant() < 0;
     }
 
+    /// <summary>What the draws of one batch share.</summary>
+    private readonly record struct BatchKind(
+        Mesh Mesh, int SubMesh, Material Material, int Queue, int Influences, int Bones, bool Mirrored);
+
+    /// <param name="Depth">For a draw of a batch, the depth of the batch's nearest.</param>
+    /// <param name="Batch">One more than the number of the draw's batch, or 0 for a draw alone; tells batches at one depth apart.</param>
+    /// <param name="OwnDepth">The draw's own depth.</param>
     /// <param name="Owner">Settles ties the same way in every frame.</param>
-    private readonly record struct SortKey(long Group, float Depth, int Owner, int Index) : IComparable<SortKey>
+    private readonly record struct SortKey(long Group, float Depth, int Batch, float OwnDepth, int Owner, int Index)
+        : IComparable<SortKey>
     {
         public int CompareTo(SortKey other)
         {
             if (Group != other.Group) return Group.CompareTo(other.Group);
             if (Depth != other.Depth) return Depth.CompareTo(other.Depth);
+            if (Batch != other.Batch) return Batch.CompareTo(other.Batch);
+            if (OwnDepth != other.OwnDepth) return OwnDepth.CompareTo(other.OwnDepth);
             return Owner != other.Owner ? Owner.CompareTo(other.Owner) : Index.CompareTo(other.Index);
         }
     }

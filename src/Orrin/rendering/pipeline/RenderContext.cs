@@ -194,6 +194,13 @@ public sealed class RenderContext
         call.Submit(pass, InvertCulling);
     }
 
+    /// <summary>Draws one pass for each of the skins at once, which differ from the call only by their bones.</summary>
+    internal void Draw(in DrawCall call, int pass, ReadOnlySpan<SkinnedMeshRenderer> skins)
+    {
+        BindOnDevice();
+        call.SubmitSkins(pass, InvertCulling, skins);
+    }
+
     /// <summary>Targets are bound when they are drawn into, so that a nested camera or a destroyed texture leaves nothing stale.</summary>
     internal void BindOnDevice()
     {
