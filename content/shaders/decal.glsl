@@ -28,11 +28,18 @@ vec3 scenePosition()
     return world.xyz / world.w;
 }
 
+// The point in the box's own measure, inside it or not.
+vec3 decalPoint(vec3 world) { return (_WorldToDecal * vec4(world, 1)).xyz; }
+
+// 1 where the point lies in the box, 0 elsewhere. A material that blends by its alpha can weigh that by this in place of
+// discarding, which the rasteriser pays for even on pixels that it keeps.
+float decalInside(vec3 local) { return all(lessThanEqual(abs(local), vec3(0.5))) ? 1 : 0; }
+
 // The point in the box, or a discarded pixel where it lies outside.
 vec3 inDecal(vec3 world)
 {
-    vec3 local = (_WorldToDecal * vec4(world, 1)).xyz;
-    if (any(greaterThan(abs(local), vec3(0.5)))) discard;
+    vec3 local = decalPoint(world);
+    if (decalInside(local) == 0) discard;
     return local;
 }
 
