@@ -5,7 +5,7 @@ namespace Orrin;
 /// does not ask for its depth texture gets one made here, from what it has drawn so far, once a box is to be drawn.
 /// </summary>
 /// <remarks>
-/// A box costs the rasteriser for every pixel that it covers, whatever its shader then does there, and boxes are made deep so that
+/// A box costs the rasteriser for every pixel that it covers, even where its shader draws nothing, and boxes are made deep so that
 /// they reach the ground on a slope. Where all of the camera's depth was drawn from what it saw, the part of a box above and below
 /// everything that it saw there holds nothing to lay the decal on: the box is drawn cut to that height, and not at all when nothing
 /// stands in it. A material whose shader colours only part of the box's depth says so in "_DecalReach": x and y, the nearest and
