@@ -100,7 +100,7 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         return true;
     }
 
-    /// <summary>Whether every corner of a box lies between the near and far planes, so that neither cuts any of its faces.</summary>
+    /// <summary>Whether every corner of a box lies between the near and far planes, so that neither cuts its faces.</summary>
     private static bool WithinDepthRange(in Matrix4x4 boxToWorld, in Matrix4x4 viewProjection)
     {
         var toClip = boxToWorld * viewProjection;

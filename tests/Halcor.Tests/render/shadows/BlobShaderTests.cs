@@ -28,7 +28,8 @@ public sealed class BlobShaderTests : IDisposable
     private void Wall(float x, float depth)
     {
         var wall = world.Spawn<MeshRenderer>();
-        (wall.Mesh, wall.SharedMaterial) = (PrimitiveMeshes.Make(PrimitiveShape.Plane, Vector3.One), new Material(Shader.Get("Orrin/Unlit")));
+        wall.Mesh = PrimitiveMeshes.Make(PrimitiveShape.Plane, Vector3.One);
+        wall.SharedMaterial = new Material(Shader.Get("Orrin/Unlit"));
         wall.Transform.Position = new Vector3(x, 0, depth);
         // The plane faces up: turned to face the camera, and two units high.
         wall.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0, -MathF.PI / 2, 0);
