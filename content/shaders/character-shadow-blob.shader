@@ -13,11 +13,12 @@ uniform vec4 _ShadowColor;
 
 void main()
 {
-    vec3 local = inDecal(scenePosition());
+    // Weighed by the box, not discarded outside it: blended by an alpha of 0, a pixel keeps its colour.
+    vec3 local = decalPoint(scenePosition());
     vec2 uv = decalUv(local);
     float round = 1 - smoothstep(0.5, 1, length(uv * 2 - 1));
     float height = smoothstep(-0.15, 0, local.z);
-    outColor = vec4(_ShadowColor.rgb, _ShadowColor.a * round * height);
+    outColor = vec4(_ShadowColor.rgb, _ShadowColor.a * round * height * decalInside(local));
 }
 #endif
 

@@ -188,4 +188,68 @@ public sealed class ProjectorTests : IDisposable
         Assert.Equal(Color.Blue, picture.At(0.25f, 0.3f));
         Assert.Equal(Color.White, picture.At(0.25f, 0.7f));
     }
+
+    /// <summary>A material with a decal's own state, drawn from inside its box, that paints its colour wherever it is drawn.</summary>
+    private static Material DrawnFromInside(string body) => new(Shader.Parse(
+        $$"""
+        #include "decal.glsl"
+        #ifdef FRAGMENT
+        void main() { {{body}} }
+        #endif
+        @pass Decal
+        @ztest GreaterEqual
+        @zwrite Off
+        @cull Front
+        """,
+        "inside-decal.shader"));
+
+    /// <summary>A green figure on the box's left, at a depth between the camera and the wall.</summary>
+    private MeshRenderer Figure(float depth)
+    {
+        var figure = stage.AddQuad(Stage.Flat(Color.Green), x: 0.3f, z: depth);
+        figure.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1);
+        return figure;
+    }
+
+    [Theory]
+    [InlineData(3.75f, 3.5f, false)]
+    [InlineData(1.5f, 5, true)]
+    public void A_box_that_no_plane_of_the_camera_cuts_is_drawn_by_its_near_faces_and_one_through_the_near_plane_by_its_far_ones(
+        float middle, float depth, bool throughNearPlane)
+    {
+        // Nothing is discarded, so the colour shows which faces were drawn and which depth they passed.
+        projector.Material = DrawnFromInside("outColor = vec4(0, 0, 1, 1);");
+        (projector.Transform.Position, projector.Size) = (new Vector3(0.5f, 0, middle), new Vector3(0.8f, 0.8f, depth));
+        Figure(depth: 1);
+
+        var picture = stage.Render();
+
+        // The wall lies in both boxes and the figure in the second. Near faces pass where the wall lies behind them and not where
+        // the figure stands in front; far faces pass behind the figure and not in front of the wall.
+        Assert.Equal(throughNearPlane ? Color.Blue : Color.Green, picture.At(0.65f, 0.5f));
+        Assert.Equal(throughNearPlane ? Color.White : Color.Blue, picture.At(0.85f, 0.5f));
+    }
+
+    [Theory]
+    [InlineData(5, 2, 3, false)]
+    [InlineData(2.5f, 6, 3, true)]
+    public void A_decal_drawn_either_way_lands_on_what_its_box_holds_to_the_boxs_edge_and_nowhere_else(
+        float middle, float depth, float figureDepth, bool figureInBox)
+    {
+        projector.Material = DrawnFromInside("inDecal(scenePosition()); outColor = vec4(1, 0, 0, 1);");
+        // Pixels are a 32nd of a unit: the box's sides lie on their edges, from pixel 36 to 59 across and 20 to 43 up.
+        (projector.Transform.Position, projector.Size) = (new Vector3(0.5f, 0, middle), new Vector3(0.75f, 0.75f, depth));
+        Figure(figureDepth);
+
+        var picture = stage.Render();
+        Color Pixel(int x, int y) => picture.At((x + 0.5f) / 64, (y + 0.5f) / 64);
+
+        Assert.Equal(figureInBox ? Color.Red : Color.Green, Pixel(42, 32));
+        Assert.Equal(Color.Red, Pixel(52, 32));
+        Assert.Equal((Color.Red, Color.White), (Pixel(36, 41), Pixel(35, 41)));
+        Assert.Equal((Color.Red, Color.White), (Pixel(59, 32), Pixel(60, 32)));
+        Assert.Equal((Color.Red, Color.White), (Pixel(52, 43), Pixel(52, 44)));
+        Assert.Equal((Color.Red, Color.White), (Pixel(52, 20), Pixel(52, 19)));
+        Assert.Equal(Color.White, Pixel(20, 32));
+    }
 }

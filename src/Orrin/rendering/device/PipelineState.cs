@@ -33,6 +33,13 @@ internal static class PipelineState
     /// <summary>What a draw of many renderers imposes for the time being.</summary>
     public static StateOverride Overrides { get; set; }
 
+    /// <summary>
+    /// Whether a pass made to be drawn from inside a closed mesh, by its far faces with depth "GreaterEqual", is drawn by its near
+    /// faces with depth "LessEqual" instead. Both cover what lies within the mesh; the near faces also leave out what stands in
+    /// front of the mesh or hides its lower part, but they are cut away where the mesh reaches through the near or far plane.
+    /// </summary>
+    internal static bool FromOutside { get; set; }
+
     private static GL Gl => Device.Gl;
 
     public static void Apply(ShaderPass pass, in ValueChain values, bool invertCulling)
@@ -40,8 +47,13 @@ internal static class PipelineState
         var over = Overrides;
         if (Device.Change(ref blend, (values.Read(pass.SourceBlend), values.Read(pass.DestinationBlend)))) ApplyBlend();
         var test = over.DepthTest is { } forcedTest ? (int)forcedTest : values.Read(pass.DepthTest);
+        var faces = values.Read(pass.Cull);
+        if (FromOutside && faces == (int)CullMode.Front && test == (int)Comparison.GreaterEqual)
+        {
+            (faces, test) = ((int)CullMode.Back, (int)Comparison.LessEqual);
+        }
         if (Device.Change(ref depthTest, test)) Gl.DepthFunc(Pick(Tests, depthTest));
-        if (Device.Change(ref cull, (values.Read(pass.Cull), invertCulling))) ApplyCull();
+        if (Device.Change(ref cull, (faces, invertCulling))) ApplyCull();
 
         var wanted = over.StencilTest is { } forcedStencil
             ? ((int)forcedStencil, over.StencilReference, AllBits, (int)over.StencilPass)

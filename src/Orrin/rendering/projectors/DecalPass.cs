@@ -5,12 +5,17 @@ namespace Orrin;
 /// does not ask for its depth texture gets one made here, from what it has drawn so far, once a box is to be drawn.
 /// </summary>
 /// <remarks>
-/// A box costs the rasteriser for every pixel that it covers, whatever its shader then does there, and boxes are made deep so that
+/// A box costs the rasteriser for every pixel that it covers, even where its shader draws nothing, and boxes are made deep so that
 /// they reach the ground on a slope. Where all of the camera's depth was drawn from what it saw, the part of a box above and below
 /// everything that it saw there holds nothing to lay the decal on: the box is drawn cut to that height, and not at all when nothing
 /// stands in it. A material whose shader colours only part of the box's depth says so in "_DecalReach": x and y, the nearest and
 /// furthest depth that it colours, from -0.5 to 0.5 along the box, and the box is drawn no further either. The material still reads
 /// the projector's whole box, so the picture is the same.
+/// <para>
+/// A box lying wholly between the near and far planes is drawn by its near faces with depth "LessEqual" where its material asks
+/// for its far faces with "GreaterEqual" (see <see cref="PipelineState.FromOutside"/>): the ground hides the part of a box below it
+/// and a figure the part behind it, and the depth test spares the shading of those pixels, which the far faces would pass.
+/// </para>
 /// </remarks>
 internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.AfterSky)
 {
@@ -27,13 +32,25 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
 
     public override void Execute(RenderContext context)
     {
-        var camera = context.Camera!;
         // The copy waits for everything drawn before it, so it is made only for a box that draws.
-        var copied = (camera.DepthTextureMode & 1) != 0;
+        var copied = (context.Camera!.DepthTextureMode & 1) != 0;
         var viewProjection = context.View * context.Projection;
         Shader.Globals.SetMatrix(InverseViewProjectionId, viewProjection.Inverted);
         var frustum = Frustum.From(viewProjection);
         var cuts = context.DepthFromVisible;
+        try
+        {
+            DrawAll(context, frustum, viewProjection, cuts, copied);
+        }
+        finally
+        {
+            PipelineState.FromOutside = false;
+        }
+    }
+
+    private void DrawAll(RenderContext context, in Frustum frustum, in Matrix4x4 viewProjection, bool cuts, bool copied)
+    {
+        var camera = context.Camera!;
         var projectors = Projector.All;
         for (var i = 0; i < projectors.Count; i++)
         {
@@ -43,6 +60,7 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
             if (!CutToReach(ref drawn, projector.Material!)) continue;
             if (cuts && !CutToWhatStands(ref drawn, projector.WorldBounds, context.Visible)) continue;
             if (!copied) copied = CopyDepth(context);
+            PipelineState.FromOutside = WithinDepthRange(drawn, viewProjection);
             context.Draw(DrawCall.Of(Box, drawn, projector.Material, 0, projector.Values), pass: -1);
         }
     }
@@ -79,6 +97,19 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         (from, to) = (Math.Max(from, -0.5f), Math.Min(to, 0.5f));
         if (from >= to) return false;
         boxToWorld = Along(from, to) * boxToWorld;
+        return true;
+    }
+
+    /// <summary>Whether every corner of a box lies between the near and far planes, so that neither cuts its faces.</summary>
+    private static bool WithinDepthRange(in Matrix4x4 boxToWorld, in Matrix4x4 viewProjection)
+    {
+        var toClip = boxToWorld * viewProjection;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) - 0.5f, (corner >> 1 & 1) - 0.5f, (corner >> 2) - 0.5f);
+            var clip = Vector4.Transform(local, toClip);
+            if (clip.W <= 0 || clip.Z < -clip.W || clip.Z > clip.W) return false;
+        }
         return true;
     }
 
