@@ -16,7 +16,8 @@ namespace Benchmarks;
 [InvocationCount(1, 1)]
 public class CrowdBenchmarks
 {
-    private const int Frames = 100;
+    /// <summary>Enough steady frames after the settling for a median that one slow frame does not move.</summary>
+    private const int Frames = 300;
 
     /// <summary>
     /// The frames of loading and spawning, and of the first numbers' two seconds, while their meshes still grow: not the steady scene.
