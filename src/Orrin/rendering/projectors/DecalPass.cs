@@ -56,9 +56,10 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         {
             var projector = projectors[i];
             if (!feature.Draws(projector, camera, frustum)) continue;
-            var drawn = projector.BoxToWorld;
-            if (!CutToReach(ref drawn, projector.Material!)) continue;
-            if (cuts && !CutToWhatStands(ref drawn, projector.WorldBounds, context.Visible)) continue;
+            var drawn = projector.DrawnToWorld;
+            // The reach is a share of the box's depth, which a hull does not keep.
+            if (projector.Hull is null && !CutToReach(ref drawn, projector.Material!)) continue;
+            if (cuts && !CutToWhatStands(ref drawn, projector.DrawnBounds, context.Visible)) continue;
             if (!copied) copied = CopyDepth(context);
             PipelineState.FromOutside = WithinDepthRange(drawn, viewProjection);
             context.Draw(DrawCall.Of(Box, drawn, projector.Material, 0, projector.Values), pass: -1);
