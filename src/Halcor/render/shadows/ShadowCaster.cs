@@ -229,7 +229,7 @@ public sealed class ShadowCaster : Behaviour
     /// along the light, its length grown by how far the light carries along the figure's height. None for a light that does not
     /// fall, or a box that is not upright.
     /// </summary>
-    internal static Matrix4x4? SweptHull(in Bounds figure, in Matrix4x4 box, Vector3 light)
+    private static Matrix4x4? SweptHull(in Bounds figure, in Matrix4x4 box, Vector3 light)
     {
         var (across, along) = (box.X.XYZ, box.Y.XYZ);
         if (light.Y > -Small || across.LengthSquared() <= Small || along.LengthSquared() <= Small) return null;
