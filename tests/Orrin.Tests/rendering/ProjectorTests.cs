@@ -252,4 +252,22 @@ public sealed class ProjectorTests : IDisposable
         Assert.Equal((Color.Red, Color.White), (Pixel(52, 20), Pixel(52, 19)));
         Assert.Equal(Color.White, Pixel(20, 32));
     }
+
+    [Fact]
+    public void A_projector_with_a_hull_is_drawn_only_where_the_leaning_hull_meets_its_box_which_its_material_still_reads()
+    {
+        // The box's left half where it meets the wall, five units on: the hull leans a tenth of a unit right for every five deep.
+        projector.Hull = Matrix4x4.Create(
+            new Vector4(0.4f, 0, 0, 0), new Vector4(0, 0.8f, 0, 0), new Vector4(0.4f, 0, 20, 0), new Vector4(0.2f, 0, 0, 1));
+
+        var picture = stage.Render();
+
+        var drawn = picture.At(0.65f, 0.5f).Linear;
+        // A quarter across the box, as the box reads it: the hull's own middle would give a half.
+        Assert.True(drawn.R is > 0.15f and < 0.35f && Math.Abs(drawn.G - 0.5f) < 0.1f, $"in the hull {drawn}");
+        Assert.Equal(Color.White, picture.At(0.85f, 0.5f));
+
+        projector.Hull = null;
+        Assert.True(stage.Render().At(0.85f, 0.5f).Linear.R > 0.6f, "Without its hull the box is drawn whole.");
+    }
 }

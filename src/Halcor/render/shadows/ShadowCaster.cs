@@ -24,6 +24,7 @@ public sealed class ShadowCaster : Behaviour
     private CharacterShadow? m_Shadow;
     private float m_ProjectionHeight;
     private Vector3 m_LightPosOS;
+    private Vector3 m_LightDirection = Vector3.Down;
     private Matrix4x4 m_ProjectionMatrix = Matrix4x4.Identity;
     private Matrix4x4 m_LightToWorldMatrix = Matrix4x4.Identity;
     private Matrix4x4 m_WorldToLightHorizontalMatrix = Matrix4x4.Identity;
@@ -116,6 +117,7 @@ public sealed class ShadowCaster : Behaviour
         {
             var light = CharacterShadowManager.Instance.OrNull()?.Light;
             var direction = light.Exists ? light!.Forward : Vector3.Down;
+            m_LightDirection = direction;
             SetMatrix(direction);
             SetProjector(direction);
             // In every mode: a tiled shadow turned into a blob must give up the tile in its UV scale, or the blob is squashed.
@@ -129,6 +131,7 @@ public sealed class ShadowCaster : Behaviour
         }
 
         SetPosition();
+        SetHull();
         if (m_Validated)
         {
             if (m_Projector.Exists) m_Projector!.Enabled = m_Shadow!.LocalBounds.Size.LengthSquared() >= Unchanged && m_DecalMode != ShadowDecalMode.Disable;
@@ -194,6 +197,64 @@ public sealed class ShadowCaster : Behaviour
                 m_Projector!.Enabled = false;
                 break;
         }
+    }
+
+    /// <summary>
+    /// A tiled shadow's box spans the tile, which is wider than the character, but only where the light meets the ground past the
+    /// character can it darken: what is drawn of the box is the character's bounds swept along the light down to the box's floor.
+    /// </summary>
+    private void SetHull()
+    {
+        if (!m_Projector.Exists) return;
+        var figure = m_DecalMode == ShadowDecalMode.Available ? FigureBounds(m_Shadow!) : null;
+        m_Projector!.Hull = figure is { } bounds ? SweptHull(bounds, m_Projector.BoxToWorld, m_LightDirection) : null;
+    }
+
+    /// <summary>The world bounds of the renderers that the shadow draws into its tile; none when it has none.</summary>
+    private static Bounds? FigureBounds(CharacterShadow shadow)
+    {
+        Bounds? all = null;
+        foreach (var target in shadow.renderTargets)
+        {
+            if (!target.renderer.Exists) continue;
+            var seen = target.renderer.Bounds;
+            all = all is { } some ? some.Including(seen) : seen;
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// From a cube of side 1 to the box that holds a figure's bounds swept along a light that falls, from the figure's top down
+    /// to the floor of an upright box whose width and length lie level: as wide and long as the figure across the light, it leans
+    /// along the light, its length grown by how far the light carries along the figure's height. None for a light that does not
+    /// fall, or a box that is not upright.
+    /// </summary>
+    private static Matrix4x4? SweptHull(in Bounds figure, in Matrix4x4 box, Vector3 light)
+    {
+        var (across, along) = (box.X.XYZ, box.Y.XYZ);
+        if (light.Y > -Small || across.LengthSquared() <= Small || along.LengthSquared() <= Small) return null;
+        (across, along, light) = (Vector3.Normalize(across), Vector3.Normalize(along), Vector3.Normalize(light));
+        if (MathF.Abs(across.Y) > Small || MathF.Abs(along.Y) > Small) return null;
+
+        var floor = new Bounds(Vector3.Zero, Vector3.One).Transformed(box).Min.Y;
+        var (top, bottom) = (figure.Max.Y, floor);
+        if (top <= bottom) return null;
+        // How far the light carries along the box's length for each unit that it falls.
+        var slope = Vector3.Dot(light, along) / -light.Y;
+        var extents = figure.Extents;
+        var wide = MathF.Abs(across.X) * extents.X + MathF.Abs(across.Z) * extents.Z;
+        var deep = MathF.Abs(along.X) * extents.X + MathF.Abs(along.Z) * extents.Z + MathF.Abs(slope) * extents.Y;
+        // A point of the figure at height h falls at height y a length (h - y) times the slope further on: the sum of a point's
+        // length and its height times the slope is kept along the light.
+        var kept = Vector3.Dot(figure.Center, along) + slope * figure.Center.Y;
+        var middle = (top + bottom) / 2;
+        var centre = across * Vector3.Dot(figure.Center, across) + along * (kept - slope * middle) + Vector3.UnitY * middle;
+        var fall = light * ((top - bottom) / -light.Y);
+        return Matrix4x4.Create(
+            new Vector4(across * 2 * wide, 0),
+            new Vector4(along * 2 * deep, 0),
+            new Vector4(fall, 0),
+            new Vector4(centre, 1));
     }
 
     /// <summary>A tiled shadow's decal reads its tile from the projector's UV scale.</summary>

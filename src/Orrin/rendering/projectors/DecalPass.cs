@@ -10,7 +10,8 @@ namespace Orrin;
 /// everything that it saw there holds nothing to lay the decal on: the box is drawn cut to that height, and not at all when nothing
 /// stands in it. A material whose shader colours only part of the box's depth says so in "_DecalReach": x and y, the nearest and
 /// furthest depth that it colours, from -0.5 to 0.5 along the box, and the box is drawn no further either. The material still reads
-/// the projector's whole box, so the picture is the same.
+/// the projector's whole box, so the picture is the same. A projector's <see cref="Projector.Hull"/>, where it has one, is drawn and
+/// cut in place of its box.
 /// <para>
 /// A box lying wholly between the near and far planes is drawn by its near faces with depth "LessEqual" where its material asks
 /// for its far faces with "GreaterEqual" (see <see cref="PipelineState.FromOutside"/>): the ground hides the part of a box below it
@@ -56,9 +57,10 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         {
             var projector = projectors[i];
             if (!feature.Draws(projector, camera, frustum)) continue;
-            var drawn = projector.BoxToWorld;
-            if (!CutToReach(ref drawn, projector.Material!)) continue;
-            if (cuts && !CutToWhatStands(ref drawn, projector.WorldBounds, context.Visible)) continue;
+            var drawn = projector.DrawnToWorld;
+            // The reach is a share of the box's depth, which a hull does not keep.
+            if (projector.Hull is null && !CutToReach(ref drawn, projector.Material!)) continue;
+            if (cuts && !CutToWhatStands(ref drawn, projector.DrawnBounds, context.Visible)) continue;
             if (!copied) copied = CopyDepth(context);
             PipelineState.FromOutside = WithinDepthRange(drawn, viewProjection);
             context.Draw(DrawCall.Of(Box, drawn, projector.Material, 0, projector.Values), pass: -1);

@@ -39,6 +39,18 @@ public sealed class Projector : Behaviour
     /// <summary>The box in the world, as axis-aligned bounds that hold it whatever its turn.</summary>
     public Bounds WorldBounds => new Bounds(Vector3.Zero, Vector3.One).Transformed(BoxToWorld);
 
+    /// <summary>
+    /// From a cube of side 1 about the origin to a hull, a box that may lean, holding all of the box that the material colours:
+    /// while set, it is drawn in place of the box, whose pixels it spares. The material still reads the box.
+    /// </summary>
+    public Matrix4x4? Hull { get; set; }
+
+    /// <summary>What is drawn, the hull or else the box, from a cube of side 1 about the origin to the world.</summary>
+    internal Matrix4x4 DrawnToWorld => Hull ?? BoxToWorld;
+
+    /// <summary>What is drawn, the hull or else the box, as axis-aligned bounds in the world.</summary>
+    internal Bounds DrawnBounds => Hull is { } hull ? new Bounds(Vector3.Zero, Vector3.One).Transformed(hull) : WorldBounds;
+
     /// <summary>The depth at which the box begins, from the object along its forward axis, as a camera's near plane.</summary>
     public float NearClipPlane => Pivot.Z - Size.Z / 2;
 
