@@ -1,6 +1,8 @@
 // A textured, tinted and fogged surface. The including shader supplies its light, which is taken for each vertex:
 // that suits faceted art and leaves next to nothing to do for each pixel. A shader that defines RECEIVES_LIGHTMAPS takes
-// its light from the renderer's lightmap instead, where the renderer has one.
+// its light from the renderer's lightmap instead, where the renderer has one: such a renderer is drawn with LIGHTMAPPED
+// defined, so that the others neither carry the lightmap's coordinates nor sample it (a software rasteriser runs both sides of
+// a branch on a uniform value, so a branch did not spare them the sample).
 // Three effects that the client switches for each object: a colour that multiplies it (a fade), a colour that it turns
 // towards by that colour's alpha (a tint), and a light along its outline (a rim). A shader that defines SURFACE_POST_EFFECT
 // gives the finished colour, before fog, to its own postEffect(color, uv). One that defines SURFACE_WORLD_VARYINGS has each
@@ -24,7 +26,10 @@
 #include "lighting.glsl"
 
 VARYING vec2 uv;
+#if defined(RECEIVES_LIGHTMAPS) && defined(LIGHTMAPPED)
+#define SURFACE_LIGHTMAP
 VARYING vec2 lightmapUv;
+#endif
 VARYING vec4 tint;
 VARYING vec3 lit;
 VARYING float fog;
@@ -61,7 +66,9 @@ void main()
     mat4 toWorld = objectToWorld();
     vec3 position = (toWorld * vec4(inPosition, 1)).xyz;
     uv = tiled(inUv0.xy, _MainTex_ST);
+#ifdef SURFACE_LIGHTMAP
     lightmapUv = tiled(inUv1.xy, _Lightmap_ST);
+#endif
     vec3 normal = normalToWorld(toWorld, inNormal);
     tint = inColor * _Color;
 #ifdef ENABLE_MAIN_COLOR
@@ -87,9 +94,8 @@ uniform float _Cutoff;
 #ifdef ENABLE_TINT_COLOR
 uniform vec4 _TintColor;
 #endif
-#ifdef RECEIVES_LIGHTMAPS
+#ifdef SURFACE_LIGHTMAP
 uniform sampler2D _Lightmap;
-uniform float _UsesLightmap;
 #endif
 #ifdef SURFACE_POST_EFFECT
 vec4 postEffect(vec4 color, vec2 uv);
@@ -98,8 +104,8 @@ vec4 postEffect(vec4 color, vec2 uv);
 void main()
 {
     vec3 light = lit;
-#ifdef RECEIVES_LIGHTMAPS
-    if (_UsesLightmap > 0.5) light = bakedLight(texture(_Lightmap, lightmapUv).rgb);
+#ifdef SURFACE_LIGHTMAP
+    light = bakedLight(texture(_Lightmap, lightmapUv).rgb);
 #endif
     vec4 color = texture(_MainTex, uv) * tint * vec4(light, 1);
 #ifdef _ALPHATEST_ON

@@ -113,6 +113,36 @@ public sealed class LightingTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_renderer_with_a_lightmap_is_drawn_with_the_lightmapped_variant_of_its_shader()
+    {
+        SceneLighting.Lightmaps.Add(new LightmapData(new Texture2D(1, 1)));
+        var marked = new Material(Shader.Parse(
+            """
+            @pass Mark
+            #include "common.glsl"
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            #ifdef LIGHTMAPPED
+            void main() { outColor = vec4(1, 0, 0, 1); }
+            #else
+            void main() { outColor = vec4(0, 1, 0, 1); }
+            #endif
+            #endif
+            """,
+            "marked.shader"));
+        var (left, right) = (stage.AddQuad(marked, x: -0.5f), stage.AddQuad(marked, x: 0.5f));
+
+        right.LightmapIndex = 0;
+        var both = stage.Render();
+        (left.LightmapIndex, right.LightmapIndex) = (0, -1);
+        var swapped = stage.Render();
+
+        Assert.Equal([Color.Green, Color.Red], [both.At(0.25f, 0.5f), both.At(0.75f, 0.5f)]);
+        Assert.Equal([Color.Red, Color.Green], [swapped.At(0.25f, 0.5f), swapped.At(0.75f, 0.5f)]);
+    }
+
+    [Fact]
     public void A_renderer_reflects_the_probe_whose_box_holds_it()
     {
         var (green, red) = (new Cubemap(2), new Cubemap(2));

@@ -7,6 +7,8 @@ namespace Orrin;
 /// <summary>Turns one variant of a pass into a linked program.</summary>
 internal static partial class ShaderCompiler
 {
+    /// <summary>The renderer has a lightmap, which shaders that receive one then sample.</summary>
+    public const ulong Lightmapped = 1UL << 59;
     /// <summary>With <see cref="Skinned"/>: each vertex follows its strongest bone alone.</summary>
     public const ulong OneBone = 1UL << 60;
     public const ulong Skinned = 1UL << 61;
@@ -48,6 +50,7 @@ internal static partial class ShaderCompiler
         var keywords = source.Keywords.Where((_, bit) => (variant >> bit & 1) != 0).ToList();
         if ((variant & Skinned) != 0) keywords.Add("SKINNED");
         if ((variant & OneBone) != 0) keywords.Add("SKIN_ONE_BONE");
+        if ((variant & Lightmapped) != 0) keywords.Add("LIGHTMAPPED");
         if ((variant & Instanced) != 0) keywords.Add("INSTANCED");
         return keywords;
     }

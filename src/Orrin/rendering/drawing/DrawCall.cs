@@ -92,6 +92,7 @@ internal struct DrawCall
         var kind = !bones.IsEmpty ? ShaderCompiler.Skinned : Instances is null ? 0 : ShaderCompiler.Instanced;
         // A vertex moved by one bone needs one matrix, where blending would fetch four and weigh three of them by nothing.
         if (!bones.IsEmpty && influences <= 1) kind |= ShaderCompiler.OneBone;
+        if (Own is { } own && own.Has(Renderer.LightmapId)) kind |= ShaderCompiler.Lightmapped;
         var program = Prepare(pass, values, kind, invertCulling);
         if (!bones.IsEmpty)
         {

@@ -12,7 +12,7 @@ internal sealed class ShaderSource
     public const string ComputeTag = "Compute";
 
     /// <summary>The bits of a variant above these are the engine's own.</summary>
-    private const int MostKeywords = 60;
+    private const int MostKeywords = 59;
 
     private readonly Func<string, string?>? readInclude;
 

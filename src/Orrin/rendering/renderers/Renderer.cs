@@ -7,11 +7,10 @@ public abstract class Renderer : Behaviour, IAssetHolder
 
     private readonly List<Material> copies = [];
     [Stored] private Material?[] materials = [];
-    private static readonly PropertyId LightmapId = "_Lightmap";
+    internal static readonly PropertyId LightmapId = "_Lightmap";
     private static readonly PropertyId LightmapDirectionId = "_LightmapDirection";
     private static readonly PropertyId ShadowMaskId = "_ShadowMask";
     private static readonly PropertyId LightmapScaleOffsetId = "_Lightmap_ST";
-    private static readonly PropertyId UsesLightmapId = "_UsesLightmap";
     private static readonly PropertyId ReflectionCubeId = "_ReflectionCube";
     private static readonly PropertyId ReflectionIntensityId = "_ReflectionIntensity";
     private static readonly PropertyId AmbientProbeId = "_AmbientProbe";
@@ -197,7 +196,6 @@ public abstract class Renderer : Behaviour, IAssetHolder
         values.SetTexture(LightmapDirectionId, light.Direction);
         values.SetTexture(ShadowMaskId, light.ShadowMask);
         values.SetVector(LightmapScaleOffsetId, LightmapScaleOffset);
-        values.SetFloat(UsesLightmapId, 1);
     }
 
     private Material? OwnMaterial(int slot)
