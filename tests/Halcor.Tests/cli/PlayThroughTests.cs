@@ -33,11 +33,43 @@ public sealed partial class PlayThroughTests
         AssertNumbersRiseOver(last, hit);
     }
 
-    /// <summary>The hero's green health bar over the middle of the picture, where the follow camera keeps it.</summary>
+    /// <summary>
+    /// The hero where the follow camera keeps it, over the middle of the picture: a green health bar, and under it the hero's red
+    /// tunic, which neither the villagers (in blue) nor the brutes (green, with red bars a few rows high) wear, so that another's
+    /// bar in that box does not pass for the hero's.
+    /// </summary>
     internal static void AssertBackInTheWorld(Picture last)
     {
-        var green = last.Count(last.Width / 2 - 80, last.Height / 4, last.Width / 2 + 80, last.Height / 2, pixel => pixel.IsHealthGreen);
+        var middle = last.Width / 2;
+        var green = last.Count(middle - 80, last.Height / 4, middle + 80, last.Height / 2, pixel => pixel.IsHealthGreen);
         Assert.True(green >= 100, $"Only {green} pixels of the hero's green health bar over the middle of the picture.");
+        var tunic = last.Rows(middle - 30, last.Height * 9 / 20, middle + 30, last.Height * 5 / 8,
+            pixel => pixel.R > pixel.G + 90 && pixel.R > pixel.B + 90 && pixel.G < pixel.R / 4);
+        Assert.True(tunic >= 40, $"Only {tunic} rows of the hero's red tunic under the health bar in the middle of the picture.");
+    }
+
+    /// <summary>A green bar where the hero's goes, over the hero's tunic or over a villager's robe that stands in its place.</summary>
+    [Theory]
+    [InlineData(0xB42215, true)]
+    [InlineData(0x283CA0, false)]
+    public void The_probe_for_the_hero_takes_its_tunic_under_the_bar_and_not_a_villager_in_its_place(int under, bool hero)
+    {
+        var (grass, bar, clothes) = (Pixel.Of(0x5AA03C), Pixel.Of(0x3CC83C), Pixel.Of(under));
+        var rgba = new byte[Width * Height * 4];
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                // Rows from the bottom, as the picture keeps them; the boxes are measured from the top.
+                var top = Height - 1 - y;
+                var pixel = Math.Abs(x - Width / 2) < 42 && top is >= 292 and < 298 ? bar
+                    : Math.Abs(x - Width / 2) < 20 && top is >= 355 and < 412 ? clothes : grass;
+                var at = (y * Width + x) * 4;
+                (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (pixel.R, pixel.G, pixel.B, 255);
+            }
+        }
+        var seen = Record.Exception(() => AssertBackInTheWorld(new Picture(Width, Height, rgba)));
+        Assert.True(hero == seen is null, seen?.Message ?? "A villager's robe under the bar passed for the hero.");
     }
 
     /// <summary>
