@@ -139,6 +139,7 @@ end
 -- Plates outlast a restart, so the characters give theirs back before the world goes.
 function Game.Stop()
     if connection then connection:Close() end
+    Combat.Stop()
     Hero.Stop()
     Characters.Clear()
 end
