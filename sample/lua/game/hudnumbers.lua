@@ -18,7 +18,6 @@ function HudNumbers.Start()
         local hud = HUDProgramme.HUDAssetsManager.Instance
         hud:AddAtlaTexture("hud_atlas", atlas)
         hud:InitAltasCfg()
-        -- Cameras are not bound; the scene's is reached by its type.
         local camera = Orrin.GameObject.Find("Main Camera"):GetComponent(Orrin.Camera)
         hud:SetHUDMeshCamera(camera)
         hud:SetHUDSceneCamera(camera)

@@ -15,7 +15,7 @@ function HudPlates.Start()
         local hud = HUDProgramme.HUDAssetsManager.Instance
         hud:AddAtlaTexture("hud_atlas", atlas)
         hud:InitAltasCfg()
-        -- Plates are not bound to scripts: the scene's showcase is reached by its type.
+        -- The showcase is the scene's own component, not bound to scripts: it is reached by its type.
         local showcase = Orrin.GameObject.Find("Players"):GetComponent(Reflection.FindType("HUDTestScene.PlateShowcase"))
         Reflection.Invoke(showcase, "Begin")
     end)
