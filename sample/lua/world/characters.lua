@@ -62,10 +62,6 @@ function Characters.Get(id)
     return all[id]
 end
 
-function Characters.Each()
-    return pairs(all)
-end
-
 -- The same character under the id of a new login.
 function Characters.Rekey(character, id)
     all[character.id] = nil

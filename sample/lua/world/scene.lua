@@ -16,9 +16,6 @@ local DownloadShare = 0.8
 WorldScene.Columns, WorldScene.Rows, WorldScene.CellSize = 200, 200, 0.5
 WorldScene.OriginX, WorldScene.OriginZ = -50, -50
 
--- Where the hero comes into the world, facing +z along the road.
-WorldScene.Spawn = Orrin.Vector3.New(0, 0, -10)
-
 local grid, ambient, loading, held
 
 function WorldScene.Grid() return grid end
