@@ -85,7 +85,7 @@ end
 local function LoadTemplates()
     local templates = {}
     for _, kind in ipairs(Kinds) do
-        local template, failure = Bundles.Load("crowd", kind.template, "Orrin.Template")
+        local template, failure = Bundles.Load("crowd", kind.template, Orrin.Template)
         if not template then
             print_error("crowd: " .. kind.template .. " did not come: " .. failure)
             return nil
@@ -96,7 +96,7 @@ local function LoadTemplates()
 end
 
 local function PrepareHud()
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", Orrin.Texture2D)
     if not atlas then
         print_error("crowd: the HUD atlas did not come: " .. failure)
         return nil

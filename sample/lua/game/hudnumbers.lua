@@ -5,7 +5,7 @@ local HudNumbers = {}
 local Bundles = require("game.bundles")
 
 local function LoadAtlas()
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", Orrin.Texture2D)
     if not atlas then print_error("The HUD atlas did not come: " .. failure) end
     return atlas
 end

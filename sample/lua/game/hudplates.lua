@@ -7,7 +7,7 @@ local Bundles = require("game.bundles")
 function HudPlates.Start()
     local showing = Routine.Start(function()
         if not Bundles.Start() then return end
-        local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+        local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", Orrin.Texture2D)
         if not atlas then
             print_error("The HUD atlas did not come: " .. failure)
             return

@@ -59,7 +59,7 @@ end
 
 local function LoadLeap()
     if not Bundles.Start() then return nil end
-    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", "Halcor.Client.ActorQingGongObject")
+    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", ActorQingGongObject)
     if not leap then print_error("The jump did not come: " .. failure) end
     return leap
 end

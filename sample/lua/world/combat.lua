@@ -68,7 +68,7 @@ function Combat.Start(controls, worldCamera, sendMessage)
     variables = controls:GetComponent(UIVariableTable)
     controls:GetComponent(UIEventTable):ListenEvent("skill", Cast)
     UpdateBeat:Add(Key)
-    sound = Bundles.Load("art", "assets/art/generated/bell.wav", "Orrin.AudioClip")
+    sound = Bundles.Load("art", "assets/art/generated/bell.wav", Orrin.AudioClip)
 end
 
 -- When the game stops: the key casts no more, and the next game starts with nothing selected.

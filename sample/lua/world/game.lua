@@ -38,7 +38,7 @@ end
 local function MakeHud(camera)
     local template = Bundles.Load("play", "assets/play/hud.template", Orrin.Template)
     Orrin.Instantiation.Instantiate(template)
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
+    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", Orrin.Texture2D)
     if not atlas then return print_error("game: the HUD atlas did not come: " .. failure) end
     local hud = HUDProgramme.HUDAssetsManager.Instance
     hud:AddAtlaTexture("hud_atlas", atlas)
