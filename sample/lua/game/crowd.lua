@@ -11,7 +11,6 @@ local Crowd = {}
 -- The field is one size for any crowd, so that a larger crowd stands denser under the same camera.
 local HalfWidth, HalfDepth = 10, 7
 local HitEvery = 0.15
-local QualityAfterFrames = 3
 
 local Bar = HUDProgramme.HUDBloodType
 local Style = HUDProgramme.HUDTilteType
@@ -78,10 +77,6 @@ local function Hit(hud, member)
     member.title:SetBloodPos(member.health / member.kind.health)
 end
 
-local function WriteQuality(level)
-    if not Quality.Apply(level) then print_warning("crowd: the scene has no quality levels.") end
-end
-
 local function LoadTemplates()
     local templates = {}
     for _, kind in ipairs(Kinds) do
@@ -125,14 +120,10 @@ function Crowd.Start()
     -- The same crowd on every run, so that runs can be compared.
     math.randomseed(15)
     Watch()
-    local frames = 0
-    local function CountFrames()
-        frames = frames + 1
-        if frames < QualityAfterFrames then return end
-        UpdateBeat:Remove(CountFrames)
-        WriteQuality(level)
-    end
-    UpdateBeat:Add(CountFrames)
+    local applying = Routine.Start(function()
+        Quality.Settle()
+        if not Quality.Apply(level) then print_warning("crowd: the scene has no quality levels.") end
+    end)
 
     local members = {}
     local hitting = Routine.Start(function()
@@ -152,7 +143,7 @@ function Crowd.Start()
     end)
     -- The plates are the HUD's, which outlasts the scene: each would keep its character.
     Crowd.Stop = function()
-        UpdateBeat:Remove(CountFrames)
+        Routine.Stop(applying)
         Routine.Stop(hitting)
         for _, member in ipairs(members) do Plates:ReleaseTitle(member.plate) end
         -- This function stays with the module until the next start, and should keep none of the characters.

@@ -38,7 +38,7 @@ function Settings.Apply()
         I18N.Catalog = catalog
     end
     WriteLanguage(LanguageName())
-    Routine.WaitFrames(3)
+    Quality.Settle()
     WriteQuality(Level())
 end
 
