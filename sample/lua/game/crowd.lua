@@ -4,6 +4,7 @@
 -- over the middle of the field, and the quality level of `--set quality=N` (2, the lowest, unless set) decides how many
 -- shadows have a tile of the shadow atlas.
 local Bundles = require("game.bundles")
+local Hud = require("game.hud")
 local Quality = require("game.quality")
 
 local Crowd = {}
@@ -91,17 +92,8 @@ local function LoadTemplates()
 end
 
 local function PrepareHud()
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", Orrin.Texture2D)
-    if not atlas then
-        print_error("crowd: the HUD atlas did not come: " .. failure)
-        return nil
-    end
-    local hud = HUDProgramme.HUDAssetsManager.Instance
-    hud:AddAtlaTexture("hud_atlas", atlas)
-    hud:InitAltasCfg()
-    local camera = Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Orrin.Camera)
-    hud:SetHUDMeshCamera(camera)
-    hud:SetHUDSceneCamera(camera)
+    local hud, failure = Hud.Prepare(Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Orrin.Camera))
+    if not hud then print_error("crowd: " .. failure) end
     return hud
 end
 
