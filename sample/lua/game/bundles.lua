@@ -19,10 +19,9 @@ function Bundles.Start()
     return manifest.Error == nil
 end
 
--- From a routine: loads an asset of a kind (a class table, or a type's full name) from a bundle; gives the asset, or nil
--- and why it did not come.
+-- From a routine: loads an asset of a kind (a bound class table, such as Orrin.Texture2D) from a bundle; gives the asset, or
+-- nil and why it did not come.
 function Bundles.Load(bundle, asset, kind)
-    if type(kind) == "string" then kind = Reflection.FindType(kind) end
     local wait = Routine.WaitFor(AssetManager.LoadObject(bundle, asset, kind))
     if wait.Error then return nil, wait.Error end
     return wait:GetObject()

@@ -11,7 +11,7 @@ function Chimes.Start()
     local ball = root:Find("Chime Ball")
     Routine.Start(function()
         if not Bundles.Start() then return end
-        local item, failure = Bundles.Load("sound", "assets/sound/chimes.asset", "Halcor.AudioItem")
+        local item, failure = Bundles.Load("sound", "assets/sound/chimes.asset", AudioItem)
         if not item then
             print_error("The chimes did not come: " .. failure)
             return

@@ -4,6 +4,7 @@
 -- over the middle of the field, and the quality level of `--set quality=N` (2, the lowest, unless set) decides how many
 -- shadows have a tile of the shadow atlas.
 local Bundles = require("game.bundles")
+local Hud = require("game.hud")
 local Quality = require("game.quality")
 
 local Crowd = {}
@@ -11,7 +12,6 @@ local Crowd = {}
 -- The field is one size for any crowd, so that a larger crowd stands denser under the same camera.
 local HalfWidth, HalfDepth = 10, 7
 local HitEvery = 0.15
-local QualityAfterFrames = 3
 
 local Bar = HUDProgramme.HUDBloodType
 local Style = HUDProgramme.HUDTilteType
@@ -78,14 +78,10 @@ local function Hit(hud, member)
     member.title:SetBloodPos(member.health / member.kind.health)
 end
 
-local function WriteQuality(level)
-    if not Quality.Apply(level) then print_warning("crowd: the scene has no quality levels.") end
-end
-
 local function LoadTemplates()
     local templates = {}
     for _, kind in ipairs(Kinds) do
-        local template, failure = Bundles.Load("crowd", kind.template, "Orrin.Template")
+        local template, failure = Bundles.Load("crowd", kind.template, Orrin.Template)
         if not template then
             print_error("crowd: " .. kind.template .. " did not come: " .. failure)
             return nil
@@ -96,17 +92,8 @@ local function LoadTemplates()
 end
 
 local function PrepareHud()
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
-    if not atlas then
-        print_error("crowd: the HUD atlas did not come: " .. failure)
-        return nil
-    end
-    local hud = HUDProgramme.HUDAssetsManager.Instance
-    hud:AddAtlaTexture("hud_atlas", atlas)
-    hud:InitAltasCfg()
-    local camera = Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Orrin.Camera)
-    hud:SetHUDMeshCamera(camera)
-    hud:SetHUDSceneCamera(camera)
+    local hud, failure = Hud.Prepare(Orrin.GameObject.Find("Camera Rig/Main Camera"):GetComponent(Orrin.Camera))
+    if not hud then print_error("crowd: " .. failure) end
     return hud
 end
 
@@ -125,14 +112,10 @@ function Crowd.Start()
     -- The same crowd on every run, so that runs can be compared.
     math.randomseed(15)
     Watch()
-    local frames = 0
-    local function CountFrames()
-        frames = frames + 1
-        if frames < QualityAfterFrames then return end
-        UpdateBeat:Remove(CountFrames)
-        WriteQuality(level)
-    end
-    UpdateBeat:Add(CountFrames)
+    local applying = Routine.Start(function()
+        Quality.Settle()
+        if not Quality.Apply(level) then print_warning("crowd: the scene has no quality levels.") end
+    end)
 
     local members = {}
     local hitting = Routine.Start(function()
@@ -152,7 +135,7 @@ function Crowd.Start()
     end)
     -- The plates are the HUD's, which outlasts the scene: each would keep its character.
     Crowd.Stop = function()
-        UpdateBeat:Remove(CountFrames)
+        Routine.Stop(applying)
         Routine.Stop(hitting)
         for _, member in ipairs(members) do Plates:ReleaseTitle(member.plate) end
         -- This function stays with the module until the next start, and should keep none of the characters.

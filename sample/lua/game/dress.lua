@@ -1,13 +1,17 @@
 -- The dress scene (`./run --set scene=dress`): the right hero takes on the robe's body and hair in mid-run, in the robe's own
 -- blue, then has the robe dyed and its face reshaped, and blinks; then its body is swapped a thousand times between robe and
 -- tunic, and the log tells whether the number of material records and of nodes stayed the same.
+local cjson = require("cjson")
 local Bundles = require("game.bundles")
 
 local Dress = {}
 
 local Parts = { "RoleBody", "RoleFace", "RoleHair", "RoleEyeball" }
 -- The robe's body purple and its hem gold; the shoulders keep the robe's blue.
-local Purple = '{"dye_list":[{"dye_index":1,"r":0.75,"g":0.1,"b":0.8,"a":1},{"dye_index":2,"r":1,"g":0.78,"b":0.15,"a":1}]}'
+local Purple = cjson.encode({ dye_list = {
+    { dye_index = 1, r = 0.75, g = 0.1, b = 0.8, a = 1 },
+    { dye_index = 2, r = 1, g = 0.78, b = 0.15, a = 1 },
+} })
 
 -- An actor, on the copy of the model that the named object holds, whose render list holds the parts that it has, each to carry
 -- the materials it has.

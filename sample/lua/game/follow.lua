@@ -3,9 +3,9 @@
 -- `--set follow=wall` starts the figure behind the wall, `follow=battle` frames a fight.
 local Follow = {}
 
-local SPEED, LEFT, RIGHT = 1.2, -6, 6
+local Speed, Left, Right = 1.2, -6, 6
 
-local function report(text, ...) print_log("follow: " .. string.format(text, ...)) end
+local function Say(text, ...) print_log("follow: " .. string.format(text, ...)) end
 
 function Follow.Start()
     local rig = Orrin.GameObject.Find("Camera Rig")
@@ -20,8 +20,8 @@ function Follow.Start()
     local heading = 1
     local function Pace(dt)
         local position = hero.Position
-        position.x = position.x + heading * SPEED * dt
-        if position.x > RIGHT then heading = -1 elseif position.x < LEFT then heading = 1 end
+        position.x = position.x + heading * Speed * dt
+        if position.x > Right then heading = -1 elseif position.x < Left then heading = 1 end
         hero.Position = position
         hero.Rotation = Orrin.Quaternion.Euler(0, heading * 90, 0)
     end
@@ -41,16 +41,16 @@ function Follow.Start()
     ClickManager.Instance:SetResearveArea(reserved)
     ClickManager.Instance:ListenClickGround(function(hit)
         marker.Position = hit.point
-        report("ground %.2f %.2f %.2f", hit.point.x, hit.point.y, hit.point.z)
+        Say("ground %.2f %.2f %.2f", hit.point.x, hit.point.y, hit.point.z)
     end)
-    Orrin.GameObject.Find("Chest"):GetComponent(typeof(ClickableObject)):SetClickListener(function() report("chest opened") end)
+    Orrin.GameObject.Find("Chest"):GetComponent(ClickableObject):SetClickListener(function() Say("chest opened") end)
 
     if mode == "battle" then follow:SetEnterBattleState(true) end
 
     -- What the camera does, a line a frame, for whoever watches.
     local function Report()
         local place = rig.Transform.Position
-        report("frame %d distance %.3f yaw %.2f height %.3f", Orrin.Time.FrameCount, follow.Distance, rig.Transform.EulerAngles.y,
+        Say("frame %d distance %.3f yaw %.2f height %.3f", Orrin.Time.FrameCount, follow.Distance, rig.Transform.EulerAngles.y,
             place.y)
     end
     LateUpdateBeat:Add(Report)
@@ -62,7 +62,7 @@ function Follow.Start()
         Orrin.Gestures.Swipe = Orrin.Gestures.Swipe - Swiped
         Orrin.Gestures.Pinch = Orrin.Gestures.Pinch - Pinched
     end
-    report("ready")
+    Say("ready")
 end
 
 return Follow

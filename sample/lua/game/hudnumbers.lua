@@ -3,25 +3,13 @@
 local HudNumbers = {}
 
 local Bundles = require("game.bundles")
-
-local function LoadAtlas()
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
-    if not atlas then print_error("The HUD atlas did not come: " .. failure) end
-    return atlas
-end
+local Hud = require("game.hud")
 
 function HudNumbers.Start()
     local showing = Routine.Start(function()
         if not Bundles.Start() then return end
-        local atlas = LoadAtlas()
-        if not atlas then return end
-        local hud = HUDProgramme.HUDAssetsManager.Instance
-        hud:AddAtlaTexture("hud_atlas", atlas)
-        hud:InitAltasCfg()
-        -- Cameras are not bound; the scene's is reached by its type.
-        local camera = Orrin.GameObject.Find("Main Camera"):GetComponent(Orrin.Camera)
-        hud:SetHUDMeshCamera(camera)
-        hud:SetHUDSceneCamera(camera)
+        local hud, failure = Hud.Prepare(Orrin.GameObject.Find("Main Camera"):GetComponent(Orrin.Camera))
+        if not hud then return print_error("hud-numbers: " .. failure) end
         local target = Orrin.GameObject.Find("Target").Transform
         while true do
             hud:ShowHurt(target, 17, "hurt_anim")

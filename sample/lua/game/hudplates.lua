@@ -3,19 +3,14 @@
 local HudPlates = {}
 
 local Bundles = require("game.bundles")
+local Hud = require("game.hud")
 
 function HudPlates.Start()
     local showing = Routine.Start(function()
         if not Bundles.Start() then return end
-        local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
-        if not atlas then
-            print_error("The HUD atlas did not come: " .. failure)
-            return
-        end
-        local hud = HUDProgramme.HUDAssetsManager.Instance
-        hud:AddAtlaTexture("hud_atlas", atlas)
-        hud:InitAltasCfg()
-        -- Plates are not bound to scripts: the scene's showcase is reached by its type.
+        local hud, failure = Hud.Prepare()
+        if not hud then return print_error("hud-plates: " .. failure) end
+        -- The showcase is the scene's own component, not bound to scripts: it is reached by its type.
         local showcase = Orrin.GameObject.Find("Players"):GetComponent(Reflection.FindType("HUDTestScene.PlateShowcase"))
         Reflection.Invoke(showcase, "Begin")
     end)

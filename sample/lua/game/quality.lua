@@ -10,4 +10,9 @@ function Quality.Apply(level)
     return config:GetLevel(level).Name
 end
 
+-- From a routine: waits for a scene's first frames, which make the shadows' manager that a level written earlier would miss.
+function Quality.Settle()
+    Routine.WaitFrames(3)
+end
+
 return Quality

@@ -36,8 +36,8 @@ function SceneScripts.Start(name)
     started[#started + 1] = script
 end
 
--- When the game stops or another scene takes this one's place: the behaviours end what they do each frame and in routines, and
--- let go of what they hold of the engine's beyond their scene.
+-- When the host restarts the game (through GameStop) or another scene takes this one's place: the behaviours end what they
+-- do each frame and in routines, and let go of what they hold of the engine's beyond their scene.
 function SceneScripts.Stop()
     for _, script in ipairs(started) do
         if script.Stop then script.Stop() end

@@ -7,7 +7,6 @@ local Shadows = {}
 
 local Radius = 3.2
 local DegreesPerSecond = 24
-local QualityAfterFrames = 3
 
 local function Walkers()
     local walkers = {}
@@ -26,6 +25,7 @@ local function Place(walker)
 end
 
 local function WriteQuality(level)
+    Quality.Settle()
     local name = Quality.Apply(level)
     if not name then return print_warning("The shadows scene has no quality levels.") end
     print_log("Quality level " .. level .. " (" .. name .. ").")
@@ -34,17 +34,18 @@ end
 function Shadows.Start()
     local walkers = Walkers()
     local level = tonumber(Orrin.GameSettings.Get("quality", "2")) or 2
-    local frames = 0
+    local applying = Routine.Start(WriteQuality, level)
     local function Walk(dt)
         for _, walker in ipairs(walkers) do
             walker.angle = walker.angle + DegreesPerSecond * dt
             Place(walker)
         end
-        frames = frames + 1
-        if frames == QualityAfterFrames then WriteQuality(level) end
     end
     UpdateBeat:Add(Walk)
-    Shadows.Stop = function() UpdateBeat:Remove(Walk) end
+    Shadows.Stop = function()
+        Routine.Stop(applying)
+        UpdateBeat:Remove(Walk)
+    end
 end
 
 return Shadows

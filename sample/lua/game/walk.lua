@@ -59,7 +59,7 @@ end
 
 local function LoadLeap()
     if not Bundles.Start() then return nil end
-    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", "Halcor.Client.ActorQingGongObject")
+    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", ActorQingGongObject)
     if not leap then print_error("The jump did not come: " .. failure) end
     return leap
 end
@@ -73,7 +73,7 @@ function Walk.Start()
     MoveableObject.SetGridFindWay(grid)
     MoveableObject.SetLogicMap(OriginX, OriginZ, 1, 1)
 
-    -- Figures cast no shadows yet, so a mark on the ground under the figure shows how high it is in the air.
+    -- A mark on the ground under the figure shows how high it is in the air.
     local mark = Orrin.GameObject.Find("Mark").Transform
     local function Mark()
         local place = walker.Transform.Position

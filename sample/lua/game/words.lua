@@ -6,7 +6,7 @@ local Bundles = require("game.bundles")
 local Languages = { SystemLanguage.English, SystemLanguage.French }
 
 local function LoadCatalogTable()
-    local catalog, failure = Bundles.Load("i18n", "assets/i18n/catalog.asset", "Halcor.I18NCatalog")
+    local catalog, failure = Bundles.Load("i18n", "assets/i18n/catalog.asset", I18NCatalog)
     if not catalog then print_error("The catalogue table did not come: " .. failure) end
     return catalog
 end

@@ -47,7 +47,7 @@ local function HideLoading()
 end
 UpdateBeat:Add(HideLoading)
 
--- A global: the host calls it by this name when the game stops or restarts.
+-- A global: the host calls it by this name when it restarts the game.
 function GameStop()
     SceneScripts.Stop()
     -- A scene loaded in place of the first takes the crate with it.

@@ -19,7 +19,6 @@ if PlayAudio == nil then
     end
 end
 
-
 local function Wire(panel)
     local variables = panel:GetComponent(UIVariableTable)
     local events = panel:GetComponent(UIEventTable)

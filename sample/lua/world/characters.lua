@@ -22,7 +22,7 @@ local HUDTitle = HUDProgramme.HUDTilteType
 
 local templates = {}
 local all = {}
--- Speech bubbles are no part of the bound interface: their renderer is reached by reflection.
+-- The HUD's renderers of name plates and speech bubbles, once the HUD is in.
 local titles, talks
 
 -- From a routine: loads the characters' templates; false when one did not come.
@@ -60,10 +60,6 @@ end
 
 function Characters.Get(id)
     return all[id]
-end
-
-function Characters.Each()
-    return pairs(all)
 end
 
 -- The same character under the id of a new login.

@@ -26,6 +26,10 @@ local function Cast()
     send({ op = "skill", skill = Skill, target = selected.id })
 end
 
+local function Key()
+    if Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
+end
+
 local function ShowHit(hit)
     local target = Characters.Get(hit.target)
     if not target then return end
@@ -63,10 +67,14 @@ function Combat.Start(controls, worldCamera, sendMessage)
     send, camera = sendMessage, worldCamera
     variables = controls:GetComponent(UIVariableTable)
     controls:GetComponent(UIEventTable):ListenEvent("skill", Cast)
-    UpdateBeat:Add(function()
-        if Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
-    end)
-    sound = Bundles.Load("art", "assets/art/generated/bell.wav", "Orrin.AudioClip")
+    UpdateBeat:Add(Key)
+    sound = Bundles.Load("art", "assets/art/generated/bell.wav", Orrin.AudioClip)
+end
+
+-- When the game stops: the key casts no more, and the next game starts with nothing selected.
+function Combat.Stop()
+    UpdateBeat:Remove(Key)
+    selected = nil
 end
 
 -- A brute that the server spawned: a tap selects it.

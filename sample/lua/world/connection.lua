@@ -62,7 +62,7 @@ function Connection:Hear(payload)
 end
 
 function Connection:Close()
-    self.closed = true
+    self.closed, self.up = true, false
     self.net:Disconnect()
 end
 

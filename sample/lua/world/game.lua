@@ -6,6 +6,7 @@ local Characters = require("world.characters")
 local Combat = require("world.combat")
 local Connection = require("world.connection")
 local Hero = require("world.hero")
+local Hud = require("game.hud")
 local Login = require("world.login")
 
 local Game = {}
@@ -38,13 +39,8 @@ end
 local function MakeHud(camera)
     local template = Bundles.Load("play", "assets/play/hud.template", Orrin.Template)
     Orrin.Instantiation.Instantiate(template)
-    local atlas, failure = Bundles.Load("art", "assets/art/generated/hud_atlas.png", "Orrin.Texture2D")
-    if not atlas then return print_error("game: the HUD atlas did not come: " .. failure) end
-    local hud = HUDProgramme.HUDAssetsManager.Instance
-    hud:AddAtlaTexture("hud_atlas", atlas)
-    hud:InitAltasCfg()
-    hud:SetHUDMeshCamera(camera)
-    hud:SetHUDSceneCamera(camera)
+    local hud, failure = Hud.Prepare(camera)
+    if not hud then print_error("game: " .. failure) end
 end
 
 -- From a routine, once the world's scene is in: the HUD, the controls, the hero, and what the server said meanwhile.
@@ -139,6 +135,7 @@ end
 -- Plates outlast a restart, so the characters give theirs back before the world goes.
 function Game.Stop()
     if connection then connection:Close() end
+    Combat.Stop()
     Hero.Stop()
     Characters.Clear()
 end

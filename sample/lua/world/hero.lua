@@ -125,7 +125,7 @@ end
 
 -- From a routine. character is the hero's (world/characters.lua); send takes a message for the server.
 function Hero.Start(character, grid, controls, send)
-    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", "Halcor.Client.ActorQingGongObject")
+    local leap, failure = Bundles.Load("motion", "assets/motion/leap.asset", ActorQingGongObject)
     if not leap then print_error("game: the jump did not come: " .. failure) end
     local walker = { mover = character.mover, transform = character.transform, grid = grid }
     walker.mover.enableQingGong = true

@@ -5,7 +5,6 @@ local cjson = require("cjson")
 
 local Login = {}
 
-
 local panel, variables
 
 -- The panel goes with the first scene when the world's scene takes its place.

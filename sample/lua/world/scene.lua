@@ -16,9 +16,6 @@ local DownloadShare = 0.8
 WorldScene.Columns, WorldScene.Rows, WorldScene.CellSize = 200, 200, 0.5
 WorldScene.OriginX, WorldScene.OriginZ = -50, -50
 
--- Where the hero comes into the world, facing +z along the road.
-WorldScene.Spawn = Orrin.Vector3.New(0, 0, -10)
-
 local grid, ambient, loading, held
 
 function WorldScene.Grid() return grid end
@@ -44,7 +41,7 @@ local function Download(onProgress)
 end
 
 local function LoadGrid()
-    local text, failure = Bundles.Load(Bundle, GridAsset, "Orrin.TextAsset")
+    local text, failure = Bundles.Load(Bundle, GridAsset, Orrin.TextAsset)
     if not text then return nil, failure end
     local loaded = GridFindWay.New(WorldScene.Columns, WorldScene.Rows)
     loaded:LoadData(WorldScene.Columns, WorldScene.Rows, text.Text)
@@ -53,7 +50,7 @@ end
 
 -- Wind and birds from the world's sound item, on the scene's own sources, until the scene is left.
 local function PlayAmbience()
-    local item, failure = Bundles.Load(Bundle, AmbientAsset, "Halcor.AudioItem")
+    local item, failure = Bundles.Load(Bundle, AmbientAsset, AudioItem)
     if not item then return print_warning("The world's ambient sound did not come: " .. failure) end
     local root = Orrin.GameObject.Find("Ambience").Transform
     local sound = item:Play(AudioSourcePool.New(root:Find("Playing"), root:Find("Free")))

@@ -3,6 +3,7 @@
 -- them all on again when the game starts.
 local Dress = {}
 
+local cjson = require("cjson")
 local Panels = require("world.menus.panels")
 local Bundles = require("game.bundles")
 
@@ -26,10 +27,8 @@ local function Colour(rgb) return Orrin.Color.New(rgb[1], rgb[2], rgb[3], 1) end
 
 local function DyeList(rgb)
     local list = {}
-    for slot = 1, 3 do
-        list[slot] = string.format('{"dye_index":%d,"r":%.3f,"g":%.3f,"b":%.3f,"a":1}', slot, rgb[1], rgb[2], rgb[3])
-    end
-    return '{"dye_list":[' .. table.concat(list, ",") .. ']}'
+    for slot = 1, 3 do list[slot] = { dye_index = slot, r = rgb[1], g = rgb[2], b = rgb[3], a = 1 } end
+    return cjson.encode({ dye_list = list })
 end
 
 -- A character material for clothes that take dye, whose dye colours start as the colour the clothes had; and one for hair,

@@ -17,11 +17,10 @@ local function Others()
     return names
 end
 
--- The game stops first: its hero, characters and connection belong to the world that goes; and so does the behaviour of the
--- scene on screen, whose objects go with it.
+-- The behaviour of the scene on screen stops first, the game's among them: its hero, characters and connection belong to the
+-- world that goes.
 function Scenes.Open(name)
     ScriptLog.Info("menus: opens the scene " .. name)
-    require("world.game").Stop()
     require("game.scene-scripts").Stop()
     Routine.Start(function()
         Routine.WaitFor(Orrin.Scenes.LoadAsync(name))

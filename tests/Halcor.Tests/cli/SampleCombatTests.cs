@@ -1,0 +1,45 @@
+namespace Halcor.Tests;
+
+/// <summary>
+/// The sample's fight script on its own, its characters, bundles and controls stood in for by a table that answers every call:
+/// key 1 casts at the selected brute while the game runs, and not once the game has stopped, though a scene still runs.
+/// </summary>
+public sealed class SampleCombatTests : IDisposable
+{
+    private readonly ScriptWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Key_1_casts_at_the_selected_brute_only_until_the_game_stops_and_a_new_game_starts_with_nothing_selected()
+    {
+        world.Lua.DoString($$"""
+            part = setmetatable({}, { __index = function(self) return function() return self end end })
+            part.GameObject = part
+            print_log = print_log or function() end
+            part.SetClickListener = function(_, listener) tap = listener end
+            package.preload["game.bundles"] = function() return { Load = function() end } end
+            package.preload["world.characters"] = function() return { Get = function() end } end
+            Combat = (function() {{File.ReadAllText(Repository.PathOf("sample/lua/world/combat.lua"))}} end)()
+            sent = {}
+            function Send(message) sent[#sent + 1] = message.target end
+            brute = { id = 7, kind = "brute", name = "Brute", object = part, transform = part }
+            Combat.Start(part, part, Send)
+            Combat.Watch(brute)
+            tap()
+            """);
+
+        world.Press(Key.Digit1);
+        Assert.Equal("7", world.Results("return table.concat(sent, ' ')"));
+
+        world.Results("Combat.Stop()");
+        world.Press(Key.Digit1);
+        Assert.Equal("7", world.Results("return table.concat(sent, ' ')"));
+
+        world.Results("Combat.Start(part, part, Send)");
+        world.Press(Key.Digit1);
+        world.Results("tap()");
+        world.Press(Key.Digit1);
+        Assert.Equal("7 7", world.Results("return table.concat(sent, ' ')"));
+    }
+}
