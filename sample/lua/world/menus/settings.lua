@@ -32,7 +32,8 @@ end
 
 -- From a routine: the kept language, with the translations, and once the first frames have drawn, the kept quality level.
 function Settings.Apply()
-    if not I18N.Catalog then
+    -- The table outlives a restart, but not the bundle it came from once that bundle is closed.
+    if IsNil(I18N.Catalog) then
         local catalog, failure = Bundles.Load("i18n", "assets/i18n/catalog.asset", I18NCatalog)
         if not catalog then return print_warning("menus: the translations did not come: " .. failure) end
         I18N.Catalog = catalog
