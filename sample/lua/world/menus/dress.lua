@@ -82,11 +82,13 @@ local function Part(name, kind)
     return parts[key]
 end
 
+-- Gives whether it dressed the skin: the parts may take frames to come, in which a restart or a scene change can take the hero.
 local function Wear(skin, name)
     local body, hair = Part(name, "body"), Part(name, "hair")
-    if not (body and hair) then return end
+    if not (body and hair) or IsNil(skin) then return false end
     skin:ChangeBody(body)
     skin:ChangeHair(hair)
+    return true
 end
 
 local function Dye(skin, index)
@@ -117,7 +119,7 @@ end
 function Dress.Apply(hero)
     local skin, chosen = hero:GetComponent(ChangeSkin), Chosen()
     KeepFullDetail(hero)
-    Wear(skin, chosen.body == "robe" and "robe" or "tunic")
+    if not Wear(skin, chosen.body == "robe" and "robe" or "tunic") then return end
     Dye(skin, chosen.dye)
     ColourHair(skin, chosen.hair)
     skin:BatchSetHeadCustomization({ [Eyes] = chosen.eyes, [Chin] = chosen.chin })
@@ -140,7 +142,7 @@ local function WireBodies(events, clothes, skin, chosen)
     local function Choose(name)
         Save(Keys.body, name)
         Routine.Start(function()
-            Wear(skin, name)
+            if not Wear(skin, name) then return end
             Dye(skin, Orrin.Preferences.GetInt(Keys.dye, 0))
             ColourHair(skin, Orrin.Preferences.GetInt(Keys.hair, 0))
             ScriptLog.Info("menus: wears the " .. name)
