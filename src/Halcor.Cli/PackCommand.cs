@@ -5,12 +5,18 @@ namespace Halcor.Cli;
 /// <summary><c>halcor pack</c>: packs a game folder into a package that <c>halcor play</c> can play.</summary>
 internal static class PackCommand
 {
-    private static readonly Argument<string> Game = new("GAME") { Description = "A folder with lua/, assets/ and game.json" };
-    private static readonly Argument<string> Package = new("PACKAGE") { Description = "The folder to write: builtin/ and server/" };
+    private static readonly Argument<string> Game = new("GAME")
+    {
+        Description = "The game's folder, which needs only lua/lib/startup.lua (game.json and assets/ are optional)",
+    };
+    private static readonly Argument<string> Package = new("PACKAGE")
+    {
+        Description = "The folder to write the package into",
+    };
 
     public static Command Create()
     {
-        var command = new Command("pack", "Packs a game") { Game, Package };
+        var command = new Command("pack", "Packs a game folder into a package for `halcor play`") { Game, Package };
         command.SetAction(arguments =>
             Run(arguments.GetRequiredValue(Game), arguments.GetRequiredValue(Package), Console.Out, Console.Error));
         return command;
@@ -24,7 +30,8 @@ internal static class PackCommand
             var report = Packer.Pack(game, package);
             output.WriteLine(report.IsUpToDate
                 ? $"{package} is up to date."
-                : $"Packed {game} into {package}: {report.Bundles} bundles, {report.Rebuilt} made afresh.");
+                : $"Packed {game} into {package}: {Counted(report.Bundles, "asset bundle")} besides the player's and the scripts'; "
+                    + $"{Counted(report.Rebuilt, "bundle")} made afresh in all.");
             return ExitCodes.Success;
         }
         catch (PackException error)
@@ -39,4 +46,6 @@ internal static class PackCommand
             return ExitCodes.Failure;
         }
     }
+
+    private static string Counted(int count, string noun) => count == 1 ? $"1 {noun}" : $"{count} {noun}s";
 }

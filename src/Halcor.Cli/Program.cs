@@ -7,8 +7,9 @@ var halcor = new Command("halcor", "Packs and plays games written in Lua")
 {
     new HelpOption(), new VersionOption(), PackCommand.Create(), PlayCommand.Create(), ReferenceCommand.Create(),
 };
-var arguments = halcor.Parse(args);
-if (arguments.Errors is not [var mistake, ..]) return arguments.Invoke();
+// `halcor help pack` is read as `halcor pack --help`, as people type it.
+var arguments = halcor.Parse(args is ["help", .. var rest] ? [.. rest, "--help"] : args);
+if (arguments.Errors.Count == 0) return arguments.Invoke();
 
-Console.Error.WriteLine($"{mistake.Message} See `halcor --help`.");
+Console.Error.WriteLine(UsageMistake.Explain(arguments));
 return ExitCodes.WrongUsage;

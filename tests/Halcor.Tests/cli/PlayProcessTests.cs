@@ -151,7 +151,7 @@ public sealed class PlayProcessTests : IDisposable
     [InlineData("--screenshot", "home", "home is a folder. Name a file with --screenshot.")]
     [InlineData("--report-frames", "home", "home is a folder. Name a file with --report-frames.")]
     [InlineData("--collect-at", "5,x", "--collect-at takes FRAME,..., and '5,x' will not do.")]
-    [InlineData("--fast", null, "Unrecognized command or argument '--fast'.")]
+    [InlineData("--fast", null, "There is no option '--fast' of `halcor play`.")]
     public void A_wrong_option_is_refused_in_one_line_with_exit_2(string option, string? value, string why)
     {
         folder.Write("input.txt", "1 click 10 10\n5 jump\n");

@@ -84,12 +84,12 @@ public sealed class PackerTests : IDisposable
 
         var sounds = game.Contents()["server/sounds"];
         game.Add("assets/ui/frame.png", [4, 4]);
-        Assert.Contains("2 bundles, 1 made afresh", game.PackWell());
+        Assert.Contains("2 asset bundles besides the player's and the scripts'; 1 bundle made afresh in all.", game.PackWell());
         Assert.Equal(sounds, game.Contents()["server/sounds"]);
         Assert.Equal([4, 4], game.Read("server/ui").AsSpan()[^2..].ToArray());
 
         Directory.Delete(Path.Combine(game.Game, "assets", "sounds"), recursive: true);
-        Assert.Contains("1 bundles, 0 made afresh", game.PackWell());
+        Assert.Contains("1 asset bundle besides the player's and the scripts'; 0 bundles made afresh in all.", game.PackWell());
         Assert.Equal(["ui"], game.BuiltInBundles().Keys);
         Assert.DoesNotContain("sounds", game.ReadText("server/file_info.txt"));
     }
@@ -140,7 +140,7 @@ public sealed class PackerTests : IDisposable
         game.PackWell();
 
         game.Add("game.json", """{ "bundles": { "parts": "wheels" } }""");
-        Assert.Contains("2 bundles, 2 made afresh", game.PackWell());
+        Assert.Contains("2 asset bundles besides the player's and the scripts'; 2 bundles made afresh in all.", game.PackWell());
         using (new TestWorld())
         {
             Assert.Equal(["wheels"], LoadManifest().GetDirectDependencies("carts"));

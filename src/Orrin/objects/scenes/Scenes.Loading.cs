@@ -41,11 +41,7 @@ public static partial class Scenes
         {
             foreach (var path in source.ScenePaths)
             {
-                if (!path.Equals(nameOrPath, StringComparison.OrdinalIgnoreCase) &&
-                    !Path.GetFileNameWithoutExtension(path).Equals(nameOrPath, StringComparison.OrdinalIgnoreCase))
-                {
-                    continue;
-                }
+                if (!Names(path, nameOrPath)) continue;
                 if (source.LoadScene(path) is SceneAsset found && found.Exists) return found;
                 Log.Error($"'{path}' could not be loaded as a scene.");
                 return null;
@@ -54,6 +50,23 @@ public static partial class Scenes
         Log.Error($"The scene '{nameOrPath}' is in no open bundle.");
         return null;
     }
+
+    /// <summary>Whether a source that is open holds the scene, by its path or its file name without the extension.</summary>
+    internal static bool IsOpen(string nameOrPath)
+    {
+        foreach (var source in SceneSources.All)
+        {
+            foreach (var path in source.ScenePaths)
+            {
+                if (Names(path, nameOrPath)) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Names(string path, string nameOrPath) =>
+        path.Equals(nameOrPath, StringComparison.OrdinalIgnoreCase) ||
+        Path.GetFileNameWithoutExtension(path).Equals(nameOrPath, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Opens the scene for copies of a scene's roots, and brings them all to life together.</summary>
     internal static Scene Install(SceneAsset asset, IReadOnlyList<GameObject> roots, SceneLoadMode mode)
