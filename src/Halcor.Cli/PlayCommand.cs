@@ -41,11 +41,16 @@ internal static class PlayCommand
 
     private static readonly Option<bool> Strict = new("--strict") { Description = "Exit with 1 if an error was logged" };
 
+    private static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Log the debug lines too, such as how long each step of the boot took",
+    };
+
     public static Command Create()
     {
         var command = new Command("play", "Plays a packed game")
         {
-            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, FrameReport, CollectAt, Strict,
+            Package, Data, Set, Size, Headless, Frames, Step, InputFile, Screenshot, Stats, FrameReport, CollectAt, Strict, Verbose,
         };
         command.SetAction(Play);
         return command;
@@ -93,6 +98,7 @@ internal static class PlayCommand
         FrameReport = arguments.GetValue(FrameReport),
         CollectAt = arguments.GetValue(CollectAt) ?? new HashSet<int>(),
         Strict = arguments.GetValue(Strict),
+        Verbose = arguments.GetValue(Verbose),
     };
 
     /// <param name="parse">Gives null for a text that will not do.</param>

@@ -99,7 +99,7 @@ function Dress.Start()
             skin:ChangeBody(i % 2 == 1 and tunic or robe)
         end
         skin:BatchSetPartDyeColor(Purple)
-        ScriptLog.Info(string.format("dress: after 1000 swaps %d nodes against %d, %d material records against %d",
+        ScriptLog.Debug(string.format("dress: after 1000 swaps %d nodes against %d, %d material records against %d",
             CountNodes(dressed.Transform), nodes, MaterialMgr.Instance.RecordCount, records))
     end)
     Dress.Stop = function() Routine.Stop(dressing) end

@@ -47,11 +47,11 @@ function Follow.Start()
 
     if mode == "battle" then follow:SetEnterBattleState(true) end
 
-    -- What the camera does, a line a frame, for whoever watches.
+    -- What the camera does, a line a frame, for whoever watches with `--verbose`.
     local function Report()
         local place = rig.Transform.Position
-        Say("frame %d distance %.3f yaw %.2f height %.3f", Orrin.Time.FrameCount, follow.Distance, rig.Transform.EulerAngles.y,
-            place.y)
+        ScriptLog.Debug(string.format("follow: frame %d distance %.3f yaw %.2f height %.3f", Orrin.Time.FrameCount, follow.Distance,
+            rig.Transform.EulerAngles.y, place.y))
     end
     LateUpdateBeat:Add(Report)
 

@@ -32,7 +32,7 @@ Routine.Start(function()
     if not crate then return print_warning("The crate did not come: " .. failure) end
     crate.Transform.Position = Orrin.Vector3.New(2.4, 0.9, -5)
     crate.Transform.Rotation = Orrin.Quaternion.Euler(0, 35, 0)
-    print_log("The crate has arrived.")
+    ScriptLog.Debug("The crate has arrived.")
 end)
 
 -- The loading screen stays up for the first frames, while the game would load what it shows first.

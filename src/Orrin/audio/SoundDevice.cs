@@ -16,9 +16,10 @@ internal static class SoundDevice
         lock (Starting)
         {
             if (started) return true;
+            AlsaErrors.Silence();
             started = SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
             // Every sound system of the machine is tried in turn, and the error left is only the last one's.
-            if (!started) reason = $"There is no sound: none of the sound systems started (the last one tried said: {SDL_GetError()})";
+            if (!started) reason = $"No sound system started (the last one tried said: {SDL_GetError()})";
             return started;
         }
     }

@@ -5,10 +5,15 @@ namespace Skrip;
 /// <summary>The debug log of scripts and their host. Each line starts with the time of day and the frame number.</summary>
 public static class ScriptLog
 {
-    /// <summary>Where the lines go; the console until the host says otherwise.</summary>
-    public static Action<ScriptLogLevel, string> Output { get; set; } = static (_, line) => Console.WriteLine(line);
+    /// <summary>Where the lines go; the console, debug lines aside, until the host says otherwise.</summary>
+    public static Action<ScriptLogLevel, string> Output { get; set; } = static (level, line) =>
+    {
+        if (level != ScriptLogLevel.Debug) Console.WriteLine(line);
+    };
 
     public static Func<long> FrameNumber { get; set; } = static () => 0;
+
+    public static void Debug(string message) => Write(ScriptLogLevel.Debug, message);
 
     public static void Info(string message) => Write(ScriptLogLevel.Info, message);
 

@@ -99,7 +99,7 @@ public sealed class DressSceneTests : IDisposable
     private (Picture Picture, string Output) Play(int frames, params string[] more)
     {
         var (png, output) = SamplePackage.Play(folder, null, $"dress-{frames}{string.Concat(more)}",
-            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress", .. more]);
+            ["--verbose", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=dress", .. more]);
         return (new Picture(png), output);
     }
 

@@ -101,7 +101,7 @@ public sealed partial class FollowSceneTests : IDisposable
     private (Picture Frame, string Output) PlayWithOutput(int frames, IEnumerable<string> settings, IEnumerable<string> input)
     {
         folder.Write("input.txt", string.Join('\n', input) + "\n");
-        string[] options = ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=follow",
+        string[] options = ["--verbose", "--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=follow",
             "--input", folder["input.txt"], .. settings.SelectMany(setting => new[] { "--set", setting })];
         var (screenshot, output) = SamplePackage.Play(folder, null, "follow", options);
         return (new Picture(screenshot), output);

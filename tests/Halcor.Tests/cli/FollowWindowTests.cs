@@ -20,7 +20,8 @@ public sealed class FollowWindowTests : IDisposable
     public void A_mouse_drag_orbits_the_camera_and_the_wheel_zooms_it_in()
     {
         SamplePackage.WriteArt();
-        using var player = PlayerProcess.OfGame(folder, screen.Name, SamplePackage.Game, "--set", "scene=follow", "--size", "640x360");
+        using var player = PlayerProcess.OfGame(folder, screen.Name, SamplePackage.Game, "--verbose", "--set", "scene=follow",
+            "--size", "640x360");
         var window = screen.RunUntilItSucceeds("xdotool", "search", "--onlyvisible", "--pid", $"{player.Id}").Trim();
         Xdotool("windowactivate", "--sync", window);
         player.WaitFor("follow: ready", Patience);

@@ -53,6 +53,21 @@ public sealed class PlayProcessTests : IDisposable
         Assert.All(phases, phase => Assert.Contains(Squeezed(phase), steps));
     }
 
+    /// <summary>The boot's own lines are there at every start; its timings only for those who ask for the debug lines.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_start_logs_the_boots_steps_and_its_timings_only_when_verbose(bool verbose)
+    {
+        var (code, output, errors) = Play(["--headless", "--frames", "2", "--size", "64x32", .. verbose ? ["--verbose"] : (string[])[]]);
+
+        Assert.Equal((ExitCodes.Success, ""), (code, errors));
+        string[] steps = ["game root awake", "gameroot start game", "Start setup lua lookup", "setup lua lookup complete, lua count:"];
+        Assert.All(steps, step => Assert.Single(output.Split('\n'), line => line.Contains(step, StringComparison.Ordinal)));
+        string[] timings = [@"Register lua type cost time: \d", @"\[LuaBundleLoader\] Init Lua File Cost Time:    \d"];
+        Assert.All(timings, timing => Assert.Equal(verbose ? 1 : 0, Regex.Matches(output, timing).Count));
+    }
+
     private static string Squeezed(string name) => name.Replace(" ", "", StringComparison.Ordinal).ToLowerInvariant();
 
     [Fact]

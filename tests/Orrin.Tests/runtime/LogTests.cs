@@ -7,14 +7,17 @@ public sealed class LogTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData(LogType.Error, "error|Oops: exception")]
-    [InlineData(LogType.Assert, "error|Assertion failed: assert|Oops: exception")]
-    [InlineData(LogType.Warning, "error|Assertion failed: assert|warning|Oops: exception")]
-    [InlineData(LogType.Log, "error|Assertion failed: assert|warning|info|Oops: exception")]
-    public void The_filter_passes_its_own_level_those_before_it_and_exceptions(LogType filter, string passed)
+    [InlineData(LogType.Error, false, "error|Oops: exception")]
+    [InlineData(LogType.Assert, false, "error|Assertion failed: assert|Oops: exception")]
+    [InlineData(LogType.Warning, true, "error|Assertion failed: assert|warning|Oops: exception")]
+    [InlineData(LogType.Log, false, "error|Assertion failed: assert|warning|info|Oops: exception")]
+    [InlineData(LogType.Log, true, "error|Assertion failed: assert|warning|info|debug|Oops: exception")]
+    public void The_filter_passes_its_own_level_those_before_it_and_exceptions_and_debug_lines_with_plain_ones_when_shown(
+        LogType filter, bool showsDebug, string passed)
     {
         LogType[] types = [LogType.Error, LogType.Assert, LogType.Warning, LogType.Log, LogType.Exception];
         Assert.Equal([0, 1, 2, 3, 4], types.Select(type => (int)type));
+        Log.ShowsDebug = showsDebug;
         Log.Filter = filter;
 
         WriteOneOfEach();
@@ -93,6 +96,7 @@ public sealed class LogTests : IDisposable
         Log.Assert(false, "assert");
         Log.Warning("warning");
         Log.Info("info");
+        Log.Debug("debug");
         Log.Exception(new Oops());
     }
 

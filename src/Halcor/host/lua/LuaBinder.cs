@@ -7,7 +7,7 @@ public static class LuaBinder
     {
         var start = Time.Real;
         LuaBindings.Register(state);
-        ScriptLog.Info($"Register lua type cost time: {Time.Real - start}");
+        ScriptLog.Debug($"Register lua type cost time: {Time.Real - start}");
     }
 
     /// <summary>The Markdown reference of everything that scripts can call, as the bindings are.</summary>

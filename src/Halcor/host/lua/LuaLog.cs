@@ -17,6 +17,7 @@ public static class LuaLog
         {
             if (level == ScriptLogLevel.Error) Log.Error(line);
             else if (level == ScriptLogLevel.Warning) Log.Warning(line);
+            else if (level == ScriptLogLevel.Debug) Log.Debug(line);
             else Log.Info(line);
         };
     }

@@ -46,5 +46,6 @@ if not ORRIN_EDITOR then
         end
     end
 end
-print_log("[LuaBundleLoader] Init Lua File Cost Time:", os.clock() - started)
+-- A timing, for those who work on the host: shown with the debug lines only.
+ScriptLog.Debug("[LuaBundleLoader] Init Lua File Cost Time:    " .. tostring(os.clock() - started))
 AddLuaBundle = nil

@@ -104,7 +104,7 @@ public static class Mixer
     {
         isDeviceTried = true;
         if (OpenDevice(out var reason)) Log.Info($"Sound plays through the '{DeviceName}' driver.");
-        else Log.Warning($"{reason} The game plays on without sound.");
+        else Log.Warning($"{reason}, so the game plays on without sound.");
     }
 
     private static void MixVoices(Span<float> mix)

@@ -35,7 +35,7 @@ internal sealed unsafe class SoundOutput : IDisposable
         var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, 0);
         if (stream == null)
         {
-            reason = $"There is no playback device: {SDL_GetError()}";
+            reason = $"There is no playback device ({SDL_GetError()})";
             return null;
         }
         var output = new SoundOutput(stream) { DeviceName = SDL_GetCurrentAudioDriver() ?? "" };

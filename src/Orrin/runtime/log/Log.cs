@@ -23,10 +23,15 @@ public static class Log
 
     public static LogType Filter { get; set; } = LogType.Log;
 
+    /// <summary>Whether debug lines are written; off, they cost only the making of their text.</summary>
+    public static bool ShowsDebug { get; set; }
+
     /// <summary>How many errors, failed assertions and exceptions there have been, shown or not.</summary>
     public static int FailureCount => failureCount;
 
     public static void Info(string text) => Write(LogType.Log, text);
+
+    public static void Debug(string text) => Write(LogType.Debug, text);
 
     public static void Warning(string text) => Write(LogType.Warning, text);
 
@@ -65,7 +70,7 @@ public static class Log
 
     public static void WriteToConsole(LogEntry entry)
     {
-        if (entry.Type == LogType.Log) Console.Out.WriteLine(entry.Text);
+        if (entry.Type is LogType.Log or LogType.Debug) Console.Out.WriteLine(entry.Text);
         else if (entry.Type == LogType.Exception) Console.Error.WriteLine($"[Exception] {entry.Text}\n{entry.Stack}");
         else Console.Error.WriteLine($"[{entry.Type}] {entry.Text}");
     }
@@ -78,12 +83,19 @@ public static class Log
     private static void Write(LogEntry entry)
     {
         if (entry.IsFailure) Interlocked.Increment(ref failureCount);
-        if (!Enabled || (entry.Type > Filter && entry.Type != LogType.Exception)) return;
+        if (!Enabled || !Passes(entry.Type)) return;
 
         Output(entry);
         if (Engine.IsMainThread) Notify(entry);
         else FromOtherThreads.Enqueue(entry);
     }
+
+    private static bool Passes(LogType type) => type switch
+    {
+        LogType.Exception => true,
+        LogType.Debug => ShowsDebug && Filter >= LogType.Log,
+        _ => type <= Filter,
+    };
 
     private static void Notify(LogEntry entry)
     {
@@ -98,7 +110,7 @@ public static class Log
 
     private static void Reset()
     {
-        (Received, Enabled, Filter, failureCount) = (null, true, LogType.Log, 0);
+        (Received, Enabled, Filter, ShowsDebug, failureCount) = (null, true, LogType.Log, false, 0);
         FromOtherThreads.Clear();
     }
 }

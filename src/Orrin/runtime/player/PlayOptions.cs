@@ -36,6 +36,9 @@ public sealed record PlayOptions(string Package)
     /// </summary>
     public IReadOnlySet<int> CollectAt { get; init; } = new HashSet<int>();
 
+    /// <summary>Whether the debug lines of the log are written too (<see cref="Log.ShowsDebug"/>).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Whether a logged error makes the run a failure.</summary>
     public bool Strict { get; init; }
 }

@@ -59,6 +59,7 @@ public sealed class Player(PlayOptions options)
     /// <summary>Does all that can fail because of how the player was called, before any of the game runs.</summary>
     internal void Prepare()
     {
+        Log.ShowsDebug = options.Verbose;
         ReadSettings();
         if (options.InputFile is { } inputFile)
         {
