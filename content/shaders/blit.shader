@@ -1,3 +1,4 @@
+// Copies a picture onto another as it is.
 @shader Orrin/Blit
 #include "fullscreen.glsl"
 

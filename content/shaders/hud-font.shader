@@ -1,3 +1,4 @@
+// The HUD's text: glyphs from a font's texture, in the colour of their vertices.
 @shader HUDProgramme/HUDFont
 #include "hud.glsl"
 

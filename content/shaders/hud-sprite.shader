@@ -1,3 +1,4 @@
+// The HUD's pictures, from an atlas whose opacity may come from a texture of its own.
 @shader HUDProgramme/HUDSprite
 @keywords MAIN_ALPHA_ON
 #include "hud.glsl"

@@ -1,3 +1,4 @@
+// As HUDProgramme/TransparentColored, with the opacity from a texture of its own.
 @shader HUDProgramme/TransparentColoredMainAlpha
 #include "hud-atlas.glsl"
 

@@ -1,3 +1,4 @@
+// A see-through HUD picture from an atlas, tinted by its vertices.
 @shader HUDProgramme/TransparentColored
 #include "hud-atlas.glsl"
 

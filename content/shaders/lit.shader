@@ -1,3 +1,5 @@
+// A textured, tinted surface lit by the scene's ambient light, the sun and the lights nearby, or by its renderer's lightmap
+// where it has one.
 @shader Orrin/Lit
 #define RECEIVES_LIGHTMAPS
 #include "surface.glsl"

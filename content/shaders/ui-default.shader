@@ -1,3 +1,4 @@
+// What UI graphics are drawn with: their texture, tinted by their colour.
 @shader UI/Default
 #include "ui.glsl"
 

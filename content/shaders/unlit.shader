@@ -1,3 +1,4 @@
+// A textured, tinted surface in its own colours, whatever the light.
 @shader Orrin/Unlit
 #include "surface.glsl"
 

@@ -10,9 +10,12 @@ internal static class ReferenceCommand
         var command = new Command("reference", "Prints the reference of what scripts can call, in Markdown");
         command.SetAction(_ =>
         {
-            Console.Out.Write(Client.LuaBinder.Reference);
+            Console.Out.Write(Text);
             return ExitCodes.Success;
         });
         return command;
     }
+
+    /// <summary>What the bindings make scripts see, and the shaders that every game has.</summary>
+    internal static string Text => Client.LuaBinder.Reference + ShaderReference.Text;
 }

@@ -24,16 +24,7 @@ public sealed class SoundProcessTests : IDisposable
     public void A_sound_on_the_right_reaches_the_device_at_its_pitch_in_the_right_ear()
     {
         File.Delete(DeviceLayerSetup.PlayedFile);
-        folder.Write("game/assets/sound/tone.wav", SoundFiles.Wav(SoundFiles.Tone(300, 0.5f, 22050), 1, 22050));
-        folder.Write("game/assets/scenes/first.scene", """
-            { "objects": [
-                { "name": "Ears", "components": [{ "$type": "Camera" }, { "$type": "AudioListener" }] },
-                { "name": "Horn", "position": [6, 0, 0], "components": [{ "$type": "AudioSource",
-                  "clip": { "asset": "assets/sound/tone.wav" }, "pitch": 2, "loop": true, "spatialBlend": 1, "minDistance": 6,
-                  "playOnEnable": true }] }
-            ] }
-            """);
-        folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");
+        WriteHornGame();
 
         using var player = new PlayerProcess(folder, screen.Name, "--frames", "40", "--size", "64x48", "--strict");
 
@@ -99,6 +90,76 @@ public sealed class SoundProcessTests : IDisposable
         // panning goes is the fixed bells' test, this one is about the strokes crossing from the left to the right.
         Assert.True(rings[0].Balance > 1 && rings[2].Balance < 1, string.Join(", ", rings));
         Assert.True(rings[0].Balance > rings[1].Balance && rings[1].Balance > rings[2].Balance, string.Join(", ", rings));
+    }
+
+    /// <summary>The guide's sound example, heard on a device: its tone at 440 Hz, in both ears alike.</summary>
+    [WindowFact]
+    public void The_guides_tone_reaches_the_device_at_its_pitch()
+    {
+        File.Delete(DeviceLayerSetup.PlayedFile);
+        using (var player = PlayerProcess.OfGame(folder, screen.Name, Repository.PathOf("docs/examples/tone"), "--frames", "60", "--size", "64x48", "--strict"))
+        {
+            Assert.True(player.WaitForExit(Patience) == ExitCodes.Success, player.Output + player.Errors);
+        }
+        var played = File.ReadAllBytes(DeviceLayerSetup.PlayedFile);
+        var (left, right) = (Channel(played, 0), Channel(played, 1));
+        var onset = NextOnset(left, right, 0);
+
+        Assert.InRange(onset, 0, left.Length - Mixer.SampleRate / 5);
+        var heardLeft = left.AsSpan(onset, Mixer.SampleRate / 5);
+        var heardRight = right.AsSpan(onset, Mixer.SampleRate / 5);
+        Assert.InRange(Pitch(heardLeft, heardRight), 430, 450);
+        Assert.InRange(Energy(heardLeft) / Energy(heardRight), 0.9f, 1.1f);
+    }
+
+    /// <summary>
+    /// Where the sound library finds no card, it would print a line for each step of its configuration that looked for one; the
+    /// player says why there is no sound in one sentence, and plays on.
+    /// </summary>
+    [WindowFact]
+    public void Without_a_sound_card_one_sentence_tells_so_and_the_sound_library_says_nothing()
+    {
+        WriteHornGame();
+        folder.Write("game/lua/lib/startup.lua", "");
+        Assert.Equal(ExitCodes.Success, Cli.PackCommand.Run(folder["game"], folder["package"], TextWriter.Null, TextWriter.Null));
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Halcor.Cli"))
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in (string[])["play", folder["package"], "--frames", "20", "--size", "64x48", "--data", folder["data"]])
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["DISPLAY"] = screen.Name;
+        start.Environment["SDL_AUDIODRIVER"] = "alsa";
+        // A configuration whose default device is a card that no machine has.
+        start.Environment["ALSA_CONFIG_PATH"] = folder.Write("alsa.conf", "pcm.!default { type hw card \"halcor-none\" }\n");
+
+        using var player = Process.Start(start)!;
+        var output = player.StandardOutput.ReadToEndAsync();
+        var errors = player.StandardError.ReadToEndAsync();
+        Assert.True(player.WaitForExit(Patience), "The game did not end.");
+
+        Assert.True(player.ExitCode == ExitCodes.Success, output.Result + errors.Result);
+        var line = Assert.Single(errors.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("[Warning] There is no playback device (ALSA: ", line, StringComparison.Ordinal);
+        Assert.EndsWith("), so the game plays on without sound.", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>A game whose one scene plays a looping tone at twice its pitch, to the right of the listener.</summary>
+    private void WriteHornGame()
+    {
+        folder.Write("game/assets/sound/tone.wav", SoundFiles.Wav(SoundFiles.Tone(300, 0.5f, 22050), 1, 22050));
+        folder.Write("game/assets/scenes/first.scene", """
+            { "objects": [
+                { "name": "Ears", "components": [{ "$type": "Camera" }, { "$type": "AudioListener" }] },
+                { "name": "Horn", "position": [6, 0, 0], "components": [{ "$type": "AudioSource",
+                  "clip": { "asset": "assets/sound/tone.wav" }, "pitch": 2, "loop": true, "spatialBlend": 1, "minDistance": 6,
+                  "playOnEnable": true }] }
+            ] }
+            """);
+        folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");
     }
 
     /// <summary>The pitch and the left-to-right balance of the first fifth of a second of each of the first three rings played.</summary>

@@ -11,6 +11,12 @@ using Orrin;
 [assembly: LuaType(typeof(LodGroup), "ForcedLevel", OnDemand = true)]
 [assembly: LuaType(typeof(Mesh),
     "New VertexCount SubMeshCount SetPositions SetNormals SetColors SetIndices RecalculateBounds RecalculateNormals Clear")]
+// A cube, a ball or a floor needs no vertices written by hand.
+[assembly: LuaType(typeof(PrimitiveMeshes), "Make")]
+[assembly: LuaType(typeof(PrimitiveShape))]
+// What makes a lit material show its shape.
+[assembly: LuaType(typeof(Light), "Kind Color Intensity Range SpotAngle")]
+[assembly: LuaType(typeof(LightKind))]
 [assembly: LuaType(typeof(Material), "New Color Queue SetKeyword SetColor")]
 [assembly: LuaType(typeof(Shader), "Find Name:r")]
 [assembly: LuaType(typeof(PropertyId), As = typeof(string))]
