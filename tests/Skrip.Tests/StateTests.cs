@@ -5,6 +5,33 @@ namespace Skrip.Tests;
 
 public sealed class StateTests : LuaTest
 {
+    /// <summary>A hidden debug line is not even made: a script may say one every frame for nothing.</summary>
+    [Theory]
+    [InlineData(false, "shown", "0")]
+    [InlineData(true, "made|shown", "1")]
+    public void Debug_lines_go_out_only_while_they_are_shown(bool shown, string lines, string madeCount)
+    {
+        using var log = new CapturedLog();
+        var before = ScriptLog.ShowsDebug;
+        ScriptLog.ShowsDebug = () => shown;
+        try
+        {
+            var made = Results("""
+                made = 0
+                ScriptLog.Debug(setmetatable({}, { __tostring = function() made = made + 1 return "made" end }))
+                ScriptLog.Info("shown")
+                return made
+                """);
+
+            var texts = log.Lines.Select(line => line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..]);
+            Assert.Equal((madeCount, lines), (made, string.Join('|', texts)));
+        }
+        finally
+        {
+            ScriptLog.ShowsDebug = before;
+        }
+    }
+
     [Fact]
     public void The_reader_serves_files_modules_and_the_base_script()
     {

@@ -13,6 +13,7 @@ public static class LuaLog
     public static void ConnectToEngine()
     {
         ScriptLog.FrameNumber = static () => Time.FrameCount;
+        ScriptLog.ShowsDebug = static () => Log.ShowsDebug;
         ScriptLog.Output = static (level, line) =>
         {
             if (level == ScriptLogLevel.Error) Log.Error(line);
