@@ -30,7 +30,8 @@ public sealed partial class GuideTests : IDisposable
 
         var (shot, output) = Play("button", frames: 50, "--input", folder["clicks.txt"]);
 
-        Assert.Equal(["Clicked 1 time", "Clicked 2 times"], output.Split('\n').Where(line => line.StartsWith("Clicked", StringComparison.Ordinal)));
+        var counts = output.Split('\n').Where(line => line.StartsWith("Clicked", StringComparison.Ordinal));
+        Assert.Equal(["Clicked 1 time", "Clicked 2 times"], counts);
         // The button's blue in the middle of the screen, 320 by 100 pixels, white letters on it, and none of it above or below.
         Assert.True(IsButtonBlue(shot.At(170, 140)), $"The button's corner shows {shot.At(170, 140)}.");
         Assert.True(shot.Count(200, 165, 440, 195, IsWhite) > 100, "The label is not on the button.");
@@ -50,7 +51,8 @@ public sealed partial class GuideTests : IDisposable
             // Three faces in sight, the top under the light the brightest: far apart in brightness.
             Assert.True(orange.Max(pixel => pixel.R) - orange.Min(pixel => pixel.R) > 40, "The cube's faces are lit alike.");
         }
-        var moved = Enumerable.Range(0, Width * Height).Count(i => IsOrange(early.At(i % Width, i / Width)) != IsOrange(later.At(i % Width, i / Width)));
+        var moved = Enumerable.Range(0, Width * Height)
+            .Count(i => IsOrange(early.At(i % Width, i / Width)) != IsOrange(later.At(i % Width, i / Width)));
         Assert.True(moved > 100, $"Only {moved} pixels changed: the cube did not turn.");
     }
 

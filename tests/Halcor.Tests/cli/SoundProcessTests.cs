@@ -97,7 +97,8 @@ public sealed class SoundProcessTests : IDisposable
     public void The_guides_tone_reaches_the_device_at_its_pitch()
     {
         File.Delete(DeviceLayerSetup.PlayedFile);
-        using (var player = PlayerProcess.OfGame(folder, screen.Name, Repository.PathOf("docs/examples/tone"), "--frames", "60", "--size", "64x48", "--strict"))
+        var game = Repository.PathOf("docs/examples/tone");
+        using (var player = PlayerProcess.OfGame(folder, screen.Name, game, "--frames", "60", "--size", "64x48", "--strict"))
         {
             Assert.True(player.WaitForExit(Patience) == ExitCodes.Success, player.Output + player.Errors);
         }

@@ -95,12 +95,13 @@ public sealed class Player(PlayOptions options)
         CheckFirstScene();
     }
 
-    /// <summary>A scene named on the command line that the game lacks is a mistake of the command line, told with the ones it has.</summary>
+    /// <summary>A scene named on the command line that the game lacks is a mistake of the command line, told with those it has.</summary>
     private static void CheckFirstScene()
     {
         if (GameSettings.Get(FirstSceneSetting) is not { } first || Scenes.IsOpen(first)) return;
         var scenes = string.Join(", ", Scenes.BuildList.Select(Path.GetFileNameWithoutExtension));
-        throw new UnusablePackageException($"The game has no scene '{first}'. Its scenes are {scenes}; name one with --set {FirstSceneSetting}=NAME.");
+        throw new UnusablePackageException(
+            $"The game has no scene '{first}'. Its scenes are {scenes}; name one with --set {FirstSceneSetting}=NAME.");
     }
 
     /// <summary>
