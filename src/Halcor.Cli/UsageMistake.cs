@@ -28,6 +28,7 @@ internal static class UsageMistake
         if (arguments.UnmatchedTokens is not [var token, ..]) return null;
         if (token.StartsWith('-')) return $"There is no option '{token}' of {Name(command)}.";
         if (command.Subcommands.Count > 0) return $"There is no command '{token}': {Commands(command)}.";
+        if (command.Arguments.Count == 0) return $"{Name(command)} takes no arguments, and '{token}' will not do.";
         return $"{Name(command)} takes {string.Join(" and ", command.Arguments.Select(argument => argument.Name))}, and '{token}' "
             + "is one too many.";
     }

@@ -23,6 +23,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frob", "There is no option '--frob' of `halcor`. See `halcor --help`.")]
     [InlineData("pack onlyone", "`halcor pack` needs PACKAGE: the folder to write the package into. See `halcor pack --help`.")]
     [InlineData("pack a b c", "`halcor pack` takes GAME and PACKAGE, and 'c' is one too many. See `halcor pack --help`.")]
+    [InlineData("reference extra", "`halcor reference` takes no arguments, and 'extra' will not do. See `halcor reference --help`.")]
     [InlineData("play", "`halcor play` needs PACKAGE: a folder that `halcor pack` has written. See `halcor play --help`.")]
     [InlineData("play {package} --bogus", "There is no option '--bogus' of `halcor play`. See `halcor play --help`.")]
     [InlineData("play {package} --headless --frames", "--frames needs N. See `halcor play --help`.")]
