@@ -16,5 +16,6 @@ public sealed class ScriptReferenceTests
         Assert.Contains("## Callback constructors", page);
         Assert.Contains("\n- `Orrin/Lit`: A textured, tinted surface lit by", page);
         Assert.Matches(@"\n- `UI/Default`: [^\n]*Properties: [^\n]*`_MainTex`", page);
+        Assert.DoesNotContain("_MainTex_ST", page);
     }
 }

@@ -6,9 +6,7 @@ internal static class BuiltInShaders
     private const string Folder = "shaders/";
 
     // Kept for the life of the process, and with them their compiled programs.
-    private static readonly Dictionary<string, ShaderSource> Sources = typeof(Shader).Assembly.GetManifestResourceNames()
-        .Where(resource => resource.StartsWith(Folder, StringComparison.Ordinal) && Path.GetExtension(resource) == ".shader")
-        .Select(resource => resource[Folder.Length..])
+    private static readonly Dictionary<string, ShaderSource> Sources = Files()
         .Select(file => new ShaderSource(Read(file)!, file, null))
         .ToDictionary(source => source.Name);
 
@@ -20,4 +18,12 @@ internal static class BuiltInShaders
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    public static IReadOnlyList<ShaderSummary> Summaries() =>
+        [.. Files().Select(file => ShaderSummary.Of(Sources.Values.First(source => source.Files[0] == file), Read(file)!))
+            .OrderBy(summary => summary.Name, StringComparer.Ordinal)];
+
+    private static IEnumerable<string> Files() => typeof(Shader).Assembly.GetManifestResourceNames()
+        .Where(resource => resource.StartsWith(Folder, StringComparison.Ordinal) && Path.GetExtension(resource) == ".shader")
+        .Select(resource => resource[Folder.Length..]);
 }

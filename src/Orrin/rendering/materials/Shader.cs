@@ -39,13 +39,7 @@ public sealed class Shader : Asset
 
     internal IReadOnlyDictionary<string, PropertyKind> Properties => source.Properties;
 
-    /// <summary>The keywords that switch parts of it on and off, in a material or globally.</summary>
-    public IReadOnlyList<string> Keywords => source.Keywords;
-
-    /// <summary>The names of what a material of it takes, in the order declared; a texture's tiling and offset aside.</summary>
-    public IEnumerable<string> PropertyNames => source.Properties
-        .Where(property => !IsTilingOf(property.Key))
-        .Select(property => property.Key);
+    internal IReadOnlyList<string> Keywords => source.Keywords;
 
     internal List<ShaderPass> Passes => source.Passes;
 
@@ -100,9 +94,6 @@ public sealed class Shader : Asset
 
         return -1;
     }
-
-    private bool IsTilingOf(string name) =>
-        name.EndsWith("_ST", StringComparison.Ordinal) && Properties.GetValueOrDefault(name[..^3]) == PropertyKind.Texture;
 
     internal ulong VariantFor(HashSet<string> keywords)
     {
