@@ -7,6 +7,7 @@ namespace Halcor.Client;
 [LuaClass]
 public abstract class VaneTweener : Behaviour
 {
+    [LuaClass(Module = "VaneTweener")]
     public enum Style
     {
         Once = 0,
