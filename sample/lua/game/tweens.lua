@@ -12,6 +12,12 @@ local function Say(text)
     ScriptLog.Info("tweens: " .. text)
 end
 
+-- A routine that runs as long as the scene, stopped with it.
+local function Keep(body)
+    local routine = Routine.Start(body)
+    running[#running + 1] = function() Routine.Stop(routine) end
+end
+
 local function Find(panel, path)
     return panel.Transform:Find(path).GameObject
 end
@@ -26,9 +32,13 @@ end
 -- A render texture for a camera off to the side, shown in a tile.
 local function Show(cameraName, view)
     local texture = Orrin.RenderTexture.New(144, 144, 16)
-    Orrin.GameObject.Find(cameraName):GetComponent(Orrin.Camera).TargetTexture = texture
+    local camera = Orrin.GameObject.Find(cameraName):GetComponent(Orrin.Camera)
+    camera.TargetTexture = texture
     view:GetComponent(Orrin.RawImage).Texture = texture
-    running[#running + 1] = texture
+    running[#running + 1] = function()
+        if not IsNil(camera) then camera.TargetTexture = nil end
+        texture:Release()
+    end
 end
 
 local function BeginTiles(panel)
@@ -61,7 +71,7 @@ local function BeginTiles(panel)
         level.SizeDelta = size
     end
     UpdateBeat:Add(ShowLevel)
-    running[#running + 1] = ShowLevel
+    running[#running + 1] = function() UpdateBeat:Remove(ShowLevel) end
     local bezier = Find(panel, "Bezier Tile")
     Swing(VaneTweenBezier.Begin(Find(panel, "Bezier Tile/Bezier Dot"), 1, bezier.Transform:Find("Bezier Start"),
         bezier.Transform:Find("Bezier Centre"), bezier.Transform:Find("Bezier End")), true)
@@ -74,7 +84,7 @@ end
 local function WatchGroup(panel)
     local card = Find(panel, "Group Panel/Group Card")
     card:GetComponent(VaneTweenScale):AddOnFinished(function() Say("the group's scale ended") end)
-    Routine.Start(function()
+    Keep(function()
         local ends = 0
         while true do
             Routine.WaitUntil(function() return not card.ActiveSelf end)
@@ -102,7 +112,7 @@ local function WireStates(panel)
         end
     end
     local toggle = toggleObject:GetComponent(Orrin.Toggle)
-    Routine.Start(function()
+    Keep(function()
         while true do
             Routine.Wait(3)
             toggle.IsOn = not toggle.IsOn
@@ -118,7 +128,7 @@ local function PlayGraph(panel)
         calls = calls + 1
         Say("the graph called back " .. calls)
     end)
-    Routine.Start(function()
+    Keep(function()
         while true do
             Routine.Wait(3)
             player:Play("Show")
@@ -128,7 +138,7 @@ end
 
 local function CycleList(panel)
     local rows = Find(panel, "List Panel/Rows")
-    Routine.Start(function()
+    Keep(function()
         while true do
             Routine.Wait(3)
             rows:SetActive(false)
@@ -140,7 +150,7 @@ end
 
 function Tweens.Start()
     if Orrin.GameSettings.Get("tweens", "") == "paused" then Orrin.Time.Scale = 0 end
-    Routine.Start(function()
+    Keep(function()
         if not Bundles.Start() then return print_warning("tweens: the bundles did not start") end
         local template, failure = Bundles.Load("panels", "assets/panels/tweens.template", Orrin.Template)
         if not template then return print_warning("tweens: the panel did not come: " .. failure) end
@@ -155,9 +165,7 @@ function Tweens.Start()
 end
 
 function Tweens.Stop()
-    for _, held in ipairs(running) do
-        if type(held) == "function" then UpdateBeat:Remove(held) else held:Release() end
-    end
+    for _, stop in ipairs(running) do stop() end
     running = {}
     Orrin.Time.Scale = 1
 end
