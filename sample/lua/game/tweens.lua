@@ -43,7 +43,6 @@ end
 
 local function BeginTiles(panel)
     local V3 = Orrin.Vector3.New
-    local tile = function(name) return Find(panel, name .. " Tile/" .. name) end
     Swing(VaneTweenAlpha.Begin(Find(panel, "Alpha Tile/Alpha Square"), 1, 1, 0.1), false)
     Swing(VaneTweenColor.Begin(Find(panel, "Color Tile/Color Square"), 1, Orrin.Color.New(1, 0.35, 0.2, 1)), false)
     local fill = VaneTweenFill.Begin(Find(panel, "Fill Tile/Fill Bar"), 1.2, 1)

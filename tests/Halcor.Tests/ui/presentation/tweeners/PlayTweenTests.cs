@@ -54,6 +54,29 @@ public sealed class PlayTweenTests : IDisposable
         Assert.Equal(!off, target.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(EnableCondition.EnableThenPlay, true, true)]
+    [InlineData(EnableCondition.EnableThenPlay, false, true)]
+    [InlineData(EnableCondition.DoNothing, true, false)]
+    public void A_hover_plays_an_inactive_target_only_when_told_to_switch_it_on_and_children_only_when_included(
+        EnableCondition condition, bool includeChildren, bool played)
+    {
+        var target = world.Rect("Target", 0, 0, 10, 10).GameObject;
+        var own = target.AddComponent<VaneTweenWidth>();
+        var child = world.Rect("Child", 0, 0, 10, 10, target).GameObject.AddComponent<VaneTweenHeight>();
+        (own.Enabled, child.Enabled) = (false, false);
+        target.SetActive(false);
+        var player = panel.AddComponent<VanePlayTween>();
+        (player.tweenTarget, player.trigger, player.ifDisabledOnPlay, player.includeChildren) = (target, Trigger.OnHover, condition, includeChildren);
+
+        player.OnPointerClick(null!);
+        var afterClick = own.Enabled;
+        player.OnPointerEnter(null!);
+
+        Assert.False(afterClick);
+        Assert.Equal((played, played, played && includeChildren), (target.ActiveSelf, own.Enabled, child.Enabled));
+    }
+
     [Fact]
     public void A_play_on_activation_before_the_start_step_switches_off_its_own_object_when_it_has_no_tweeners()
     {
