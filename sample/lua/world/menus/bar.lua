@@ -21,7 +21,7 @@ function Bar.Start(hero)
         local open, openName
         -- Panels are made afresh each time they open, so that they show the language of the moment.
         local function Toggle(name)
-            if open and open.Exists then open:Destroy() end
+            if open and open.Exists then Panels.Close(open) end
             Orrin.Preferences.Save()
             local wasOpen = openName == name
             open, openName = nil, nil
@@ -32,6 +32,7 @@ function Bar.Start(hero)
                 if not panel then return end
                 if openName ~= name then return panel:Destroy() end
                 open = panel
+                Panels.Open(panel)
                 Menus[name].Wire(panel, hero)
                 ScriptLog.Info("menus: " .. name .. " open")
             end)

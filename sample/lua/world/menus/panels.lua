@@ -19,6 +19,29 @@ function Panels.Make(name, parent)
     return Orrin.Instantiation.Instantiate(template, parent)
 end
 
+-- A panel that opens fades in as it drops the last few pixels into its place; it takes clicks from the start.
+function Panels.Open(panel)
+    if not panel:GetComponent(Orrin.CanvasGroup) then panel:AddComponent(Orrin.CanvasGroup) end
+    VaneTweenAlpha.Begin(panel, Panels.OpenSeconds, 0, 1).method = TweenMethod.EaseOut
+    local rect = panel.Transform
+    local place = rect.AnchoredPosition
+    rect.AnchoredPosition = Orrin.Vector2.New(place.x, place.y + Panels.Drop)
+    VaneTweenPosition.Begin(panel, Panels.OpenSeconds, Orrin.Vector3.New(place.x, place.y, 0), false, true).method = TweenMethod.EaseOut
+end
+
+-- A panel that closes fades out, passing clicks through to what lies behind, and is gone at the end of its fade.
+function Panels.Close(panel)
+    local group = panel:GetComponent(Orrin.CanvasGroup)
+    local fade = panel:GetComponent(VaneTweenAlpha)
+    if not group or not fade then return panel:Destroy() end
+    fade.raycast_on_play, fade.interactable_on_play = false, false
+    VaneTweenAlpha.Begin(panel, Panels.CloseSeconds, group.Alpha, 0):AddOnFinished(function() panel:Destroy() end)
+end
+
+Panels.OpenSeconds = 0.25
+Panels.CloseSeconds = 0.15
+Panels.Drop = 12
+
 -- Marks the chosen one of a row's buttons in the accent colour, and the others in the plain one.
 function Panels.Mark(row, chosen)
     for i = 0, row.ChildCount - 1 do

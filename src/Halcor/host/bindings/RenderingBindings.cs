@@ -5,7 +5,7 @@ using Orrin;
 [assembly: LuaType(typeof(RenderTexture), "New Width Height Release", OnDemand = true)]
 // Scripts hand the HUD its cameras and atlas pictures, and place marks on the screen where the camera sees a point.
 [assembly: LuaType(typeof(Texture2D), "Width Height", OnDemand = true)]
-[assembly: LuaType(typeof(Camera), "WorldToScreenPoint", OnDemand = true)]
+[assembly: LuaType(typeof(Camera), "WorldToScreenPoint TargetTexture", OnDemand = true)]
 [assembly: LuaType(typeof(SkinWeights), OnDemand = true)]
 [assembly: LuaType(typeof(SkinnedMeshRenderer), "Quality SharedMaterial SharedMaterials IsVisible GetBlendShapeWeight SetBlendShapeWeight")]
 [assembly: LuaType(typeof(LodGroup), "ForcedLevel", OnDemand = true)]
