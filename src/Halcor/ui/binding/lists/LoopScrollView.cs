@@ -168,6 +168,8 @@ public sealed class LoopScrollView : Behaviour, IBeginDragHandler, IEndDragHandl
         for (var i = 0; i < childCount; i++)
         {
             var child = Instantiation.Instantiate(childItemPrefab);
+            // A template kept in the scene waits inactive; its copies show.
+            child.SetActive(true);
             child.GetOrAddComponent<LayoutElement>();
             child.Name += i.ToString(CultureInfo.InvariantCulture);
             child.Transform.SetParent(loopRootRect, keepWorldPlacement: false);
