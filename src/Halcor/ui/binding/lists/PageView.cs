@@ -111,11 +111,10 @@ public sealed class PageView : ListView
 
     protected override void UpdateSnapping()
     {
-        if (!snapping || ScrollRect.OrNull() is not { } scroll || ScrollContent.OrNull() is not { } content) return;
-        var (_, view, length, _) = Extents();
-        var along = Horizontal ? scroll.NormalizedPosition.X : scroll.NormalizedPosition.Y;
-        var page = MathF.Round(along * (length - view) / Pitch, MidpointRounding.ToEven);
-        var target = (length - view) * 0.5f - page * Pitch;
+        if (!snapping || ScrollContent.OrNull() is not { } content) return;
+        var (_, view, extent, along) = Extents();
+        var page = MathF.Round(along * (extent - view) / Pitch, MidpointRounding.ToEven);
+        var target = (extent - view) * 0.5f - page * Pitch;
         var current = Horizontal ? content.AnchoredPosition.X : content.AnchoredPosition.Y;
         var eased = Snap.Ease(current, target, snapSpeed);
         content.AnchoredPosition = Horizontal ? content.AnchoredPosition with { X = eased } : content.AnchoredPosition with { Y = eased };
