@@ -46,6 +46,7 @@ local function FeedBag()
     end)
     bag.RecycleCellDel = Halcor.ListView.RecycleCellDelegate(function(_, cell) Pool:Free(cell) end)
     bag:Reload(function() Say("bag shows " .. bag.ActiveCellsEndIndex - bag.ActiveCellsStartIndex .. " of " .. BagItems) end)
+    bag:JumpToIndex(0)
 end
 
 local Senders = { "系统 System", "公会 Guild", "商店 Shop", "好友 Friend" }
@@ -118,11 +119,12 @@ local function WriteChat(button)
         end
     end
     for i, row in ipairs(rows) do Write(row, Messages[i], i == 1) end
-    local next = #Messages
     -- The last row takes a new message now and then: its items come back from the pool.
+    local later = { Messages[3], '<color=#B388FF>【商店】</color>限时折扣：<color=#FFD54F>坐骑</color>八折出售！Mounts at a discount!' }
+    local next = 1
     return function()
-        next = next % #Messages + 1
-        Write(rows[3], Messages[next], false)
+        next = next % #later + 1
+        Write(rows[3], later[next], false)
     end
 end
 

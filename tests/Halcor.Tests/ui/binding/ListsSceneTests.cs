@@ -25,7 +25,7 @@ public sealed class ListsSceneTests : IDisposable
             ["--frames", "150", "--size", "1280x720", "--set", "scene=lists", "--input", folder["input.txt"]]);
         var frame = new Picture(screenshot);
 
-        Assert.Contains("lists: bag shows 24 of 240", output);
+        Assert.Contains("lists: bag shows 20 of 240", output);
         Assert.Contains("lists: mail at 5000 with 7 cells", output);
         Assert.Contains("lists: mail at 9993 with 7 cells", output);
         Assert.Contains("lists: page 2", output);
