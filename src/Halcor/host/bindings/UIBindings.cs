@@ -45,7 +45,7 @@
 [assembly: LuaType(typeof(Slider), "*")]
 [assembly: LuaType(typeof(Scrollbar), "*")]
 [assembly: LuaType(typeof(ScrollView), "*")]
-[assembly: LuaType(typeof(RecyclingScrollView), "* -Source")]
+[assembly: LuaType(typeof(RecyclingScrollView), "*")]
 [assembly: LuaType(typeof(RecycledCell), "*")]
 [assembly: LuaType(typeof(RecyclingDirection))]
 [assembly: LuaType(typeof(InputField), "*")]

@@ -34,6 +34,29 @@ public sealed class ListDelegateTests : IDisposable
         Assert.InRange(scroller.ScrollView!.Content!.ChildCount, 5, 12);
     }
 
+    [Fact]
+    public void A_delegate_made_in_lua_answers_the_scroller_with_script_functions()
+    {
+        var (scroller, simple) = Recycler(RecyclingDirection.Vertical, withTemplate: true);
+        world.Lua.SetGlobal("scroller", scroller);
+        world.Lua.SetGlobal("template", simple.CellPrefab);
+        world.Lua.DoString("""
+            local source = ListViewDelegate.New()
+            source.numberOfCellsDel = ListViewDelegate.NumberOfCellsDelegate(function() return 50 end)
+            source.cellViewSizeDel = ListViewDelegate.CellViewSizeDelegate(function(index) return 25 end)
+            source.cellViewDel = ListViewDelegate.CellViewDelegate(function(view, data, cell)
+                local made = view:GetCellView(template)
+                made.GameObject.Name = "Mail " .. data
+                return made
+            end)
+            scroller.Source = source
+            scroller:ReloadData()
+            """);
+
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => $"Mail {i}"), scroller.ActiveCells.Select(cell => cell.Name));
+        Assert.Equal(1250, scroller.ContentLength);
+    }
+
     [Theory]
     [InlineData(false, RecyclingDirection.Vertical, 10)]
     [InlineData(true, RecyclingDirection.Vertical, 40)]

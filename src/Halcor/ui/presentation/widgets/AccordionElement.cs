@@ -92,11 +92,16 @@ public sealed class AccordionElement : Toggle
     private void Animate()
     {
         if (tween < 0 || !content.Exists) return;
+        if (!accordion.Exists)
+        {
+            tween = -1;
+            return;
+        }
         // A frame after the change, so that the opened block has been laid out once.
         if (tweenFrom < 0 && Time.FrameCount > tweenFrame) Measure(content);
         if (tweenFrom < 0) return;
 
-        var k = Math.Clamp(tween / accordion!.TransitionDuration, 0, 1);
+        var k = Math.Clamp(tween / accordion.TransitionDuration, 0, 1);
         content.PreferredHeight = tweenTo + (tweenFrom - tweenTo) * k;
         if (contentLayout.Exists) contentLayout.Spacing = spacingTo + k * (spacingFrom - spacingTo);
         tween -= Time.Delta;
