@@ -39,6 +39,9 @@ public sealed class ListsSceneTests : IDisposable
         var neighbourTall = frame.Rows(1210, 80, 1214, 250, IsPage);
         Assert.InRange(pageTall, 140, 152);
         Assert.InRange(neighbourTall, 60, pageTall - 20);
+        // The third page's toggle follows it, and only that one.
+        var lit = Enumerable.Range(0, 5).Where(i => frame.At(896 + 30 * i, 263).IsNear(Pixel.Of(0xFFC247), 30)).ToArray();
+        Assert.Equal([2], lit);
         // Coloured runs keep their colours in the wrapped chat rows.
         Assert.True(frame.Count(30, 440, 410, 700, pixel => pixel.IsNear(Pixel.Of(0xFFD54F), 40)) > 40, "No yellow chat text.");
         Assert.True(frame.Count(30, 440, 410, 700, pixel => pixel.IsNear(Pixel.Of(0x7CFC9A), 40)) > 40, "No green chat text.");
