@@ -68,6 +68,26 @@ public sealed class RichTextGroupTests : IDisposable
     }
 
     [Fact]
+    public void Items_destroyed_while_pooled_are_skipped_and_a_fresh_one_is_made()
+    {
+        var pool = world.Rect("Pool", 0, 0, 1, 1);
+        RichTextGroup2.SetPool(pool, null);
+        var (group, flow) = Group<RichTextGroup2>();
+        group.AddText("a\nb");
+        group.Clear();
+        // The pool's parent goes with its scene, and the scripts never cleared the pool.
+        pool.GameObject.Destroy();
+        world.Step();
+
+        group.AddText("c");
+
+        Assert.Equal("c", Items(flow));
+        Assert.All(flow.Transform.Children.ToArray(), child => Assert.True(child.GameObject.Exists && child.GameObject.ActiveSelf));
+        Assert.Equal(0, RichTextGroup2.PoolOfClass.TextItemCacheCount);
+        RichTextGroup2.ClearPool();
+    }
+
+    [Fact]
     public void Without_a_pool_a_clear_destroys_every_item()
     {
         var (group, flow) = Group<RichTextGroup>();

@@ -41,16 +41,23 @@ public sealed class RichTextPool
         newLineCache.Clear();
     }
 
-    /// <summary>The item of that kind cached last, active again at its parent's origin; none when none is cached.</summary>
+    /// <summary>
+    /// The item of that kind cached last, active again at its parent's origin; none when none is cached. Items destroyed while
+    /// cached, as when the pool's parent went with a scene before the scripts cleared the pool, are dropped on the way.
+    /// </summary>
     public GameObject? PopPool(string kind)
     {
         var cache = CacheOf(kind);
-        if (cache is not { Count: > 0 }) return null;
-        var item = cache[^1];
-        cache.RemoveAt(cache.Count - 1);
-        item.SetActive(true);
-        item.Transform.SetLocalPosition(0, 0, 0);
-        return item;
+        while (cache is { Count: > 0 })
+        {
+            var item = cache[^1];
+            cache.RemoveAt(cache.Count - 1);
+            if (!item.Exists) continue;
+            item.SetActive(true);
+            item.Transform.SetLocalPosition(0, 0, 0);
+            return item;
+        }
+        return null;
     }
 
     /// <summary>Takes back what a group held, and empties the list. Without a pool parent it does nothing.</summary>
