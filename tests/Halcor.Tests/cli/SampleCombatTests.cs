@@ -2,7 +2,8 @@ namespace Halcor.Tests;
 
 /// <summary>
 /// The sample's fight script on its own, its characters, bundles and controls stood in for by a table that answers every call:
-/// key 1 casts at the selected brute while the game runs, and not once the game has stopped, though a scene still runs.
+/// key 1 casts at the selected brute while the game runs, and not once the game has stopped, though a scene still runs; with
+/// nothing selected it says so.
 /// </summary>
 public sealed class SampleCombatTests : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class SampleCombatTests : IDisposable
             part.GameObject = part
             print_log = print_log or function() end
             part.SetClickListener = function(_, listener) tap = listener end
+            part.SetString = function(_, text) shown = text end
             package.preload["game.bundles"] = function() return { Load = function() end } end
             package.preload["world.characters"] = function() return { Get = function() end } end
             Combat = (function() {{File.ReadAllText(Repository.PathOf("sample/lua/world/combat.lua"))}} end)()
@@ -38,6 +40,8 @@ public sealed class SampleCombatTests : IDisposable
 
         world.Results("Combat.Start(part, part, Send)");
         world.Press(Key.Digit1);
+        // With nothing selected the key says why nothing happened, on the message line.
+        Assert.Equal("Tap a brute to choose a target first.", world.Results("return shown"));
         world.Results("tap()");
         world.Press(Key.Digit1);
         Assert.Equal("7 7", world.Results("return table.concat(sent, ' ')"));
