@@ -46,4 +46,40 @@ public sealed class SampleCombatTests : IDisposable
         world.Press(Key.Digit1);
         Assert.Equal("7 7", world.Results("return table.concat(sent, ' ')"));
     }
+
+    [Fact]
+    public void A_brute_is_told_dead_only_once_the_bolt_that_killed_it_has_landed()
+    {
+        world.Lua.DoString($$"""
+            part = setmetatable({}, { __index = function(self) return function() return self end end })
+            part.GameObject, part.Position = part, { x = 0, y = 0, z = 0 }
+            part.PlayProjectile = function(_, _, _, _, landed) land = landed end
+            said = {}
+            print_log = function(text) said[#said + 1] = text end
+            HUDProgramme = { HUDAssetsManager = { Instance = part } }
+            camera = { WorldToScreenPoint = function() return { x = 10, y = 10, z = 1 } end }
+            local function Character(id, name)
+                return { id = id, name = name, object = part, transform = part, chest = part, controller = part, hp = 300,
+                    Face = function() end, Play = function() end, SetHealth = function() end }
+            end
+            characters = { [1] = Character(1, "Ayla"), [7] = Character(7, "Brute") }
+            package.preload["game.bundles"] = function() return { Load = function() end } end
+            package.preload["world.characters"] = function()
+                return { Get = function(id) return characters[id] end, Remove = function() end }
+            end
+            Combat = (function() {{File.ReadAllText(Repository.PathOf("sample/lua/world/combat.lua"))}} end)()
+            Combat.Start(part, camera, function() end)
+            Combat.OnCast({ id = 1, target = 7 })
+            Combat.OnHit({ id = 1, target = 7, damage = 300, crit = false, hp = 0, maxHp = 300 })
+            Combat.OnDie({ id = 7 })
+            """);
+        string Said() => world.Results("return table.concat(said, '; ')");
+
+        world.Step(frames: 5);
+        Assert.DoesNotContain("died", Said());
+
+        world.Results("land()");
+        world.Step(frames: 2);
+        Assert.Matches("hit Brute 7 for 300.*; game: Brute 7 died$", Said());
+    }
 }
