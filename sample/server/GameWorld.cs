@@ -18,7 +18,6 @@ public sealed class GameWorld
 
     private static readonly (double X, double Z) HeroSpawn = (0, -10);
     private static readonly (double X, double Z) Well = (-8, 4);
-    private static readonly (double X, double Z) Pen = (22, 20);
 
     /// <summary>Where the square meets the road: villagers cross between the two here, along z = 4.</summary>
     private static readonly (double X, double Z) Crossing = (0, 4);
@@ -46,10 +45,14 @@ public sealed class GameWorld
     ];
 
     /// <summary>
-    /// Where the brutes stand until the first hero comes: two near the fence at either side of the pen as the spawn sees it, two
-    /// nearer and further in the middle, so that their plates stand side by side and one above the other.
+    /// Each brute's post, which it paces about: two near the fence at either side of the pen as the spawn sees it, two nearer and
+    /// further in the middle, so that from there their plates stand side by side and one above the other. Four brutes that
+    /// roamed the whole pen would stand, seen from the road, within a width of three plates.
     /// </summary>
-    private static readonly (double X, double Z)[] BruteStarts = [(14.8, 19.5), (19.3, 13.3), (24.2, 26.4), (28.2, 17.2)];
+    private static readonly (double X, double Z)[] BrutePosts = [(14.8, 19.5), (19.3, 13.3), (24.2, 26.4), (28.2, 17.2)];
+
+    /// <summary>How far from its post a brute paces.</summary>
+    private const double PostReach = 1.2;
 
     private static readonly string[] VillagerNames = ["Maren", "Tobin", "Elsa", "Corwin", "Ida", "Pell"];
 
@@ -84,10 +87,11 @@ public sealed class GameWorld
             villager.Place(x, z);
             villager.NextMove = double.PositiveInfinity;
         }
-        foreach (var (x, z) in BruteStarts)
+        foreach (var post in BrutePosts)
         {
             var brute = Add("brute", "Horned Brute", BruteHp);
-            brute.Place(x, z);
+            brute.Post = post;
+            brute.Place(post.X, post.Z);
             brute.NextMove = double.PositiveInfinity;
         }
     }
@@ -225,8 +229,8 @@ public sealed class GameWorld
     private void Respawn(Character brute)
     {
         brute.Hp = brute.MaxHp;
-        var (x, z) = PenPoint();
-        for (var tries = 0; tries < Tries && !IsClear(brute, (x, z), (x, z), 0); tries++) (x, z) = PenPoint();
+        var (x, z) = PostPoint(brute);
+        for (var tries = 0; tries < Tries && !IsClear(brute, (x, z), (x, z), 0); tries++) (x, z) = PostPoint(brute);
         brute.Place(x, z);
         brute.NextMove = now + 2;
         Broadcast(Spawn(brute));
@@ -256,7 +260,7 @@ public sealed class GameWorld
         var from = character.PositionAt(now);
         for (var tries = 0; tries < Tries; tries++)
         {
-            var (leg, (x, z)) = character.Kind == "brute" ? (character.Leg, PenPoint()) : NextVillagerPoint(character);
+            var (leg, (x, z)) = character.Kind == "brute" ? (character.Leg, PostPoint(character)) : NextVillagerPoint(character);
             if (!IsClear(character, from, (x, z), speed)) continue;
             character.Leg = leg;
             var seconds = character.WalkTo(now, x, z, speed);
@@ -347,8 +351,8 @@ public sealed class GameWorld
         return Character.Distance(point, (a.X + t * dx, a.Z + t * dz));
     }
 
-    /// <summary>A point well inside the pen's fence.</summary>
-    private (double X, double Z) PenPoint() => PointAround(Pen, 0, 6.5);
+    /// <summary>A point about the brute's post, inside the pen's fence.</summary>
+    private (double X, double Z) PostPoint(Character brute) => PointAround(brute.Post, 0, PostReach);
 
     private (double X, double Z) PointAround((double X, double Z) centre, double least, double most)
     {

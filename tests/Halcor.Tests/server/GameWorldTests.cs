@@ -24,7 +24,7 @@ public sealed class GameWorldTests
             var (x, z) = ((double)walk["x"]!, (double)walk["z"]!);
             if (residents[(int)walk["id"]!].Kind == "brute")
             {
-                Assert.True(Math.Sqrt((x - 22) * (x - 22) + (z - 20) * (z - 20)) < 7, $"A brute walks out to {x}, {z}.");
+                Assert.True(Math.Sqrt((x - 22) * (x - 22) + (z - 20) * (z - 20)) < 8.5, $"A brute walks out to {x}, {z}.");
             }
             else
             {
