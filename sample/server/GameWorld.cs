@@ -54,6 +54,9 @@ public sealed class GameWorld
     /// <summary>How far from its post a brute paces.</summary>
     private const double PostReach = 1.2;
 
+    /// <summary>How many places a walker considers before it waits a second and looks again.</summary>
+    private const int Tries = 12;
+
     private static readonly string[] VillagerNames = ["Maren", "Tobin", "Elsa", "Corwin", "Ida", "Pell"];
 
     private static readonly string[] Lines =
@@ -250,9 +253,6 @@ public sealed class GameWorld
             act();
         }
     }
-
-    /// <summary>How many places a walker considers before it waits a second and looks again.</summary>
-    private const int Tries = 12;
 
     private void Wander(Character character)
     {
