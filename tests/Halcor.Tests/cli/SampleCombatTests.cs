@@ -48,6 +48,36 @@ public sealed class SampleCombatTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_the_ground_beside_a_distant_brutes_body_picks_it_and_one_further_off_or_at_a_dead_one_does_not()
+    {
+        world.Lua.DoString($$"""
+            part = setmetatable({}, { __index = function(self) return function() return self end end })
+            part.GameObject = part
+            print_log = function() end
+            package.preload["game.bundles"] = function() return { Load = function() end } end
+            package.preload["world.characters"] = function() return { Get = function() end } end
+            Combat = (function() {{File.ReadAllText(Repository.PathOf("sample/lua/world/combat.lua"))}} end)()
+            -- A camera that shows a metre as a tenth of the screen's height, whatever its size.
+            local scale = Orrin.Screen.Height / 10
+            camera = { WorldToScreenPoint = function(_, p) return { x = p.x * scale, y = p.y * scale, z = 1 } end }
+            Combat.Start(part, camera, function() end)
+            local function Brute(id, x)
+                local transform = setmetatable({ Position = Orrin.Vector3.New(x, 0, 0) }, { __index = part })
+                local brute = { id = id, kind = "brute", name = "Brute", object = part, transform = transform }
+                Combat.Watch(brute)
+                return brute
+            end
+            near, dead = Brute(7, 0), Brute(8, 5)
+            dead.dead = true
+            """);
+
+        // Pixels of a screen 720 high: 30 from the brute's legs is near enough, 60 is not, and a dead brute is no target.
+        Assert.Equal("false", world.Results("return Combat.PickNear(Orrin.Vector3.New(60 / 72, 1, 0))"));
+        Assert.Equal("true", world.Results("return Combat.PickNear(Orrin.Vector3.New(30 / 72, 1, 0))"));
+        Assert.Equal("false", world.Results("return Combat.PickNear(Orrin.Vector3.New(5.1, 1, 0))"));
+    }
+
+    [Fact]
     public void A_brute_is_told_dead_only_once_the_bolt_that_killed_it_has_landed()
     {
         world.Lua.DoString($$"""
