@@ -38,6 +38,7 @@ public static class ArtProgram
         Write(folder, "bell.wav", Sounds.Bell());
         Write(folder, "fr.mo", Catalogues.French());
         Write(folder, "zh.mo", Catalogues.Chinese());
+        Write(folder, "en.mo", Catalogues.English());
         Write(folder, "hud_atlas.png", HudAtlas.Picture());
         Write(folder, "hud_assets_all.txt", HudAtlas.TextCatalogue());
         Write(folder, "hud_assets_byte_all.bytes", HudAtlas.BinaryCatalogue());

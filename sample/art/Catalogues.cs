@@ -18,12 +18,38 @@ internal static class Catalogues
         ("door" + ContextSeparator + "Open", "Ouverte"),
         ("{0} coin\0{0} coins", "{0} pièce\0{0} pièces"));
 
-    /// <summary>Chinese for the game's menus.</summary>
+    /// <summary>
+    /// Chinese for the game: its menus, the names of its scenes (in the context "scene"), the skill button, the brutes' plates and
+    /// the hint of the message line.
+    /// </summary>
     public static byte[] Chinese() => Compile(
+    [
         ("", "Content-Type: text/plain; charset=UTF-8\nPlural-Forms: nplurals=1; plural=0;\n"),
         ("Dress", "换装"), ("Settings", "设置"), ("Scenes", "场景"), ("Restart", "重新开始"), ("Back", "返回"),
         ("Clothes", "服装"), ("Tunic", "短衣"), ("Robe", "长袍"), ("Dye", "染色"), ("Hair", "发色"), ("Eyes", "眼睛"), ("Chin", "下巴"),
-        ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"));
+        ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"),
+        ("Bolt\n1", "飞弹\n1"), ("Horned Brute", "角兽"), ("Tap a brute to choose a target first.", "请先点选一只野兽作为目标。"),
+        .. SceneNames.Select(scene => ("scene" + ContextSeparator + scene.Name, scene.Chinese)),
+    ]);
+
+    /// <summary>English for the texts that the client itself writes in Chinese: the developer's panel of downloads.</summary>
+    public static byte[] English() => Compile(
+        ("", "Content-Type: text/plain; charset=UTF-8\nPlural-Forms: nplurals=2; plural=(n != 1);\n"),
+        ("IO: {0}次/s", "IO: {0}/s"), ("下载速度: {0}MB/s", "Downloading: {0}MB/s"), ("内存写入速度: {0}MB/s", "Memory writes: {0}MB/s"),
+        ("硬盘写入速度: {0}MB/s", "Disk writes: {0}MB/s"), ("缓存使用率: {0}MB/{1}MB {2}%", "Buffers used: {0}MB/{1}MB {2}%"),
+        ("完成次数:{0} 失败次数:{1} 写入:{2}MB", "Finished:{0} Failed:{1} Written:{2}MB"), ("展开", "Details"),
+        ("缓冲器{0} 容量:{1}MB 已使用:{2}%", "Buffer {0} holds:{1}MB used:{2}%"), ("空闲", "Free"),
+        ("文件大小:{0}MB/{1}MB", "File:{0}MB/{1}MB"), ("下载速度:{0}MB/s 硬盘写入速度{1}MB/s", "Downloading:{0}MB/s disk writes {1}MB/s"));
+
+    /// <summary>The scenes of the scenes panel, by the name that opens them, and what a Chinese player reads.</summary>
+    private static readonly (string Name, string Chinese)[] SceneNames =
+    [
+        ("lit", "光照"), ("particles", "粒子"), ("text", "文字"), ("gallery", "控件"), ("showcase", "展示"), ("sound", "声音"),
+        ("motion", "动作"), ("words", "多语言"), ("panel-widgets", "摇杆与按钮"), ("look-valley", "山谷雾色"), ("sound-items", "音效物件"),
+        ("hud-numbers", "伤害数字"), ("walk", "行走"), ("look-street", "街道雾色"), ("follow", "跟随镜头"), ("shadows", "阴影"),
+        ("actor-effects", "角色特效"), ("springs", "摆动骨骼"), ("hud-plates", "名牌"), ("heroes", "英雄"), ("ghosts", "残影"),
+        ("dress", "换装"), ("skills", "技能"), ("menus", "菜单"), ("world", "野外"), ("crowd", "人群"), ("crate", "木箱"),
+    ];
 
     /// <summary>Originals sorted by their bytes, as readers that search them expect; no hash table.</summary>
     private static byte[] Compile(params (string Original, string Translation)[] messages)

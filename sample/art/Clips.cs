@@ -7,8 +7,12 @@ namespace Sample.Art;
 /// </summary>
 internal static class Clips
 {
-    /// <summary>Idle, run, jump, skill and hurt, and the seated pose of a rider, for any model on a <see cref="HumanRig"/>.</summary>
-    public static void Human(GltfWriter gltf, HumanRig rig)
+    /// <summary>
+    /// Idle, run, jump, skill and hurt, and the seated pose of a rider, for any model on a <see cref="HumanRig"/>. Under a skirt
+    /// to the ankles the run is a shorter stride that keeps the knees low: the tunic's run folds the trailing leg until the foot
+    /// points out behind, which a long skirt cannot hide, and the legs stuck out of it.
+    /// </summary>
+    public static void Human(GltfWriter gltf, HumanRig rig, bool longSkirt = false)
     {
         gltf.Clip("idle", 2f, 16, t =>
         {
@@ -17,15 +21,17 @@ internal static class Clips
                 .Turn("Bip001 Spine1", 2 * breath).Turn("Bip001 Head", -2 * breath, 8 * MathF.Sin(MathF.PI * t))
                 .Shift("Bip001", new Vector3(0, -0.006f * (1 + breath), 0));
         });
-        const float stride = 0.7f;
+        var (stride, swing, fold, lag) = longSkirt ? (0.9f, 20f, 28f, 0.6f) : (0.7f, 38f, 65f, 0f);
         gltf.Clip("run", stride, 14, t =>
         {
             var phase = MathF.Tau * t / stride;
             var (sin, cos) = MathF.SinCos(phase);
+            // A leg folds at the knee while it swings forwards, and is nearly straight while it pushes back; under a long skirt
+            // the fold comes later in the swing, once the knee is ahead of the hip and the foot stays under the hem.
+            var bend = MathF.Cos(phase - lag);
             return new Pose()
-                .Turn("Bip001 L Thigh", -38 * sin).Turn("Bip001 R Thigh", 38 * sin)
-                // A leg folds at the knee while it swings forwards, and is nearly straight while it pushes back.
-                .Turn("Bip001 L Calf", 10 + 65 * MathF.Max(0, cos)).Turn("Bip001 R Calf", 10 + 65 * MathF.Max(0, -cos))
+                .Turn("Bip001 L Thigh", -swing * sin).Turn("Bip001 R Thigh", swing * sin)
+                .Turn("Bip001 L Calf", 10 + fold * MathF.Max(0, bend)).Turn("Bip001 R Calf", 10 + fold * MathF.Max(0, -bend))
                 .Turn("Bip001 L Foot", -10 * sin).Turn("Bip001 R Foot", 10 * sin)
                 .Turn("Bip001 L UpperArm", 32 * sin, 0, 8).Turn("Bip001 R UpperArm", -32 * sin, 0, -8)
                 .Turn("Bip001 L Forearm", -65).Turn("Bip001 R Forearm", -65)

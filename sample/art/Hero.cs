@@ -38,7 +38,7 @@ internal static class Hero
         AddHead(gltf, rig, outfit.Skin);
         AddRobeHair(gltf, rig);
         AddLevels(gltf, Parts);
-        Clips.Human(gltf, rig);
+        Clips.Human(gltf, rig, longSkirt: true);
         return gltf.ToBytes();
     }
 

@@ -22,6 +22,9 @@ public sealed class Character(int id, string kind, string name, int maxHp)
     /// <summary>Where a villager is bound: the road, the way between road and square, or the square.</summary>
     public VillagerLeg Leg { get; set; }
 
+    /// <summary>Where a brute paces about.</summary>
+    public (double X, double Z) Post { get; set; }
+
     private (double X, double Z) from, to;
     private double start, speed;
 

@@ -4,7 +4,9 @@ namespace Sample.Server;
 
 /// <summary>
 /// The sample's world: six villagers who walk the village square and the road, four brutes in the pen, and the players' heroes.
-/// Players' requests and the fixed tick come from different threads, so every entry takes the world's lock.
+/// They start spread out, so that their name plates stand apart from where a hero comes in, and each walk is chosen clear of
+/// everyone else's: nobody walks through another. Players' requests and the fixed tick come from different threads, so every
+/// entry takes the world's lock.
 /// </summary>
 public sealed class GameWorld
 {
@@ -16,10 +18,44 @@ public sealed class GameWorld
 
     private static readonly (double X, double Z) HeroSpawn = (0, -10);
     private static readonly (double X, double Z) Well = (-8, 4);
-    private static readonly (double X, double Z) Pen = (22, 20);
 
     /// <summary>Where the square meets the road: villagers cross between the two here, along z = 4.</summary>
     private static readonly (double X, double Z) Crossing = (0, 4);
+
+    /// <summary>How far either side of the road's middle its walkers keep: to the right of the way they go.</summary>
+    private const double Lane = 1.4;
+
+    /// <summary>How near two walkers may come, middle to middle: a little more than two bodies.</summary>
+    private const double Clearance = 1.3;
+
+    /// <summary>How long after a walk's end its walker is taken to stand there, for the walks of others chosen meanwhile.</summary>
+    private const double StandSeconds = 5;
+
+    /// <summary>How far from everyone else a villager or a brute stops, so that their name plates mostly stand apart.</summary>
+    private const double VillagerSpread = 4, BruteSpread = 4.5;
+
+    /// <summary>
+    /// Where the villagers stand until the first hero comes, on the road in a lane or round the well, placed so that from behind
+    /// a hero at the spawn no two name plates overlap.
+    /// </summary>
+    private static readonly (VillagerLeg Leg, double X, double Z)[] VillagerStarts =
+    [
+        (VillagerLeg.Road, Lane, 7.6), (VillagerLeg.Square, -4.3, 7.3), (VillagerLeg.Road, -Lane, -3.3),
+        (VillagerLeg.Square, -11, 1.6), (VillagerLeg.Road, -Lane, 44.5), (VillagerLeg.Square, -9, 8),
+    ];
+
+    /// <summary>
+    /// Each brute's post, which it paces about: two near the fence at either side of the pen as the spawn sees it, two nearer and
+    /// further in the middle, so that from there their plates stand side by side and one above the other. Four brutes that
+    /// roamed the whole pen would stand, seen from the road, within a width of three plates.
+    /// </summary>
+    private static readonly (double X, double Z)[] BrutePosts = [(14.8, 19.5), (19.3, 13.3), (24.2, 26.4), (28.2, 17.2)];
+
+    /// <summary>How far from its post a brute paces.</summary>
+    private const double PostReach = 1.2;
+
+    /// <summary>How many places a walker considers before it waits a second and looks again.</summary>
+    private const int Tries = 12;
 
     private static readonly string[] VillagerNames = ["Maren", "Tobin", "Elsa", "Corwin", "Ida", "Pell"];
 
@@ -41,22 +77,25 @@ public sealed class GameWorld
     private double now;
     private double nextLine = 6;
     private int lastId;
+    private bool awake;
 
     public GameWorld(Action<string> log, int seed = 0)
     {
         this.log = log;
         random = seed == 0 ? new Random() : new Random(seed);
-        foreach (var name in VillagerNames)
+        for (var i = 0; i < VillagerNames.Length; i++)
         {
-            var villager = Add("villager", name, HeroHp);
-            villager.Leg = random.Next(2) == 0 ? VillagerLeg.Road : VillagerLeg.Square;
-            var (x, z) = villager.Leg == VillagerLeg.Road ? RoadPoint() : SquarePoint();
+            var villager = Add("villager", VillagerNames[i], HeroHp);
+            (villager.Leg, var x, var z) = VillagerStarts[i];
             villager.Place(x, z);
+            villager.NextMove = double.PositiveInfinity;
         }
-        for (var i = 0; i < 4; i++)
+        foreach (var post in BrutePosts)
         {
-            var (x, z) = PenPoint();
-            Add("brute", "Horned Brute", BruteHp).Place(x, z);
+            var brute = Add("brute", "Horned Brute", BruteHp);
+            brute.Post = post;
+            brute.Place(post.X, post.Z);
+            brute.NextMove = double.PositiveInfinity;
         }
     }
 
@@ -83,6 +122,7 @@ public sealed class GameWorld
             }
             Broadcast(Spawn(hero), except: peer);
             players[peer] = hero;
+            if (!awake) WakeUp();
             log($"{name} logged in as {hero.Id}");
             return hero.Id;
         }
@@ -151,6 +191,19 @@ public sealed class GameWorld
         }
     }
 
+    /// <summary>
+    /// The residents stand where they started until the first hero comes, so that it finds them spread; then their first steps
+    /// are spread over the next seconds.
+    /// </summary>
+    private void WakeUp()
+    {
+        awake = true;
+        foreach (var character in characters.Values)
+        {
+            if (character.Kind != "hero") character.NextMove = now + 2 + random.NextDouble() * 4;
+        }
+    }
+
     private string? RefusalOf(Character caster, int target)
     {
         if (!characters.TryGetValue(target, out var victim)) return "There is no such character.";
@@ -179,7 +232,8 @@ public sealed class GameWorld
     private void Respawn(Character brute)
     {
         brute.Hp = brute.MaxHp;
-        var (x, z) = PenPoint();
+        var (x, z) = PostPoint(brute);
+        for (var tries = 0; tries < Tries && !IsClear(brute, (x, z), (x, z), 0); tries++) (x, z) = PostPoint(brute);
         brute.Place(x, z);
         brute.NextMove = now + 2;
         Broadcast(Spawn(brute));
@@ -202,27 +256,65 @@ public sealed class GameWorld
 
     private void Wander(Character character)
     {
-        var (x, z) = character.Kind == "brute" ? PenPoint() : NextVillagerPoint(character);
         var speed = character.Kind == "brute" ? 1.6 : 1.3;
-        var seconds = character.WalkTo(now, x, z, speed);
-        character.NextMove = now + seconds + 1.5 + random.NextDouble() * 3;
-        Broadcast(Message("walk", ("id", character.Id), ("x", x), ("z", z), ("speed", speed)));
+        var from = character.PositionAt(now);
+        for (var tries = 0; tries < Tries; tries++)
+        {
+            var (leg, (x, z)) = character.Kind == "brute" ? (character.Leg, PostPoint(character)) : NextVillagerPoint(character);
+            if (!IsClear(character, from, (x, z), speed)) continue;
+            character.Leg = leg;
+            var seconds = character.WalkTo(now, x, z, speed);
+            character.NextMove = now + seconds + 1.5 + random.NextDouble() * 3;
+            Broadcast(Message("walk", ("id", character.Id), ("x", x), ("z", z), ("speed", speed)));
+            return;
+        }
+        character.NextMove = now + 1;
     }
 
-    /// <summary>Villagers stroll the road or the square, and cross between them at one place, where nothing stands.</summary>
-    private (double, double) NextVillagerPoint(Character villager)
+    /// <summary>
+    /// Whether a walk from one place to another at that speed, and a stand at its end, keeps clear of where everyone else is
+    /// and is going, and the stand a little further; a speed of 0 asks only about standing at the place. Heroes go where their players take them, so only where
+    /// they are now counts.
+    /// </summary>
+    private bool IsClear(Character walker, (double X, double Z) from, (double X, double Z) to, double speed)
+    {
+        const double Step = 0.2;
+        var length = Character.Distance(from, to);
+        var walk = speed > 0 ? length / speed : 0;
+        var spread = walker.Kind == "brute" ? BruteSpread : VillagerSpread;
+        foreach (var other in characters.Values)
+        {
+            if (other == walker || !other.Alive) continue;
+            for (var t = 0.0; t <= walk + StandSeconds; t += Step)
+            {
+                var done = walk == 0 ? 1 : Math.Min(1, t / walk);
+                var here = (from.X + (to.X - from.X) * done, from.Z + (to.Z - from.Z) * done);
+                var there = other.Kind == "hero" ? other.PositionAt(now) : other.PositionAt(now + t);
+                // Passing needs only room for two bodies; where it stops, it keeps further off.
+                var least = done < 1 || other.Kind == "hero" ? Clearance : Math.Max(Clearance, spread);
+                if (Character.Distance(here, there) < least) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Villagers stroll the road or the square, and cross between them at one place, where nothing stands. On the road each
+    /// keeps to the right of the way it goes, so that those who meet pass side by side. Gives the leg that the walk begins.
+    /// </summary>
+    private (VillagerLeg Leg, (double X, double Z) Point) NextVillagerPoint(Character villager)
     {
         var goOn = random.Next(3) > 0;
-        (villager.Leg, var point) = villager.Leg switch
+        var from = villager.PositionAt(now);
+        return villager.Leg switch
         {
-            VillagerLeg.Road when goOn => (VillagerLeg.Road, RoadPoint()),
+            VillagerLeg.Road when goOn => (VillagerLeg.Road, RoadPointFrom(from)),
             VillagerLeg.Road => (VillagerLeg.ToSquare, Crossing),
             VillagerLeg.ToSquare => (VillagerLeg.Square, SquarePoint()),
-            VillagerLeg.Square when goOn => (VillagerLeg.Square, SquarePointFrom(villager.PositionAt(now))),
+            VillagerLeg.Square when goOn => (VillagerLeg.Square, SquarePointFrom(from)),
             VillagerLeg.Square => (VillagerLeg.ToRoad, (Well.X + 5, Well.Z)),
             _ => (VillagerLeg.Road, Crossing),
         };
-        return point;
     }
 
     private void Speak()
@@ -233,7 +325,12 @@ public sealed class GameWorld
         Broadcast(Message("say", ("id", speaker.Id), ("text", Lines[random.Next(Lines.Length)])));
     }
 
-    private (double X, double Z) RoadPoint() => (0, Math.Round(-45 + random.NextDouble() * 90, 1));
+    /// <summary>A point of the road, in the lane of the way there: x grows to the right of one who walks towards +z.</summary>
+    private (double X, double Z) RoadPointFrom((double X, double Z) start)
+    {
+        var z = Math.Round(-45 + random.NextDouble() * 90, 1);
+        return (z >= start.Z ? Lane : -Lane, z);
+    }
 
     /// <summary>A point of the square round the well, clear of the well itself.</summary>
     private (double X, double Z) SquarePoint() => PointAround(Well, 2, 5);
@@ -254,8 +351,8 @@ public sealed class GameWorld
         return Character.Distance(point, (a.X + t * dx, a.Z + t * dz));
     }
 
-    /// <summary>A point well inside the pen's fence.</summary>
-    private (double X, double Z) PenPoint() => PointAround(Pen, 0, 6.5);
+    /// <summary>A point about the brute's post, inside the pen's fence.</summary>
+    private (double X, double Z) PostPoint(Character brute) => PointAround(brute.Post, 0, PostReach);
 
     private (double X, double Z) PointAround((double X, double Z) centre, double least, double most)
     {

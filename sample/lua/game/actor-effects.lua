@@ -1,5 +1,5 @@
 -- The actor-effects scene: two figures that share one skin. Each becomes an actor whose render list holds its body, which then
--- carries the list's material set; then the left one alone turns grey, blinks, dissolves and comes back as it was.
+-- carries the list's material set; then the left one alone turns grey, blinks, dissolves and comes back as it was, and again.
 local ActorEffects = {}
 
 -- Seconds of game time at which each step begins.
@@ -9,6 +9,8 @@ local Steps = {
     { at = 2.6, run = function(actor) actor:PlayDissolveEffect() end },
     { at = 4.4, run = function(actor) actor:StopAllRenderEffects() end },
 }
+-- The figure stands as it is for a while before the steps begin again.
+local RoundSeconds = 6
 
 local function MakeActor(figure)
     local actor = figure:GetComponent(ActorRender)
@@ -31,9 +33,10 @@ function ActorEffects.Start()
             Steps[next].run(left)
             next = next + 1
         end
-        if not Steps[next] then UpdateBeat:Remove(Play) end
+        if not Steps[next] and time >= RoundSeconds then time, next = time - RoundSeconds, 1 end
     end
     UpdateBeat:Add(Play)
+    ActorEffects.Stop = function() UpdateBeat:Remove(Play) end
 end
 
 return ActorEffects

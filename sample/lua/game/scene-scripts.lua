@@ -25,6 +25,7 @@ SceneScripts.Modules = {
     ["words"] = "game.words",
     ["tweens"] = "game.tweens",
     ["lists"] = "lists.lists",
+    ["crate"] = "game.crate",
 }
 
 local started = {}

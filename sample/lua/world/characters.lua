@@ -15,6 +15,9 @@ local Templates = {
 local Looping = { "idle", "run" }
 -- Plates stand over the head; bubbles above the plates.
 local PlateHeight, TalkHeight, TalkSeconds = 2.1, 2.9, 4
+-- A bubble breaks its lines wherever they are full, in the middle of a word too. The play bundle's bubbles are 300 HUD pixels
+-- wide and a letter takes about 16 of them, so lines of at most this many letters, broken at spaces, fit whole.
+local TalkLineLetters = 16
 -- Red bars over brutes, green over people.
 local Bar = HUDProgramme.HUDBloodType
 local HUDBlood = { brute = Bar.Blood_Red, hero = Bar.Blood_Green, villager = Bar.Blood_Green }
@@ -22,6 +25,8 @@ local HUDTitle = HUDProgramme.HUDTilteType
 
 local templates = {}
 local all = {}
+-- What lets go of the language's listener, once it listens.
+local languageHandle
 -- The HUD's renderers of name plates and speech bubbles, once the HUD is in.
 local titles, talks
 
@@ -37,6 +42,14 @@ function Characters.Load()
     end
     titles = HUDProgramme.HUDTitleInfo.HUDTitleRender.Instance
     talks = HUDProgramme.HUDTalk.HUDTalkRender.Instance
+    -- The brutes' plates follow a change of language.
+    if not languageHandle then
+        languageHandle = I18N.ListenLanguageChanged(function()
+            for _, character in pairs(all) do
+                if character.plate and character.kind == "brute" then character:FillPlate() end
+            end
+        end)
+    end
     return true
 end
 
@@ -76,10 +89,15 @@ function Characters.Remove(id)
     character:Destroy()
 end
 
--- Everyone but the one kept (the hero, whom a new login takes along).
+-- Everyone but the one kept (the hero, whom a new login takes along). With nobody kept the game stops, and the language's
+-- listener goes too: the host would otherwise call a function of scripts that have gone.
 function Characters.Clear(keep)
     for id, character in pairs(all) do
         if character ~= keep then Characters.Remove(id) end
+    end
+    if not keep and languageHandle then
+        I18N.UnlistenLanguageChanged(languageHandle)
+        languageHandle = nil
     end
 end
 
@@ -136,13 +154,19 @@ end
 
 function Character:MakePlate(isHero)
     self.plate = titles:RegisterTitle(self.transform, PlateHeight, isHero == true)
+    self:FillPlate()
+end
+
+-- The bar and the name; a brute's name is what its kind is called, in the language of the moment, and people's are their own.
+function Character:FillPlate()
     local plate = titles:GetTitle(self.plate)
+    local brute = self.kind == "brute"
     plate:Clear()
     plate:BeginTitle()
     plate:PushBlood(HUDBlood[self.kind], self.hp / self.maxHp)
     plate:EndTitle()
     plate:BeginTitle()
-    plate:PushTitle(self.name, self.kind == "brute" and HUDTitle.MonsterName or HUDTitle.PlayerName, 0)
+    plate:PushTitle(brute and I18N.GetString(self.name) or self.name, brute and HUDTitle.MonsterName or HUDTitle.PlayerName, 0)
     plate:EndTitle()
     plate:ShowTitle(true)
 end
@@ -152,8 +176,23 @@ function Character:SetHealth(hp, maxHp)
     titles:GetTitle(self.plate):SetBloodPos(hp / maxHp)
 end
 
+-- The words of the text in lines that fit the bubble; a word longer than a line is left for the bubble to break.
+local function Lines(text)
+    local lines, line = {}, ""
+    for word in text:gmatch("%S+") do
+        if line ~= "" and #line + 1 + #word > TalkLineLetters then
+            lines[#lines + 1] = line
+            line = word
+        else
+            line = line == "" and word or line .. " " .. word
+        end
+    end
+    lines[#lines + 1] = line
+    return table.concat(lines, "\n")
+end
+
 function Character:Say(text)
-    talks:ShowTalk(self.transform, text, TalkHeight, TalkSeconds, 0)
+    talks:ShowTalk(self.transform, Lines(text), TalkHeight, TalkSeconds, 0)
 end
 
 function Character:Destroy()

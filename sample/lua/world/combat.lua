@@ -6,10 +6,20 @@ local Characters = require("world.characters")
 local Combat = {}
 
 local Skill, SinkSeconds, SinkDepth = 1, 1.2, 1.6
+-- How near a tap on the ground must come to a brute's body on the screen to pick it, in pixels of a screen 720 high: a distant
+-- brute is a small mark, and a walking one moves on while the finger comes down.
+local PickPixels = 40
+-- Where the body of a brute is, from its feet up, in metres; and how long a hint stays on the message line.
+local BodyHeight, HintSeconds = 2.6, 2.5
+local NoTarget = "Tap a brute to choose a target first."
 
 local send, variables, selected, sound, camera
 -- Each target's bolts in flight, oldest first, with the hit that the server told of meanwhile.
 local flights = {}
+-- The brutes in sight, by id, which taps near them pick.
+local brutes = {}
+-- The hint on the message line, and when it goes.
+local hint, hintUntil
 
 local function Say(text, ...) print_log("game: " .. string.format(text, ...)) end
 
@@ -21,13 +31,36 @@ local function Select(character)
     if character then Say("selected %s %d", character.name, character.id) end
 end
 
+-- A line on the message line for a little while, unless something else was put there meanwhile.
+local function Hint(text)
+    hint, hintUntil = text, Orrin.Time.Now + HintSeconds
+    variables:FindVariable("message"):SetString(text)
+end
+
 local function Cast()
-    if not selected or selected.dead then return end
+    if not selected or selected.dead then
+        Say("no target to cast at")
+        return Hint(I18N.GetString(NoTarget))
+    end
     send({ op = "skill", skill = Skill, target = selected.id })
 end
 
 local function Key()
     if Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
+    if hint and Orrin.Time.Now >= hintUntil then
+        local message = variables:FindVariable("message")
+        if message:GetString() == hint then message:SetString("") end
+        hint = nil
+    end
+end
+
+-- How far the point is from the segment between two others, on the screen.
+local function ScreenDistance(point, a, b)
+    local dx, dy = b.x - a.x, b.y - a.y
+    local length = dx * dx + dy * dy
+    local t = length == 0 and 0 or math.max(0, math.min(1, ((point.x - a.x) * dx + (point.y - a.y) * dy) / length))
+    local x, y = a.x + t * dx - point.x, a.y + t * dy - point.y
+    return math.sqrt(x * x + y * y)
 end
 
 local function ShowHit(hit)
@@ -74,14 +107,37 @@ end
 -- When the game stops: the key casts no more, and the next game starts with nothing selected.
 function Combat.Stop()
     UpdateBeat:Remove(Key)
-    selected = nil
+    selected, hint, brutes = nil, nil, {}
 end
 
 -- A brute that the server spawned: a tap selects it.
 function Combat.Watch(character)
     flights[character.id] = nil
+    brutes[character.id] = nil
     if character.kind ~= "brute" then return end
+    brutes[character.id] = character
     character.object:GetComponent(ClickableObject):SetClickListener(function() Select(character) end)
+end
+
+-- A tap that found the ground under the world point selects the live brute whose body it came nearest on the screen, if it
+-- came near enough; true when it did, and the tap is then no step.
+function Combat.PickNear(point)
+    if not camera then return false end
+    local tap = camera:WorldToScreenPoint(point)
+    local best, nearest = nil, PickPixels * Orrin.Screen.Height / 720
+    for id, brute in pairs(brutes) do
+        if IsNil(brute.object) then
+            brutes[id] = nil
+        elseif not brute.dead then
+            local feet = brute.transform.Position
+            local head = Orrin.Vector3.New(feet.x, feet.y + BodyHeight, feet.z)
+            local low, high = camera:WorldToScreenPoint(feet), camera:WorldToScreenPoint(head)
+            local distance = low.z > 0 and high.z > 0 and ScreenDistance(tap, low, high) or math.huge
+            if distance < nearest then best, nearest = brute, distance end
+        end
+    end
+    if best then Select(best) end
+    return best ~= nil
 end
 
 function Combat.OnCast(message)
@@ -113,10 +169,10 @@ function Combat.OnDie(message)
     if not target then return end
     target.dead = true
     if selected == target then Select(nil) end
-    Say("%s %d died", target.name, target.id)
     Routine.Start(function()
         Routine.WaitUntil(function() return #(flights[target.id] or {}) == 0 or IsNil(target.object) end)
         if IsNil(target.object) then return end
+        Say("%s %d died", target.name, target.id)
         target:Play("hurt")
         local time = 0
         while time < SinkSeconds do
@@ -134,6 +190,7 @@ end
 
 function Combat.OnRefused(message)
     Say("the server refused: %s", message.reason)
+    if variables then Hint(message.reason) end
 end
 
 return Combat

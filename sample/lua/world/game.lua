@@ -123,6 +123,8 @@ function Game.Start()
     local server = Orrin.GameSettings.Get("gameServer", "")
     Routine.Start(function()
         if not Bundles.Start() then return print_error("game: the bundles' manifest did not load.") end
+        -- The login panel and the panel of downloads over it speak the kept language too.
+        require("world.menus.settings").ApplyLanguage()
         Login.Show(server, function(name, token)
             user = { name = name, token = token }
             local failure

@@ -2,6 +2,7 @@
 -- a path on the walk grid, and Space jumps. The follow camera keeps it in view: a drag orbits, the wheel zooms. Where it is goes
 -- to the server at most four times a second while it moves, and once when it stops.
 local Bundles = require("game.bundles")
+local Combat = require("world.combat")
 local Paths = require("game.paths")
 local WorldScene = require("world.scene")
 
@@ -64,12 +65,14 @@ local function WalkOn(walker)
     walker.mover:MoveTo(place, Speed)
 end
 
--- A tap on the ground walks there along the grid's path, a move that fails ends the path.
+-- A tap on the ground walks there along the grid's path, a move that fails ends the path; a tap that only just missed a brute
+-- picks it instead.
 local function ListenTaps(walker)
     local function Moved(outcome)
         if outcome == 1 then WalkOn(walker) else walker.path = nil end
     end
     ClickManager.Instance:ListenClickGround(function(hit)
+        if Combat.PickNear(hit.point) then return end
         local from = walker.transform.Position
         walker.path = Paths.Find(walker.grid, WorldScene, from, hit.point)
         if not walker.path then

@@ -2,7 +2,7 @@ namespace Halcor.Tests;
 
 /// <summary>
 /// The sample's actor-effects scene, played headless and seen at the moments of its script: two figures that share their skin,
-/// of which only the left turns grey, flashes, dissolves and comes back as it was.
+/// of which only the left turns grey, flashes, dissolves and comes back as it was, and then does it all again.
 /// </summary>
 public sealed class ActorEffectsSceneTests : IDisposable
 {
@@ -34,6 +34,10 @@ public sealed class ActorEffectsSceneTests : IDisposable
         Assert.True(eaten > 6, $"Only {eaten} pixels of the dissolving figure changed.");
 
         for (var x = LeftRed.X - 10; x < LeftRed.X + 20; x++) Assert.Equal(before.At((x, LeftRed.Y)), back.At((x, LeftRed.Y)));
+
+        // A round of six seconds later it turns grey again.
+        var again = Play(260).At(LeftRed);
+        Assert.True(Math.Abs(again.R - again.G) < 12 && Math.Abs(again.G - again.B) < 12, $"The second round's grey is {again}.");
     }
 
     /// <summary>Where each figure shows its red right side and its white left side, from the picture's top left.</summary>

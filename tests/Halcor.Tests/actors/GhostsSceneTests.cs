@@ -2,7 +2,7 @@ namespace Halcor.Tests;
 
 /// <summary>
 /// The sample's ghosts scene, played headless in the middle of the dash: afterimages fading behind the running figure, its own
-/// shadow under it and the mark its hair part puts on its chest.
+/// shadow under it and the mark its hair part puts on its chest; and a round later, the same again.
 /// </summary>
 public sealed class GhostsSceneTests : IDisposable
 {
@@ -19,16 +19,7 @@ public sealed class GhostsSceneTests : IDisposable
     {
         var (still, dashing) = (Play(5), Play(30));
         File.WriteAllBytes(Repository.PicturePath("ghosts-30.png"), dashing.Png);
-
-        // The ground behind the figure turns blue under its ghosts, the least under the oldest, furthest left.
-        var ground = still.At(112, 100);
-        var (oldest, middle, newest) = (dashing.At(112, 100), dashing.At(127, 100), dashing.At(145, 100));
-        Assert.True(oldest.B > ground.B + 15, $"The oldest ghost is {oldest} over ground of {ground}.");
-        Assert.True(middle.B > oldest.B + 25 && newest.B > middle.B + 20, $"The ghosts are {oldest}, {middle} and {newest}.");
-        var body = dashing.At(160, 100);
-        Assert.True(body.R > body.G + 60, $"The figure's red side is {body}.");
-        var mark = dashing.At(169, 100);
-        Assert.True(mark.R > 190 && mark.G > 150 && mark.B < 70, $"The chest mark is {mark}.");
+        AssertDashing(still, dashing);
 
         // Stopped, it still wears the mark; culled a little later, it does not.
         var (stopped, culled) = (Play(45), Play(60));
@@ -43,6 +34,22 @@ public sealed class GhostsSceneTests : IDisposable
         var lit = still.At(200, 106);
         var shadowed = Enumerable.Range(180, 36).Count(x => culled.At(x, 106) is var seen && seen.G < lit.G - 30 && seen.R < lit.R);
         Assert.True(shadowed > 8, $"Only {shadowed} pixels left of the figure are darker than the lit ground, {lit}.");
+
+        // The scene goes round: a round later the figure is back at the start with its mark, and dashes again.
+        AssertDashing(still, Play(117));
+    }
+
+    /// <summary>The ground behind the figure turns blue under its ghosts, the least under the oldest, furthest left.</summary>
+    private static void AssertDashing(Picture still, Picture dashing)
+    {
+        var ground = still.At(112, 100);
+        var (oldest, middle, newest) = (dashing.At(112, 100), dashing.At(127, 100), dashing.At(145, 100));
+        Assert.True(oldest.B > ground.B + 15, $"The oldest ghost is {oldest} over ground of {ground}.");
+        Assert.True(middle.B > oldest.B + 25 && newest.B > middle.B + 20, $"The ghosts are {oldest}, {middle} and {newest}.");
+        var body = dashing.At(160, 100);
+        Assert.True(body.R > body.G + 60, $"The figure's red side is {body}.");
+        var mark = dashing.At(169, 100);
+        Assert.True(mark.R > 190 && mark.G > 150 && mark.B < 70, $"The chest mark is {mark}.");
     }
 
     private static int Marked(Picture picture) => Enumerable.Range(0, Width).Count(x => picture.At(x, 100) is { R: > 190, G: > 150, B: < 70 });

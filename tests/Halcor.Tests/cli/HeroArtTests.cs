@@ -66,6 +66,38 @@ public sealed class HeroArtTests : IDisposable
     }
 
     [Fact]
+    public void Under_the_long_robe_the_run_keeps_the_lower_legs_hanging_where_the_tunics_run_swings_them_out_behind()
+    {
+        SamplePackage.PackInto(folder["package"]);
+        using var world = new TestWorld();
+        var art = AssetBundle.LoadFromFile(Path.Combine(folder["package"], "server", "art"))!;
+
+        // How far from hanging straight down a lower leg comes in the run, in degrees, the worse of the two legs.
+        float Steepest(string model)
+        {
+            var loaded = art.LoadAsset<Model>(model)!;
+            var figure = loaded.Instantiate();
+            var run = loaded.Clips.Single(clip => ClipName(clip) == "run");
+            var bones = figure.GetComponentsInChildren<Transform>().ToDictionary(node => node.GameObject.Name);
+            var steepest = 0f;
+            for (var time = 0f; time < run.Length; time += run.Length / 40)
+            {
+                run.Sample(figure, time);
+                foreach (var side in new[] { "L", "R" })
+                {
+                    var shin = Vector3.Normalize(bones[$"Bip001 {side} Foot"].Position - bones[$"Bip001 {side} Calf"].Position);
+                    steepest = Math.Max(steepest, MathF.Acos(Math.Clamp(-shin.Y, -1, 1)) * 180 / MathF.PI);
+                }
+            }
+            return steepest;
+        }
+
+        var (tunic, robe) = (Steepest("assets/art/generated/hero.gltf"), Steepest("assets/art/generated/hero-robe.gltf"));
+        Assert.True(robe < 65, $"Under the robe a lower leg swings {robe:0} degrees from hanging, out through the robe.");
+        Assert.True(tunic > robe + 20, $"The tunic's run swings the lower legs {tunic:0} degrees, the robe's {robe:0}.");
+    }
+
+    [Fact]
     public void A_swapped_in_set_matches_the_hero_bone_for_bone_and_the_sword_and_horse_carry_what_riding_and_holding_need()
     {
         SamplePackage.PackInto(folder["package"]);

@@ -15,6 +15,9 @@ public sealed class MenusTests : IDisposable
     private static readonly (int X, int Y) PurpleDye = (819, 290), High = (863, 200), Low = (1168, 200);
     private static readonly (int X, int Y) English = (901, 290), Chinese = (1131, 290), GalleryRow = (1016, 325), Back = (1205, 40);
 
+    /// <summary>Where the name of the scenes panel's first row begins.</summary>
+    private static readonly (int X, int Y) FirstRow = (812, 175);
+
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -71,6 +74,18 @@ public sealed class MenusTests : IDisposable
         Assert.Equal(2, Count(returned, "game root awake"));
         Assert.Contains("menus: back to the game", returned);
         Assert.True(IsRed(Torso(back)), $"The hero's tunic is {Torso(back)} back in the game.");
+    }
+
+    [Fact]
+    public void The_scenes_panel_names_the_scenes_in_the_language_chosen()
+    {
+        var (english, _) = Play(folder, 110, (70, Scenes));
+        using var other = new TempFolder();
+        var (chinese, _) = Play(other, 110, ["language=Chinese"], (70, Scenes));
+
+        // The first row opens the lit scene: "lit" in English, two Chinese characters far wider than its three narrow letters.
+        int Ink(Picture frame) => frame.Span(FirstRow.X / 2, FirstRow.Y / 2 - 8, FirstRow.X / 2 + 100, FirstRow.Y / 2 + 8, IsInk);
+        Assert.True(Ink(chinese) > Ink(english) + 6, $"The first row's name is {Ink(english)} wide in English and {Ink(chinese)} in Chinese.");
     }
 
     [Fact]

@@ -121,6 +121,20 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_downloads_panel_speaks_the_players_language()
+    {
+        var english = Play("sample", null, "panel=downloads");
+        // A data folder of its own: the panel's downloads leave their files in the first.
+        using var other = new TempFolder();
+        string[] options = ["--frames", "60", "--size", $"{Width}x{Height}", "--set", "panel=downloads", "--set", "language=Chinese"];
+        var chinese = Shot(SamplePackage.Play(other, null, "downloads-chinese", options).Screenshot);
+
+        // "Downloading:" is far wider than its four Chinese characters, and the figures after it are the same.
+        int Reach(Picture frame) => frame.Span(0, 35, Width, 55, pixel => pixel.Brightness > 200);
+        Assert.True(Reach(english) > Reach(chinese) + 20, $"The second line spans {Reach(english)} in English and {Reach(chinese)} in Chinese.");
+    }
+
+    [Fact]
     public void The_showcase_shows_a_fogged_textured_ground_a_figure_marked_on_its_right_panes_in_order_and_an_overlay() =>
         SeeShowcase(Play("showcase"));
 
@@ -239,9 +253,23 @@ public sealed class SampleSceneTests : IDisposable
         var gold = all.Count(pixel => pixel.R > 200 && pixel.G > 170 && pixel.B < 200 && pixel.R > pixel.B + 40);
         Assert.True(gold > 10, $"The names have {gold} golden pixels.");
         // The bubble stands over the character on the left, above the horizon.
-        var paper = frame.Pixels(0, 0, Width / 2, Height / 2).Count(pixel => pixel.R > 235 && pixel.G > 228 && pixel.B is > 195 and < 240);
-        Assert.True(paper > 150, $"The bubble has {paper} pale pixels.");
+        Assert.True(Paper(frame, Width / 2) > 150, $"The bubble has {Paper(frame, Width / 2)} pale pixels.");
     }
+
+    [Theory]
+    [InlineData(125)]
+    [InlineData(210)]
+    public void The_hud_plates_scene_always_has_a_bubble_up_as_two_characters_speak_in_turn(int frames)
+    {
+        string[] options = ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=hud-plates"];
+        var frame = Shot(SamplePackage.Play(folder, null, $"hud-plates-{frames}", options).Screenshot);
+
+        Assert.True(Paper(frame, Width) > 150, $"At frame {frames} the bubbles have {Paper(frame, Width)} pale pixels.");
+    }
+
+    /// <summary>The bubbles' pale paper in the upper half of the picture, left of the given column.</summary>
+    private static int Paper(Picture frame, int right) =>
+        frame.Pixels(0, 0, right, Height / 2).Count(pixel => pixel.R > 235 && pixel.G > 228 && pixel.B is > 195 and < 240);
 
     /// <summary>The largest difference of brightness between neighbours in a row, over some rows.</summary>
     private static int Sharpest(Picture frame, int top, int bottom) => Enumerable.Range(top, bottom - top)

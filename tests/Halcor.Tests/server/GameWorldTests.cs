@@ -24,16 +24,35 @@ public sealed class GameWorldTests
             var (x, z) = ((double)walk["x"]!, (double)walk["z"]!);
             if (residents[(int)walk["id"]!].Kind == "brute")
             {
-                Assert.True(Math.Sqrt((x - 22) * (x - 22) + (z - 20) * (z - 20)) < 7, $"A brute walks out to {x}, {z}.");
+                Assert.True(Math.Sqrt((x - 22) * (x - 22) + (z - 20) * (z - 20)) < 8.5, $"A brute walks out to {x}, {z}.");
             }
             else
             {
-                var onRoad = x == 0 && z is >= -50 and <= 50;
+                var onRoad = Math.Abs(x) <= 1.4 && z is >= -50 and <= 50;
                 var inSquare = Math.Sqrt((x + 8) * (x + 8) + (z - 4) * (z - 4)) <= 6;
                 Assert.True(onRoad || inSquare, $"A villager walks off to {x}, {z}.");
             }
         }
         Assert.NotEmpty(player.All("say"));
+    }
+
+    [Fact]
+    public void Residents_start_apart_and_never_walk_through_one_another()
+    {
+        var residents = world.Residents;
+        for (var second = 0.0; second < 300; second += 0.1)
+        {
+            world.Tick(second);
+            foreach (var (a, b) in residents.SelectMany((a, i) => residents.Skip(i + 1).Select(b => (a, b))))
+            {
+                var apart = Character.Distance(a.PositionAt(second), b.PositionAt(second));
+                Assert.True(apart >= 1.25, $"At {second:0.0} s {a.Name} {a.Id} and {b.Name} {b.Id} are {apart:0.00} m apart.");
+                // At the start nobody stands near another, so that the plates stand apart too.
+                if (second == 0) Assert.True(apart >= 3.5, $"{a.Name} {a.Id} and {b.Name} {b.Id} start {apart:0.00} m apart.");
+            }
+        }
+        // They did walk, and on the road they met and passed.
+        Assert.True(player.All("walk").Count > 100, $"Only {player.All("walk").Count} walks in five minutes.");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
--- The scenes panel: a row for each scene of the build but the game's own first one and the one on screen. Choosing a row loads
+-- The scenes panel: a row for each scene of the build but the game's own first one and the one on screen, named in the language
+-- of the moment (English gives the name that `--set scene=NAME` takes). Choosing a row loads
 -- that scene in place of the world, as the engine switches scenes, starts its behaviour, and puts a Back button over it that
 -- restarts the game.
 local Scenes = {}
@@ -39,7 +40,7 @@ function Scenes.Wire(panel)
     for _, name in ipairs(Others()) do
         local row = Panels.Make("menu-scene-row", rows)
         row.Name = "Scene " .. name
-        row.Transform:GetChild(0):GetComponent(Orrin.Text).Text = name
+        row.Transform:GetChild(0):GetComponent(Orrin.Text).Text = I18N.GetParticularString("scene", name)
         row:GetComponent(Orrin.Button):AddClickListener(function() Scenes.Open(name) end)
     end
 end

@@ -30,15 +30,24 @@ local function WriteLanguage(name)
     ScriptLog.Info("menus: language " .. name)
 end
 
--- From a routine: the kept language, with the translations, and once the first frames have drawn, the kept quality level.
-function Settings.Apply()
+-- From a routine: the kept language, with the translations; false when they did not come.
+function Settings.ApplyLanguage()
     -- The table outlives a restart, but not the bundle it came from once that bundle is closed.
     if IsNil(I18N.Catalog) then
         local catalog, failure = Bundles.Load("i18n", "assets/i18n/catalog.asset", I18NCatalog)
-        if not catalog then return print_warning("menus: the translations did not come: " .. failure) end
+        if not catalog then
+            print_warning("menus: the translations did not come: " .. failure)
+            return false
+        end
         I18N.Catalog = catalog
     end
     WriteLanguage(LanguageName())
+    return true
+end
+
+-- From a routine: the kept language, and once the first frames have drawn, the kept quality level.
+function Settings.Apply()
+    if not Settings.ApplyLanguage() then return end
     Quality.Settle()
     WriteQuality(Level())
 end

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Halcor.Client;
 
-// The developer's panel of the statistics, drawn with the immediate GUI while they are on.
+// The developer's panel of the statistics, drawn with the immediate GUI while they are on, in the player's language.
 public static partial class DownloadBufferMgr
 {
     private const int EntriesPerColumn = 8;
@@ -23,16 +23,16 @@ public static partial class DownloadBufferMgr
     {
         var content = MessageStyle.ContentStyle;
         Gui.Box(new Rect(10, 0, 400, 180));
-        Gui.TextArea(new Rect(10, 0, 400, 30), $"IO: {totalIOSpeed}次/s", content);
-        Gui.TextArea(new Rect(10, 30, 400, 30), $"下载速度: {Mib(totalDownloadSpeed, "0.00")}MB/s", content);
-        Gui.TextArea(new Rect(10, 60, 400, 30), $"内存写入速度: {Mib(totalWritedMemSpeed, "0.00")}MB/s", content);
-        Gui.TextArea(new Rect(10, 90, 400, 30), $"硬盘写入速度: {Mib(totalWritedDiskSpeed, "0.00")}MB/s", content);
+        Gui.TextArea(new Rect(10, 0, 400, 30), Say("IO: {0}次/s", Format(totalIOSpeed, "0")), content);
+        Gui.TextArea(new Rect(10, 30, 400, 30), Say("下载速度: {0}MB/s", Mib(totalDownloadSpeed, "0.00")), content);
+        Gui.TextArea(new Rect(10, 60, 400, 30), Say("内存写入速度: {0}MB/s", Mib(totalWritedMemSpeed, "0.00")), content);
+        Gui.TextArea(new Rect(10, 90, 400, 30), Say("硬盘写入速度: {0}MB/s", Mib(totalWritedDiskSpeed, "0.00")), content);
         var percent = totalBufferSize == 0 ? 0 : (float)totalBufferUsedSize / totalBufferSize * 100;
         Gui.TextArea(new Rect(10, 120, 400, 30),
-            $"缓存使用率: {Mib(totalBufferUsedSize, "0.00")}MB/{Mib(totalBufferSize, "0.0")}MB {Format(percent, "0.0")}%", content);
+            Say("缓存使用率: {0}MB/{1}MB {2}%", Mib(totalBufferUsedSize, "0.00"), Mib(totalBufferSize, "0.0"), Format(percent, "0.0")), content);
         Gui.TextArea(new Rect(10, 150, 500, 30),
-            $"完成次数:{totalFinishedCount} 失败次数:{totalFalidCount} 写入:{Mib(totalWritedSize, "0.0")}MB", content);
-        if (Gui.Button(new Rect(510, 0, 100, 40), "展开", MessageStyle.ButtonTextStyle)) showDetails = !showDetails;
+            Say("完成次数:{0} 失败次数:{1} 写入:{2}MB", Format(totalFinishedCount, "0"), Format(totalFalidCount, "0"), Mib(totalWritedSize, "0.0")), content);
+        if (Gui.Button(new Rect(510, 0, 100, 40), Say("展开"), MessageStyle.ButtonTextStyle)) showDetails = !showDetails;
         if (showDetails) DrawDetails(content);
     }
 
@@ -55,19 +55,24 @@ public static partial class DownloadBufferMgr
             : Color.Red;
         Gui.Box(new Rect(x, 180 + row, 400, 65));
         Gui.Label(new Rect(x, 180 + row, 400, 20),
-            $"缓冲器{index} 容量:{entry.totalBufferSize}MB 已使用:{Format(entry.usedpercent, "0")}%", content);
+            Say("缓冲器{0} 容量:{1}MB 已使用:{2}%", Format(index, "0"), entry.totalBufferSize, Format(entry.usedpercent, "0")), content);
         if (entry.isFree)
         {
-            Gui.Label(new Rect(x, 200 + row, 400, 20), "空闲", content);
+            Gui.Label(new Rect(x, 200 + row, 400, 20), Say("空闲"), content);
         }
         else
         {
-            Gui.Label(new Rect(x, 200 + row, 400, 20), $"文件大小:{entry.receivedSize}MB/{entry.fileSize}MB", content);
+            Gui.Label(new Rect(x, 200 + row, 400, 20), Say("文件大小:{0}MB/{1}MB", entry.receivedSize, entry.fileSize), content);
             Gui.Label(new Rect(x, 220 + row, 400, 20),
-                $"下载速度:{entry.downloadSpeed}MB/s 硬盘写入速度{entry.writedDiskSpeed}MB/s", content);
+                Say("下载速度:{0}MB/s 硬盘写入速度{1}MB/s", entry.downloadSpeed, entry.writedDiskSpeed), content);
         }
         Gui.ContentColor = Color.White;
     }
+
+    /// <summary>The panel's text in the player's language: these texts are the source, which a catalogue may translate.</summary>
+    private static string Say(string text) => I18N.GetString(text);
+
+    private static string Say(string text, params object?[] values) => I18N.GetString(text, values);
 
     private static string Mib(int bytes, string format) => Format(ByteToMByte(bytes), format);
 

@@ -4,17 +4,24 @@ namespace HUDTestScene;
 
 /// <summary>
 /// Drives the HUD's test scene in the sample: once the atlas catalogue is loaded it spawns the characters through the scene's
-/// manager, spreads them near and far, builds their plates, gives one a number row, lets one walk to and fro and has another
-/// speak a bubble now and then.
+/// manager, spreads them near and far, builds their plates, gives one a number row, lets one walk to and fro and has two others
+/// speak bubbles in turn, so that one is always up while each is seen to expire.
 /// </summary>
 public sealed class PlateShowcase : Behaviour
 {
-    /// <summary>Seconds between one bubble and the next; each lives for less than this, so it is seen to expire.</summary>
-    private const float TalkEvery = 5;
+    /// <summary>Seconds between one speaker's bubble and the other's; each lives longer than this, and shorter than twice it.</summary>
+    private const float TalkEvery = 2.5f;
 
     private const float TalkFor = 3.5f;
 
-    private const string Talk = "[C02810]小心[-]! The pass is [4#{0};0;0] closed [6#1;0;0] 前方有埋伏, turn back.";
+    /// <summary>
+    /// Bubbles wrap wherever a line is full, words or not, so the English is broken into lines by hand where the width would
+    /// cut a word.
+    /// </summary>
+    private const string Talk = "[C02810]小心[-]! The pass is\n[4#{0};0;0] closed [6#1;0;0]\n前方有埋伏,\nturn back.";
+
+    /// <summary>The members of the cast who speak, in turn: the one on the left and the one in front.</summary>
+    private static readonly int[] Speakers = [0, 2];
 
     private static readonly (Vector3 Position, HUDBloodType Bar, float Fill)[] Cast =
     [
@@ -34,6 +41,7 @@ public sealed class PlateShowcase : Behaviour
     private readonly List<Player> cast = [];
     private bool titled;
     private float nextTalk;
+    private int talks;
 
     /// <summary>Spawns the characters; their plates are built on the next frame, when they have taken their names.</summary>
     public void Begin()
@@ -75,7 +83,8 @@ public sealed class PlateShowcase : Behaviour
         walker.Position = new Vector3(3.6f + 0.8f * MathF.Sin(Time.Now * 1.5f), 0.5f, 3);
         if (Time.Now < nextTalk) return;
         nextTalk = Time.Now + TalkEvery;
+        var speaker = cast[Speakers[talks++ % Speakers.Length]].Transform;
         var flag = AtlasManager.Instance.SpriteNameToID("pk_flag");
-        HUDTalk.HUDTalkRender.Instance.ShowTalk(cast[0].Transform, string.Format(Talk, flag), 2.2f, TalkFor, 0);
+        HUDTalk.HUDTalkRender.Instance.ShowTalk(speaker, string.Format(Talk, flag), 2.2f, TalkFor, 0);
     }
 }

@@ -39,6 +39,16 @@ internal static unsafe class Device
     public static int MostSamples => field > 0 ? field : field = Math.Max(1, Gl.GetInteger(GLEnum.MaxSamples));
 
     /// <summary>
+    /// The most anisotropy that a texture's sampling may ask for. A software rasteriser works out every anisotropic tap in full:
+    /// a tiled ground filtered four times over took twenty times as long as the rest of its frame, so there filtering stays
+    /// trilinear.
+    /// </summary>
+    public static float MostAnisotropy => field > 0 ? field : field = IsSoftware ? 1 : Math.Max(1, Gl.GetFloat(GLEnum.MaxTextureMaxAnisotropy));
+
+    private static bool IsSoftware => Gl.GetStringS(GLEnum.Renderer) is { } renderer &&
+        (renderer.Contains("llvmpipe", StringComparison.Ordinal) || renderer.Contains("softpipe", StringComparison.Ordinal));
+
+    /// <summary>
     /// How many matrices the block of bones or instances holds: as many as one draw can take (a 64 KB block on most devices), and
     /// never fewer than a skin's bones.
     /// </summary>

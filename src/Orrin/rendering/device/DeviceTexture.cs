@@ -193,12 +193,12 @@ internal sealed unsafe class DeviceTexture : IDisposable
         Gl.TextureParameter(Sampled, GLEnum.TextureBaseLevel, Math.Clamp(QualitySettings.MasterTextureLimit, 0, levels));
     }
 
-    private static float Anisotropy(Texture texture) => QualitySettings.AnisotropicFiltering switch
+    private static float Anisotropy(Texture texture) => Math.Min(Device.MostAnisotropy, QualitySettings.AnisotropicFiltering switch
     {
         AnisotropicFiltering.Off => 1,
         AnisotropicFiltering.ForceOn => MostAnisotropy,
         _ => Math.Clamp(texture.AnisoLevel, 1, MostAnisotropy),
-    };
+    });
 
     private void Set(GLEnum parameter, GLEnum value) => Gl.TextureParameter(Sampled, parameter, (int)value);
 }

@@ -48,8 +48,9 @@ public sealed class InterruptedDownloadTests : IDisposable
     private void AssertTheCrateShowsWithTheServerGone(string package)
     {
         var screenshot = folder["offline.png"];
-        var (code, output, errors) = HalcorProcess.Run("play", package, "--verbose", "--headless", "--frames", "90", "--step", "0.03",
-            "--size", "320x180", "--data", folder["data"], "--set", "assetUrl=http://127.0.0.1:9", "--screenshot", screenshot);
+        var (code, output, errors) = HalcorProcess.Run("play", package, "--headless", "--frames", "90", "--step", "0.03",
+            "--size", "320x180", "--data", folder["data"], "--set", "assetUrl=http://127.0.0.1:9", "--set", "scene=crate",
+            "--screenshot", screenshot);
 
         Assert.True(code == ExitCodes.Success, errors);
         Assert.Contains(Arrived, output);
@@ -59,7 +60,7 @@ public sealed class InterruptedDownloadTests : IDisposable
     }
 
     private ChildPlayer Play(string package, string contentUrl) =>
-        new(package, "--verbose", "--data", folder["data"], "--set", $"assetUrl={contentUrl}");
+        new(package, "--data", folder["data"], "--set", $"assetUrl={contentUrl}", "--set", "scene=crate");
 
     /// <summary>A file named for a version holds exactly that version; all else is what an unfinished write left.</summary>
     private void AssertCacheHoldsWholeFilesOnly()
