@@ -134,4 +134,36 @@ public sealed class SpeechBubbleTests
         Assert.Equal((0, 1), (talk.m_aSprite.size, buffer.Count));
         Assert.Empty(Talks.m_TalkList);
     }
+
+    [Fact]
+    public void A_bubble_shown_after_the_first_has_gone_allocates_nothing_and_makes_no_device_object()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var (character, _) = stage.Character(world, Vector3.Zero);
+        world.Render();
+        var mostObjects = 0;
+        SpeakAndWait();
+        var (objects, least) = (Device.LiveObjects, long.MaxValue);
+
+        // The least of three rounds, as the runtime may allocate on the thread now and then.
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            SpeakAndWait();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal((0, objects), (least, mostObjects));
+
+        void SpeakAndWait()
+        {
+            Talks.ShowTalk(character, "hello there", 0, 1, 0);
+            world.Step();
+            Assert.True(Talks.m_TalkList[0].m_MeshRender.m_ValidList.size > 0, "the bubble is drawn");
+            mostObjects = Math.Max(mostObjects, Device.LiveObjects);
+            world.Step(frames: 60);
+            Assert.True(Talks.m_TalkList.Count == 0, "the bubble has gone");
+        }
+    }
 }

@@ -92,6 +92,17 @@ public sealed class HUDRender
         m_curFontMesh = null;
     }
 
+    /// <summary>
+    /// Takes every mesh out of use and lets its atlas go, keeping the meshes with their device meshes and materials, which the
+    /// set's next use takes again.
+    /// </summary>
+    public void Recycle()
+    {
+        for (var i = 0; i < m_ValidList.size; i++) m_ValidList[i].CleanAllVertex();
+        m_ValidList.Clear();
+        (m_curFontMesh, m_bMeshDirty) = (null, false);
+    }
+
     public void Release()
     {
         for (var i = 0; i < m_MeshList.size; i++) m_MeshList[i].Release();
