@@ -17,6 +17,9 @@ public sealed partial class HUDTalk
 
         private readonly Stack<HUDTalk> idle = [];
 
+        /// <summary>The most quads that a bubble has had in each atlas, and this bubble's, counted as each is shown.</summary>
+        private readonly Dictionary<int, int> mostQuadsOfABubble = [], quadsOfTheBubble = [];
+
         static HUDTalkRender() => Engine.Resetting += () => s_HUDTalkRenderIns = null;
 
         [LuaMember]
@@ -37,8 +40,21 @@ public sealed partial class HUDTalk
                 talk.CaleCameraScale(camera.Transform.Position);
             }
             talk.ShowTalk(szTalk, nColorIndex);
+            ReserveFor(talk);
             m_TalkList.Add(talk);
             m_bMeshDirty = true;
+        }
+
+        /// <summary>
+        /// Gives the bubble's meshes room for the largest bubble so far, so that a pooled bubble shown later with a text as long
+        /// as any before allocates nothing.
+        /// </summary>
+        private void ReserveFor(HUDTalk talk)
+        {
+            quadsOfTheBubble.Clear();
+            foreach (var quad in talk.m_aSprite.Used) quadsOfTheBubble[quad.AtlasID] = quadsOfTheBubble.GetValueOrDefault(quad.AtlasID) + 1;
+            foreach (var (atlas, quads) in quadsOfTheBubble) mostQuadsOfABubble[atlas] = Math.Max(quads, mostQuadsOfABubble.GetValueOrDefault(atlas));
+            foreach (var (atlas, most) in mostQuadsOfABubble) talk.m_MeshRender.Reserve(atlas, most);
         }
 
         public void EraseTalk(Transform? tf)
