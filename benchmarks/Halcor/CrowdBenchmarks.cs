@@ -7,7 +7,8 @@ namespace Benchmarks;
 /// <summary>
 /// Goal: the sample's crowd scene, 100 animated, moving characters with plates and numbers at 1280x720 on the lowest quality
 /// level, runs at 30 frames a second or more on the software rasteriser with 8 threads, spends at most 4 ms a frame of main-thread
-/// time outside the graphics driver, allocates under 1 KB a frame, and costs about as much per character at 400 as at 50.
+/// time outside the graphics driver, allocates nothing in any frame after the spawn (also at 400), and costs about as much per
+/// character at 400 as at 50.
 /// Each run is the real player, headless, with a frame report; the crowd of 50 is the baseline. At the end the steady frames'
 /// medians, and the most that any of them allocated, are printed and written to out/benchmarks/crowd.csv.
 /// </summary>

@@ -58,13 +58,14 @@ internal static class PlayCommand
 
     /// <summary>
     /// The two pumps, the framework's and the device bridge's, run from the first frame; the actors' keyword slots are named
-    /// before any start step; the scripts' handles are counted beside the engine's counts, and a full collection collects the
+    /// before any start step; the scripts' handles and heap are counted beside the engine's counts, and a full collection collects the
     /// game's script state too.
     /// </summary>
     internal static void StartClient()
     {
         PlayCounters.Add(new("lua_references", "Lua values", "held", static () => Skrip.LuaReference.Held));
         PlayCounters.Add(new("lua_objects", "Lua objects", "held", static () => Skrip.LuaState.HeldObjects));
+        PlayCounters.Add(new("lua_bytes", "Lua heap", "bytes", static () => Client.GameRoot.Instance.OrNull()?.LuaState?.HeapBytes ?? 0));
         PlayCounters.AddCollector(CollectScripts);
         Client.ShaderKeywordExtensions.Initialize();
         Scheduler.CheckInstance();

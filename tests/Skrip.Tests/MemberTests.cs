@@ -43,6 +43,8 @@ public sealed class MemberTests : LuaTest
     [InlineData("lamp.Position = { x = 1, y = {} }", "field 'y': number expected, got table")]
     [InlineData("Host.Echo({ point = { x = 1, z = print } })", "field 'point': field 'z': number expected, got function")]
     [InlineData("lamp:Destroy() return lamp.Position", "the Lamp has been destroyed")]
+    [InlineData("lamp:ReadPosition(1)", "ReadPosition takes the table to write into")]
+    [InlineData("lamp:Destroy() lamp:ReadPosition({})", "the Lamp has been destroyed")]
     [InlineData("lamp.Levels = {}", "Lamp.Levels is read-only")]
     [InlineData("Engine.Foreign.New().Size = 1", "Foreign.Size is read-only")]
     [InlineData("Lamp.Limit = 1", "Lamp.Limit is read-only")]
@@ -106,6 +108,29 @@ public sealed class MemberTests : LuaTest
             sum = sum + last.x
         end
         return sum, last.y, last.z, getmetatable(last) == Maths.Vector3
+        """));
+
+    [Fact]
+    public void A_struct_property_read_into_a_given_table_fills_it_and_makes_no_garbage() => Assert.Equal("1 2 3 true 0 7 8 9", Results("""
+        lamp.Position = { x = 1, y = 2, z = 3 }
+        local into = {}
+        local function readMany(times)
+            local last
+            for _ = 1, times do last = lamp:ReadPosition(into) end
+            return last
+        end
+        -- Compiled by the first run, measured over the second with the collector stopped.
+        readMany(300)
+        collectgarbage("collect")
+        collectgarbage("stop")
+        local before = collectgarbage("count")
+        local same = rawequal(readMany(3000), into)
+        local grown = collectgarbage("count") - before
+        collectgarbage("restart")
+        local x, y, z = into.x, into.y, into.z
+        lamp.Position = { x = 7, y = 8, z = 9 }
+        local once = lamp:ReadPosition({})
+        return x, y, z, same, math.floor(grown), once.x, once.y, once.z
         """));
 
     [Fact]

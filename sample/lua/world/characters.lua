@@ -120,7 +120,7 @@ function Character:Dressable() return Characters.Dressable(self.clips.GameObject
 function Character:Place(x, z)
     local ground = self.mover:Height(GameLayers.Walkable, Orrin.Vector3.New(x, 0, z))
     self.transform.Position = Orrin.Vector3.New(x, ground > -math.huge and ground or 0, z)
-    self.last = self.transform.Position
+    self.last, self.position = self.transform.Position, Orrin.Vector3.New()
 end
 
 -- Walks straight there at the speed given, facing the way.
@@ -136,10 +136,11 @@ function Character:Face(other)
 end
 
 -- Runs while it moves, stands while it does not, and leaves a clip of its own (a skill, a hurt) to end first.
+-- Called for every character in every frame, so it reads into the two vectors it keeps and swaps them, which makes no garbage.
 function Character:Animate(delta)
-    local position = self.transform.Position
+    local position = self.transform:ReadPosition(self.position)
     local moved = Orrin.Vector3.Distance(position, self.last) > 0.4 * delta
-    self.last = position
+    self.position, self.last = self.last, position
     local wanted = moved and "run" or "idle"
     if self.playing == wanted then return end
     if not moved and self.playing and self.clips.IsPlaying and not self.looping then return end

@@ -68,22 +68,35 @@ public sealed class GameObject : SceneObject
     }
 
     /// <summary>An active object by name or slash path, anywhere in the scenes; a leading slash starts at a root.</summary>
+    /// <remarks>Scripts and tools look objects up every frame, so the walk allocates nothing.</remarks>
     public static GameObject? Find(string path)
     {
-        var names = path.TrimStart('/').Split('/', 2);
-        foreach (var start in Scenes.FindAll<Transform>())
+        var names = path.AsSpan().TrimStart('/');
+        var slash = names.IndexOf('/');
+        var query = slash < 0
+            ? new PathQuery(names, [], path.StartsWith('/'))
+            : new PathQuery(names[..slash], names[(slash + 1)..], path.StartsWith('/'));
+        return FirstShown(query, static (node, in query) =>
         {
-            if (start.Name != names[0] || (path.StartsWith('/') && start.Parent.Exists)) continue;
-            var found = names.Length == 1 ? start : start.Find(names[1]);
-            if (found.Exists && found.Owner.ActiveInHierarchy) return found.Owner;
-        }
-        return null;
+            if (!query.First.SequenceEqual(node.Name) || (query.FromRoot && node.Place.Parent.Exists)) return null;
+            var found = query.Below.IsEmpty ? node.Place : node.Place.FindBelow(query.Below);
+            return found.Exists && found.Owner.ActiveInHierarchy ? found.Owner : null;
+        });
     }
 
-    public static GameObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+    public static GameObject? FindWithTag(string tag) =>
+        FirstShown(tag, static (node, in tag) => node.Tag == tag ? node : null);
 
-    public static GameObject[] FindAllWithTag(string tag) =>
-        [.. Scenes.FindAll<Transform>().Select(node => node.Owner).Where(candidate => candidate.Tag == tag)];
+    public static GameObject[] FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        FirstShown((tag, found), static (node, in query) =>
+        {
+            if (node.Tag == query.tag) query.found.Add(node);
+            return null;
+        });
+        return [.. found];
+    }
 
     /// <summary>Creation, enable and disable steps run inside the call.</summary>
     public void SetActive(bool active)
@@ -234,6 +247,33 @@ public sealed class GameObject : SceneObject
         foreach (var listener in listeners) listener.Notify(step);
     }
 
+    /// <summary>
+    /// The first object that <paramref name="pick"/> gives, of those that the scenes show, in their order: the active roots of
+    /// every scene and their active descendants, less hidden objects and what is below them.
+    /// </summary>
+    private static GameObject? FirstShown<TState>(in TState state, Pick<TState> pick) where TState : allows ref struct
+    {
+        for (var i = 0; i < Scenes.SceneCount; i++)
+        {
+            foreach (var root in Scenes.SceneAt(i).Roots)
+            {
+                if (root.ActiveInHierarchy && FirstShownIn(root, state, pick) is { } found) return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FirstShownIn<TState>(GameObject node, in TState state, Pick<TState> pick) where TState : allows ref struct
+    {
+        if ((node.Flags & ObjectFlags.Hidden) != 0) return null;
+        if (pick(node, state) is { } found) return found;
+        foreach (var child in node.Place.Children)
+        {
+            if (child.Owner.ActiveSelf && FirstShownIn(child.Owner, state, pick) is { } below) return below;
+        }
+        return null;
+    }
+
     internal void AppendComponents<T>(List<T> found) where T : class
     {
         foreach (var component in components)
@@ -364,5 +404,17 @@ public sealed class GameObject : SceneObject
     private void CountParentListeners(int change)
     {
         for (var node = Place; node.Exists; node = node.Parent) node.Owner.parentListeners += change;
+    }
+
+    private delegate GameObject? Pick<TState>(GameObject node, in TState state) where TState : allows ref struct;
+
+    /// <summary>A path split at its first slash, without a string for either part.</summary>
+    private readonly ref struct PathQuery(ReadOnlySpan<char> first, ReadOnlySpan<char> below, bool fromRoot)
+    {
+        public ReadOnlySpan<char> First { get; } = first;
+
+        public ReadOnlySpan<char> Below { get; } = below;
+
+        public bool FromRoot { get; } = fromRoot;
     }
 }

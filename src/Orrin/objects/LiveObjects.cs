@@ -12,13 +12,28 @@ public static class LiveObjects
     public static List<T> OfKind<T>() where T : class
     {
         var found = new List<T>();
-        foreach (var outsider in OutsideScenes())
-        {
-            if (outsider is GameObject template) CollectTemplate(template, found);
-            else if (outsider is T match) found.Add(match);
-        }
-        foreach (var root in Scenes.AllRoots()) CollectTree(root, found);
+        OfKind(found);
         return found;
+    }
+
+    /// <summary>As <see cref="OfKind{T}()"/>, into a list that the caller keeps, which is emptied first: a walk that allocates nothing.</summary>
+    public static void OfKind<T>(List<T> found) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        found.Clear();
+        lock (Tracked)
+        {
+            foreach (var entry in Tracked)
+            {
+                if (!entry.TryGetTarget(out var outsider) || !outsider.Exists) continue;
+                if (outsider is GameObject template) CollectTemplate(template, found);
+                else if (outsider is T match) found.Add(match);
+            }
+        }
+        for (var i = 0; i < Scenes.SceneCount; i++)
+        {
+            foreach (var root in Scenes.SceneAt(i).Roots) CollectTree(root, found);
+        }
     }
 
     /// <summary>Starts to list an asset, or the root of a template.</summary>

@@ -168,7 +168,7 @@ public partial class Transform
 
     private bool IsAtOrigin => LocalToWorld.IsIdentity && worldRotation.IsIdentity && worldScaleSigns == Vector3.One;
 
-    private Transform? FindBelow(ReadOnlySpan<char> path)
+    internal Transform? FindBelow(ReadOnlySpan<char> path)
     {
         var slash = path.IndexOf('/');
         var name = slash < 0 ? path : path[..slash];

@@ -348,7 +348,7 @@ end
 
 -- Compiled for each struct's fields: Lua builds a table from a literal, and reads its fields, several times faster than the host.
 local STRUCT_FUNCTIONS = [[
-    local class, FAILED, rawequal, rawget, setmetatable, type, getmetatable, classes, fetch, newFrame = ...
+    local class, FAILED, rawequal, rawget, setmetatable, type, getmetatable, classes, fetch, newFrame, error = ...
 
     local function new($values) return setmetatable({ $entries }, class) end
 
@@ -370,6 +370,22 @@ local STRUCT_FUNCTIONS = [[
         end
     end
 
+    -- A read into a table that the script gives and gets back, so that a read in every frame makes no garbage.
+    local function reading(name, get, fetcher)
+        local frame = fetcher and newFrame($count, fetcher)
+        return function(self, into)
+            if type(into) ~= "table" then error("Read" .. name .. " takes the table to write into", 2) end
+            if frame and type(self) == "userdata" and classes[getmetatable(self)] and fetch(frame, self) == 0 then
+                $intoFetched
+                return into
+            end
+            local $values = get(self)
+            if rawequal(v1, FAILED) then error(v2, 2) end
+            $intoValues
+            return into
+        end
+    end
+
     local function spreading(set)
         return function(self, value)
             if type(value) ~= "table" then return set(self, value) end
@@ -377,35 +393,40 @@ local STRUCT_FUNCTIONS = [[
         end
     end
 
-    return new, gathering, spreading
+    return new, gathering, spreading, reading
 ]]
 
 function runtime.setFields(class, fieldList)
-    local fields, values, entries, reads, fetched = {}, {}, {}, {}, {}
+    local fields, values, entries, reads, fetched, intoFetched, intoValues = {}, {}, {}, {}, {}, {}, {}
     for name in fieldList:gmatch("%S+") do
         local i = #fields + 1
         fields[i], fields[name] = name, true
         values[i], entries[i], reads[i] = "v" .. i, ("[%q] = v%d"):format(name, i), ("rawget(value, %q)"):format(name)
         fetched[i] = "frame[" .. i .. "]"
+        intoFetched[i], intoValues[i] = ("into.%s = frame[%d]"):format(name, i), ("into.%s = v%d"):format(name, i)
     end
     compareAndPrintByField(class, fields)
 
     local lists = {
         values = concat(values, ", "), entries = concat(entries, ", "), reads = concat(reads, ", "),
         fetched = concat(fetched, ", "), count = #fields,
+        intoFetched = concat(intoFetched, " "), intoValues = concat(intoValues, " "),
     }
     local compile = loadstring((STRUCT_FUNCTIONS:gsub("%$(%a+)", lists)), "=skrip")
     local info = classes[class]
     info.fields = fields
-    info.new, info.gathering, info.spreading =
-        compile(class, FAILED, rawequal, rawget, setmetatable, type, getmetatable, classes, fetch, newFrame)
+    info.new, info.gathering, info.spreading, info.reading =
+        compile(class, FAILED, rawequal, rawget, setmetatable, type, getmetatable, classes, fetch, newFrame, error)
 end
 
 function runtime.structConstructor(class) return classes[class].new end
 
+-- Each struct property that can be read also has a method "Read" .. name, unless the class has one of that name already.
 function runtime.spreadProperty(class, name, structClass, fetcher)
     local getters, setters, struct = classes[class].getters, classes[class].setters, load(structClass)
-    getters[name] = getters[name] and struct.gathering(getters[name], fetch and fetcher)
+    local get = getters[name]
+    if get and rawget(class, "Read" .. name) == nil then rawset(class, "Read" .. name, struct.reading(name, get, fetch and fetcher)) end
+    getters[name] = get and struct.gathering(get, fetch and fetcher)
     setters[name] = setters[name] and struct.spreading(setters[name])
 end
 

@@ -51,6 +51,7 @@ internal static unsafe class LuaApi
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rawset(nint thread, int table);
     [DllImport(Library), SuppressGCTransition] public static extern void lua_rawseti(nint thread, int table, int key);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_next(nint thread, int table);
+    [DllImport(Library), SuppressGCTransition] public static extern int lua_gc(nint thread, int what, int data);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_getmetatable(nint thread, int index);
     [DllImport(Library), SuppressGCTransition] public static extern int lua_setmetatable(nint thread, int index);
 }

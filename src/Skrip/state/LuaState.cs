@@ -9,6 +9,9 @@ public sealed class LuaState : IDisposable
 {
     public const string BaseScriptName = "skrip.lua";
 
+    /// <summary>What <c>lua_gc</c> answers with the heap's size: whole kilobytes, then the bytes over them.</summary>
+    private const int GcCountKilobytes = 3, GcCountRemainder = 4;
+
     private readonly nint mainThread;
     private readonly List<GCHandle> kept = [];
     private LuaFunction? update, lateUpdate, fixedUpdate;
@@ -65,6 +68,9 @@ public sealed class LuaState : IDisposable
     /// rising while a game comes back to the same state means that scripts keep objects they no longer need.
     /// </summary>
     public static int HeldObjects => ObjectTable.Total;
+
+    /// <summary>What the state's heap holds, garbage not yet collected included: a count that grows every frame is garbage made every frame.</summary>
+    public long HeapBytes => IsOpen ? 1024L * lua_gc(mainThread, GcCountKilobytes, 0) + lua_gc(mainThread, GcCountRemainder, 0) : 0;
 
     /// <summary>The stack of the coroutine that is running.</summary>
     internal LuaStack Stack => IsOpen && !IsFetching ? new(this, Thread) : throw Unreachable();

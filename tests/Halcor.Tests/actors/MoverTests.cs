@@ -239,18 +239,21 @@ public sealed class MoverTests : IDisposable
     }
 
     [Fact]
-    public void Two_hundred_idle_and_walking_movers_allocate_nothing_in_a_steady_frame()
+    public void Two_hundred_idle_and_walking_movers_allocate_nothing_in_a_steady_frame_nor_one_that_moves_for_the_first_time()
     {
         world.Floor();
+        var idle = new List<MoveableObject>();
         for (var i = 0; i < 200; i++)
         {
             var hero = world.Hero(new Vector3(i % 20 - 10, 0, i / 20 - 5));
             hero.enableQingGong = i % 2 == 0;
             hero.SetMoveCallback(_ => { });
             if (i % 4 < 2) hero.MoveTo(new Vector3(i % 20 - 10, 0, 15), 0.1f);
+            else idle.Add(hero);
             if (i % 3 == 0) hero.RotateTo(new Vector3(0, 0, -50), 0.01f);
         }
+        var next = 0;
 
-        Assert.Equal(0, world.AllocatedInSteadyFrames());
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() => idle[next++].MoveTo(new Vector3(0, 0, 20), 0.1f)));
     }
 }

@@ -79,7 +79,8 @@ public sealed class PlayProcessTests : IDisposable
 
         Assert.Equal((ExitCodes.Success, ""), (code, errors));
         var lines = File.ReadAllLines(report);
-        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes,device_objects,bundles,managed_bytes,lua_references,lua_objects", lines[0]);
+        Assert.Equal("frame,main_ms,driver_ms,outside_ms,bytes,device_objects,bundles,managed_bytes,lua_references,lua_objects,lua_bytes",
+            lines[0]);
         var rows = lines[1..].Select(line => line.Split(',').Select(field => double.Parse(field, CultureInfo.InvariantCulture)).ToArray()).ToArray();
         Assert.Equal([1, 2, 3, 4, 5], rows.Select(row => row[0]));
         Assert.All(rows, row =>
@@ -90,8 +91,8 @@ public sealed class PlayProcessTests : IDisposable
         // The first frame loads the scene, which allocates.
         Assert.True(rows[0][4] > 0);
         // The game draws, has opened the package's bundles, and the host holds values of its scripts'; whether its scripts still
-        // hold objects of the host's depends on when Lua collects them.
-        Assert.All(rows, row => Assert.True(row[5..9].All(count => count > 0) && row[9] >= 0, string.Join(",", row)));
+        // hold objects of the host's depends on when Lua collects them. The scripts' heap is never empty.
+        Assert.All(rows, row => Assert.True(row[5..9].All(count => count > 0) && row[9] >= 0 && row[10] > 0, string.Join(",", row)));
     }
 
     [Fact]

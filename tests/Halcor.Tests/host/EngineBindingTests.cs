@@ -52,6 +52,26 @@ public sealed class EngineBindingTests : IDisposable
     public void Maths_goes_by_value(string script, string expected) => Assert.Equal(expected, world.Results(Names + script));
 
     [Fact]
+    public void A_position_and_a_distance_read_every_frame_make_no_garbage() => Assert.Equal("5 5 true 0", world.Results(Names + """
+        local transform = Orrin.GameObject.New().Transform
+        transform.Position = V3.New(3, 4, 12)
+        local into, origin = V3.New(), V3.New(0, 0, 12)
+        local function measure(times)
+            local distance
+            for _ = 1, times do distance = V3.Distance(transform:ReadPosition(into), origin) end
+            return distance
+        end
+        measure(300)
+        collectgarbage("collect")
+        collectgarbage("stop")
+        local before = collectgarbage("count")
+        local distance = measure(3000)
+        local grown = collectgarbage("count") - before
+        collectgarbage("restart")
+        return distance, V2.Distance(V2.New(1, 1), V2.New(4, 5)), getmetatable(into) == V3, math.floor(grown)
+        """));
+
+    [Fact]
     public void Rotations_in_Lua_agree_with_the_engine()
     {
         var expected = Quaternion.Euler(10, 70, -30) * Quaternion.Euler(50, 0, 20) * new Vector3(1, 2, 3);

@@ -60,6 +60,35 @@ public sealed class PlateRenderTests
     }
 
     [Fact]
+    public void Plates_that_come_into_view_or_change_batch_allocate_nothing_in_that_frame()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var cast = Enumerable.Range(0, 41).Select(i => stage.Character(world, new Vector3(i % 7 - 3, i / 7 - 3, 8))).ToArray();
+        foreach (var (_, plate) in cast)
+        {
+            plate.BeginTitle();
+            plate.PushTitle("Villager", HUDTilteType.PlayerName, 0);
+            plate.EndTitle();
+            plate.BeginTitle();
+            plate.PushIcon(HUDTilteType.HeadIcon, PlateStage.Id("n3"));
+            plate.EndTitle();
+            plate.ShowTitle(false);
+        }
+        cast[0].Plate.ShowTitle(true);
+        world.Render();
+        world.Step(frames: 110);
+        var shown = 1;
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() => cast[shown++].Plate.ShowTitle(true)));
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() =>
+        {
+            foreach (var (character, _) in cast) character.Position += new Vector3(0.01f, 0, 0);
+        }));
+        Assert.True(Plates.m_DynamicBatcher.m_ValidTitles.size >= 40, "the walkers' plates changed batch");
+    }
+
+    [Fact]
     public void A_moving_plate_goes_to_the_dynamic_batch_and_leaves_the_static_meshes_alone()
     {
         using var world = new TestWorld();

@@ -134,4 +134,41 @@ public sealed class SpeechBubbleTests
         Assert.Equal((0, 1), (talk.m_aSprite.size, buffer.Count));
         Assert.Empty(Talks.m_TalkList);
     }
+
+    [Fact]
+    public void A_bubble_shown_after_the_first_has_gone_allocates_nothing_and_makes_no_device_object()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var (one, _) = stage.Character(world, Vector3.Zero);
+        var others = Enumerable.Range(1, 3).Select(i => stage.Character(world, new Vector3(2 * i, 0, 0)).Character).ToArray();
+        world.Render();
+        var mostObjects = 0;
+        // To the pool go bubbles of the longest text there will be, and on top of them, to be taken first, one of a short text.
+        Talks.ShowTalk(one, "hi", 0, 1, 0);
+        foreach (var character in others) Talks.ShowTalk(character, "longer than all that follow: hello there, weary traveller", 0, 1, 0);
+        Wait();
+        var (objects, least) = (Device.LiveObjects, long.MaxValue);
+
+        // Each round's text is longer than the last, so that a pooled bubble that kept only room for its own would grow in each.
+        // The least of three rounds counts, as the runtime may allocate on the thread now and then.
+        foreach (var text in (string[])["hello there", "hello there, traveller", "hello there, weary traveller"])
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Talks.ShowTalk(one, text, 0, 1, 0);
+            Wait();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal((0, objects), (least, mostObjects));
+
+        void Wait()
+        {
+            world.Step();
+            Assert.True(Talks.m_TalkList[^1].m_MeshRender.m_ValidList.size > 0, "the bubbles are drawn");
+            mostObjects = Math.Max(mostObjects, Device.LiveObjects);
+            world.Step(frames: 60);
+            Assert.True(Talks.m_TalkList.Count == 0, "the bubbles have gone");
+        }
+    }
 }

@@ -117,6 +117,19 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.Equal(0, world.AllocatedInSteadyFrames());
     }
 
+    [Fact]
+    public void A_clip_played_for_the_first_time_allocates_nothing_in_its_frame()
+    {
+        var names = Enumerable.Range(0, 40).Select(i => $"move {i}").ToArray();
+        player.Clips = [.. names.Select((name, i) => Slide(name, "Hinge", i, i + 1))];
+        player.Play();
+        world.Step();
+        var next = 0;
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() => player.Play(names[next++])));
+        Assert.True(player[names[next - 1]]!.Enabled);
+    }
+
     private static AnimationClip Slide(string name, string path, float from, float to, bool loop = false) => new()
     {
         Name = name,

@@ -65,6 +65,42 @@ public sealed class HierarchyTests : IDisposable
     }
 
     [Fact]
+    public void Scene_wide_look_ups_find_by_path_tag_and_kind_without_allocating()
+    {
+        var root = world.Spawn<StepRecorder>("root");
+        world.Spawn<StepRecorder>("arm", root).GameObject.SetActive(false);
+        var arm = world.Spawn<StepRecorder>("arm", root);
+        var hand = world.Spawn<StepRecorder>("hand", arm);
+        var leg = world.Spawn<StepRecorder>("leg", root);
+        leg.GameObject.Tag = "Player";
+        var kinds = new List<StepRecorder>();
+
+        Assert.Equal(
+            [arm.GameObject, hand.GameObject, hand.GameObject, root.GameObject, null, null, leg.GameObject],
+            [GameObject.Find("arm"), GameObject.Find("arm/hand"), GameObject.Find("/root/arm/hand"), GameObject.Find("root/"),
+                GameObject.Find("/arm"), GameObject.Find("root/leg/hand"), GameObject.FindWithTag("Player")]);
+        Assert.Equal([leg.GameObject], GameObject.FindAllWithTag("Player"));
+        LiveObjects.OfKind(kinds);
+        Assert.Equal(LiveObjects.OfKind<StepRecorder>(), kinds);
+        Assert.Equal(5, kinds.Count);
+
+        // The least of three rounds, as the runtime may allocate on the thread now and then.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 10; i++)
+            {
+                GameObject.Find("/root/arm/hand");
+                GameObject.FindWithTag("Player");
+                LiveObjects.OfKind(kinds);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void Points_vectors_and_directions_cross_a_moved_turned_and_mirrored_parent()
     {
         var parent = world.Spawn().Transform;

@@ -32,6 +32,40 @@ public sealed class SkinInstancingTests : IDisposable
         Assert.Equal((Figures, (like + perDraw - 1) / perDraw + Figures - like), (aloneDraws, togetherDraws));
     }
 
+    [Fact]
+    public void A_skin_first_drawn_long_after_it_was_made_allocates_nothing_in_that_frame()
+    {
+        var (mesh, material) = (Skin(40), new Material(Shader.Get("Orrin/Character")));
+        AddFigure(mesh, material, 0, Odd.None);
+        var waiting = Enumerable.Range(0, 3).Select(_ => OutOfSight(mesh, material)).ToArray();
+        stage.Render();
+        stage.Step(frames: 3);
+
+        // The least of three, as the runtime may allocate on the thread now and then.
+        var least = long.MaxValue;
+        foreach (var holder in waiting)
+        {
+            holder.Position = new Vector3(0, 0, 5);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Step();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.NotEqual(Color.Black, stage.Render().At(0.5f, 0.5f));
+    }
+
+    private Transform OutOfSight(Mesh mesh, Material material)
+    {
+        var holder = stage.Spawn("Out of sight").Transform;
+        holder.Position = new Vector3(0, 0, -50);
+        var renderer = stage.Spawn<SkinnedMeshRenderer>(parent: holder);
+        var skeleton = new Transform?[mesh.BindPoses.Length];
+        skeleton[^1] = holder;
+        (renderer.Mesh, renderer.Bones, renderer.RootBone, renderer.SharedMaterial) = (mesh, skeleton, holder, material);
+        return holder;
+    }
+
     public enum Odd { None, Mirrored, OwnValues, OwnMaterial }
 
     private static Mesh Skin(int bones)

@@ -32,7 +32,7 @@ public sealed partial class MoveableObject
         }
     }
 
-    /// <summary>Added beside the mover on first use, disabled, reporting to the mover first.</summary>
+    /// <summary>Added beside the mover as it is made, and again at the first use after a reset: disabled, reporting to the mover first.</summary>
     private ActorQingGong QingGong
     {
         get

@@ -126,6 +126,9 @@ public sealed partial class MoveableObject : Behaviour
     /// </summary>
     protected override void OnDestroy() => (moveCallback, rotateCallback, stateCallBack, enterWaterCallBack) = (null, null, null, null);
 
+    /// <summary>The jump component comes with the mover, so that a character's first move adds nothing in the frame it starts.</summary>
+    protected override void OnCreate() => _ = QingGong;
+
     protected override void OnFrame()
     {
         if (!isOnGround || !(moving || rotating)) return;

@@ -25,7 +25,8 @@ local ARITHMETIC = [[
 
     local function lerp(a, b, t) return { a.$ + (b.$ - a.$) * t } end
     local function dot(a, b) return sum(a.$ * b.$) end
-    return lerp, dot
+    local function distanceSquared(a, b) return sum((a.$ - b.$) * (a.$ - b.$)) end
+    return lerp, dot, distanceSquared
 ]]
 
 local function expand(template, fields)
@@ -39,7 +40,7 @@ local function expand(template, fields)
     return (template:gsub("{ (.-) }", newValue):gsub("sum(%b())", total))
 end
 
--- Returns the class's unclamped blend and its dot product.
+-- Returns the class's unclamped blend, its dot product and its squared distance, which makes no vector in between.
 local function addArithmetic(class, fields)
     local source = "local class, setmetatable, type = ... " .. expand(ARITHMETIC, fields)
     return assert(loadstring(source, "=" .. tostring(class)))(class, setmetatable, type)
@@ -56,12 +57,12 @@ function Vector3.New(x, y, z) return setmetatable({ x = x or 0, y = y or 0, z = 
 function Vector4.New(x, y, z, w) return setmetatable({ x = x or 0, y = y or 0, z = z or 0, w = w or 0 }, Vector4) end
 
 for class, fields in pairs { [Vector2] = "xy", [Vector3] = "xyz", [Vector4] = "xyzw" } do
-    local lerp, dot = addArithmetic(class, fields)
+    local lerp, dot, distanceSquared = addArithmetic(class, fields)
     local function length(vector) return sqrt(dot(vector, vector)) end
 
     class.Lerp, class.LerpClamped, class.Dot, class.Length = lerp, clamped(lerp), dot, length
     function class.LengthSquared(vector) return dot(vector, vector) end
-    function class.Distance(a, b) return length(a - b) end
+    function class.Distance(a, b) return sqrt(distanceSquared(a, b)) end
     define(class, "property", "Normalized", function(vector)
         local size = length(vector)
         return size > NEGLIGIBLE_LENGTH and vector / size or class.New()

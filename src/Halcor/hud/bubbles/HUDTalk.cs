@@ -22,6 +22,24 @@ public sealed partial class HUDTalk : HUDTitleBase
     public string? m_szTalk;
     public bool m_bHaveHyperlink;
 
+    /// <summary>Starts the bubble's life over the object, new or back from the list's idle ones.</summary>
+    public void Begin(Transform tf, float offsetY, float start, float end)
+    {
+        (m_tf, m_vPos, m_vScreenPos, m_fScale, m_fOffsetY) = (tf, tf.Position, default, 1, offsetY);
+        (m_fStartTime, m_fEndTime) = (start, end);
+    }
+
+    /// <summary>
+    /// Empties the bubble for a later one: its quads go back to the pool and its meshes out of the drawn set, kept with their
+    /// device meshes, and it lets go of its object.
+    /// </summary>
+    public void Retire()
+    {
+        ClearTalkSprites();
+        m_MeshRender.Recycle();
+        (m_tf, m_szTalk) = (null, null);
+    }
+
     /// <summary>Lays the text out in lines no wider than the settings allow, bottom line at the anchor, framed by the background.</summary>
     public void ShowTalk(string? szText, int nColorIndex)
     {

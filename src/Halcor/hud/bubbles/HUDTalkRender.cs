@@ -2,7 +2,10 @@ namespace HUDProgramme;
 
 public sealed partial class HUDTalk
 {
-    /// <summary>The bubbles in the order shown. The name plates' renderer updates them and has them draw after the plates.</summary>
+    /// <summary>
+    /// The bubbles in the order shown. The name plates' renderer updates them and has them draw after the plates. A bubble that has
+    /// gone waits, with its meshes, for the next to be shown, so that showing one costs no allocation and no device object.
+    /// </summary>
     [LuaClass(Module = "HUDProgramme.HUDTalk")]
     public sealed class HUDTalkRender
     {
@@ -11,6 +14,11 @@ public sealed partial class HUDTalk
         public List<HUDTalk> m_TalkList = [];
         public bool m_bMeshDirty;
         public bool m_bHideAllTalk;
+
+        private readonly Stack<HUDTalk> idle = [];
+
+        /// <summary>The most quads that a bubble has had in each atlas, and this bubble's, counted as each is shown.</summary>
+        private readonly Dictionary<int, int> mostQuadsOfABubble = [], quadsOfTheBubble = [];
 
         static HUDTalkRender() => Engine.Resetting += () => s_HUDTalkRenderIns = null;
 
@@ -24,16 +32,29 @@ public sealed partial class HUDTalk
             EraseTalk(tf);
             var setting = HudSetting.Instance;
             if (fShowTime < 1) fShowTime = setting.m_fTalkShowTime;
-            var talk = new HUDTalk { m_tf = tf, m_vPos = tf.Position, m_fOffsetY = setting.m_fTalkOffsetY + fOffsetY };
-            (talk.m_fStartTime, talk.m_fEndTime) = (Time.Now, Time.Now + fShowTime);
+            var talk = idle.Count > 0 ? idle.Pop() : new HUDTalk();
+            talk.Begin(tf, setting.m_fTalkOffsetY + fOffsetY, Time.Now, Time.Now + fShowTime);
             if (HUDMesh.s_mainCamera.OrNull() is { } camera)
             {
                 talk.m_vScreenPos = camera.WorldToScreenPoint(talk.m_vPos + new Vector3(0, talk.m_fOffsetY, 0)).XY;
                 talk.CaleCameraScale(camera.Transform.Position);
             }
             talk.ShowTalk(szTalk, nColorIndex);
+            ReserveFor(talk);
             m_TalkList.Add(talk);
             m_bMeshDirty = true;
+        }
+
+        /// <summary>
+        /// Gives the bubble's meshes room for the largest bubble so far, so that a pooled bubble shown later with a text as long
+        /// as any before allocates nothing.
+        /// </summary>
+        private void ReserveFor(HUDTalk talk)
+        {
+            quadsOfTheBubble.Clear();
+            foreach (var quad in talk.m_aSprite.Used) quadsOfTheBubble[quad.AtlasID] = quadsOfTheBubble.GetValueOrDefault(quad.AtlasID) + 1;
+            foreach (var (atlas, quads) in quadsOfTheBubble) mostQuadsOfABubble[atlas] = Math.Max(quads, mostQuadsOfABubble.GetValueOrDefault(atlas));
+            foreach (var (atlas, most) in mostQuadsOfABubble) talk.m_MeshRender.Reserve(atlas, most);
         }
 
         public void EraseTalk(Transform? tf)
@@ -86,7 +107,8 @@ public sealed partial class HUDTalk
             for (var i = m_TalkList.Count - 1; i >= 0; i--)
             {
                 if (m_TalkList[i].m_fEndTime >= now) continue;
-                m_TalkList[i].ReleaseTalk();
+                m_TalkList[i].Retire();
+                idle.Push(m_TalkList[i]);
                 m_TalkList.RemoveAt(i);
             }
             var before = buffer.Count;

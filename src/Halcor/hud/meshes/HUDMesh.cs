@@ -190,6 +190,21 @@ public sealed class HUDMesh
         m_nOldSpriteNumb = m_SpriteVertex.size;
     }
 
+    /// <summary>
+    /// Makes room for so many quads now, streams, indices and engine mesh, so that the quads that come later allocate nothing in
+    /// the frame they first show.
+    /// </summary>
+    public void Reserve(int quads)
+    {
+        m_SpriteVertex.PreAllocate(quads);
+        if (4 * quads <= (mVerts.buffer?.Length ?? 0)) return;
+        PrepareWrite(4 * quads);
+        AdjustIndexs(mVerts.buffer!.Length);
+        mDirty = true;
+        // Slots of erased quads are closed by the next update, which then writes the mesh at its new room.
+        if (!mHaveNullVertex) UpdateMesh();
+    }
+
     public void PrepareWrite(int nVertexNumb)
     {
         var room = Room(nVertexNumb);

@@ -55,6 +55,24 @@ public sealed class HUDRender
         return m_MeshFont;
     }
 
+    /// <summary>Room for so many quads in the set's mesh of an atlas, made now if the set has none, without drawing it.</summary>
+    public void Reserve(int nAtlasID, int quads)
+    {
+        var mesh = nAtlasID == 0 ? m_MeshFont : null;
+        for (var i = m_MeshList.size - 1; mesh is null && nAtlasID != 0 && i >= 0; i--)
+        {
+            if (m_MeshList[i].AtlasID == nAtlasID && m_MeshList[i] != m_MeshFont) mesh = m_MeshList[i];
+        }
+        if (mesh is null)
+        {
+            mesh = new HUDMesh();
+            if (nAtlasID == 0) (m_MeshFont = mesh).SetFont(HUDTitleBase.GetHUDTitleFont());
+            else mesh.SetAtlasID(nAtlasID);
+            m_MeshList.Add(mesh);
+        }
+        mesh.Reserve(quads);
+    }
+
     public void OnChangeFont(HUDUIFont? uiFont) => m_MeshFont?.SetFont(uiFont);
 
     /// <summary>Rebuilds the changed meshes in use; one that became empty leaves the drawn set and lets its atlas go.</summary>
@@ -90,6 +108,17 @@ public sealed class HUDRender
         for (var i = 0; i < m_ValidList.size; i++) m_ValidList[i].FastClearVertex();
         m_ValidList.Clear();
         m_curFontMesh = null;
+    }
+
+    /// <summary>
+    /// Takes every mesh out of use and lets its atlas go, keeping the meshes with their device meshes and materials, which the
+    /// set's next use takes again.
+    /// </summary>
+    public void Recycle()
+    {
+        for (var i = 0; i < m_ValidList.size; i++) m_ValidList[i].CleanAllVertex();
+        m_ValidList.Clear();
+        (m_curFontMesh, m_bMeshDirty) = (null, false);
     }
 
     public void Release()

@@ -77,6 +77,7 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
     {
         m_nLines++;
         Align();
+        if (HUDTitleRender.Exists) HUDTitleRender.Instance.ReserveFor(this);
     }
 
     [LuaMember]

@@ -46,6 +46,9 @@ public sealed partial class HUDTitleInfo
         public int m_nBaseUpdateVer;
         public bool m_bMeshDirty;
 
+        /// <summary>The most quads that a plate has had in each atlas, and this plate's, counted by <see cref="ReserveFor"/>.</summary>
+        private readonly Dictionary<int, int> mostQuadsOfAPlate = [], quadsOfThePlate = [];
+
         private readonly UpdateManager.OnUpdate updateLogic;
         private readonly Action<Font> fontRebuilt;
 
@@ -65,6 +68,22 @@ public sealed partial class HUDTitleInfo
         public static HUDTitleRender Instance => s_HUDTitleRenderIns ??= new HUDTitleRender();
 
         internal static bool Exists => s_HUDTitleRenderIns is not null;
+
+        /// <summary>
+        /// Makes room in both batches for every plate registered, each as large as the largest so far, when a plate has been
+        /// filled: the meshes grew, by a fifth of a megabyte in the world, in the frame that plates came into view or changed batch.
+        /// </summary>
+        internal void ReserveFor(HUDTitleInfo title)
+        {
+            quadsOfThePlate.Clear();
+            foreach (var quad in title.m_aSprite.Used) quadsOfThePlate[quad.AtlasID] = quadsOfThePlate.GetValueOrDefault(quad.AtlasID) + 1;
+            foreach (var (atlas, quads) in quadsOfThePlate)
+            {
+                var most = mostQuadsOfAPlate[atlas] = Math.Max(quads, mostQuadsOfAPlate.GetValueOrDefault(atlas));
+                m_StaticBatcher.m_MeshRender.Reserve(atlas, most * m_HudTitles.Count);
+                m_DynamicBatcher.m_MeshRender.Reserve(atlas, most * m_HudTitles.Count);
+            }
+        }
 
         /// <summary>Lets go of the camera that the plates were last sorted for, which would keep a stopped game's scene alive.</summary>
         internal static void ForgetCamera()

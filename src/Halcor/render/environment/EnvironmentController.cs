@@ -26,8 +26,8 @@ public sealed class EnvironmentController : Behaviour
 
     static EnvironmentController() => Engine.Resetting += () => (hooked, _) = (false, List.RemoveAll(static _ => true));
 
-    /// <summary>The enabled controllers, highest priority first.</summary>
-    internal static IReadOnlyList<EnvironmentController> Ordered => List;
+    /// <summary>The enabled controllers, highest priority first; the list itself, so that a walk over it every frame boxes nothing.</summary>
+    internal static List<EnvironmentController> Ordered => List;
 
     /// <summary>The assigned asset itself, which other controllers may share.</summary>
     [LuaMember]

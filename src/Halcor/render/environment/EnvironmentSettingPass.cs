@@ -7,8 +7,10 @@ public sealed class EnvironmentSettingPass() : RenderPass(Orrin.PassEvent.Before
     {
         var layer = context.Camera is { IsUICamera: true } ? EnvironmentLayer.UI : EnvironmentLayer.World;
         var (environmentExecuted, characterExecuted) = (false, false);
-        foreach (var controller in EnvironmentController.Ordered)
+        var controllers = EnvironmentController.Ordered;
+        for (var i = 0; i < controllers.Count; i++)
         {
+            var controller = controllers[i];
             if (controller.layer == layer) controller.Execute(context, ref environmentExecuted, ref characterExecuted);
         }
     }

@@ -69,8 +69,10 @@ public sealed class AnimationTrack
         return low;
     }
 
-    private Vector4[] Unpack()
+    /// <summary>Makes the keys into vectors, once: a rotation's each turned the short way from the one before.</summary>
+    internal Vector4[] Unpack()
     {
+        if (keys is not null) return keys;
         keys = new Vector4[Times.Length];
         keysPerSecond = (Times.Length - 1) / (Times[^1] - Times[0]);
         for (var key = 0; key < keys.Length; key++)

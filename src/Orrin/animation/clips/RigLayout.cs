@@ -14,7 +14,12 @@ internal sealed class RigLayout
         {
             var tracks = Array.FindAll(clip.Tracks, track => track.Fault is null);
             foreach (var fault in clip.Faults()) Log.Error($"In the clip '{clip.Name}', {fault}.");
-            foreach (var track in tracks) numbers.TryAdd(track.Channel, numbers.Count);
+            foreach (var track in tracks)
+            {
+                numbers.TryAdd(track.Channel, numbers.Count);
+                // Here, where a player is made, rather than in the frame of the clip's first play.
+                track.Unpack();
+            }
             clips[clip] = Array.ConvertAll(tracks, track => (track, numbers[track.Channel]));
         }
         Channels = [.. numbers.Keys];

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Orrin;
 
 /// <summary>Root objects that were loaded together and are unloaded together.</summary>
@@ -12,6 +14,9 @@ public sealed class Scene
     public bool IsLoaded { get; private set; } = true;
 
     public GameObject[] GetRoots() => [.. roots];
+
+    /// <summary>The roots themselves, for walks that allocate nothing and change no scene.</summary>
+    internal ReadOnlySpan<GameObject> Roots => CollectionsMarshal.AsSpan(roots);
 
     /// <summary>Makes an object a root of this scene, where it stands.</summary>
     public void Adopt(GameObject newcomer)

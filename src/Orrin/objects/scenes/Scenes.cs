@@ -74,6 +74,11 @@ public static partial class Scenes
         return found;
     }
 
+    /// <summary>The open scenes and then the persistent one, for walks that allocate nothing.</summary>
+    internal static int SceneCount => Open.Count + 1;
+
+    internal static Scene SceneAt(int index) => index < Open.Count ? Open[index] : Persistent;
+
     internal static IEnumerable<GameObject> AllRoots() => Open.Append(Persistent).SelectMany(scene => scene.GetRoots());
 
     internal static void DestroyAll()

@@ -18,7 +18,17 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
     private (Transform? Bone, int Version)[] posedBones = [];
     private (Mesh? Mesh, Matrix4x4[]? BindPoses, Transform?[]? Bones, int Own) posedFrom;
 
-    [Stored] public Mesh? Mesh { get; set; }
+    /// <summary>Setting it makes the room for the pose, which a first draw would otherwise make in the frame it is first seen.</summary>
+    [Stored]
+    public Mesh? Mesh
+    {
+        get;
+        set
+        {
+            field = value;
+            SizePose();
+        }
+    }
 
     /// <summary>By the mesh's bone numbers. Vertices of a missing bone follow the renderer's own object.</summary>
     [Stored] public Transform?[] Bones { get; set; } = [];
@@ -95,7 +105,7 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
         var count = Math.Min(Mesh.BindPoses.Length, MostBones);
         var from = (Mesh, Mesh.BindPoses, Bones, Transform.Version);
         var all = pose.Length != count || posedFrom != from;
-        if (pose.Length != count) (pose, posedBones) = (new Matrix4x4[count], new (Transform?, int)[count]);
+        SizePose();
         posedFrom = from;
         for (var i = 0; i < count; i++)
         {
@@ -108,6 +118,8 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
 
         return pose;
     }
+
+    protected override void OnCreate() => SizePose();
 
     protected internal override Mesh? GetMesh(Camera? camera)
     {
@@ -122,6 +134,13 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
     {
         base.OnDestroy();
         shaped.OrNull()?.DestroyNow();
+    }
+
+    /// <summary>Room for a matrix and a bone's last place for each of the mesh's bones.</summary>
+    private void SizePose()
+    {
+        var count = Mesh.Exists ? Math.Min(Mesh.BindPoses.Length, MostBones) : 0;
+        if (pose.Length != count) (pose, posedBones) = (new Matrix4x4[count], new (Transform?, int)[count]);
     }
 
     private static void AddScaled(List<Vector3> values, Vector3[] offsets, float scale)

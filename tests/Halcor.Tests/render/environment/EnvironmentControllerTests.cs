@@ -82,6 +82,16 @@ public sealed class EnvironmentControllerTests : IDisposable
         Assert.True(Shader.HasGlobalKeyword("_NEW_VERSION_CHAR"));
     }
 
+    [Fact]
+    public void A_frame_of_controllers_allocates_nothing()
+    {
+        Controller(2, environment: true, character: true);
+        Controller(1, environment: true, character: false).layer = EnvironmentLayer.UI;
+        stage.Render();
+
+        Assert.Equal(0, stage.AllocatedInSteadyFrames());
+    }
+
     private EnvironmentController Controller(int priority, bool environment, bool character)
     {
         var controller = stage.Spawn<EnvironmentController>();

@@ -105,6 +105,43 @@ public sealed class CharacterShadowManagerTests : IDisposable
         _ = near;
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(0)]
+    public void A_figure_that_comes_into_view_allocates_nothing_in_the_frame_its_shadow_is_first_drawn(int tiles)
+    {
+        stage.Feature.MaxAvailableShadowCount = tiles;
+        var (body, material) = (PrimitiveMeshes.Make(PrimitiveShape.Box, new Vector3(0.6f, 1.8f, 0.6f)), LookStage.Lit(Color.White));
+        Figure(0);
+        var coming = Enumerable.Range(1, 3).Select(i => Figure(50 + 10 * i)).ToArray();
+        stage.Look.Render();
+        stage.Look.Step(frames: 3);
+
+        // The least of three, as the runtime may allocate on the thread now and then.
+        var least = long.MaxValue;
+        foreach (var figure in coming)
+        {
+            figure.Position = new Vector3(1, 0, 1);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Look.Step();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+
+        // Figures of one mesh, as a game's characters share their model's.
+        Transform Figure(float x)
+        {
+            var root = new GameObject("Figure");
+            root.Transform.Position = new Vector3(x, 0, 0);
+            var part = stage.Look.Place(body, material, Vector3.Zero, "Body");
+            part.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            part.Transform.LocalPosition = new Vector3(0, 0.9f, 0);
+            CharacterShadow.Create<CharacterShadow>(root, 0);
+            return root.Transform;
+        }
+    }
+
     [Fact]
     public void A_shadow_that_is_disabled_or_destroyed_gives_its_caster_back_for_the_next_to_take()
     {
