@@ -1,6 +1,9 @@
 -- The base script: the three beats that the host drives each frame, and routines that wait on them.
 
+-- The host's describer of errors: the text of any error value, with its place and trace, of this code or of a routine.
+local describe = ...
 local create, resume, running, yield = coroutine.create, coroutine.resume, coroutine.running, coroutine.yield
+local error, ipairs, setmetatable, tostring, type, xpcall = error, ipairs, setmetatable, tostring, type, xpcall
 
 -- Beats
 
@@ -44,14 +47,9 @@ end
 
 local function isRemoved(listener) return not listener.callback end
 
-local function withTrace(failure, thread)
-    local message = tostring(failure)
-    if message:find("\nstack traceback:", 1, true) then return message end
-    return thread and debug.traceback(thread, message) or debug.traceback(message, 2)
-end
-
+-- Failures are texts by now, which describe made of them.
 local function joined(failures, failure)
-    return failures and failures .. "\n" .. tostring(failure) or tostring(failure)
+    return failures and failures .. "\n" .. failure or failure
 end
 
 -- A listener that fails does not keep the others from their turn; the host hears of it afterwards.
@@ -64,9 +62,9 @@ local function newBeat()
             local callback, owner = listeners[i].callback, listeners[i].owner
             local ok, failure = true, nil
             if callback and owner ~= nil then
-                ok, failure = xpcall(callback, withTrace, owner, ...)
+                ok, failure = xpcall(callback, describe, owner, ...)
             elseif callback then
-                ok, failure = xpcall(callback, withTrace, ...)
+                ok, failure = xpcall(callback, describe, ...)
             end
             if not ok then failures = joined(failures, failure) end
         end
@@ -86,7 +84,7 @@ local scaledTime, unscaledTime, frame = 0, 0, 0
 
 local function advance(thread, ...)
     local ok, failure = resume(thread, ...)
-    if not ok then return withTrace(failure, thread) end
+    if not ok then return describe(failure, thread) end
 end
 
 -- Runs `body(...)` at once, up to its first wait, and returns the routine.
@@ -137,7 +135,7 @@ end
 local function isEnded(wait) return waitOf[wait.thread] ~= wait end
 
 local function poll(wait)
-    local ok, isOver = xpcall(wait.isOver, withTrace)
+    local ok, isOver = xpcall(wait.isOver, describe)
     if ok and not isOver or isEnded(wait) then return end
     waitOf[wait.thread] = nil
     if not ok then return isOver end

@@ -42,7 +42,8 @@ public sealed class LuaState : IDisposable
         Runtime["connect"].Call(
             CreateFunction(LoadModule, "require"),
             CreateFunction(Tree.LoadMembers, "class"),
-            CreateFunction(ScriptLog.Writer(ScriptLogLevel.Error), "__gc"));
+            CreateFunction(ScriptLog.Writer(ScriptLogLevel.Error), "__gc"),
+            CreateFunction(ScriptLog.Writer(ScriptLogLevel.Info), "print"));
         collect = Evaluate<LuaFunction>("local collect = collectgarbage return function() collect('collect') end", "collect")!;
         PreloadEmbedded("pb");
         CoreClasses.Register(this);
@@ -102,10 +103,13 @@ public sealed class LuaState : IDisposable
     /// <summary>Loads "cjson" and "cjson.safe".</summary>
     public void OpenJson() => Runtime["openJson"].Call();
 
-    /// <summary>Runs the base script, which defines the beats. A reader that lacks it gets the built-in copy.</summary>
+    /// <summary>
+    /// Runs the base script, which defines the beats. A reader that lacks it gets the built-in copy. The script is given the
+    /// host's describer of errors, which names the place of any error value.
+    /// </summary>
     public void Start()
     {
-        Load(Reader.ReadFile(BaseScriptName) ?? BaseScript, "@" + BaseScriptName).Call();
+        Load(Reader.ReadFile(BaseScriptName) ?? BaseScript, "@" + BaseScriptName).Call(ErrorHandler);
         update = GetFunction("UpdateBeat.Entry");
         lateUpdate = GetFunction("LateUpdateBeat.Entry");
         fixedUpdate = GetFunction("FixedUpdateBeat.Entry");

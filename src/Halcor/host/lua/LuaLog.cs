@@ -10,8 +10,10 @@ public static class LuaLog
 
     private static readonly StringBuilder Line = new(256);
 
+    /// <summary>A script error is logged with the script's trace, and the host's frames that it came through only for debugging.</summary>
     public static void ConnectToEngine()
     {
+        Log.CarriesOwnTrace = static error => error is LuaException;
         ScriptLog.FrameNumber = static () => Time.FrameCount;
         ScriptLog.Output = static (level, line) =>
         {

@@ -23,6 +23,12 @@ public static class Log
 
     public static LogType Filter { get; set; } = LogType.Log;
 
+    /// <summary>
+    /// Tells an exception whose message holds the trace that matters, such as a script's error with the script's own trace: its
+    /// host frames are logged only at the debug level.
+    /// </summary>
+    public static Func<Exception, bool>? CarriesOwnTrace { get; set; }
+
     /// <summary>How many errors, failed assertions and exceptions there have been, shown or not.</summary>
     public static int FailureCount => failureCount;
 
@@ -32,8 +38,19 @@ public static class Log
 
     public static void Error(string text) => Write(LogType.Error, text);
 
-    public static void Exception(Exception error) =>
-        Write(new LogEntry($"{error.GetType().Name}: {error.Message}", StackOf(error), LogType.Exception));
+    public static void Debug(string text) => Write(LogType.Debug, text);
+
+    public static void Exception(Exception error)
+    {
+        var text = $"{error.GetType().Name}: {error.Message}";
+        if (CarriesOwnTrace?.Invoke(error) != true)
+        {
+            Write(new LogEntry(text, StackOf(error), LogType.Exception));
+            return;
+        }
+        Write(new LogEntry(text, "", LogType.Exception));
+        if (Filter >= LogType.Debug) Debug($"The host's frames of {error.GetType().Name}:\n{StackOf(error)}");
+    }
 
     /// <summary>Logs a broken assumption, and goes on.</summary>
     public static void Assert(bool condition, [CallerArgumentExpression(nameof(condition))] string text = "")
@@ -66,6 +83,8 @@ public static class Log
     public static void WriteToConsole(LogEntry entry)
     {
         if (entry.Type == LogType.Log) Console.Out.WriteLine(entry.Text);
+        else if (entry.Type == LogType.Debug) Console.Out.WriteLine($"[Debug] {entry.Text}");
+        else if (entry.Type == LogType.Exception && entry.Stack.Length == 0) Console.Error.WriteLine($"[Exception] {entry.Text}");
         else if (entry.Type == LogType.Exception) Console.Error.WriteLine($"[Exception] {entry.Text}\n{entry.Stack}");
         else Console.Error.WriteLine($"[{entry.Type}] {entry.Text}");
     }
@@ -98,7 +117,7 @@ public static class Log
 
     private static void Reset()
     {
-        (Received, Enabled, Filter, failureCount) = (null, true, LogType.Log, 0);
+        (Received, Enabled, Filter, failureCount, CarriesOwnTrace) = (null, true, LogType.Log, 0, null);
         FromOtherThreads.Clear();
     }
 }

@@ -8,4 +8,7 @@ public enum LogType
     Warning = 2,
     Log = 3,
     Exception = 4,
+
+    /// <summary>Detail for the developer, which the default filter keeps out.</summary>
+    Debug = 5,
 }
