@@ -48,7 +48,8 @@ function runtime.describeError(value, thread)
     end
     if hasTrace(message) then return message end
     if thread then return traceback(thread, message) end
-    return traceback(message, 2)
+    -- Not a tail call, which would take this frame off the stack and with it the first of the trace.
+    return (traceback(message, 2))
 end
 
 -- A finaliser runs where an error could not be caught, so it reports its error instead.
