@@ -2,8 +2,9 @@
 -- Everything is held in locals, so that a script which replaces a global cannot break it.
 
 -- Where the host can raise errors itself, its functions need no wrapper, and FAILED never comes back. FETCH is the address of
--- the host's entry for struct getters that compiled code calls through the FFI, or nil where there is none.
-local FAILED, hostRaises, FETCH = ...
+-- the host's entry for struct getters that compiled code calls through the FFI, or nil where there is none. RUNNING is the
+-- address of the number by which the host knows which function of a script runs.
+local FAILED, hostRaises, FETCH, RUNNING = ...
 local error, getmetatable, ipairs, loadstring, pairs, pcall = error, getmetatable, ipairs, loadstring, pairs, pcall
 local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget, rawset, setmetatable, tostring, type
 local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
@@ -14,7 +15,7 @@ local globals, loaded, preload = _G, package.loaded, package.preload
 local ffi = require("ffi")
 
 local runtime = {}
-local loadModule, loadMembers, reportError, hostToString, hostEquals
+local loadModule, loadMembers, reportError, hostToString, hostEquals, placeId
 
 -- Errors
 
@@ -52,10 +53,37 @@ function runtime.describeError(value, thread)
     return (traceback(message, 2))
 end
 
+-- What runs: a store that compiled code makes too, which another thread of the host reads when the state seems stuck.
+
+local running = ffi.cast("int32_t *", RUNNING)
+local idsOf = {}
+
+-- Notes that the function, a listener or a finaliser for one, runs from now on; gives what ran before, for leave.
+function runtime.enter(fn, kind)
+    local ids = idsOf[kind]
+    if not ids then
+        ids = setmetatable({}, { __mode = "k" })
+        idsOf[kind] = ids
+    end
+    local id = ids[fn]
+    if not id then
+        local place = type(fn) == "function" and getinfo(fn, "S")
+        id = placeId(place and kind .. " defined at " .. place.short_src .. ":" .. place.linedefined or kind)
+        ids[fn] = id
+    end
+    local before = running[0]
+    running[0] = id
+    return before
+end
+
+function runtime.leave(before) running[0] = before end
+
 -- A finaliser runs where an error could not be caught, so it reports its error instead.
 local function protected(finalize)
     return function(self)
+        local before = runtime.enter(finalize, "the finaliser")
         local ok, failure = xpcall(finalize, runtime.describeError, self)
+        running[0] = before
         if not ok then reportError(failure) end
     end
 end
@@ -485,8 +513,8 @@ function runtime.openSocket()
     end
 end
 
-function runtime.connect(moduleLoader, memberLoader, errorReporter, lineWriter)
-    loadModule, loadMembers, reportError = moduleLoader, memberLoader, errorReporter
+function runtime.connect(moduleLoader, memberLoader, errorReporter, lineWriter, placeNumberer)
+    loadModule, loadMembers, reportError, placeId = moduleLoader, memberLoader, errorReporter, placeNumberer
     preload["lpeg"] = nativeOpener("lpeg")
 
     local loaders = package.loaders

@@ -1,7 +1,8 @@
 -- The base script: the three beats that the host drives each frame, and routines that wait on them.
 
--- The host's describer of errors: the text of any error value, with its place and trace, of this code or of a routine.
-local describe = ...
+-- The host's describer of errors: the text of any error value, with its place and trace, of this code or of a routine; and
+-- what notes for the host which function of a script runs, so that a game stuck in one can say which.
+local describe, enter, leave = ...
 local create, resume, running, yield = coroutine.create, coroutine.resume, coroutine.running, coroutine.yield
 local error, ipairs, setmetatable, tostring, type, xpcall = error, ipairs, setmetatable, tostring, type, xpcall
 
@@ -60,12 +61,14 @@ local function newBeat()
         removeIf(listeners, isRemoved)
         for i = 1, #listeners do
             local callback, owner = listeners[i].callback, listeners[i].owner
-            local ok, failure = true, nil
+            local ok, failure, before = true, nil, nil
+            if callback then before = enter(callback, "the listener") end
             if callback and owner ~= nil then
                 ok, failure = xpcall(callback, describe, owner, ...)
             elseif callback then
                 ok, failure = xpcall(callback, describe, ...)
             end
+            if callback then leave(before) end
             if not ok then failures = joined(failures, failure) end
         end
         if failures then error(failures, 0) end
@@ -79,17 +82,20 @@ UpdateBeat, LateUpdateBeat, FixedUpdateBeat = newBeat(), newBeat(), newBeat()
 
 Routine = {}
 
-local waits, waitOf = {}, {}
+local waits, waitOf, bodyOf = {}, {}, setmetatable({}, { __mode = "k" })
 local scaledTime, unscaledTime, frame = 0, 0, 0
 
 local function advance(thread, ...)
+    local before = enter(bodyOf[thread], "the routine")
     local ok, failure = resume(thread, ...)
+    leave(before)
     if not ok then return describe(failure, thread) end
 end
 
 -- Runs `body(...)` at once, up to its first wait, and returns the routine.
 function Routine.Start(body, ...)
     local thread = create(body)
+    bodyOf[thread] = body
     local failure = advance(thread, ...)
     if failure then error(failure, 0) end
     return thread
@@ -135,7 +141,9 @@ end
 local function isEnded(wait) return waitOf[wait.thread] ~= wait end
 
 local function poll(wait)
+    local before = enter(bodyOf[wait.thread], "the routine")
     local ok, isOver = xpcall(wait.isOver, describe)
+    leave(before)
     if ok and not isOver or isEnded(wait) then return end
     waitOf[wait.thread] = nil
     if not ok then return isOver end

@@ -61,6 +61,27 @@ public sealed class ScriptFailureTests : IDisposable
             "the error box holds no text");
     }
 
+    [Theory]
+    [InlineData("INT", "UpdateBeat:Add(function() print('spinning') local n = 0 while true do n = n + 1 end end)", "the listener defined at lib/startup.lua:1")]
+    [InlineData("TERM", "Routine.Start(function() Routine.WaitFrames(2) print('spinning') while true do end end)", "the routine defined at lib/startup.lua:1")]
+    [InlineData("INT", "local spin = newproxy(true)\ngetmetatable(spin).__gc = function() print('spinning') while true do end end\nspin = nil\nUpdateBeat:Add(function() collectgarbage() end)", "the finaliser defined at lib/startup.lua:2")]
+    public void A_second_signal_ends_a_game_that_hangs_in_a_script_at_once_and_says_in_which_function(string signal, string script, string where)
+    {
+        game.Add(GameFixture.StartUp, script);
+        game.PackWell();
+        using var player = new ChildPlayer(game.Package, "--data", game["data"]);
+        Assert.True(player.WaitFor("spinning", TimeSpan.FromSeconds(60)), player.Said());
+
+        player.Signal(signal);
+        Assert.Null(player.WaitForExit(TimeSpan.FromSeconds(1)));
+        player.Signal(signal);
+        var code = player.WaitForExit(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(1, code);
+        var line = $"The game did not end after the first SIG{signal}: it hangs in {where}. It ends now.";
+        Assert.True(player.WaitFor(line, TimeSpan.FromSeconds(5)), player.Said());
+    }
+
     private static bool IsFailureRed(Pixel pixel) => pixel.R > 90 && pixel.R < 150 && pixel.G < 60 && pixel.B < pixel.R - 20;
 
     private (int Code, string Output, string Errors) Play(params string[] options)

@@ -14,6 +14,7 @@ public static class LuaLog
     public static void ConnectToEngine()
     {
         Log.CarriesOwnTrace = static error => error is LuaException;
+        Player.DescribeHang = static patience => GameRoot.Instance.OrNull()?.LuaState?.DescribeRunning(patience);
         ScriptLog.FrameNumber = static () => Time.FrameCount;
         ScriptLog.Output = static (level, line) =>
         {
