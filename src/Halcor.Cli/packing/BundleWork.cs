@@ -94,19 +94,22 @@ internal sealed class BundleWork(
         return new PackEntry(file.Name, file.Kind, file.Read());
     }
 
+    /// <exception cref="PackException">The picture does not decode, or is too large.</exception>
+    private static PackEntry PictureEntry(SourceFile file) =>
+        PictureFault(file) is { } fault ? throw new PackException(fault) : new PackEntry(file.Name, file.Kind, file.Read());
+
     /// <summary>A picture is read as the player will read it, so that a damaged or huge one fails the pack rather than the game.</summary>
-    private static PackEntry PictureEntry(SourceFile file)
+    private static string? PictureFault(SourceFile file)
     {
-        var bytes = file.Read();
         try
         {
-            Texture2D.Verify(bytes);
+            Texture2D.Verify(file.Read());
+            return null;
         }
         catch (InvalidDataException damaged)
         {
-            throw new PackException($"{file.Origin}: the picture cannot be read: {damaged.Message}");
+            return $"{file.Origin}: the picture cannot be read: {damaged.Message}";
         }
-        return new PackEntry(file.Name, file.Kind, bytes);
     }
 
     private void Compile(Func<string, string?> bundleOfReference, List<string> faults)
@@ -149,7 +152,8 @@ internal sealed class BundleWork(
                 continue;
             }
 
-            if (TextureImport.Pack(settings.Origin, settings.Read(), picture.Read(), faults) is { } entry) compiled[picture.Name] = entry;
+            if (PictureFault(picture) is { } damaged) faults.Add(damaged);
+            else if (TextureImport.Pack(settings.Origin, settings.Read(), picture.Read(), faults) is { } entry) compiled[picture.Name] = entry;
         }
     }
 
