@@ -58,8 +58,8 @@ end
 local running = ffi.cast("int32_t *", RUNNING)
 local idsOf = {}
 
--- Notes that the function, a listener or a finaliser for one, runs from now on; gives what ran before, for leave.
-function runtime.enter(fn, kind)
+-- The number by which the host knows a function: a listener, a routine or a finaliser, and where it was defined.
+function runtime.numberOf(fn, kind)
     local ids = idsOf[kind]
     if not ids then
         ids = setmetatable({}, { __mode = "k" })
@@ -71,17 +71,17 @@ function runtime.enter(fn, kind)
         id = placeId(place and kind .. " defined at " .. place.short_src .. ":" .. place.linedefined or kind)
         ids[fn] = id
     end
-    local before = running[0]
-    running[0] = id
-    return before
+    return id
 end
 
-function runtime.leave(before) running[0] = before end
+-- Where the number of the function that runs is kept, for code that notes it itself.
+function runtime.runningCell() return running end
 
 -- A finaliser runs where an error could not be caught, so it reports its error instead.
 local function protected(finalize)
     return function(self)
-        local before = runtime.enter(finalize, "the finaliser")
+        local before = running[0]
+        running[0] = runtime.numberOf(finalize, "the finaliser")
         local ok, failure = xpcall(finalize, runtime.describeError, self)
         running[0] = before
         if not ok then reportError(failure) end

@@ -1,8 +1,10 @@
 -- The base script: the three beats that the host drives each frame, and routines that wait on them.
 
--- The host's describer of errors: the text of any error value, with its place and trace, of this code or of a routine; and
--- what notes for the host which function of a script runs, so that a game stuck in one can say which.
-local describe, enter, leave = ...
+-- The host's describer of errors: the text of any error value, with its place and trace, of this code or of a routine; the
+-- number that a function of a script goes by; and where the number of the one that runs is kept for the host, so that
+-- a game stuck in one can say which.
+local describe, numberOf, runningCell = ...
+local current = runningCell()
 local create, resume, running, yield = coroutine.create, coroutine.resume, coroutine.running, coroutine.yield
 local error, ipairs, setmetatable, tostring, type, xpcall = error, ipairs, setmetatable, tostring, type, xpcall
 
@@ -23,7 +25,7 @@ function Beat:Add(callback, owner)
         error("bad argument #1 to 'Add' (function expected, got " .. type(callback) .. ")", 2)
     end
     if not indexOf(self, callback, owner) then
-        self.listeners[#self.listeners + 1] = { callback = callback, owner = owner }
+        self.listeners[#self.listeners + 1] = { callback = callback, owner = owner, number = numberOf(callback, "the listener") }
     end
     return callback
 end
@@ -53,49 +55,61 @@ local function joined(failures, failure)
     return failures and failures .. "\n" .. failure or failure
 end
 
+-- By the number of values that the beat hands on, since a function of variable arguments would not be compiled.
+local function call(callback, owner, count, a, b)
+    if owner ~= nil then
+        if count == 2 then return xpcall(callback, describe, owner, a, b) end
+        if count == 1 then return xpcall(callback, describe, owner, a) end
+        return xpcall(callback, describe, owner)
+    end
+    if count == 2 then return xpcall(callback, describe, a, b) end
+    if count == 1 then return xpcall(callback, describe, a) end
+    return xpcall(callback, describe)
+end
+
 -- A listener that fails does not keep the others from their turn; the host hears of it afterwards.
-local function newBeat()
+local function newBeat(count)
     local listeners = {}
-    local function entry(...)
+    local function entry(a, b)
         local failures
         removeIf(listeners, isRemoved)
+        local before = current[0]
         for i = 1, #listeners do
-            local callback, owner = listeners[i].callback, listeners[i].owner
-            local ok, failure, before = true, nil, nil
-            if callback then before = enter(callback, "the listener") end
-            if callback and owner ~= nil then
-                ok, failure = xpcall(callback, describe, owner, ...)
-            elseif callback then
-                ok, failure = xpcall(callback, describe, ...)
+            local listener = listeners[i]
+            local callback = listener.callback
+            if callback then
+                current[0] = listener.number
+                local ok, failure = call(callback, listener.owner, count, a, b)
+                if not ok then failures = joined(failures, failure) end
             end
-            if callback then leave(before) end
-            if not ok then failures = joined(failures, failure) end
         end
+        current[0] = before
         if failures then error(failures, 0) end
     end
     return setmetatable({ listeners = listeners, Entry = entry }, Beat)
 end
 
-UpdateBeat, LateUpdateBeat, FixedUpdateBeat = newBeat(), newBeat(), newBeat()
+UpdateBeat, LateUpdateBeat, FixedUpdateBeat = newBeat(2), newBeat(0), newBeat(1)
 
 -- Routines
 
 Routine = {}
 
-local waits, waitOf, bodyOf = {}, {}, setmetatable({}, { __mode = "k" })
+local waits, waitOf, numberOfRoutine = {}, {}, setmetatable({}, { __mode = "k" })
 local scaledTime, unscaledTime, frame = 0, 0, 0
 
 local function advance(thread, ...)
-    local before = enter(bodyOf[thread], "the routine")
+    local before = current[0]
+    current[0] = numberOfRoutine[thread]
     local ok, failure = resume(thread, ...)
-    leave(before)
+    current[0] = before
     if not ok then return describe(failure, thread) end
 end
 
 -- Runs `body(...)` at once, up to its first wait, and returns the routine.
 function Routine.Start(body, ...)
     local thread = create(body)
-    bodyOf[thread] = body
+    numberOfRoutine[thread] = numberOf(body, "the routine")
     local failure = advance(thread, ...)
     if failure then error(failure, 0) end
     return thread
@@ -141,9 +155,10 @@ end
 local function isEnded(wait) return waitOf[wait.thread] ~= wait end
 
 local function poll(wait)
-    local before = enter(bodyOf[wait.thread], "the routine")
+    local before = current[0]
+    current[0] = numberOfRoutine[wait.thread]
     local ok, isOver = xpcall(wait.isOver, describe)
-    leave(before)
+    current[0] = before
     if ok and not isOver or isEnded(wait) then return end
     waitOf[wait.thread] = nil
     if not ok then return isOver end

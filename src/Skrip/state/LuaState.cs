@@ -112,13 +112,13 @@ public sealed class LuaState : IDisposable
 
     /// <summary>
     /// Runs the base script, which defines the beats. A reader that lacks it gets the built-in copy. The script is given the
-    /// host's describer of errors, which names the place of any error value, and the two functions that note which function
-    /// of a script it hands control to and when that ends.
+    /// host's describer of errors, which names the place of any error value, and what it needs to note for the host which function
+    /// of a script it hands control to.
     /// </summary>
     public void Start()
     {
         Load(Reader.ReadFile(BaseScriptName) ?? BaseScript, "@" + BaseScriptName)
-            .Call(ErrorHandler, Runtime["enter"], Runtime["leave"]);
+            .Call(ErrorHandler, Runtime["numberOf"], Runtime["runningCell"]);
         update = GetFunction("UpdateBeat.Entry");
         lateUpdate = GetFunction("LateUpdateBeat.Entry");
         fixedUpdate = GetFunction("FixedUpdateBeat.Entry");
