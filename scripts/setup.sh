@@ -4,9 +4,9 @@
 # a Debian package that brings them.
 SDK_PACKAGES=(ca-certificates libicu72 libssl3 zlib1g tzdata)
 # LuaJIT and the Lua modules that games require, the window, the graphics driver, the fonts, and the two ways to a sound device
-# (without them the game plays silently).
+# (without them the game plays silently); and the GLSL compiler that the packer checks a game's shaders with.
 PLAY_PACKAGES=(
-    libluajit-5.1-2 lua-cjson lua-socket lua-lpeg
+    libluajit-5.1-2 lua-cjson lua-socket lua-lpeg glslang-tools
     libgl1 libegl1 libgl1-mesa-dri libglx-mesa0 libegl-mesa0
     libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1 libxtst6
     libfontconfig1 fonts-wqy-microhei

@@ -231,6 +231,44 @@ public sealed class StateTests : LuaTest
         Assert.Equal("3 0 0.5 7", Results("return unpack(heard)"));
     }
 
+    [Theory]
+    [InlineData("Update", "UpdateBeat:Add(function() error(broken) end)")]
+    [InlineData("LateUpdate", "LateUpdateBeat:Add(function() error(odd) end)")]
+    [InlineData("FixedUpdate", "FixedUpdateBeat:Add(function() error(broken) end)")]
+    [InlineData("Update", "Routine.Start(function() Routine.WaitUntil(function() error(odd) end) end)")]
+    [InlineData("Update", "Routine.Start(function() Routine.WaitFrames(1) error(broken) end)")]
+    [InlineData("Update", "getmetatable('').__index = error UpdateBeat:Add(function() error('plain') end)")]
+    [InlineData("Update", "debug.setmetatable('', nil) Routine.Start(function() Routine.WaitFrames(1) error('plain') end)")]
+    public void An_error_keeps_the_place_that_raised_it_whatever_its_value(string beat, string failing)
+    {
+        Lua.DoString($$"""
+            local broken = setmetatable({}, { __tostring = function() error("a broken __tostring") end })
+            local odd = setmetatable({}, { __tostring = function() return 42 end })
+            {{failing}}
+            """);
+
+        var failure = Assert.Throws<LuaException>(() =>
+        {
+            if (beat == "Update") Lua.Update(1, 1);
+            else if (beat == "LateUpdate") Lua.LateUpdate();
+            else Lua.FixedUpdate(1);
+        });
+
+        Assert.StartsWith("chunk:3: ", failure.Reason);
+        Assert.DoesNotContain("error in error handling", failure.Message);
+        Assert.StartsWith("stack traceback:", failure.Trace);
+    }
+
+    [Fact]
+    public void Print_writes_its_line_into_the_script_log_in_order_with_the_others()
+    {
+        using var log = new CapturedLog();
+
+        Lua.DoString("print('first', 1, nil, true) ScriptLog.Info('second') print() print(setmetatable({}, { __tostring = function() return 'own' end }))");
+
+        Assert.Equal(["first\t1\tnil\ttrue", "second", "", "own"], log.Lines.Select(line => line[(line.IndexOf(": ") + 2)..]));
+    }
+
     [Fact]
     public void Routines_wait_for_time_frames_and_requests()
     {

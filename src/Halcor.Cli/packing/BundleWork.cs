@@ -27,6 +27,9 @@ internal sealed class BundleWork(
 
     public IReadOnlyList<SourceFile> Files { get; } = files;
 
+    /// <summary>What the asset that content refers to loads as, or null when that cannot be told.</summary>
+    public Func<string, Type?> TypeOfReference { get; init; } = static _ => null;
+
     /// <summary>Whether <see cref="Build"/> made the bytes afresh, rather than taking them from the last package.</summary>
     public bool IsRebuilt { get; private set; }
 
@@ -75,8 +78,39 @@ internal sealed class BundleWork(
         FileKinds.PictureSettings => [],
         AssetKinds.Sound => [SoundImport.Entry(file)],
         AssetKinds.Picture when compiled.TryGetValue(file.Name, out var withSettings) => [new PackEntry(file.Name, TextureImport.Kind, withSettings)],
+        AssetKinds.Picture => [PictureEntry(file)],
+        AssetKinds.Shader when IsOwn(file) && ShaderImport.IsShader(file) => [ShaderEntry(file)],
         _ => [new PackEntry(file.Name, file.Kind, compiled.GetValueOrDefault(file.Name) ?? file.Read())],
     };
+
+    /// <summary>What the program carries of content/ is checked by its own tests, not at every pack.</summary>
+    private static bool IsOwn(SourceFile file) => !file.Origin.StartsWith(ContentDefaults.Folder, StringComparison.Ordinal);
+
+    /// <exception cref="PackException">The shader does not compile, or an include is missing or leads out of the game.</exception>
+    private PackEntry ShaderEntry(SourceFile file)
+    {
+        var faults = ShaderImport.Faults(file, Files);
+        if (faults.Count > 0) throw new PackException(faults);
+        return new PackEntry(file.Name, file.Kind, file.Read());
+    }
+
+    /// <exception cref="PackException">The picture does not decode, or is too large.</exception>
+    private static PackEntry PictureEntry(SourceFile file) =>
+        PictureFault(file) is { } fault ? throw new PackException(fault) : new PackEntry(file.Name, file.Kind, file.Read());
+
+    /// <summary>A picture is read as the player will read it, so that a damaged or huge one fails the pack rather than the game.</summary>
+    private static string? PictureFault(SourceFile file)
+    {
+        try
+        {
+            Texture2D.Verify(file.Read());
+            return null;
+        }
+        catch (InvalidDataException damaged)
+        {
+            return $"{file.Origin}: the picture cannot be read: {damaged.Message}";
+        }
+    }
 
     private void Compile(Func<string, string?> bundleOfReference, List<string> faults)
     {
@@ -92,7 +126,7 @@ internal sealed class BundleWork(
                 continue;
             }
 
-            var result = PackFormats.Compile(file.Origin, json, bundleOfReference);
+            var result = PackFormats.Compile(file.Origin, json, bundleOfReference, TypeOfReference);
             faults.AddRange(result.Errors);
             compiled[file.Name] = result.Bytes;
             foreach (var reference in result.ReferencedAssets.Order(StringComparer.Ordinal))
@@ -118,7 +152,8 @@ internal sealed class BundleWork(
                 continue;
             }
 
-            if (TextureImport.Pack(settings.Origin, settings.Read(), picture.Read(), faults) is { } entry) compiled[picture.Name] = entry;
+            if (PictureFault(picture) is { } damaged) faults.Add(damaged);
+            else if (TextureImport.Pack(settings.Origin, settings.Read(), picture.Read(), faults) is { } entry) compiled[picture.Name] = entry;
         }
     }
 

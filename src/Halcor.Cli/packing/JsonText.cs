@@ -12,6 +12,9 @@ internal static class JsonText
         AllowDuplicateProperties = false,
     };
 
+    /// <summary>The bytes less the UTF-8 byte-order mark that some editors put before JSON, which a JSON reader refuses.</summary>
+    public static byte[] WithoutByteOrderMark(byte[] bytes) => bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+
     /// <param name="file">The name by which faults call the file.</param>
     /// <exception cref="PackException">The bytes are not JSON.</exception>
     public static JsonDocument Parse(string file, ReadOnlyMemory<byte> json)

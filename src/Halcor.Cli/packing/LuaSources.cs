@@ -54,6 +54,26 @@ internal static class LuaSources
         return bundles;
     }
 
+    /// <summary>Each file is compiled by the player's own Lua, without running, so that a script that cannot load fails the pack.</summary>
+    /// <exception cref="PackException">A file does not compile; each fault names the file and the line.</exception>
+    public static void CheckSyntax(IEnumerable<SourceFile> files)
+    {
+        using var lua = new LuaState();
+        var faults = new List<string>();
+        foreach (var file in files)
+        {
+            try
+            {
+                lua.Load(file.Read(), "@" + file.Origin);
+            }
+            catch (LuaException broken)
+            {
+                faults.Add(broken.Reason);
+            }
+        }
+        if (faults.Count > 0) throw new PackException(faults);
+    }
+
     /// <summary>
     /// Adds the binding layer's base script to lua/main, since the loader reads it like any other Lua file, unless the game
     /// brings its own.

@@ -42,6 +42,8 @@ internal static class PackFormats
 
     /// <param name="file">The file as faults name it, such as "assets/scenes/town.scene".</param>
     /// <param name="bundleOfAsset">The bundle of an asset by its lower-case path in the game, or null when there is none.</param>
-    public static ContentCompilation Compile(string file, ReadOnlySpan<byte> json, Func<string, string?> bundleOfAsset) =>
-        ContentCompiler.Compile(file, json, bundleOfAsset);
+    /// <param name="typeOfAsset">What the asset at such a path loads as, or null when that cannot be told.</param>
+    public static ContentCompilation Compile(
+        string file, ReadOnlySpan<byte> json, Func<string, string?> bundleOfAsset, Func<string, Type?> typeOfAsset) =>
+        ContentCompiler.Compile(file, json, bundleOfAsset, typeOfAsset);
 }

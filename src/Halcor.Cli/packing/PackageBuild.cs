@@ -20,6 +20,8 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     private const string ManifestAsset = "AssetBundleManifest";
 
     private readonly PackCache cache = new();
+    private Dictionary<string, SourceFile>? filesByName;
+    private readonly Dictionary<string, Type?> typeOfContent = new(StringComparer.Ordinal);
     private BundlePlan plan = null!;
     private PackageTree tree = null!;
 
@@ -33,7 +35,9 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     public PackCache Write(PackageTree into)
     {
         tree = into;
-        var settings = inputs.Find(GameJson.FileName) is null ? null : File.ReadAllBytes(inputs.FullPath(GameJson.FileName));
+        var settings = inputs.Find(GameJson.FileName) is null
+            ? null
+            : JsonText.WithoutByteOrderMark(File.ReadAllBytes(inputs.FullPath(GameJson.FileName)));
         var game = GameJson.Read(settings);
         plan = BundlePlan.Make(game, [.. inputs.List("assets").Select(ToSource)], ContentDefaults.Files);
         var lua = LuaSources.Group(inputs.List(LuaSources.Folder.TrimEnd('/'))
@@ -56,9 +60,14 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
         return cache;
     }
 
-    private SourceFile ToSource((string Path, FileStamp Stamp) entry) =>
-        new(entry.Path.ToLowerInvariant(), entry.Path, FileKinds.Of(entry.Path), entry.Stamp.Hash,
-            () => File.ReadAllBytes(inputs.FullPath(entry.Path)));
+    private SourceFile ToSource((string Path, FileStamp Stamp) entry)
+    {
+        var kind = FileKinds.Of(entry.Path);
+        var isJson = kind is AssetKinds.Content or FileKinds.PictureSettings;
+        return new(entry.Path.ToLowerInvariant(), entry.Path, kind, entry.Stamp.Hash, isJson
+            ? () => JsonText.WithoutByteOrderMark(File.ReadAllBytes(inputs.FullPath(entry.Path)))
+            : () => File.ReadAllBytes(inputs.FullPath(entry.Path)));
+    }
 
     /// <param name="order">More that decides the content, such as the order of the build's scenes.</param>
     /// <param name="finish">Turns the bundle's bytes into the file's, when they are made afresh.</param>
@@ -69,7 +78,35 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
             tool, kind + name, .. order ?? [],
             .. files.SelectMany(file => new[] { file.Name, file.Kind, file.Hash }),
         ]);
-        return new BundleWork(kind + name, name, files, input, finish);
+        return new BundleWork(kind + name, name, files, input, finish) { TypeOfReference = TypeOfReference };
+    }
+
+    /// <summary>
+    /// What an asset that content refers to loads as, by its file's kind, and for content by its form; null for the entries of a
+    /// model, a data asset's several kinds and whatever else cannot be told here.
+    /// </summary>
+    private Type? TypeOfReference(string reference)
+    {
+        filesByName ??= plan.Bundles.Values.SelectMany(files => files).Concat(plan.PlayerFiles).DistinctBy(file => file.Name)
+            .ToDictionary(file => file.Name, StringComparer.Ordinal);
+        if (!filesByName.TryGetValue(reference.ToLowerInvariant(), out var file)) return null;
+        return file.Kind switch
+        {
+            AssetKinds.Shader => typeof(Shader),
+            AssetKinds.Sound => typeof(AudioClip),
+            AssetKinds.Font => typeof(Font),
+            AssetKinds.Content => ContentType(file),
+            _ => null,
+        };
+    }
+
+    private Type? ContentType(SourceFile file)
+    {
+        lock (typeOfContent)
+        {
+            if (!typeOfContent.TryGetValue(file.Name, out var type)) typeOfContent[file.Name] = type = ContentCompiler.TypeOf(file.Read());
+            return type;
+        }
     }
 
     private void FindNeeds(List<BundleWork> works)
@@ -143,6 +180,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
     private void WriteLua(SortedDictionary<string, List<SourceFile>> lua, byte[] contentKey)
     {
         if (lua.Count == 0) return;
+        LuaSources.CheckSyntax(lua.Values.SelectMany(files => files));
         LuaSources.AddBaseScript(lua);
         var rows = new List<(string, string, IEnumerable<string>)>();
         var keyText = Convert.ToHexString(contentKey);

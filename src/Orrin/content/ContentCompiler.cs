@@ -11,7 +11,12 @@ public static class ContentCompiler
 {
     /// <param name="file">The file's name for errors, such as "scenes/town.scene".</param>
     /// <param name="bundleOfAsset">The bundle of an asset path under the game's folder in lower case, or null for no such asset.</param>
-    public static ContentCompilation Compile(string file, ReadOnlySpan<byte> json, Func<string, string?> bundleOfAsset)
+    /// <param name="typeOfAsset">
+    /// The type that the asset at such a path loads as, or null when it cannot be told; a reference where that type will not do
+    /// is an error.
+    /// </param>
+    public static ContentCompilation Compile(
+        string file, ReadOnlySpan<byte> json, Func<string, string?> bundleOfAsset, Func<string, Type?>? typeOfAsset = null)
     {
         var bytes = json.ToArray();
         JsonDocument document;
@@ -27,9 +32,26 @@ public static class ContentCompiler
 
         using (document)
         {
-            var reader = ReadContext.ForPacking(file, bundleOfAsset);
+            var reader = ReadContext.ForPacking(file, bundleOfAsset, typeOfAsset);
             if (ContentFiles.KindOf(document.RootElement, reader) is { } kind) ContentFiles.Read(document.RootElement, kind, file, reader);
             return new ContentCompilation(Rewrite(document.RootElement, reader.AssetRewrites), reader.Errors, reader.ReferencedAssets);
+        }
+    }
+
+    /// <summary>
+    /// What a content file loads as, from its form: <see cref="SceneAsset"/>, <see cref="Template"/>, <see cref="Material"/>,
+    /// <see cref="Mesh"/> or a kind of data asset; null when it is not content that can be read.
+    /// </summary>
+    public static Type? TypeOf(ReadOnlySpan<byte> json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json.ToArray(), ContentFiles.Options);
+            return ContentFiles.KindOf(document.RootElement, ReadContext.ForPacking("", static _ => null));
+        }
+        catch (JsonException)
+        {
+            return null;
         }
     }
 

@@ -2,22 +2,25 @@
 -- Everything is held in locals, so that a script which replaces a global cannot break it.
 
 -- Where the host can raise errors itself, its functions need no wrapper, and FAILED never comes back. FETCH is the address of
--- the host's entry for struct getters that compiled code calls through the FFI, or nil where there is none.
-local FAILED, hostRaises, FETCH = ...
+-- the host's entry for struct getters that compiled code calls through the FFI, or nil where there is none. RUNNING is the
+-- address of the number by which the host knows which function of a script runs.
+local FAILED, hostRaises, FETCH, RUNNING = ...
 local error, getmetatable, ipairs, loadstring, pairs, pcall = error, getmetatable, ipairs, loadstring, pairs, pcall
 local rawequal, rawget, rawset, setmetatable, tostring, type = rawequal, rawget, rawset, setmetatable, tostring, type
 local concat, getinfo, sethook, traceback = table.concat, debug.getinfo, debug.sethook, debug.traceback
 local xpcall = xpcall
+-- Called as functions, not as methods, so that a script which replaces the strings' metatable breaks nothing here.
+local find, format, gmatch, gsub, sub = string.find, string.format, string.gmatch, string.gsub, string.sub
 local globals, loaded, preload = _G, package.loaded, package.preload
 local ffi = require("ffi")
 
 local runtime = {}
-local loadModule, loadMembers, reportError, hostToString, hostEquals
+local loadModule, loadMembers, reportError, hostToString, hostEquals, placeId
 
 -- Errors
 
 local function hasTrace(message)
-    return message:find("\nstack traceback:", 1, true)
+    return find(message, "\nstack traceback:", 1, true)
 end
 
 -- Blames the script that called the caller, unless the error began in Lua and already says where.
@@ -25,22 +28,68 @@ local function raise(message)
     error(message, hasTrace(message) and 0 or 3)
 end
 
-function runtime.describeError(value)
-    local ok, message = pcall(tostring, value)
-    if not ok or type(message) ~= "string" then message = "(error object is a " .. type(value) .. " value)" end
-    return hasTrace(message) and message or traceback(message, 2)
+-- "file:line: " of the innermost frame of a script, in the running code or in a routine that died.
+local function placeIn(thread)
+    for level = 0, math.huge do
+        local place
+        if thread then place = getinfo(thread, level, "Sl") else place = getinfo(level, "Sl") end
+        if not place then return "" end
+        if place.what ~= "C" and place.source ~= "=skrip" and place.currentline > 0 then
+            return place.short_src .. ":" .. place.currentline .. ": "
+        end
+    end
 end
+
+-- The text of any error value, with a trace. An object whose __tostring fails or gives no text is named by its place.
+function runtime.describeError(value, thread)
+    local ok, message = pcall(tostring, value)
+    if not ok or type(message) ~= "string" then
+        local why = ok and "gave a " .. type(message) .. " value" or "failed: " .. (type(message) == "string" and message or type(message))
+        message = placeIn(thread) .. "(error object is a " .. type(value) .. " value whose __tostring " .. why .. ")"
+    end
+    if hasTrace(message) then return message end
+    if thread then return traceback(thread, message) end
+    -- Not a tail call, which would take this frame off the stack and with it the first of the trace.
+    return (traceback(message, 2))
+end
+
+-- What runs: a store that compiled code makes too, which another thread of the host reads when the state seems stuck.
+
+local running = ffi.cast("int32_t *", RUNNING)
+local idsOf = {}
+
+-- The number by which the host knows a function: a listener, a routine or a finaliser, and where it was defined.
+function runtime.numberOf(fn, kind)
+    local ids = idsOf[kind]
+    if not ids then
+        ids = setmetatable({}, { __mode = "k" })
+        idsOf[kind] = ids
+    end
+    local id = ids[fn]
+    if not id then
+        local place = type(fn) == "function" and getinfo(fn, "S")
+        id = placeId(place and kind .. " defined at " .. place.short_src .. ":" .. place.linedefined or kind)
+        ids[fn] = id
+    end
+    return id
+end
+
+-- Where the number of the function that runs is kept, for code that notes it itself.
+function runtime.runningCell() return running end
 
 -- A finaliser runs where an error could not be caught, so it reports its error instead.
 local function protected(finalize)
     return function(self)
+        local before = running[0]
+        running[0] = runtime.numberOf(finalize, "the finaliser")
         local ok, failure = xpcall(finalize, runtime.describeError, self)
+        running[0] = before
         if not ok then reportError(failure) end
     end
 end
 
 function runtime.traceback()
-    return traceback("", 2):sub(2)
+    return sub(traceback("", 2), 2)
 end
 
 -- The place that called the failing host function, which called this: the frames of this file do not count.
@@ -94,7 +143,7 @@ function runtime.get(table, key) return table[key] end
 function runtime.set(table, key, value) table[key] = value end
 
 function runtime.find(value, path)
-    for name in path:gmatch("[^.]+") do
+    for name in gmatch(path, "[^.]+") do
         if type(value) ~= "table" and type(value) ~= "userdata" then return nil end
         value = value[name]
     end
@@ -108,7 +157,7 @@ local offered = {}
 
 local function openModule(path)
     local module = globals
-    for name in path:gmatch("[^.]+") do
+    for name in gmatch(path, "[^.]+") do
         local child = rawget(module, name)
         if child == nil and offered[module] then child = module[name] end
         if child == nil then
@@ -398,12 +447,12 @@ local STRUCT_FUNCTIONS = [[
 
 function runtime.setFields(class, fieldList)
     local fields, values, entries, reads, fetched, intoFetched, intoValues = {}, {}, {}, {}, {}, {}, {}
-    for name in fieldList:gmatch("%S+") do
+    for name in gmatch(fieldList, "%S+") do
         local i = #fields + 1
         fields[i], fields[name] = name, true
-        values[i], entries[i], reads[i] = "v" .. i, ("[%q] = v%d"):format(name, i), ("rawget(value, %q)"):format(name)
+        values[i], entries[i], reads[i] = "v" .. i, format("[%q] = v%d", name, i), format("rawget(value, %q)", name)
         fetched[i] = "frame[" .. i .. "]"
-        intoFetched[i], intoValues[i] = ("into.%s = frame[%d]"):format(name, i), ("into.%s = v%d"):format(name, i)
+        intoFetched[i], intoValues[i] = format("into.%s = frame[%d]", name, i), format("into.%s = v%d", name, i)
     end
     compareAndPrintByField(class, fields)
 
@@ -412,7 +461,7 @@ function runtime.setFields(class, fieldList)
         fetched = concat(fetched, ", "), count = #fields,
         intoFetched = concat(intoFetched, " "), intoValues = concat(intoValues, " "),
     }
-    local compile = loadstring((STRUCT_FUNCTIONS:gsub("%$(%a+)", lists)), "=skrip")
+    local compile = loadstring((gsub(STRUCT_FUNCTIONS, "%$(%a+)", lists)), "=skrip")
     local info = classes[class]
     info.fields = fields
     info.new, info.gathering, info.spreading, info.reading =
@@ -469,7 +518,7 @@ end
 
 local function nativeOpener(name, library)
     return function()
-        return assert(loadlib(installed(library or name, systemLibraries), "luaopen_" .. name:gsub("%.", "_")))(name)
+        return assert(loadlib(installed(library or name, systemLibraries), "luaopen_" .. gsub(name, "%.", "_")))(name)
     end
 end
 
@@ -485,14 +534,14 @@ function runtime.openSocket()
     end
 end
 
-function runtime.connect(moduleLoader, memberLoader, errorReporter)
-    loadModule, loadMembers, reportError = moduleLoader, memberLoader, errorReporter
+function runtime.connect(moduleLoader, memberLoader, errorReporter, lineWriter, placeNumberer)
+    loadModule, loadMembers, reportError, placeId = moduleLoader, memberLoader, errorReporter, placeNumberer
     preload["lpeg"] = nativeOpener("lpeg")
 
     local loaders = package.loaders
     loaders[3], loaders[4] = nil, nil
     loaders[2] = function(name)
-        local fileName = name:gsub("%.lua$", ""):gsub("%.", "/") .. ".lua"
+        local fileName = gsub((gsub(name, "%.lua$", "")), "%.", "/") .. ".lua"
         return loadModule(fileName) or "\n\tno file '" .. fileName .. "'"
     end
 
@@ -505,6 +554,22 @@ function runtime.connect(moduleLoader, memberLoader, errorReporter)
     function globals.dofile(fileName)
         return (loadModule(fileName) or error("cannot open " .. fileName, 2))()
     end
+
+    -- The C library's print is buffered apart from the host's log, which loses its last lines in a crash and puts the others
+    -- out of order; this one writes each line into the log. Like the original it asks the global tostring, which scripts may
+    -- replace.
+    local select = select
+    function globals.print(...)
+        local texts, toText = {}, globals.tostring
+        for i = 1, select("#", ...) do
+            local text = toText((select(i, ...)))
+            if type(text) ~= "string" then error("'tostring' must return a string to 'print'", 2) end
+            texts[i] = text
+        end
+        lineWriter(concat(texts, "\t"))
+    end
+    -- And what scripts write themselves leaves at each line's end.
+    io.stdout:setvbuf("line")
 end
 
 function runtime.setHook(listener, mask, count)

@@ -1,6 +1,12 @@
 -- The base script: the three beats that the host drives each frame, and routines that wait on them.
 
+-- The host's describer of errors: the text of any error value, with its place and trace, of this code or of a routine; the
+-- number that a function of a script goes by; and where the number of the one that runs is kept for the host, so that
+-- a game stuck in one can say which.
+local describe, numberOf, runningCell = ...
+local current = runningCell()
 local create, resume, running, yield = coroutine.create, coroutine.resume, coroutine.running, coroutine.yield
+local error, ipairs, setmetatable, tostring, type, xpcall = error, ipairs, setmetatable, tostring, type, xpcall
 
 -- Beats
 
@@ -19,7 +25,7 @@ function Beat:Add(callback, owner)
         error("bad argument #1 to 'Add' (function expected, got " .. type(callback) .. ")", 2)
     end
     if not indexOf(self, callback, owner) then
-        self.listeners[#self.listeners + 1] = { callback = callback, owner = owner }
+        self.listeners[#self.listeners + 1] = { callback = callback, owner = owner, number = numberOf(callback, "the listener") }
     end
     return callback
 end
@@ -44,54 +50,66 @@ end
 
 local function isRemoved(listener) return not listener.callback end
 
-local function withTrace(failure, thread)
-    local message = tostring(failure)
-    if message:find("\nstack traceback:", 1, true) then return message end
-    return thread and debug.traceback(thread, message) or debug.traceback(message, 2)
+-- Failures are texts by now, which describe made of them.
+local function joined(failures, failure)
+    return failures and failures .. "\n" .. failure or failure
 end
 
-local function joined(failures, failure)
-    return failures and failures .. "\n" .. tostring(failure) or tostring(failure)
+-- By the number of values that the beat hands on, since a function of variable arguments would not be compiled.
+local function call(callback, owner, count, a, b)
+    if owner ~= nil then
+        if count == 2 then return xpcall(callback, describe, owner, a, b) end
+        if count == 1 then return xpcall(callback, describe, owner, a) end
+        return xpcall(callback, describe, owner)
+    end
+    if count == 2 then return xpcall(callback, describe, a, b) end
+    if count == 1 then return xpcall(callback, describe, a) end
+    return xpcall(callback, describe)
 end
 
 -- A listener that fails does not keep the others from their turn; the host hears of it afterwards.
-local function newBeat()
+local function newBeat(count)
     local listeners = {}
-    local function entry(...)
+    local function entry(a, b)
         local failures
         removeIf(listeners, isRemoved)
+        local before = current[0]
         for i = 1, #listeners do
-            local callback, owner = listeners[i].callback, listeners[i].owner
-            local ok, failure = true, nil
-            if callback and owner ~= nil then
-                ok, failure = xpcall(callback, withTrace, owner, ...)
-            elseif callback then
-                ok, failure = xpcall(callback, withTrace, ...)
+            local listener = listeners[i]
+            local callback = listener.callback
+            if callback then
+                current[0] = listener.number
+                local ok, failure = call(callback, listener.owner, count, a, b)
+                if not ok then failures = joined(failures, failure) end
             end
-            if not ok then failures = joined(failures, failure) end
         end
+        current[0] = before
         if failures then error(failures, 0) end
     end
     return setmetatable({ listeners = listeners, Entry = entry }, Beat)
 end
 
-UpdateBeat, LateUpdateBeat, FixedUpdateBeat = newBeat(), newBeat(), newBeat()
+UpdateBeat, LateUpdateBeat, FixedUpdateBeat = newBeat(2), newBeat(0), newBeat(1)
 
 -- Routines
 
 Routine = {}
 
-local waits, waitOf = {}, {}
+local waits, waitOf, numberOfRoutine = {}, {}, setmetatable({}, { __mode = "k" })
 local scaledTime, unscaledTime, frame = 0, 0, 0
 
 local function advance(thread, ...)
+    local before = current[0]
+    current[0] = numberOfRoutine[thread]
     local ok, failure = resume(thread, ...)
-    if not ok then return withTrace(failure, thread) end
+    current[0] = before
+    if not ok then return describe(failure, thread) end
 end
 
 -- Runs `body(...)` at once, up to its first wait, and returns the routine.
 function Routine.Start(body, ...)
     local thread = create(body)
+    numberOfRoutine[thread] = numberOf(body, "the routine")
     local failure = advance(thread, ...)
     if failure then error(failure, 0) end
     return thread
@@ -137,7 +155,10 @@ end
 local function isEnded(wait) return waitOf[wait.thread] ~= wait end
 
 local function poll(wait)
-    local ok, isOver = xpcall(wait.isOver, withTrace)
+    local before = current[0]
+    current[0] = numberOfRoutine[wait.thread]
+    local ok, isOver = xpcall(wait.isOver, describe)
+    current[0] = before
     if ok and not isOver or isEnded(wait) then return end
     waitOf[wait.thread] = nil
     if not ok then return isOver end

@@ -32,6 +32,7 @@ public sealed class LuaState : IDisposable
         Thread = mainThread = luaL_newstate();
         if (mainThread == 0) throw new LuaException("not enough memory for a Lua state");
         luaL_openlibs(mainThread);
+        Running = new RunningScript(mainThread);
 
         References = new ReferenceTable(this);
         Tree = new LuaTree(this);
@@ -42,10 +43,15 @@ public sealed class LuaState : IDisposable
         lua_pushvalue(mainThread, LuaApi.Globals);
         Globals = Stack.Pop<LuaTable>()!;
 
-        Runtime["connect"].Call(
-            CreateFunction(LoadModule, "require"),
-            CreateFunction(Tree.LoadMembers, "class"),
-            CreateFunction(ScriptLog.Writer(ScriptLogLevel.Error), "__gc"));
+        using (var connect = Runtime["connect"].Begin())
+        {
+            connect.Push(CreateFunction(LoadModule, "require"))
+                .Push(CreateFunction(Tree.LoadMembers, "class"))
+                .Push(CreateFunction(ScriptLog.Writer(ScriptLogLevel.Error), "__gc"))
+                .Push(CreateFunction(ScriptLog.Writer(ScriptLogLevel.Info), "print"))
+                .Push(CreateFunction(stack => stack.Return(Running.IdOf(stack.Require<string>(1)!)), "place"))
+                .Invoke();
+        }
         collect = Evaluate<LuaFunction>("local collect = collectgarbage return function() collect('collect') end", "collect")!;
         PreloadEmbedded("pb");
         CoreClasses.Register(this);
@@ -87,6 +93,8 @@ public sealed class LuaState : IDisposable
 
     internal LuaRuntime Runtime { get; }
 
+    internal RunningScript Running { get; }
+
     internal LuaFunction ErrorHandler { get; }
 
     internal ReferenceTable References { get; }
@@ -108,10 +116,15 @@ public sealed class LuaState : IDisposable
     /// <summary>Loads "cjson" and "cjson.safe".</summary>
     public void OpenJson() => Runtime["openJson"].Call();
 
-    /// <summary>Runs the base script, which defines the beats. A reader that lacks it gets the built-in copy.</summary>
+    /// <summary>
+    /// Runs the base script, which defines the beats. A reader that lacks it gets the built-in copy. The script is given the
+    /// host's describer of errors, which names the place of any error value, and what it needs to note for the host which function
+    /// of a script it hands control to.
+    /// </summary>
     public void Start()
     {
-        Load(Reader.ReadFile(BaseScriptName) ?? BaseScript, "@" + BaseScriptName).Call();
+        Load(Reader.ReadFile(BaseScriptName) ?? BaseScript, "@" + BaseScriptName)
+            .Call(ErrorHandler, Runtime["numberOf"], Runtime["runningCell"]);
         update = GetFunction("UpdateBeat.Entry");
         lateUpdate = GetFunction("LateUpdateBeat.Entry");
         fixedUpdate = GetFunction("FixedUpdateBeat.Entry");
@@ -182,6 +195,13 @@ public sealed class LuaState : IDisposable
         }
     }
 
+    /// <summary>
+    /// Which function of a script the state is in, "function 'spin' at lib/startup.lua:3, in the listener defined at
+    /// lib/startup.lua:2", for another thread that finds the state's own stuck in it. The line is named only when the interpreter
+    /// runs one more instruction within the patience; compiled code and finalisers tell only the function that was entered.
+    /// </summary>
+    public string DescribeRunning(TimeSpan patience) => IsOpen ? Running.Describe(patience) : "no state";
+
     /// <summary>The trace of the Lua code that is running.</summary>
     public string Traceback() => Runtime["traceback"].Invoke<string>() ?? "";
 
@@ -218,6 +238,7 @@ public sealed class LuaState : IDisposable
         Depth++;
         lua_close(mainThread);
         Thread = 0;
+        Running.Dispose();
         kept.ForEach(handle => handle.Free());
         kept.Clear();
         Objects.Clear();
@@ -239,7 +260,8 @@ public sealed class LuaState : IDisposable
         lua_pushboolean(mainThread, HostRaises ? 1 : 0);
         if (StructFetcher.IsAvailable) lua_pushnumber(mainThread, StructFetcher.Entry);
         else lua_pushnil(mainThread);
-        if (lua_pcall(mainThread, 3, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
+        lua_pushnumber(mainThread, Running.Address);
+        if (lua_pcall(mainThread, 4, 2, 0) != 0) throw new LuaException(Stack.Pop<string>()!);
         var proxies = Stack.Pop<LuaTable>()!;
         return (Stack.Pop<LuaTable>()!, proxies);
     }

@@ -42,7 +42,9 @@ public sealed class HeadlessSoundTests : IDisposable
             "--frames", "80", "--strict");
 
         Assert.Equal(ExitCodes.Success, player.WaitForExit(Patience));
-        var lines = player.Output.Split('\n').Where(line => line.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
+        // Printed lines come into the log, after its time of day and frame number.
+        var lines = player.Output.Split('\n').Select(line => line.Split(": ", 2)[^1])
+            .Where(line => line.StartsWith("frame ", StringComparison.Ordinal)).ToArray();
         Assert.True(frames == lines.Length, player.Output);
         Assert.Contains($"frame 2 at {(step * pitch).ToString("0.000", CultureInfo.InvariantCulture)} s", lines[1]);
     }

@@ -140,18 +140,18 @@ public sealed class PlayProcessTests : IDisposable
     [InlineData(true, ExitCodes.Failure)]
     public void A_logged_error_fails_the_run_only_when_strict(bool strict, int expected)
     {
-        // The packer does not read pictures, so this one fails only when the first scene loads it.
-        folder.Write("game/assets/pictures/broken.png", [1, 2, 3]);
+        // A text where a texture is wanted, which the packer does not judge: the first scene fails to load it.
+        folder.Write("game/assets/pictures/notes.txt", "not a picture");
         folder.Write("game/assets/scenes/first.scene", """
-            { "objects": [{ "components": [{ "$type": "RawImage", "texture": { "asset": "assets/pictures/broken.png" } }] }] }
+            { "objects": [{ "components": [{ "$type": "RawImage", "texture": { "asset": "assets/pictures/notes.txt" } }] }] }
             """);
         folder.Write("game/game.json", """{ "scenes": ["assets/scenes/first.scene"] }""");
 
         var (code, _, errors) = Play(["--headless", "--frames", "2", .. strict ? ["--strict"] : (string[])[]]);
 
         Assert.Equal(expected, code);
-        Assert.Contains("Cannot load 'assets/pictures/broken.png' from the bundle 'pictures'", errors);
-        Assert.EndsWith("This is not a PNG or JPEG picture.\n", errors);
+        Assert.Contains("Cannot load 'assets/pictures/notes.txt' from the bundle 'pictures'", errors);
+        Assert.EndsWith("it cannot be had as Texture.\n", errors);
     }
 
     [Theory]

@@ -13,6 +13,9 @@ public sealed class GameFixture : IDisposable
 
     public string Game => folder["game"];
 
+    /// <summary>A picture of one texel of this red, which the packer reads as the player will.</summary>
+    public static byte[] Png(byte red) => ImageCodec.EncodePng(1, 1, [red, 0, 0, 255]);
+
     public string Package => folder["package"];
 
     public string this[string name] => folder[name];

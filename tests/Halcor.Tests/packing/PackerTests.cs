@@ -30,12 +30,12 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void Each_folder_is_a_bundle_unless_game_json_names_one_and_each_file_is_named_for_its_hash()
     {
-        game.Add("assets/UI/Icons/Sword.png", [1, 2, 3])
-            .Add("assets/ui/frame.png", [4])
+        game.Add("assets/UI/Icons/Sword.png", GameFixture.Png(1))
+            .Add("assets/ui/frame.png", GameFixture.Png(4))
             .Add("assets/readme.txt", "top")
             .Add("assets/sounds/hit.wav", Beep)
             .Add("assets/sounds/loud/boom.wav", Beep)
-            .Add("assets/ui/maps/north.png", [8])
+            .Add("assets/ui/maps/north.png", GameFixture.Png(8))
             .Add("game.json", """{ "bundles": { "sounds": "audio", "ui/maps": "ui-maps/big" } }""");
 
         game.PackWell();
@@ -62,7 +62,7 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void The_same_game_packs_to_the_same_bytes()
     {
-        game.Add("assets/ui/frame.png", [4]).Add("assets/text/words.txt", "词").Add("lua/ui/panel.lua", "return {}");
+        game.Add("assets/ui/frame.png", GameFixture.Png(4)).Add("assets/text/words.txt", "词").Add("lua/ui/panel.lua", "return {}");
 
         game.PackWell();
         game.PackWell(game["other"]);
@@ -73,7 +73,7 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void A_second_pack_writes_nothing_and_a_changed_file_remakes_only_its_bundle()
     {
-        game.Add("assets/ui/frame.png", [4]).Add("assets/sounds/hit.wav", Beep);
+        game.Add("assets/ui/frame.png", GameFixture.Png(4)).Add("assets/sounds/hit.wav", Beep);
         game.PackWell();
         var times = WriteTimes();
 
@@ -83,10 +83,10 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(times.Where(file => !file.Key.EndsWith("state.json")), WriteTimes().Where(file => !file.Key.EndsWith("state.json")));
 
         var sounds = game.Contents()["server/sounds"];
-        game.Add("assets/ui/frame.png", [4, 4]);
+        game.Add("assets/ui/frame.png", GameFixture.Png(44));
         Assert.Contains("2 asset bundles besides the player's and the scripts'; 1 bundle made afresh in all.", game.PackWell());
         Assert.Equal(sounds, game.Contents()["server/sounds"]);
-        Assert.Equal([4, 4], game.Read("server/ui").AsSpan()[^2..].ToArray());
+        Assert.True(game.Read("server/ui").AsSpan().IndexOf(GameFixture.Png(44)) >= 0, "the changed picture is not in its bundle");
 
         Directory.Delete(Path.Combine(game.Game, "assets", "sounds"), recursive: true);
         Assert.Contains("1 asset bundle besides the player's and the scripts'; 0 bundles made afresh in all.", game.PackWell());
@@ -98,7 +98,7 @@ public sealed class PackerTests : IDisposable
     public void A_bundle_for_the_server_only_stays_out_of_the_built_in_files()
     {
         game.Add("assets/music/theme.ogg", SoundFiles.Ogg(rate: 8000, blocks: 4, line: 3))
-            .Add("assets/ui/frame.png", [4])
+            .Add("assets/ui/frame.png", GameFixture.Png(4))
             .Add("game.json", """{ "serverOnly": ["music"] }""");
 
         game.PackWell();
@@ -185,9 +185,17 @@ public sealed class PackerTests : IDisposable
     [InlineData("assets/ui/cart.template", """{ "components": [{ "$type": "Nothing" }] }""", "assets/ui/cart.template: $.components[0]")]
     [InlineData("assets/ui/cart.template", """{ "components": [{ "$type": "PackedNote", "note": { "asset": "assets/ui/gone.txt" } }] }""", "assets/ui/cart.template: $.components[0].note")]
     [InlineData("assets/ui/cart.template", """{ "name": "Cart", "children": [{ "name": }] }""", "assets/ui/cart.template: $.children[0].name (line 1)")]
+    [InlineData("lua/lib/broken.lua", "local ok = true\nlocal x = = 1", "lua/lib/broken.lua:2: unexpected symbol near '='")]
+    [InlineData("assets/shaders/empty.shader", " \n", "assets/shaders/empty.shader: the shader is empty.")]
+    [InlineData("assets/shaders/lost.shader", "@shader Lost\n#include \"nowhere.glsl\"\n@pass P\n", "assets/shaders/lost.shader:2: '#include \"nowhere.glsl\"': There is no such file.")]
+    [InlineData("assets/shaders/out.shader", "#include \"../../../../etc/passwd\"\n@pass P\n", "assets/shaders/out.shader:1: '#include \"../../../../etc/passwd\"': It leads out of the game's folder.")]
+    [InlineData("assets/shaders/wrong.shader", "@shader Wrong\n@pass P\nvoid main() { gl_Position = nowhere; }\n", "assets/shaders/wrong.shader: the shader does not compile (pass P, no keywords, VERTEX):\nassets/shaders/wrong.shader:3: 'nowhere' : undeclared identifier")]
+    [InlineData("assets/shaders/fancy.shader", "@shader Fancy\n@keywords FANCY\n@pass P\n#ifdef FANCY\nbroken;\n#endif\nvoid main() {}\n", "(pass P, keyword FANCY, VERTEX):\nassets/shaders/fancy.shader:5:")]
+    [InlineData("assets/ui/broken.png", "not a picture", "assets/ui/broken.png: the picture cannot be read: This is not a PNG or JPEG picture.")]
+    [InlineData("assets/ui/cart.template", """{ "components": [{ "$type": "MeshRenderer", "mesh": { "asset": "content/templates/loading.template" } }] }""", "assets/ui/cart.template: $.components[0].mesh: 'content/templates/loading.template' is a Template, not a Mesh")]
     public void A_fault_names_its_file_and_path_and_leaves_the_old_package_whole(string file, string text, string fault)
     {
-        game.Add("assets/ui/frame.png", [4]).Add("assets/readme.txt", "top");
+        game.Add("assets/ui/frame.png", GameFixture.Png(4)).Add("assets/readme.txt", "top");
         game.PackWell();
         var before = game.Contents();
 

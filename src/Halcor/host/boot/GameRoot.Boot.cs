@@ -12,7 +12,16 @@ public sealed partial class GameRoot
     {
         isEnterGamePlay = true;
         if (Shader.Find(UIShader) is { } shader) Graphic.DefaultMaterial.Shader = shader;
-        StartGame();
+        try
+        {
+            StartGame();
+        }
+        catch (Exception error)
+        {
+            // Not caught here: it ends the start step as before, and is only shown.
+            StopBoot(error is LuaException ? error.Message : $"{error.GetType().Name}: {error.Message}");
+            throw;
+        }
     }
 
     /// <summary>
@@ -57,6 +66,7 @@ public sealed partial class GameRoot
         catch (LuaException error)
         {
             Log.Error(error.Message);
+            StopBoot(error.Message);
         }
     }
 

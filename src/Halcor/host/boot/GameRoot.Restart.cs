@@ -120,12 +120,15 @@ public sealed partial class GameRoot
     /// <summary>
     /// The collection at the restart comes while the task that closes the state still holds it, so the state outlives it into the
     /// oldest generation, to be let go of only at the next full collection, often the next restart's. When the next game starts,
-    /// nothing holds it any more, and its handles go then.
+    /// nothing holds it any more, and its handles go then: those that wait for their finalisers hold it until these have run, so
+    /// the collection waits for them and collects again.
     /// </summary>
     private static void CollectClosedState()
     {
         if (!stateClosed) return;
         stateClosed = false;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         GC.Collect();
     }
 }

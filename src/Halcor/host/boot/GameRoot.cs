@@ -187,6 +187,7 @@ public sealed partial class GameRoot : Behaviour
 
     protected override void OnGui()
     {
+        ShowBootFailure();
         if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
     }
 

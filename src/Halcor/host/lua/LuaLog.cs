@@ -10,10 +10,13 @@ public static class LuaLog
 
     private static readonly StringBuilder Line = new(256);
 
+    /// <summary>A script error is logged with the script's trace, and the host's frames that it came through only for debugging.</summary>
     public static void ConnectToEngine()
     {
+        Log.CarriesOwnTrace = static error => error is LuaException;
+        Player.DescribeHang = static patience => GameRoot.Instance.OrNull()?.LuaState?.DescribeRunning(patience);
         ScriptLog.FrameNumber = static () => Time.FrameCount;
-        ScriptLog.ShowsDebug = static () => Log.ShowsDebug;
+        ScriptLog.ShowsDebug = static () => Log.WritesDebug;
         ScriptLog.Output = static (level, line) =>
         {
             if (level == ScriptLogLevel.Error) Log.Error(line);

@@ -12,9 +12,11 @@ internal sealed class ReadContext
     private readonly Dictionary<string, ObjectEntry> objects = new(StringComparer.Ordinal);
     private readonly IAssetResolver? resolver;
     private readonly Func<string, string?>? bundleOfAsset;
+    private readonly Func<string, Type?>? typeOfAsset;
 
-    private ReadContext(string file, IAssetResolver? resolver, Func<string, string?>? bundleOfAsset) =>
-        (File, this.resolver, this.bundleOfAsset) = (file, resolver, bundleOfAsset);
+    private ReadContext(
+        string file, IAssetResolver? resolver, Func<string, string?>? bundleOfAsset, Func<string, Type?>? typeOfAsset = null) =>
+        (File, this.resolver, this.bundleOfAsset, this.typeOfAsset) = (file, resolver, bundleOfAsset, typeOfAsset);
 
     public string File { get; }
 
@@ -32,7 +34,9 @@ internal sealed class ReadContext
 
     public static ReadContext ForBuilding(string file, IAssetResolver resolver) => new(file, resolver, null);
 
-    public static ReadContext ForPacking(string file, Func<string, string?> bundleOfAsset) => new(file, null, bundleOfAsset);
+    /// <param name="typeOfAsset">The type that the asset at a path loads as, or null when the packer cannot tell.</param>
+    public static ReadContext ForPacking(string file, Func<string, string?> bundleOfAsset, Func<string, Type?>? typeOfAsset = null) =>
+        new(file, null, bundleOfAsset, typeOfAsset);
 
     public static string MemberSegment(string name) => IsPlainName(name) ? "." + name : $"['{name}']";
 
@@ -92,6 +96,11 @@ internal sealed class ReadContext
         if (bundleOfAsset!(assetPath) is not { } bundle)
         {
             Fail($"unknown asset '{written}'");
+            return null;
+        }
+        if (typeOfAsset?.Invoke(assetPath) is { } actual && !type.IsAssignableFrom(actual))
+        {
+            Fail($"'{written}' is a {actual.Name}, not a {type.Name}");
             return null;
         }
         ReferencedAssets.Add(assetPath);

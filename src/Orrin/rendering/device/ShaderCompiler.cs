@@ -25,9 +25,7 @@ internal static partial class ShaderCompiler
     {
         var keywords = Keywords(pass.Source, variant);
         // The block of bones or instances is as long as the device allows.
-        var code = new StringBuilder($"#define MATRIX_COUNT {Device.MostMatrices}\n");
-        foreach (var keyword in keywords) code.Append($"#define {keyword}\n");
-        var text = code.Append(pass.Source.SharedCode).Append(pass.Code).ToString();
+        var text = VariantText(pass, keywords, Device.MostMatrices);
         if (Linked.TryGetValue(text, out var program)) return program;
 
         program = Gl.CreateProgram();
@@ -40,10 +38,24 @@ internal static partial class ShaderCompiler
 
         Gl.DeleteProgram(program);
         Device.LiveObjects--;
-        var located = Location().Replace(errors, match => Describe(match, pass.Source));
+        var located = Locate(errors, pass.Source);
         Log.Error($"The shader '{pass.Source.Name}' does not compile (pass {pass.Name}, keywords [{string.Join(' ', keywords)}]):\n{located}");
         return 0;
     }
+
+    /// <summary>The code of a pass in one variant, for every stage alike.</summary>
+    public static string VariantText(ShaderPass pass, IEnumerable<string> keywords, int matrixCount)
+    {
+        var code = new StringBuilder($"#define MATRIX_COUNT {matrixCount}\n");
+        foreach (var keyword in keywords) code.Append($"#define {keyword}\n");
+        return code.Append(pass.Source.SharedCode).Append(pass.Code).ToString();
+    }
+
+    /// <summary>What the device is given for one stage of a variant's code.</summary>
+    public static string StageText(string stageName, string variantText) => $"#version 450 core\n#define {stageName}\n{variantText}";
+
+    /// <summary>Names the file of each place in a compiler's messages ("2:14" becomes "common.glsl:14").</summary>
+    public static string Locate(string messages, ShaderSource source) => Location().Replace(messages, match => Describe(match, source));
 
     private static List<string> Keywords(ShaderSource source, ulong variant)
     {
@@ -61,7 +73,7 @@ internal static partial class ShaderCompiler
     private static string? Attach(uint program, GLEnum stage, string stageName, string text)
     {
         var shader = Gl.CreateShader(stage);
-        Gl.ShaderSource(shader, $"#version 450 core\n#define {stageName}\n{text}");
+        Gl.ShaderSource(shader, StageText(stageName, text));
         Gl.CompileShader(shader);
         Gl.GetShader(shader, GLEnum.CompileStatus, out var compiled);
         var errors = compiled == 0 ? Gl.GetShaderInfoLog(shader) : null;

@@ -52,6 +52,10 @@ public sealed class Texture2D : Texture
         return texture;
     }
 
+    /// <summary>Reads a file as <see cref="Decode"/> does and keeps nothing, as tools do that check pictures for a game.</summary>
+    /// <exception cref="InvalidDataException">It is not a PNG or JPEG picture, it is damaged, or it is too large.</exception>
+    public static void Verify(ReadOnlySpan<byte> file) => ImageCodec.Decode(file);
+
     public byte[] EncodePng() => ImageCodec.EncodePng(Width, Height, ToRgba8());
 
     /// <param name="quality">From 1 to 100.</param>

@@ -23,8 +23,20 @@ public static class Log
 
     public static LogType Filter { get; set; } = LogType.Log;
 
-    /// <summary>Whether debug lines are written; off, they cost only the making of their text.</summary>
+    /// <summary>
+    /// Whether debug lines are written, as they are too while <see cref="Filter"/> is <see cref="LogType.Debug"/>; off, they cost
+    /// only the making of their text.
+    /// </summary>
     public static bool ShowsDebug { get; set; }
+
+    /// <summary>
+    /// Tells an exception whose message holds the trace that matters, such as a script's error with the script's own trace: its
+    /// host frames are logged only at the debug level.
+    /// </summary>
+    public static Func<Exception, bool>? CarriesOwnTrace { get; set; }
+
+    /// <summary>Whether a debug line would be written now.</summary>
+    public static bool WritesDebug => (ShowsDebug && Filter >= LogType.Log) || Filter >= LogType.Debug;
 
     /// <summary>How many errors, failed assertions and exceptions there have been, shown or not.</summary>
     public static int FailureCount => failureCount;
@@ -37,8 +49,17 @@ public static class Log
 
     public static void Error(string text) => Write(LogType.Error, text);
 
-    public static void Exception(Exception error) =>
-        Write(new LogEntry($"{error.GetType().Name}: {error.Message}", StackOf(error), LogType.Exception));
+    public static void Exception(Exception error)
+    {
+        var text = $"{error.GetType().Name}: {error.Message}";
+        if (CarriesOwnTrace?.Invoke(error) != true)
+        {
+            Write(new LogEntry(text, StackOf(error), LogType.Exception));
+            return;
+        }
+        Write(new LogEntry(text, "", LogType.Exception));
+        if (WritesDebug) Debug($"The host's frames of {error.GetType().Name}:\n{StackOf(error)}");
+    }
 
     /// <summary>Logs a broken assumption, and goes on.</summary>
     public static void Assert(bool condition, [CallerArgumentExpression(nameof(condition))] string text = "")
@@ -71,6 +92,7 @@ public static class Log
     public static void WriteToConsole(LogEntry entry)
     {
         if (entry.Type is LogType.Log or LogType.Debug) Console.Out.WriteLine(entry.Text);
+        else if (entry.Type == LogType.Exception && entry.Stack.Length == 0) Console.Error.WriteLine($"[Exception] {entry.Text}");
         else if (entry.Type == LogType.Exception) Console.Error.WriteLine($"[Exception] {entry.Text}\n{entry.Stack}");
         else Console.Error.WriteLine($"[{entry.Type}] {entry.Text}");
     }
@@ -93,7 +115,7 @@ public static class Log
     private static bool Passes(LogType type) => type switch
     {
         LogType.Exception => true,
-        LogType.Debug => ShowsDebug && Filter >= LogType.Log,
+        LogType.Debug => WritesDebug,
         _ => type <= Filter,
     };
 
@@ -110,7 +132,7 @@ public static class Log
 
     private static void Reset()
     {
-        (Received, Enabled, Filter, ShowsDebug, failureCount) = (null, true, LogType.Log, false, 0);
+        (Received, Enabled, Filter, ShowsDebug, failureCount, CarriesOwnTrace) = (null, true, LogType.Log, false, 0, null);
         FromOtherThreads.Clear();
     }
 }

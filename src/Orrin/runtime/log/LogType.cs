@@ -2,7 +2,7 @@ namespace Orrin;
 
 /// <summary>
 /// The kinds of log message. As a filter level, a kind passes itself, those before it, and exceptions. Debug lines pass where
-/// plain ones do, and only while <see cref="Log.ShowsDebug"/> is on.
+/// plain ones do, and only while <see cref="Log.ShowsDebug"/> is on; a filter of <see cref="Debug"/> passes all.
 /// </summary>
 public enum LogType
 {

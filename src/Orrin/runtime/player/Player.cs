@@ -15,6 +15,9 @@ public sealed class Player(PlayOptions options)
     /// <summary>The setting that holds <see cref="Application.TargetFrameRate"/> until a script changes it.</summary>
     public const string FrameRateSetting = "targetFrameRate";
 
+    /// <summary>How long a second signal waits to hear where a hung game is stuck, before it ends the game all the same.</summary>
+    private static readonly TimeSpan HangPatience = TimeSpan.FromMilliseconds(500);
+
     private readonly FramePacer pacer = new();
 
     /// <summary>The real time that frames have taken, waits for the pace included and pauses left out.</summary>
@@ -24,6 +27,13 @@ public sealed class Player(PlayOptions options)
     private volatile bool isSignaled;
 
     private bool IsOver => Application.ExitCode.HasValue || Time.FrameCount >= options.Frames;
+
+    /// <summary>
+    /// Asked on the thread of a second signal, when the first did not end the game, what the game is stuck in, such as a
+    /// script's function; the client fills it in, since it knows its scripts and the engine does not. It may take the patience
+    /// that it is given.
+    /// </summary>
+    public static Func<TimeSpan, string?>? DescribeHang { get; set; }
 
     /// <param name="startUp">Runs after the first scene's creation steps and before its start steps.</param>
     /// <returns>The process's exit code.</returns>
@@ -151,11 +161,27 @@ public sealed class Player(PlayOptions options)
         Application.TargetFrameRate = rate;
     }
 
-    /// <summary>The first signal ends the game in good order. A second one ends a game that hangs.</summary>
+    /// <summary>The first signal ends the game in good order. A second one ends a game that hangs, at once, saying where it hung.</summary>
     private void OnSignal(PosixSignalContext signal)
     {
-        signal.Cancel = !isSignaled;
+        if (isSignaled) EndHungGame(signal.Signal);
+        signal.Cancel = true;
         isSignaled = true;
+    }
+
+    private static void EndHungGame(PosixSignal signal)
+    {
+        string? where;
+        try
+        {
+            where = DescribeHang?.Invoke(HangPatience);
+        }
+        catch (Exception error)
+        {
+            where = $"what could not be told ({error.Message})";
+        }
+        Console.Error.WriteLine($"The game did not end after the first {signal}: it hangs in {where ?? "the engine"}. It ends now.");
+        Environment.Exit(ExitCodes.Failure);
     }
 
     private void RunFrames()

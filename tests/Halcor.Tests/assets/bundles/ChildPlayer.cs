@@ -54,6 +54,16 @@ internal sealed class ChildPlayer : IDisposable
         return string.Join('\n', read);
     }
 
+    /// <summary>Sends a signal by its name, "INT" or "TERM", as a person at the console or the system would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, player.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <returns>The exit code, or null when the player has not ended within the time.</returns>
+    public int? WaitForExit(TimeSpan within) => player.WaitForExit(within) ? player.ExitCode : null;
+
     public void Kill()
     {
         if (!player.HasExited) player.Kill(entireProcessTree: true);
