@@ -45,7 +45,9 @@ public static partial class Gui
         var window = GuiWindows.Find(id);
         var result = window.Pending ?? area;
         window.Pending = null;
-        if (selfSizing) result = result with { Width = (window.Solved ?? result.Size).X, Height = (window.Solved ?? result.Size).Y };
+        // Content that changed since the last layout, or a window of the same id drawn with other content, cannot shrink it below
+        // the rectangle asked for.
+        if (selfSizing) result = new Rect(result.Min, Vector2.Max(result.Size, window.ContentSize));
 
         GuiWindows.Enter(window, result, Bounds(result));
         DrawStyle(result, style, title, null);

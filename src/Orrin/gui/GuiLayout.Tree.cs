@@ -63,7 +63,7 @@ public static partial class GuiLayout
     internal static void EndWindow(int depth, GuiWindows.State window)
     {
         while (Open.Count > depth + 1) Open.RemoveAt(Open.Count - 1);
-        if (Open.Count > depth) window.Solved = EndRoot() ?? window.Solved;
+        if (Open.Count > depth && EndRoot() is { } content) window.ContentSize = content;
     }
 
     private static GuiLayoutEntry BeginRoot(int id, GuiStyle style, RootKind kind, Vector2 size)
@@ -84,7 +84,7 @@ public static partial class GuiLayout
         return root;
     }
 
-    /// <returns>The size of a tree solved in the layout event; none in other events.</returns>
+    /// <returns>For a tree solved in the layout event, the least size of a self-sizing window's content, or the size of another root; none in other events.</returns>
     private static Vector2? EndRoot()
     {
         var root = Open[^1];

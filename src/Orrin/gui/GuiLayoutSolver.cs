@@ -15,15 +15,14 @@ internal static class GuiLayoutSolver
     }
 
     /// <summary>Solves a root whose size comes from its content, no smaller than the size it is given.</summary>
+    /// <returns>The least size that the content needs.</returns>
     public static Vector2 SolveSelfSizing(GuiLayoutEntry root, Vector2 least)
     {
         MeasureWidth(root);
-        var width = MathF.Max(least.X, root.MinWidth);
-        PlaceWidth(root, 0, width);
+        PlaceWidth(root, 0, MathF.Max(least.X, root.MinWidth));
         MeasureHeight(root);
-        var height = MathF.Max(least.Y, root.MinHeight);
-        PlaceHeight(root, 0, height);
-        return new Vector2(width, height);
+        PlaceHeight(root, 0, MathF.Max(least.Y, root.MinHeight));
+        return new Vector2(root.MinWidth, root.MinHeight);
     }
 
     private static void MeasureWidth(GuiLayoutEntry entry)

@@ -75,8 +75,8 @@ internal static class GuiWindows
         /// <summary>Where it is drawn in this event, in its caller's units.</summary>
         public Rect Shown;
 
-        /// <summary>The size that its content asked for at the last layout; none before its first.</summary>
-        public Vector2? Solved;
+        /// <summary>The least size that its content asked for at the last layout: a self-sizing window is no smaller.</summary>
+        public Vector2 ContentSize;
 
         public int Order;
     }
