@@ -55,8 +55,7 @@ internal static class LuaBundleUnpacker
 
     private static void Write(AssetBundle bundle, string target, string asset)
     {
-        var relative = OutputName(asset);
-        if (!Files.TryConfine(target, relative.TrimStart('/'), out var path))
+        if (TargetPath(target, asset) is not { } path)
         {
             Log.Error($"[LuaBundleUnpacker] refused {asset}: it would be written outside {target}");
             return;
@@ -65,6 +64,10 @@ internal static class LuaBundleUnpacker
         Files.Write(path, EncryptMgr.ReadEncryptBytes(text.Bytes.ToArray()));
         AssetBundle.UnloadAsset(text);
     }
+
+    /// <summary>Where an asset's file goes; none when its name, once its known parts are removed, leads out of the folder.</summary>
+    internal static string? TargetPath(string target, string asset) =>
+        Files.TryConfine(target, OutputName(asset).TrimStart('/'), out var path) ? path : null;
 
     /// <summary>The asset's name less every ".bytes" and "assets/game/luabundle" in it, as the loose files are named.</summary>
     internal static string OutputName(string asset) =>
