@@ -95,6 +95,7 @@ public sealed class GuiSkin
         style.Margin = new(3, 3, 3, 3);
         style.WordWrap = wrap;
         style.RichText = false;
+        style.Alignment = wrap ? Alignment.UpperLeft : Alignment.MiddleLeft;
         return style;
     }
 }

@@ -103,6 +103,23 @@ public sealed class DevtoolsPanelTests
         Assert.Equal(0.7f, Preferences.GetFloat(DebugRuntimeGUI.ScaleKey));
     }
 
+    [Fact]
+    public void A_game_stop_before_init_is_harmless_and_a_second_init_listens_once()
+    {
+        using var world = new TestWorld();
+        var manager = RuntimeGUIMgr.Instance;
+        manager.ForceOpenGUI();
+
+        manager.OnGameStop();
+        manager.Init();
+        manager.Init();
+        Log.Warning("once");
+
+        var console = manager.GetDebugGUI().LogWindow;
+        Assert.Equal(1, console.WarningCount);
+        Assert.Equal(["日志", "其他"], manager.GetDebugGUI().Root.GetDebuggerWindowNames());
+    }
+
     [Theory]
     [InlineData("assets/game/luabundle/ui/main.lua.bytes", "ui/main.lua")]
     [InlineData("Assets/Game/LuaBundle/lib/startup.lua.bytes", "lib/startup.lua")]

@@ -159,11 +159,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
         if (IsAndroidGM() || drawFrame == Time.FrameCount) OnGUI();
     }
 
-    /// <summary>The frame step, every frame.</summary>
+    /// <summary>The frame step, every frame: the debug window's selected tabs. The developer login, which would tick here while the GUI is open, is not built yet.</summary>
     [LuaMember]
     public void Update()
     {
-        if (!isForceOpenGui && !IsAndroidGM()) return;
         if (!IsAndroidGM()) debugRuntimeGUI.Update();
     }
 

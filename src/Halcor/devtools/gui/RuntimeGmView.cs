@@ -83,9 +83,11 @@ public sealed class RuntimeGmView() : RuntimeBaseView(RuntimeViewName.GM)
         }
     }
 
-    private bool Load()
+    private bool Load() => GameRoot.Instance.OrNull()?.LuaState is { } state && Load(state);
+
+    /// <summary>Runs the list's module in a state and reads its buttons; false while the state has no list.</summary>
+    internal bool Load(LuaState state)
     {
-        if (GameRoot.Instance.OrNull()?.LuaState is not { } state) return false;
         state.DoString(ListChunk, "gm_command_list");
         var list = state.GetTable("gm_command_list.gm_command_list");
         if (list is null) return false;
