@@ -175,7 +175,8 @@ public static partial class Gui
     internal static Rect DrawStyle(Rect area, GuiStyle style, string text, Texture? image, bool on = false, bool hover = false,
         bool active = false, int caretAt = -1)
     {
-        if (!IsRepaint) return default;
+        // What lies wholly outside the clip, such as the rows of a long scroll view, costs no quads.
+        if (!IsRepaint || (caretAt < 0 && !Top.Clip.Overlaps(Bounds(area)))) return default;
         var state = style.StateFor(on, hover, active);
         if (state.Background.Exists) DrawSliced(area, state.Background!, style.Border, BackgroundColor * Color);
 

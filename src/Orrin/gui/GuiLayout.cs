@@ -105,7 +105,7 @@ public static partial class GuiLayout
     {
         var entry = Place(Gui.NextId(GuiControlKind.Space, 0), GuiControlKind.Space, GuiStyle.None);
         if (!Gui.IsLayout) return;
-        var vertical = ParentOf(entry).Vertical;
+        var vertical = CurrentGroup().Vertical;
         (entry.MinWidth, entry.MaxWidth) = vertical ? (0f, 0f) : (pixels, pixels);
         (entry.MinHeight, entry.MaxHeight) = vertical ? (pixels, pixels) : (0f, 0f);
         (entry.StretchWidth, entry.StretchHeight, entry.FixedWidth, entry.FixedHeight) = (false, false, !vertical, vertical);
@@ -116,7 +116,7 @@ public static partial class GuiLayout
     {
         var entry = Place(Gui.NextId(GuiControlKind.FlexibleSpace, 0), GuiControlKind.FlexibleSpace, GuiStyle.None);
         if (!Gui.IsLayout) return;
-        var vertical = ParentOf(entry).Vertical;
+        var vertical = CurrentGroup().Vertical;
         (entry.StretchWidth, entry.StretchHeight) = (!vertical, vertical);
     }
 
@@ -253,5 +253,5 @@ public static partial class GuiLayout
         }
     }
 
-    private static GuiLayoutEntry ParentOf(GuiLayoutEntry _) => Open.Count > 0 ? Open[^1] : Missing;
+    private static GuiLayoutEntry CurrentGroup() => Open.Count > 0 ? Open[^1] : Missing;
 }

@@ -9,8 +9,13 @@ internal static class GuiSkinImages
     private const int PanelSize = 8;
 
     private static readonly Dictionary<(Color Fill, Color Edge, int Width, int Height), Texture2D> Made = [];
+    private static readonly Dictionary<(Color Box, Color Edge, Color Mark), Texture2D> Checks = [];
 
-    static GuiSkinImages() => Engine.Resetting += Made.Clear;
+    static GuiSkinImages() => Engine.Resetting += () =>
+    {
+        Made.Clear();
+        Checks.Clear();
+    };
 
     /// <summary>A filled rectangle with a one-pixel edge and cut corners.</summary>
     public static Texture2D Panel(Color fill, Color edge) => Rounded(fill, edge, PanelSize, PanelSize);
@@ -72,8 +77,7 @@ internal static class GuiSkinImages
     /// <summary>A box at the left of a wide, clear image, ticked with a filled square when <paramref name="mark"/> is not clear.</summary>
     private static Texture2D Check(Color box, Color edge, Color mark)
     {
-        var key = (box, mark, 20, edge.GetHashCode());
-        if (Made.TryGetValue(key, out var made) && made.Exists) return made;
+        if (Checks.TryGetValue((box, edge, mark), out var made) && made.Exists) return made;
         var image = new Texture2D(20, 20) { Name = "GUI toggle" };
         for (var y = 0; y < 20; y++)
         {
@@ -86,7 +90,7 @@ internal static class GuiSkinImages
             }
         }
         image.Apply();
-        return Made[key] = image;
+        return Checks[(box, edge, mark)] = image;
     }
 
     private static Texture2D Rounded(Color fill, Color edge, int width, int height)
