@@ -120,75 +120,56 @@ internal static class GuiLayoutSolver
         MeasureHeight(content);
     }
 
-    private static void PlaceWidth(GuiLayoutEntry entry, float x, float width)
+    private static void PlaceWidth(GuiLayoutEntry entry, float x, float width) => Place(entry, horizontal: true, x, width);
+
+    private static void PlaceHeight(GuiLayoutEntry entry, float y, float height) => Place(entry, horizontal: false, y, height);
+
+    /// <summary>Places an entry along one axis, and its children: each on its own across the group, shared out along it.</summary>
+    private static void Place(GuiLayoutEntry entry, bool horizontal, float start, float size)
     {
-        (entry.Rect.X, entry.Rect.Width) = (x, width);
-        if (!entry.IsGroup || entry.Kind == GuiControlKind.ScrollView) return;
-
-        var padding = entry.Style.Padding;
-        var (left, inner) = (x + padding.Left, width - padding.Horizontal);
-        var children = entry.Children;
-        if (entry.Vertical)
-        {
-            foreach (var child in children)
-            {
-                var margin = child.Style.Margin;
-                var room = inner - margin.Horizontal;
-                var size = child.StretchWidth ? MathF.Min(MathF.Max(room, child.MinWidth), MathF.Max(child.MinWidth, child.CapWidth))
-                    : MathF.Max(child.MinWidth, MathF.Min(child.MaxWidth, room));
-                PlaceWidth(child, left + margin.Left, size);
-            }
-            return;
-        }
-
-        using var _ = Scratch.List<float>(out var sizes);
-        Share(children, inner, horizontal: true, sizes);
-        var pen = left;
-        for (var i = 0; i < children.Count; i++)
-        {
-            pen += Gap(children, i, horizontal: true, before: true);
-            PlaceWidth(children[i], pen, sizes[i]);
-            pen += sizes[i];
-        }
-    }
-
-    private static void PlaceHeight(GuiLayoutEntry entry, float y, float height)
-    {
-        (entry.Rect.Y, entry.Rect.Height) = (y, height);
+        if (horizontal) (entry.Rect.X, entry.Rect.Width) = (start, size);
+        else (entry.Rect.Y, entry.Rect.Height) = (start, size);
         if (entry.Kind == GuiControlKind.ScrollView)
         {
+            // The content's width is laid out once the view's is known; its height runs on past the view's.
             var content = entry.Content!;
-            PlaceHeight(content, 0, MathF.Max(content.MinHeight, height));
+            if (!horizontal) Place(content, horizontal: false, 0, MathF.Max(content.MinHeight, size));
             return;
         }
         if (!entry.IsGroup) return;
 
         var padding = entry.Style.Padding;
-        var (top, inner) = (y + padding.Top, height - padding.Vertical);
+        var lead = start + (horizontal ? padding.Left : padding.Top);
+        var inner = size - (horizontal ? padding.Horizontal : padding.Vertical);
         var children = entry.Children;
-        if (!entry.Vertical)
+        if (entry.Vertical == horizontal)
         {
             foreach (var child in children)
             {
                 var margin = child.Style.Margin;
-                var room = inner - margin.Vertical;
-                var size = child.StretchHeight ? MathF.Min(MathF.Max(room, child.MinHeight), MathF.Max(child.MinHeight, child.CapHeight))
-                    : MathF.Max(child.MinHeight, MathF.Min(child.MaxHeight, room));
-                PlaceHeight(child, top + margin.Top, size);
+                var (before, around) = horizontal ? (margin.Left, margin.Horizontal) : (margin.Top, margin.Vertical);
+                var (least, most, cap, stretches) = Limits(child, horizontal);
+                var room = inner - around;
+                var given = stretches ? MathF.Min(MathF.Max(room, least), MathF.Max(least, cap)) : MathF.Max(least, MathF.Min(most, room));
+                Place(child, horizontal, lead + before, given);
             }
             return;
         }
 
         using var _ = Scratch.List<float>(out var sizes);
-        Share(children, inner, horizontal: false, sizes);
-        var pen = top;
+        Share(children, inner, horizontal, sizes);
+        var pen = lead;
         for (var i = 0; i < children.Count; i++)
         {
-            pen += Gap(children, i, horizontal: false, before: true);
-            PlaceHeight(children[i], pen, sizes[i]);
+            pen += Gap(children, i, horizontal, before: true);
+            Place(children[i], horizontal, pen, sizes[i]);
             pen += sizes[i];
         }
     }
+
+    private static (float Least, float Most, float Cap, bool Stretches) Limits(GuiLayoutEntry entry, bool horizontal) => horizontal
+        ? (entry.MinWidth, entry.MaxWidth, entry.CapWidth, entry.StretchWidth)
+        : (entry.MinHeight, entry.MaxHeight, entry.CapHeight, entry.StretchHeight);
 
     /// <summary>Gives each child its least size, then what is left: first up to each one's most, then to those that stretch.</summary>
     private static void Share(List<GuiLayoutEntry> children, float room, bool horizontal, List<float> sizes)
@@ -196,12 +177,11 @@ internal static class GuiLayoutSolver
         var (used, growth, stretchers) = (0f, 0f, 0);
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            var (least, most) = horizontal ? (child.MinWidth, child.MaxWidth) : (child.MinHeight, child.MaxHeight);
+            var (least, most, _, stretches) = Limits(children[i], horizontal);
             sizes.Add(least);
             used += least + Gap(children, i, horizontal);
             growth += MathF.Max(0, most - least);
-            if (horizontal ? child.StretchWidth : child.StretchHeight) stretchers++;
+            if (stretches) stretchers++;
         }
         var left = room - used;
         if (left <= 0) return;
@@ -211,19 +191,16 @@ internal static class GuiLayoutSolver
             var given = MathF.Min(left, growth);
             for (var i = 0; i < children.Count; i++)
             {
-                var child = children[i];
-                var spare = horizontal ? child.MaxWidth - child.MinWidth : child.MaxHeight - child.MinHeight;
-                if (spare > 0) sizes[i] += spare * given / growth;
+                var (least, most, _, _) = Limits(children[i], horizontal);
+                if (most > least) sizes[i] += (most - least) * given / growth;
             }
             left -= given;
         }
         if (left <= 0 || stretchers == 0) return;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i];
-            if (!(horizontal ? child.StretchWidth : child.StretchHeight)) continue;
-            var cap = horizontal ? child.CapWidth : child.CapHeight;
-            sizes[i] = MathF.Max(sizes[i], MathF.Min(sizes[i] + left / stretchers, cap));
+            var (_, _, cap, stretches) = Limits(children[i], horizontal);
+            if (stretches) sizes[i] = MathF.Max(sizes[i], MathF.Min(sizes[i] + left / stretchers, cap));
         }
     }
 

@@ -34,11 +34,4 @@ public sealed class DevtoolsFrameTests
         Assert.Equal(0, world.AllocatedInSteadyFrames());
         Assert.True(Gui.DrawCount > 0);
     }
-
-    private sealed class ShellStep : Behaviour
-    {
-        protected override void OnFrame() => RuntimeGUIMgr.Instance.OnGUI();
-
-        protected override void OnGui() => RuntimeGUIMgr.Instance.OnGuiStep();
-    }
 }

@@ -177,9 +177,4 @@ public sealed class DevtoolsPanelTests
         ResourceRecorderRuntimeGUI.Start();
         Assert.False(ResourceRecorderRuntimeGUI.IsRecording);
     }
-
-    private sealed class ShellStep : Behaviour
-    {
-        protected override void OnGui() => RuntimeGUIMgr.Instance.OnGUI();
-    }
 }

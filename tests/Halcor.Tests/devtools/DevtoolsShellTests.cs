@@ -29,7 +29,7 @@ public sealed class DevtoolsShellTests
         using var world = new TestWorld();
         var profiler = RuntimeGUIMgr.Instance.LuaProfilerView;
         RuntimeViewMgr.Instance.OpenView(RuntimeViewName.LUA_PROFILER);
-        var drawn = world.Spawn<ShellPass>();
+        var drawn = world.Spawn<ShellStep>();
         Screen.SetSize(1280, 720);
         RuntimeGUIMgr.Instance.ForceOpenGUI();
         world.Step();
@@ -47,8 +47,7 @@ public sealed class DevtoolsShellTests
     {
         using var world = new TestWorld();
         Screen.SetSize(1280, 720);
-        world.Spawn<ShellPass>().ReplayOnly = true;
-        var asker = world.Spawn<Asker>();
+        var asker = world.Spawn<ShellStep>();
         var before = world.Render();
         Assert.Equal(0, Gui.DrawCount);
 
@@ -73,7 +72,7 @@ public sealed class DevtoolsShellTests
         var manager = RuntimeGUIMgr.Instance;
         manager.ForceOpenGUI();
         manager.Init();
-        world.Spawn<ShellPass>();
+        world.Spawn<ShellStep>();
         world.Step();
         Assert.False(block.GameObject.ActiveSelf);
 
@@ -98,28 +97,5 @@ public sealed class DevtoolsShellTests
         var area = block.AddComponent<RectTransform>();
         block.AddComponent<HitArea>();
         return area;
-    }
-
-    /// <summary>The host's GUI step of the shell, as the start-up object runs it; with <see cref="ReplayOnly"/> only what a script asked for.</summary>
-    private sealed class ShellPass : Behaviour
-    {
-        public bool ReplayOnly { get; set; }
-
-        protected override void OnGui()
-        {
-            if (ReplayOnly) RuntimeGUIMgr.Instance.OnGuiStep();
-            else RuntimeGUIMgr.Instance.OnGUI();
-        }
-    }
-
-    /// <summary>Asks for the shell's pass from its frame step, as the scripts do.</summary>
-    private sealed class Asker : Behaviour
-    {
-        public bool Asks { get; set; } = true;
-
-        protected override void OnFrame()
-        {
-            if (Asks) RuntimeGUIMgr.Instance.OnGUI();
-        }
     }
 }

@@ -76,7 +76,8 @@ public sealed class GuiShowcase : Behaviour
     {
         var (left, top) = (480f, Screen.Height - 120f);
         Gui.PushColor(new Color(1, 0.4f, 0.3f, 1));
-        Gui.Box(new Rect(left, top, 100, 60), "Tinted");
+        Gui.DrawTexture(new Rect(left, top, 100, 60), Texture2D.White);
+        Gui.Label(new Rect(left + 8, top + 20, 90, 30), "<color=#000000ff>Tinted</color>");
         Gui.PopColor();
         Gui.PushClip(new Rect(left + 120, top, 60, 60));
         Gui.Box(new Rect(left + 120, top, 140, 60), "Clipped at sixty");
