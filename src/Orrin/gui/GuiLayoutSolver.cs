@@ -34,34 +34,8 @@ internal static class GuiLayoutSolver
             (entry.MinWidth, entry.MaxWidth) = (entry.Content!.MinWidth + bar, entry.Content.MaxWidth + bar);
             entry.StretchWidth = entry.StretchHeight = true;
             GroupOptions(entry, width: true);
-            return;
         }
-        if (!entry.IsGroup) return;
-
-        var (least, most, stretches) = (0f, 0f, false);
-        var children = entry.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            MeasureWidth(child);
-            stretches |= child.StretchWidth;
-            if (entry.Vertical)
-            {
-                var margins = child.Style.Margin.Horizontal;
-                least = MathF.Max(least, child.MinWidth + margins);
-                most = MathF.Max(most, child.MaxWidth + margins);
-            }
-            else
-            {
-                var gap = Gap(children, i, horizontal: true);
-                least += child.MinWidth + gap;
-                most += child.MaxWidth + gap;
-            }
-        }
-        var padding = entry.Style.Padding.Horizontal;
-        (entry.MinWidth, entry.MaxWidth) = (least + padding, MathF.Max(least, most) + padding);
-        entry.StretchWidth = entry.Style.StretchWidth || stretches;
-        GroupOptions(entry, width: true);
+        else if (entry.IsGroup) MeasureGroup(entry, horizontal: true);
     }
 
     private static void MeasureHeight(GuiLayoutEntry entry)
@@ -72,42 +46,46 @@ internal static class GuiLayoutSolver
             var natural = entry.Content!.MinHeight;
             (entry.MinHeight, entry.MaxHeight) = (MathF.Min(natural, 100), natural);
             GroupOptions(entry, width: false);
-            return;
         }
-        if (!entry.IsGroup)
+        else if (entry.IsGroup) MeasureGroup(entry, horizontal: false);
+        else if (!entry.FixedHeight && entry.Style.WordWrap && entry.Kind is not (GuiControlKind.Space or GuiControlKind.FlexibleSpace))
         {
-            if (!entry.FixedHeight && entry.Style.WordWrap && entry.Kind is not (GuiControlKind.Space or GuiControlKind.FlexibleSpace))
-            {
-                var height = GuiMeasure.Height(entry.Style, entry.Text, entry.Image, entry.Rect.Width);
-                (entry.MinHeight, entry.MaxHeight) = (height, height);
-            }
-            return;
+            // Wrapped text is as high as its lines at the width it was given.
+            var height = GuiMeasure.Height(entry.Style, entry.Text, entry.Image, entry.Rect.Width);
+            (entry.MinHeight, entry.MaxHeight) = (height, height);
         }
+    }
 
+    /// <summary>A group needs the sum of its children along its direction and the largest of them across it, with margins and padding.</summary>
+    private static void MeasureGroup(GuiLayoutEntry entry, bool horizontal)
+    {
         var (least, most, stretches) = (0f, 0f, false);
         var children = entry.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            MeasureHeight(child);
-            stretches |= child.StretchHeight;
-            if (!entry.Vertical)
+            if (horizontal) MeasureWidth(child);
+            else MeasureHeight(child);
+            var (childLeast, childMost, _, childStretches) = Limits(child, horizontal);
+            stretches |= childStretches;
+            if (entry.Vertical == horizontal)
             {
-                var margins = child.Style.Margin.Vertical;
-                least = MathF.Max(least, child.MinHeight + margins);
-                most = MathF.Max(most, child.MaxHeight + margins);
+                var margins = horizontal ? child.Style.Margin.Horizontal : child.Style.Margin.Vertical;
+                least = MathF.Max(least, childLeast + margins);
+                most = MathF.Max(most, childMost + margins);
             }
             else
             {
-                var gap = Gap(children, i, horizontal: false);
-                least += child.MinHeight + gap;
-                most += child.MaxHeight + gap;
+                var gap = Gap(children, i, horizontal);
+                least += childLeast + gap;
+                most += childMost + gap;
             }
         }
-        var padding = entry.Style.Padding.Vertical;
-        (entry.MinHeight, entry.MaxHeight) = (least + padding, MathF.Max(least, most) + padding);
-        entry.StretchHeight = entry.Style.StretchHeight || stretches;
-        GroupOptions(entry, width: false);
+        var padding = horizontal ? entry.Style.Padding.Horizontal : entry.Style.Padding.Vertical;
+        var (groupLeast, groupMost) = (least + padding, MathF.Max(least, most) + padding);
+        if (horizontal) (entry.MinWidth, entry.MaxWidth, entry.StretchWidth) = (groupLeast, groupMost, entry.Style.StretchWidth || stretches);
+        else (entry.MinHeight, entry.MaxHeight, entry.StretchHeight) = (groupLeast, groupMost, entry.Style.StretchHeight || stretches);
+        GroupOptions(entry, width: horizontal);
     }
 
     /// <summary>Lays out a scroll view's content at the view's width, less the scroll bar when the content is taller.</summary>
