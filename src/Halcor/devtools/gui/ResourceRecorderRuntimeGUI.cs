@@ -18,8 +18,11 @@ public sealed class ResourceRecorderRuntimeGUI
     private static readonly Queue<Info> lastResources = new();
     private static readonly Action<string, string, object?> Observer = LoadAction;
 
+    private const int WindowId = 101;
+
     private bool showDetaile;
     private bool isShow;
+    private Action<int>? draw;
     private (int Seconds, string Text) runTime = (-1, "");
 
     static ResourceRecorderRuntimeGUI() => Engine.Resetting += () =>
@@ -63,24 +66,41 @@ public sealed class ResourceRecorderRuntimeGUI
         if (lastResources.Count > LastKept) lastResources.Dequeue();
     }
 
-    /// <summary>Writes the recordings beside the project's assets; a failure reaches the caller once the file is closed.</summary>
+    /// <summary>
+    /// Writes the recordings beside the project's assets, or, in a build that lies in no project, into the persistent folder; a
+    /// failure reaches the caller once the file is closed.
+    /// </summary>
     public static void Save()
     {
-        var path = string.Format("{0}/{1}", RuntimeGUIMgr.Instance.GetDataPath(), FileName);
+        var folder = RuntimeGUIMgr.Instance.GetDataPath();
+        if (!Directory.Exists(folder)) folder = Application.PersistentFolder;
+        var path = string.Format("{0}/{1}", folder, FileName);
         var text = new StringBuilder("BundleName,Level,FirstUseTimeStamp,UseCount").Append(Environment.NewLine);
         foreach (var info in recordings.Values)
         {
             text.Append(CultureInfo.InvariantCulture, $"{info.bundleName},{info.level},{info.firstUseTimeStamp},{info.useCount},");
             text.Append(Environment.NewLine);
         }
-        using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
-        file.Write(new UTF8Encoding(true).GetPreamble());
-        file.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+        {
+            file.Write(new UTF8Encoding(true).GetPreamble());
+            file.Write(Encoding.UTF8.GetBytes(text.ToString()));
+        }
+        Log.Info($"The resource recordings are saved in {Path.GetFullPath(path)}");
     }
 
+    /// <summary>
+    /// A window at the top right, below the sample's menus, drawn by the shell's pass: nothing else draws the recorder. The one
+    /// blocker lies under the open view, so this window keeps no touches from the game's UI.
+    /// </summary>
     public void OnGUI()
     {
         if (!isShow) return;
+        GuiLayout.Window(WindowId, new Rect(Screen.Width - 380, 80, 360, 100), draw ??= DrawWindow, "跑新手资源");
+    }
+
+    private void DrawWindow(int windowId)
+    {
         GuiLayout.BeginHorizontal();
         if (isRecording ? GuiLayout.Button("Stop") : GuiLayout.Button("Start"))
         {
