@@ -27,7 +27,7 @@ local function Cast()
 end
 
 local function Key()
-    if Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
+    if not Orrin.Input.IsTakingText and Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
 end
 
 local function ShowHit(hit)
