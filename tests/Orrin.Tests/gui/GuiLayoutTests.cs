@@ -134,6 +134,8 @@ public sealed class GuiLayoutTests
     [Fact]
     public void A_copied_style_changes_alone_and_only_the_skin_clips()
     {
+        // The skin makes its images, which takes the graphics context.
+        using var world = new TestWorld();
         var skin = new GuiSkin();
         var copy = new GuiStyle(skin.Button) { FontSize = 30 };
         copy.Normal.TextColor = Color.Red;
