@@ -24,7 +24,10 @@ end
 function Bundles.Load(bundle, asset, kind)
     local wait = Routine.WaitFor(AssetManager.LoadObject(bundle, asset, kind))
     if wait.Error then return nil, wait.Error end
-    return wait:GetObject()
+    local object = wait:GetObject()
+    -- The developer GUI's resource recorder hears of every load.
+    RuntimeGUIMgr.Instance:OnLoadObject(bundle, asset, object)
+    return object
 end
 
 -- From a routine: an instance of a template in a bundle, from the instance pool; gives it, or nil and why it did not come.

@@ -28,8 +28,12 @@ local function HideLoading()
 end
 UpdateBeat:Add(HideLoading)
 
+-- F1 opens the developer GUI.
+local Devtools = require("devtools.devtools").Start()
+
 -- A global: the host calls it by this name when it restarts the game.
 function GameStop()
+    Devtools.Stop()
     SceneScripts.Stop()
 end
 

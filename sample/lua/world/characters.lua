@@ -27,6 +27,7 @@ local templates = {}
 local all = {}
 -- What lets go of the language's listener, once it listens.
 local languageHandle
+local hero
 -- The HUD's renderers of name plates and speech bubbles, once the HUD is in.
 local titles, talks
 
@@ -68,11 +69,18 @@ function Characters.Add(info, isHero)
     self:Place(info.x, info.z)
     self:MakePlate(isHero)
     all[self.id] = self
+    if isHero then hero = self end
     return self
 end
 
 function Characters.Get(id)
     return all[id]
+end
+
+-- The hero, while it is in the world.
+function Characters.Hero()
+    if hero and all[hero.id] == hero then return hero end
+    return nil
 end
 
 -- The same character under the id of a new login.

@@ -46,7 +46,7 @@ local function Cast()
 end
 
 local function Key()
-    if Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
+    if not Orrin.Input.IsTakingText and Orrin.Input.WasPressed(Orrin.Key.Digit1) then Cast() end
     if hint and Orrin.Time.Now >= hintUntil then
         local message = variables:FindVariable("message")
         if message:GetString() == hint then message:SetString("") end

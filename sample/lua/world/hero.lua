@@ -44,8 +44,10 @@ end
 -- The way the stick or the keys point, turned by the camera's yaw into the world.
 local function Heading(stick, rig)
     local x, z = stick.x, stick.z
+    -- Keys typed into a field, such as the developer GUI's, are letters and not steps.
+    local typing = Orrin.Input.IsTakingText
     for _, key in ipairs(Keys) do
-        if Orrin.Input.IsHeld(key[1]) then x, z = x + key[2], z + key[3] end
+        if not typing and Orrin.Input.IsHeld(key[1]) then x, z = x + key[2], z + key[3] end
     end
     local length = math.sqrt(x * x + z * z)
     if length < 0.1 then return nil end
@@ -141,7 +143,7 @@ function Hero.Start(character, grid, controls, send)
 
     local function Frame(delta)
         Steer(walker, Heading(stick, rig))
-        if leap and walker.mover.IsOnGround and Orrin.Input.WasPressed(Orrin.Key.Space) then
+        if leap and walker.mover.IsOnGround and not Orrin.Input.IsTakingText and Orrin.Input.WasPressed(Orrin.Key.Space) then
             walker.mover:Jump(leap)
             character:Play("jump")
         end

@@ -3,29 +3,38 @@ using System.Runtime.InteropServices;
 namespace Orrin;
 
 /// <summary>
-/// Gathers what the controls of one repaint draw, and draws it over the screen in order, a draw for each run of one texture. Texts
-/// are turned into quads only at the end, so that a font texture that grows during the repaint outdates none of them.
+/// Gathers what the controls of one repaint draw, and draws it over the screen in order, a draw for each run of one texture and one
+/// clip rectangle. Corners arrive in screen pixels from the top left, already through the GUI's matrix. Texts are turned into quads
+/// only at the end, so that a font texture that grows during the repaint outdates none of them.
 /// </summary>
 internal sealed class GuiPainter
 {
     private const float DepthRange = 10000;
 
     private static readonly PropertyId CoverageOnlyId = "_CoverageOnly";
-    private static readonly PropertyId DepthTestId = "_CanvasDepthTest";
+    private static readonly PropertyId ClipRectId = "_ClipRect";
 
     private readonly List<Vector3> positions = [];
     private readonly List<Color> colors = [];
     private readonly List<Vector2> uvs = [];
     private readonly List<int> indices = [];
-    private readonly List<(Texture Texture, int Start, int Count)> runs = [];
+    private readonly List<(Texture Texture, int Clip, int Start, int Count)> runs = [];
     private readonly List<TextLayout> layouts = [];
-    private readonly List<(Rect Area, Color Color, int Layout)> shapes = [];
+    private readonly List<Shape> shapes = [];
+    private readonly List<Vector4> clips = [];
     private readonly PropertyBlock values = new();
+    private Material? material;
     private int layoutsUsed;
     private Mesh? mesh;
 
+    /// <summary>The clip of shapes that are cut to nothing but the screen.</summary>
+    public const int ScreenClip = 0;
+
     /// <summary>How many draws the last repaint took.</summary>
     public int DrawCount { get; private set; }
+
+    /// <summary>How many quads the last repaint drew.</summary>
+    public int QuadCount { get; private set; }
 
     public void Begin()
     {
@@ -35,45 +44,46 @@ internal sealed class GuiPainter
         indices.Clear();
         runs.Clear();
         shapes.Clear();
+        clips.Clear();
+        clips.Add(new Vector4(-1e9f, -1e9f, 1e9f, 1e9f));
         layoutsUsed = 0;
     }
 
-    /// <param name="area">In screen pixels from the bottom left.</param>
-    public void AddRectangle(Rect area, Color color) => shapes.Add((area, color, -1));
+    /// <summary>Adds a clip rectangle in screen pixels from the top left, for the shapes that follow to be cut to.</summary>
+    /// <returns>Its number.</returns>
+    public int AddClip(Rect screen)
+    {
+        var height = Screen.Height;
+        clips.Add(new Vector4(screen.X, height - screen.YMax, screen.XMax, height - screen.Y));
+        return clips.Count - 1;
+    }
 
-    public void AddText(string text, in TextSettings settings)
+    /// <summary>A quad of an image. The corners go clockwise from the top left, in screen pixels from the top left.</summary>
+    public void AddImage(Texture texture, in Quad corners, Rect uv, Color color, int clip) =>
+        shapes.Add(new Shape(texture, corners, uv, color, clip, -1, default));
+
+    /// <param name="toScreen">From the space the text is laid out in, whose y runs up, to screen pixels from the top left.</param>
+    /// <returns>The text laid out, to measure or find a caret in until the next repaint.</returns>
+    public TextLayout AddText(string text, in TextSettings settings, in Matrix3x2 toScreen, int clip)
     {
         if (layoutsUsed == layouts.Count) layouts.Add(new TextLayout());
-        layouts[layoutsUsed].Populate(text, settings);
-        shapes.Add((default, default, layoutsUsed++));
+        var layout = layouts[layoutsUsed];
+        layout.Populate(text, settings);
+        shapes.Add(new Shape(null, default, default, default, clip, layoutsUsed++, toScreen));
+        return layout;
     }
 
-    private void Rectangle(Rect area, Color color)
-    {
-        var middle = new Vector2(0.5f);
-        AddQuad(Texture2D.White, [
-            new UIVertex(new Vector3(area.X, area.YMax, 0), color, middle),
-            new UIVertex(new Vector3(area.XMax, area.YMax, 0), color, middle),
-            new UIVertex(new Vector3(area.XMax, area.Y, 0), color, middle),
-            new UIVertex(new Vector3(area.X, area.Y, 0), color, middle)]);
-    }
-
-    private void Text(TextLayout layout, Texture texture)
-    {
-        var vertices = layout.Vertices;
-        for (var quad = 0; quad < layout.Quads.Length; quad++)
-        {
-            var corners = vertices.Slice(quad * 4, 4);
-            if (corners[0].Position != corners[2].Position) AddQuad(texture, corners);
-        }
-    }
+    /// <summary>Cuts the shape added last to another clip, for a text that turned out larger than its room.</summary>
+    public void ClipLast(int clip) => shapes[^1] = shapes[^1] with { Clip = clip };
 
     public void Finish()
     {
-        DrawCount = 0;
+        DrawCount = QuadCount = 0;
         if (shapes.Count == 0 || !Display.IsOn) return;
         Tessellate();
+        if (positions.Count == 0) return;
         if (!mesh.Exists) mesh = new Mesh { Name = "GUI" };
+        if (!material.Exists) material = new Material(Shader.Get("GUI/Default")) { Name = "GUI" };
         mesh.Clear();
         mesh.SetPositions(CollectionsMarshal.AsSpan(positions));
         mesh.SetColors(CollectionsMarshal.AsSpan(colors));
@@ -93,39 +103,80 @@ internal sealed class GuiPainter
             values.Clear();
             values.SetTexture(Material.MainTextureId, texture);
             values.SetInt(CoverageOnlyId, texture.Format == TextureFormat.R8 ? 1 : 0);
-            values.SetInt(DepthTestId, (int)Comparison.Always);
-            Graphics.DrawMeshNow(mesh, Matrix4x4.Identity, Graphic.DefaultMaterial, run, values);
+            values.SetVector(ClipRectId, clips[runs[run].Clip]);
+            Graphics.DrawMeshNow(mesh, Matrix4x4.Identity, material, run, values);
             DrawCount++;
         }
     }
 
     private void Tessellate()
     {
-        foreach (var (area, color, index) in shapes)
+        var height = Screen.Height;
+        foreach (ref readonly var shape in CollectionsMarshal.AsSpan(shapes))
         {
-            if (index < 0)
+            if (shape.Layout < 0)
             {
-                Rectangle(area, color);
+                Image(shape, height);
                 continue;
             }
             // Lays out again if a later text rebuilt the font's texture.
-            var layout = layouts[index];
+            var layout = layouts[shape.Layout];
             layout.Populate(layout.LaidText!, layout.LaidSettings);
-            Text(layout, (layout.LaidSettings.Font.OrNull() ?? Font.Default).Texture);
+            Text(layout, (layout.LaidSettings.Font.OrNull() ?? Font.Default).Texture, shape, height);
         }
     }
 
-    private void AddQuad(Texture texture, ReadOnlySpan<UIVertex> corners)
+    private void Image(in Shape shape, float height)
     {
-        if (runs.Count == 0 || runs[^1].Texture != texture) runs.Add((texture, indices.Count, 0));
-        var first = positions.Count;
-        foreach (ref readonly var corner in corners)
+        var (uv, color) = (shape.Uv, shape.Color.Linear);
+        var start = Begin(shape.Texture!, shape.Clip);
+        Corner(shape.Corners.TopLeft, new Vector2(uv.X, uv.YMax), color, height);
+        Corner(shape.Corners.TopRight, new Vector2(uv.XMax, uv.YMax), color, height);
+        Corner(shape.Corners.BottomRight, new Vector2(uv.XMax, uv.Y), color, height);
+        Corner(shape.Corners.BottomLeft, new Vector2(uv.X, uv.Y), color, height);
+        End(start);
+    }
+
+    private void Text(TextLayout layout, Texture texture, in Shape shape, float height)
+    {
+        var vertices = layout.Vertices;
+        for (var quad = 0; quad < layout.Quads.Length; quad++)
         {
-            positions.Add(corner.Position);
-            colors.Add(((Color)corner.Color).Linear);
-            uvs.Add(new Vector2(corner.Uv0.X, corner.Uv0.Y));
+            var corners = vertices.Slice(quad * 4, 4);
+            if (corners[0].Position == corners[2].Position) continue;
+            var start = Begin(texture, shape.Clip);
+            foreach (ref readonly var corner in corners)
+            {
+                var onScreen = Vector2.Transform(new Vector2(corner.Position.X, corner.Position.Y), shape.TextToScreen);
+                Corner(onScreen, new Vector2(corner.Uv0.X, corner.Uv0.Y), ((Color)corner.Color).Linear, height);
+            }
+            End(start);
         }
+    }
+
+    private int Begin(Texture texture, int clip)
+    {
+        if (runs.Count == 0 || runs[^1].Texture != texture || runs[^1].Clip != clip) runs.Add((texture, clip, indices.Count, 0));
+        QuadCount++;
+        return positions.Count;
+    }
+
+    private void Corner(Vector2 topLeftPixels, Vector2 uv, Color color, float height)
+    {
+        positions.Add(new Vector3(topLeftPixels.X, height - topLeftPixels.Y, 0));
+        colors.Add(color);
+        uvs.Add(uv);
+    }
+
+    private void End(int first)
+    {
         indices.AddRange(first, first + 1, first + 2, first + 2, first + 3, first);
         runs[^1] = runs[^1] with { Count = runs[^1].Count + 6 };
     }
+
+    /// <summary>Four corners in screen pixels from the top left, clockwise from the top left.</summary>
+    public readonly record struct Quad(Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft);
+
+    private readonly record struct Shape(
+        Texture? Texture, Quad Corners, Rect Uv, Color Color, int Clip, int Layout, Matrix3x2 TextToScreen);
 }

@@ -143,7 +143,21 @@ public abstract class Behaviour : Component
         else if (step == Step.LateFrame) OnLateFrame();
         else if (step == Step.FixedStep) OnFixedStep();
         else if (step == Step.Animate) OnAnimate();
-        else OnGui();
+        else RunGui();
+    }
+
+    /// <summary>Its GUI code, after which whatever it left pushed, by a throw or by mistake, is popped.</summary>
+    private void RunGui()
+    {
+        var mark = Gui.Enter(InstanceId);
+        try
+        {
+            OnGui();
+        }
+        finally
+        {
+            Gui.Leave(mark);
+        }
     }
 
     /// <summary>Once, when the object is first active, enabled or not. The rest of its template is already built.</summary>

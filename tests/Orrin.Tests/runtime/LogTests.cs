@@ -68,6 +68,26 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Every_listener_hears_each_message_though_another_throws_or_logs_from_its_handler()
+    {
+        var (first, second) = (new List<string>(), new List<string>());
+        Log.Received += entry =>
+        {
+            first.Add(entry.Text);
+            Log.Warning("from the handler");
+            throw new InvalidOperationException("listener broke");
+        };
+        Log.Received += entry => second.Add(entry.Text);
+
+        Log.Info("one");
+        Log.Info("two");
+
+        Assert.Equal(["one", "two"], first);
+        Assert.Equal(["one", "two"], second);
+        Assert.Equal(2, world.TakeErrors().Count(error => error.Contains("listener broke")));
+    }
+
+    [Fact]
     public void Any_thread_may_log_and_the_notice_carries_text_stack_and_type()
     {
         var heard = new List<LogEntry>();

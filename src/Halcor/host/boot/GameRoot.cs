@@ -183,12 +183,14 @@ public sealed partial class GameRoot : Behaviour
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
+        RuntimeGUIMgr.Instance.Update();
     }
 
     protected override void OnGui()
     {
         ShowBootFailure();
         if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
+        RuntimeGUIMgr.Instance.OnGuiStep();
     }
 
     protected override void OnFocus(bool focused) => entries.Focus?.Call(focused);
@@ -220,6 +222,7 @@ public sealed partial class GameRoot : Behaviour
     private void StartAsDeveloper()
     {
         Screen.FullScreen = false;
+        RuntimeGUIMgr.Instance.Init();
         OnGamePlay();
     }
 

@@ -119,12 +119,19 @@ public static class Log
         _ => type <= Filter,
     };
 
+    /// <summary>Tells each listener on its own, so that one that throws keeps the message from none of the others.</summary>
     private static void Notify(LogEntry entry)
     {
-        if (notifying) return;
+        if (notifying || Received is not { } listeners) return;
         notifying = true;
-        Guard(entry, static entry => Received?.Invoke(entry));
-        notifying = false;
+        try
+        {
+            foreach (var listener in Delegate.EnumerateInvocationList(listeners)) Guard(entry, listener);
+        }
+        finally
+        {
+            notifying = false;
+        }
     }
 
     private static string StackOf(Exception error) =>

@@ -1,0 +1,90 @@
+-- The developer GUI of the sample: F1, or `--set devtools=1` at start, opens it for the rest of the process. The host draws it
+-- in the GUI pass of each frame in which a script asks for it; this module asks every frame once it is open. GM commands that
+-- the GM view sends come to ExecuteGm here: "/dv_gm teleport:X Z", "/dv_gm heal", "/dv_gm spawn:brute" and "/dv_cmd restart".
+local Characters = require("world.characters")
+local Combat = require("world.combat")
+local Hero = require("world.hero")
+
+local Devtools = {}
+
+local OpenKey = Orrin.Key.F1
+local manager = RuntimeGUIMgr.Instance
+local spawned = 0
+
+local function Say(text, ...) print_log("devtools: " .. string.format(text, ...)) end
+
+local function Open()
+    if not manager:IsGUIOpening() then
+        manager:ForceOpenGUI()
+        manager:Init()
+        Say("the developer GUI is open")
+    end
+end
+
+local function Frame()
+    if Orrin.Input.WasPressed(OpenKey) then Open() end
+    if manager:IsGUIOpening() then manager:OnGUI() end
+end
+
+-- Each command answers with what it did, or why it did nothing.
+local Commands = {}
+
+function Commands.teleport(argument)
+    local hero = Characters.Hero()
+    local x, z = string.match(argument or "", "^%s*(-?[%d.]+)%s+(-?[%d.]+)%s*$")
+    if not hero then return "no hero in the world" end
+    if not x then return "teleport takes X Z, as in teleport:-8 6" end
+    hero:Place(tonumber(x), tonumber(z))
+    Hero.Report()
+    return string.format("the hero stands at %.1f %.1f", tonumber(x), tonumber(z))
+end
+
+function Commands.heal()
+    local hero = Characters.Hero()
+    if not hero then return "no hero in the world" end
+    hero.hp = hero.maxHp
+    hero:SetHealth(hero.maxHp, hero.maxHp)
+    return string.format("the hero is healed to %d", hero.maxHp)
+end
+
+function Commands.spawn(argument)
+    local hero = Characters.Hero()
+    if not hero then return "no hero in the world" end
+    if argument ~= "brute" then return "spawn takes brute" end
+    spawned = spawned + 1
+    local at = hero.transform.Position
+    local brute = Characters.Add({ id = -spawned, kind = "brute", name = "GM brute " .. spawned, x = at.x + 2, z = at.z + 2,
+        hp = 100, maxHp = 100 })
+    Combat.Watch(brute)
+    return "a brute stands beside the hero"
+end
+
+local function Execute(line)
+    if line == "/dv_cmd restart" then
+        Say("restart")
+        GameRoot.Instance:Restart()
+        return
+    end
+    local name, argument = string.match(line, "^/dv_gm%s+([%a_]+):?(.*)$")
+    local command = name and Commands[name]
+    if not command then
+        Say("unknown command '%s'", line)
+        return
+    end
+    Say("%s: %s", line, command(argument ~= "" and argument or nil))
+end
+
+function Devtools.Start()
+    if Orrin.GameSettings.Get("devtools", "0") == "1" then Open() end
+    UpdateBeat:Add(Frame)
+    ExecuteGm = Execute
+    return Devtools
+end
+
+-- The host's restart leaves the developer GUI to the scripts.
+function Devtools.Stop()
+    UpdateBeat:Remove(Frame)
+    manager:OnGameStop()
+end
+
+return Devtools

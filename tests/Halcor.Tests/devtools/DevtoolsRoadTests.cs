@@ -1,0 +1,103 @@
+using Halcor.Client;
+using Skrip;
+
+namespace Halcor.Tests;
+
+public sealed class DevtoolsRoadTests
+{
+    private const string CommandList = """
+        return { gm_command_list = {
+            { btn_name = "Three", auto_execute = "true", gm = { { command = "/dv_gm a" }, { command = "/dv_gm b" }, { command = "/dv_gm c" } } },
+            { btn_name = "Fill", gm = { { command = "/dv_gm fill:1" } } },
+        } }
+        """;
+
+    // The GM view's window stands at (290, 210) on a 1280 × 720 screen: its first row, 40 high, from y 237; the grid's first
+    // buttons, 160 × 30, from (301, 293); "发送命令" at its right end.
+    private static readonly Vector2 FirstGridButton = new(380, 308);
+    private static readonly Vector2 SecondGridButton = new(543, 308);
+    private static readonly Vector2 SendButton = new(928, 256);
+
+    [Fact]
+    public void A_configured_button_sends_its_commands_once_per_click_and_another_only_fills_the_field()
+    {
+        using var game = new DevtoolsGame(commandList: CommandList);
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        game.World.Step(2);
+
+        game.ClickAt(FirstGridButton.X, FirstGridButton.Y);
+        game.ClickAt(SecondGridButton.X, SecondGridButton.Y);
+        game.World.Step();
+
+        Assert.Equal(["/dv_gm a", "/dv_gm b", "/dv_gm c"], game.Sent);
+        Assert.Equal("/dv_gm fill:1", DevtoolsGame.Manager.GmView.GmContent);
+        game.ClickAt(SendButton.X, SendButton.Y);
+        Assert.Equal("/dv_gm fill:1", game.Sent[^1]);
+        Assert.Equal(4, game.Sent.Length);
+        game.ClickAt(640, 537);
+        Assert.False(RuntimeViewMgr.Instance.GetView(RuntimeViewName.GM)!.IsOpening());
+    }
+
+    [Theory]
+    [InlineData("/dv_cmd luadebug", false)]
+    [InlineData(" /dv_cmd luadebug", true)]
+    public void Luadebug_alone_stays_with_the_host_and_unpacks_nothing_without_a_checksum_list(string typed, bool sent)
+    {
+        using var game = new DevtoolsGame(commandList: CommandList);
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        DevtoolsGame.Manager.GmView.SetGMbarStr(typed);
+        game.World.Step(2);
+
+        game.ClickAt(SendButton.X, SendButton.Y);
+
+        Assert.Equal(sent ? [typed] : [], game.Sent);
+        var errors = game.World.TakeErrors();
+        Assert.Equal(sent ? 0 : 1, errors.Count(error => error.StartsWith("找不到Md5文件 ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_a_command_list_one_error_is_logged_and_the_built_in_buttons_stand_in()
+    {
+        using var game = new DevtoolsGame();
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        game.World.Step(5);
+
+        // "Gmlist" is the first built-in button, where the grid would start.
+        game.ClickAt(320, 305);
+
+        Assert.Equal("/dv_cmd gmlist 4", DevtoolsGame.Manager.GmView.GmContent);
+        Assert.Single(game.World.TakeErrors(), error => error.StartsWith("GM command list:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_lua_error_turns_the_icon_red_and_centres_it_is_listed_with_its_stack_and_lands_in_the_log_file()
+    {
+        using var game = new DevtoolsGame(DevtoolsGame.Scripts + """
+
+            function Fail() error("the bag is gone") end
+            """);
+        game.World.Step();
+        var debug = DevtoolsGame.Manager.GetDebugGUI();
+
+        try
+        {
+            game.Root.LuaState!.GetFunction("Fail")!.Call();
+        }
+        catch (LuaException error)
+        {
+            Log.Error(error.Message);
+        }
+        game.World.Step();
+        Assert.Single(game.World.TakeErrors(), error => error.Contains("the bag is gone"));
+
+        var console = debug.LogWindow;
+        Assert.Equal(1, console.ErrorCount);
+        Assert.Equal((new Vector2(1280, 720) - debug.IconRect.Size) / 2, debug.IconRect.Min);
+        Assert.Contains("the bag is gone", console.Logs.Last().LogMessage);
+        Assert.NotEmpty(console.Logs.Last().StackTrack);
+        DevtoolsGame.Manager.OnGameStop();
+        var file = Path.Combine(Application.PersistentFolder, DebugLogWriter.LOG_FILE_NAME);
+        Assert.Contains("the bag is gone", File.ReadAllText(file));
+        Assert.Single(Directory.GetFiles(Path.Combine(Application.PersistentFolder, "ErrorLog")));
+    }
+}
