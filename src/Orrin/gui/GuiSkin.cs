@@ -63,7 +63,8 @@ public sealed class GuiSkin
 
     private static Color Shade(float level, float alpha) => new(level, level, level, alpha);
 
-    private static GuiStyle Panel(string name, Color fill, Color edge) => new()
+    /// <summary>A style that draws a filled panel with a one-pixel edge, in the default skin's manner.</summary>
+    public static GuiStyle Panel(string name, Color fill, Color edge) => new()
     {
         Name = name,
         Normal = new GuiStyleState { Background = GuiSkinImages.Panel(fill, edge) },
