@@ -30,7 +30,8 @@ public sealed partial class GuideTests : IDisposable
 
         var (shot, output) = Play("button", frames: 50, "--input", folder["clicks.txt"]);
 
-        var counts = output.Split('\n').Where(line => line.StartsWith("Clicked", StringComparison.Ordinal));
+        // Printed lines come into the log, after its time of day and frame number.
+        var counts = output.Split('\n').Select(line => line.Split(": ", 2)[^1]).Where(line => line.StartsWith("Clicked", StringComparison.Ordinal));
         Assert.Equal(["Clicked 1 time", "Clicked 2 times"], counts);
         // The button's blue in the middle of the screen, 320 by 100 pixels, white letters on it, and none of it above or below.
         Assert.True(IsButtonBlue(shot.At(170, 140)), $"The button's corner shows {shot.At(170, 140)}.");
