@@ -69,8 +69,15 @@ public sealed class NetClient
 
     public void SendMsg(byte[] data, SendDelegate? sendDelegate = null)
     {
-        if (Connection.IsConnected) Connection.Send(data, sendDelegate);
-        else Drop();
+        if (!Connection.IsConnected)
+        {
+            Drop();
+        }
+        else if (!Connection.Send(data, sendDelegate))
+        {
+            Log.Error($"[NetClient]Socket send error: write queue full, {Connection.QueuedBytes} bytes wait unread by the peer.");
+            Drop();
+        }
     }
 
     public void StartReceive() => Connection.Receive(ReadLength);
