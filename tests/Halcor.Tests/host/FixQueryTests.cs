@@ -50,23 +50,11 @@ public sealed class FixQueryTests : IDisposable
             ? $$"""{ "initUrl": "{{server.Address}}{{InitService.ProductionPath}}" }"""
             : $$"""{ "devInitHost": "{{server.Address}}" }""");
 
-        var root = Play();
-        world!.StepUntil(() => world.Logged.Any(line => line.Contains("FixCode Error", StringComparison.Ordinal)));
+        var root = GamePlay.Start(game, out world);
+        world.StepUntil(() => world.Logged.Any(line => line.Contains("FixCode Error", StringComparison.Ordinal)));
         world.Step(5);
 
         Assert.Contains(Fill(complaint), Assert.Single(world.TakeErrors()));
         Assert.Null(root.LuaState!.Get<object>("fixed"));
-    }
-
-    private GameRoot Play()
-    {
-        game.PackWell();
-        world = new TestWorld();
-        var player = new Player(new PlayOptions(game.Package) { DataFolder = game["data"] });
-        PackageBoot.ReadSettings(game.Package);
-        player.OpenPackage();
-        player.Start(Cli.PlayCommand.StartClient);
-        world.Step();
-        return Assert.Single(Scenes.FindAll<GameRoot>());
     }
 }
