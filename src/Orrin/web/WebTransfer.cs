@@ -107,6 +107,7 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
         foreach (var (name, value) in headers) SetHeader(message, name, value);
 
         Listen();
+        if (body is not null) body.Progressed = Listen;
         using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, Token);
         var code = (int)response.StatusCode;
         Announce(code, HeadersOf(response), response.Content.Headers.ContentLength);
