@@ -51,7 +51,14 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
         ? Held(LoadLocalSync(bundleName))
         : Track(cache.LoadFromCache(bundleName), request => new AssetBundleLoadTask(cache, request, bundleName));
 
-    public AssetBundle? LoadLocalSync(string bundleName, Hash128 hash) => cache.LoadFromCacheSync(bundleName, hash, IgnoreHashCheck);
+    /// <summary>A damaged cached file gives nothing now, and goes; its version is then downloaded again in the background.</summary>
+    public AssetBundle? LoadLocalSync(string bundleName, Hash128 hash)
+    {
+        var canRefetch = CanRefetch(bundleName, hash);
+        var bundle = cache.LoadFromCacheSync(bundleName, hash, IgnoreHashCheck);
+        if (!bundle.Exists && canRefetch && !IsLocalCached(bundleName, hash)) UpdateBundle(bundleName, hash);
+        return bundle;
+    }
 
     public AssetBundle? LoadLocalSync(string bundleName) => cache.LoadFromCacheSync(bundleName);
 

@@ -145,6 +145,7 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
         {
             Assert.Null(AssetManager.LoadBundleLocal("small1"));
             Assert.DoesNotContain(name, next.CachedFiles);
+            next.StepUntil(() => next.CachedFiles.Contains(name));
         }
         var wait = next.Finish(AssetManager.LoadObject("small1", "item", typeof(TextAsset)));
 
