@@ -245,6 +245,6 @@ public partial class SoakBenchmarks
     /// <summary>
     /// A reconnect refused while the server is down. The lost connection itself logs no error: a socket's failure is a warning.
     /// </summary>
-    [GeneratedRegex(@"^\[Error\] \[EnhancedNetClient\]连接回调异常: Connection refused$")]
+    [GeneratedRegex(@"^\[Error\] \[EnhancedNetClient\]连接回调异常: Connection refused \([^)]+:\d+\)$")]
     private static partial Regex ExpectedDisconnect();
 }

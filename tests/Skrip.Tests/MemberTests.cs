@@ -34,6 +34,7 @@ public sealed class MemberTests : LuaTest
     [Theory]
     [InlineData("Host.Kind(1, 'x')", "invalid arguments to method: Skrip.Tests.Host.Kind")]
     [InlineData("Namesake.New(1)", "invalid arguments to ctor method: Namesake.New")]
+    [InlineData("Host.Kind(nil, 'x')", "Host.Kind (given nil, string; it takes (")]
     [InlineData("Host.Int(1, 2)", "Host.Int: 1 argument(s) expected, got 2")]
     [InlineData("Host.Int({})", "bad argument #1 to 'Host.Int' (number expected, got table)")]
     [InlineData("Host.Sum({ 1, 'x' })", "item 2: number expected, got string")]

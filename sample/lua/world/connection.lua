@@ -7,7 +7,8 @@ Connection.__index = Connection
 
 local RetrySeconds = 2
 
--- address is "HOST:PORT"; listener has Connected(), Lost(), and in Heard a function for each operation it wants to hear.
+-- address is "HOST:PORT"; listener has Connected(), Lost(), in Heard a function for each operation it wants to hear, and may have
+-- Fault(message), which tells why a message is not to be heard.
 function Connection.Open(address, listener)
     local host, port = string.match(address, "^(.+):(%d+)$")
     if not host then return nil, "the game server's address \"" .. address .. "\" is not HOST:PORT" end
@@ -55,6 +56,11 @@ function Connection:Hear(payload)
     local ok, message = pcall(cjson.decode, payload)
     if not ok or type(message) ~= "table" then
         print_warning("game: the server sent what is not a message: " .. tostring(message))
+        return
+    end
+    local fault = self.listener.Fault and self.listener.Fault(message)
+    if fault then
+        print_warning("game: the server's " .. tostring(message.op) .. " is dropped: " .. fault)
         return
     end
     local heard = self.listener.Heard[message.op]

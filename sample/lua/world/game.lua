@@ -8,6 +8,7 @@ local Connection = require("world.connection")
 local Hero = require("world.hero")
 local Hud = require("game.hud")
 local Login = require("world.login")
+local Messages = require("world.messages")
 
 local Game = {}
 
@@ -108,6 +109,11 @@ Heard.die = Later(Combat.OnDie)
 Heard.refused = Combat.OnRefused
 
 local Listener = { Heard = Heard }
+
+function Listener.Fault(message)
+    local welcomed = hero or entering
+    return Messages.Fault(message, welcomed and welcomed.id)
+end
 
 function Listener.Connected()
     Say("connected to the game server")

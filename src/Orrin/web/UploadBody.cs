@@ -23,6 +23,9 @@ internal sealed class UploadBody : HttpContent
     /// <summary>Safe on any thread.</summary>
     public long Sent => Interlocked.Read(ref sent);
 
+    /// <summary>Told after each block has gone, on the sending thread: while the body goes out, the server need not answer.</summary>
+    public Action? Progressed { get; set; }
+
     /// <summary>Writes the body to a file instead of to a server.</summary>
     public void WriteTo(Stream target) => SendAsync(target, CancellationToken.None).GetAwaiter().GetResult();
 
@@ -57,6 +60,7 @@ internal sealed class UploadBody : HttpContent
             {
                 await target.WriteAsync(block.AsMemory(0, count), cancellation);
                 Interlocked.Add(ref sent, count);
+                Progressed?.Invoke();
             }
         }
         finally

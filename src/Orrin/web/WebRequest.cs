@@ -7,7 +7,8 @@ namespace Orrin;
 /// <summary>
 /// A transfer to or from an http, https or file address, done in the background and polled. It is made by one of the static
 /// methods, set up (headers, download handler, time-out) and sent; a routine may yield it. All that it learns it tells on the
-/// main thread at the start of a frame, and only there does it become done. There is no time-out unless one is set.
+/// main thread at the start of a frame, and only there does it become done. The whole transfer has no time-out unless one is
+/// set, but a server that sends nothing for <see cref="StallSeconds"/>, or more than <see cref="MaxBytes"/>, fails it.
 /// </summary>
 public sealed class WebRequest : Request, IDisposable
 {
@@ -54,6 +55,55 @@ public sealed class WebRequest : Request, IDisposable
             field = value;
         }
     }
+
+    /// <summary>
+    /// How many bytes a request's body may bring unless it says otherwise: a server that never ends its answer must not fill the
+    /// memory or the disk. 256 MiB at start.
+    /// </summary>
+    public static long DefaultMaxBytes
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            field = value;
+        }
+    } = 256L << 20;
+
+    /// <summary>How long a request waits for the next bytes unless it says otherwise; 30 seconds at start.</summary>
+    public static double DefaultStallSeconds
+    {
+        get;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            field = value;
+        }
+    } = 30;
+
+    /// <summary>The most bytes that the body may bring, whatever length the server names; past it the request fails.</summary>
+    public long MaxBytes
+    {
+        get;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            field = value;
+        }
+    } = DefaultMaxBytes;
+
+    /// <summary>How long the server may send nothing, before its answer and within it, before the request fails.</summary>
+    public double StallSeconds
+    {
+        get;
+        set
+        {
+            ThrowIfSent();
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            field = value;
+        }
+    } = DefaultStallSeconds;
 
     /// <summary>Takes the body of the answer: by default a <see cref="MemoryDownloadHandler"/>; with none, the body is dropped.</summary>
     public DownloadHandler? DownloadHandler
@@ -145,7 +195,11 @@ public sealed class WebRequest : Request, IDisposable
         if (!Engine.IsMainThread) throw new InvalidOperationException($"The request to {Url} must be sent from the main thread.");
 
         var blockSize = DownloadHandler?.BlockSize ?? DownloadHandler.DefaultBlockSize;
-        transfer = new WebTransfer(address, method, requestHeaders, body, blockSize, TimeoutSeconds);
+        transfer = new WebTransfer(address, method, requestHeaders, body, blockSize, TimeoutSeconds)
+        {
+            MaxBytes = MaxBytes,
+            StallTime = TimeSpan.FromSeconds(StallSeconds),
+        };
         Submit();
         transfer.Start();
         return this;

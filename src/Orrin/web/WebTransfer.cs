@@ -18,6 +18,9 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     private readonly ConcurrentQueue<Notice> notices = new();
     private readonly SemaphoreSlim room = new(MostWaitingBlocks);
     private readonly CancellationTokenSource cancellation = new();
+
+    /// <summary>Cancels with <see cref="cancellation"/>, and also when the server has been silent for <see cref="StallTime"/>.</summary>
+    private readonly CancellationTokenSource silence = new();
     private volatile bool isAborted;
     private volatile bool hasEnded;
     private bool hasAnswer;
@@ -26,6 +29,10 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
 
     /// <summary>Safe on any thread.</summary>
     public long Sent => body?.Sent ?? 0;
+
+    public required long MaxBytes { get; init; }
+
+    public required TimeSpan StallTime { get; init; }
 
     public void Start() => Task.Run(RunAsync);
 
@@ -48,11 +55,22 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
         cancellation.Cancel();
     }
 
+    private CancellationToken Token => silence.Token;
+
+    /// <summary>The server has this long from now to send something.</summary>
+    private void Listen() => silence.CancelAfter(StallTime);
+
+    /// <summary>Waiting for the main thread is no silence of the server's.</summary>
+    private void StopListening() => silence.CancelAfter(Timeout.InfiniteTimeSpan);
+
     private async Task RunAsync()
     {
+        using var linked = cancellation.Token.Register(silence.Cancel);
         var ending = await EndAsync();
-        // Stops the timer of a time-out that did not come.
+        // Stops the timers of a time-out and a stall that did not come.
         cancellation.CancelAfter(Timeout.InfiniteTimeSpan);
+        StopListening();
+        silence.Dispose();
         body?.Dispose();
         notices.Enqueue(new Notice(End: ending));
         hasEnded = true;
@@ -69,6 +87,14 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
         {
             return Ending.Failure(isAborted ? "The request was aborted" : $"The request timed out after {timeoutSeconds} seconds");
         }
+        catch (OperationCanceledException) when (silence.IsCancellationRequested)
+        {
+            return Ending.Failure($"{address} sent nothing for {StallTime.TotalSeconds} seconds, after {received} bytes of the body");
+        }
+        catch (TooLargeException error)
+        {
+            return Ending.Failure(error.Message);
+        }
         catch (Exception error)
         {
             return Ending.Failure(Describe(error));
@@ -80,11 +106,17 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
         using var message = new HttpRequestMessage(method, address) { Content = body };
         foreach (var (name, value) in headers) SetHeader(message, name, value);
 
-        var token = cancellation.Token;
-        using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token);
+        Listen();
+        if (body is not null) body.Progressed = Listen;
+        using var response = await WebTransport.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, Token);
         var code = (int)response.StatusCode;
         Announce(code, HeadersOf(response), response.Content.Headers.ContentLength);
-        await using (var stream = await response.Content.ReadAsStreamAsync(token)) await ReceiveAsync(stream);
+        if (code is >= 300 and < 400 && response.Headers.Location is { } next)
+        {
+            // The transport follows redirects up to its limit, and then hands over the last one, whose body is no answer.
+            return Ending.Failure($"{address} redirected more than {WebTransport.MostRedirects} times, or to {next}, which is not followed");
+        }
+        await using (var stream = await response.Content.ReadAsStreamAsync(Token)) await ReceiveAsync(stream);
 
         if (namedLength is { } named && received != named) return Ending.Failure(CutOff());
         return code < 400 ? Ending.Success : new Ending(WebOutcome.HttpError, $"HTTP/{response.Version} {code} {response.ReasonPhrase}");
@@ -110,19 +142,25 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     {
         (hasAnswer, namedLength) = (true, length);
         notices.Enqueue(new Notice(Answer: new Answer(code, answered, length)));
+        if (length > MaxBytes) throw new TooLargeException($"{address} announced {length} bytes, more than the limit of {MaxBytes}");
     }
 
     private async Task ReceiveAsync(Stream stream)
     {
-        var token = cancellation.Token;
         while (true)
         {
-            await room.WaitAsync(token);
+            StopListening();
+            await room.WaitAsync(Token);
             var block = ArrayPool<byte>.Shared.Rent(blockSize);
             int count;
             try
             {
-                count = await stream.ReadAsync(block.AsMemory(0, blockSize), token);
+                Listen();
+                count = await stream.ReadAsync(block.AsMemory(0, blockSize), Token);
+                if (received + count > MaxBytes)
+                {
+                    throw new TooLargeException($"The body of {address} passed the limit of {MaxBytes} bytes, after {received} bytes");
+                }
             }
             catch
             {
@@ -179,6 +217,8 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     private string CutOff() => namedLength is { } named
         ? $"The connection ended after {received} of the {named} bytes of the body"
         : $"The connection ended after {received} bytes, in the middle of the body";
+
+    private sealed class TooLargeException(string message) : Exception(message);
 
     /// <summary>One thing that happened: an answer, a block of the body, or the end. Exactly one is set.</summary>
     internal readonly record struct Notice(Answer? Answer = null, byte[]? Block = null, int Length = 0, Ending? End = null);

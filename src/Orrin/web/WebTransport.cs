@@ -6,6 +6,9 @@ namespace Orrin;
 /// <summary>The one HTTP client that every request shares, with the certificates that the game trusts beyond the system's.</summary>
 internal static class WebTransport
 {
+    /// <summary>How many redirects one request follows; the answer after the last is a failure.</summary>
+    public const int MostRedirects = 20;
+
     private static readonly List<byte[]> Trusted = [];
 
     static WebTransport() => Engine.Resetting += Forget;
@@ -14,6 +17,7 @@ internal static class WebTransport
     public static HttpClient Client { get; } = new(new SocketsHttpHandler
     {
         UseCookies = false,
+        MaxAutomaticRedirections = MostRedirects,
         SslOptions = new SslClientAuthenticationOptions { RemoteCertificateValidationCallback = IsAcceptable },
     })
     {

@@ -24,7 +24,15 @@ internal sealed class FormWriter(Code code, Catalog catalog)
             return;
         }
         foreach (var form in OverloadOrder.Sort(forms)) code.Block($"if ({Condition(form)})", () => WriteCall(form));
-        code.Line($"throw new LuaException({Code.Quote(complaint)});");
+        var taken = string.Join(" or ", forms.Select(Words));
+        code.Line($"throw new LuaException({Code.Quote(complaint)} + s.Given({Code.Quote(taken)}));");
+    }
+
+    /// <summary>"(Lamp, int, string)", the object of a method first.</summary>
+    private static string Words(Form form)
+    {
+        var types = form.Parameters.Select(parameter => parameter.Type).Prepend(form.Self).OfType<ITypeSymbol>();
+        return $"({string.Join(", ", types.Select(type => type.ToDisplayString(SymbolDisplayFormat.MinimallyQualifiedFormat)))})";
     }
 
     private static string Carrier(ITypeSymbol type) => type.IsSpan() ? type.ElementType()!.InCode() + "[]" : type.InCode();

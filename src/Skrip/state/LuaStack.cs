@@ -228,6 +228,18 @@ public readonly unsafe struct LuaStack
         }
     }
 
+    /// <summary>
+    /// What a call that no form of a member takes was given, to follow the complaint: "(given nil, number; it takes Shader, or
+    /// Material)".
+    /// </summary>
+    /// <param name="forms">The forms the member takes, in words.</param>
+    public string Given(string forms)
+    {
+        var given = new string[Count];
+        for (var i = 0; i < given.Length; i++) given[i] = HostObject(i + 1)?.GetType().Name ?? TypeName(i + 1);
+        return $" (given {(given.Length == 0 ? "nothing" : string.Join(", ", given))}; it takes {forms})";
+    }
+
     internal LuaValueException Mismatch(int index, Type expected) =>
         new(index, $"{TypeNames.ForScripts(expected)} expected, got {HostObject(index)?.GetType().Name ?? TypeName(index)}");
 

@@ -87,7 +87,7 @@ public sealed partial class ReconnectTests
     private static partial Regex Lost();
 
     /// <summary>A refused try; and a reset, which a server that dies with the hero's news unread leaves instead of a close.</summary>
-    [GeneratedRegex(@"^(\[Error\] \[EnhancedNetClient\]连接回调异常: Connection refused"
+    [GeneratedRegex(@"^(\[Error\] \[EnhancedNetClient\]连接回调异常: Connection refused \([^)]+:\d+\)"
         + @"|\[Warning\] \[EnhancedNetClient\]接收异常: ConnectionReset - .*)$")]
     private static partial Regex Expected();
 }

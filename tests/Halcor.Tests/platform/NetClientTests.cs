@@ -129,7 +129,9 @@ public sealed class NetClientTests : IDisposable
 
         Assert.Equal([reason], disconnects);
         Assert.Equal([[7]], received);
-        Assert.Equal(errors, world.TakeErrors().Length);
+        var logged = world.TakeErrors();
+        Assert.Equal(errors, logged.Length);
+        Assert.All(logged, error => Assert.EndsWith($"({Host}:{Port})", error));
     }
 
     [Fact]
@@ -143,7 +145,7 @@ public sealed class NetClientTests : IDisposable
         client.Connect(Host, port, results.Add);
         world.StepUntil(() => results.Count == 3);
         Assert.DoesNotContain(true, results);
-        Assert.Equal(3, world.TakeErrors().Length);
+        Assert.Contains($"{Host}:{port}", world.TakeErrors()[^1]);
 
         client.SendMsg([1]);
         Assert.Empty(disconnects);
@@ -165,6 +167,55 @@ public sealed class NetClientTests : IDisposable
         var arrived = new MemoryStream();
         peer.CopyTo(arrived);
         Assert.True(arrived.ToArray().AsSpan().SequenceEqual([.. Frame(large), .. Frame([1, 2])]));
+    }
+
+    [Fact]
+    public void A_peer_that_never_reads_ends_the_connection_with_a_full_queue_before_the_memory_grows()
+    {
+        const int FrameSize = 4 << 20;
+        var details = new List<string?>();
+        client.DisconnectEvent += (_, detail) => details.Add(detail);
+        using var peer = Connect();
+        var payload = new byte[FrameSize];
+        var baseline = GC.GetTotalMemory(forceFullCollection: true);
+        long largest = 0;
+
+        // 4 MiB a frame, as a careless script would send them; 100 frames would be 400 MiB.
+        for (var frame = 0; frame < 100 && disconnects.Count == 0; frame++)
+        {
+            client.SendMsg(payload);
+            world.Step();
+            if (frame % 4 == 0) largest = Math.Max(largest, GC.GetTotalMemory(forceFullCollection: true) - baseline);
+        }
+
+        Assert.Equal([DisconnectReason.SendError], disconnects);
+        Assert.Contains("Write queue full", Assert.Single(details));
+        Assert.InRange(largest, 0, Connection<EnhancedWriteMessage>.QueueLimit + 4L * FrameSize);
+        Assert.Contains($"{Host}:{Port}", Assert.Single(world.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_steady_receive_allocates_nothing_on_the_main_thread_beyond_the_scripts_string()
+    {
+        var quiet = new EnhancedNetClient();
+        world.Lua.SetGlobal("quiet", quiet);
+        world.Results("heard = 0 quiet:ListenMessage(function(message) heard = heard + #message end)");
+        var connected = false;
+        quiet.Connect(Host, Port, result => connected = result);
+        world.StepUntil(() => connected);
+        quiet.StartReceive();
+        using var peer = server.AcceptSocket();
+        var frame = Frame(new byte[100]);
+
+        var allocated = world.AllocatedInSteadyFrames(() =>
+        {
+            peer.Send(frame);
+            Thread.Sleep(2);
+        });
+
+        Assert.InRange(world.Lua.Evaluate<int>("return heard"), 20 * 100, int.MaxValue);
+        Assert.Equal(0, allocated);
+        quiet.Clear();
     }
 
     [Fact]

@@ -123,6 +123,7 @@ public sealed class WebRequestTests : IDisposable
         var target = world.Folder.Write("downloads/kept.txt", "old");
         var request = WebRequest.Get(server.Url);
         request.DownloadHandler = new FileDownloadHandler(target);
+        request.MaxBytes = 20_000_000_000;
 
         Finish(request.Send());
 
@@ -130,6 +131,54 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(error, request.Error);
         Assert.Equal("old", File.ReadAllText(target));
         Assert.Equal([target], Directory.GetFiles(world.Folder["downloads"]));
+    }
+
+    [Theory]
+    [InlineData("endless", "passed the limit of 4194304 bytes, after")]
+    [InlineData("announced", "announced 5000000000 bytes, more than the limit of 4194304")]
+    [InlineData("silent", "sent nothing for 0.2 seconds, after 1 bytes of the body")]
+    [InlineData("redirects", "redirected more than 20 times")]
+    public void A_hostile_server_fails_the_request_by_name_before_it_costs_memory_or_time(string how, string error)
+    {
+        var stop = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        using var server = new LoopbackServer(async (_, connection) =>
+        {
+            switch (how)
+            {
+                case "endless":
+                    // At most 100 MiB, a 64 KiB chunk at a time, for as long as the client reads.
+                    await LoopbackServer.WriteHead(connection, 200, null, "Transfer-Encoding: chunked");
+                    var chunk = Encoding.ASCII.GetBytes($"10000\r\n{new string('x', 0x10000)}\r\n");
+                    for (var i = 0; i < 1600 && !stop.IsCancellationRequested; i++) await connection.WriteAsync(chunk, stop.Token);
+                    break;
+                case "announced":
+                    await LoopbackServer.WriteHead(connection, 200, 5_000_000_000);
+                    await LoopbackServer.Write(connection, "xxxx");
+                    break;
+                case "silent":
+                    await LoopbackServer.WriteHead(connection, 200, 10);
+                    await LoopbackServer.Write(connection, "x");
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    break;
+                default:
+                    await LoopbackServer.WriteHead(connection, 302, 0, "Location: /again");
+                    break;
+            }
+        });
+        var request = WebRequest.Get(server.Url);
+        request.MaxBytes = 4 << 20;
+        request.StallSeconds = 0.2;
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+
+        Finish(request.Send());
+        var grown = GC.GetTotalMemory(forceFullCollection: false) - before;
+        stop.Cancel();
+
+        Assert.Equal(WebOutcome.NetworkError, request.Outcome);
+        Assert.Contains(error, request.Error);
+        Assert.Contains("127.0.0.1", request.Error);
+        Assert.InRange(grown, long.MinValue, 16 << 20);
+        Assert.InRange(server.Requests.Length, 1, 21);
     }
 
     [Fact]

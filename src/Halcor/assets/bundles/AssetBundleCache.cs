@@ -124,7 +124,22 @@ public sealed class AssetBundleCache
     /// <summary>A write that never ended leaves a temporary file beside the real one, which is no version of the bundle.</summary>
     private static bool IsNotPartial(string path) => !path.EndsWith(".tmp", StringComparison.Ordinal);
 
-    private static AssetBundle? LoadSync(string path) => path.Length > 0 ? AssetBundle.LoadFromFile(path) : null;
+    /// <summary>A downloaded file that does not open goes, so that the next load fetches it again rather than fail for good.</summary>
+    private AssetBundle? LoadSync(string path)
+    {
+        if (path.Length == 0) return null;
+        var bundle = AssetBundle.LoadFromFile(path);
+        if (!bundle.Exists && IsDownloaded(path))
+        {
+            DeleteIfThere(path);
+            Log.Warning($"{path} is not an asset bundle and has been deleted; the next load downloads it again.");
+        }
+        return bundle;
+    }
+
+    /// <summary>Whether a file to load lies in the download cache, not among the built-in files.</summary>
+    public bool IsDownloaded(string path) =>
+        path.StartsWith(CachePath + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static BundleRequest? Load(string path) => path.Length > 0 ? AssetBundle.LoadFromFileAsync(path) : null;
 

@@ -2,7 +2,8 @@ namespace Halcor;
 
 /// <summary>
 /// One bundle version on its way: either the engine's background load of a local file, or a download into the cache that is
-/// retried a few times, written whole and then loaded. The loader polls it once a frame.
+/// retried a few times, written to disk as it comes, checked against its hash, moved into place and then loaded. A cached file
+/// that does not load is deleted and fetched again. The loader polls it once a frame.
 /// </summary>
 public sealed class AssetBundleLoadTask
 {
@@ -12,8 +13,8 @@ public sealed class AssetBundleLoadTask
     private static int maxWriteCountInTime = 5;
     private static int writeCountInTime;
 
-    private readonly AssetBundleDownloader? downloader;
-    private readonly string url = "";
+    private AssetBundleDownloader? downloader;
+    private string url = "";
     private readonly AssetBundleCache cache;
     private readonly string bundleName;
     private readonly Hash128 hash;
@@ -102,6 +103,15 @@ public sealed class AssetBundleLoadTask
     /// <summary>The request of the current attempt, while it is live.</summary>
     internal WebRequest? Live => www;
 
+    /// <summary>The most bytes that a download may bring, when the size table knows the bundle; else the engine's default.</summary>
+    internal long ExpectedSize { get; set; }
+
+    /// <summary>Where a local load whose cached file turns out damaged downloads the version instead, if anywhere.</summary>
+    internal (AssetBundleDownloader Downloader, string Url)? Refetch { get; set; }
+
+    /// <summary>Where the body goes while it comes, beside the cache file and never taken for a version of the bundle.</summary>
+    private string DownloadPath => cachePath + ".download.tmp";
+
     public static void SetMaxWriteCountLimit(int value) => maxWriteCountInTime = value;
 
     public static void ClearWriteCountLimit() => writeCountInTime = 0;
@@ -119,7 +129,10 @@ public sealed class AssetBundleLoadTask
         try
         {
             cachePath = hash.IsValid ? cache.GetCachePath(bundleName, hash) : cache.GetCachePath(bundleName);
-            www = WebRequest.Get(url).Send();
+            var get = WebRequest.Get(url);
+            get.DownloadHandler = new FileDownloadHandler(DownloadPath);
+            if (ExpectedSize > 0) get.MaxBytes = ExpectedSize;
+            www = get.Send();
         }
         catch (Exception error) when (error is ArgumentException or IOException)
         {
@@ -170,8 +183,14 @@ public sealed class AssetBundleLoadTask
         writeCountInTime++;
         try
         {
+            if (Mismatch() is { } mismatch)
+            {
+                File.Delete(DownloadPath);
+                Failed($"http load error: {url} {mismatch}");
+                return;
+            }
+            File.Move(DownloadPath, cachePath, overwrite: true);
             Files.RemoveLeftovers(cachePath);
-            Files.Write(cachePath, done.DownloadHandler!.Data);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -182,6 +201,17 @@ public sealed class AssetBundleLoadTask
         Release();
         CompleteAfterWrite();
         downloader?.Complete(this, false);
+    }
+
+    /// <returns>Why the downloaded file is not the version asked for, or null when it is (or no version was asked for).</returns>
+    private string? Mismatch()
+    {
+        if (!hash.IsValid) return null;
+        using var file = File.OpenRead(DownloadPath);
+        Span<byte> digest = stackalloc byte[Hash128.Size];
+        System.Security.Cryptography.MD5.HashData(file, digest);
+        var got = new Hash128(digest);
+        return got == hash ? null : $"the {file.Length} bytes that came have the hash {got}, not the version's {hash}";
     }
 
     private void CompleteAfterWrite()
@@ -199,6 +229,7 @@ public sealed class AssetBundleLoadTask
     private void Failed(string reason)
     {
         Release();
+        Log.Guard(DownloadPath, File.Delete);
         tryReDownlodCount++;
         if (tryReDownlodCount <= maxReDownlodCount)
         {
@@ -219,10 +250,17 @@ public sealed class AssetBundleLoadTask
             return;
         }
 
-        // A damaged download goes, so that the next load fetches it again; a built-in file is left alone.
+        // A damaged download goes, and is fetched again when it can be; a built-in file is left alone.
         if (hash.IsValid)
         {
             cache.DeleteCache(bundleName, hash);
+            if (Refetch is { } source)
+            {
+                Log.Warning($"The asset at: {bundleName} with hash {hash} in cache is not an asset bundle; it is downloaded again.");
+                (downloader, url, Refetch) = (source.Downloader, source.Url, null);
+                downloader.Start(this);
+                return;
+            }
             Error = $"The asset at: {bundleName} with hash {hash} in cache is not an asset bundle.";
         }
         else

@@ -17,6 +17,9 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
     /// <summary>Take any stored version of a bundle, and never download.</summary>
     public bool IgnoreHashCheck { get; set; }
 
+    /// <summary>The size of a bundle on the content server, 0 when it is not known: a download of it may bring no more.</summary>
+    public Func<string, int>? SizeOf { get; set; }
+
     /// <summary>The tasks in progress, in the order they were made.</summary>
     internal int TaskCount => tasks.Count;
 
@@ -38,13 +41,24 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
 
     public WaitLoadAssetBundle? LoadLocal(string bundleName, Hash128 hash, bool sync) => Borrowed(bundleName) ?? (sync
         ? Held(LoadLocalSync(bundleName, hash))
-        : Track(cache.LoadFromCache(bundleName, hash, IgnoreHashCheck), request => new AssetBundleLoadTask(cache, request, bundleName, hash)));
+        : Track(cache.LoadFromCache(bundleName, hash, IgnoreHashCheck), request => new AssetBundleLoadTask(cache, request, bundleName, hash)
+        {
+            Refetch = CanRefetch(bundleName, hash) ? (downloader, GetRemotePath(bundleName, hash.ToString())) : null,
+            ExpectedSize = SizeOf?.Invoke(bundleName) ?? 0,
+        }));
 
     public WaitLoadAssetBundle? LoadLocal(string bundleName, bool sync) => sync
         ? Held(LoadLocalSync(bundleName))
         : Track(cache.LoadFromCache(bundleName), request => new AssetBundleLoadTask(cache, request, bundleName));
 
-    public AssetBundle? LoadLocalSync(string bundleName, Hash128 hash) => cache.LoadFromCacheSync(bundleName, hash, IgnoreHashCheck);
+    /// <summary>A damaged cached file gives nothing now, and goes; its version is then downloaded again in the background.</summary>
+    public AssetBundle? LoadLocalSync(string bundleName, Hash128 hash)
+    {
+        var canRefetch = CanRefetch(bundleName, hash);
+        var bundle = cache.LoadFromCacheSync(bundleName, hash, IgnoreHashCheck);
+        if (!bundle.Exists && canRefetch && !IsLocalCached(bundleName, hash)) UpdateBundle(bundleName, hash);
+        return bundle;
+    }
 
     public AssetBundle? LoadLocalSync(string bundleName) => cache.LoadFromCacheSync(bundleName);
 
@@ -57,7 +71,10 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
             Resume(task);
             return new WaitLoadAssetBundle(task);
         }
-        var download = new AssetBundleLoadTask(false, downloader, GetRemotePath(bundleName, AssetVersion), cache, bundleName);
+        var download = new AssetBundleLoadTask(false, downloader, GetRemotePath(bundleName, AssetVersion), cache, bundleName)
+        {
+            ExpectedSize = SizeOf?.Invoke(bundleName) ?? 0,
+        };
         tasks.AddLast(download);
         downloader.Start(download);
         return new WaitLoadAssetBundle(download);
@@ -129,6 +146,10 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
         return new WaitLoadAssetBundle(task);
     }
 
+    /// <summary>Only the exact version, from the cache, with a server to fetch it from again.</summary>
+    private bool CanRefetch(string bundleName, Hash128 hash) =>
+        hash.IsValid && !IgnoreHashCheck && DownloadingURL.Length > 0 && cache.IsDownloaded(cache.GetLocalPath(bundleName, hash));
+
     private AssetBundleLoadTask? Find(string bundleName, Hash128 hash)
     {
         foreach (var task in tasks)
@@ -140,7 +161,10 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
 
     private AssetBundleLoadTask StartDownload(bool updateOnly, string bundleName, Hash128 hash)
     {
-        var task = new AssetBundleLoadTask(updateOnly, downloader, GetRemotePath(bundleName, hash.ToString()), cache, bundleName, hash);
+        var task = new AssetBundleLoadTask(updateOnly, downloader, GetRemotePath(bundleName, hash.ToString()), cache, bundleName, hash)
+        {
+            ExpectedSize = SizeOf?.Invoke(bundleName) ?? 0,
+        };
         tasks.AddLast(task);
         downloader.Start(task);
         return task;

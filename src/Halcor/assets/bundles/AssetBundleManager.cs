@@ -58,7 +58,8 @@ public sealed class AssetBundleManager
         }
         if (!Manifest.Exists)
         {
-            Logger.LogError("The manifest is null, can not load {0}", assetBundleName);
+            Logger.LogError("The manifest is null, can not load {0}: load one first with AssetManager.LoadLocalManifest(name) "
+                + "or LoadRemoteManifest(name), and wait for it.", assetBundleName);
             return null;
         }
         var hash = Manifest.GetAssetBundleHash(assetBundleName);

@@ -255,13 +255,33 @@ public static partial class AssetManager
         public Pipeline()
         {
             Logger = LogSystem.GetLogger(nameof(AssetManager));
+            ApplyDownloadSettings();
             Cache = new AssetBundleCache();
             Downloader = new AssetBundleDownloader();
-            Loader = new AssetBundleLoader(Cache, Downloader);
+            Loader = new AssetBundleLoader(Cache, Downloader) { SizeOf = FileInfo.GetSize };
             Manager = new AssetBundleManager(Loader);
         }
 
         public Logger Logger { get; }
+
+        /// <summary>
+        /// The settings "downloadLimitMiB" and "downloadStallSeconds" bound every download whose size nothing else names, and how
+        /// long a silent server is waited for.
+        /// </summary>
+        private void ApplyDownloadSettings()
+        {
+            if (Number("downloadLimitMiB") is { } limit) WebRequest.DefaultMaxBytes = (long)(limit * (1 << 20));
+            if (Number("downloadStallSeconds") is { } stall) WebRequest.DefaultStallSeconds = stall;
+
+            double? Number(string key)
+            {
+                if (GameSettings.Get(key) is not { } text) return null;
+                if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture,
+                    out var value) && value > 0) return value;
+                Logger.LogError($"The setting {key}={text} is not a positive number; it is left at its default.");
+                return null;
+            }
+        }
 
         public AssetBundleCache Cache { get; }
 

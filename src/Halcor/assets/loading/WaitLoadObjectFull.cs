@@ -27,7 +27,7 @@ public class WaitLoadObjectFull : WaitLoadObject
 
     public AssetRequest? Request { get; set; }
 
-    public override bool keepWaiting => Request is not null ? !Request.IsDone : Error is null;
+    public override bool keepWaiting => Request is not null ? !Settled() : Error is null;
 
     public override bool Update()
     {
@@ -38,5 +38,13 @@ public class WaitLoadObjectFull : WaitLoadObject
         return false;
     }
 
-    public override Asset? GetObject() => Request is { IsDone: true } done ? done.Asset : null;
+    public override Asset? GetObject() => Settled() ? Request!.Asset : null;
+
+    /// <summary>Whether the asset's load is over; a bundle that lacks the asset is then the waiter's error.</summary>
+    private bool Settled()
+    {
+        if (Request is not { IsDone: true } done) return false;
+        if (!done.Asset.Exists) Error ??= Missing(assetBundleName, assetName, assetType);
+        return true;
+    }
 }

@@ -22,6 +22,7 @@ public sealed class WaitLoadObjectFullSync(AssetBundleManager assetBundleManager
         if (Error is not null) return false;
         if (item is null) return true;
         assetObj = item.AssetBundle!.LoadAsset(assetName, assetType);
+        if (!assetObj.Exists) Error = Missing(AssetBundleName, assetName, assetType);
         loaded = true;
         return false;
     }

@@ -68,27 +68,54 @@ public sealed partial class GameRoot
     {
         if (!success || answer.Length == 0) return;
 
-        var isDevelopment = GetQueryUrl.Length > 0 && GetFixQueryUrl().Contains(GetQueryUrl, StringComparison.Ordinal);
-        var data = isDevelopment
-            ? ResponseData.DecodeJson(answer).data
-            : QueryData.DecodeJson(DecodeJsonData(ResponseStrData.DecodeJson(answer).data, QueryURLBase64DecodeKey));
-        if (QueryData.IsEmpty(data)) return;
+        var query = GetFixQueryUrl();
+        var address = query[..(query.IndexOf('?') is >= 0 and var end ? end : query.Length)];
+        if (Read(answer, query, address) is not { } data || QueryData.IsEmpty(data)) return;
 
         var parameters = data.param_list;
-        var server = parameters.cdn_url2.Length > 0 && new Random().Next() % 2 == 0 ? parameters.cdn_url2 : parameters.cdn_url;
-        var digest = parameters.fixcode_digest;
-        UtilOrr.RequestGet($"{server}/{FixScript}", (loaded, script) => RunFix(loaded, script, answer, digest));
+        var server = parameters.cdn_url2 is { Length: > 0 } other && new Random().Next() % 2 == 0 ? other : parameters.cdn_url;
+        var fix = $"{server}/{FixScript}";
+        // The answer comes over the network: it may name a content server, never a local file to run.
+        if (!Uri.TryCreate(fix, UriKind.Absolute, out var source) || source.Scheme is not ("http" or "https"))
+        {
+            Log.Error($"FixCode Error: the init answer from {address} names the content server '{server}', which is not an http or "
+                + "https address; no hot-fix is fetched.");
+            return;
+        }
+        var digest = parameters.fixcode_digest ?? "";
+        UtilOrr.RequestGet(fix, (loaded, script) => RunFix(loaded, script, answer, digest, fix));
     }
 
-    private static void RunFix(bool success, string script, string answer, string digest)
+    /// <returns>Null, after one line that names the service, when the answer is not one.</returns>
+    private static QueryData? Read(string answer, string query, string address)
     {
-        if (!success || script.Length == 0 || Instance.OrNull()?.luaState is not { } state) return;
+        try
+        {
+            return GetQueryUrl.Length > 0 && query.Contains(GetQueryUrl, StringComparison.Ordinal)
+                ? ResponseData.DecodeJson(answer).data
+                : QueryData.DecodeJson(DecodeJsonData(ResponseStrData.DecodeJson(answer).data ?? "", QueryURLBase64DecodeKey));
+        }
+        catch (Exception error) when (error is System.Text.Json.JsonException or FormatException or ArgumentException)
+        {
+            Log.Error($"FixCode Error: the init answer from {address} cannot be read: {error.Message}");
+            return null;
+        }
+    }
+
+    private static void RunFix(bool success, string script, string answer, string digest, string address)
+    {
+        if (!success)
+        {
+            Log.Error($"FixCode Error: the hot-fix download from {address} failed: {script}");
+            return;
+        }
+        if (script.Length == 0 || Instance.OrNull()?.luaState is not { } state) return;
 
         var actual = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(script)));
         if (digest.Length == 0 || !string.Equals(digest, actual, StringComparison.OrdinalIgnoreCase))
         {
             var named = digest.Length == 0 ? "missing" : digest;
-            Log.Error($"FixCode Error: the hot-fix's digest {actual} is not the {named} that the answer names.");
+            Log.Error($"FixCode Error: the hot-fix's digest {actual} is not the {named} that the answer names ({address}).");
             return;
         }
         try

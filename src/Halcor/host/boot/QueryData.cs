@@ -13,7 +13,7 @@ public sealed class QueryData
 
     /// <summary>True when there is nothing to fetch: fixes are off, or no content server is named.</summary>
     public static bool IsEmpty(QueryData? data) =>
-        data?.param_list is not { } parameters || !parameters.switch_list.open_fix || string.IsNullOrEmpty(parameters.cdn_url);
+        data?.param_list is not { switch_list.open_fix: true } parameters || string.IsNullOrEmpty(parameters.cdn_url);
 
     public sealed class ParamList
     {

@@ -7,26 +7,55 @@ if not ORRIN_EDITOR then
     local builtInFolder = Orrin.Application.BuiltInFolder
     local manifestName = "LuaAssetBundle/LuaAssetBundle.lua"
 
-    local manifestText
-    local cachedManifest = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(manifestName)
-    if System.IO.File.Exists(cachedManifest) then
-        manifestText = EncryptMgr.IsEncryptAsset() and EncryptMgr.ReadEncryptFile(cachedManifest)
-            or System.IO.File.ReadAllText(cachedManifest)
-    elseif not EncryptMgr.IsEncryptAsset() then
-        manifestText = StreamingAssets.ReadAllText(GameRoot.GetAliasResPath("AssetBundle/" .. manifestName))
-    elseif ORRIN_ANDROID then
-        manifestText = StreamingAssets.EncryptReadAllText("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName),
-            EncryptMgr.GetEncryptKey())
-    else
-        manifestText = EncryptMgr.ReadStreamingEncryptFile(builtInFolder .. "/"
-            .. GameRoot.GetAliasResPath("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName)))
+    -- The manifest is a table constructor: a loop in it is damage, not data, and it is stopped after this many instructions.
+    local mostSteps = 50000000
+
+    local function readManifest(text)
+        local chunk, fault = load(text, "=" .. manifestName, "t", {})
+        if not chunk then return nil, fault end
+        local guarded = debug.gethook() == nil
+        if guarded then
+            -- Compiled code does not call hooks.
+            jit.off(chunk, true)
+            debug.sethook(function() error("it runs for ever", 0) end, "", mostSteps)
+        end
+        local ran, manifest = pcall(chunk)
+        if guarded then debug.sethook() end
+        if not ran then return nil, tostring(manifest) end
+        if type(manifest) ~= "table" or type(manifest.bundleInfos) ~= "table" then
+            return nil, "it returns no table with bundleInfos"
+        end
+        return manifest
     end
 
-    local chunk, fault = load(manifestText, "=" .. manifestName, "t", {})
-    if not chunk then error(fault, 0) end
-    local manifest = chunk()
-    if type(manifest) ~= "table" or type(manifest.bundleInfos) ~= "table" then
-        error(manifestName .. ": the manifest returns no table with bundleInfos", 0)
+    local manifest, fault
+    local cachedManifest = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(manifestName)
+    if System.IO.File.Exists(cachedManifest) then
+        local read, text = pcall(function()
+            return EncryptMgr.IsEncryptAsset() and EncryptMgr.ReadEncryptFile(cachedManifest)
+                or System.IO.File.ReadAllText(cachedManifest)
+        end)
+        if read then manifest, fault = readManifest(text) else fault = tostring(text) end
+        if not manifest then
+            -- A damaged download must not break every later start: the built-in manifest takes its place.
+            print_error("[LuaBundleLoader] The cached manifest " .. cachedManifest .. " does not load (" .. fault
+                .. "); it is deleted and the built-in one is used.")
+            pcall(System.IO.File.Delete, cachedManifest)
+        end
+    end
+    if not manifest then
+        local manifestText
+        if not EncryptMgr.IsEncryptAsset() then
+            manifestText = StreamingAssets.ReadAllText(GameRoot.GetAliasResPath("AssetBundle/" .. manifestName))
+        elseif ORRIN_ANDROID then
+            manifestText = StreamingAssets.EncryptReadAllText("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName),
+                EncryptMgr.GetEncryptKey())
+        else
+            manifestText = EncryptMgr.ReadStreamingEncryptFile(builtInFolder .. "/"
+                .. GameRoot.GetAliasResPath("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName)))
+        end
+        manifest, fault = readManifest(manifestText)
+        if not manifest then error(manifestName .. ": " .. fault, 0) end
     end
 
     for name, info in pairs(manifest.bundleInfos) do

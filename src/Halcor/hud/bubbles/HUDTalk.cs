@@ -11,6 +11,11 @@ public sealed partial class HUDTalk : HUDTitleBase
     /// <summary>The height of the background quads until the layout knows the text's.</summary>
     private const int FirstBackgroundHeight = 100;
 
+    private static bool toldOfCut;
+
+    /// <summary>The most characters and icons of one bubble: a text of any length costs no more.</summary>
+    public const int MostTextUnits = 512;
+
     public Transform? m_tf;
     public HUDRender m_MeshRender = new();
     public BetterList<HUDVertex?> m_HyperlinkNode = new();
@@ -49,7 +54,8 @@ public sealed partial class HUDTalk : HUDTitleBase
         ByteColor lu = style.clrLeftUp, ld = style.clrLeftDown, ru = style.clrRightUp, rd = style.clrRightDown;
 
         var parse = HUDTextParse.Instance;
-        parse.ParseText(szText);
+        parse.ParseText(szText, MostTextUnits);
+        if (parse.IsCut) TellOfCut(szText!, "speech bubble", MostTextUnits, ref toldOfCut);
         var font = GetHUDTitleFont();
         font.OrNull()?.PrepareQueryText(parse.m_szText);
         var fontHeight = font.OrNull()?.GetFontHeight() ?? 0;

@@ -10,6 +10,11 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
 {
     public const int MaxEntries = 10;
 
+    /// <summary>The most characters and icons of one text entry: a server's name of any length costs no more.</summary>
+    public const int MostTextUnits = 64;
+
+    private static bool toldOfCut;
+
     /// <summary>Below this squared distance an anchor counts as still.</summary>
     private const float LeastMove = 0.00001f;
 
@@ -86,7 +91,12 @@ public sealed partial class HUDTitleInfo : HUDTitleBase
         if (m_nTitleNumb >= MaxEntries || type == HUDTilteType.Tilte_Number) return;
         var style = StyleOf((int)type, nColorIndex);
         var parse = HUDTextParse.Instance;
-        parse.ParseText(szText);
+        parse.ParseText(szText, MostTextUnits);
+        if (parse.IsCut)
+        {
+            TellOfCut(szText!, "name plate", MostTextUnits, ref toldOfCut);
+            szText = szText![..parse.m_nReadLength];
+        }
         var font = GetHUDTitleFont();
         font.OrNull()?.PrepareQueryText(parse.m_szText);
 

@@ -48,18 +48,31 @@ public sealed class HUDTextParse
 
     public static HUDTextParse Instance => s_pTextParse ??= new HUDTextParse();
 
-    public void ParseText(string? text)
+    public void ParseText(string? text) => ParseText(text, int.MaxValue);
+
+    /// <param name="mostUnits">
+    /// Reading stops once this many units are in, so that a text of any length costs no more than that: what follows is not shown.
+    /// </param>
+    public void ParseText(string? text, int mostUnits)
     {
         m_szText = text;
-        (m_SpriteCount, m_nCharCount) = (0, 0);
+        (m_SpriteCount, m_nCharCount, m_nReadLength, IsCut) = (0, 0, text?.Length ?? 0, false);
         m_colors.Clear();
         m_CustomObj.Clear();
         if (string.IsNullOrEmpty(text)) return;
 
         m_bCharDirty = false;
-        for (var at = 0; at < text.Length;) at = ReadUnit(text, at);
-        if (m_bCharDirty) m_szText = m_nCharCount > 0 ? new string(m_ValidChars, 0, m_nCharCount) : "";
+        var at = 0;
+        while (at < text.Length && m_SpriteCount < mostUnits) at = ReadUnit(text, at);
+        (m_nReadLength, IsCut) = (Math.Min(at, text.Length), at < text.Length);
+        if (m_bCharDirty || IsCut) m_szText = m_nCharCount > 0 ? new string(m_ValidChars, 0, m_nCharCount) : "";
     }
+
+    /// <summary>How much of the last text was read: all of it, unless the units reached their bound first.</summary>
+    public int m_nReadLength;
+
+    /// <summary>The last text was longer than its bound let be read.</summary>
+    public bool IsCut { get; private set; }
 
     public void SetLastColor(ref HUDCharInfo unit)
     {

@@ -10,6 +10,14 @@ public class HUDTitleBase
 
     private static HUDUIFont? s_pFont;
 
+    /// <summary>Warns the first time that a block of this kind cuts a text at its bound, and then no more.</summary>
+    protected static void TellOfCut(string text, string block, int most, ref bool told)
+    {
+        if (told) return;
+        told = true;
+        Log.Warning($"[HUD] A {block} shows at most {most} characters and icons; a text of {text.Length} characters was cut.");
+    }
+
     /// <summary>The anchor in the world.</summary>
     public Vector3 m_vPos;
 

@@ -6,19 +6,37 @@ namespace Halcor;
 /// One socket with its own read buffer and write queue, so that nothing of it can reach a later connection of the same client. One
 /// receive and one frame are in flight at a time. All members and callbacks run on the main thread.
 /// </summary>
-internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : OutgoingFrame<TFrame>, new()
+internal sealed class Connection<TFrame> where TFrame : OutgoingFrame<TFrame>, new()
 {
+    /// <summary>
+    /// How many bytes of frames, prefixes included, may wait behind the one being written. A peer that does not read would
+    /// otherwise let a script fill the memory.
+    /// </summary>
+    public const int QueueLimit = 64 << 20;
+
     /// <summary>How long a peer that does not read may hold up a parting connection.</summary>
     private static readonly TimeSpan PartingTime = TimeSpan.FromSeconds(30);
 
     private readonly Queue<TFrame> writeQueue = new();
+
+    /// <summary>Made once, with the delegate that brings its end to the main thread, so that a receive allocates nothing.</summary>
+    private readonly SocketAsyncEventArgs receiveArgs = new();
+
+    private readonly Action finishReceive;
 
     /// <summary>The write in flight, until the main thread has handled its end.</summary>
     private Task? writing;
 
     private bool receiving;
 
-    public Socket Socket { get; } = new(family, SocketType.Stream, ProtocolType.Tcp);
+    public Connection(AddressFamily family)
+    {
+        Socket = new Socket(family, SocketType.Stream, ProtocolType.Tcp);
+        finishReceive = FinishReceive;
+        receiveArgs.Completed += (_, _) => Scheduler.PostTask(finishReceive);
+    }
+
+    public Socket Socket { get; }
 
     public required NetBuffer ReadBuffer { get; init; }
 
@@ -35,13 +53,20 @@ internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : Ou
 
     public bool IsConnected => !IsClosed && Socket.Connected;
 
-    public void Send(byte[] payload, object? context)
+    /// <summary>The bytes of the frames that wait behind the one being written.</summary>
+    public long QueuedBytes { get; private set; }
+
+    /// <returns>False, and nothing queued, when the frame would take the queue past <see cref="QueueLimit"/>.</returns>
+    public bool Send(byte[] payload, object? context)
     {
+        if (QueuedBytes + NetBuffer.PrefixLength + payload.Length > QueueLimit) return false;
         var frame = OutgoingFrame<TFrame>.Alloc();
         frame.SetData(payload);
         frame.Context = context;
         writeQueue.Enqueue(frame);
+        QueuedBytes += frame.BufferLength;
         if (writing is null) Flush();
+        return true;
     }
 
     /// <summary>Does nothing while a receive is outstanding.</summary>
@@ -51,12 +76,13 @@ internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : Ou
         try
         {
             var offset = ReadBuffer.Prepare(length);
-            Socket.ReceiveAsync(ReadBuffer.Buffer.AsMemory(offset, length)).AsTask()
-                .Then(OnReceived, error => Fail(ConnectionStep.Receive, error));
+            receiveArgs.SetBuffer(ReadBuffer.Buffer, offset, length);
             receiving = true;
+            if (!Socket.ReceiveAsync(receiveArgs)) Scheduler.PostTask(finishReceive);
         }
         catch (Exception error)
         {
+            receiving = false;
             Fail(ConnectionStep.StartReceive, error);
         }
     }
@@ -77,8 +103,9 @@ internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : Ou
     {
         if (IsClosed) return;
         IsClosed = true;
-        while (writeQueue.TryDequeue(out var dropped)) OutgoingFrame<TFrame>.Free(dropped);
+        DropQueue();
         Socket.Dispose();
+        receiveArgs.Dispose();
     }
 
     /// <summary>
@@ -90,12 +117,14 @@ internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : Ou
         IsClosed = true;
         ArraySegment<byte>[] rest = [.. writeQueue.Select(frame => new ArraySegment<byte>(frame.Buffer!, 0, frame.BufferLength))];
         writeQueue.Clear();
+        QueuedBytes = 0;
         _ = PartAsync(writing ?? Task.CompletedTask, rest, failedToSend, failedToShutDown);
     }
 
     private async Task PartAsync(Task inFlight, ArraySegment<byte>[] rest, Action<Exception> failedToSend, Action<Exception> failedToShutDown)
     {
         using var socket = Socket;
+        using var _ = receiveArgs;
         var report = failedToSend;
         try
         {
@@ -110,10 +139,17 @@ internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : Ou
         }
     }
 
+    private void DropQueue()
+    {
+        while (writeQueue.TryDequeue(out var dropped)) OutgoingFrame<TFrame>.Free(dropped);
+        QueuedBytes = 0;
+    }
+
     private void Flush()
     {
         writing = null;
         if (IsClosed || !writeQueue.TryDequeue(out var frame)) return;
+        QueuedBytes -= frame.BufferLength;
         try
         {
             writing = FinishWriteAsync(frame, StartWrite(frame));
@@ -146,10 +182,11 @@ internal sealed class Connection<TFrame>(AddressFamily family) where TFrame : Ou
         }
     }
 
-    private void OnReceived(int count)
+    private void FinishReceive()
     {
         receiving = false;
-        if (count > 0 || !IsClosed) Received(this, count);
+        if (receiveArgs.SocketError != SocketError.Success) Fail(ConnectionStep.Receive, new SocketException((int)receiveArgs.SocketError));
+        else if (receiveArgs.BytesTransferred > 0 || !IsClosed) Received(this, receiveArgs.BytesTransferred);
     }
 
     private void Fail(ConnectionStep step, Exception error)

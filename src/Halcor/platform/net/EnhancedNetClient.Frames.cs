@@ -42,7 +42,7 @@ public sealed partial class EnhancedNetClient
         return true;
     }
 
-    private static void SendCallback(object? context)
+    private void SendCallback(object? context)
     {
         try
         {
@@ -58,7 +58,10 @@ public sealed partial class EnhancedNetClient
     {
         try
         {
-            connection!.Send(data, sendDelegate);
+            if (connection!.Send(data, sendDelegate)) return;
+            var detail = $"Write queue full: {connection.QueuedBytes} bytes wait unread by the peer (max: {Link.QueueLimit})";
+            Complain(detail);
+            DropAndTellLater(DisconnectReason.SendError, detail);
         }
         catch (OutOfMemoryException error)
         {

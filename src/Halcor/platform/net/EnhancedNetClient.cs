@@ -19,6 +19,9 @@ public sealed partial class EnhancedNetClient
     /// <summary>The latest connection, open or not.</summary>
     private Link? connection;
 
+    /// <summary>The host and port of the latest <see cref="Connect"/>, which every log line about it names.</summary>
+    private string? peer;
+
     public delegate void ConnectDelegate(bool isCompleted);
 
     public delegate void SendDelegate();
@@ -71,6 +74,7 @@ public sealed partial class EnhancedNetClient
     [LuaMember]
     public void Connect(string? host, int port, ConnectDelegate? completeDelegate = null)
     {
+        peer = string.IsNullOrEmpty(host) ? null : host.Contains(':') ? $"[{host}]:{port}" : $"{host}:{port}";
         var complaint = string.IsNullOrEmpty(host) ? "host is null or empty"
             : port is < 1 or > IPEndPoint.MaxPort ? "port is not between 1 and 65535"
             : null;
@@ -155,11 +159,13 @@ public sealed partial class EnhancedNetClient
 
     [LuaMember] public void UnlistenDisconnect(DisconnectDelegate? handle) => DisconnectEvent -= handle;
 
-    private static void Warn(string text) => Log.Warning("[EnhancedNetClient]" + text);
+    private void Warn(string text) => Log.Warning(Line(text));
 
-    private static void Complain(string text) => Log.Error("[EnhancedNetClient]" + text);
+    private void Complain(string text) => Log.Error(Line(text));
 
-    private static void Refuse(string complaint, ConnectDelegate? report)
+    private string Line(string text) => peer is null ? "[EnhancedNetClient]" + text : $"[EnhancedNetClient]{text} ({peer})";
+
+    private void Refuse(string complaint, ConnectDelegate? report)
     {
         Complain(complaint);
         report?.Invoke(false);
@@ -212,7 +218,7 @@ public sealed partial class EnhancedNetClient
         }
     }
 
-    private static void ConnectCallback(Link opening, Exception? error, ConnectDelegate? report)
+    private void ConnectCallback(Link opening, Exception? error, ConnectDelegate? report)
     {
         if (error is not null && !opening.IsClosed) Complain("连接回调异常: " + error.Message);
         if (!opening.IsConnected) opening.Close();

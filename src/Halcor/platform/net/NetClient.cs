@@ -13,6 +13,9 @@ public sealed class NetClient
     private byte[] messageBuffer = new byte[16384];
     private Link? connection;
 
+    /// <summary>The host and port that every log line about the connection names.</summary>
+    private string peer = "";
+
     public delegate void ConnectDelegate(bool isCompleted);
 
     public delegate void SendDelegate();
@@ -49,6 +52,7 @@ public sealed class NetClient
         }
 
         ArgumentException.ThrowIfNullOrEmpty(host);
+        peer = host.Contains(':') ? $"[{host}]:{port}" : $"{host}:{port}";
         Dns.GetHostAddressesAsync(host).Then(
             addresses => Open(addresses, port, completeDelegate),
             error => Refuse($"[NetClient]Connect failed: {error.Message}", completeDelegate));
@@ -58,10 +62,10 @@ public sealed class NetClient
     public void Disconnect()
     {
         if (!Connection.IsConnected) return;
-        Connection.Part(Complain, Complain);
+        Connection.Part(Report, Report);
         DisconnectEvent?.Invoke();
 
-        static void Complain(Exception error) => Log.Error($"[NetClient]Socket disconnect: {error.Message}");
+        void Report(Exception error) => Complain($"[NetClient]Socket disconnect: {error.Message}");
     }
 
     /// <summary>Forgets all handlers, and leaves the connection as it is.</summary>
@@ -69,8 +73,15 @@ public sealed class NetClient
 
     public void SendMsg(byte[] data, SendDelegate? sendDelegate = null)
     {
-        if (Connection.IsConnected) Connection.Send(data, sendDelegate);
-        else Drop();
+        if (!Connection.IsConnected)
+        {
+            Drop();
+        }
+        else if (!Connection.Send(data, sendDelegate))
+        {
+            Complain($"[NetClient]Socket send error: write queue full, {Connection.QueuedBytes} bytes wait unread by the peer.");
+            Drop();
+        }
     }
 
     public void StartReceive() => Connection.Receive(ReadLength);
@@ -80,9 +91,11 @@ public sealed class NetClient
 
     public void SetReadLength(int length) => ReadLength = length;
 
-    private static void Refuse(string complaint, ConnectDelegate report)
+    private void Complain(string text) => Log.Error($"{text} ({peer})");
+
+    private void Refuse(string complaint, ConnectDelegate report)
     {
-        Log.Error(complaint);
+        Complain(complaint);
         report(false);
     }
 
@@ -124,12 +137,12 @@ public sealed class NetClient
     /// <returns>False when a frame announces more than any buffer can hold.</returns>
     private bool ProcessReadBuffer(NetBuffer buffer, int count)
     {
-        if (!buffer.Submit(count)) Log.Error("[NetClient]ProcessReadBuffer, NetClient receive buffer submit out of range.");
+        if (!buffer.Submit(count)) Complain("[NetClient]ProcessReadBuffer, NetClient receive buffer submit out of range.");
         while (buffer.TryPeekLength(out var length))
         {
             if ((long)length + NetBuffer.PrefixLength + ReadLength > Array.MaxLength)
             {
-                Log.Error($"[NetClient]ProcessReadBuffer, a frame of {length} bytes is impossible.");
+                Complain($"[NetClient]ProcessReadBuffer, a frame of {length} bytes is impossible.");
                 return false;
             }
             if (!buffer.TryTakeFrame(length, ref messageBuffer)) break;
@@ -146,13 +159,13 @@ public sealed class NetClient
         }
         catch (Exception error)
         {
-            Log.Error($"[NetClient]ProcessReadBuffer, Exception, {error}");
+            Complain($"[NetClient]ProcessReadBuffer, Exception, {error}");
         }
     }
 
     private void OnFailure(ConnectionStep step, Exception error)
     {
-        Log.Error(step switch
+        Complain(step switch
         {
             ConnectionStep.StartSend => $"[NetClient]Socket send error: {error.Message}",
             ConnectionStep.Send => $"[NetClient]SendCallback, Socket send: {error.Message}",

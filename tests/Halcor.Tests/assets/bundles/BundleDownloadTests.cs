@@ -101,18 +101,59 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
     [Theory]
     [InlineData(ContentServer.Fault.NotFound, 7, "http load error: {0}/small0?v={1} 404")]
     [InlineData(ContentServer.Fault.CutShort, 7, "http load error: {0}/small0?v={1} ")]
-    [InlineData(ContentServer.Fault.Garbage, 1, "The asset at: small0 with hash {1} in cache is not an asset bundle.")]
+    [InlineData(ContentServer.Fault.Garbage, 7, "http load error: {0}/small0?v={1} the ")]
+    [InlineData(ContentServer.Fault.OtherBundle, 7, "http load error: {0}/small0?v={1} the ")]
+    [InlineData(ContentServer.Fault.ThreeBytes, 7, "http load error: {0}/small0?v={1} the 3 bytes that came have the hash ")]
+    [InlineData(ContentServer.Fault.RedirectLoop, 7 * 21, "http load error: {0}/small0?v={1} {0}/small0?v={1} redirected more than 20")]
+    [InlineData(ContentServer.Fault.Endless, 7, "http load error: {0}/small0?v={1} The body of {0}/small0?v={1} passed the limit of")]
     public void A_failed_download_ends_in_an_error_text_and_leaves_no_file(ContentServer.Fault fault, int attempts, string error)
     {
         using var server = new ContentServer(bundles.Package, fault);
         using var world = new BundleWorld(bundles, server.Url).Start();
+        // The size table bounds each download: an endless body stops at the bundle's own size.
+        world.Finish(AssetManager.LoadFileInfo());
+        attempts++;
 
         var wait = world.Finish(AssetManager.LoadObject("small0", "item", typeof(TextAsset)));
 
         Assert.StartsWith(string.Format(error, server.Url, HashOf("small0")), wait.Error);
         Assert.Equal(attempts, server.Requests.Length);
-        Assert.Empty(world.CachedFiles);
+        Assert.Empty(world.AllCachedFiles);
         world.TakeErrors();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_file_in_the_cache_is_deleted_and_fetched_again_on_every_load_path(bool sync)
+    {
+        using var server = new ContentServer(bundles.Package);
+        var name = $"small1-{HashOf("small1")}";
+        using (var first = new BundleWorld(bundles, server.Url).Start())
+        {
+            first.Finish(AssetManager.LoadObject("small1", "item", typeof(TextAsset)));
+            Assert.Contains(name, first.CachedFiles);
+            File.WriteAllBytes(Path.Combine(first.CacheFolder, name), [1, 2, 3]);
+            CopyFolder(first.CacheFolder, bundles.Package + ".damaged");
+        }
+
+        using var next = new BundleWorld(bundles, server.Url);
+        CopyFolder(bundles.Package + ".damaged", next.CacheFolder);
+        next.Start();
+        var asked = server.Requests.Length;
+        if (sync)
+        {
+            Assert.Null(AssetManager.LoadBundleLocal("small1"));
+            Assert.DoesNotContain(name, next.CachedFiles);
+            next.StepUntil(() => next.CachedFiles.Contains(name));
+        }
+        var wait = next.Finish(AssetManager.LoadObject("small1", "item", typeof(TextAsset)));
+
+        Assert.Null(wait.Error);
+        Assert.Equal(asked + 1, server.Requests.Length);
+        Assert.Equal(bundles.ServerFile("small1"), File.ReadAllBytes(Path.Combine(next.CacheFolder, name)));
+        Assert.Contains(next.Logged, line => line.Contains("small1", StringComparison.Ordinal) && line.Contains("again", StringComparison.Ordinal));
+        next.TakeErrors();
     }
 
     [Fact]

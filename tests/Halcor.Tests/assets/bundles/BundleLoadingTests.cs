@@ -56,7 +56,9 @@ public sealed class BundleLoadingTests(PackedBundles bundles) : IClassFixture<Pa
         world.Step();
         Assert.False(wait.keepWaiting);
         Assert.Equal("hello", wait.GetObject<TextAsset>()!.Text);
-        Assert.Equal((false, null, null), (missing.keepWaiting, missing.Error, missing.GetObject()));
+        // A failure is never success: the bundle came, the asset is not in it, and the waiter says so.
+        Assert.Equal((false, "The bundle notes holds no TextAsset named assets/notes/nothing.txt.", null),
+            (missing.keepWaiting, missing.Error, missing.GetObject()));
     }
 
     [Fact]

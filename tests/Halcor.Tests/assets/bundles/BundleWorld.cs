@@ -11,8 +11,11 @@ public sealed class BundleWorld : TestWorld
 
     public string CacheFolder => Path.Combine(Folder["data"], "AssetCache");
 
+    /// <summary>Every file in the download cache, by its path there, but for downloads not yet moved into place.</summary>
+    public string[] CachedFiles => [.. AllCachedFiles.Where(file => !file.EndsWith(".tmp", StringComparison.Ordinal))];
+
     /// <summary>Every file in the download cache, by its path there.</summary>
-    public string[] CachedFiles => Directory.Exists(CacheFolder)
+    public string[] AllCachedFiles => Directory.Exists(CacheFolder)
         ? [.. Directory.EnumerateFiles(CacheFolder, "*", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(CacheFolder, file)).Order()]
         : [];
 

@@ -31,6 +31,18 @@ public sealed class ContentServer : IDisposable
 
         /// <summary>The body comes a little at a time, so that a download takes a while.</summary>
         Slow,
+
+        /// <summary>Another bundle's file answers, as a server with its files mixed up would.</summary>
+        OtherBundle,
+
+        /// <summary>Three bytes, whatever was asked.</summary>
+        ThreeBytes,
+
+        /// <summary>Every answer is a redirect to the same address.</summary>
+        RedirectLoop,
+
+        /// <summary>A body with no length that goes on, 64 KiB a write, up to 64 MiB or until the client stops reading.</summary>
+        Endless,
     }
 
     /// <summary>Without a '/' at the end.</summary>
@@ -61,6 +73,11 @@ public sealed class ContentServer : IDisposable
         {
             await released.Task;
             var path = Path.Combine(folder, Uri.UnescapeDataString(request.Path.TrimStart('/').Split('?')[0]));
+            if (fault == Fault.RedirectLoop && !path.EndsWith("file_info.txt", StringComparison.Ordinal))
+            {
+                await LoopbackServer.WriteHead(connection, 302, 0, $"Location: {request.Path}");
+                return;
+            }
             if (fault == Fault.NotFound || !File.Exists(path))
             {
                 await LoopbackServer.Reply(connection, 404, "");
@@ -82,6 +99,22 @@ public sealed class ContentServer : IDisposable
                         await connection.FlushAsync();
                         Interlocked.Add(ref sentBytes, block.Length);
                         await Task.Delay(3);
+                    }
+                    break;
+                case Fault.OtherBundle:
+                    var other = Directory.GetFiles(folder).First(file => file != path && !file.EndsWith(".txt", StringComparison.Ordinal));
+                    await LoopbackServer.Reply(connection, 200, File.ReadAllBytes(other));
+                    break;
+                case Fault.ThreeBytes:
+                    await LoopbackServer.Reply(connection, 200, "abc");
+                    break;
+                case Fault.Endless when !path.EndsWith("file_info.txt", StringComparison.Ordinal):
+                    await LoopbackServer.WriteHead(connection, 200, null, "Transfer-Encoding: chunked");
+                    var chunk = System.Text.Encoding.ASCII.GetBytes($"10000\r\n{new string('x', 0x10000)}\r\n");
+                    for (var i = 0; i < 1024; i++)
+                    {
+                        await connection.WriteAsync(chunk);
+                        Interlocked.Add(ref sentBytes, 0x10000);
                     }
                     break;
                 case Fault.Garbage:

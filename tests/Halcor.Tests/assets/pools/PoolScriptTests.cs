@@ -36,9 +36,9 @@ public sealed class PoolScriptTests : IDisposable
             return load, "|", free, "|", made
             """);
         var (load, free, made) = (refusals.Split(" | ")[0], refusals.Split(" | ")[1], refusals.Split(" | ")[2]);
-        Assert.EndsWith("invalid arguments to method: Halcor.TexturePool.Load", load);
-        Assert.EndsWith("invalid arguments to method: Halcor.TexturePool.Free", free);
-        Assert.EndsWith("invalid arguments to ctor method: Halcor.TexturePool.New", made);
+        Assert.Contains("invalid arguments to method: Halcor.TexturePool.Load (given ", load);
+        Assert.Contains("invalid arguments to method: Halcor.TexturePool.Free (given ", free);
+        Assert.Contains("invalid arguments to ctor method: Halcor.TexturePool.New (given ", made);
     }
 
     [Fact]

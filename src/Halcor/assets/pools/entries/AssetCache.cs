@@ -104,7 +104,8 @@ public abstract class AssetCache<TAsset> where TAsset : EngineObject
     private void Settle(WaitLoadObject wait)
     {
         IsSettled = true;
-        if (!string.IsNullOrEmpty(wait.Error))
+        // A bundle that merely lacks the asset gets the pool's own words below.
+        if (!string.IsNullOrEmpty(wait.Error) && !wait.LacksAsset)
         {
             Error = wait.Error;
             return;
