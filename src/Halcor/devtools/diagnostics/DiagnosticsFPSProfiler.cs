@@ -103,9 +103,15 @@ public sealed class DiagnosticsFPSProfiler : IDiagnosticsDocker, IDiagnosticsTab
 
     public void DrawTab()
     {
-        Section("Profile Chart: ", DrawChart);
-        Section("Statistics: ", DrawStatistics);
-        Section("Docker: ", DrawDock);
+        BeginSection("Profile Chart: ");
+        DrawChart();
+        GuiLayout.EndVertical();
+        BeginSection("Statistics: ");
+        DrawStatistics();
+        GuiLayout.EndVertical();
+        BeginSection("Docker: ");
+        DrawDock();
+        GuiLayout.EndVertical();
     }
 
     public void DrawChart()
@@ -143,12 +149,11 @@ public sealed class DiagnosticsFPSProfiler : IDiagnosticsDocker, IDiagnosticsTab
         dockDitry = true;
     }
 
-    internal static void Section(string title, Action draw)
+    /// <summary>A titled section of a page, in the skin's text-area look, ended by <see cref="GuiLayout.EndVertical"/>.</summary>
+    internal static void BeginSection(string title)
     {
         GuiLayout.Label(title);
         GuiLayout.BeginVertical(Gui.Skin.TextArea);
-        draw();
-        GuiLayout.EndVertical();
     }
 
     /// <summary>

@@ -57,10 +57,18 @@ public sealed class DiagnosticsGeneric : IDiagnosticsDocker, IDiagnosticsTab
 
     public void DrawTab()
     {
-        DiagnosticsFPSProfiler.Section("System: ", DrawSystem);
-        DiagnosticsFPSProfiler.Section("Application: ", DrawApplication);
-        DiagnosticsFPSProfiler.Section("Workbench: ", DrawWorkbench);
-        DiagnosticsFPSProfiler.Section("Docker: ", DrawDock);
+        DiagnosticsFPSProfiler.BeginSection("System: ");
+        DrawSystem();
+        GuiLayout.EndVertical();
+        DiagnosticsFPSProfiler.BeginSection("Application: ");
+        DrawApplication();
+        GuiLayout.EndVertical();
+        DiagnosticsFPSProfiler.BeginSection("Workbench: ");
+        DrawWorkbench();
+        GuiLayout.EndVertical();
+        DiagnosticsFPSProfiler.BeginSection("Docker: ");
+        DrawDock();
+        GuiLayout.EndVertical();
     }
 
     public void DrawSystem()

@@ -58,8 +58,12 @@ public sealed class DiagnosticsMemoryProfiler : IDiagnosticsDocker, IDiagnostics
 
     public void DrawTab()
     {
-        DiagnosticsFPSProfiler.Section("Statistics: ", DrawStatistics);
-        DiagnosticsFPSProfiler.Section("Docker: ", DrawDock);
+        DiagnosticsFPSProfiler.BeginSection("Statistics: ");
+        DrawStatistics();
+        GuiLayout.EndVertical();
+        DiagnosticsFPSProfiler.BeginSection("Docker: ");
+        DrawDock();
+        GuiLayout.EndVertical();
     }
 
     public void DrawStatistics()

@@ -88,4 +88,21 @@ public sealed class DiagnosticsSystemTests
             Assert.False(overlay.log.HasError);
         }
     }
+
+    [Fact]
+    public void Steady_frames_of_the_docked_overlay_and_of_its_open_frame_rate_page_allocate_nothing()
+    {
+        var (world, overlay) = Placed();
+        using (world)
+        {
+            overlay.DockFrameRate((int)DiagnosticsDockAnchor.TopRight, 12);
+            overlay.fpsProfiler.sampleInterval = 100;
+            world.Step(3);
+            Assert.Equal(0, world.AllocatedInSteadyFrames());
+
+            (overlay.ShowWorkbench, overlay.workbench.SelectedTab) = (true, 1);
+            world.Step(3);
+            Assert.Equal(0, world.AllocatedInSteadyFrames());
+        }
+    }
 }
