@@ -42,7 +42,8 @@ public static class DiagnosticsGUI
         GuiLayout.Label(label, GuiLayoutOption.Width(LabelWidth));
         value = GuiLayout.HorizontalSlider(value, min, max, DiagnosticsSkin.BenchSlider, DiagnosticsSkin.BenchSliderThumb);
         GuiLayout.Space(10);
-        GuiLayout.Label(TwoDecimals(value), GuiLayoutOption.ExpandWidth(false));
+        // Room for "-100.00", so that the row keeps still while the thumb moves.
+        GuiLayout.Label(TwoDecimals(value), GuiLayoutOption.ExpandWidth(false), GuiLayoutOption.MinWidth(56));
         GuiLayout.EndHorizontal();
         return value;
     }

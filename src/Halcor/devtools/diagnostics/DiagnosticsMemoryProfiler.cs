@@ -99,8 +99,11 @@ public sealed class DiagnosticsMemoryProfiler : IDiagnosticsDocker, IDiagnostics
         var filled = Math.Clamp(percent, 0, 1) * BarWidth;
         DiagnosticsGUI.Progress(filled, BarWidth, 15);
         GuiLayout.BeginHorizontal(GuiLayoutOption.Width(BarWidth));
-        GuiLayout.Space(filled);
-        GuiLayout.Label(Figure(color, "Used: ", usedSize), DiagnosticsSkin.MemoryUsedLabel);
+        var used = Figure(color, "Used: ", usedSize);
+        // The label starts where the fill ends, but no further than leaves it room within the bar's width.
+        var room = DiagnosticsSkin.MemoryUsedLabel.CalcSize(used).X;
+        GuiLayout.Space(Math.Min(filled, BarWidth - room));
+        GuiLayout.Label(used, DiagnosticsSkin.MemoryUsedLabel, GuiLayoutOption.MinWidth(room));
         GuiLayout.EndHorizontal();
         GuiLayout.EndVertical();
     }

@@ -184,7 +184,12 @@ public static class DiagnosticsSkin
             style.Alignment = Alignment.MiddleRight;
         });
 
-        public GuiStyle MemoryUsedLabel { get; set; } = From(Gui.Skin.Label, style => style.FontSize = 12);
+        public GuiStyle MemoryUsedLabel { get; set; } = From(Gui.Skin.Label, style =>
+        {
+            style.FontSize = 12;
+            // Kept on one line: the label sits at the end of the bar's fill, where a full bar leaves it little room.
+            style.WordWrap = false;
+        });
 
         public GuiStyle LogIcon { get; set; } = From(Gui.Skin.Label, style =>
         {
