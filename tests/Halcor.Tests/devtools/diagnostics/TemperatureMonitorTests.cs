@@ -61,4 +61,27 @@ public sealed class TemperatureMonitorTests
         world.Step(10, seconds: 1);
         Assert.Equal(45, monitor.RuntimeInfo.Temperature);
     }
+
+    [Fact]
+    public void The_reading_is_written_in_dark_blue_across_the_top_of_the_screen()
+    {
+        using var world = new TestWorld();
+        Screen.SetSize(1280, 720);
+        var camera = world.Spawn<Camera>("Camera");
+        (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.White);
+        Monitor(world, Zones, "45000");
+        world.Step(2, seconds: 1);
+        var picture = world.Render();
+
+        var inked = 0;
+        for (var y = 0; y < 720; y++)
+        {
+            for (var x = 0; x < 1280; x += 2)
+            {
+                var pixel = picture.GetPixel(x, 719 - y);
+                if (pixel.B > 0.3f && pixel.R < 0.2f) inked += y < 60 ? 1 : -1000;
+            }
+        }
+        Assert.True(inked > 100, $"dark blue text lies only in the top band: {inked}");
+    }
 }
