@@ -8,12 +8,30 @@ local Hero = require("world.hero")
 local Devtools = {}
 
 local OpenKey = Orrin.Key.F1
+local BenchKey = Orrin.Key.F2
 local manager = RuntimeGUIMgr.Instance
 local spawned = 0
 
 local function Say(text, ...) print_log("devtools: " .. string.format(text, ...)) end
 
+-- The sample is not a development build, so the overlay is told to stay before it is made: a behaviour is made when its
+-- object is first active.
+local function PlaceDiagnostics()
+    if DiagnosticsSystem.Instance then return end
+    local holder = Orrin.GameObject.New("Diagnostics")
+    holder:SetActive(false)
+    local overlay = holder:AddComponent(DiagnosticsSystem)
+    overlay.DestroyOnRelease = false
+    overlay:AddHotKey(BenchKey)
+    overlay:AddHotSpot(0, 0.5, 0.06, 0.06)
+    overlay:DockFrameRate(2, 14)
+    overlay:DockMemory(4, 14)
+    holder:SetActive(true)
+    Say("the diagnostics overlay is placed")
+end
+
 local function Open()
+    PlaceDiagnostics()
     if not manager:IsGUIOpening() then
         manager:ForceOpenGUI()
         manager:Init()

@@ -108,6 +108,14 @@ public static unsafe class Window
         Screen.Dpi = Screen.StandardDpi * SDL_GetWindowDisplayScale(Handle);
     }
 
+    /// <summary>The size and refresh rate of the display that shows the window, or none without one.</summary>
+    internal static (int Width, int Height, int RefreshRate)? DisplayMode()
+    {
+        if (IsHeadless || Handle == null) return null;
+        var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Handle));
+        return mode == null ? null : (mode->w, mode->h, (int)MathF.Round(mode->refresh_rate));
+    }
+
     internal static void StartTextInput(Rect caret)
     {
         if (IsHeadless) return;
