@@ -23,7 +23,8 @@ internal static class Catalogues
         ("", "Content-Type: text/plain; charset=UTF-8\nPlural-Forms: nplurals=1; plural=0;\n"),
         ("Dress", "换装"), ("Settings", "设置"), ("Scenes", "场景"), ("Restart", "重新开始"), ("Back", "返回"),
         ("Clothes", "服装"), ("Tunic", "短衣"), ("Robe", "长袍"), ("Dye", "染色"), ("Hair", "发色"), ("Eyes", "眼睛"), ("Chin", "下巴"),
-        ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"));
+        ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"),
+        ("Skip", "跳过"));
 
     /// <summary>Originals sorted by their bytes, as readers that search them expect; no hash table.</summary>
     private static byte[] Compile(params (string Original, string Translation)[] messages)

@@ -23,6 +23,7 @@ SceneScripts.Modules = {
     ["actor-effects"] = "game.actor-effects",
     ["ghosts"] = "game.ghosts",
     ["words"] = "game.words",
+    ["cutscene"] = "game.cutscene",
 }
 
 local started = {}

@@ -27,11 +27,13 @@ public sealed partial class Animator
         inputs[input] = new ClipInput(clip.OrNull(), clamped, weight > 0 && float.IsFinite(weight) ? weight : 0);
     }
 
-    /// <summary>Gives the pose back to the controller.</summary>
+    /// <summary>Gives the pose back to the controller; without one, the objects go back to how they stood when they were bound.</summary>
     public void ClearClipInputs()
     {
+        if (inputCount == 0) return;
         Array.Clear(inputs, 0, inputCount);
         inputCount = 0;
+        if (Machine is null) rig?.ShowRest();
     }
 
     /// <summary>The rig must drive the controller's channels first, in its order, and then those of every input's clip.</summary>

@@ -68,6 +68,7 @@ public sealed class TimelinePlayerTests : IDisposable
 
         player.Stop();
         Assert.Equal((0, 0.0), (stand.ClipInputCount, player.Time));
+        Assert.Equal(0, stand.Transform.Find("Hand")!.LocalPosition.X, 1e-3f);
     }
 
     [Fact]
