@@ -24,7 +24,7 @@ internal static class Catalogues
         ("Dress", "换装"), ("Settings", "设置"), ("Scenes", "场景"), ("Restart", "重新开始"), ("Back", "返回"),
         ("Clothes", "服装"), ("Tunic", "短衣"), ("Robe", "长袍"), ("Dye", "染色"), ("Hair", "发色"), ("Eyes", "眼睛"), ("Chin", "下巴"),
         ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"),
-        ("Skip", "跳过"));
+        ("Skip", "跳过"), ("The duel is over", "决斗结束"));
 
     /// <summary>Originals sorted by their bytes, as readers that search them expect; no hash table.</summary>
     private static byte[] Compile(params (string Original, string Translation)[] messages)

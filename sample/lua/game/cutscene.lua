@@ -1,5 +1,6 @@
 -- The cut-scene scene: the duel cut-scene plays over and over, with the scene's hero in the place of its stand-in. Between
--- two showings the yard is seen as it is, in its own fog. The end callback comes once, whether the cut-scene ends or is skipped.
+-- two showings a blurred still of the yard, in its own fog, lies behind a line of text. The end callback comes once, whether
+-- the cut-scene ends or is skipped.
 local Bundles = require("game.bundles")
 local Settings = require("world.menus.settings")
 
@@ -12,6 +13,8 @@ local playing
 
 function Cutscene.Start()
     local hero = Orrin.GameObject.Find("Hero")
+    local snapshot = Orrin.GameObject.Find("Snapshot Camera")
+    local interval = Orrin.GameObject.Find("GameRoot").Transform:Find("UILayer/Interval").GameObject
     local showings = 0
     playing = Routine.Start(function()
         local template, failure
@@ -40,7 +43,13 @@ function Cutscene.Start()
             showings = showings + 1
             ScriptLog.Info(string.format("cutscene: showing %d ended, its callback called %d time(s)", showings, ended))
             cut:Destroy()
+            -- The interval: a blurred still of the yard behind its line of text.
+            Routine.WaitFrames(1)
+            snapshot:SendMessage("SnapShot", nil)
+            interval:SetActive(true)
             Routine.Wait(Pause)
+            snapshot:SendMessage("DelSnapShotImg", nil)
+            interval:SetActive(false)
         end
     end)
 end

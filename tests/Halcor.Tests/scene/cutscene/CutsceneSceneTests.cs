@@ -2,7 +2,8 @@ namespace Halcor.Tests;
 
 /// <summary>
 /// The sample's cut-scene scene, played headless: the hero in the stand-in's place under the cut-scene's warm fog, the screen
-/// black where the first timeline ends, and one end callback for the whole chain, after which the yard's own fog is back.
+/// black where the first timeline ends, and one end callback for the whole chain, after which a blurred still of the yard in its
+/// own fog is shown.
 /// </summary>
 public sealed class CutsceneSceneTests : IDisposable
 {
@@ -34,6 +35,10 @@ public sealed class CutsceneSceneTests : IDisposable
         Assert.Contains("cutscene: showing 1 ended, its callback called 1 time(s)", output);
         var yard = after.At(40, Height * 3 / 10);
         Assert.True(yard.B > yard.R + 10, $"Between showings the yard's pale fog is not back: {yard}.");
+        // Its still is blurred: the pillar's hard edge turns into a ramp over several pixels.
+        var row = Enumerable.Range(0, Width).Select(x => after.At(x, Height / 3)).ToArray();
+        var steepest = Enumerable.Range(1, Width - 1).Max(x => Math.Abs(row[x].R + row[x].G + row[x].B - row[x - 1].R - row[x - 1].G - row[x - 1].B));
+        Assert.True(steepest < 90, $"The still of the yard has an edge of {steepest} from one pixel to the next.");
     }
 
     private static double Brightness(Picture picture) =>
