@@ -16,6 +16,16 @@ function Cutscene.Start()
     local snapshot = Orrin.GameObject.Find("Snapshot Camera")
     local interval = Orrin.GameObject.Find("GameRoot").Transform:Find("UILayer/Interval").GameObject
     local showings = 0
+    -- The yard's movers: the lantern bobs a metre up and back every two seconds, the wisp hops after it, and the ground
+    -- circle is laid out under the hero.
+    local movers = Orrin.GameObject.Find("Yard Movers").Transform
+    local lantern = movers:Find("Lantern"):GetComponent(CurveMove)
+    local function Bob() lantern:Move(Orrin.Vector3.New(0, 1, 0), 2, Bob) end
+    Bob()
+    movers:Find("Wisp"):GetComponent(FollowTarget):Follow(lantern.Transform, nil)
+    local circle = movers:Find("Ground Circle"):GetComponent(Fazhen)
+    circle:SetSize(Orrin.Vector2.New(1.6, 1.6))
+    circle:SetRotateY(45)
     playing = Routine.Start(function()
         local template, failure
         if Bundles.Start() then
