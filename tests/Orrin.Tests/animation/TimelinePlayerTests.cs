@@ -151,6 +151,27 @@ public sealed class TimelinePlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_track_plays_its_clip_on_the_bound_source_from_the_play_head_and_stops_it_when_the_clip_is_left()
+    {
+        var voice = world.Spawn<AudioSource>("Voice");
+        var drum = AudioClip.Create("Drum", 8000, 1, 8000);
+        player.Asset = new Timeline
+        {
+            Tracks = [new TimelineSoundTrack { Name = "Drum", Clips = [new TimelineSoundClip { Start = 0.2, Duration = 0.5, Sound = drum, Volume = 0.5f }] }],
+            FixedDuration = 2,
+        };
+        player.SetBinding(player.Asset.Outputs[0].SourceTrack, voice.GameObject);
+        player.Play();
+
+        world.Step(1, 0.1f);
+        Assert.False(voice.IsPlaying);
+        world.Step(1, 0.2f);
+        Assert.Equal((drum, true, 0.5f), (voice.Clip, voice.IsPlaying, voice.Volume));
+        world.Step(1, 0.5f);
+        Assert.False(voice.IsPlaying);
+    }
+
+    [Fact]
     public void Playing_a_timeline_of_three_tracks_allocates_nothing_per_frame()
     {
         world.Spawn<AudioSource>("Voice");
