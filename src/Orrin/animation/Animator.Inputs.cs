@@ -61,6 +61,12 @@ public sealed partial class Animator
     private void LayInputs(Span<Vector4> pose)
     {
         if (inputCount == 0) return;
+        if (SoleFullInput() is { } sole)
+        {
+            // One clip at full weight covers what it drives outright, as a controller's state does.
+            rig!.Layout.Sample(sole.Clip!, sole.Time, pose);
+            return;
+        }
         if (inputMean.Length != pose.Length) (inputMean, inputWeights) = (new Vector4[pose.Length], new float[pose.Length]);
         Array.Clear(inputWeights);
         var any = false;
@@ -71,6 +77,18 @@ public sealed partial class Animator
             any = true;
         }
         if (any) rig!.Layout.Cover(pose, inputMean, inputWeights);
+    }
+
+    private ClipInput? SoleFullInput()
+    {
+        ClipInput? sole = null;
+        for (var index = 0; index < inputCount; index++)
+        {
+            if (inputs[index].Weight <= 0 || !inputs[index].Clip.Exists) continue;
+            if (sole is not null || inputs[index].Weight < 1) return null;
+            sole = inputs[index];
+        }
+        return sole;
     }
 
     private readonly record struct ClipInput(AnimationClip? Clip, float Time, float Weight);

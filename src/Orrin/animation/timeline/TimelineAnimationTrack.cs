@@ -17,12 +17,14 @@ public sealed class TimelineAnimationTrack : TimelineTrack
     private sealed class Mixer : TimelineMixer
     {
         private Animator? driven;
+        private EngineObject? drivenBinding;
 
         protected internal override void ProcessFrame(double time, float delta, EngineObject? binding)
         {
-            var animator = AnimatorOf(binding);
+            // The same binding as before stands for the same animator, found once.
+            var animator = binding == drivenBinding && driven.Exists ? driven : AnimatorOf(binding);
             if (animator != driven) Release();
-            driven = animator;
+            (driven, drivenBinding) = (animator, binding);
             if (!animator.Exists) return;
             for (var input = 0; input < InputCount; input++)
             {
@@ -40,7 +42,7 @@ public sealed class TimelineAnimationTrack : TimelineTrack
         private void Release()
         {
             driven.OrNull()?.ClearClipInputs();
-            driven = null;
+            (driven, drivenBinding) = (null, null);
         }
     }
 }
