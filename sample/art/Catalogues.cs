@@ -29,6 +29,7 @@ internal static class Catalogues
         ("Clothes", "服装"), ("Tunic", "短衣"), ("Robe", "长袍"), ("Dye", "染色"), ("Hair", "发色"), ("Eyes", "眼睛"), ("Chin", "下巴"),
         ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"),
         ("Bolt\n1", "飞弹\n1"), ("Horned Brute", "角兽"), ("Tap a brute to choose a target first.", "请先点选一只野兽作为目标。"),
+        ("Skip", "跳过"), ("The duel is over", "决斗结束"),
         .. SceneNames.Select(scene => ("scene" + ContextSeparator + scene.Name, scene.Chinese)),
     ]);
 
@@ -49,6 +50,7 @@ internal static class Catalogues
         ("hud-numbers", "伤害数字"), ("walk", "行走"), ("look-street", "街道雾色"), ("follow", "跟随镜头"), ("shadows", "阴影"),
         ("actor-effects", "角色特效"), ("springs", "摆动骨骼"), ("hud-plates", "名牌"), ("heroes", "英雄"), ("ghosts", "残影"),
         ("dress", "换装"), ("skills", "技能"), ("menus", "菜单"), ("world", "野外"), ("crowd", "人群"), ("crate", "木箱"),
+        ("tweens", "动效"), ("lists", "列表"), ("cutscene", "过场"),
     ];
 
     /// <summary>Originals sorted by their bytes, as readers that search them expect; no hash table.</summary>

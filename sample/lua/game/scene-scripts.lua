@@ -26,6 +26,7 @@ SceneScripts.Modules = {
     ["tweens"] = "game.tweens",
     ["lists"] = "lists.lists",
     ["crate"] = "game.crate",
+    ["cutscene"] = "game.cutscene",
 }
 
 local started = {}

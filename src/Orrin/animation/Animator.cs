@@ -124,22 +124,29 @@ public sealed partial class Animator : Behaviour
 
     private void Evaluate(float seconds, bool andPose)
     {
-        if (!GameObject.ActiveInHierarchy || Machine is not { } running) return;
+        if (!GameObject.ActiveInHierarchy) return;
+        var running = Machine;
+        if (running is null && inputCount == 0) return;
         var step = seconds * Speed;
-        running.Advance(float.IsFinite(step) ? step : 0);
+        running?.Advance(float.IsFinite(step) ? step : 0);
         if (andPose) Pose(running);
-        running.DeliverNotices(this);
+        running?.DeliverNotices(this);
     }
 
-    private void Pose(StateMachine running)
+    private void Pose(StateMachine? running)
     {
-        if (rig?.Layout != running.Repertoire.Layout)
+        var repertoire = running?.Repertoire;
+        if (!RigFits(repertoire?.Layout))
         {
             Rebind();
-            rig = new Rig(running.Repertoire.Layout, Transform);
+            rig = new Rig(LayoutWithInputs(repertoire), Transform);
+            rigBase = repertoire?.Layout;
             renderers.Clear();
         }
-        running.Pose(rig.BeginPose());
+        var pose = rig!.BeginPose();
+        // The controller's channels come first, so its numbers hold in the longer pose.
+        running?.Pose(pose[..repertoire!.Layout.Channels.Length]);
+        LayInputs(pose);
         rig.ShowPose();
     }
 

@@ -130,6 +130,18 @@ public sealed class ClipPlayerTests : IDisposable
         Assert.True(player[names[next - 1]]!.Enabled);
     }
 
+    [Fact]
+    public void Sampling_a_clip_on_one_object_again_and_again_poses_it_without_allocating()
+    {
+        var clip = Slide("peek", "Latch", 0, 8);
+        clip.Sample(player.GameObject, 0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        clip.Sample(player.GameObject, 0.25f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, Latch, 1e-3f);
+    }
+
     private static AnimationClip Slide(string name, string path, float from, float to, bool loop = false) => new()
     {
         Name = name,

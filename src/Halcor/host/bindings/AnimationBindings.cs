@@ -12,3 +12,6 @@ using Orrin;
 [assembly: LuaType(typeof(AnimationClip), "Length Loop Sample", OnDemand = true)]
 [assembly: LuaType(typeof(AnimationState), "*", OnDemand = true)]
 [assembly: LuaType(typeof(ClipPlayer), "*", OnDemand = true)]
+[assembly: LuaType(typeof(TimelinePlayer), "Asset Time Duration IsPlaying State EndMode Play Stop Evaluate RebuildGraph", OnDemand = true)]
+[assembly: LuaType(typeof(TimelineEndMode), OnDemand = true)]
+[assembly: LuaType(typeof(TimelinePlayState), OnDemand = true)]

@@ -4,6 +4,8 @@ namespace Orrin;
 public sealed class AnimationClip : Asset
 {
     private float? length;
+    private RigLayout? ownLayout;
+    private Rig? lastRig;
 
     [Stored] public bool Loop { get; set; }
 
@@ -15,8 +17,16 @@ public sealed class AnimationClip : Asset
     /// <summary>The time of the last key, in seconds.</summary>
     public float Length => length ??= Tracks.SelectMany(track => track.Times).DefaultIfEmpty().Max();
 
-    /// <summary>Poses an object once, as it is at a time in seconds.</summary>
-    public void Sample(GameObject target, float time) => new Rig(new RigLayout([this]), target.Transform).Show(this, time);
+    /// <summary>
+    /// Poses an object once, as it is at a time in seconds. The objects that it moves are looked for when a new target comes, so
+    /// sampling one target again and again finds them once.
+    /// </summary>
+    public void Sample(GameObject target, float time)
+    {
+        ownLayout ??= new RigLayout([this]);
+        if (lastRig?.Root != target.Transform) lastRig = new Rig(ownLayout, target.Transform);
+        lastRig.Show(this, time);
+    }
 
     internal IEnumerable<string> Faults() =>
         from track in Tracks

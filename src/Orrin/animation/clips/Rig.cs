@@ -12,12 +12,15 @@ internal sealed class Rig
     public Rig(RigLayout layout, Transform root)
     {
         Layout = layout;
+        Root = root;
         targets = Array.ConvertAll(layout.Channels, channel => Target.Find(root, channel));
         rest = Array.ConvertAll(targets, target => target.Read());
         pose = new Vector4[rest.Length];
     }
 
     public RigLayout Layout { get; }
+
+    public Transform Root { get; }
 
     /// <summary>The pose to work on, set to how the objects stood when they were bound.</summary>
     public Span<Vector4> BeginPose()

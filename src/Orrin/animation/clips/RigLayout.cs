@@ -27,6 +27,8 @@ internal sealed class RigLayout
 
     public Channel[] Channels { get; }
 
+    public bool Has(AnimationClip clip) => clips.ContainsKey(clip);
+
     /// <summary>Overwrites the channels that a clip drives and leaves the others.</summary>
     public void Sample(AnimationClip clip, float time, Span<Vector4> pose)
     {

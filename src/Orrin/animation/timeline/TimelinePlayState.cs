@@ -1,0 +1,7 @@
+namespace Orrin;
+
+public enum TimelinePlayState
+{
+    Stopped,
+    Playing,
+}
