@@ -24,6 +24,7 @@ SceneScripts.Modules = {
     ["ghosts"] = "game.ghosts",
     ["words"] = "game.words",
     ["tweens"] = "game.tweens",
+    ["widgets"] = "game.widgets",
 }
 
 local started = {}
