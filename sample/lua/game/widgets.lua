@@ -3,6 +3,8 @@
 -- and names what was dropped; a colour picked on the ring and the field shows on the swatch with its hex text.
 local Widgets = {}
 
+local Bundles = require("game.bundles")
+
 local running = {}
 
 local function Say(text)
@@ -77,7 +79,26 @@ local function WirePicker()
     field:UpdateColor(nil)
 end
 
+local function Label(badge, text)
+    badge.Transform:Find("Badge Label"):GetComponent(Orrin.Text).Text = text
+end
+
+-- The first place made its badge with the scene; the second loads it from the panels' bundle once the bundles have started.
+local function ShowLoaders()
+    Find("Sync Place"):GetComponent(UIPrefabLoader):Wait(function(badge) Label(badge, "同步 Sync") end)
+    local place = Find("Loaders").Transform:Find("Async Place").GameObject
+    Keep(function()
+        if not Bundles.Start() then return print_warning("widgets: the bundles did not start") end
+        place:GetComponent(UIPrefabLoaderAsync):Wait(function(badge)
+            Label(badge, "异步 Async")
+            Say("the bundle's badge came")
+        end)
+        place:SetActive(true)
+    end)
+end
+
 function Widgets.Start()
+    ShowLoaders()
     MoveCrates()
     SlideBanner()
     WireDrops()

@@ -51,6 +51,16 @@ public sealed class WidgetsSceneTests : IDisposable
     }
 
     [Fact]
+    public void Both_loaders_have_made_their_badge_by_the_time_the_scene_has_settled()
+    {
+        var (frame, output) = Play(60, "1280x720");
+        var badge = Pixel.Of(0x4FB477);
+        Assert.True(frame.At(40, 392).IsNear(badge, 8), $"the badge made with the scene {frame.At(40, 392)}");
+        Assert.True(frame.At(260, 392).IsNear(badge, 8), $"the badge from the bundle {frame.At(260, 392)}");
+        Assert.Contains("widgets: the bundle's badge came", output);
+    }
+
+    [Fact]
     public void A_plate_shrinks_as_its_crate_goes_away()
     {
         var (near, _) = Play(30, "1280x720");
