@@ -59,7 +59,8 @@ public sealed class PanelLoaderTests(PackedBundles bundles) : IClassFixture<Pack
         loader.Wait(_ => answered = true);
         loader.Prefab = new AssetID("carts", "assets/carts/none.template");
         place.SetActive(true);
-        world.Step(30);
+        world.StepUntil(() => world.Logged.Any(line => line.Contains("none.template")));
+        world.Step(3);
         Assert.False(answered);
         Assert.Contains(world.TakeErrors(), error => error.Contains("none.template"));
     }
