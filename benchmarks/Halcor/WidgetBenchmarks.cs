@@ -33,8 +33,9 @@ public class WidgetBenchmarks
         }
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         canvas.GameObject.AddComponent<CanvasScaler>();
-        ring = new GameObject("Ring", typeof(RectTransform)).AddComponent<ColorSelector>();
-        ring.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        var place = new GameObject("Ring", typeof(RectTransform));
+        place.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        ring = place.AddComponent<ColorSelector>();
         world.Step(frames: 10);
         FrameAllocations.Restart();
     }

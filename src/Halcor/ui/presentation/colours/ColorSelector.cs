@@ -132,14 +132,20 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
         if (!saturationTexture2D.Exists) return;
         var texels = saturationTexture2D.Bytes;
         var factor = is_soft_color ? soft_factor : 1;
+        // For one hue each channel is brightness x (1 - saturation x its share of the hue), so the shares are worked out once.
+        var pure = Color.FromHsv(hsv.X, 1, 1);
+        var shares = Vector3.One - new Vector3(pure.R, pure.G, pure.B);
         for (var row = 0; row < FieldSize; row++)
         {
             var brightness = row / (float)FieldSize * factor;
             var line = texels.Slice(row * FieldSize * 4, FieldSize * 4);
             for (var column = 0; column < FieldSize; column++)
             {
-                var colour = (ByteColor)GetSaturation(hsv.X, column / (float)FieldSize * factor, brightness);
-                (line[column * 4], line[column * 4 + 1], line[column * 4 + 2], line[column * 4 + 3]) = (colour.R, colour.G, colour.B, 255);
+                var channels = brightness * (Vector3.One - column / (float)FieldSize * factor * shares);
+                line[column * 4] = ToByte(channels.X);
+                line[column * 4 + 1] = ToByte(channels.Y);
+                line[column * 4 + 2] = ToByte(channels.Z);
+                line[column * 4 + 3] = 255;
             }
         }
         saturationTexture2D.Apply();
@@ -172,6 +178,9 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
 
     public float CheckIsSoftVlue(float value) => is_soft_color ? value * soft_factor : value;
 
+    /// <summary>The opaque colour of a hue at a saturation and brightness, both scaled down in soft mode.</summary>
+    public Color GetSaturation(Vector4 hsv, float x, float y) => Color.FromHsv(hsv.X, CheckIsSoftVlue(x), CheckIsSoftVlue(y));
+
     internal static Vector2 ScreenCentre => new(Screen.Width / 2, Screen.Height / 2);
 
     /// <summary>Screen pixels to the canvas's units, by the side that its scaler matches.</summary>
@@ -201,7 +210,7 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
 
     private static Vector3 InParentSpace(Transform? space, Vector3 point) => space.Exists ? space.InverseTransformPoint(point) : point;
 
-    private static Color GetSaturation(float hue, float saturation, float value) => Color.FromHsv(hue, saturation, value);
+    private static byte ToByte(float channel) => (byte)MathF.Round(Maths.Clamp01(channel) * 255);
 
     private float MarkerRadius(float width) => width / 2 - (m_SelectorWheel.Exists ? m_SelectorWheel.Rect.Width : 0) / 2;
 
