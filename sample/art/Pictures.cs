@@ -44,6 +44,24 @@ internal static class Pictures
     /// <summary>The figure's marking: a red band down its right side and white elsewhere, so that a mirror image shows.</summary>
     public static byte[] Marking() => Drawn(8, 8, (x, _) => x < 4 ? Color.Red : Color.White);
 
+    /// <summary>
+    /// The colour picker's hue ring: the hue is the angle, 0 at the right and growing anticlockwise, at full saturation and
+    /// brightness; the middle and the corners are clear. The picker reads it texel by texel, so it stays readable.
+    /// </summary>
+    public static byte[] HueRing()
+    {
+        const int size = 256;
+        const float middle = (size - 1) / 2f;
+        return Drawn(size, size, (x, y) =>
+        {
+            var (dx, dy) = (x - middle, y - middle);
+            var distance = MathF.Sqrt((dx * dx) + (dy * dy));
+            if (distance is < 84 or > 127) return Color.Clear;
+            var turn = MathF.Atan2(dy, dx) / MathF.Tau;
+            return Color.FromHsv(turn < 0 ? turn + 1 : turn, 1, 1);
+        });
+    }
+
     private static byte[] Disc(Color color) =>
         Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 

@@ -27,6 +27,7 @@ SceneScripts.Modules = {
     ["lists"] = "lists.lists",
     ["crate"] = "game.crate",
     ["cutscene"] = "game.cutscene",
+    ["widgets"] = "game.widgets",
 }
 
 local started = {}

@@ -94,7 +94,8 @@ public sealed partial class Canvas : UIComponent
 
     private Canvas? Above => Transform.Parent.OrNull()?.GetComponentInParent<Canvas>(includeInactive: true);
 
-    internal static Ray OverlayRay(Vector2 screenPoint) => new(screenPoint.WithZ(-OverlayViewDistance), Vector3.Forward);
+    /// <summary>The line of sight through a screen point of an overlay, whose world is the screen's pixels.</summary>
+    public static Ray OverlayRay(Vector2 screenPoint) => new(screenPoint.WithZ(-OverlayViewDistance), Vector3.Forward);
 
     /// <summary>Tells the canvas that draws this place in the hierarchy that graphics came, went or moved there.</summary>
     internal static void MarkOrderDirty(Transform? place) =>

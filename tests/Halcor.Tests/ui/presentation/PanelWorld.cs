@@ -3,7 +3,7 @@ using Halcor.Client;
 namespace Halcor.Tests;
 
 /// <summary>A script world with an overlay canvas whose units are the screen's pixels.</summary>
-public sealed class PanelWorld : ScriptWorld
+public class PanelWorld : ScriptWorld
 {
     public PanelWorld(int width = 800, int height = 600)
     {

@@ -1,0 +1,92 @@
+namespace Halcor.Tests;
+
+/// <summary>
+/// The sample's widgets scene packed and played headless on its stepped clock, with a drag and a pick played in by an input file.
+/// Places are from the top left of the picture; input files give them from the bottom left.
+/// </summary>
+public sealed class WidgetsSceneTests : IDisposable
+{
+    // The gem onto Slot B, a touch on the ring's orange, then a drag low in the field.
+    private const string DragAndPick = """
+        40 down 98 174
+        42 move 120 180
+        44 move 200 180
+        46 move 300 174
+        47 move 368 174
+        49 up 368 174
+        60 down 880 246
+        62 move 880 240
+        64 up 880 240
+        70 down 1080 120
+        72 move 1000 90
+        74 up 1000 90
+        """;
+
+    private static readonly Pixel PlateGold = Pixel.Of(0xFFC247);
+    private static readonly Pixel GemPurple = Pixel.Of(0xB07CFF);
+    private static readonly Pixel SlotBlue = Pixel.Of(0x3C4E6E);
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_dropped_gem_lights_its_slot_and_goes_back_while_the_picker_repaints_for_the_hue_touched()
+    {
+        var (before, _) = Play(90, "1280x720");
+        folder.Write("input.txt", DragAndPick);
+        var (after, output) = Play(90, "1280x720", "--input", folder["input.txt"]);
+
+        Assert.True(before.At(369, 526).IsNear(SlotBlue, 8), $"{before.At(369, 526)}");
+        Assert.True(after.At(369, 526).IsNear(PlateGold, 8), $"{after.At(369, 526)}");
+        Assert.True(after.At(99, 526).IsNear(GemPurple, 8), "the gem is back in its place");
+        Assert.Contains("widgets: gem from Gem dropped on Slot B", output);
+
+        // The field's top right corner: blue for the first colour, orange once the ring's orange is touched.
+        var (blue, orange) = (before.At(1110, 452), after.At(1110, 452));
+        Assert.True(blue.B > 200 && blue.R < 100, $"{blue}");
+        Assert.True(orange.R > 200 && orange.B < 100, $"{orange}");
+        Assert.True(after.At(1186, 496).Brightness < 40, $"the swatch shows the dark pick {after.At(1186, 496)}");
+        Assert.Matches("widgets: picked [0-9A-F]{8}", output);
+    }
+
+    [Fact]
+    public void Both_loaders_have_made_their_badge_by_the_time_the_scene_has_settled()
+    {
+        var (frame, output) = Play(60, "1280x720");
+        var badge = Pixel.Of(0x4FB477);
+        Assert.True(frame.At(40, 392).IsNear(badge, 8), $"the badge made with the scene {frame.At(40, 392)}");
+        Assert.True(frame.At(260, 392).IsNear(badge, 8), $"the badge from the bundle {frame.At(260, 392)}");
+        Assert.Contains("widgets: the bundle's badge came", output);
+    }
+
+    [Fact]
+    public void A_plate_shrinks_as_its_crate_goes_away()
+    {
+        var (near, _) = Play(30, "1280x720");
+        var (far, _) = Play(100, "1280x720");
+        var (nearPlate, farPlate) = (near.Count(300, 120, 900, 400, IsPlateGold), far.Count(300, 120, 900, 400, IsPlateGold));
+        Assert.True(nearPlate > 2 * farPlate && farPlate > 0, $"{nearPlate} against {farPlate}");
+    }
+
+    [Theory]
+    [InlineData("960x720")]
+    [InlineData("1600x720")]
+    public void The_panels_fit_on_narrow_and_wide_screens(string size)
+    {
+        var (frame, _) = Play(30, size);
+        Assert.True(frame.Count(0, 0, frame.Width / 2, frame.Height, pixel => pixel.IsNear(GemPurple, 8)) > 3000, "the gem shows whole");
+        var swatch = frame.CentreOf(pixel => pixel.B > 200 && pixel.R < 100 && pixel.G is > 100 and < 200);
+        Assert.True(swatch.Count > 3000 && swatch.X < frame.Width - 20, $"the swatch and the field are on the screen {swatch}");
+        Assert.True(frame.At(frame.Width / 2, 40).G > 50, "the banner's picture covers the banner");
+    }
+
+    private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
+
+    private (Picture Frame, string Output) Play(int frames, string size, params string[] options)
+    {
+        var (screenshot, output) = SamplePackage.Play(folder, null, $"widgets-{frames}-{size}-{options.Length}",
+            ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", size, "--set", "scene=widgets", .. options]);
+        return (new Picture(screenshot), output);
+    }
+}
