@@ -2,6 +2,9 @@ using Halcor.Client;
 
 namespace Halcor.Tests;
 
+// The world-anchored follower, not the list widgets' one of the same name in the namespace Halcor.
+using UIFollowTarget = Halcor.Client.UIFollowTarget;
+
 public sealed class WorldAnchoredTests
 {
     [Theory]
