@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>Keeps a UI element over a world object, as the camera sees it, after everything else of the frame has moved.</summary>
-[LuaClass]
+[LuaClass(Module = "Halcor")]
 public sealed class UIFollowTarget : UIComponent
 {
     /// <summary>Where an element goes whose target is behind the camera: far off the screen, rather than mirrored onto it.</summary>
