@@ -100,6 +100,41 @@ public sealed class TextWidgetTests
     }
 
     [Fact]
+    public void A_tap_on_a_numbered_link_calls_its_callback_with_the_press_and_a_failing_one_is_logged()
+    {
+        using var world = new EffectWorld();
+        var text = world.Add<DistanceFieldText>(0, 0, 200, 100);
+        (text.Content, text.FontSize, text.Alignment) = ("see <link=7>here</link> or <link=x>there</link>", 20, Alignment.MiddleLeft);
+        var opener = text.GameObject.AddComponent<GLPTextLinkOpener>();
+        var heard = new List<string>();
+        opener.AddClickListener((x, y) => heard.Add($"{x:0},{y:0}"), 7);
+        world.Step();
+
+        var (link, plain, other) = (ScreenPointOf(text, 13), ScreenPointOf(text, 0), ScreenPointOf(text, 36));
+        world.Click(link.X, link.Y);
+        world.Click(plain.X, plain.Y);
+        world.Click(other.X, other.Y);
+        Assert.Equal([$"{link.X:0},{link.Y:0}"], heard);
+        Assert.Equal(("7", null, "x"), (text.FindLinkAt(link), text.FindLinkAt(plain), text.FindLinkAt(other)));
+        // The four link tags are markup, which takes no room, rather than shown text.
+        Assert.Equal(30, text.TextLayout.Quads.ToArray().Count(quad => quad.Kind == QuadKind.Markup));
+
+        opener.AddClickListener((_, _) => throw new InvalidOperationException("the panel is gone"), 7);
+        world.Click(link.X, link.Y);
+        Assert.Equal(["the panel is gone"], world.TakeErrors());
+    }
+
+    /// <summary>Where on the screen the middle of the quad of a character of a text lies.</summary>
+    private static Vector2 ScreenPointOf(Text text, int index)
+    {
+        var layout = text.TextLayout;
+        var quad = layout.Quads.ToArray().Select((q, i) => (q, i)).First(pair => pair.q.SourceIndex == index).i;
+        var corners = layout.Vertices.Slice(quad * 4, 4).ToArray();
+        var middle = (corners[0].Position + corners[2].Position) / 2;
+        return text.Transform.TransformPoint(middle).XY;
+    }
+
+    [Fact]
     public void String_functions_count_in_units_and_find_the_last_occurrence_ordinally()
     {
         Assert.Equal((3, "中文", 4, -1), (StringUtil.GetCharacterCount("a😀"), StringUtil.Substring("说中文了", 1, 2),
