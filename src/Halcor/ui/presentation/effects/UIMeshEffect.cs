@@ -6,7 +6,7 @@ namespace Halcor;
 /// </summary>
 public abstract class UIMeshEffect : MeshEffect
 {
-    public sealed override void ModifyMesh(VertexBuffer mesh)
+    public override void ModifyMesh(VertexBuffer mesh)
     {
         if (!IsActiveAndEnabled || mesh.VertexCount == 0 || !Prepare()) return;
         var list = UIVertexListPool.Get();

@@ -103,6 +103,10 @@ public sealed class UIGradient : UIMeshEffect
         }
     }
 
+    /// <summary>Reworks a mesh as a rebuild of the graphic does; scripts may call it on a mesh of their own.</summary>
+    [LuaMember]
+    public override void ModifyMesh(VertexBuffer mesh) => base.ModifyMesh(mesh);
+
     public override List<UIVertex>? Modify(List<UIVertex> list)
     {
         if (list.Count == 0) return list;

@@ -69,6 +69,10 @@ public sealed class UIImageMirror : UIMeshEffect, ILayoutElement
     public LayoutSizes GetLayoutSizes(Axis axis) =>
         new(minWidth, axis == Axis.Horizontal ? preferredWidth : preferredHeight, flexibleWidth);
 
+    /// <summary>Reworks a mesh as a rebuild of the graphic does; scripts may call it on a mesh of their own.</summary>
+    [LuaMember]
+    public override void ModifyMesh(VertexBuffer mesh) => base.ModifyMesh(mesh);
+
     public override List<UIVertex>? Modify(List<UIVertex> list)
     {
         if (Image is not { Type: ImageType.Simple }) return list;
