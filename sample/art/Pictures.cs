@@ -62,6 +62,21 @@ internal static class Pictures
         });
     }
 
+    /// <summary>
+    /// A quarter of a round ornament whose centre is the picture's bottom right corner, with a dot in its top left: mirrored into
+    /// halves or quarters it closes into a rosette, and the dots show which copies are mirrored.
+    /// </summary>
+    public static byte[] OrnamentQuarter() => Drawn(64, 64, (x, y) =>
+    {
+        var (dx, dy) = (63.5f - x, y + 0.5f);
+        var (radius, angle) = (MathF.Sqrt(dx * dx + dy * dy), MathF.Atan2(dy, dx));
+        if ((x - 10) * (x - 10) + (y - 53) * (y - 53) < 36) return new Color(1f, 0.95f, 0.85f);
+        if (radius < 16) return new Color(1f, 0.8f, 0.2f);
+        if (radius < 24) return new Color(0.85f, 0.2f, 0.15f);
+        if (radius < 56) return (int)(angle / (MathF.PI / 12)) % 2 == 0 ? new Color(0.15f, 0.7f, 0.65f) : new Color(0.1f, 0.35f, 0.5f);
+        return radius < 60 ? new Color(1f, 0.8f, 0.2f) : Color.Clear;
+    });
+
     private static byte[] Disc(Color color) =>
         Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 

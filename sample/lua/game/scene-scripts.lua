@@ -21,6 +21,7 @@ SceneScripts.Modules = {
     ["sound"] = "game.bells",
     ["sound-items"] = "game.chimes",
     ["actor-effects"] = "game.actor-effects",
+    ["text-effects"] = "game.text-effects",
     ["ghosts"] = "game.ghosts",
     ["words"] = "game.words",
     ["tweens"] = "game.tweens",

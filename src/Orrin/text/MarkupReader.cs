@@ -17,6 +17,7 @@ internal static class MarkupReader
         Italic,
         Size,
         Color,
+        Link,
     }
 
     public static void Read(string text, in TextSettings settings, List<StyledCharacter> into)
@@ -88,6 +89,7 @@ internal static class MarkupReader
         {
             open.Add((TagKind.Size, size, default));
         }
+        else if (body.StartsWith("link=") && body.Length > 5) open.Add((TagKind.Link, 0, default));
         else if (body.StartsWith("color=") && Color.TryParseHtml(Unquoted(body[6..]), out var color))
         {
             open.Add((TagKind.Color, 0, color));
@@ -104,6 +106,7 @@ internal static class MarkupReader
             "i" => TagKind.Italic,
             "size" => TagKind.Size,
             "color" => TagKind.Color,
+            "link" => TagKind.Link,
             _ => null,
         };
         for (var i = open.Count - 1; i >= 0; i--)

@@ -5,6 +5,9 @@ public sealed class ObjectPool<T>(Action<T>? actionOnRelease = null) where T : c
 {
     private readonly Stack<T> released = new();
 
+    /// <summary>How many released objects wait to be used again.</summary>
+    public int Count => released.Count;
+
     public T Get() => released.TryPop(out var element) ? element : new T();
 
     public void Release(T element)

@@ -192,7 +192,7 @@ public abstract partial class Graphic : UIComponent
         GetComponents(effects);
         foreach (var effect in effects)
         {
-            if (effect.IsActiveAndEnabled) effect.ModifyMesh(Mesh);
+            if (effect.IsActiveAndEnabled || effect.RunsWhileDisabled) effect.ModifyMesh(Mesh);
         }
         meshBounds = Mesh.Measure();
     }

@@ -5,6 +5,9 @@ public abstract class MeshEffect : UIComponent
 {
     protected Graphic? Graphic => GetComponent<Graphic>();
 
+    /// <summary>Whether the graphic calls it while it is disabled too, as an effect that is a setting of the graphic's own does.</summary>
+    protected internal virtual bool RunsWhileDisabled => false;
+
     public abstract void ModifyMesh(VertexBuffer mesh);
 
     protected override void OnEnable() => Graphic.OrNull()?.MarkVerticesDirty();

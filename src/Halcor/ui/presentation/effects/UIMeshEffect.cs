@@ -6,9 +6,9 @@ namespace Halcor;
 /// </summary>
 public abstract class UIMeshEffect : MeshEffect
 {
-    public sealed override void ModifyMesh(VertexBuffer mesh)
+    public override void ModifyMesh(VertexBuffer mesh)
     {
-        if (!IsActiveAndEnabled || mesh.VertexCount == 0) return;
+        if (!IsActiveAndEnabled || mesh.VertexCount == 0 || !Prepare()) return;
         var list = UIVertexListPool.Get();
         mesh.GetTriangleStream(list);
         if (Modify(list) is { } modified)
@@ -19,6 +19,9 @@ public abstract class UIMeshEffect : MeshEffect
 
         UIVertexListPool.Release(list);
     }
+
+    /// <summary>Takes what <see cref="Modify"/> needs of the graphic before each rebuild; false leaves the mesh as it is.</summary>
+    protected virtual bool Prepare() => true;
 
     /// <summary>Reworks a triangle stream, six vertices to a quad; null leaves the mesh as it was.</summary>
     public abstract List<UIVertex>? Modify(List<UIVertex> list);
@@ -62,6 +65,18 @@ public abstract class UIMeshEffect : MeshEffect
         if (EqualityComparer<T>.Default.Equals(setting, value)) return false;
         setting = value;
         return true;
+    }
+
+    /// <summary>
+    /// Recolours a vertex; with <paramref name="keepAlpha"/> its own alpha scales the new one, so that a faded graphic stays faded.
+    /// </summary>
+    protected static ByteColor Recolour(ByteColor own, ByteColor colour, bool keepAlpha) =>
+        keepAlpha ? colour with { A = (byte)(colour.A * own.A / 255) } : colour;
+
+    /// <summary>Clears the second texture coordinate of the first vertices, the added copies, so that the effect shader tells them apart.</summary>
+    protected static void ClearSecondUv(List<UIVertex> list, int count)
+    {
+        foreach (ref var vertex in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[..count]) vertex.Uv1 = Vector4.Zero;
     }
 
     /// <summary>Asks the graphic, when there is one, to rebuild its vertices.</summary>
