@@ -14,9 +14,7 @@ public sealed partial class PlayThroughTests
     private const int Width = SampleWindow.Width;
     private const int Height = SampleWindow.Height;
 
-    // Held back while it hangs in a whole run of the suite (its loop of taps and casts never ends once the server keeps refusing
-    // the picked brute); it passes on its own. Bound the loop and find the refusal before it comes back.
-    [WindowFact(Skip = "hangs in a whole run after a restart: the server keeps refusing the picked brute")]
+    [WindowFact]
     public void A_player_logs_in_lands_a_hit_on_a_brute_restarts_and_back_in_the_world_lands_another_that_shows_over_it()
     {
         using var window = new SampleWindow("--strict");
@@ -105,10 +103,13 @@ public sealed partial class PlayThroughTests
     /// <summary>What a player does in the window, and what the game tells of it.</summary>
     private sealed class Game
     {
-        /// <summary>The middle of the pen, where the brutes wander within 6.5 m; how near it the hero goes, and may stray.</summary>
+        /// <summary>The middle of the pen, some 7 m from the posts the brutes pace about; how near it the hero goes, and may stray.</summary>
         private static readonly (float X, float Z) Pen = (22, 20);
         private const float Near = 2.5f;
         private const float Stray = 3;
+
+        /// <summary>How many brutes are picked in turn before the test gives up on landing a hit, and how often each is cast at.</summary>
+        private const int Picks = 8, Casts = 6;
 
         private readonly SampleWindow window;
         private readonly GameLog log;
@@ -119,9 +120,9 @@ public sealed partial class PlayThroughTests
         {
             (this.window, log) = (window, window.Log);
             // Rings about the hero's feet, which the follow camera keeps below the middle of the picture, flattened as the ground
-            // is seen from above, so that no point lies more than 4 m from the hero: a tap that misses walks the hero there, and
-            // from the middle of the pen never out of it. Each point is followed by its opposite, which walks the hero back.
-            sweep = [.. from radius in (int[])[80, 150, 220] from turn in Enumerable.Range(0, 8) from side in (int[])[0, 4]
+            // is seen from above, from 4 m out to past the brutes' posts some 7 m off: a tap that misses walks the hero there, still
+            // inside the pen's fence. Each point is followed by its opposite, which walks the hero back.
+            sweep = [.. from radius in (int[])[220, 300, 380, 450] from turn in Enumerable.Range(0, 8) from side in (int[])[0, 4]
                 let angle = (turn + side) * Math.PI / 4
                 select (Width / 2 + (int)(radius * Math.Cos(angle)), 440 + (int)(radius * 0.35 * Math.Sin(angle)))];
         }
@@ -140,22 +141,35 @@ public sealed partial class PlayThroughTests
         public (int X, int Y) LandHit()
         {
             IntoThePen(Step("w"));
-            while (true)
+            for (var picked = 0; ; picked++)
             {
+                if (picked == Picks) throw new TimeoutException($"No hit landed on {Picks} picked brutes. The game said:\n{log.Unheard}");
                 // Taps about the hero for a while; should no brute come by, the hero goes back to the middle of the pen.
                 for (var round = 0; log.TryAwait(Selected(), TapNext, TimeSpan.FromSeconds(20)) is null; round++)
                 {
                     if (round == 5) throw new TimeoutException($"No brute was picked. The game said:\n{log.Unheard}");
                     IntoThePen(Stood());
                 }
-                // Until a hit lands on a brute well inside the picture, where its number shows whole; a brute that died
-                // meanwhile is no longer selected, and another is picked.
-                Match? said;
-                do said = log.TryAwait(HitOrRefusal(), () => window.Xdotool("key", "1"), TimeSpan.FromSeconds(8));
-                while (said is { Success: true } && said.Groups["hit"].Success && !(said.Groups["x"].Success && Inside(Place(said))));
-                if (said is { Success: true } && said.Groups["x"].Success) return Place(said);
+                // Until a hit lands on a brute well inside the picture, where its number shows whole: a hit beside it or too high
+                // steps the hero so that the camera brings the brute in. A brute that died meanwhile is no longer selected, one off
+                // the screen or refused is given up, and another is picked.
+                for (var cast = 0; cast < Casts; cast++)
+                {
+                    var said = log.TryAwait(HitOrRefusal(), () => window.Xdotool("key", "1"), TimeSpan.FromSeconds(8));
+                    if (said is null || !said.Groups["hit"].Success || !said.Groups["x"].Success) break;
+                    var place = Place(said);
+                    if (Inside(place)) return place;
+                    Step(Toward(place));
+                }
             }
         }
+
+        /// <summary>
+        /// The key whose step moves the follow camera so that a brute seen at this place comes into <see cref="Inside"/>: on
+        /// towards one too high in the picture, which is further off, back from one too low, and aside to one beside it.
+        /// </summary>
+        private static string Toward((int X, int Y) place) =>
+            place.Y >= Height - 320 ? "w" : place.Y <= 100 ? "s" : place.X <= 100 ? "a" : "d";
 
         /// <summary>Taps the next point about the hero, once the hero stands near the middle of the pen.</summary>
         private void TapNext()
