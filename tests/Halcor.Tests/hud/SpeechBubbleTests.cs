@@ -183,8 +183,6 @@ public sealed class SpeechBubbleTests
         world.Render();
         string[] texts = ["They say the hills", "They say the hills\nare full of rocks",
             "They say the hills\nare full of rocks\nand nothing else.\nFine weather on\nthe road today."];
-        // The font draws the glyphs it has not drawn before, which is the font's cost, not the bubbles'.
-        HUDTitleBase.GetHUDTitleFont()!.PrepareQueryText(string.Concat(texts));
         // Two short bubbles have been up at once before, so that the frame has drawn as many draws as it will.
         Talks.ShowTalk(one, "hi", 0, 10, 0);
         Talks.ShowTalk(three, "hi", 0, 1, 0);
@@ -193,8 +191,9 @@ public sealed class SpeechBubbleTests
         var objects = Device.LiveObjects;
         var bytes = new List<long>(texts.Length);
 
-        // The first bubble is still up, so the second is not the first one back, and the second round's bubble replaces the
-        // first round's, which the list lets go of only at its next draw; the last text is five lines where the first had one.
+        // Every letter is new to the bubbles, which the HUD font has drawn since it was first taken. The first bubble is still up,
+        // so the second is not the first one back, and the second round's bubble replaces the first round's, which the list lets
+        // go of only at its next draw; the last text is five lines where the first had one.
         foreach (var text in texts)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
