@@ -166,6 +166,17 @@ public sealed class MemberTests : LuaTest
         var first = lamp.Name;
         Lua.DoString("held.Name = 'hurt' .. '_anim'");
         Assert.Same(first, lamp.Name);
+        // Built again once the last copy was collected and other strings took its place, it lies elsewhere but is the same text.
+        Lua.DoString("held.Name = string.rep('said ', 3)");
+        var said = lamp.Name;
+        Lua.DoString("""
+            collectgarbage()
+            kept = {}
+            for i = 1, 200 do kept[i] = string.rep('x', 15) .. i end
+            held.Name = string.rep('said ', 3)
+            """);
+        Assert.Same(said, lamp.Name);
+        Lua.DoString("kept = nil");
 
         // Many strings come and go between collections, so that slots are shared and addresses are used again.
         Lua.DoString("""

@@ -1,13 +1,12 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Skrip;
 
 /// <summary>
 /// The host strings of the short Lua strings read lately, so that a script that passes the same name or keyword on every call
-/// (an animation's name, a type of number) does not cost a new string each time. Lua keeps one copy of each string, so its
-/// address picks the slot; the bytes are compared as well, since a collected string's address may come back with other text.
+/// (an animation's name, a type of number) does not cost a new string each time. The bytes pick the slot, not the Lua string's
+/// address: a text that a script builds again after the last copy was collected, such as a line that it wraps each time it is
+/// said, lies elsewhere but is the same text. Two texts of one slot take it in turn.
 /// </summary>
 internal sealed class TextCache
 {
@@ -27,11 +26,11 @@ internal sealed class TextCache
         return entry.Text!;
     }
 
-    private static unsafe int SlotOf(ReadOnlySpan<byte> bytes)
+    private static int SlotOf(ReadOnlySpan<byte> bytes)
     {
-        // Lua's strings are aligned to eight bytes at least, so the low bits say nothing.
-        var address = (nuint)Unsafe.AsPointer(ref MemoryMarshal.GetReference(bytes));
-        return (int)((address >> 4) ^ (address >> 12)) & (Slots - 1);
+        var hash = 2166136261u;
+        foreach (var b in bytes) hash = (hash ^ b) * 16777619u;
+        return (int)(hash ^ (hash >> 16)) & (Slots - 1);
     }
 
     private readonly record struct Entry(byte[]? Bytes, string? Text);

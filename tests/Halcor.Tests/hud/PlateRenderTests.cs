@@ -78,13 +78,14 @@ public sealed class PlateRenderTests
         cast[0].Plate.ShowTitle(true);
         world.Render();
         world.Step(frames: 110);
-        var shown = 1;
+        var (shown, objects) = (1, Device.LiveObjects);
 
         Assert.Equal(0, world.AllocatedInSteadyFrames(() => cast[shown++].Plate.ShowTitle(true)));
         Assert.Equal(0, world.AllocatedInSteadyFrames(() =>
         {
             foreach (var (character, _) in cast) character.Position += new Vector3(0.01f, 0, 0);
         }));
+        Assert.Equal(objects, Device.LiveObjects);
         Assert.True(Plates.m_DynamicBatcher.m_ValidTitles.size >= 40, "the walkers' plates changed batch");
     }
 

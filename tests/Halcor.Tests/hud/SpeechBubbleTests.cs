@@ -171,4 +171,38 @@ public sealed class SpeechBubbleTests
             Assert.True(Talks.m_TalkList.Count == 0, "the bubbles have gone");
         }
     }
+
+    [Fact]
+    public void A_second_bubble_shown_while_the_first_is_up_with_a_longer_text_than_any_before_allocates_nothing()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var (one, _) = stage.Character(world, Vector3.Zero);
+        var (two, _) = stage.Character(world, new Vector3(2, 0, 0));
+        var (three, _) = stage.Character(world, new Vector3(4, 0, 0));
+        world.Render();
+        string[] texts = ["They say the hills", "They say the hills\nare full of rocks",
+            "They say the hills\nare full of rocks\nand nothing else.\nFine weather on\nthe road today."];
+        // Two short bubbles have been up at once before, so that the frame has drawn as many draws as it will.
+        Talks.ShowTalk(one, "hi", 0, 10, 0);
+        Talks.ShowTalk(three, "hi", 0, 1, 0);
+        world.Step(frames: 60);
+        Assert.Single(Talks.m_TalkList);
+        var objects = Device.LiveObjects;
+        var bytes = new List<long>(texts.Length);
+
+        // Every letter is new to the bubbles, which the HUD font has drawn since it was first taken. The first bubble is still up,
+        // so the second is not the first one back, and the second round's bubble replaces the first round's, which the list lets
+        // go of only at its next draw; the last text is five lines where the first had one.
+        foreach (var text in texts)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Talks.ShowTalk(two, text, 0, 1, 0);
+            world.Step();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal((2, objects), (Talks.m_TalkList.Count, Device.LiveObjects));
+        }
+
+        Assert.Equal([0, 0, 0], bytes);
+    }
 }

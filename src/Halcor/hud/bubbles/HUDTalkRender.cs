@@ -15,6 +15,15 @@ public sealed partial class HUDTalk
         public bool m_bMeshDirty;
         public bool m_bHideAllTalk;
 
+        /// <summary>
+        /// The glyphs that a bubble has room for from the start, in its meshes and in the quads' pool: some eight lines of a bubble
+        /// as wide as the settings' default, more than a bubble usually says.
+        /// </summary>
+        private const int GlyphsOfARoomyBubble = 160;
+
+        /// <summary>The bubbles that a pool which ran dry makes beside the one shown: one for another object, one for a new text of either.</summary>
+        private const int SpareBubbles = 2;
+
         private readonly Stack<HUDTalk> idle = [];
 
         /// <summary>The most quads that a bubble has had in each atlas, and this bubble's, counted as each is shown.</summary>
@@ -32,7 +41,8 @@ public sealed partial class HUDTalk
             EraseTalk(tf);
             var setting = HudSetting.Instance;
             if (fShowTime < 1) fShowTime = setting.m_fTalkShowTime;
-            var talk = idle.Count > 0 ? idle.Pop() : new HUDTalk();
+            var dry = idle.Count == 0;
+            var talk = dry ? MakeBubble() : idle.Pop();
             talk.Begin(tf, setting.m_fTalkOffsetY + fOffsetY, Time.Now, Time.Now + fShowTime);
             if (HUDMesh.s_mainCamera.OrNull() is { } camera)
             {
@@ -43,6 +53,56 @@ public sealed partial class HUDTalk
             ReserveFor(talk);
             m_TalkList.Add(talk);
             m_bMeshDirty = true;
+            // A pool that ran dry grows by more than the one, made now rather than in the frame of a bubble shown while this one
+            // is up, or in place of one that the list lets go of only at its next draw.
+            for (var i = 0; dry && i < SpareBubbles; i++) idle.Push(SpareBubble());
+        }
+
+        /// <summary>A bubble whose meshes, and the quads' pool, have room for a text longer than most from the start.</summary>
+        private HUDTalk MakeBubble()
+        {
+            if (mostQuadsOfABubble.Count == 0)
+            {
+                var setting = HudSetting.Instance;
+                mostQuadsOfABubble[0] = GlyphsOfARoomyBubble * QuadsOfAGlyph(setting.TalkTitle);
+                var backgroundAtlas = AtlasManager.Instance.GetAtlasIDBySpriteID(setting.m_nTalkBk);
+                mostQuadsOfABubble[backgroundAtlas] = mostQuadsOfABubble.GetValueOrDefault(backgroundAtlas) + SlicedLayout.Pieces;
+            }
+            var talk = new HUDTalk();
+            var quads = 0;
+            foreach (var (atlas, most) in mostQuadsOfABubble)
+            {
+                talk.m_MeshRender.Reserve(atlas, most);
+                quads += most;
+            }
+            talk.m_aSprite.PreAllocate(quads);
+            HUDVertex.Reserve(HUDVertex.s_nInvalidCount + quads);
+            return talk;
+        }
+
+        /// <summary>A bubble made for the pool: its meshes hold no atlas until it is shown.</summary>
+        private HUDTalk SpareBubble()
+        {
+            var talk = MakeBubble();
+            var meshes = talk.m_MeshRender.m_MeshList;
+            for (var i = 0; i < meshes.size; i++) meshes[i].ReleaseTexture();
+            return talk;
+        }
+
+        /// <summary>The quads of one glyph in the costliest of the bubbles' styles: an outline draws four shadows under it.</summary>
+        private static int QuadsOfAGlyph(HudTitleAttribute[]? styles)
+        {
+            var most = 1;
+            foreach (var style in styles ?? [])
+            {
+                most = Math.Max(most, style.Style switch
+                {
+                    HudTitleAttribute.Effect.Outline => 5,
+                    HudTitleAttribute.Effect.Shadow => 2,
+                    _ => 1,
+                });
+            }
+            return most;
         }
 
         /// <summary>

@@ -191,8 +191,8 @@ public sealed class HUDMesh
     }
 
     /// <summary>
-    /// Makes room for so many quads now, streams, indices and engine mesh, so that the quads that come later allocate nothing in
-    /// the frame they first show.
+    /// Makes room for so many quads now, streams, indices, engine mesh and its device buffers, so that the quads that come later
+    /// allocate nothing and make no device object in the frame they first show.
     /// </summary>
     public void Reserve(int quads)
     {
@@ -202,7 +202,10 @@ public sealed class HUDMesh
         AdjustIndexs(mVerts.buffer!.Length);
         mDirty = true;
         // Slots of erased quads are closed by the next update, which then writes the mesh at its new room.
-        if (!mHaveNullVertex) UpdateMesh();
+        if (mHaveNullVertex) return;
+        UpdateMesh();
+        // Its device buffers too, or the first draw would make them.
+        m_Mesh!.UploadToDevice();
     }
 
     public void PrepareWrite(int nVertexNumb)

@@ -69,6 +69,8 @@ public sealed class HUDRender
             if (nAtlasID == 0) (m_MeshFont = mesh).SetFont(HUDTitleBase.GetHUDTitleFont());
             else mesh.SetAtlasID(nAtlasID);
             m_MeshList.Add(mesh);
+            // Room to draw every mesh of the set, which the set's first use would make otherwise.
+            m_ValidList.PreAllocate(m_MeshList.size);
         }
         mesh.Reserve(quads);
     }

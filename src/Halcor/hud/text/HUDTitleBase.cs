@@ -34,9 +34,18 @@ public class HUDTitleBase
     public BetterList<HUDVertex> m_aSprite = new();
 
     /// <summary>The HUD font of the template "DFont", looked up again while there is none or it was destroyed.</summary>
+    private const string LatinLettersAndLineFeed =
+        "\n !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
+
     public static HUDUIFont? GetHUDTitleFont()
     {
-        if (s_pFont.OrNull() is null) s_pFont = HUDAssetsManager.Instance.OrNull()?.GetPrefabs<HUDUIFont>(FontTemplate);
+        if (s_pFont.OrNull() is null)
+        {
+            s_pFont = HUDAssetsManager.Instance.OrNull()?.GetPrefabs<HUDUIFont>(FontTemplate);
+            // Drawn when the font is first taken, so that a plate or bubble of these letters and line feeds draws no glyph in its
+            // own frame.
+            s_pFont.OrNull()?.PrepareQueryText(LatinLettersAndLineFeed);
+        }
         return s_pFont.OrNull();
     }
 

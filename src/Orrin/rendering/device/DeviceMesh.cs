@@ -51,7 +51,8 @@ internal sealed unsafe class DeviceMesh : IDisposable
         Device.DeleteVertices(vertexArray);
     }
 
-    private static DeviceMesh Bind(Mesh mesh)
+    /// <summary>Makes or brings up to date the device's copy of the mesh.</summary>
+    public static DeviceMesh Upload(Mesh mesh)
     {
         var copy = (DeviceMesh)(mesh.DeviceCopy ??= new DeviceMesh());
         if (Device.Change(ref copy.version, mesh.Version))
@@ -59,7 +60,12 @@ internal sealed unsafe class DeviceMesh : IDisposable
             for (var i = 0; i < Mesh.StreamCount; i++) copy.UploadStream(i, mesh.Streams[i], mesh.VertexCount);
             copy.UploadIndices(mesh);
         }
+        return copy;
+    }
 
+    private static DeviceMesh Bind(Mesh mesh)
+    {
+        var copy = Upload(mesh);
         Device.BindVertices(copy.vertexArray);
         return copy;
     }

@@ -130,6 +130,15 @@ public sealed partial class Mesh : GraphicsAsset
         (Bounds, BindPoses) = (source.Bounds, source.BindPoses);
     }
 
+    /// <summary>
+    /// Makes the device's copy now, as the first draw would, for a mesh made ahead of the frame in which it is first drawn. Without
+    /// an open window there is no device, and the first draw makes it.
+    /// </summary>
+    public void UploadToDevice()
+    {
+        if (Window.IsOpen) DeviceMesh.Upload(this);
+    }
+
     public void RecalculateBounds() => Bounds = VertexCount == 0 ? default : Bounds.Around(Positions);
 
     /// <summary>Gives each vertex the mean of its triangles' normals, weighted by their areas.</summary>
