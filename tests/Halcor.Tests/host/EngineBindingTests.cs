@@ -124,6 +124,13 @@ public sealed class EngineBindingTests : IDisposable
 
         Assert.Equal("true 0.5 true true", results);
         Assert.Equal(new Color(1, 0.5f, 0), face.Color);
+
+        world.Results("""
+            local face = Orrin.GameObject.Find("Face"):GetComponent(Orrin.SpriteRenderer)
+            face:TweenColor(Orrin.Color.New(0, 0, 1, 1), 0.1):SetEase(Orrin.Ease.Linear)
+            """);
+        world.Step(10);
+        Assert.Equal(Color.Blue, face.Color);
     }
 
     private sealed class Marker : Behaviour;
