@@ -28,6 +28,7 @@ public static class ArtProgram
         Write(folder, "face-calm.png", Pictures.CalmFace());
         Write(folder, "face-hurt.png", Pictures.HurtFace());
         Write(folder, "hue-ring.png", Pictures.HueRing());
+        Write(folder, "star.png", Pictures.Star());
         Write(folder, "ornament-quarter.png", Pictures.OrnamentQuarter());
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "hero.gltf", Hero.Gltf());

@@ -77,6 +77,21 @@ internal static class Pictures
         return radius < 60 ? new Color(1f, 0.8f, 0.2f) : Color.Clear;
     });
 
+    /// <summary>
+    /// A five-pointed star in white and pale grey halves, clear around it: a picture that takes a tint in full, for the sprite that
+    /// a graph tints in the tweens scene.
+    /// </summary>
+    public static byte[] Star() => Drawn(64, 64, (x, y) =>
+    {
+        var (dx, dy) = (x - 31.5f, y - 31.5f);
+        var (radius, angle) = (MathF.Sqrt(dx * dx + dy * dy), MathF.Atan2(dy, dx) - MathF.PI / 2);
+        // Between two points the edge runs straight from a point to the notch: the reach at each angle of a fifth of a turn.
+        var turn = MathF.Abs(((angle / (MathF.Tau / 5)) % 1 + 1) % 1 - 0.5f) * 2;
+        var reach = 13 + (30 - 13) * turn;
+        if (radius > reach) return Color.Clear;
+        return dx < 0 ? Color.White : new Color(0.82f, 0.82f, 0.82f);
+    });
+
     private static byte[] Disc(Color color) =>
         Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 

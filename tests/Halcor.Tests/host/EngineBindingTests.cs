@@ -108,5 +108,30 @@ public sealed class EngineBindingTests : IDisposable
         Assert.DoesNotContain(world.Logged, line => line.Contains("is not bound to Lua", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_script_tints_a_sprite_in_the_world_and_takes_its_picture_away()
+    {
+        var face = world.Spawn<SpriteRenderer>("Face");
+        face.Sprite = new Sprite(new Texture2D(4, 4));
+
+        var results = world.Results("""
+            local face = Orrin.GameObject.Find("Face"):GetComponent(Orrin.SpriteRenderer)
+            face.Color = Orrin.Color.New(1, 0.5, 0, 1)
+            local had = not IsNil(face.Sprite)
+            face.Sprite = nil
+            return had, face.Color.g, IsNil(face.Sprite), face.SharedMaterial == Orrin.SpriteRenderer.DefaultMaterial
+            """);
+
+        Assert.Equal("true 0.5 true true", results);
+        Assert.Equal(new Color(1, 0.5f, 0), face.Color);
+
+        world.Results("""
+            local face = Orrin.GameObject.Find("Face"):GetComponent(Orrin.SpriteRenderer)
+            face:TweenColor(Orrin.Color.New(0, 0, 1, 1), 0.1):SetEase(Orrin.Ease.Linear)
+            """);
+        world.Step(10);
+        Assert.Equal(Color.Blue, face.Color);
+    }
+
     private sealed class Marker : Behaviour;
 }

@@ -2,6 +2,7 @@ using Orrin;
 
 [assembly: LuaType(typeof(MeshRenderer), "Mesh SharedMaterial Material SortingOrder CastsShadows ReceivesShadows IsVisible",
     OnDemand = true)]
+[assembly: LuaType(typeof(SpriteRenderer), "Sprite Color SortingOrder SharedMaterial IsVisible DefaultMaterial", OnDemand = true)]
 [assembly: LuaType(typeof(RenderTexture), "New Width Height Release", OnDemand = true)]
 // Scripts hand the HUD its cameras and atlas pictures, and place marks on the screen where the camera sees a point.
 [assembly: LuaType(typeof(Texture2D), "Width Height", OnDemand = true)]

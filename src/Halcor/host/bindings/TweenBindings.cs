@@ -9,6 +9,8 @@
 [assembly: LuaType(typeof(Transform),
     "TweenPosition TweenLocalPosition TweenScale TweenRotation TweenLocalRotation PunchPosition PunchRotation PunchScale",
     From = typeof(TransformTweens))]
+// The colour tween that a graph's sprite node runs, for scripts that tint a sprite themselves.
+[assembly: LuaType(typeof(SpriteRenderer), "TweenColor", From = typeof(RendererTweens))]
 [assembly: LuaType(typeof(Ease))]
 [assembly: LuaType(typeof(LoopType))]
 [assembly: LuaType(typeof(RotateMode))]

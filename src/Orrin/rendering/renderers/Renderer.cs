@@ -82,8 +82,11 @@ public abstract class Renderer : Behaviour, IAssetHolder
 
     internal long LastSeenFrame { get; set; } = long.MinValue;
 
-    /// <summary>The values that the renderer gives its draws itself: its lightmap or light probes, and reflections.</summary>
-    internal PropertyBlock? OwnValues
+    /// <summary>
+    /// The values that the renderer gives its draws itself: its lightmap or light probes, and reflections; a kind that draws a
+    /// picture of its own adds it.
+    /// </summary>
+    internal virtual PropertyBlock? OwnValues
     {
         get
         {

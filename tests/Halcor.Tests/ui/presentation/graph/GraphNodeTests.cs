@@ -1,3 +1,4 @@
+using System.Globalization;
 using AnimationCreator.Animations;
 using AnimationCreator.Core;
 using AnimationCreator.Nodes;
@@ -101,6 +102,59 @@ public sealed class GraphNodeTests : IDisposable
         Assert.Equal((4, 1f), (player.GetNodes().Count, scaleMidway));
         Assert.InRange(alphaMidway, 0.5f, 1f);
         Assert.Equal((1f, 2f, 1), (panel.GetComponent<CanvasGroup>()!.Alpha, panel.Transform.LocalScale.X, completions));
+    }
+
+    [Fact]
+    public void A_sprite_tint_starts_white_when_its_group_starts_and_ends_red()
+    {
+        var face = world.Spawn("Face").AddComponent<SpriteRenderer>();
+        face.Color = Color.Blue;
+        var tint = new SpriteRendererColorTween { target = face, duration = 0.2f, ease = Ease.Linear };
+        var (player, _) = Player(face.GameObject, tint);
+        var completions = 0;
+
+        player.Play("Play", () => completions++);
+        var atStart = face.Color;
+        world.Step(2, 0.05f);
+        var midway = face.Color;
+        world.Step(10, 0.05f);
+
+        Assert.Equal((Color.White, Color.Red, 1), (atStart, face.Color, completions));
+        Assert.True(midway.G is > 0 and < 1 && midway.R == 1, $"midway {midway}");
+    }
+
+    /// <summary>What the authoring view shows of each kind: title, its suffix, search name, style class, icon, priority and length.</summary>
+    [Fact]
+    public void Every_kind_of_node_names_itself_for_the_authoring_view()
+    {
+        BaseNode[] nodes =
+        [
+            new AnimationGroupNode { eventName = "Show" }, new AutoPlayNode(), new DelayNode { duration = 1.5f }, new DebugNode(),
+            new TriggerPlayEvent { eventName = "Hide" }, new OrrinEventNode(),
+            new CanvasGroupFadeTween { delay = 0.25f }, new GraphicColorTween(), new SpriteRendererColorTween(), new MoveTween(),
+            new MoveTween { local = false }, new RectMoveTween(), new ScaleTween(), new RotateTween(), new SlideOutBoundsRectTransform(),
+            new PunchPositionTween(), new PunchRotationTween(), new PunchScaleTween(),
+        ];
+        string[] expected =
+        [
+            "| Show|Animation Clip|node-enter|Enter.png|0|0", "Auto Start| |Auto Play|auto-node|Auto.png|-10|0",
+            "Delay| 1.5s|Delay|event-node|Auto.png|0|1.5", "Debug||Debug|node-enter|Restart.png|0|0",
+            "Trigger => | Hide|Trigger Event|node-enter|Restart.png|0|0", "Orrin Event||Orrin Event|node-event|Event.png|0|0",
+            "Canvas Group Fade||Canvas Group Fade|node-class|Fade.png|10|0.75", "Graphic Color||Graphic Color|node-class|Color.png|10|0.5",
+            "Sprite Color||Sprite Color|node-class|Color.png|10|0.5", "Move Tween| Local|Move Tween|node-class|Move.png|10|0.5",
+            "Move Tween||Move Tween|node-class|Move.png|10|0.5", "Rect Move||Rect Move|node-class|Move.png|10|0.5",
+            "Scale||Scale|node-class|Scale.png|10|0.5", "Rotate| Local|Rotate|node-class|Rotate.png|10|0.5",
+            "Slide||Slide|node-class|Move.png|10|0.5", "Punch Position||Punch Position|node-class|Move.png|10|0.5",
+            "Punch Rotation||Punch Rotation|node-class|Rotate.png|10|0.5", "Punch Scale||Punch Scale|node-class|Scale.png|10|0.5",
+        ];
+
+        Assert.Equal(expected, nodes.Select(Describe));
+        Assert.All(nodes, node => Assert.StartsWith(BaseNode.IconsPath, node.GetIconPath(), StringComparison.Ordinal));
+        Assert.Equal("Assets/Plugins/AnimationCreator/Editor/Gizmos/", BaseNode.IconsPath);
+
+        static string Describe(BaseNode node) => string.Join('|', node.GetNodeTitle(), node.GetTitleExtra(), node.GetSearchName(),
+            node.GetNodeClass(), node.GetIconPath()[BaseNode.IconsPath.Length..], node.GetPriority(),
+            node.GetLength().ToString(CultureInfo.InvariantCulture));
     }
 
     private (AnimationPlayer, AnimationGroupNode) Player(GameObject owner, TweenData tween)

@@ -68,6 +68,18 @@ public sealed class TweensSceneTests : IDisposable
         Assert.True(on.Count(456, 420, 840, 480, IsGold) > 300 && off.Count(456, 420, 840, 480, IsGold) == 0, "the words turn gold and large");
     }
 
+    [Fact]
+    public void The_scene_graph_tints_the_star_sprite_in_the_world_red_and_back_to_white()
+    {
+        var (red, _) = Play(50);
+        var (white, _) = Play(100);
+
+        // The star's white half, left of its middle, drawn by the main camera beneath the canvas.
+        var star = (1040, 612);
+        Assert.True(red.At(star).R > 200 && red.At(star).G < 90, $"red {red.At(star)}");
+        Assert.True(white.At(star).G > 200 && white.At(star).B > 200, $"white {white.At(star)}");
+    }
+
     private static bool IsPurple(Pixel pixel) => pixel.IsNear(Pixel.Of(0xB07CFF), 12);
 
     private static bool IsGold(Pixel pixel) => pixel.IsNear(Pixel.Of(0xFFC247), 30);
