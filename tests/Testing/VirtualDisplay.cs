@@ -69,6 +69,7 @@ public sealed class VirtualDisplay : IDisposable
         while (DateTime.UtcNow < deadline)
         {
             if (Execute(program, arguments) is (0, var output, _)) return output;
+            Thread.Sleep(50);
         }
         throw new InvalidOperationException($"`{CommandLine(program, arguments)}` did not succeed in time.");
     }
@@ -85,11 +86,29 @@ public sealed class VirtualDisplay : IDisposable
         folder.Dispose();
     }
 
+    /// <summary>
+    /// Starts the window manager and waits until it manages the screen, which only then counts the desktops. On a loaded machine
+    /// it may give up before that; it is started again, and what it said is told if it never comes.
+    /// </summary>
     private void StartManager()
     {
-        Serve("openbox", ["--config-file", folder.Write("rc.xml", ManagerSettings)]).BeginOutputReadLine();
-        // Only a window manager counts the desktops, and it does once it manages the screen.
-        RunUntilItSucceeds("xdotool", "get_num_desktops");
+        var settings = folder.Write("rc.xml", ManagerSettings);
+        var said = new List<string>();
+        var deadline = DateTime.UtcNow + Patience;
+        while (DateTime.UtcNow < deadline)
+        {
+            var manager = Start("openbox", ["--config-file", settings]);
+            servers.Add(manager);
+            manager.BeginOutputReadLine();
+            manager.ErrorDataReceived += (_, line) => { lock (said) if (line.Data is { } text) said.Add(text); };
+            manager.BeginErrorReadLine();
+            while (DateTime.UtcNow < deadline && !manager.HasExited)
+            {
+                if (Execute("xdotool", ["get_num_desktops"]) is (0, _, _)) return;
+                Thread.Sleep(50);
+            }
+        }
+        lock (said) throw new InvalidOperationException($"The window manager did not start in time. It said: {string.Join(' ', said)}");
     }
 
     private (int Code, string Output, string Errors) Execute(string program, string[] arguments)

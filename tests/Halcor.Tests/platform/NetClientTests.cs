@@ -213,7 +213,8 @@ public sealed class NetClientTests : IDisposable
             Thread.Sleep(2);
         });
 
-        Assert.InRange(world.Lua.Evaluate<int>("return heard"), 20 * 100, int.MaxValue);
+        // Each of the twenty frames or more was sent; on a loaded machine the last may come a frame late.
+        world.StepUntil(() => world.Lua.Evaluate<int>("return heard") >= 20 * 100);
         Assert.Equal(0, allocated);
         quiet.Clear();
     }
