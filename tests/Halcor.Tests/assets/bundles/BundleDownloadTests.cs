@@ -123,6 +123,24 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
     }
 
     [Theory]
+    [InlineData(ContentServer.Fault.Endless, "downloadLimitMiB", "1", "The body of {0}/small0?v={1} passed the limit of 1048576 bytes")]
+    [InlineData(ContentServer.Fault.Silent, "downloadStallSeconds", "0.2", "{0}/small0?v={1} sent nothing for 0.2 seconds, after 1 bytes")]
+    public void The_settings_bound_a_download_whose_size_the_size_table_does_not_name(
+        ContentServer.Fault fault, string setting, string value, string error)
+    {
+        using var server = new ContentServer(bundles.Package, fault);
+        using var world = new BundleWorld(bundles, server.Url, (setting, value)).Start();
+
+        var wait = world.Finish(AssetManager.LoadObject("small0", "item", typeof(TextAsset)));
+
+        var address = $"{server.Url}/small0?v={HashOf("small0")}";
+        Assert.StartsWith($"http load error: {address} {string.Format(error, server.Url, HashOf("small0"))}", wait.Error);
+        Assert.Equal(7, server.Requests.Length);
+        Assert.Empty(world.AllCachedFiles);
+        world.TakeErrors();
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_damaged_file_in_the_cache_is_deleted_and_fetched_again_on_every_load_path(bool sync)
