@@ -175,6 +175,21 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
     }
 
     [Fact]
+    public void A_damaged_manifest_bundle_in_the_cache_is_deleted_and_the_built_in_one_installs_at_once()
+    {
+        using var world = new BundleWorld(bundles);
+        Directory.CreateDirectory(world.CacheFolder);
+        File.WriteAllBytes(Path.Combine(world.CacheFolder, PackedBundles.Manifest), [1, 2, 3]);
+
+        world.Start();
+
+        Assert.DoesNotContain(PackedBundles.Manifest, world.CachedFiles);
+        Assert.Contains(world.Logged, line => line.Contains(PackedBundles.Manifest, StringComparison.Ordinal) && line.Contains("deleted"));
+        world.Load<TextAsset>("small1", "item");
+        Assert.Contains("too short to be a bundle", Assert.Single(world.TakeErrors()));
+    }
+
+    [Fact]
     public void A_bundle_brought_into_the_cache_only_is_not_loaded_until_asked_for_and_then_comes_from_the_cache()
     {
         using var server = new ContentServer(bundles.Package);
