@@ -49,7 +49,8 @@ if not ORRIN_EDITOR then
                 local path = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(file)
                 local builtIn = "AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(file)
                 if System.IO.File.Exists(path) and not LuaBundleLoader.IsLuaBundleIntact(path, tostring(info.hash)) then
-                    print_error("[LuaBundleLoader] " .. path .. " is not the bundle that the manifest names, and is not used.")
+                    print_error("[LuaBundleLoader] " .. path .. " is not the bundle that the manifest names, and is deleted.")
+                    pcall(System.IO.File.Delete, path)
                     path = StreamingAssets.Existed(builtIn) and builtInFolder .. "/" .. builtIn or nil
                 elseif not System.IO.File.Exists(path) then
                     path = (not isCached or StreamingAssets.Existed(builtIn))
