@@ -37,7 +37,7 @@ public sealed class GeneratorTests
             [LuaClass(Module = "Game")]
             public class Door
             {
-                [LuaMember] public bool IsOpen { get; }
+                [LuaMember(Note = "whether it lets anyone through")] public bool IsOpen { get; }
                 [LuaMember] public void Knock(System.Action answered, int times = 2) { }
                 [LuaMember] public static Door Find(string name) => null;
             }
@@ -50,7 +50,7 @@ public sealed class GeneratorTests
             ## Game.Door
 
             - `Game.Door.Find(string name): Door`
-            - `.IsOpen`: `bool`, read-only
+            - `.IsOpen`: `bool`, read-only, whether it lets anyone through
             - `:Knock(Action answered, [int times])`
 
             ## Callback constructors

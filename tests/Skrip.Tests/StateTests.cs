@@ -239,6 +239,9 @@ public sealed class StateTests : LuaTest
     [InlineData("Update", "Routine.Start(function() Routine.WaitFrames(1) error(broken) end)")]
     [InlineData("Update", "getmetatable('').__index = error UpdateBeat:Add(function() error('plain') end)")]
     [InlineData("Update", "debug.setmetatable('', nil) Routine.Start(function() Routine.WaitFrames(1) error('plain') end)")]
+    [InlineData("Update", "UpdateBeat:Add(function() error({}) end)")]
+    [InlineData("LateUpdate", "LateUpdateBeat:Add(function() error() end)")]
+    [InlineData("Update", "Routine.Start(function() Routine.WaitFrames(1) error(true) end)")]
     public void An_error_keeps_the_place_that_raised_it_whatever_its_value(string beat, string failing)
     {
         Lua.DoString($$"""

@@ -56,9 +56,20 @@ public sealed class WebRequest : Request, IDisposable
         }
     }
 
+    /// <summary>What <see cref="DefaultMaxBytes"/> is at start: 256 MiB.</summary>
+    public const long StartMaxBytes = 256L << 20;
+
+    /// <summary>What <see cref="DefaultStallSeconds"/> is at start.</summary>
+    public const double StartStallSeconds = 30;
+
+    /// <summary>The longest stall that can be waited for: some 24 days.</summary>
+    public const double MostStallSeconds = int.MaxValue / 1000.0;
+
+    static WebRequest() => Engine.Resetting += () => (DefaultMaxBytes, DefaultStallSeconds) = (StartMaxBytes, StartStallSeconds);
+
     /// <summary>
     /// How many bytes a request's body may bring unless it says otherwise: a server that never ends its answer must not fill the
-    /// memory or the disk. 256 MiB at start.
+    /// memory or the disk.
     /// </summary>
     public static long DefaultMaxBytes
     {
@@ -68,18 +79,18 @@ public sealed class WebRequest : Request, IDisposable
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
             field = value;
         }
-    } = 256L << 20;
+    } = StartMaxBytes;
 
-    /// <summary>How long a request waits for the next bytes unless it says otherwise; 30 seconds at start.</summary>
+    /// <summary>How long a request waits for the next bytes unless it says otherwise.</summary>
     public static double DefaultStallSeconds
     {
         get;
         set
         {
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            CheckStall(value);
             field = value;
         }
-    } = 30;
+    } = StartStallSeconds;
 
     /// <summary>The most bytes that the body may bring, whatever length the server names; past it the request fails.</summary>
     public long MaxBytes
@@ -100,7 +111,7 @@ public sealed class WebRequest : Request, IDisposable
         set
         {
             ThrowIfSent();
-            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            CheckStall(value);
             field = value;
         }
     } = DefaultStallSeconds;
@@ -259,6 +270,12 @@ public sealed class WebRequest : Request, IDisposable
             throw new ArgumentException($"A file address takes GET and PUT only, and '{url}' was asked for {method}.", nameof(url));
         }
         return address;
+    }
+
+    private static void CheckStall(double seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(seconds, MostStallSeconds);
     }
 
     private static string EscapeFormText(string text) => Uri.EscapeDataString(text).Replace("%20", "+", StringComparison.Ordinal);

@@ -29,6 +29,9 @@ internal sealed record Member(string Name, MemberKind Kind)
 
     public IEnumerable<Form> AllForms => Forms.Concat(Setters);
 
+    /// <summary>Words of the member's own for the script reference.</summary>
+    public string? Note { get; set; }
+
     /// <summary>The type of an instance property, if it is a struct that may travel as a table.</summary>
     public ITypeSymbol? StructType
     {
@@ -46,5 +49,6 @@ internal sealed record Member(string Name, MemberKind Kind)
     {
         Forms.AddRange(other.Forms.Where(form => !Forms.Any(form.TakesSameAs)).ToList());
         Setters.AddRange(other.Setters.Where(form => !Setters.Any(form.TakesSameAs)).ToList());
+        Note ??= other.Note;
     }
 }

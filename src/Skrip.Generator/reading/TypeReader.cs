@@ -22,6 +22,7 @@ internal sealed class TypeReader(Compilation compilation, BoundType type, List<D
         }
         if (mark.Option<bool>("ReadOnly")) member.Setters.Clear();
         if (mark.Option<bool>("WriteOnly")) member.Forms.Clear();
+        member.Note = mark.Option<string>("Note");
         Add(member, mark.Option<string>("Name"), symbol, mark);
     }
 

@@ -87,7 +87,8 @@ internal sealed class ReferenceWriter(Catalog catalog)
         {
             var isCalled = member.Kind is MemberKind.Function or MemberKind.RawFunction or MemberKind.Operator;
             var lines = isCalled ? CallsOf(member, type.Path) : [AccessorLine(member, type.Path)];
-            foreach (var line in lines) text.Append($"- {line}\n");
+            var note = member.Note is { } words ? ", " + words : "";
+            foreach (var line in lines) text.Append($"- {line}{note}\n");
         }
     }
 

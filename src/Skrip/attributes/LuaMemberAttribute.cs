@@ -14,6 +14,9 @@ public sealed class LuaMemberAttribute : Attribute
 
     public bool WriteOnly { get; set; }
 
+    /// <summary>Words for the script reference, where the member's name and type do not say what a script must know.</summary>
+    public string? Note { get; set; }
+
     /// <summary>The class whose table receives this static member.</summary>
     public Type? On { get; set; }
 }

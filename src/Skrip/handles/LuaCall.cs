@@ -11,6 +11,9 @@ public readonly ref struct LuaCall : IDisposable
     private readonly LuaStack stack;
     private readonly int handler;
 
+    /// <summary>The number by which the state notes the function while it runs, so that a hang in it can be named; 0 for none.</summary>
+    private readonly int place;
+
     internal LuaCall(LuaFunction? function)
     {
         if (function is not { IsBound: true }) return;
@@ -18,6 +21,7 @@ public readonly ref struct LuaCall : IDisposable
         function.State.ErrorHandler.Push(stack);
         handler = stack.Count;
         function.Push(stack);
+        place = function.PlaceOnTop(stack);
     }
 
     private bool IsLive => handler != 0 && stack.State.IsOpen;
@@ -44,7 +48,10 @@ public readonly ref struct LuaCall : IDisposable
             throw new LuaException("stack overflow: calls between Lua and the host are nested too deeply");
 
         state.Depth++;
+        var running = state.Running;
+        var before = running.Note(place);
         var status = lua_pcall(stack.Thread, stack.Count - handler - 1, results, handler);
+        running.Restore(before);
         state.Depth--;
         if (status != 0) throw new LuaException(stack.Is<string>(-1) ? stack.Read<string>(-1)! : "error in error handling");
     }

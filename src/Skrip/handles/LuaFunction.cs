@@ -5,9 +5,16 @@ namespace Skrip;
 /// </summary>
 public sealed class LuaFunction : LuaReference
 {
+    /// <summary>The number by which the state notes that the host has called this function; -1 until the first call.</summary>
+    private int place = -1;
+
     internal LuaFunction(LuaStack stack) : base(stack)
     {
     }
+
+    /// <summary>Where the function was defined, as the number that the state notes while the host calls it; 0 for none.</summary>
+    /// <remarks>Named on the first call only, so that calling it again allocates nothing.</remarks>
+    internal int PlaceOnTop(LuaStack stack) => place >= 0 ? place : place = State.Running.NumberOfFunctionOnTop(stack.Thread);
 
     /// <summary>A host callback that calls the function, as a script's <c>T(fn)</c> makes it: while one lives, the same one.</summary>
     public T ToCallback<T>() where T : Delegate => (T)State.Tree.Adapters.Adapt(typeof(T), this);

@@ -40,13 +40,24 @@ local function placeIn(thread)
     end
 end
 
--- The text of any error value, with a trace. An object whose __tostring fails or gives no text is named by its place.
-function runtime.describeError(value, thread)
+-- The text of an error value. Lua places only a text that it raises itself, so any other value is named with the place that
+-- raised it: a table, nil, or an object whose __tostring fails or gives no text.
+local function textOf(value, thread)
+    local kind = type(value)
+    if kind == "string" or kind == "number" then return tostring(value) end
     local ok, message = pcall(tostring, value)
-    if not ok or type(message) ~= "string" then
+    if kind == "nil" then
+        message = "(error object is a nil value)"
+    elseif not ok or type(message) ~= "string" then
         local why = ok and "gave a " .. type(message) .. " value" or "failed: " .. (type(message) == "string" and message or type(message))
-        message = placeIn(thread) .. "(error object is a " .. type(value) .. " value whose __tostring " .. why .. ")"
+        message = "(error object is a " .. kind .. " value whose __tostring " .. why .. ")"
     end
+    return placeIn(thread) .. message
+end
+
+-- The text of any error value, with its place and a trace, in the running code or in a routine that died.
+function runtime.describeError(value, thread)
+    local message = textOf(value, thread)
     if hasTrace(message) then return message end
     if thread then return traceback(thread, message) end
     -- Not a tail call, which would take this frame off the stack and with it the first of the trace.

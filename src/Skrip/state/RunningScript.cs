@@ -14,8 +14,11 @@ internal sealed unsafe class RunningScript : IDisposable
 
     // The layout of lua_Debug on 64-bit systems.
     private const int NameAt = 8;
+    private const int SourceAt = 32;
     private const int CurrentLineAt = 40;
+    private const int LineDefinedAt = 48;
     private const int ShortSourceAt = 56;
+    private const int DebugSize = 128;
 
     /// <summary>The state whose hook is set; one at a time, as the hook belongs to no state that it could name.</summary>
     private static volatile RunningScript? asking;
@@ -46,6 +49,37 @@ internal sealed unsafe class RunningScript : IDisposable
             places.Add(place);
             return idOfPlace[place] = places.Count - 1;
         }
+    }
+
+    /// <summary>
+    /// The number of the function on top of the thread's stack, which the host is about to call: "the chunk lib/startup.lua" or
+    /// "the function defined at lib/startup.lua:3"; 0 for the binding layer's own, which note what they call themselves.
+    /// </summary>
+    public int NumberOfFunctionOnTop(nint thread)
+    {
+        var debug = stackalloc byte[DebugSize];
+        lua_pushvalue(thread, -1);
+        if (lua_getinfo(thread, ">S", (nint)debug) == 0) return 0;
+        var defined = *(int*)(debug + LineDefinedAt);
+        var source = MemoryMarshal.CreateReadOnlySpanFromNullTerminated(*(byte**)(debug + SourceAt));
+        // The binding layer's runtime and its base script, LuaState.BaseScriptName.
+        if (defined < 0 || source.SequenceEqual("=skrip"u8) || source.SequenceEqual("@skrip.lua"u8)) return 0;
+        var shortSource = Marshal.PtrToStringUTF8((nint)(debug + ShortSourceAt)) ?? "?";
+        return IdOf(defined == 0 ? $"the chunk {shortSource}" : $"the function defined at {shortSource}:{defined}");
+    }
+
+    /// <summary>Notes the place that runs from now on, unless it is 0; gives the one noted before, for <see cref="Restore"/>.</summary>
+    public int Note(int place)
+    {
+        if (Current == null) return 0;
+        var before = *Current;
+        if (place != 0) *Current = place;
+        return before;
+    }
+
+    public void Restore(int place)
+    {
+        if (Current != null) *Current = place;
     }
 
     /// <summary>Any thread may ask, while the state's own thread runs a script that does not end.</summary>
@@ -88,4 +122,7 @@ internal sealed unsafe class RunningScript : IDisposable
 
     [DllImport(LuaLibrary.Name)]
     private static extern int lua_getinfo(nint thread, string what, nint debug);
+
+    [DllImport(LuaLibrary.Name)]
+    private static extern void lua_pushvalue(nint thread, int index);
 }

@@ -95,8 +95,11 @@ public sealed class BootTests : IDisposable
         File.WriteAllBytes(cached, bytes);
         root.Restart();
         Restarted();
+        // The damaged bundle goes, and with it the cached manifest that names it: the built-in scripts boot.
         Assert.Contains(world!.TakeErrors(), error => error.Contains("is not the bundle that the manifest names"));
-        Assert.Equal(3, Versions().Length);
+        Assert.Equal("built in", Versions()[^1]);
+        Assert.False(File.Exists(cached));
+        Assert.False(File.Exists(Path.Combine(cache, "LuaAssetBundle", "LuaAssetBundle.lua")));
     }
 
     [Fact]

@@ -3,7 +3,9 @@ using Halcor.Client;
 
 namespace Halcor.Tests;
 
-/// <summary>A downloaded Lua manifest that is damaged must not break the starts that follow it.</summary>
+/// <summary>
+/// A downloaded Lua manifest that is damaged, or that names bundles which are not here, must not break the starts that follow it.
+/// </summary>
 public sealed class CachedManifestTests : IDisposable
 {
     private readonly GameFixture game = new();
@@ -19,6 +21,8 @@ public sealed class CachedManifestTests : IDisposable
     [InlineData("truncated")]
     [InlineData("endless")]
     [InlineData("no table")]
+    [InlineData("bundle nowhere")]
+    [InlineData("entry no record")]
     public void A_damaged_cached_manifest_is_deleted_named_and_the_built_in_one_boots(string damage)
     {
         game.Add(GameFixture.StartUp, "booted = true");
@@ -34,6 +38,9 @@ public sealed class CachedManifestTests : IDisposable
         {
             "truncated" => builtIn[..(builtIn.Length / 2)],
             "endless" => Scrambled("while true do end"),
+            "bundle nowhere" => Scrambled("return { bundleInfos = { ['lua/lib'] = { hash = '0123456789abcdef0123456789abcdef', "
+                + "deps = { 'assets/game/luabundle/lib/startup.lua.bytes' } } } }"),
+            "entry no record" => Scrambled("return { bundleInfos = { ['lua/lib'] = 5 } }"),
             _ => Scrambled("return 42"),
         });
         root.Restart();

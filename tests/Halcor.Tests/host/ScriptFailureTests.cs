@@ -66,6 +66,7 @@ public sealed class ScriptFailureTests : IDisposable
     [InlineData("TERM", "Routine.Start(function() Routine.WaitFrames(2) print('spinning') while true do end end)", "the routine defined at lib/startup.lua:1")]
     [InlineData("INT", "local spin = newproxy(true)\ngetmetatable(spin).__gc = function() print('spinning') while true do end end\nspin = nil\nUpdateBeat:Add(function() collectgarbage() end)", "the finaliser defined at lib/startup.lua:2")]
     [InlineData("TERM", "jit.off()\nlocal function spin() while true do end end\nUpdateBeat:Add(function() print('spinning') spin() end)", "function 'spin' at lib/startup.lua:2, in the listener defined at lib/startup.lua:3")]
+    [InlineData("INT", "print('spinning')\nlocal n = 0\nwhile true do n = n + 1 end", "the chunk lib/startup.lua")]
     public void A_second_signal_ends_a_game_that_hangs_in_a_script_at_once_and_says_in_which_function(string signal, string script, string where)
     {
         game.Add(GameFixture.StartUp, script);

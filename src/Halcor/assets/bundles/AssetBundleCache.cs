@@ -85,10 +85,10 @@ public sealed class AssetBundleCache
         return streamingOrder.Find(entry => entry.StartsWith(prefix, StringComparison.Ordinal)) ?? "";
     }
 
-    public AssetBundle? LoadFromCacheSync(string bundleName) => LoadSync(GetLocalPath(bundleName));
+    public AssetBundle? LoadFromCacheSync(string bundleName) => LoadSync(() => GetLocalPath(bundleName));
 
     public AssetBundle? LoadFromCacheSync(string bundleName, Hash128 hash, bool ignoreHashCheck) =>
-        LoadSync(ignoreHashCheck ? GetLocalPathIgnoreHash(bundleName, hash) : GetLocalPath(bundleName, hash));
+        LoadSync(() => ignoreHashCheck ? GetLocalPathIgnoreHash(bundleName, hash) : GetLocalPath(bundleName, hash));
 
     public BundleRequest? LoadFromCache(string bundleName) => Load(GetLocalPath(bundleName));
 
@@ -125,16 +125,20 @@ public sealed class AssetBundleCache
     private static bool IsNotPartial(string path) => !path.EndsWith(".tmp", StringComparison.Ordinal);
 
     /// <summary>A downloaded file that does not open goes, so that the next load fetches it again rather than fail for good.</summary>
-    private AssetBundle? LoadSync(string path)
+    /// <summary>A damaged download goes, and the built-in file of that name serves in its place if there is one.</summary>
+    /// <param name="find">Where the file lies, asked again once a damaged download has gone.</param>
+    private AssetBundle? LoadSync(Func<string> find)
     {
+        var path = find();
         if (path.Length == 0) return null;
         var bundle = AssetBundle.LoadFromFile(path);
-        if (!bundle.Exists && IsDownloaded(path))
-        {
-            DeleteIfThere(path);
-            Log.Warning($"{path} is not an asset bundle and has been deleted; the next load downloads it again.");
-        }
-        return bundle;
+        if (bundle.Exists || !IsDownloaded(path)) return bundle;
+
+        DeleteIfThere(path);
+        var builtIn = find();
+        Log.Warning($"{path} is not an asset bundle and has been deleted; "
+            + (builtIn.Length > 0 && !IsDownloaded(builtIn) ? $"{builtIn} serves in its place." : "the next load downloads it again."));
+        return builtIn.Length > 0 && !IsDownloaded(builtIn) ? AssetBundle.LoadFromFile(builtIn) : null;
     }
 
     /// <summary>Whether a file to load lies in the download cache, not among the built-in files.</summary>

@@ -92,6 +92,9 @@ public sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownloa
     /// <summary>Whether exactly this version is stored, whatever <see cref="IgnoreHashCheck"/> says.</summary>
     public bool IsLocalCached(string bundleName, Hash128 hash) => cache.GetLocalPath(bundleName, hash).Length > 0;
 
+    /// <summary>Deletes the downloaded copy of a bundle without a version, which turned out to be no such bundle.</summary>
+    internal void DeleteCached(string bundleName) => cache.DeleteCache(bundleName);
+
     public string GetRemotePath(string bundleName, string variant) =>
         DownloadingURL.Length == 0 ? "" : $"{DownloadingURL}/{bundleName}?v={variant}";
 

@@ -148,6 +148,9 @@ public sealed class AssetBundleManager
         return true;
     });
 
+    /// <summary>A downloaded manifest bundle that holds no manifest goes, so that the built-in one serves at the next start.</summary>
+    internal void DeleteStoredManifest(string assetBundleName) => loader.DeleteCached(assetBundleName);
+
     /// <summary>Forgets a record at once. A bundle still on its way is unloaded when it comes.</summary>
     public void DestroyAsseBundle(string assetBundle, bool unloadAllLoadedObjects)
     {

@@ -266,19 +266,22 @@ public static partial class AssetManager
 
         /// <summary>
         /// The settings "downloadLimitMiB" and "downloadStallSeconds" bound every download whose size nothing else names, and how
-        /// long a silent server is waited for.
+        /// long a silent server is waited for; without them, the engine's own bounds hold.
         /// </summary>
         private void ApplyDownloadSettings()
         {
-            if (Number("downloadLimitMiB") is { } limit) WebRequest.DefaultMaxBytes = (long)(limit * (1 << 20));
-            if (Number("downloadStallSeconds") is { } stall) WebRequest.DefaultStallSeconds = stall;
+            const double Mebibyte = 1 << 20;
+            WebRequest.DefaultMaxBytes = Number("downloadLimitMiB", long.MaxValue / Mebibyte) is { } limit
+                ? Math.Max(1, (long)(limit * Mebibyte))
+                : WebRequest.StartMaxBytes;
+            WebRequest.DefaultStallSeconds = Number("downloadStallSeconds", WebRequest.MostStallSeconds) ?? WebRequest.StartStallSeconds;
 
-            double? Number(string key)
+            double? Number(string key, double most)
             {
                 if (GameSettings.Get(key) is not { } text) return null;
                 if (double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture,
-                    out var value) && value > 0) return value;
-                Logger.LogError($"The setting {key}={text} is not a positive number; it is left at its default.");
+                    out var value) && value > 0 && value <= most) return value;
+                Logger.LogError($"The setting {key}={text} is not a number above 0 and at most {most}; it is left at its default.");
                 return null;
             }
         }

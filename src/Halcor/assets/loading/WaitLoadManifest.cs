@@ -32,6 +32,7 @@ public sealed class WaitLoadManifest(AssetBundleManager assetBundleManager, stri
         AssetBundleManager?.DestroyAsseBundle(AssetBundleName, false);
         if (!manifest.Exists)
         {
+            AssetBundleManager?.DeleteStoredManifest(AssetBundleName);
             Error = $"The bundle {AssetBundleName} holds no {BundleManifest.AssetName}.";
             return;
         }

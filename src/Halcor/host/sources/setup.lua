@@ -28,22 +28,61 @@ if not ORRIN_EDITOR then
         return manifest
     end
 
-    local manifest, fault
+    -- Where the files of each Lua bundle lie: the cached file when it is the very one that the manifest names, else the
+    -- built-in one. A cached manifest must name only bundles that are here, in the shape that a manifest has.
+    local function isRecord(info)
+        if type(info) ~= "table" or type(info.hash) ~= "string" or type(info.deps) ~= "table" then return false end
+        for _, luaFile in ipairs(info.deps) do
+            if type(luaFile) ~= "string" then return false end
+        end
+        return true
+    end
+
+    local function bundlesOf(manifest, isCached)
+        local found = {}
+        for name, info in pairs(manifest.bundleInfos) do
+            if type(name) == "string" and string.find(name, "lua/.") then
+                if isCached and not isRecord(info) then
+                    return nil, "its entry " .. name .. " is no record with a hash and a list of files"
+                end
+                local file = "LuaAssetBundle/" .. name .. "-" .. tostring(info.hash)
+                local path = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(file)
+                local builtIn = "AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(file)
+                if System.IO.File.Exists(path) and not LuaBundleLoader.IsLuaBundleIntact(path, tostring(info.hash)) then
+                    print_error("[LuaBundleLoader] " .. path .. " is not the bundle that the manifest names, and is deleted.")
+                    pcall(System.IO.File.Delete, path)
+                    path = StreamingAssets.Existed(builtIn) and builtInFolder .. "/" .. builtIn or nil
+                elseif not System.IO.File.Exists(path) then
+                    path = (not isCached or StreamingAssets.Existed(builtIn))
+                        and builtInFolder .. "/" .. (ORRIN_ANDROID and builtIn or GameRoot.GetAliasResPath(builtIn)) or nil
+                end
+                if isCached and not path then
+                    return nil, "it names the bundle " .. name .. " with the hash " .. info.hash .. ", which is neither cached nor built in"
+                end
+                if path then found[#found + 1] = { files = info.deps or {}, path = path } end
+            end
+        end
+        return found
+    end
+
+    local bundles, fault
     local cachedManifest = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(manifestName)
     if System.IO.File.Exists(cachedManifest) then
         local read, text = pcall(function()
             return EncryptMgr.IsEncryptAsset() and EncryptMgr.ReadEncryptFile(cachedManifest)
                 or System.IO.File.ReadAllText(cachedManifest)
         end)
+        local manifest
         if read then manifest, fault = readManifest(text) else fault = tostring(text) end
-        if not manifest then
+        if manifest then bundles, fault = bundlesOf(manifest, true) end
+        if not bundles then
             -- A damaged download must not break every later start: the built-in manifest takes its place.
             print_error("[LuaBundleLoader] The cached manifest " .. cachedManifest .. " does not load (" .. fault
                 .. "); it is deleted and the built-in one is used.")
             pcall(System.IO.File.Delete, cachedManifest)
         end
     end
-    if not manifest then
+    if not bundles then
         local manifestText
         if not EncryptMgr.IsEncryptAsset() then
             manifestText = StreamingAssets.ReadAllText(GameRoot.GetAliasResPath("AssetBundle/" .. manifestName))
@@ -54,25 +93,14 @@ if not ORRIN_EDITOR then
             manifestText = EncryptMgr.ReadStreamingEncryptFile(builtInFolder .. "/"
                 .. GameRoot.GetAliasResPath("AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(manifestName)))
         end
+        local manifest
         manifest, fault = readManifest(manifestText)
         if not manifest then error(manifestName .. ": " .. fault, 0) end
+        bundles = bundlesOf(manifest, false)
     end
 
-    for name, info in pairs(manifest.bundleInfos) do
-        if type(name) == "string" and string.find(name, "lua/.") then
-            local file = "LuaAssetBundle/" .. name .. "-" .. tostring(info.hash)
-            local path = cacheFolder .. "/" .. EncryptMgr.GetEncryptPath(file)
-            local builtIn = "AssetBundle/" .. EncryptMgr.GetStreamingEncryptPath(file)
-            if System.IO.File.Exists(path) and not LuaBundleLoader.IsLuaBundleIntact(path, tostring(info.hash)) then
-                print_error("[LuaBundleLoader] " .. path .. " is not the bundle that the manifest names, and is not used.")
-                path = StreamingAssets.Existed(builtIn) and builtInFolder .. "/" .. builtIn or nil
-            elseif not System.IO.File.Exists(path) then
-                path = builtInFolder .. "/" .. (ORRIN_ANDROID and builtIn or GameRoot.GetAliasResPath(builtIn))
-            end
-            if path then
-                for _, luaFile in ipairs(info.deps or {}) do AddLuaBundle(luaFile, path) end
-            end
-        end
+    for _, bundle in ipairs(bundles) do
+        for _, luaFile in ipairs(bundle.files) do AddLuaBundle(luaFile, bundle.path) end
     end
 end
 -- A timing, for those who work on the host: shown with the debug lines only.

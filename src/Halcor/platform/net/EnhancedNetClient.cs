@@ -13,6 +13,10 @@ public sealed partial class EnhancedNetClient
 {
     public const uint MAX_MESSAGE_LENGTH = 16 << 20;
 
+    private const string TimeoutNote = "milliseconds of the current socket's own time-out (0 without a socket; a new connection "
+        + "starts with the system's): it bounds blocking calls only, which the client makes none of, so it never ends a connection "
+        + "to a silent peer; a heartbeat of the script's own does";
+
     private int ReadLength = 32768;
     private byte[] messageBuffer = new byte[16384];
 
@@ -53,7 +57,7 @@ public sealed partial class EnhancedNetClient
     public bool IsConnected => connection is { IsConnected: true };
 
     /// <summary>In milliseconds. It belongs to the current socket, and is 0 without one.</summary>
-    [LuaMember]
+    [LuaMember(Note = TimeoutNote)]
     public int ReceiveTimeout
     {
         get => Socket?.ReceiveTimeout ?? 0;
@@ -61,7 +65,7 @@ public sealed partial class EnhancedNetClient
     }
 
     /// <inheritdoc cref="ReceiveTimeout"/>
-    [LuaMember]
+    [LuaMember(Note = TimeoutNote)]
     public int SendTimeout
     {
         get => Socket?.SendTimeout ?? 0;

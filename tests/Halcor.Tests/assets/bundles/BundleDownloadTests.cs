@@ -123,6 +123,24 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
     }
 
     [Theory]
+    [InlineData(ContentServer.Fault.Endless, "downloadLimitMiB", "1", "The body of {0}/small0?v={1} passed the limit of 1048576 bytes")]
+    [InlineData(ContentServer.Fault.Silent, "downloadStallSeconds", "0.2", "{0}/small0?v={1} sent nothing for 0.2 seconds, after 1 bytes")]
+    public void The_settings_bound_a_download_whose_size_the_size_table_does_not_name(
+        ContentServer.Fault fault, string setting, string value, string error)
+    {
+        using var server = new ContentServer(bundles.Package, fault);
+        using var world = new BundleWorld(bundles, server.Url, (setting, value)).Start();
+
+        var wait = world.Finish(AssetManager.LoadObject("small0", "item", typeof(TextAsset)));
+
+        var address = $"{server.Url}/small0?v={HashOf("small0")}";
+        Assert.StartsWith($"http load error: {address} {string.Format(error, server.Url, HashOf("small0"))}", wait.Error);
+        Assert.Equal(7, server.Requests.Length);
+        Assert.Empty(world.AllCachedFiles);
+        world.TakeErrors();
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_damaged_file_in_the_cache_is_deleted_and_fetched_again_on_every_load_path(bool sync)
@@ -154,6 +172,21 @@ public sealed class BundleDownloadTests(PackedBundles bundles) : IClassFixture<P
         Assert.Equal(bundles.ServerFile("small1"), File.ReadAllBytes(Path.Combine(next.CacheFolder, name)));
         Assert.Contains(next.Logged, line => line.Contains("small1", StringComparison.Ordinal) && line.Contains("again", StringComparison.Ordinal));
         next.TakeErrors();
+    }
+
+    [Fact]
+    public void A_damaged_manifest_bundle_in_the_cache_is_deleted_and_the_built_in_one_installs_at_once()
+    {
+        using var world = new BundleWorld(bundles);
+        Directory.CreateDirectory(world.CacheFolder);
+        File.WriteAllBytes(Path.Combine(world.CacheFolder, PackedBundles.Manifest), [1, 2, 3]);
+
+        world.Start();
+
+        Assert.DoesNotContain(PackedBundles.Manifest, world.CachedFiles);
+        Assert.Contains(world.Logged, line => line.Contains(PackedBundles.Manifest, StringComparison.Ordinal) && line.Contains("deleted"));
+        world.Load<TextAsset>("small1", "item");
+        Assert.Contains("too short to be a bundle", Assert.Single(world.TakeErrors()));
     }
 
     [Fact]

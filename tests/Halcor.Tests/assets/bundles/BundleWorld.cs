@@ -3,9 +3,11 @@ namespace Halcor.Tests;
 /// <summary>A world that plays a packed game's bundles through the asset facade, with a few steps that every story takes.</summary>
 public sealed class BundleWorld : TestWorld
 {
-    public BundleWorld(PackedBundles bundles, string? contentUrl = null)
+    /// <param name="settings">Settings of the game, which the asset pipeline reads as it is made.</param>
+    public BundleWorld(PackedBundles bundles, string? contentUrl = null, params (string Key, string Value)[] settings)
     {
         bundles.Use(this);
+        foreach (var (key, value) in settings) GameSettings.Set(key, value);
         AssetManager.DownloadingURL = contentUrl ?? bundles.ContentUrl;
     }
 

@@ -11,6 +11,7 @@ public sealed class ContentServer : IDisposable
     private readonly string folder;
     private readonly LoopbackServer server;
     private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource disposed = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int open;
     private int mostOpen;
     private long sentBytes;
@@ -43,6 +44,9 @@ public sealed class ContentServer : IDisposable
 
         /// <summary>A body with no length that goes on, 64 KiB a write, up to 64 MiB or until the client stops reading.</summary>
         Endless,
+
+        /// <summary>One byte of the body, then nothing until the server is disposed.</summary>
+        Silent,
     }
 
     /// <summary>Without a '/' at the end.</summary>
@@ -62,6 +66,7 @@ public sealed class ContentServer : IDisposable
     public void Dispose()
     {
         Release();
+        disposed.TrySetResult();
         server.Dispose();
     }
 
@@ -116,6 +121,12 @@ public sealed class ContentServer : IDisposable
                         await connection.WriteAsync(chunk);
                         Interlocked.Add(ref sentBytes, 0x10000);
                     }
+                    break;
+                case Fault.Silent:
+                    await LoopbackServer.WriteHead(connection, 200, body.Length);
+                    await connection.WriteAsync(body.AsMemory(0, 1));
+                    await connection.FlushAsync();
+                    await disposed.Task.WaitAsync(TimeSpan.FromSeconds(30)).ContinueWith(static _ => { });
                     break;
                 case Fault.Garbage:
                     await LoopbackServer.Reply(connection, 200, [.. body.Select(static b => (byte)~b)]);

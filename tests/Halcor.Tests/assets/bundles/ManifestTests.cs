@@ -36,6 +36,8 @@ public sealed class ManifestTests(PackedBundles bundles) : IClassFixture<PackedB
 
         Assert.Equal("The bundle AssetBundle holds no AssetBundleManifest.", wait.Error);
         Assert.Same(installed, AssetManager.Manifest);
+        // Kept, it would take the built-in manifest's place at every later start.
+        Assert.DoesNotContain(PackedBundles.Manifest, world.CachedFiles);
         Assert.Equal("hello", world.Load<TextAsset>("notes", PackedBundles.Hello).Text);
     }
 
