@@ -7,6 +7,7 @@ namespace Benchmarks;
 /// four times rebuilding it plain, and allocates nothing: the effects reuse the pooled list, and the letter spacing reads its lines in
 /// place and matches their tags without a list.
 /// </summary>
+[MemoryDiagnoser]
 public class MeshEffectBenchmarks
 {
     private const int Glyphs = 500;

@@ -67,6 +67,7 @@ public sealed class EmojiTextTests
         { "<button><999>ab</button>", "ab|||0:999,1:999" },
         // A pair is two characters; a code that the table lacks shows as written; stray and unclosed markup goes.
         { "😀[1]", "😀&|2||" },
+        { "\uD800a\uDC00[1]", "\uD800a\uDC00&|3||" },
         { "[99]</b>a<line>b</button>", "[99]</b>ab|||" },
         { "<line>a\nb</line>[1]", "a\nb&|2||" },
         { "<line>a<button><5>b</button></line>", "ab||0:0,1:0|1:5" },
@@ -244,6 +245,30 @@ public sealed class EmojiTextTests
     /// <summary>Where a point of a text's rectangle is seen on the screen.</summary>
     private static Vector2 OnScreen(EmojiText emoji, Vector2 local) =>
         Camera.Main!.WorldToScreenPoint(emoji.Transform.TransformPoint(local.WithZ(0))).XY;
+
+    [Fact]
+    public void Scripts_reach_the_emoji_texts_members_and_clearing_forgets_the_callbacks()
+    {
+        using var world = new ChatWorld();
+        var emoji = world.Add("<button><1000>go[1]</button>");
+        world.Lua.Globals["chat"] = emoji;
+
+        var seen = world.Results("""
+            chat.lineMode = EmojiText.LineMode.Middle
+            chat.IconScale = -1
+            chat.Padding = Orrin.Vector2.New(2, 3)
+            chat:AddClickListener(function() end, 1000)
+            local before = chat.preferredWidth > 0 and chat.workingRowWidth == 380
+            chat.text = nil
+            return tostring(chat.lineMode), chat.IconScale, before, chat.text == "", EmojiText.drawRect
+            """);
+
+        Assert.Equal("Middle 0 true true false", seen);
+        emoji.text = "<button><1000>go[1]</button>";
+        world.Lua.DoString("chat:Clear()");
+        Assert.Equal(("", ""), (emoji.text, emoji.DisplayText));
+        Assert.Empty(emoji.Emoji);
+    }
 
     private static UIVertex[][] Quads(EmojiText emoji) => emoji.Mesh.Vertices.ToArray().Chunk(4).ToArray();
 

@@ -75,8 +75,7 @@ public sealed partial class EmojiText : Text
 
     /// <summary>The marked-up text. An empty one parses and sizes the rectangle again each time it is set.</summary>
     [LuaMember]
-    [System.Diagnostics.CodeAnalysis.AllowNull]
-    public string text
+    public string? text
     {
         get => Content;
         set
@@ -327,10 +326,12 @@ public sealed partial class EmojiText : Text
         buttonDir.Clear();
         spans.Clear();
         var ordinal = 0;
-        foreach (Match code in emojiMask.Matches(marked))
+        var codes = lookup.GetAlternateLookup<ReadOnlySpan<char>>();
+        foreach (var code in emojiMask.EnumerateMatches(marked))
         {
-            if (lookup.ContainsKey(code.Value)) emojiDir[code.Index] = ordinal;
-            else Log.Warning($"EmojiText: the emoji {code.Value} is not in the table; it shows as written.");
+            var written = marked.AsSpan(code.Index, code.Length);
+            if (codes.ContainsKey(written)) emojiDir[code.Index] = ordinal;
+            else Log.Warning($"EmojiText: the emoji {written} is not in the table; it shows as written.");
             ordinal++;
         }
         foreach (Match line in underLineMask.Matches(marked))
@@ -359,6 +360,7 @@ public sealed partial class EmojiText : Text
     private string Collapse(string marked, Dictionary<string, EmojiInfo> lookup)
     {
         var display = new StringBuilder(marked.Length);
+        var codes = lookup.GetAlternateLookup<ReadOnlySpan<char>>();
         var (position, lines) = (0, lineDir.Count);
         Span? line = null, button = null;
         for (var i = 0; i < marked.Length;)
@@ -399,7 +401,7 @@ public sealed partial class EmojiText : Text
             if (emojiDir.ContainsKey(i))
             {
                 length = marked.IndexOf(']', i) - i + 1;
-                var info = lookup[marked.Substring(i, length)];
+                codes.TryGetValue(marked.AsSpan(i, length), out var info);
                 emojiDic[position] = info;
                 AppendPlaceholder(display, info);
             }
