@@ -86,6 +86,18 @@ public sealed class EmojiTextTests
     }
 
     [Fact]
+    public void A_hostile_line_of_openers_without_closers_still_draws()
+    {
+        using var world = new ChatWorld();
+        var hostile = string.Concat(Enumerable.Repeat("[1]<line><button><12>x\uD800", 4000)) + "</button>";
+
+        var emoji = world.Add(hostile);
+
+        Assert.Equal(12000, emoji.Emoji.Count + emoji.DisplayText.Count(unit => unit is 'x' or '\uD800'));
+        Assert.True(emoji.Mesh.VertexCount > 0);
+    }
+
+    [Fact]
     public void An_icon_scale_wraps_each_emoji_once_in_a_size_and_reaches_them_at_the_next_change()
     {
         using var world = new ChatWorld();

@@ -473,13 +473,14 @@ public sealed partial class EmojiText : Text
         return glyph.Height * (pixels / (float)rendered) / scale;
     }
 
-    [GeneratedRegex(@"\[[0-9]+\]")]
+    // Matched without backtracking, so that a hostile line of many openers and no closer costs its length and not its square.
+    [GeneratedRegex(@"\[[0-9]+\]", RegexOptions.NonBacktracking)]
     private static partial Regex EmojiCode();
 
-    [GeneratedRegex("<line>(.*?)</line>")]
+    [GeneratedRegex("<line>(.*?)</line>", RegexOptions.NonBacktracking)]
     private static partial Regex UnderlineSpan();
 
-    [GeneratedRegex("<button><([0-9]+)>(.*?)</button>")]
+    [GeneratedRegex("<button><([0-9]+)>(.*?)</button>", RegexOptions.NonBacktracking)]
     private static partial Regex ClickableSpan();
 
     /// <summary>A span of markup: how long its opener is, where its closer starts and where it ends, and its line or button number.</summary>

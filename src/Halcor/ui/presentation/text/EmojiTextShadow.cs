@@ -83,5 +83,10 @@ public sealed class EmojiTextShadow : UIMeshEffect
         }
     }
 
-    protected override void OnStart() => emojiText = GetComponent<EmojiText>().OrNull();
+    /// <summary>Finds the text, and has it rebuilt in case a rebuild came before and found none.</summary>
+    protected override void OnStart()
+    {
+        emojiText = GetComponent<EmojiText>().OrNull();
+        RebuildVertices();
+    }
 }
