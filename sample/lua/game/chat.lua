@@ -1,6 +1,7 @@
 -- The chat scene (`./run --set scene=chat`): loads the emoji table from the chat bundle and writes five chat lines with sheet
 -- emoji, underlined and clickable spans. A tap on a link says which and where it landed; a tap on the panel beside the words
--- reaches the panel's button instead. The links of the distance-field text beside it say which was tapped too.
+-- reaches the panel's button instead. The links of the distance-field text beside it say which was tapped too, and the input
+-- field what it kept at the end of an edit.
 local Bundles = require("game.bundles")
 
 local Chat = {}
@@ -40,6 +41,9 @@ function Chat.Start()
     Orrin.GameObject.Find("Chat Panel"):GetComponent(Orrin.Button):AddClickListener(function()
         Say("面板 · The panel behind the words")
     end)
+    -- The field refuses emoji as they are typed and cuts itself to its budget when the edit ends, before this hears of it.
+    local field = Orrin.GameObject.Find("Limited Field"):GetComponent(Orrin.InputField)
+    field.EndEdit:AddListener(function() Say("输入 · Typed: " .. field.Text) end)
     local opener = Orrin.GameObject.Find("Link Text"):GetComponent(GLPTextLinkOpener)
     for number, name in ipairs(Places) do opener:AddClickListener(Heard(name), number) end
     routine = Routine.Start(function()

@@ -8,21 +8,27 @@ public sealed class ChatSceneTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void The_chat_shows_sheet_emoji_an_underline_a_line_and_a_shadow_and_its_taps_reach_the_script()
+    public void The_chat_shows_sheet_emoji_an_underline_a_line_and_a_shadow_its_taps_reach_the_script_and_its_field_keeps_its_budget()
     {
-        // A tap on the reward link, one on the panel beside the words, one on a link of the distance-field text; from the bottom.
+        // A tap on the reward link, one on the panel beside the words, one on a link of the distance-field text, from the bottom;
+        // then a line typed into the field.
         folder.Write("input.txt", """
             30 click 232 452
             32 click 600 250
             34 click 790 292
+            36 click 900 546
+            38 type 中文字符😀abcd
+            40 press Enter
             """);
         var (png, output) = SamplePackage.Play(folder, null, "chat",
-            "--frames", "40", "--size", "1280x720", "--set", "scene=chat", "--input", folder["input.txt"]);
+            "--frames", "44", "--size", "1280x720", "--set", "scene=chat", "--input", folder["input.txt"]);
         var picture = new Picture(png);
 
         Assert.Contains("chat: 领取奖励 Reward @ (232, 452)", output);
         Assert.Contains("chat: 面板 · The panel behind the words", output);
         Assert.Contains("chat: 地图 Map @ (790, 292)", output);
+        // The emoji is refused as it is typed, and the last letter goes at the end of the edit: 4 + 3 × 0.65 fits a budget of 6.
+        Assert.Contains("chat: 输入 · Typed: 中文字符abc", output);
 
         // The sheet's yellow smile and red heart, where their placeholders stand.
         Assert.True(picture.Count(280, 100, 306, 130, pixel => pixel is { R: > 200, G: > 160, B: < 100 }) > 60, "no smile");
