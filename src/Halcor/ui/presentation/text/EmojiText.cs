@@ -64,6 +64,9 @@ public sealed partial class EmojiText : Text
     private readonly Dictionary<int, int> buttonDir = [];
     private readonly List<Span> spans = [];
 
+    /// <summary>Set while <see cref="Clear"/> empties the content, which then asks for no parse.</summary>
+    private bool clearing;
+
     static EmojiText() => Engine.Resetting += () => (EmojiLookup, drawRect) = (null, false);
 
     /// <summary>Emoji codes, brackets included, to their entries; shared by every emoji text, and none before the first build.</summary>
@@ -289,8 +292,6 @@ public sealed partial class EmojiText : Text
         base.OnDestroy();
         Clear();
     }
-
-    private bool clearing;
 
     private static FormatException BadLine(int index, string line, string fault) =>
         new($"EmojiText: line {index + 1} of the emoji table {fault}: \"{line.TrimEnd('\r')}\"");
