@@ -4,9 +4,10 @@ namespace Benchmarks;
 
 /// <summary>
 /// Goals: rebuilding a text of 500 glyphs under a stack of mesh effects (gradient, outer bevel, curve, letter spacing) costs at most
-/// four times rebuilding it plain. Only the letter spacing allocates, the texts of its lines and their tag matches; the others reuse
-/// the pooled list.
+/// four times rebuilding it plain, and allocates nothing: the effects reuse the pooled list, and the letter spacing reads its lines in
+/// place and matches their tags without a list.
 /// </summary>
+[MemoryDiagnoser]
 public class MeshEffectBenchmarks
 {
     private const int Glyphs = 500;

@@ -30,6 +30,7 @@ public static class ArtProgram
         Write(folder, "hue-ring.png", Pictures.HueRing());
         Write(folder, "star.png", Pictures.Star());
         Write(folder, "ornament-quarter.png", Pictures.OrnamentQuarter());
+        Write(folder, "emoji-sheet.png", Pictures.EmojiSheet());
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "hero.gltf", Hero.Gltf());
         Write(folder, "hero-robe.gltf", Hero.RobeGltf());

@@ -92,6 +92,63 @@ internal static class Pictures
         return dx < 0 ? Color.White : new Color(0.82f, 0.82f, 0.82f);
     });
 
+    /// <summary>
+    /// The chat's emoji, eight cells of 32 texels in the top half of a sheet of 128 (the rest clear), left to right and top down:
+    /// a smile, a heart, a star, a laugh, a sad face, a gift, a flower and a moon. The emoji table gives each its place, counted
+    /// from the sheet's top left corner.
+    /// </summary>
+    public static byte[] EmojiSheet() => Drawn(128, 128, (x, y) =>
+    {
+        var (cell, row) = (x / 32, (127 - y) / 32);
+        if (row > 1) return Color.Clear;
+        // Each cell's own coordinates, -1 to 1 from its middle, y up.
+        var (u, v) = ((x % 32 - 15.5f) / 14f, (y % 32 - 15.5f) / 14f);
+        return Emoji(row * 4 + cell, u, v);
+    });
+
+    private static Color Emoji(int index, float u, float v)
+    {
+        var (yellow, dark) = (new Color(1f, 0.82f, 0.2f), new Color(0.3f, 0.18f, 0.08f));
+        var radius = MathF.Sqrt(u * u + v * v);
+        bool Eye(float side) => (u - side) * (u - side) + (v - 0.3f) * (v - 0.3f) < 0.02f;
+        switch (index)
+        {
+            case 0 or 3 or 4:
+                if (radius > 0.95f) return Color.Clear;
+                if (Eye(-0.35f) || Eye(0.35f)) return dark;
+                var mouth = index switch
+                {
+                    0 => MathF.Abs(radius - 0.55f) < 0.08f && v < -0.15f,
+                    3 => radius < 0.6f && v < -0.1f,
+                    _ => MathF.Abs(MathF.Sqrt(u * u + (v + 0.85f) * (v + 0.85f)) - 0.5f) < 0.08f && v > -0.5f,
+                };
+                return mouth ? dark : index == 4 ? new Color(0.45f, 0.7f, 1f) : yellow;
+            case 1:
+                var (hx, hy) = (u * 1.1f, v * 1.1f + 0.2f);
+                var heart = MathF.Pow(hx * hx + hy * hy - 1, 3) - hx * hx * hy * hy * hy;
+                return heart <= 0 ? new Color(0.92f, 0.16f, 0.25f) : Color.Clear;
+            case 2:
+                var angle = MathF.Atan2(v, u) - MathF.PI / 2;
+                var spike = MathF.Abs((angle / (MathF.Tau / 5) % 1 + 1) % 1 - 0.5f) * 2;
+                return radius < 0.4f + 0.55f * spike ? new Color(1f, 0.75f, 0.1f) : Color.Clear;
+            case 5:
+                if (MathF.Abs(u) > 0.8f || v > 0.5f || v < -0.85f) return Color.Clear;
+                return MathF.Abs(u) < 0.15f || MathF.Abs(v - 0.2f) < 0.12f ? yellow : new Color(0.85f, 0.2f, 0.3f);
+            case 6:
+                if (radius < 0.3f) return yellow;
+                for (var petal = 0; petal < 5; petal++)
+                {
+                    var turn = petal * MathF.Tau / 5;
+                    var (px, py) = (u - 0.55f * MathF.Cos(turn), v - 0.55f * MathF.Sin(turn));
+                    if (px * px + py * py < 0.13f) return new Color(1f, 0.5f, 0.75f);
+                }
+                return Color.Clear;
+            default:
+                var shadowed = (u - 0.35f) * (u - 0.35f) + (v - 0.2f) * (v - 0.2f) < 0.55f;
+                return radius < 0.85f && !shadowed ? new Color(1f, 0.95f, 0.6f) : Color.Clear;
+        }
+    }
+
     private static byte[] Disc(Color color) =>
         Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 

@@ -22,6 +22,7 @@ SceneScripts.Modules = {
     ["sound-items"] = "game.chimes",
     ["actor-effects"] = "game.actor-effects",
     ["text-effects"] = "game.text-effects",
+    ["chat"] = "game.chat",
     ["ghosts"] = "game.ghosts",
     ["words"] = "game.words",
     ["tweens"] = "game.tweens",

@@ -4,13 +4,11 @@ namespace Orrin;
 
 /// <summary>
 /// Reads the tags b, i, size and color. A tag that does not parse, and a closing tag of one that is not open, are shown as they are
-/// written; a tag left open lasts to the end. Every unit is looked at a bounded number of times, so no text can stall it.
+/// written, unless the settings hide stray tags; a tag left open lasts to the end. Every unit is looked at a bounded number of times,
+/// so no text can stall it.
 /// </summary>
 internal static class MarkupReader
 {
-    /// <summary>The longest tag that is looked for, so that a lone "&lt;" costs little.</summary>
-    private const int LongestTag = 64;
-
     private enum TagKind
     {
         Bold,
@@ -27,7 +25,9 @@ internal static class MarkupReader
         var current = Styled(settings, open);
         for (var i = 0; i < text.Length; i++)
         {
-            if (settings.RichText && text[i] == '<' && TagLength(text, i, open) is var length and > 0)
+            var length = !settings.RichText || text[i] != '<' ? 0
+                : settings.HidesStrayTags ? StrayTagLength(text, i, open) : TagLength(text, i, open);
+            if (length > 0)
             {
                 for (var k = 0; k < length; k++) into.Add(current with { Kind = QuadKind.Markup, CodePoint = text[i + k] });
                 i += length - 1;
@@ -70,11 +70,21 @@ internal static class MarkupReader
         return new StyledCharacter(QuadKind.Shown, 0, size, style, color);
     }
 
+    /// <summary>Applies the tag that starts at an index to the open tags if it parses, and hides it either way.</summary>
+    private static int StrayTagLength(string text, int start, List<(TagKind Kind, int Size, Color Color)> open)
+    {
+        var length = RichTextTags.LengthAt(text, start);
+        if (length == 0) return 0;
+        var body = text.AsSpan(start + 1, length - 2);
+        _ = body.StartsWith('/') ? Close(body[1..], open) : Open(body, open);
+        return length;
+    }
+
     /// <summary>Applies the tag that starts at an index to the open tags.</summary>
     /// <returns>Its length, or 0 when it is no tag.</returns>
     private static int TagLength(string text, int start, List<(TagKind Kind, int Size, Color Color)> open)
     {
-        var found = text.AsSpan(start + 1, Math.Min(LongestTag, text.Length - start - 1)).IndexOfAny('>', '<', '\n');
+        var found = text.AsSpan(start + 1, Math.Min(RichTextTags.LongestTag, text.Length - start - 1)).IndexOfAny('>', '<', '\n');
         var end = start + 1 + found;
         if (found < 0 || text[end] != '>') return 0;
         var body = text.AsSpan(start + 1, end - start - 1);

@@ -40,4 +40,10 @@ public readonly record struct TextSettings
     /// shown size. Either way the text is laid out alike.
     /// </summary>
     public bool DistanceField { get; init; }
+
+    /// <summary>
+    /// Whether the tags of <see cref="RichTextTags"/> are hidden by their form alone, also where they do not parse or close nothing
+    /// (they then change nothing), and links are no tags; with <see cref="RichText"/> only.
+    /// </summary>
+    public bool HidesStrayTags { get; init; }
 }

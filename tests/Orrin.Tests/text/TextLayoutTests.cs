@@ -116,6 +116,25 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
+    [InlineData("a</b>b<color=zz>c<size=x>d</size></color><i>", "abcd")]
+    [InlineData("<color=<b>>a<link=1>b</link><size=20>c\n<b>", ">a<link=1>b</link>c")]
+    [InlineData("<color=\n>a<size=>b<color=>>c", "<color=>a>c")]
+    public void Hiding_stray_tags_hides_those_that_parse_or_not_and_only_those(string text, string shown)
+    {
+        // A value is at least one character up to the first '>' on its line: "<color=<b>" is a whole tag, and "<size=>b<color=>".
+        using var world = new TestWorld();
+        var layout = new TextLayout();
+
+        layout.Populate(text, Settings() with { HidesStrayTags = true });
+
+        var displayed = layout.Quads.ToArray().Where(quad => quad.IsDisplayed).Select(quad => text[quad.SourceIndex]);
+        Assert.Equal(shown, string.Concat(displayed));
+        // A tag that parses still takes effect.
+        layout.Populate("<color=#FF0000>r</b>", Settings() with { HidesStrayTags = true });
+        Assert.Equal(new ByteColor(255, 0, 0), Quad(layout, 15)[0].Color);
+    }
+
+    [Theory]
     [InlineData("<color=#00ff00>never closed")]
     [InlineData("<b><i>nested and open")]
     [InlineData("a </b> closing what is not open, <nonsense> and <size=x>")]

@@ -18,7 +18,18 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
         Engine.Resetting += Shown.Clear;
     }
 
-    [Stored] public string Content { get; set => AssignForMeshAndLayout(ref field, value ?? ""); } = "";
+    [Stored]
+    public string Content
+    {
+        get;
+        set
+        {
+            if (!Assign(ref field, value ?? "")) return;
+            MarkVerticesDirty();
+            MarkLayoutDirty();
+            OnContentChanged();
+        }
+    } = "";
 
     /// <summary>Family names separated by commas, first choice first. Empty for <see cref="Font.DefaultNames"/>.</summary>
     [Stored] public string FontName { get; set => AssignForMeshAndLayout(ref field, value ?? ""); } = "";
@@ -48,11 +59,11 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     public TextLayout TextLayout => DrawingLayout;
 
     /// <summary>The layout of the content as it stands now, laid out at once if it is out of date.</summary>
-    internal TextLayout CurrentLayout => LayOut(Content);
+    internal TextLayout CurrentLayout => LayOut(LaidContent);
 
-    public float PreferredWidth => MeasuringLayout.PreferredWidth(Content, Settings);
+    public float PreferredWidth => MeasuringLayout.PreferredWidth(LaidContent, Settings);
 
-    public float PreferredHeight => MeasuringLayout.PreferredHeight(Content, Settings);
+    public float PreferredHeight => MeasuringLayout.PreferredHeight(LaidContent, Settings);
 
     /// <summary>What the text is laid out with at the rectangle's present size.</summary>
     public TextSettings Settings => new()
@@ -69,6 +80,7 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
         Area = RectTransform.Rect,
         ScaleFactor = Canvas.OrNull()?.ScaleFactor ?? 1,
         DistanceField = DrawsDistanceField,
+        HidesStrayTags = HidesStrayTags,
     };
 
     /// <summary>Lays out every shown text of a font again, as a rebuilt texture requires.</summary>
@@ -85,6 +97,12 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     /// <summary>Whether the quads draw the font's distance-field glyphs.</summary>
     private protected virtual bool DrawsDistanceField => false;
 
+    /// <summary>What is laid out: the content itself, or what a subclass makes of it, such as a text with its own markup read.</summary>
+    protected virtual string LaidContent => Content;
+
+    /// <summary>Whether rich-text tags are hidden by their form alone, as <see cref="TextSettings.HidesStrayTags"/> says.</summary>
+    protected virtual bool HidesStrayTags => false;
+
     public virtual LayoutSizes GetLayoutSizes(Axis axis) =>
         new(Min: 0, Preferred: axis == Axis.Horizontal ? PreferredWidth : PreferredHeight);
 
@@ -97,7 +115,7 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
     /// <summary>One quad for each character of the string, tags and control characters as empty quads.</summary>
     protected override void PopulateMesh(VertexBuffer mesh)
     {
-        var layout = LayOut(Content);
+        var layout = LayOut(LaidContent);
         var vertices = layout.Vertices;
         for (var quad = 0; quad < layout.Quads.Length; quad++)
         {
@@ -122,6 +140,11 @@ public class Text : MaskableGraphic, ILayoutElement, ILabel
             building = outer;
         }
         return DrawingLayout;
+    }
+
+    /// <summary>Called after <see cref="Content"/> has changed, once the mesh and the layout are marked dirty.</summary>
+    protected virtual void OnContentChanged()
+    {
     }
 
     protected override void OnEnable()

@@ -107,6 +107,19 @@ public sealed class ShapeEffectTests
     }
 
     [Fact]
+    public void Letter_spacing_rebuilds_a_wrapped_rich_text_without_allocating()
+    {
+        using var world = new EffectWorld();
+        var text = world.Add<Text>(0, 0, 120, 100);
+        (text.Content, text.FontSize) = ("<b>Letter</b> spacing <color=#FF0000>widens</color> every line", 16);
+        text.GameObject.AddComponent<UILetterSpacing>().Spacing = 0.1f;
+        world.Step();
+        Assert.True(text.TextLayout.Lines.Count > 1);
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames(text.MarkVerticesDirty));
+    }
+
+    [Fact]
     public void Expansion_spreads_each_line_to_the_width_and_leaves_a_text_too_wide_or_too_short_of_quads_alone()
     {
         using var world = new EffectWorld();

@@ -28,7 +28,7 @@ public sealed class VaneText : Text
     /// </summary>
     protected override void PopulateMesh(VertexBuffer mesh)
     {
-        var vertices = LayOut(Content).Vertices;
+        var vertices = LayOut(LaidContent).Vertices;
         Span<UIVertex> corners = stackalloc UIVertex[4];
         for (var quad = 0; quad + 1 < vertices.Length / 4; quad++)
         {

@@ -37,12 +37,15 @@ public sealed partial class UILetterSpacing : UIMeshEffect
 
     public override List<UIVertex>? Modify(List<UIVertex> list) => text.OrNull() is { } shown ? Modify(list, shown, spacing) : list;
 
-    /// <summary>Widens the gaps of each laid-out line, wrapped ones included; it stops at the first character without a quad.</summary>
+    /// <summary>
+    /// Widens the gaps of each laid-out line, wrapped ones included; it stops at the first character without a quad. The lines are
+    /// read in place in the text and their tags matched without a list, so that a rebuild allocates nothing.
+    /// </summary>
     public List<UIVertex> Modify(List<UIVertex> list, Text text, float spacing)
     {
         var letter = spacing * text.FontSize;
         var share = TextAlign.Share(text.Alignment);
-        var content = text.Content;
+        var content = text.Content.AsSpan();
         var layout = text.TextLayout;
         var lines = layout.Lines;
         var visible = layout.VisibleCharacterCount;
@@ -52,26 +55,25 @@ public sealed partial class UILetterSpacing : UIMeshEffect
         {
             var start = Math.Min(lines[i].StartCharIndex, content.Length);
             var uncut = content[start..(i + 1 < lines.Count ? Math.Min(lines[i + 1].StartCharIndex, content.Length) : content.Length)];
-            var line = uncut;
-            var length = line.Length;
-            if (length > visible - glyph)
-            {
-                // A line cut short by the rectangle ends as if a space followed its last laid-out character.
-                line = string.Concat(line.AsSpan(0, Math.Max(0, visible - glyph)), " ");
-                length = line.Length;
-            }
-            var tags = text.RichText ? GetRegexMatchedTags(line, out length) : null;
+            // A line cut short by the rectangle ends as if a space followed its last laid-out character. That space can close no
+            // tag, so the tags of the line are those of what is kept of it.
+            var cut = uncut.Length > visible - glyph;
+            var line = cut ? uncut[..Math.Max(0, visible - glyph)] : uncut;
+            var units = line.Length + (cut ? 1 : 0);
+            var length = units;
+            var tags = GetRegexMatchedTags(line, out var withoutTags);
+            if (text.RichText) length = withoutTags + (cut ? 1 : 0);
             var trailing = uncut.Length > 0 && uncut[^1] is ' ' or '\n' ? 1 : 0;
             var offset = share * letter * (trailing - (length - 1));
-            var (next, visual) = (0, 0);
-            for (var j = 0; j < line.Length; j++, visual++, glyph++)
+            var tagged = text.RichText && tags.MoveNext();
+            for (var (j, visual) = (0, 0); j < units; j++, visual++, glyph++)
             {
-                if (tags is not null && next < tags.Count && tags[next].Index == j)
+                if (tagged && tags.Current.Index == j)
                 {
-                    j += tags[next].Length - 1;
-                    glyph += tags[next].Length - 1;
+                    j += tags.Current.Length - 1;
+                    glyph += tags.Current.Length - 1;
                     visual--;
-                    next++;
+                    tagged = tags.MoveNext();
                 }
                 if (N * glyph + 5 >= vertices.Length) return list;
                 foreach (ref var vertex in vertices.Slice(N * glyph, N)) vertex.Position.X += letter * visual + offset;
@@ -81,12 +83,11 @@ public sealed partial class UILetterSpacing : UIMeshEffect
     }
 
     /// <summary>The rich-text tags of a line, in order, and the length of the line without them.</summary>
-    public static MatchCollection GetRegexMatchedTags(string line, out int lengthWithoutTags)
+    public static Regex.ValueMatchEnumerator GetRegexMatchedTags(ReadOnlySpan<char> line, out int lengthWithoutTags)
     {
-        var matches = Tags().Matches(line);
         lengthWithoutTags = line.Length;
-        foreach (Match match in matches) lengthWithoutTags -= match.Length;
-        return matches;
+        foreach (var match in Tags().EnumerateMatches(line)) lengthWithoutTags -= match.Length;
+        return Tags().EnumerateMatches(line);
     }
 
     [GeneratedRegex(RegexTags)]
