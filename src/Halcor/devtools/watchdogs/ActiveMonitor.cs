@@ -2,9 +2,10 @@ namespace Halcor.Client;
 
 /// <summary>
 /// Collects, per engine object, the requests to switch it on and off with who asked and a script traceback, and reports the
-/// objects that were switched back and forth. Nothing in the host records or reports; a tool calls <see cref="Record"/> and
-/// <see cref="Statistics"/>.
+/// objects that were switched back and forth. Nothing in the host records or reports; scripts and tools call
+/// <see cref="Record"/> and <see cref="Statistics"/>.
 /// </summary>
+[LuaClass]
 public static class ActiveMonitor
 {
     /// <summary>The lowest level of a script warning.</summary>
@@ -26,6 +27,7 @@ public static class ActiveMonitor
     {
     }
 
+    [LuaMember]
     public static void Record(GameObject? gameobj, bool isEnable, string reason)
     {
         if (!gameobj.Exists || GameRoot.Instance.OrNull() is not { } root) return;
@@ -34,6 +36,7 @@ public static class ActiveMonitor
     }
 
     /// <summary>Reports every object switched back and forth since the last time, then forgets them all.</summary>
+    [LuaMember]
     public static void Statistics()
     {
         foreach (var (target, items) in monitorTargets)

@@ -6,8 +6,9 @@ namespace Halcor.Client;
 /// Hooks the calls and returns of the start-up object's Lua state and reports, once a frame, every Lua function that entered
 /// <see cref="warningMaxLayer"/> or more Lua calls between its own call and its return (its own call included), with the callees
 /// that contributed most. The hook keeps its shadow stack in slots made once and reused, so that a call costs no more than
-/// filling one. Nothing in the host starts it; the sample does, among its developer tools.
+/// filling one. Nothing in the host starts it; scripts may, as the sample's developer tools do.
 /// </summary>
+[LuaClass]
 public static class LuaMonitor
 {
     public const int LUA_HOOKCALL = 0;
@@ -32,12 +33,13 @@ public static class LuaMonitor
     static LuaMonitor() => Engine.Resetting += Reset;
 
     /// <summary>A flag that scripts and tools may keep; the monitor itself does not read it.</summary>
-    public static bool Profiling { get; set; }
+    [LuaMember] public static bool Profiling { get; set; }
 
     /// <summary>Whether the start-up object exists and has a Lua state to hook.</summary>
-    public static bool IsValid => GameRoot.Instance.OrNull()?.LuaState is { IsOpen: true };
+    [LuaMember] public static bool IsValid => GameRoot.Instance.OrNull()?.LuaState is { IsOpen: true };
 
     /// <summary>Hooks the start-up object's state and listens to the frame pump, once.</summary>
+    [LuaMember]
     public static void Start()
     {
         if (!IsValid) return;
@@ -49,6 +51,7 @@ public static class LuaMonitor
     }
 
     /// <summary>Unhooks the state; the frame listener stays.</summary>
+    [LuaMember]
     public static void Stop()
     {
         hookedState?.ClearCallHook();
