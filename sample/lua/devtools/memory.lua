@@ -1,6 +1,8 @@
 -- The sample's memory tools and watchdogs, part of its developer tools. F3 shows the memory profiler's window, F4 runs a costly
--- script call that the call watchdog reports, F5 switches a marker back and forth, which the toggle watchdog reports. With
--- `--set devtools=1` the window is open and both watchdogs watch from the start.
+-- script call that the call watchdog reports, F5 switches a marker back and forth, which the toggle watchdog reports, F6 loads
+-- a picture from a bundle (take a snapshot with "记录" first, then "刷新" and "对比" find it), and F7 writes a memory report
+-- and the log of scene changes. With `--set devtools=1` the window is open, both watchdogs watch and scene changes are logged
+-- from the start.
 --
 -- The profiler asks the scripts what they loaded: every load through game.bundles is noted here with the script's trace.
 local Memory = {}
@@ -8,6 +10,9 @@ local Memory = {}
 local WindowKey = Orrin.Key.F3
 local CostlyKey = Orrin.Key.F4
 local BackAndForthKey = Orrin.Key.F5
+local LoadKey = Orrin.Key.F6
+local ReportKey = Orrin.Key.F7
+local SceneLogBound = 8
 
 local loaded, traces = {}, {}
 local windowOpen, watching = false, false
@@ -62,6 +67,21 @@ local function BackAndForth()
     end
 end
 
+local function LoadPicture()
+    Routine.Start(function()
+        local Bundles = require("game.bundles")
+        if not Bundles.Start() then return Say("no bundles to load from") end
+        local picture, failure = Bundles.Load("art", "assets/art/generated/face-calm.png", Orrin.Texture2D)
+        Say(picture and "a picture is loaded: %d" or "no picture: %s", picture and picture.InstanceId or failure)
+    end)
+end
+
+local function Report()
+    GameRoot.CollectMemoryInfo("sample", false)
+    GameRoot.PrintSceneMemoryLog(false, true)
+    Say("a memory report is asked for")
+end
+
 local function Frame(delta)
     if Orrin.Input.WasPressed(WindowKey) then Memory.ShowWindow(not windowOpen) end
     if Orrin.Input.WasPressed(CostlyKey) then
@@ -72,6 +92,8 @@ local function Frame(delta)
         Memory.Watch()
         BackAndForth()
     end
+    if Orrin.Input.WasPressed(LoadKey) then LoadPicture() end
+    if Orrin.Input.WasPressed(ReportKey) then Report() end
     if not watching then return end
     sinceStatistics = sinceStatistics + delta
     if sinceStatistics >= 1 then
@@ -84,6 +106,7 @@ function Memory.Start()
     if Orrin.GameSettings.Get("devtools", "0") == "1" then
         Memory.ShowWindow(true)
         Memory.Watch()
+        GameRoot.SetIsChangeSceneColllect(true, SceneLogBound)
     end
     UpdateBeat:Add(Frame)
     return Memory

@@ -85,8 +85,12 @@ internal static unsafe class NativeHook
 
     private static string ShortSource(nint chunkName, ReadOnlySpan<byte> buffer)
     {
+        if (Sources.TryGetValue(chunkName, out var known) && known.Bytes.Length < buffer.Length && buffer[known.Bytes.Length] == 0 &&
+            buffer.StartsWith(known.Bytes))
+        {
+            return known.Text;
+        }
         var text = buffer[..Math.Max(0, buffer.IndexOf((byte)0))];
-        if (Sources.TryGetValue(chunkName, out var known) && text.SequenceEqual(known.Bytes)) return known.Text;
         if (Sources.Count >= MostSources) Sources.Clear();
         var made = Encoding.UTF8.GetString(text);
         Sources[chunkName] = (text.ToArray(), made);
@@ -98,7 +102,8 @@ internal static unsafe class NativeHook
     [DllImport(LuaLibrary.Name)]
     private static extern int lua_sethook(nint thread, delegate* unmanaged<nint, nint, void> hook, int mask, int count);
 
-    [DllImport(LuaLibrary.Name)]
+    // Asked for a name and a source only, it neither allocates nor calls back, so it needs no switch of the runtime's mode.
+    [DllImport(LuaLibrary.Name), SuppressGCTransition]
     private static extern int lua_getinfo(nint thread, byte* what, nint debug);
 
     [DllImport(LuaLibrary.Name)]

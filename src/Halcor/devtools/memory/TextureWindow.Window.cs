@@ -183,8 +183,13 @@ public static partial class TextureWindow
             // A figure keeps to one line, as wide as it needs, so that a row reads as the figures side by side.
             ContentStyle = new GuiStyle(Gui.Skin.Label)
             {
-                FontSize = 20, Alignment = Alignment.UpperLeft, Padding = default, FontStyle = FontStyle.Bold, WordWrap = false,
-                StretchWidth = false, Margin = new Padding(0, 12, 0, 0),
+                FontSize = 20,
+                Alignment = Alignment.UpperLeft,
+                Padding = default,
+                FontStyle = FontStyle.Bold,
+                WordWrap = false,
+                StretchWidth = false,
+                Margin = new Padding(0, 12, 0, 0),
             };
             ButtonTextStyle = new GuiStyle(Gui.Skin.Button) { FontSize = 25, Alignment = Alignment.MiddleCenter, Padding = default, FontStyle = FontStyle.Bold };
             LogContentStyle = new GuiStyle(Gui.Skin.Label) { FontSize = 20, Alignment = Alignment.MiddleLeft, Padding = default, FontStyle = FontStyle.Bold };
