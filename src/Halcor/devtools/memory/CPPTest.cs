@@ -20,7 +20,7 @@ public sealed class CPPTest : Behaviour
     }
 
     /// <summary>A missing library, or one without the function, is logged and nothing more.</summary>
-    private static void CallLibrary()
+    internal static void CallLibrary()
     {
         try
         {

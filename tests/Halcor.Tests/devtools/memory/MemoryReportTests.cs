@@ -70,6 +70,22 @@ public sealed class MemoryReportTests : IDisposable
     }
 
     [Fact]
+    public void The_native_test_without_its_library_only_logs()
+    {
+        var warnings = new List<string>();
+        Log.Received += Hear;
+        CPPTest.CallLibrary();
+        Log.Received -= Hear;
+
+        Assert.Contains(warnings, warning => warning.StartsWith("[CPPTest] myDll1 cannot be called", StringComparison.Ordinal));
+
+        void Hear(LogEntry entry)
+        {
+            if (entry.Type == LogType.Warning) warnings.Add(entry.Text);
+        }
+    }
+
+    [Fact]
     public void A_name_that_leaves_the_report_folder_is_refused_and_logged()
     {
         GameRoot.DoCollectMemoryInfo("../../escape", false);

@@ -108,6 +108,40 @@ public sealed class TextureWindowTests : IDisposable
         Assert.Contains(", GameObjectCount:", TextureWindow.GetInfo());
     }
 
+    [Fact]
+    public void The_window_draws_over_the_game_with_a_blocker_under_it_that_it_hides_once_switched_off()
+    {
+        var baseView = game.World.Spawn("BaseView", game.Root);
+        baseView.AddComponent<Canvas>();
+        game.World.Spawn("Root", baseView).AddComponent<RectTransform>();
+        var before = game.World.Render();
+
+        GameRoot.SetIsCollectGraphicMem(true);
+        var shown = game.World.Render();
+        var block = TextureWindow.Block!;
+        var small = block.SizeDelta;
+        TextureWindow.showDetails = true;
+        game.World.Step();
+        var whole = block.SizeDelta;
+        GameRoot.SetIsCollectGraphicMem(false);
+        game.World.Step();
+
+        Assert.True(Brightness(shown, 0.3f, 0.8f) != Brightness(before, 0.3f, 0.8f), "the live figures are drawn at the top left");
+        Assert.Equal(new Vector2(100, 50), small);
+        Assert.Equal(new Vector2(1280, 720), whole);
+        Assert.Equal(32767, block.GetComponentInParent<Canvas>()!.SortingOrder);
+        Assert.NotNull(block.GetComponent<UIBlock>());
+        Assert.False(block.GameObject.ActiveSelf);
+        TextureWindow.showDetails = false;
+
+        static float Brightness(Texture2D picture, float x, float y)
+        {
+            var sum = 0f;
+            for (var i = 0; i < 40; i++) sum += picture.At(x * i / 40, y + (1 - y) * i / 40).Grayscale;
+            return sum;
+        }
+    }
+
     private static Mesh Mesh(string name, int vertices)
     {
         var mesh = new Mesh { Name = name };
