@@ -189,7 +189,7 @@ public static partial class TextureWindow
                 FontStyle = FontStyle.Bold,
                 WordWrap = false,
                 StretchWidth = false,
-                Margin = new Padding(0, 12, 0, 0),
+                Margin = new Padding(0, 6, 0, 0),
             };
             ButtonTextStyle = new GuiStyle(Gui.Skin.Button) { FontSize = 25, Alignment = Alignment.MiddleCenter, Padding = default, FontStyle = FontStyle.Bold };
             LogContentStyle = new GuiStyle(Gui.Skin.Label) { FontSize = 20, Alignment = Alignment.MiddleLeft, Padding = default, FontStyle = FontStyle.Bold };
