@@ -4,10 +4,10 @@ using Skrip;
 namespace Benchmarks;
 
 /// <summary>
-/// Goal: a Lua loop of 1,000 calls hooked by the script-call watchdog, whose call slots are made once and reused, allocates
-/// nothing and costs at most 25 times the same loop interpreted without a hook, the compiler being off while hooked: each call
-/// and each return asks Lua for the function's name and source, as the watchdog needs. The compiled loop without a hook is the
-/// baseline, to show what hooking costs a game in all.
+/// What the script-call watchdog costs a Lua loop of 1,000 calls, whose call slots are made once and reused: against the same
+/// loop interpreted without a hook, since the compiler is off while hooked, and against the compiled loop without a hook, to show
+/// what hooking costs a game in all. Each call and each return asks Lua for the function's name and source, as the watchdog
+/// needs. Goal: nothing allocated.
 /// </summary>
 [MemoryDiagnoser]
 public class WatchdogBenchmarks
