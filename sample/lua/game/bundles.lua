@@ -27,6 +27,8 @@ function Bundles.Load(bundle, asset, kind)
     local object = wait:GetObject()
     -- The developer GUI's resource recorder hears of every load.
     RuntimeGUIMgr.Instance:OnLoadObject(bundle, asset, object)
+    -- And the memory profiler asks which loads were whose.
+    require("devtools.memory").Track(object, bundle .. "/" .. asset)
     return object
 end
 

@@ -30,10 +30,13 @@ UpdateBeat:Add(HideLoading)
 
 -- F1 opens the developer GUI.
 local Devtools = require("devtools.devtools").Start()
+-- F3 shows the memory window; F4 and F5 wake the watchdogs.
+local Memory = require("devtools.memory").Start()
 
 -- A global: the host calls it by this name when it restarts the game.
 function GameStop()
     Devtools.Stop()
+    Memory.Stop()
     SceneScripts.Stop()
 end
 

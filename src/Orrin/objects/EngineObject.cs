@@ -10,7 +10,11 @@ public abstract class EngineObject
 {
     private static int lastId;
 
+    private readonly int liveSlot;
+    private readonly LiveKind liveKind;
     private volatile bool destroyed;
+
+    private protected EngineObject() => liveSlot = LiveObjects.Enter(this, out liveKind);
 
     public virtual string Name { get; set; } = "";
 
@@ -49,7 +53,12 @@ public abstract class EngineObject
 
     internal void MarkLoaded() => InstanceId = Math.Abs(InstanceId);
 
-    internal void MarkDestroyed() => IsDying = destroyed = true;
+    internal void MarkDestroyed()
+    {
+        if (destroyed) return;
+        IsDying = destroyed = true;
+        if (liveSlot >= 0) LiveObjects.Leave(liveKind, liveSlot);
+    }
 
     protected internal void ThrowIfDestroyed()
     {

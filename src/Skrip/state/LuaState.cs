@@ -83,6 +83,8 @@ public sealed class LuaState : IDisposable
 
     internal nint Thread { get; set; }
 
+    internal nint MainThread => mainThread;
+
     internal bool HostRaises { get; }
 
     /// <summary>Whether a <see cref="StructFetcher"/> is running, during which Lua must not be entered.</summary>
@@ -196,6 +198,25 @@ public sealed class LuaState : IDisposable
     }
 
     /// <summary>
+    /// Sets the host's own debug hook, which Lua calls directly: cheap enough to run on every call and return. Lua's compiler is
+    /// off while it is set, since compiled code fires no hooks, and on again once it is cleared if it was on before. One state at a
+    /// time may carry it, and it replaces a hook that <see cref="SetHook"/> set.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">Another state carries it.</exception>
+    public void SetCallHook(LuaCallHook hook, LuaHookMask mask, int count = 0)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        ObjectDisposedException.ThrowIf(!IsOpen, this);
+        NativeHook.Set(this, hook, mask, count);
+    }
+
+    /// <summary>Removes the host's debug hook from this state; nothing when it carries none.</summary>
+    public void ClearCallHook() => NativeHook.Clear(this);
+
+    /// <summary>Whether this state carries the host's debug hook.</summary>
+    public bool HasCallHook => NativeHook.IsSetOn(this);
+
+    /// <summary>
     /// Which function of a script the state is in, "function 'spin' at lib/startup.lua:3, in the listener defined at
     /// lib/startup.lua:2", for another thread that finds the state's own stuck in it. The line is named only when the interpreter
     /// runs one more instruction within the patience; compiled code and finalisers tell only the function that was entered.
@@ -233,6 +254,8 @@ public sealed class LuaState : IDisposable
     {
         if (!IsOpen) return;
         if (Depth > 0) throw new InvalidOperationException("A Lua state cannot be closed while it runs a script.");
+
+        NativeHook.Clear(this);
 
         // Closing runs the scripts' finalisers, which may still call the host.
         Depth++;

@@ -108,7 +108,7 @@ internal sealed unsafe class RunningScript : IDisposable
     [UnmanagedCallersOnly]
     private static void Hook(nint thread, nint debug)
     {
-        lua_sethook(thread, null, 0, 0);
+        NativeHook.Resume(thread);
         if (asking is not { } running) return;
         if (lua_getinfo(thread, "Sln", debug) == 0) return;
         var bytes = (byte*)debug;

@@ -29,6 +29,7 @@ public sealed partial class GameRoot : Behaviour
         loadingScreen = null;
         (hasSendFixRequest, answerKey) = (false, null);
         (isCollectGraphicMem, isShowGraphicWindow) = (false, false);
+        ResetMemoryReports();
     };
 
     /// <summary>Raised by <see cref="Restart"/> once the scripts were told, before their state is dropped.</summary>
@@ -184,10 +185,13 @@ public sealed partial class GameRoot : Behaviour
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
         RuntimeGUIMgr.Instance.Update();
+        if (isCollectGraphicMem) TextureWindow.Update();
     }
 
     protected override void OnGui()
     {
+        if (isShowGraphicWindow) TextureWindow.OnGUI();
+        else TextureWindow.HideBlock();
         ShowBootFailure();
         if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGuiStep();

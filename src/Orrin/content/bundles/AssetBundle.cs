@@ -35,6 +35,9 @@ public sealed partial class AssetBundle : EngineObject, IAssetResolver, ISceneSo
     /// <summary>The file that it was opened from.</summary>
     public string FilePath => file.Path;
 
+    /// <summary>What the bundle's index of entries takes, roughly: the entries are read from the file when asked for.</summary>
+    internal long IndexBytes => file.Entries.Sum(static entry => 2L * entry.Name.Length + 48);
+
     /// <param name="bundleName">Case is ignored.</param>
     public static AssetBundle? FindLoaded(string bundleName)
     {

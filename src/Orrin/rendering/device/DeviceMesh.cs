@@ -14,6 +14,8 @@ internal sealed unsafe class DeviceMesh : IDisposable
     private readonly DeviceBuffer indices = new();
     private readonly List<int> offsets = [];
     private readonly uint vertexArray;
+    private GLEnum indexType = GLEnum.UnsignedInt;
+    private ushort[] narrowed = [];
     private int version;
 
     private DeviceMesh()
@@ -27,20 +29,21 @@ internal sealed unsafe class DeviceMesh : IDisposable
 
     public static void Draw(Mesh mesh, int subMesh, int instances = 1)
     {
-        var offset = (void*)Bind(mesh).offsets[subMesh];
+        var copy = Bind(mesh);
+        var offset = (void*)copy.offsets[subMesh];
         var count = (uint)mesh.GetIndices(subMesh).Length;
         var entered = FrameStats.EnterDriver();
-        Gl.DrawElementsInstanced(Topologies[(int)mesh.GetTopology(subMesh)], count, GLEnum.UnsignedInt, offset, (uint)instances);
+        Gl.DrawElementsInstanced(Topologies[(int)mesh.GetTopology(subMesh)], count, copy.indexType, offset, (uint)instances);
         FrameStats.LeaveDriver(entered);
         Device.Drew((long)count * instances);
     }
 
     public static void DrawIndirect(Mesh mesh, int subMesh, GraphicsBuffer arguments, int byteOffset)
     {
-        Bind(mesh);
+        var copy = Bind(mesh);
         Gl.BindBuffer(GLEnum.DrawIndirectBuffer, arguments.Records.Handle);
         var entered = FrameStats.EnterDriver();
-        Gl.DrawElementsIndirect(Topologies[(int)mesh.GetTopology(subMesh)], GLEnum.UnsignedInt, (void*)byteOffset);
+        Gl.DrawElementsIndirect(Topologies[(int)mesh.GetTopology(subMesh)], copy.indexType, (void*)byteOffset);
         FrameStats.LeaveDriver(entered);
     }
 
@@ -99,17 +102,32 @@ internal sealed unsafe class DeviceMesh : IDisposable
         Gl.VertexArrayAttribBinding(vertexArray, binding + part, binding);
     }
 
+    /// <summary>Indices that fit in 16 bits are stored so, in half the memory.</summary>
     private void UploadIndices(Mesh mesh)
     {
+        var isNarrow = mesh.IndexFormat == MeshIndexFormat.UInt16;
+        var (indexSize, type) = isNarrow ? (sizeof(ushort), GLEnum.UnsignedShort) : (sizeof(int), GLEnum.UnsignedInt);
+        indexType = type;
         offsets.Clear();
         var size = 0;
         for (var i = 0; i < mesh.SubMeshCount; i++)
         {
             offsets.Add(size);
-            size += mesh.GetIndices(i).Length * sizeof(int);
+            size += mesh.GetIndices(i).Length * indexSize;
         }
 
         indices.Reserve(size);
-        for (var i = 0; i < mesh.SubMeshCount; i++) indices.Write(mesh.GetIndices(i), offsets[i]);
+        for (var i = 0; i < mesh.SubMeshCount; i++)
+        {
+            if (isNarrow) indices.Write<ushort>(Narrowed(mesh.GetIndices(i)), offsets[i]);
+            else indices.Write(mesh.GetIndices(i), offsets[i]);
+        }
+    }
+
+    private ReadOnlySpan<ushort> Narrowed(ReadOnlySpan<int> wide)
+    {
+        if (narrowed.Length < wide.Length) narrowed = new ushort[wide.Length];
+        for (var i = 0; i < wide.Length; i++) narrowed[i] = (ushort)wide[i];
+        return narrowed.AsSpan(0, wide.Length);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orrin;
 
 /// <summary>A shader with values and keywords. What it leaves unset comes from the shader's defaults, then from the globals.</summary>
@@ -38,6 +40,9 @@ public sealed class Material : Asset, IAssetHolder
     }
 
     public PropertyBlock Values { get; } = new();
+
+    /// <summary>What the material's own values and keywords take, roughly.</summary>
+    internal long ValueBytes => (long)Values.Count * Unsafe.SizeOf<ShaderValue>() + keywords.Sum(static keyword => 2L * keyword.Length);
 
     /// <summary>The place in the drawing order; set -1 to follow the shader.</summary>
     public int Queue

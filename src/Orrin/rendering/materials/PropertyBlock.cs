@@ -9,6 +9,8 @@ public sealed class PropertyBlock
 
     public bool IsEmpty => values.Count == 0;
 
+    internal int Count => values.Count;
+
     /// <summary>Rises with any change to any block, which lets a run of like draws skip its look-ups.</summary>
     internal static int Changes { get; private set; }
 

@@ -33,6 +33,9 @@ public sealed class Shader : Asset
 
     public int PassCount => source.Passes.Count;
 
+    /// <summary>The text of every pass's code.</summary>
+    internal long CodeBytes => source.Passes.Sum(static pass => (long)pass.Code.Length);
+
     internal static int KeywordsVersion { get; private set; } = 1;
 
     internal PropertyBlock Defaults => source.Defaults;

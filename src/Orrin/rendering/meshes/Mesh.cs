@@ -54,6 +54,36 @@ public sealed partial class Mesh : GraphicsAsset
 
     internal ReadOnlySpan<VertexStream> Streams => streams;
 
+    /// <summary>Whether the mesh has a skin: bone weights for its vertices.</summary>
+    public bool HasBoneWeights => streams[SkinStream].Count > 0;
+
+    /// <summary>Sixteen bits while every index fits in them, as the device then stores them; else 32.</summary>
+    public MeshIndexFormat IndexFormat
+    {
+        get
+        {
+            for (var i = 0; i < subMeshCount; i++)
+            {
+                if (subMeshes[i].VerticesNeeded > ushort.MaxValue + 1) return MeshIndexFormat.UInt32;
+            }
+            return MeshIndexFormat.UInt16;
+        }
+    }
+
+    /// <summary>What the streams, indices and blend shapes take.</summary>
+    internal long StoredBytes
+    {
+        get
+        {
+            var bytes = 0L;
+            foreach (var stream in streams) bytes += (long)stream.Floats.Length * sizeof(float);
+            var indexSize = IndexFormat == MeshIndexFormat.UInt16 ? sizeof(ushort) : sizeof(int);
+            for (var i = 0; i < subMeshCount; i++) bytes += (long)subMeshes[i].Indices.Length * indexSize;
+            foreach (var shape in blendShapes) bytes += (shape.Positions.Length + shape.Normals.Length) * 12L;
+            return bytes;
+        }
+    }
+
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         Write(PositionStream, positions);

@@ -14,6 +14,8 @@ public sealed class Cubemap : Texture
 
     internal ReadOnlySpan<byte> Bytes => texels.Bytes;
 
+    public override TextureDimension Dimension => TextureDimension.Cube;
+
     public Color GetPixel(CubeFace face, int x, int y) => texels.Get(x, y, (int)face);
 
     public void SetPixel(CubeFace face, int x, int y, Color color) => texels.Set(x, y, (int)face, color);

@@ -26,6 +26,10 @@ public sealed class RenderTexture : Texture
 
     public TargetDescription Description { get; }
 
+    public override int DepthBits => HasColor ? Description.DepthBits : Math.Max(Description.DepthBits, 24);
+
+    public override int Samples => Math.Max(1, Description.Samples);
+
     /// <summary>How many targets the pool holds for the next request.</summary>
     internal static int PooledCount => Idle.Count;
 

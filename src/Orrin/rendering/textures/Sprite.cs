@@ -29,5 +29,8 @@ public sealed class Sprite : Asset
     /// <summary>Left, bottom, right and top, in texels.</summary>
     [Stored] public Vector4 Border { get; private set; }
 
+    /// <summary>Whether the sprite is one of several packed into its texture, rather than the whole of it.</summary>
+    public bool IsPacked => Texture.Exists && Rect != new Rect(Vector2.Zero, Texture.Size);
+
     public Rect Uv => new(Rect.Min / Texture.Size, Rect.Size / Texture.Size);
 }

@@ -28,6 +28,44 @@ public abstract class Texture : GraphicsAsset
 
     public Vector2 Size => new(Width, Height);
 
+    public virtual TextureDimension Dimension => TextureDimension.Texture2D;
+
+    /// <summary>The layers of a volume texture; 1 for the others.</summary>
+    public virtual int VolumeDepth => 1;
+
+    /// <summary>The levels of detail on the device: 1, or down to a single texel with mip maps.</summary>
+    public int MipCount => HasMipmaps ? 1 + (int)Math.Log2(Math.Max(Width, Height)) : 1;
+
+    /// <summary>Bits of the depth buffer that comes with a render texture; 0 for the others.</summary>
+    public virtual int DepthBits => 0;
+
+    /// <summary>Samples per pixel of a render texture; 1 for the others.</summary>
+    public virtual int Samples => 1;
+
+    /// <summary>What the device's copy takes: every face or layer, the mip chain, and a render texture's depth and samples.</summary>
+    public long DeviceBytes
+    {
+        get
+        {
+            var level = (long)Width * Height * BytesPerTexel(Format);
+            var colour = level * VolumeDepth * (Dimension == TextureDimension.Cube ? 6 : 1);
+            if (HasMipmaps) colour += colour / 3;
+            var depth = (long)Width * Height * (DepthBits switch { <= 0 => 0, <= 16 => 2, _ => 4 });
+            return (colour + depth) * Samples;
+        }
+    }
+
+    /// <summary>The bytes of one texel in a format as the device stores it; 0 for the depth formats, whose size their bits tell.</summary>
+    public static int BytesPerTexel(TextureFormat format) => format switch
+    {
+        TextureFormat.R8 => 1,
+        TextureFormat.Rg8 or TextureFormat.RHalf or TextureFormat.Rgb565 or TextureFormat.Rgba4444 => 2,
+        TextureFormat.Rgb8 => 3,
+        TextureFormat.RgbaHalf => 8,
+        TextureFormat.Depth or TextureFormat.ShadowMap => 0,
+        _ => 4,
+    };
+
     private protected void SetSize(int width, int height)
     {
         if (width is < 1 or > LargestSide || height is < 1 or > LargestSide)

@@ -15,6 +15,10 @@ public sealed class Texture3D : Texture
 
     public int Depth => texels.Layers;
 
+    public override TextureDimension Dimension => TextureDimension.Texture3D;
+
+    public override int VolumeDepth => Depth;
+
     internal ReadOnlySpan<byte> Bytes => texels.Bytes;
 
     /// <summary>
