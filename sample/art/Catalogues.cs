@@ -30,7 +30,7 @@ internal static class Catalogues
         ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"),
         ("Bolt\n1", "飞弹\n1"), ("Horned Brute", "角兽"), ("Tap a brute to choose a target first.", "请先点选一只野兽作为目标。"),
         ("Skip", "跳过"), ("The duel is over", "决斗结束"), ("Quality budget", "画质预算"), ("Ground circle", "地面法阵"),
-        ("Lantern", "灯笼"), ("Crystal", "水晶"), ("Older follow camera", "旧式跟随镜头"),
+        ("Lantern", "灯笼"), ("Crystal", "水晶"), ("Older follow camera", "旧式跟随镜头"), ("Map", "地图"),
         .. SceneNames.Select(scene => ("scene" + ContextSeparator + scene.Name, scene.Chinese)),
     ]);
 

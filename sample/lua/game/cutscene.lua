@@ -1,7 +1,8 @@
 -- The cut-scene scene: the duel cut-scene plays over and over, with the scene's hero in the place of its stand-in. Between
 -- two showings a blurred still of the yard, in its own fog, lies behind a line of text. The end callback comes once, whether
 -- the cut-scene ends or is skipped. All the while a quality budget switches the yard's features off and on, the older follow
--- camera orbits the hero in a picture at the corner, and the diagnostics line shows the frame rate and memory.
+-- camera orbits the hero in a picture at the corner, a map's marker follows the hero, and the diagnostics line shows the frame
+-- rate and memory.
 local Bundles = require("game.bundles")
 local Settings = require("world.menus.settings")
 
@@ -13,6 +14,7 @@ local Pause = 2
 local playing
 local budgeting
 local orbiting
+local mapping
 
 local Lit = Orrin.Color.New(1, 0.88, 0.54, 1)
 local Greyed = Orrin.Color.New(0.45, 0.47, 0.52, 1)
@@ -42,6 +44,39 @@ local function StartBudget(ui, movers)
             sum.Text = string.format("%d / %d", budget.Payload, budget.Budget)
             Routine.Wait(BudgetHold)
             step = step % #BudgetSteps + 1
+        end
+    end)
+end
+
+-- From a routine: the map's picture, drawn in one frame by the map camera with the hero and the movers hidden, as a map's
+-- picture is made once and kept.
+local function DrawMap()
+    local holder = Orrin.GameObject.Find("Map Camera")
+    local map = holder:GetComponent(TopViewMapCamera)
+    local camera = holder:GetComponent(Orrin.Camera)
+    local texture = Orrin.RenderTexture.New(map.MapTextureWidth, map.MapTextureHeight, 16)
+    camera.TargetTexture = texture
+    map:SetIgnoreListEnabled(false)
+    camera.Enabled = true
+    -- Two frames: the frame of the switch may have drawn its cameras already.
+    Routine.WaitFrames(2)
+    camera.Enabled = false
+    map:SetIgnoreListEnabled(true)
+    return map, texture
+end
+
+-- The map at the top left, its marker kept on the hero through the map's conversion of world positions.
+local function StartMap(ui, hero, map, texture)
+    local picture = ui:Find("Map")
+    picture:GetComponent(Orrin.RawImage).Texture = texture
+    picture.GameObject:SetActive(true)
+    local marker = picture:Find("Marker")
+    local width, height = map.MapTextureWidth, map.MapTextureHeight
+    return Routine.Start(function()
+        while true do
+            local uv = map:TransformWorldToUV(hero.Transform.Position)
+            marker.AnchoredPosition = Orrin.Vector2.New(uv.x * width, uv.y * height)
+            Routine.WaitFrames(1)
         end
     end)
 end
@@ -84,6 +119,7 @@ function Cutscene.Start()
     local ui = Orrin.GameObject.Find("GameRoot").Transform:Find("UILayer")
     ShowFPS.SetSwich("true")
     playing = Routine.Start(function()
+        local map, texture = DrawMap()
         local template, failure
         if Bundles.Start() then
             -- The skip button's label follows the game's language, English or Chinese.
@@ -91,6 +127,7 @@ function Cutscene.Start()
             template, failure = Bundles.Load("cutscene", Template, Orrin.Template)
             budgeting = StartBudget(ui, movers)
             orbiting = StartOrbit(ui, hero)
+            mapping = StartMap(ui, hero, map, texture)
         end
         if not template then
             print_warning("cutscene: the duel did not come: " .. tostring(failure or "the bundles' manifest did not load"))
@@ -127,7 +164,8 @@ function Cutscene.Stop()
     if playing then Routine.Stop(playing) end
     if budgeting then Routine.Stop(budgeting) end
     if orbiting then Routine.Stop(orbiting) end
-    playing, budgeting, orbiting = nil, nil, nil
+    if mapping then Routine.Stop(mapping) end
+    playing, budgeting, orbiting, mapping = nil, nil, nil, nil
     ShowFPS.SetSwich("false")
 end
 
