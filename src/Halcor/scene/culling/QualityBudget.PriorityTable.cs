@@ -3,12 +3,13 @@ namespace Halcor.Client;
 public sealed partial class QualityBudget
 {
     /// <summary>
-    /// Lists by priority in the order of a comparer, stored back to front: the first priority, which rebalancing takes and
-    /// most often gives back, sits at the tail of the sorted arrays, where taking and adding it moves nothing else.
+    /// Lists by priority, stored back to front of the table's own order: the first priority, which rebalancing takes and most
+    /// often gives back, sits at the tail of the sorted arrays, where taking and adding it moves nothing else.
     /// </summary>
-    private sealed class PriorityTable(IComparer<int> order)
+    /// <param name="reversed">The opposite of the table's order: the other table's comparer.</param>
+    private sealed class PriorityTable(IComparer<int> reversed)
     {
-        private readonly SortedList<int, PayloadList> lists = new(Comparer<int>.Create((x, y) => order.Compare(y, x)));
+        private readonly SortedList<int, PayloadList> lists = new(reversed);
 
         public int Count => lists.Count;
 
@@ -17,10 +18,23 @@ public sealed partial class QualityBudget
 
         public PayloadList ListAt(int place) => lists.Values[lists.Count - 1 - place];
 
-        public bool TryGetValue(int priority, out PayloadList list) => lists.TryGetValue(priority, out list!);
+        /// <summary>The first priority is looked at before any search, as rebalancing mostly asks for it.</summary>
+        public bool TryGetValue(int priority, out PayloadList list)
+        {
+            if (lists.Count > 0 && lists.Keys[^1] == priority)
+            {
+                list = lists.Values[^1];
+                return true;
+            }
+            return lists.TryGetValue(priority, out list!);
+        }
 
         public void Add(int priority, PayloadList list) => lists.Add(priority, list);
 
-        public void Remove(int priority) => lists.Remove(priority);
+        public void Remove(int priority)
+        {
+            if (lists.Count > 0 && lists.Keys[^1] == priority) lists.RemoveAt(lists.Count - 1);
+            else lists.Remove(priority);
+        }
     }
 }

@@ -9,8 +9,9 @@ namespace Halcor.Client;
 [LuaClass("New Budget:r Payload:r SetBudget AddPayload RemovePayload")]
 public sealed partial class QualityBudget
 {
-    private readonly PriorityTable enableTable = new(EnableComparer.Instance);
-    private readonly PriorityTable disableTable = new(DisableComparer.Instance);
+    // Enabled lowest priority first, disabled highest first; each is stored in the other's order.
+    private readonly PriorityTable enableTable = new(DisableComparer.Instance);
+    private readonly PriorityTable disableTable = new(EnableComparer.Instance);
 
     // Lists of priorities that emptied, kept for the next priority that needs one, so that rebalancing allocates nothing.
     private readonly Stack<PayloadList> spareLists = [];
