@@ -54,7 +54,8 @@ internal sealed class TimelineStage : IDisposable
         return player;
     }
 
-    private static AnimationTrack[] Sway(string path)
+    /// <summary>A second of sway at 30 keys a second: the bone rises and turns about x.</summary>
+    public static AnimationTrack[] Sway(string path)
     {
         float[] times = [.. Enumerable.Range(0, 31).Select(key => key / 30f)];
         float[] turns = [.. times.SelectMany(time => new[] { MathF.Sin(time), 0, 0, MathF.Cos(time) })];
