@@ -19,7 +19,7 @@ public class AnimatorBenchmarks
         var paths = from limb in Enumerable.Range(0, Limbs)
                     from depth in Enumerable.Range(0, BonesPerLimb)
                     select $"Limb{limb}" + string.Concat(Enumerable.Repeat("/Bone", depth));
-        var clip = new AnimationClip { Loop = true, Tracks = [.. paths.SelectMany(Sway)] };
+        var clip = new AnimationClip { Loop = true, Tracks = [.. paths.SelectMany(TimelineStage.Sway)] };
         var controller = new AnimationController { Layers = [new() { States = [new() { Name = "run", Clip = clip }] }] };
         for (var i = 0; i < Figures; i++) SpawnFigure(controller).Play("run", 0, Chance.Value);
     }
@@ -35,17 +35,6 @@ public class AnimatorBenchmarks
 
     [Benchmark]
     public void Animate() => world.Step();
-
-    private static AnimationTrack[] Sway(string path)
-    {
-        float[] times = [.. Enumerable.Range(0, 31).Select(key => key / 30f)];
-        float[] turns = [.. times.SelectMany(time => new[] { MathF.Sin(time), 0, 0, MathF.Cos(time) })];
-        return
-        [
-            new() { Path = path, Times = times, Values = [.. times.SelectMany(time => new[] { 0, time, 0 })] },
-            new() { Path = path, Property = TrackProperty.Rotation, Times = times, Values = turns },
-        ];
-    }
 
     private Animator SpawnFigure(AnimationController controller)
     {

@@ -29,7 +29,8 @@ internal static class Catalogues
         ("Clothes", "服装"), ("Tunic", "短衣"), ("Robe", "长袍"), ("Dye", "染色"), ("Hair", "发色"), ("Eyes", "眼睛"), ("Chin", "下巴"),
         ("Quality", "画质"), ("High", "高"), ("Medium", "中"), ("Low", "低"), ("Language", "语言"),
         ("Bolt\n1", "飞弹\n1"), ("Horned Brute", "角兽"), ("Tap a brute to choose a target first.", "请先点选一只野兽作为目标。"),
-        ("Skip", "跳过"), ("The duel is over", "决斗结束"),
+        ("Skip", "跳过"), ("The duel is over", "决斗结束"), ("Quality budget", "画质预算"), ("Ground circle", "地面法阵"),
+        ("Lantern", "灯笼"), ("Crystal", "水晶"), ("Older follow camera", "旧式跟随镜头"), ("Map", "地图"),
         .. SceneNames.Select(scene => ("scene" + ContextSeparator + scene.Name, scene.Chinese)),
     ]);
 

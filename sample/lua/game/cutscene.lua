@@ -1,6 +1,8 @@
 -- The cut-scene scene: the duel cut-scene plays over and over, with the scene's hero in the place of its stand-in. Between
 -- two showings a blurred still of the yard, in its own fog, lies behind a line of text. The end callback comes once, whether
--- the cut-scene ends or is skipped.
+-- the cut-scene ends or is skipped. All the while a quality budget switches the yard's features off and on, the older follow
+-- camera orbits the hero in a picture at the corner, a map's marker follows the hero, and the diagnostics line shows the frame
+-- rate and memory.
 local Bundles = require("game.bundles")
 local Settings = require("world.menus.settings")
 
@@ -10,6 +12,94 @@ local Template = "assets/cutscene/duel.template"
 local Pause = 2
 
 local playing
+local budgeting
+local orbiting
+local mapping
+
+local Lit = Orrin.Color.New(1, 0.88, 0.54, 1)
+local Greyed = Orrin.Color.New(0.45, 0.47, 0.52, 1)
+-- Each step of the budget is held this long; the steps go down to nothing and back up.
+local BudgetSteps = { 6, 4, 2, 0, 2, 4 }
+local BudgetHold = 1.5
+
+-- The yard's features as payloads of 2: the ground circle matters most and goes last, the crystal goes first.
+local function StartBudget(ui, movers)
+    local panel = ui:Find("Budget Panel")
+    panel.GameObject:SetActive(true)
+    local sum = panel:Find("Sum"):GetComponent(Orrin.Text)
+    local budget = QualityBudget.New(BudgetSteps[1])
+    local function Feature(row, object, priority)
+        local label = panel:Find(row):GetComponent(Orrin.Text)
+        budget:AddPayload(priority, 2,
+            function() object:SetActive(true) label.Color = Lit end,
+            function() object:SetActive(false) label.Color = Greyed end)
+    end
+    Feature("Ground circle", movers:Find("Ground Circle").GameObject, 3)
+    Feature("Lantern", movers:Find("Lantern").GameObject, 2)
+    Feature("Crystal", movers:Find("Crystal").GameObject, 1)
+    return Routine.Start(function()
+        local step = 1
+        while true do
+            budget:SetBudget(BudgetSteps[step])
+            sum.Text = string.format("%d / %d", budget.Payload, budget.Budget)
+            Routine.Wait(BudgetHold)
+            step = step % #BudgetSteps + 1
+        end
+    end)
+end
+
+-- From a routine: the map's picture, drawn in one frame by the map camera with the hero and the movers hidden, as a map's
+-- picture is made once and kept.
+local function DrawMap()
+    local holder = Orrin.GameObject.Find("Map Camera")
+    local map = holder:GetComponent(TopViewMapCamera)
+    local camera = holder:GetComponent(Orrin.Camera)
+    local texture = Orrin.RenderTexture.New(map.MapTextureWidth, map.MapTextureHeight, 16)
+    camera.TargetTexture = texture
+    map:SetIgnoreListEnabled(false)
+    camera.Enabled = true
+    -- Two frames: the frame of the switch may have drawn its cameras already.
+    Routine.WaitFrames(2)
+    camera.Enabled = false
+    map:SetIgnoreListEnabled(true)
+    return map, texture
+end
+
+-- The map at the top left, its marker kept on the hero through the map's conversion of world positions.
+local function StartMap(ui, hero, map, texture)
+    local picture = ui:Find("Map")
+    picture:GetComponent(Orrin.RawImage).Texture = texture
+    picture.GameObject:SetActive(true)
+    local marker = picture:Find("Marker")
+    local width, height = map.MapTextureWidth, map.MapTextureHeight
+    return Routine.Start(function()
+        while true do
+            local uv = map:TransformWorldToUV(hero.Transform.Position)
+            marker.AnchoredPosition = Orrin.Vector2.New(uv.x * width, uv.y * height)
+            Routine.WaitFrames(1)
+        end
+    end)
+end
+
+-- The older follow camera on the hero, drawn into the corner picture and turned a little each frame as by a drag.
+local function StartOrbit(ui, hero)
+    local rig = Orrin.GameObject.Find("Old Follow Rig")
+    local follow = CameraFollow2.Bind(rig)
+    follow.Target = hero.Transform
+    local eye = rig.Transform:Find("Old Follow Eye"):GetComponent(Orrin.Camera)
+    local texture = Orrin.RenderTexture.New(320, 180, 16)
+    eye.TargetTexture = texture
+    eye.Enabled = true
+    local view = ui:Find("Follow View")
+    view:GetComponent(Orrin.RawImage).Texture = texture
+    view.GameObject:SetActive(true)
+    return Routine.Start(function()
+        while true do
+            follow:Swipe(1, 0)
+            Routine.WaitFrames(1)
+        end
+    end)
+end
 
 function Cutscene.Start()
     local hero = Orrin.GameObject.Find("Hero")
@@ -26,12 +116,18 @@ function Cutscene.Start()
     local circle = movers:Find("Ground Circle"):GetComponent(Fazhen)
     circle:SetSize(Orrin.Vector2.New(1.6, 1.6))
     circle:SetRotateY(45)
+    local ui = Orrin.GameObject.Find("GameRoot").Transform:Find("UILayer")
+    ShowFPS.SetSwich("true")
     playing = Routine.Start(function()
+        local map, texture = DrawMap()
         local template, failure
         if Bundles.Start() then
             -- The skip button's label follows the game's language, English or Chinese.
             Settings.Apply()
             template, failure = Bundles.Load("cutscene", Template, Orrin.Template)
+            budgeting = StartBudget(ui, movers)
+            orbiting = StartOrbit(ui, hero)
+            mapping = StartMap(ui, hero, map, texture)
         end
         if not template then
             print_warning("cutscene: the duel did not come: " .. tostring(failure or "the bundles' manifest did not load"))
@@ -66,7 +162,11 @@ end
 
 function Cutscene.Stop()
     if playing then Routine.Stop(playing) end
-    playing = nil
+    if budgeting then Routine.Stop(budgeting) end
+    if orbiting then Routine.Stop(orbiting) end
+    if mapping then Routine.Stop(mapping) end
+    playing, budgeting, orbiting, mapping = nil, nil, nil, nil
+    ShowFPS.SetSwich("false")
 end
 
 return Cutscene

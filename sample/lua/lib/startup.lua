@@ -40,6 +40,11 @@ function GameStop()
     SceneScripts.Stop()
 end
 
+-- A global: the host asks the Lua heap through it, as the diagnostics line does for its size in KiB.
+function Collectgarbage(option)
+    return collectgarbage(option)
+end
+
 -- The first scene, unless another is named, is the game; a scene that brings behaviour of its own starts it, and every other
 -- scene shows what its file holds.
 local scene = Orrin.GameSettings.Get("scene", "")

@@ -7,6 +7,7 @@ public sealed partial class Animator
     private RigLayout? rigBase;
     private Vector4[] inputMean = [];
     private float[] inputWeights = [];
+    private bool inputsChanged;
 
     /// <summary>How many clip inputs are set; some may have no weight.</summary>
     public int ClipInputCount => inputCount;
@@ -25,6 +26,7 @@ public sealed partial class Animator
         inputCount = Math.Max(inputCount, input + 1);
         var clamped = clip.Exists ? Math.Clamp(float.IsFinite(time) ? time : 0, 0, clip.Length) : 0;
         inputs[input] = new ClipInput(clip.OrNull(), clamped, weight > 0 && float.IsFinite(weight) ? weight : 0);
+        inputsChanged = true;
     }
 
     /// <summary>Gives the pose back to the controller; without one, the objects go back to how they stood when they were bound.</summary>
@@ -33,6 +35,7 @@ public sealed partial class Animator
         if (inputCount == 0) return;
         Array.Clear(inputs, 0, inputCount);
         inputCount = 0;
+        inputsChanged = true;
         if (Machine is null) rig?.ShowRest();
     }
 

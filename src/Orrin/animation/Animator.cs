@@ -16,6 +16,7 @@ public sealed partial class Animator : Behaviour
     private StateMachine? machine;
     private Rig? rig;
     private int activation;
+    private int posedFrame = -1;
 
     [Stored] public RuntimeController? Controller { get; set; }
 
@@ -118,6 +119,7 @@ public sealed partial class Animator : Behaviour
 
     private protected override void OnAnimate()
     {
+        if (IsPosedThisFrame()) return;
         var isSeen = Culling == AnimatorCulling.AlwaysAnimate || rig is null || IsSeen();
         if (isSeen || Culling == AnimatorCulling.CullUpdateTransforms) Evaluate(Time.Delta, andPose: isSeen);
     }
@@ -143,12 +145,20 @@ public sealed partial class Animator : Behaviour
             rigBase = repertoire?.Layout;
             renderers.Clear();
         }
+        (posedFrame, inputsChanged) = (Time.FrameCount, false);
         var pose = rig!.BeginPose();
         // The controller's channels come first, so its numbers hold in the longer pose.
         running?.Pose(pose[..repertoire!.Layout.Channels.Length]);
         LayInputs(pose);
         rig.ShowPose();
     }
+
+    /// <summary>
+    /// Whether a timeline posed it in this frame with the inputs it still has: without a controller, its own step would only
+    /// pose the same again.
+    /// </summary>
+    private bool IsPosedThisFrame() =>
+        posedFrame == Time.FrameCount && !inputsChanged && inputCount > 0 && Controller.OrNull()?.Repertoire is null;
 
     /// <summary>Without any renderer there is no telling, so it counts as seen.</summary>
     private bool IsSeen()

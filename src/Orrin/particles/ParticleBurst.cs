@@ -10,4 +10,7 @@ public record struct ParticleBurst(
 {
     /// <summary>How many to let out this time: between <see cref="Count"/> and <see cref="MaxCount"/> when that is larger.</summary>
     public readonly int Pick(Random random) => MaxCount > Count ? random.Next(Count, MaxCount + 1) : Count;
+
+    /// <summary>The most it lets out at once.</summary>
+    public readonly int Most => Math.Max(Count, MaxCount);
 }

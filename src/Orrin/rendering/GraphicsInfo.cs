@@ -25,7 +25,7 @@ public static class GraphicsInfo
     public static string DeviceName => Display.IsOn ? Device.Name : "";
 
     /// <summary>Whether targets of the format can be made, drawn into and sampled.</summary>
-    public static bool SupportsFormat(TextureFormat format) => Enum.IsDefined(format);
+    public static bool SupportsFormat(TextureFormat format) => Enum.IsDefined(format) && format != TextureFormat.Dxt5;
 
     /// <summary>Whether kernels may write to targets of the format at random places.</summary>
     public static bool SupportsRandomWrite(TextureFormat format) =>

@@ -38,6 +38,30 @@ public sealed class SceneBindingTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_bind_the_older_follow_camera_switch_the_diagnostics_line_and_find_the_effect_limit()
+    {
+        var rig = world.Spawn("Rig");
+        world.Spawn<Camera>("Eye", rig);
+        world.Spawn("Hero").AddComponent<LimitSceneEffects>();
+
+        var results = world.Results("""
+            local follow = CameraFollow2.Bind(Orrin.GameObject.Find("Rig"))
+            follow.Target = Orrin.GameObject.Find("Hero").Transform
+            follow:Pinch(-200)
+            follow:Swipe(10, 0)
+            follow.FieldOfView = 33
+            ShowFPS.SetSwich("true")
+            local limit = Orrin.GameObject.Find("Hero"):GetComponent(typeof(LimitSceneEffects))
+            return follow.Distance, follow.AllowXRotation, follow.OriginAngle.x, follow == CameraFollow2.Bind(Orrin.GameObject.Find("Rig")),
+                limit ~= nil
+            """);
+        ShowFPS.Reset();
+
+        Assert.Equal("13 true 45 true true", results);
+        Assert.Equal(33, rig.GetComponentInChildren<Camera>()!.FieldOfView);
+    }
+
+    [Fact]
     public void Scripts_hear_ground_taps_and_clicks_and_set_the_sorting_base_of_an_effect()
     {
         var eye = world.Spawn("Eye");

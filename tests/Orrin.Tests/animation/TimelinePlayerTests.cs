@@ -42,6 +42,27 @@ public sealed class TimelinePlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_driven_animator_is_posed_once_a_frame_but_again_when_its_inputs_change_after_the_timeline()
+    {
+        player.Asset = new Timeline { Tracks = [Moves("Actor", Clip(0, 1, Slide(0, 10)))] };
+        player.Bindings = [new TimelineBinding { Track = "Actor", Target = actor.GameObject }];
+        player.Play();
+        world.Step(1, 0.25f);
+        var hand = actor.Transform.Find("Hand")!;
+
+        // Set in the frame step after the timeline's pose, a hand moved by hand stays: the animator's own step poses nothing new.
+        var nudge = world.Spawn<FrameStep>();
+        nudge.Act = () => hand.LocalPosition = new Vector3(-1, 0, 0);
+        world.Step(1, 0.25f);
+        var nudged = Hand;
+        // A changed input after the timeline's pose is posed in the animator's own step.
+        nudge.Act = () => actor.SetClipInput(0, Slide(50, 50), 0, 1);
+        world.Step(1, 0.25f);
+
+        Assert.Equal((-1f, 50f), (nudged, Hand));
+    }
+
+    [Fact]
     public void Animation_clips_ease_into_each_other_on_the_bound_animator_and_let_go_when_it_stops()
     {
         var fadingOut = Clip(0, 1, Slide(0, 10));
@@ -228,5 +249,13 @@ public sealed class TimelinePlayerTests : IDisposable
 
             protected internal override void OnPause(EngineObject? binding) => track.Pauses++;
         }
+    }
+
+    /// <summary>Acts in the frame step, after the timeline, which came first.</summary>
+    private sealed class FrameStep : Behaviour
+    {
+        public Action? Act { get; set; }
+
+        protected override void OnFrame() => Act?.Invoke();
     }
 }

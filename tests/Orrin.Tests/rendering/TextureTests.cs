@@ -97,6 +97,36 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void Blocks_keep_their_bytes_read_back_their_endpoints_and_indices_and_draw_decoded()
+    {
+        // 6 x 4 texels take two blocks, the second covering the edge in part.
+        var texture = new Texture2D(6, 4, TextureFormat.Dxt5, linear: true) { Filter = TextureFilter.Point };
+        // Left: alpha 255 to 0 by eight levels, every texel at index 2 (6/7 of the way to the first); colour red to blue,
+        // every texel at index 3 (two thirds of the way to blue). Right: alpha endpoints 0 and 0, and a solid green endpoint.
+        byte[] left = [255, 0, 0b10_010_010, 0b0_010_010_0, 0b010_010_01, 0b10_010_010, 0b0_010_010_0, 0b010_010_01,
+            0x00, 0xF8, 0x1F, 0x00, 0xFF, 0xFF, 0xFF, 0xFF];
+        byte[] right = [0, 0, 0, 0, 0, 0, 0, 0, 0xE0, 0x07, 0xE0, 0x07, 0, 0, 0, 0];
+        left.CopyTo(texture.Bytes);
+        right.CopyTo(texture.Bytes[16..]);
+        texture.Apply();
+
+        var mixed = texture.GetPixel(1, 2);
+        var clear = texture.GetPixel(5, 3);
+
+        Assert.Equal(32, texture.Bytes.Length);
+        Assert.Equal(new Color(85 / 255f, 0, 170 / 255f, 218 / 255f), mixed);
+        Assert.Equal(new Color(0, 1, 0, 0), clear);
+        Assert.Throws<InvalidOperationException>(() => texture.SetPixel(0, 0, Color.White));
+        Assert.NotEmpty(texture.EncodePng());
+        var material = Stage.Flat(Color.White);
+        material.MainTexture = texture;
+        stage.AddQuad(material);
+        // The middle of the quad shows texel 3 of the left block: a third red, two thirds blue.
+        var seen = stage.Center();
+        Assert.True(seen.B > seen.R && seen.R > 0.3f && seen.G < 0.05f, $"{seen}");
+    }
+
+    [Fact]
     public void A_texture_that_lets_its_texels_go_still_draws_but_can_no_longer_be_read()
     {
         var picture = Filled(2, 2, Color.Green);

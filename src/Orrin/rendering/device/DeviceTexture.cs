@@ -74,6 +74,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     public static void Download(RenderTexture from, Texture2D into)
     {
+        if (into.IsBlockCompressed) throw new ArgumentException($"The texture '{into.Name}' is kept in blocks; a picture is read into texels.");
         var (_, channels, type) = Layout(into);
         var copy = Of(from);
         copy.Resolve(from);
@@ -84,7 +85,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
 
     public static (GLEnum Storage, GLEnum Channels, GLEnum Type) Layout(Texture texture) => texture.Format switch
     {
-        TextureFormat.Rgba8 => (texture.IsLinear ? GLEnum.Rgba8 : GLEnum.Srgb8Alpha8, GLEnum.Rgba, GLEnum.UnsignedByte),
+        TextureFormat.Rgba8 or TextureFormat.Dxt5 => (texture.IsLinear ? GLEnum.Rgba8 : GLEnum.Srgb8Alpha8, GLEnum.Rgba, GLEnum.UnsignedByte),
         TextureFormat.Rgb8 => (texture.IsLinear ? GLEnum.Rgba8 : GLEnum.Srgb8Alpha8, GLEnum.Rgb, GLEnum.UnsignedByte),
         TextureFormat.Rg8 => (GLEnum.RG8, GLEnum.RG, GLEnum.UnsignedByte),
         TextureFormat.R8 => (GLEnum.R8, GLEnum.Red, GLEnum.UnsignedByte),
@@ -132,7 +133,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
     {
         ReadOnlySpan<byte> bytes = source switch
         {
-            Texture2D { IsReadable: true } flat => flat.Bytes,
+            Texture2D { IsReadable: true } flat => flat.DeviceTexels(),
             Cubemap cube => cube.Bytes,
             Texture3D volume => volume.Bytes,
             _ => default,

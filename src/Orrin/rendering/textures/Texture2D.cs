@@ -25,12 +25,14 @@ public sealed class Texture2D : Texture
 
     public static Texture2D Black => black.Exists ? black : black = Filled(Color.Clear);
 
-    /// <summary>The texels as they are stored, bottom row first and without padding.</summary>
+    /// <summary>The texels as they are stored, bottom row first and without padding; for a block format, its blocks.</summary>
     /// <exception cref="InvalidOperationException">The texture is not readable.</exception>
     public Span<byte> Bytes => IsReadable ? texels : throw NotReadable();
 
     /// <summary>Whether the program still has the texels. A texture let go by <see cref="Apply"/> has them only on the device.</summary>
     public bool IsReadable { get; private set; } = true;
+
+    public bool IsBlockCompressed => Format == TextureFormat.Dxt5;
 
     private int TexelSize => Format switch
     {
@@ -65,7 +67,7 @@ public sealed class Texture2D : Texture
     public void Resize(int width, int height)
     {
         SetSize(width, height);
-        texels = new byte[checked(width * height * TexelSize)];
+        texels = new byte[IsBlockCompressed ? Dxt5.ByteCount(width, height) : checked(width * height * TexelSize)];
         IsReadable = true;
     }
 
@@ -88,7 +90,13 @@ public sealed class Texture2D : Texture
     /// <summary>A place outside the texture reads the nearest edge.</summary>
     public Color GetPixel(int x, int y)
     {
-        var texel = Texel(Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+        (x, y) = (Math.Clamp(x, 0, Width - 1), Math.Clamp(y, 0, Height - 1));
+        if (IsBlockCompressed)
+        {
+            var (r, g, b, a) = Dxt5.Texel(Bytes, Width, x, y);
+            return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
+        }
+        var texel = Texel(x, y);
         var channels = new Vector4(0, 0, 0, 1);
         if (Format == TextureFormat.RFloat) channels.X = MemoryMarshal.Read<float>(texel);
         else if (Format is TextureFormat.RgbaHalf or TextureFormat.RHalf)
@@ -105,8 +113,10 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>A place outside the texture is ignored.</summary>
+    /// <exception cref="InvalidOperationException">The texture is block-compressed: its blocks are written through <see cref="Bytes"/>.</exception>
     public void SetPixel(int x, int y, Color color)
     {
+        if (IsBlockCompressed) throw new InvalidOperationException($"The texture '{Name}' is kept in blocks, which are written as bytes.");
         if ((uint)x >= Width || (uint)y >= Height) return;
         var texel = Texel(x, y);
         var channels = color.ToVector();
@@ -144,6 +154,9 @@ public sealed class Texture2D : Texture
 
     private InvalidOperationException NotReadable() =>
         new($"The texture '{Name}' is not readable: its texels were let go when it went to the device.");
+
+    /// <summary>What the device takes: a block format is decoded to four bytes a texel.</summary>
+    internal ReadOnlySpan<byte> DeviceTexels() => IsBlockCompressed ? Dxt5.DecodeRgba8(Bytes, Width, Height) : Bytes;
 
     private Span<byte> Texel(int x, int y) => Bytes.Slice((y * Width + x) * TexelSize, TexelSize);
 

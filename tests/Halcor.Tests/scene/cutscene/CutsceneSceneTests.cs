@@ -3,12 +3,17 @@ namespace Halcor.Tests;
 /// <summary>
 /// The sample's cut-scene scene, played headless: the hero in the stand-in's place under the cut-scene's warm fog, the screen
 /// black where the first timeline ends, and one end callback for the whole chain, after which a blurred still of the yard in its
-/// own fog is shown.
+/// own fog is shown; the map at the side marks the hero.
 /// </summary>
 public sealed class CutsceneSceneTests : IDisposable
 {
     private const int Width = 320;
     private const int Height = 180;
+
+    // The map's place in the picture: 160 of 1280 pixels wide, 16 from the right and 248 from the bottom.
+    private const int MapSide = 40;
+    private const int MapLeft = Width - 4 - MapSide;
+    private const int MapTop = Height - 62 - MapSide;
 
     private readonly TempFolder folder = new();
     private string output = "";
@@ -25,6 +30,13 @@ public sealed class CutsceneSceneTests : IDisposable
         Assert.True(hero.R > 150 && hero.G > 110 && hero.B < 100, $"The middle of the picture is {hero}.");
         var air = waving.At(40, Height / 2);
         Assert.True(air.R > air.B + 40, $"The air beside the hero is {air}, not the cut-scene's warm fog.");
+        // The map at the right, above the older follow camera's picture, carries the hero's red marker near its middle.
+        var marker = from x in Enumerable.Range(MapLeft, MapSide)
+                     from y in Enumerable.Range(MapTop, MapSide)
+                     let seen = waving.At(x, y)
+                     where seen.R > 180 && seen.G < 110 && seen.B < 110
+                     select (x, y);
+        Assert.True(marker.Any(point => Math.Abs(point.x - MapLeft - MapSide / 2) <= 4), "The map has no marker on the hero.");
 
         // About where the first timeline ends, three seconds after the cut-scene began.
         var (lit, dark) = (Brightness(waving), Brightness(Play(116)));
