@@ -99,7 +99,7 @@ public sealed class DebugRuntimeGUI
         Gui.PushMatrix(Matrix4x4.CreateScale(m_WindowScale, m_WindowScale, 1));
         try
         {
-            if (m_ShowFullWindow) m_WindowRect = GuiLayout.Window(WindowId, m_WindowRect, drawWindow, "调试窗口");
+            if (m_ShowFullWindow) m_WindowRect = GuiLayout.Window(WindowId, OnScreen(m_WindowRect), drawWindow, "调试窗口");
             else
             {
                 m_IconRect = GuiLayout.Window(WindowId, m_IconRect, drawIcon, "调试窗口");
@@ -159,6 +159,17 @@ public sealed class DebugRuntimeGUI
         m_IconRect.Y = (Screen.Height - m_IconRect.Height) * 0.5f;
     }
 
+    /// <summary>
+    /// The full window cut to the screen at the GUI's scale: its starting size is a phone's, wider and taller than many a desktop
+    /// window, whose tabs, filters and buttons would otherwise lie off the screen.
+    /// </summary>
+    private Rect OnScreen(Rect area)
+    {
+        var scale = m_WindowScale > 0 ? m_WindowScale : 1;
+        var (width, height) = (Screen.Width / scale - area.X, Screen.Height / scale - area.Y);
+        return area with { Width = MathF.Min(area.Width, MathF.Max(0, width)), Height = MathF.Min(area.Height, MathF.Max(0, height)) };
+    }
+
     /// <summary>The bar's names; the root's also "关闭", which returns to the icon. Kept while the names stay.</summary>
     private string[] Labels(DebugWindowTabbar window, bool root)
     {
@@ -171,7 +182,8 @@ public sealed class DebugRuntimeGUI
         return tabLabels;
     }
 
-    private string IconLabel()
+    /// <summary>The icon's label for the counts of the last recount, built again only when they change.</summary>
+    internal string IconLabel()
     {
         var (errors, warnings) = (m_LogWindow.ErrorCount, m_LogWindow.WarningCount);
         if (iconLabel.Errors == errors && iconLabel.Warnings == warnings) return iconLabel.Label;
