@@ -119,7 +119,9 @@ public sealed class DevtoolsConsoleTests
         world.Click(1060 * 0.7f, 720 - 46 * 0.7f);
         Assert.False(debug.ShowFullWindow);
 
-        world.Step();
+        world.Step(2);
+        // The icon shares the full window's id and comes back at its own size, not at the one measured for the full window.
+        Assert.InRange(debug.IconRect.Width, 120, 160);
         OpenFullWindow(world, scale: 0.7f);
         Assert.Equal(1, debug.Root.SelectIndex);
     }

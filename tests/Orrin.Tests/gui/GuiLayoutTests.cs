@@ -108,6 +108,32 @@ public sealed class GuiLayoutTests
     }
 
     [Fact]
+    public void A_small_window_that_takes_the_place_of_a_large_one_of_its_id_in_mid_frame_keeps_its_own_size()
+    {
+        using var world = new TestWorld();
+        var (large, full, small) = (true, new Rect(10, 10, 60, 40), new Rect(10, 10, 60, 40));
+        GuiCode.Spawn(world, () =>
+        {
+            if (large)
+            {
+                full = GuiLayout.Window(5, full, _ =>
+                {
+                    if (GuiLayout.Button("Shrink", GuiLayoutOption.Width(400), GuiLayoutOption.Height(200))) large = false;
+                }, "Large");
+            }
+            else small = GuiLayout.Window(5, small, _ => GuiLayout.Button("small", GuiLayoutOption.Width(50)), "Small");
+        });
+        world.Step();
+
+        world.ClickAt(full.Center.X, full.Center.Y);
+        world.Step(2);
+
+        Assert.True(full.Width > 400);
+        Assert.InRange(small.Width, 60, 100);
+        Assert.InRange(small.Height, 40, 100);
+    }
+
+    [Fact]
     public void Under_a_scaling_matrix_a_window_is_hit_where_it_is_seen_and_covers_what_was_drawn_before_it()
     {
         using var world = new TestWorld();
