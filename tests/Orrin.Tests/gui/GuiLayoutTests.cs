@@ -83,7 +83,7 @@ public sealed class GuiLayoutTests
     }
 
     [Fact]
-    public void A_dragged_window_comes_back_moved_on_the_next_event_and_a_self_sizing_one_fits_its_content()
+    public void A_dragged_window_comes_back_moved_in_the_next_frame_and_a_self_sizing_one_fits_its_content()
     {
         using var world = new TestWorld();
         var (area, sized) = (new Rect(100, 100, 150, 80), default(Rect));
