@@ -72,12 +72,17 @@ public sealed class DevtoolsConsoleTests
         using var world = new TestWorld();
         var console = new ConsoleRuntimeWindow();
         console.Init();
+        var file = Path.Combine(Application.PersistentFolder, DebugLogWriter.LOG_FILE_NAME);
+        console.OpenLogFile();
+        Assert.Empty(SystemOpener.Unopened);
 
         Log.Info("nothing wrong");
         console.Destroy();
+        console.OpenLogFile();
 
-        Assert.Equal("", File.ReadAllText(Path.Combine(Application.PersistentFolder, DebugLogWriter.LOG_FILE_NAME)));
+        Assert.Equal("", File.ReadAllText(file));
         Assert.False(Directory.Exists(Path.Combine(Application.PersistentFolder, "ErrorLog")));
+        Assert.Equal([Path.GetFullPath(file)], SystemOpener.Unopened);
     }
 
     [Theory]
@@ -97,7 +102,7 @@ public sealed class DevtoolsConsoleTests
     }
 
     [Fact]
-    public void At_scale_07_the_icon_and_the_tabs_are_hit_where_they_are_drawn_and_closing_keeps_the_tab_for_the_next_opening()
+    public void At_scale_07_the_icon_and_the_tabs_are_hit_where_they_are_drawn_closing_keeps_the_tab_and_an_error_centres_the_icon()
     {
         using var world = new TestWorld();
         Screen.SetSize(1280, 720);
@@ -124,6 +129,13 @@ public sealed class DevtoolsConsoleTests
         Assert.InRange(debug.IconRect.Width, 120, 160);
         OpenFullWindow(world, scale: 0.7f);
         Assert.Equal(1, debug.Root.SelectIndex);
+
+        // An error brings the icon to the middle of the screen as it is seen, not of the screen's pixels in the GUI's units.
+        Log.Error("at 0.7");
+        world.TakeErrors();
+        var middle = debug.IconRect.Center * 0.7f;
+        Assert.Equal(640, middle.X, 0.5f);
+        Assert.Equal(360, middle.Y, 0.5f);
     }
 
     /// <summary>Clicks the icon, at the top left while no error has moved it, and draws the full window once.</summary>

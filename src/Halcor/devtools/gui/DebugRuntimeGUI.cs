@@ -69,8 +69,7 @@ public sealed class DebugRuntimeGUI
         m_DebugWindowRoot.Init();
         m_SettingWindow = new SettingWindow();
         m_luaConsoleGUI = new LuaConsoleGUI();
-        m_MaxPosX = Screen.Width - DefaultIconRect.Width;
-        m_MaxPosY = Screen.Height - DefaultIconRect.Height;
+        HoldIconOnScreen();
         if (!RuntimeGUIMgr.Instance.IsGUIOpening()) return;
         RegisterWindow("日志", m_LogWindow);
         m_LogWindow.SetErrorListener(centreIcon);
@@ -96,6 +95,7 @@ public sealed class DebugRuntimeGUI
 
     public void OnGUI()
     {
+        HoldIconOnScreen();
         Gui.PushMatrix(Matrix4x4.CreateScale(m_WindowScale, m_WindowScale, 1));
         try
         {
@@ -153,10 +153,21 @@ public sealed class DebugRuntimeGUI
         m_IconRect.Y = m_IconRect.Y < m_MinPosY ? m_MinPosY : m_IconRect.Y > m_MaxPosY ? m_MaxPosY : m_IconRect.Y;
     }
 
+    /// <summary>In the GUI's units, which the scale makes larger than the screen's pixels: the middle of what is seen.</summary>
     public void SetIconPosToScreenCenter()
     {
-        m_IconRect.X = (Screen.Width - m_IconRect.Width) * 0.5f;
-        m_IconRect.Y = (Screen.Height - m_IconRect.Height) * 0.5f;
+        var screen = ScreenInGuiUnits;
+        m_IconRect.X = (screen.X - m_IconRect.Width) * 0.5f;
+        m_IconRect.Y = (screen.Y - m_IconRect.Height) * 0.5f;
+    }
+
+    private Vector2 ScreenInGuiUnits => new Vector2(Screen.Width, Screen.Height) / (m_WindowScale > 0 ? m_WindowScale : 1);
+
+    /// <summary>The icon's farthest position, at the screen's edge as seen at the scale, whatever the scale or the screen now.</summary>
+    private void HoldIconOnScreen()
+    {
+        var screen = ScreenInGuiUnits;
+        (m_MaxPosX, m_MaxPosY) = (screen.X - DefaultIconRect.Width, screen.Y - DefaultIconRect.Height);
     }
 
     /// <summary>
@@ -165,8 +176,7 @@ public sealed class DebugRuntimeGUI
     /// </summary>
     private Rect OnScreen(Rect area)
     {
-        var scale = m_WindowScale > 0 ? m_WindowScale : 1;
-        var (width, height) = (Screen.Width / scale - area.X, Screen.Height / scale - area.Y);
+        var (width, height) = (ScreenInGuiUnits.X - area.X, ScreenInGuiUnits.Y - area.Y);
         return area with { Width = MathF.Min(area.Width, MathF.Max(0, width)), Height = MathF.Min(area.Height, MathF.Max(0, height)) };
     }
 

@@ -16,6 +16,7 @@ public sealed class ResourceRecorderRuntimeGUI
     private static bool isRecording;
     private static readonly Dictionary<string, Info> recordings = [];
     private static readonly Queue<Info> lastResources = new();
+    private static readonly Info[] shownResources = new Info[LastKept + 1];
     private static readonly Action<string, string, object?> Observer = LoadAction;
 
     private const int WindowId = 101;
@@ -81,11 +82,11 @@ public sealed class ResourceRecorderRuntimeGUI
             text.Append(CultureInfo.InvariantCulture, $"{info.bundleName},{info.level},{info.firstUseTimeStamp},{info.useCount},");
             text.Append(Environment.NewLine);
         }
-        using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+        Files.Write(path, file =>
         {
             file.Write(new UTF8Encoding(true).GetPreamble());
             file.Write(Encoding.UTF8.GetBytes(text.ToString()));
-        }
+        });
         Log.Info($"The resource recordings are saved in {Path.GetFullPath(path)}");
     }
 
@@ -128,10 +129,11 @@ public sealed class ResourceRecorderRuntimeGUI
         GuiLayout.Label("AssetName");
         GuiLayout.Label("UseCount");
         GuiLayout.EndHorizontal();
-        // Newest first.
+        // Newest first, from a copy that the frame does not have to make anew.
+        lastResources.CopyTo(shownResources, 0);
         for (var i = lastResources.Count - 1; i >= 0; i--)
         {
-            var info = lastResources.ElementAt(i);
+            var info = shownResources[i];
             GuiLayout.BeginHorizontal();
             GuiLayout.Label(info.bundleName);
             GuiLayout.Label(info.assetName);
