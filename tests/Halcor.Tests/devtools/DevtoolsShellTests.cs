@@ -87,6 +87,28 @@ public sealed class DevtoolsShellTests
     }
 
     [Fact]
+    public void Deleting_the_developer_cache_deletes_the_seven_developer_settings_and_nothing_else()
+    {
+        using var world = new TestWorld();
+        string[] developer =
+        [
+            "k7_rovel_is_local_windows_debug_exe_quick_login", "k7_rovel_is_local_windows_debug_exe_lua",
+            "k7_rovel_local_windows_debug_exe_net_speed", "k7_rovel_local_windows_debug_exe_query_url",
+            "k7_rovel_local_windows_debug_exe_agent_id", "k7_rovel_is_local_windows_debug_exe_lua_ab",
+            "k7_rovel_is_local_windows_debug_check",
+        ];
+        foreach (var key in developer) Preferences.SetInt(key, 1);
+        Preferences.SetInt(RuntimeLuaProfilerView.ProfilerKey, 1);
+        Assert.True(RuntimeGUIMgr.Instance.IsUseLocalLuaFile() && RuntimeGUIMgr.Instance.IsDebugLuaAB());
+
+        RuntimeGUIMgr.Instance.DelAllCache();
+
+        Assert.All(developer, key => Assert.False(Preferences.HasKey(key), key));
+        Assert.Equal(1, Preferences.GetInt(RuntimeLuaProfilerView.ProfilerKey));
+        Assert.False(RuntimeGUIMgr.Instance.IsUseLocalLuaFile());
+    }
+
+    [Fact]
     public void Opening_the_open_view_again_runs_its_close_callback_then_its_open_callback()
     {
         using var world = new TestWorld();
