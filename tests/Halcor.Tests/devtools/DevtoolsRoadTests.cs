@@ -83,6 +83,27 @@ public sealed class DevtoolsRoadTests
     }
 
     [Fact]
+    public void A_list_of_401_commands_shows_400_buttons_in_its_hundred_rows()
+    {
+        const string Many = """
+            local list = {}
+            for i = 1, 401 do list[i] = { btn_name = "B" .. i, auto_execute = "true", gm = { { command = "/dv_gm c:" .. i } } } end
+            return { gm_command_list = list }
+            """;
+        using var game = new DevtoolsGame(commandList: Many);
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        game.World.Step(2);
+
+        // To the end of the grid, whose last row of buttons then stands at the bottom of its 180 pixels.
+        game.World.Hover(new Vector2(FirstGridButton.X, 720 - FirstGridButton.Y));
+        game.World.Scroll(-200);
+        game.World.Step();
+        game.ClickAt(FirstGridButton.X, FirstGridButton.Y + 180 - 36);
+
+        Assert.Equal(["/dv_gm c:397"], game.Sent);
+    }
+
+    [Fact]
     public void Luadebug_writes_the_listed_script_bundles_as_loose_files_and_skips_other_lines()
     {
         using var game = new DevtoolsGame(commandList: CommandList);
