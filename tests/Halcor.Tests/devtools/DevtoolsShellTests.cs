@@ -109,6 +109,31 @@ public sealed class DevtoolsShellTests
     }
 
     [Fact]
+    public void The_older_console_shows_its_window_by_its_toggle_with_the_blocker_under_it_and_its_buttons_fill_its_field()
+    {
+        using var world = new TestWorld();
+        Screen.SetSize(1280, 720);
+        var block = BlockerScene(world);
+        var manager = RuntimeGUIMgr.Instance;
+        manager.ForceOpenGUI();
+        manager.Init();
+        var console = world.Spawn<OlderConsole>();
+        world.Step();
+
+        // The toggle "显示控制台" at ((1280 - 30) / 2, 30); the window at (290, 210), its built-in rows as the GM view's.
+        world.Click(680, 720 - 41);
+        world.Step();
+        Assert.True(block.GameObject.ActiveSelf);
+        Assert.Equal((new Vector2(700, 300), new Vector2(290, -210)), (block.SizeDelta, block.AnchoredPosition));
+        world.Click(320, 720 - 305);
+        Assert.Equal("/dv_cmd gmlist 4", console.Console.Command);
+
+        world.Click(680, 720 - 41);
+        world.Step();
+        Assert.False(block.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Opening_the_open_view_again_runs_its_close_callback_then_its_open_callback()
     {
         using var world = new TestWorld();
@@ -198,6 +223,13 @@ public sealed class DevtoolsShellTests
         area.Pivot = new Vector2(0, 1);
         block.AddComponent<HitArea>();
         return area;
+    }
+
+    private sealed class OlderConsole : Behaviour
+    {
+        public ConsoleRuntimeGUI Console { get; } = new();
+
+        protected override void OnGui() => Console.OnGUI();
     }
 
     private sealed class TopBar : Behaviour
