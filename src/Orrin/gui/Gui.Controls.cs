@@ -110,7 +110,9 @@ public static partial class Gui
                 current.Use();
                 return value;
             case GuiEventKind.Repaint:
-                DrawStyle(area, slider, "", null);
+                // A track of a fixed height stays that high in a taller area, which only widens what a finger can hit.
+                var trackHeight = slider.FixedHeight > 0 ? MathF.Min(slider.FixedHeight, area.Height) : area.Height;
+                DrawStyle(area with { Y = area.Y + (area.Height - trackHeight) / 2, Height = trackHeight }, slider, "", null);
                 var share = max == min ? 0 : Maths.Clamp01((value - min) / (max - min));
                 var thumbHeight = thumb.FixedHeight > 0 ? thumb.FixedHeight : area.Height;
                 var at = new Rect(area.X + share * (area.Width - thumbWidth), area.Y + (area.Height - thumbHeight) / 2, thumbWidth, thumbHeight);

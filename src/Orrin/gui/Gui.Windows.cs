@@ -6,7 +6,7 @@ public static partial class Gui
     /// A window at a fixed rectangle, with a title, whose content runs at once, in the window's own units: its origin at the
     /// window's top left, clipped to it, under the matrix of this call. The content may use automatic layout inside the window.
     /// </summary>
-    /// <returns>The rectangle, moved where <see cref="DragWindow(Rect)"/> dragged it in an earlier event.</returns>
+    /// <returns>The rectangle, moved where <see cref="DragWindow(Rect)"/> dragged it in the frame before.</returns>
     public static Rect Window(int id, Rect area, Action<int> content, string title, GuiStyle? style = null) =>
         DoWindow(id, area, content, title, style ?? Skin.Window, selfSizing: false, []);
 
@@ -43,11 +43,13 @@ public static partial class Gui
         ReadOnlySpan<GuiLayoutOption> options)
     {
         var window = GuiWindows.Find(id);
-        var result = window.Pending ?? area;
-        window.Pending = null;
-        // Content that changed since the last layout, or a window of the same id drawn with other content, cannot shrink it below
-        // the rectangle asked for.
-        if (selfSizing) result = new Rect(result.Min, Vector2.Max(result.Size, window.ContentSize));
+        var result = area;
+        // A drag comes back in the next frame's layout, so that whatever its caller does with the rectangle, such as holding it
+        // on the screen, holds for every event that draws it or takes input.
+        if (IsLayout && window.Pending is { } moved) (result, window.Pending) = (moved, null);
+        // Content that changed since the last layout cannot shrink it below the rectangle asked for. Other content under the same
+        // id, as when one window takes the place of another in mid-frame, was not measured: the size it was given stands.
+        if (selfSizing && IsMeasured(window, content)) result = new Rect(result.Min, Vector2.Max(result.Size, window.ContentSize));
 
         GuiWindows.Enter(window, result, Bounds(result));
         DrawStyle(result, style, title, null);
@@ -60,7 +62,7 @@ public static partial class Gui
         }
         finally
         {
-            GuiLayout.EndWindow(depth, window);
+            GuiLayout.EndWindow(depth, window, content);
             PopScope();
             // A press on the window that no control took stops here, so that nothing under it sees it.
             if (Event.Kind is GuiEventKind.MouseDown or GuiEventKind.ScrollWheel && IsMouseOver(new Rect(Vector2.Zero, result.Size))) Event.Use();
@@ -69,4 +71,8 @@ public static partial class Gui
         }
         return result;
     }
+
+    /// <summary>Whether the last layout measured this content: the same code, though a closure may be made anew for each call.</summary>
+    private static bool IsMeasured(GuiWindows.State window, Action<int> content) =>
+        window.MeasuredContent is { } measured && (measured == content || measured.Method == content.Method);
 }

@@ -60,10 +60,10 @@ public static partial class GuiLayout
         return depth;
     }
 
-    internal static void EndWindow(int depth, GuiWindows.State window)
+    internal static void EndWindow(int depth, GuiWindows.State window, Action<int> content)
     {
         while (Open.Count > depth + 1) Open.RemoveAt(Open.Count - 1);
-        if (Open.Count > depth && EndRoot() is { } content) window.ContentSize = content;
+        if (Open.Count > depth && EndRoot() is { } size) (window.ContentSize, window.MeasuredContent) = (size, content);
     }
 
     private static GuiLayoutEntry BeginRoot(int id, GuiStyle style, RootKind kind, Vector2 size)

@@ -25,7 +25,8 @@ public sealed class GuiSkin
 
     public GuiStyle TextArea { get; set; } = Field("textarea", wrap: true);
 
-    public GuiStyle Window { get; set; } = Panel("window", Shade(0.12f, 0.94f), Shade(0.45f, 1)).With(style =>
+    // Opaque: blending is linear, so even a few percent of a bright game behind would show through as legible text.
+    public GuiStyle Window { get; set; } = Panel("window", Shade(0.12f, 1), Shade(0.45f, 1)).With(style =>
     {
         style.Alignment = Alignment.UpperCenter;
         style.Padding = new(8, 8, 24, 8);

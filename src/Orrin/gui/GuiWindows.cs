@@ -78,6 +78,9 @@ internal static class GuiWindows
         /// <summary>The least size that its content asked for at the last layout: a self-sizing window is no smaller.</summary>
         public Vector2 ContentSize;
 
+        /// <summary>The content that <see cref="ContentSize"/> was measured for.</summary>
+        public Action<int>? MeasuredContent;
+
         public int Order;
     }
 }

@@ -37,6 +37,9 @@ internal sealed class DevtoolsGame : IDisposable
 
     public TestWorld World { get; }
 
+    /// <summary>The packed game: its built-in bundles, among them the scripts'.</summary>
+    public string Package => game.Package;
+
     public GameRoot Root { get; }
 
     public static RuntimeGUIMgr Manager => RuntimeGUIMgr.Instance;

@@ -146,7 +146,12 @@ public sealed class DevtoolsPanelTests
         world.Spawn<ShellStep>();
         world.Step();
 
-        world.Drag(new Vector2(60, 720 - 10), new Vector2(1500, 720 - 10));
+        world.Render();
+        world.Drag(new Vector2(60, 720 - 10), new Vector2(1500, 720 - 10), release: false);
+        // Held at the edge in the frame of a drag too, not only once it is let go.
+        var picture = ScreenCapture.ToTexture();
+        Assert.True(picture.GetPixel(1165, 720 - 40).R > 0.02f, "the icon is drawn at the right edge");
+        world.PointerUp(new Vector2(1500, 720 - 10));
         world.Step(2);
 
         Assert.Equal(1160, manager.GetDebugGUI().IconRect.X);

@@ -70,6 +70,92 @@ public sealed class DevtoolsRoadTests
     }
 
     [Fact]
+    public void An_empty_command_list_shows_an_empty_grid_and_no_built_in_buttons()
+    {
+        using var game = new DevtoolsGame(commandList: "return { gm_command_list = {} }");
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        game.World.Step(2);
+
+        game.ClickAt(320, 305);
+
+        Assert.Equal("", DevtoolsGame.Manager.GmView.GmContent);
+        Assert.Empty(game.World.TakeErrors());
+    }
+
+    [Fact]
+    public void A_list_of_401_commands_shows_400_buttons_in_its_hundred_rows()
+    {
+        const string Many = """
+            local list = {}
+            for i = 1, 401 do list[i] = { btn_name = "B" .. i, auto_execute = "true", gm = { { command = "/dv_gm c:" .. i } } } end
+            return { gm_command_list = list }
+            """;
+        using var game = new DevtoolsGame(commandList: Many);
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        game.World.Step(2);
+
+        // To the end of the grid, whose last row of buttons then stands at the bottom of its 180 pixels.
+        game.World.Hover(new Vector2(FirstGridButton.X, 720 - FirstGridButton.Y));
+        game.World.Scroll(-200);
+        game.World.Step();
+        game.ClickAt(FirstGridButton.X, FirstGridButton.Y + 180 - 36);
+
+        Assert.Equal(["/dv_gm c:397"], game.Sent);
+    }
+
+    [Fact]
+    public void Luadebug_writes_the_listed_script_bundles_as_loose_files_and_skips_other_lines()
+    {
+        using var game = new DevtoolsGame(commandList: CommandList);
+        var packed = Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", "lua");
+        var bundle = Directory.GetFiles(packed, "config-*").Single();
+        var hash = Path.GetFileName(bundle)["config-".Length..];
+        var cache = Path.Combine(Application.PersistentFolder, LuaBundleLoader.CacheDirNameEncrypt, "LuaAssetBundle");
+        Directory.CreateDirectory(Path.Combine(cache, "lua"));
+        File.Copy(bundle, Path.Combine(cache, "lua", Path.GetFileName(bundle)));
+        File.WriteAllLines(Path.Combine(cache, "lua_md5_list.txt"), [$"res/config {hash}", $"lua/missing {hash} extra", $"lua/config {hash}"]);
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        DevtoolsGame.Manager.GmView.SetGMbarStr("/dv_cmd luadebug");
+        game.World.Step(2);
+
+        game.ClickAt(SendButton.X, SendButton.Y);
+
+        var written = Directory.GetFiles(Path.Combine(Application.PersistentFolder, "Lua"), "*", SearchOption.AllDirectories);
+        var list = Assert.Single(written, file => file.EndsWith("gm_command_list.lua", StringComparison.Ordinal));
+        Assert.Contains("/dv_gm fill:1", File.ReadAllText(list));
+        Assert.Contains(game.World.Logged, line => line.StartsWith("解析完成", StringComparison.Ordinal));
+        Assert.Empty(game.Sent);
+    }
+
+    [Fact]
+    public void The_recorder_records_whole_seconds_keeps_recording_over_a_restart_and_a_clean_sheet_has_only_its_header()
+    {
+        using var game = new DevtoolsGame();
+        var manager = DevtoolsGame.Manager;
+        manager.ShowResourceRecorderWindow();
+        game.World.Step();
+        // The recorder's window stands at the top right: "Start" and "Clean" in its first row, "Save" below them.
+        game.ClickAt(993, 118);
+        Assert.True(ResourceRecorderRuntimeGUI.IsRecording);
+        game.World.Step(frames: 1, seconds: 12.9f - (float)Time.Real);
+        manager.OnLoadObject("ui/main", "panel", null);
+        Assert.Equal(12, ResourceRecorderRuntimeGUI.Recordings["ui/main"].firstUseTimeStamp);
+
+        game.Root.Restart();
+        game.World.Step(3);
+        manager.OnLoadObject("ui/main", "panel", null);
+        Assert.True(ResourceRecorderRuntimeGUI.IsRecording);
+        Assert.Equal(2, ResourceRecorderRuntimeGUI.Recordings["ui/main"].useCount);
+
+        GameSettings.Set("projectFolder", Application.PersistentFolder);
+        game.ClickAt(1163, 118);
+        game.ClickAt(1080, 147);
+        var sheet = File.ReadAllBytes(Path.Combine(Application.PersistentFolder, ResourceRecorderRuntimeGUI.FileName));
+        Assert.Equal("\uFEFFBundleName,Level,FirstUseTimeStamp,UseCount" + Environment.NewLine, System.Text.Encoding.UTF8.GetString(sheet));
+        Assert.Equal(2, ResourceRecorderRuntimeGUI.LastResources.Count());
+    }
+
+    [Fact]
     public void A_lua_error_turns_the_icon_red_and_centres_it_is_listed_with_its_stack_and_lands_in_the_log_file()
     {
         using var game = new DevtoolsGame(DevtoolsGame.Scripts + """

@@ -83,7 +83,7 @@ public sealed class GuiLayoutTests
     }
 
     [Fact]
-    public void A_dragged_window_comes_back_moved_on_the_next_event_and_a_self_sizing_one_fits_its_content()
+    public void A_dragged_window_comes_back_moved_in_the_next_frame_and_a_self_sizing_one_fits_its_content()
     {
         using var world = new TestWorld();
         var (area, sized) = (new Rect(100, 100, 150, 80), default(Rect));
@@ -105,6 +105,32 @@ public sealed class GuiLayoutTests
         var window = Gui.Skin.Window;
         Assert.Equal(200 + window.Padding.Horizontal + 2 * Gui.Skin.Button.Margin.Left, sized.Width, 0.01f);
         Assert.Equal((300f, 10f), (sized.X, sized.Y));
+    }
+
+    [Fact]
+    public void A_small_window_that_takes_the_place_of_a_large_one_of_its_id_in_mid_frame_keeps_its_own_size()
+    {
+        using var world = new TestWorld();
+        var (large, full, small) = (true, new Rect(10, 10, 60, 40), new Rect(10, 10, 60, 40));
+        GuiCode.Spawn(world, () =>
+        {
+            if (large)
+            {
+                full = GuiLayout.Window(5, full, _ =>
+                {
+                    if (GuiLayout.Button("Shrink", GuiLayoutOption.Width(400), GuiLayoutOption.Height(200))) large = false;
+                }, "Large");
+            }
+            else small = GuiLayout.Window(5, small, _ => GuiLayout.Button("small", GuiLayoutOption.Width(50)), "Small");
+        });
+        world.Step();
+
+        world.ClickAt(full.Center.X, full.Center.Y);
+        world.Step(2);
+
+        Assert.True(full.Width > 400);
+        Assert.InRange(small.Width, 60, 100);
+        Assert.InRange(small.Height, 40, 100);
     }
 
     [Fact]

@@ -26,6 +26,7 @@ public sealed class ConsoleRuntimeWindow : IDebugWindow
     private int m_InfoCount;
     private int m_WarningCount;
     private int m_ErrorCount;
+    private readonly int m_ExceptionCount = 0;
     private float m_AutoSaveTime;
     private LinkedListNode<DebugLogItem>? m_SelectedNode;
     private Action? m_LogErrorCallBack;
@@ -61,7 +62,7 @@ public sealed class ConsoleRuntimeWindow : IDebugWindow
     public int ErrorCount => m_ErrorCount;
 
     /// <summary>Exceptions count as errors, so none is ever counted here.</summary>
-    public int ExceptionCount => 0;
+    public int ExceptionCount => m_ExceptionCount;
 
     /// <summary>Errors received since the last copy of the error log.</summary>
     public static int RuntimeErrorTotalCount => s_RuneTimeErrorTotalCount;
@@ -74,6 +75,13 @@ public sealed class ConsoleRuntimeWindow : IDebugWindow
     internal DebugLogItem? Selected => m_SelectedNode?.Value;
 
     internal DebugLogWriter Writer => m_Writer;
+
+    /// <summary>The warnings filter, as its toggle sets it.</summary>
+    internal bool WarningFilter
+    {
+        get => m_WarningFilter;
+        set => m_WarningFilter = value;
+    }
 
     /// <summary>Listens once, however often it is initialised.</summary>
     public void Init()
@@ -245,13 +253,20 @@ public sealed class ConsoleRuntimeWindow : IDebugWindow
         if (GuiLayout.Button("Save", GuiLayoutOption.Width(100))) Write();
         if (GuiLayout.Button("Open Log File", GuiLayoutOption.Width(200))) OpenLogFile();
         if (GuiLayout.Button("Open Folder", GuiLayoutOption.Width(200))) OpenFolder();
-        m_LockScroll = GuiLayout.Toggle(m_LockScroll, "Lock Scroll", GuiLayoutOption.Width(90));
+        m_LockScroll = Toggle(m_LockScroll, "Lock Scroll");
         GuiLayout.FlexibleSpace();
-        m_InfoFilter = GuiLayout.Toggle(m_InfoFilter, infoLabel.For(m_InfoCount), GuiLayoutOption.Width(90));
-        m_WarningFilter = GuiLayout.Toggle(m_WarningFilter, warningLabel.For(m_WarningCount), GuiLayoutOption.Width(90));
-        m_ErrorFilter = GuiLayout.Toggle(m_ErrorFilter, errorLabel.For(m_ErrorCount), GuiLayoutOption.Width(90));
+        m_InfoFilter = Toggle(m_InfoFilter, infoLabel.For(m_InfoCount));
+        m_WarningFilter = Toggle(m_WarningFilter, warningLabel.For(m_WarningCount));
+        m_ErrorFilter = Toggle(m_ErrorFilter, errorLabel.For(m_ErrorCount));
         GuiLayout.EndHorizontal();
     }
+
+    /// <summary>
+    /// A toggle of the top row, 90 wide, or as wide as its label where the skin's font makes that wider, so that "Warning (99)" is
+    /// read whole.
+    /// </summary>
+    private static bool Toggle(bool value, string label) =>
+        GuiLayout.Toggle(value, label, GuiLayoutOption.MinWidth(90), GuiLayoutOption.ExpandWidth(false));
 
     private void DrawList()
     {

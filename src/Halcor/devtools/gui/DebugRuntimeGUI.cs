@@ -69,8 +69,7 @@ public sealed class DebugRuntimeGUI
         m_DebugWindowRoot.Init();
         m_SettingWindow = new SettingWindow();
         m_luaConsoleGUI = new LuaConsoleGUI();
-        m_MaxPosX = Screen.Width - DefaultIconRect.Width;
-        m_MaxPosY = Screen.Height - DefaultIconRect.Height;
+        HoldIconOnScreen();
         if (!RuntimeGUIMgr.Instance.IsGUIOpening()) return;
         RegisterWindow("日志", m_LogWindow);
         m_LogWindow.SetErrorListener(centreIcon);
@@ -96,10 +95,11 @@ public sealed class DebugRuntimeGUI
 
     public void OnGUI()
     {
+        HoldIconOnScreen();
         Gui.PushMatrix(Matrix4x4.CreateScale(m_WindowScale, m_WindowScale, 1));
         try
         {
-            if (m_ShowFullWindow) m_WindowRect = GuiLayout.Window(WindowId, m_WindowRect, drawWindow, "调试窗口");
+            if (m_ShowFullWindow) m_WindowRect = GuiLayout.Window(WindowId, OnScreen(m_WindowRect), drawWindow, "调试窗口");
             else
             {
                 m_IconRect = GuiLayout.Window(WindowId, m_IconRect, drawIcon, "调试窗口");
@@ -153,10 +153,31 @@ public sealed class DebugRuntimeGUI
         m_IconRect.Y = m_IconRect.Y < m_MinPosY ? m_MinPosY : m_IconRect.Y > m_MaxPosY ? m_MaxPosY : m_IconRect.Y;
     }
 
+    /// <summary>In the GUI's units, which the scale makes larger than the screen's pixels: the middle of what is seen.</summary>
     public void SetIconPosToScreenCenter()
     {
-        m_IconRect.X = (Screen.Width - m_IconRect.Width) * 0.5f;
-        m_IconRect.Y = (Screen.Height - m_IconRect.Height) * 0.5f;
+        var screen = ScreenInGuiUnits;
+        m_IconRect.X = (screen.X - m_IconRect.Width) * 0.5f;
+        m_IconRect.Y = (screen.Y - m_IconRect.Height) * 0.5f;
+    }
+
+    private Vector2 ScreenInGuiUnits => new Vector2(Screen.Width, Screen.Height) / (m_WindowScale > 0 ? m_WindowScale : 1);
+
+    /// <summary>The icon's farthest position, at the screen's edge as seen at the scale, whatever the scale or the screen now.</summary>
+    private void HoldIconOnScreen()
+    {
+        var screen = ScreenInGuiUnits;
+        (m_MaxPosX, m_MaxPosY) = (screen.X - DefaultIconRect.Width, screen.Y - DefaultIconRect.Height);
+    }
+
+    /// <summary>
+    /// The full window cut to the screen at the GUI's scale: its starting size is a phone's, wider and taller than many a desktop
+    /// window, whose tabs, filters and buttons would otherwise lie off the screen.
+    /// </summary>
+    private Rect OnScreen(Rect area)
+    {
+        var (width, height) = (ScreenInGuiUnits.X - area.X, ScreenInGuiUnits.Y - area.Y);
+        return area with { Width = MathF.Min(area.Width, MathF.Max(0, width)), Height = MathF.Min(area.Height, MathF.Max(0, height)) };
     }
 
     /// <summary>The bar's names; the root's also "关闭", which returns to the icon. Kept while the names stay.</summary>
@@ -171,7 +192,8 @@ public sealed class DebugRuntimeGUI
         return tabLabels;
     }
 
-    private string IconLabel()
+    /// <summary>The icon's label for the counts of the last recount, built again only when they change.</summary>
+    internal string IconLabel()
     {
         var (errors, warnings) = (m_LogWindow.ErrorCount, m_LogWindow.WarningCount);
         if (iconLabel.Errors == errors && iconLabel.Warnings == warnings) return iconLabel.Label;

@@ -36,24 +36,28 @@ internal static class LuaBundleUnpacker
             Log.Error($"[LuaBundleUnpacker] cannot open the bundle {bundleName}-{hash} in {cache}");
             return false;
         }
+        // The running game reads its scripts from these very files, so a bundle is often open already: it is read as it is, and
+        // left open, with its assets, for the game.
+        var open = AssetBundle.FindLoaded(bundleName);
+        var borrowed = open.Exists && Path.GetFileName(open.FilePath) == Path.GetFileName(path);
         var name = EncryptMgr.GetIsBase64EncryptStreamingAsset() ? EncryptMgr.GetStreamingEncryptPath(bundleName) : bundleName;
-        if (AssetBundle.LoadFromFile(path, EncryptMgr.GetEncryptKeyLength(name)) is not { } bundle)
+        if ((borrowed ? open : AssetBundle.LoadFromFile(path, EncryptMgr.GetEncryptKeyLength(name))).OrNull() is not { } bundle)
         {
             Log.Error($"[LuaBundleUnpacker] cannot open the bundle {path}");
             return false;
         }
         try
         {
-            foreach (var asset in bundle.GetAllAssetNames()) Write(bundle, target, asset);
+            foreach (var asset in bundle.GetAllAssetNames()) Write(bundle, target, asset, unload: !borrowed);
         }
         finally
         {
-            bundle.Unload(true);
+            if (!borrowed) bundle.Unload(true);
         }
         return true;
     }
 
-    private static void Write(AssetBundle bundle, string target, string asset)
+    private static void Write(AssetBundle bundle, string target, string asset, bool unload)
     {
         if (TargetPath(target, asset) is not { } path)
         {
@@ -62,7 +66,7 @@ internal static class LuaBundleUnpacker
         }
         if (bundle.LoadAsset<TextAsset>(asset) is not { } text) return;
         Files.Write(path, EncryptMgr.ReadEncryptBytes(text.Bytes.ToArray()));
-        AssetBundle.UnloadAsset(text);
+        if (unload) AssetBundle.UnloadAsset(text);
     }
 
     /// <summary>Where an asset's file goes; none when its name, once its known parts are removed, leads out of the folder.</summary>

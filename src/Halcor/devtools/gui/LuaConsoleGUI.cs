@@ -12,7 +12,11 @@ public sealed class LuaConsoleGUI : IDebugWindow
     private int m_nCurTxtIndex;
     private int oldKeyboardControl;
 
-    internal string InputText => m_szInputText;
+    internal string InputText
+    {
+        get => m_szInputText;
+        set => m_szInputText = value;
+    }
 
     /// <summary>The keyboard focus that a button took away last.</summary>
     internal int OldKeyboardControl => oldKeyboardControl;
@@ -63,7 +67,7 @@ public sealed class LuaConsoleGUI : IDebugWindow
     }
 
     /// <summary>The line reaches no script: the host binds no console function.</summary>
-    private void Send()
+    internal void Send()
     {
         if (m_szInputText.Length == 0) return;
         m_TxtList.Add(m_szInputText);
@@ -75,7 +79,8 @@ public sealed class LuaConsoleGUI : IDebugWindow
         m_ContentScroll = new Vector2(0, EndOfText);
     }
 
-    private void Recall(int step)
+    /// <summary>"上一条" (-1) and "下一条" (+1): the line before or after in the history, held at its ends.</summary>
+    internal void Recall(int step)
     {
         if (m_TxtList.Count == 0) return;
         m_nCurTxtIndex = step < 0 ? Math.Max(0, m_nCurTxtIndex - 1) : Math.Min(m_TxtList.Count - 1, m_nCurTxtIndex + 1);

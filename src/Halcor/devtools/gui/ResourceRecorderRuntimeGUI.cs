@@ -16,6 +16,7 @@ public sealed class ResourceRecorderRuntimeGUI
     private static bool isRecording;
     private static readonly Dictionary<string, Info> recordings = [];
     private static readonly Queue<Info> lastResources = new();
+    private static readonly Info[] shownResources = new Info[LastKept + 1];
     private static readonly Action<string, string, object?> Observer = LoadAction;
 
     private const int WindowId = 101;
@@ -23,7 +24,9 @@ public sealed class ResourceRecorderRuntimeGUI
     private bool showDetaile;
     private bool isShow;
     private Action<int>? draw;
+    private float shownWidth = 360;
     private (int Seconds, string Text) runTime = (-1, "");
+    private static (GuiSkin? Skin, GuiStyle Style) cell = (null, GuiStyle.None);
 
     static ResourceRecorderRuntimeGUI() => Engine.Resetting += () =>
     {
@@ -81,11 +84,11 @@ public sealed class ResourceRecorderRuntimeGUI
             text.Append(CultureInfo.InvariantCulture, $"{info.bundleName},{info.level},{info.firstUseTimeStamp},{info.useCount},");
             text.Append(Environment.NewLine);
         }
-        using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+        Files.Write(path, file =>
         {
             file.Write(new UTF8Encoding(true).GetPreamble());
             file.Write(Encoding.UTF8.GetBytes(text.ToString()));
-        }
+        });
         Log.Info($"The resource recordings are saved in {Path.GetFullPath(path)}");
     }
 
@@ -96,7 +99,9 @@ public sealed class ResourceRecorderRuntimeGUI
     public void OnGUI()
     {
         if (!isShow) return;
-        GuiLayout.Window(WindowId, new Rect(Screen.Width - 380, 80, 360, 100), draw ??= DrawWindow, "跑新手资源");
+        // Held by its right edge: long asset names widen it to the left, not off the screen.
+        var shown = GuiLayout.Window(WindowId, new Rect(Screen.Width - 20 - shownWidth, 80, 360, 100), draw ??= DrawWindow, "跑新手资源");
+        shownWidth = shown.Width;
     }
 
     private void DrawWindow(int windowId)
@@ -123,22 +128,36 @@ public sealed class ResourceRecorderRuntimeGUI
     private static void DrawDetail()
     {
         GuiLayout.BeginVertical();
-        GuiLayout.BeginHorizontal();
-        GuiLayout.Label("BundleName");
-        GuiLayout.Label("AssetName");
-        GuiLayout.Label("UseCount");
-        GuiLayout.EndHorizontal();
-        // Newest first.
+        Row("BundleName", "AssetName", "UseCount");
+        // Newest first, from a copy that the frame does not have to make anew.
+        lastResources.CopyTo(shownResources, 0);
         for (var i = lastResources.Count - 1; i >= 0; i--)
         {
-            var info = lastResources.ElementAt(i);
-            GuiLayout.BeginHorizontal();
-            GuiLayout.Label(info.bundleName);
-            GuiLayout.Label(info.assetName);
-            GuiLayout.Label(info.UseCountText);
-            GuiLayout.EndHorizontal();
+            var info = shownResources[i];
+            Row(info.bundleName, info.assetName, info.UseCountText);
         }
         GuiLayout.EndVertical();
+    }
+
+    /// <summary>A row of the list, in columns that line up: the bundle and the count at fixed widths, the asset in what is left.</summary>
+    private static void Row(string bundleName, string assetName, string useCount)
+    {
+        var style = Cell;
+        GuiLayout.BeginHorizontal();
+        GuiLayout.Label(bundleName, style, GuiLayoutOption.Width(100));
+        GuiLayout.Label(assetName, style);
+        GuiLayout.Label(useCount, style, GuiLayoutOption.Width(80));
+        GuiLayout.EndHorizontal();
+    }
+
+    /// <summary>The skin's label on one line, so that the window widens to a long asset name instead of breaking it.</summary>
+    private static GuiStyle Cell
+    {
+        get
+        {
+            if (cell.Skin != Gui.Skin) cell = (Gui.Skin, new GuiStyle(Gui.Skin.Label) { WordWrap = false });
+            return cell.Style;
+        }
     }
 
     private string RunTime()

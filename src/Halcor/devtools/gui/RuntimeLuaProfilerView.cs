@@ -11,7 +11,12 @@ public sealed class RuntimeLuaProfilerView() : RuntimeBaseView(RuntimeViewName.L
     /// <summary>Whether the profiler is running; its own flag, apart from whether the view is open.</summary>
     private new bool isOpening;
 
+    /// <summary>Whether a profiler is connected; none ever is, as there is none to connect to.</summary>
+    private readonly bool isConnecting = false;
+
     internal bool IsProfiling => isOpening;
+
+    internal bool IsConnecting => isConnecting;
 
     public override void OnReapintWindow(int windowId)
     {
