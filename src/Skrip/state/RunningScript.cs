@@ -25,6 +25,13 @@ internal sealed unsafe class RunningScript : IDisposable
 
     private readonly List<string> places = ["no function of a script"];
     private readonly Dictionary<string, int> idOfPlace = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The numbers of the functions that the host has called, by where Lua keeps their source's text and the line that defines
+    /// them, with that text to tell a source that a later one took the place of: a new handle to a function already named, as
+    /// a script's callbacks and routines are made again and again, is numbered without making its name again.
+    /// </summary>
+    private readonly Dictionary<(nint Source, int Line), (byte[] Text, int Id)> idOfDefinition = [];
     private readonly nint mainThread;
     private volatile string? hooked;
 
@@ -64,8 +71,12 @@ internal sealed unsafe class RunningScript : IDisposable
         var source = MemoryMarshal.CreateReadOnlySpanFromNullTerminated(*(byte**)(debug + SourceAt));
         // The binding layer's runtime and its base script, LuaState.BaseScriptName.
         if (defined < 0 || source.SequenceEqual("=skrip"u8) || source.SequenceEqual("@skrip.lua"u8)) return 0;
+        var key = ((nint)(*(byte**)(debug + SourceAt)), defined);
+        if (idOfDefinition.TryGetValue(key, out var known) && source.SequenceEqual(known.Text)) return known.Id;
         var shortSource = Marshal.PtrToStringUTF8((nint)(debug + ShortSourceAt)) ?? "?";
-        return IdOf(defined == 0 ? $"the chunk {shortSource}" : $"the function defined at {shortSource}:{defined}");
+        var id = IdOf(defined == 0 ? $"the chunk {shortSource}" : $"the function defined at {shortSource}:{defined}");
+        idOfDefinition[key] = (source.ToArray(), id);
+        return id;
     }
 
     /// <summary>Notes the place that runs from now on, unless it is 0; gives the one noted before, for <see cref="Restore"/>.</summary>
