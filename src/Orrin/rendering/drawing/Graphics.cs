@@ -60,7 +60,10 @@ public static class Graphics
         if (Display.IsOn) RenderContext.Current.Draw(DrawCall.Of(mesh, matrix, material, subMesh, block), pass);
     }
 
-    /// <summary>Fills a target through a material that gets the source as "_MainTex". The target stays bound.</summary>
+    /// <summary>
+    /// Fills a target through a material that gets the source as "_MainTex". The target stays bound. The triangle is drawn with
+    /// no view or projection, so that a material made for meshes or canvases can copy a picture as well as one made for blits.
+    /// </summary>
     /// <param name="destination">Null for the screen.</param>
     public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1)
     {
@@ -72,7 +75,11 @@ public static class Graphics
         var context = RenderContext.Current;
         context.SetTarget(destination.Exists ? destination : Display.Target);
         context.BindOnDevice();
+        var (view, projection) = (context.View, context.Projection);
+        var plain = material.Exists && (view != Matrix4x4.Identity || projection != Matrix4x4.Identity);
+        if (plain) context.SetViewProjection(Matrix4x4.Identity, Matrix4x4.Identity);
         DrawCall.Of(FullScreenTriangle, Matrix4x4.Identity, material.Exists ? material : copy, 0, BlitSource).Submit(pass, false);
+        if (plain) context.SetViewProjection(view, projection);
     }
 
     /// <summary>Runs a pass as a compute kernel, with the material's values and keywords.</summary>
@@ -103,6 +110,7 @@ public static class Graphics
         var mesh = new Mesh { Name = "Full screen" };
         mesh.SetPositions([new(-1, -1, 0), new(-1, 3, 0), new(3, -1, 0)]);
         mesh.SetUvs(0, [new Vector2(0, 0), new Vector2(0, 2), new Vector2(2, 0)]);
+        mesh.SetColors([Color.White, Color.White, Color.White]);
         mesh.SetIndices([0, 1, 2]);
         return mesh;
     }
