@@ -155,6 +155,7 @@ end
 local function PlayGuide()
     local guide = Find("Canvas").Transform:Find("Guide").GameObject
     local targets = { Find("Press"), Find("Row Toggle") }
+    local hole = guide:GetComponent(Orrin.Image).Material
     Keep(function()
         local turn = 0
         while true do
@@ -165,7 +166,14 @@ local function PlayGuide()
             mask.uiRect = targets[turn]:GetComponent(Orrin.RectTransform)
             mask:DoChangeEffect()
             Say("the guide points at " .. targets[turn].Name)
-            Routine.Wait(mask.waitTime + 4)
+            -- The hole closes by a step a frame, so how long it takes follows the frame rate: hold it once it has stopped.
+            Routine.Wait(mask.waitTime)
+            local last
+            repeat
+                last = hole:GetFloat("_Radius")
+                Routine.WaitFrames(1)
+            until last < 2 and hole:GetFloat("_Radius") == last
+            Routine.Wait(2.5)
             guide:SetActive(false)
         end
     end)
