@@ -10,6 +10,7 @@ public static class Graphics
 
     private static readonly List<QueuedDraw> Queue = [];
     private static readonly PropertyBlock BlitSource = new();
+    private static readonly PropertyId BlitId = "_Blit";
 
     private static int queued;
     private static Mesh? triangle;
@@ -61,8 +62,9 @@ public static class Graphics
     }
 
     /// <summary>
-    /// Fills a target through a material that gets the source as "_MainTex". The target stays bound. The triangle is drawn with
-    /// no view or projection, so that a material made for meshes or canvases can copy a picture as well as one made for blits.
+    /// Fills a target through a material that gets the source as "_MainTex". The target stays bound. The draw also gets "_Blit"
+    /// as 1, by which a canvas material (whose vertices are otherwise in the world) knows that its triangle is already in clip
+    /// space, so that it can copy a picture as well as a material made for blits.
     /// </summary>
     /// <param name="destination">Null for the screen.</param>
     public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1)
@@ -70,16 +72,13 @@ public static class Graphics
         if (!Display.IsOn) return;
         if (!copy.Exists) copy = new Material(Shader.Get("Orrin/Blit"));
         BlitSource.Clear();
+        BlitSource.SetFloat(BlitId, 1);
         if (source.Exists) BlitSource.SetTexture(Material.MainTextureId, source);
 
         var context = RenderContext.Current;
         context.SetTarget(destination.Exists ? destination : Display.Target);
         context.BindOnDevice();
-        var (view, projection) = (context.View, context.Projection);
-        var plain = material.Exists && (view != Matrix4x4.Identity || projection != Matrix4x4.Identity);
-        if (plain) context.SetViewProjection(Matrix4x4.Identity, Matrix4x4.Identity);
         DrawCall.Of(FullScreenTriangle, Matrix4x4.Identity, material.Exists ? material : copy, 0, BlitSource).Submit(pass, false);
-        if (plain) context.SetViewProjection(view, projection);
     }
 
     /// <summary>Runs a pass as a compute kernel, with the material's values and keywords.</summary>
