@@ -198,4 +198,25 @@ public sealed class BackdropSceneTests : IDisposable
         Assert.Null(SafeComponentLookups.SafeGetComponentInParent<UISceneController>(attach, includeInactive: true));
         Assert.Null(SafeComponentLookups.SafeGetComponentInChildren<Camera>(null, includeInactive: true));
     }
+
+    [Fact]
+    public void A_shown_water_piece_is_switched_off_and_on_again_and_a_hidden_one_only_off()
+    {
+        var water = world.Spawn<Enables>(WaterPiece, pillar.Transform.Parent);
+        world.Step();
+        var shown = new SceneConfiguration("Water") { activeStateConfigs = [new ActiveStateConfiguration { obj = water.GameObject, isActive = true }] };
+        controller.SetConfiguration(shown);
+        Assert.Equal((2, true), (water.Count, water.GameObject.ActiveSelf));
+
+        shown.activeStateConfigs[0]!.isActive = false;
+        controller.SetConfiguration(shown);
+        Assert.Equal((2, false), (water.Count, water.GameObject.ActiveSelf));
+    }
+
+    private sealed class Enables : Behaviour
+    {
+        public int Count { get; private set; }
+
+        protected override void OnEnable() => Count++;
+    }
 }
