@@ -10,12 +10,14 @@
 @float _MaskAction 0
 @float _MaskChannels 15
 @float _CanvasDepthTest 4
+@float _Blit 0
 
 uniform sampler2D _MainTex;
 uniform vec4 _Color;
 uniform vec4 _ClipRect;      // left, bottom, right, top in the root canvas's space
 uniform float _CoverageOnly; // 1 when the texture's one channel is opacity, as a font's is
 uniform float _LeastAlpha;   // a stencil mask has no effect where it is fainter than this
+uniform float _Blit;         // 1 when a blit draws through the material: its one triangle is already in clip space
 
 VARYING vec4 tint;
 VARYING vec4 tangent;
@@ -39,7 +41,7 @@ void main()
     uv0 = inUv0;
     uv1 = inUv1;
     canvasPosition = inPosition.xy;
-    gl_Position = objectToClip(inPosition);
+    gl_Position = _Blit > 0.5 ? vec4(inPosition, 1) : objectToClip(inPosition);
 }
 #else
 vec4 shade();

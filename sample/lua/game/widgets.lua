@@ -1,6 +1,8 @@
 -- The widgets scene (`./run --set scene=widgets`): the crates come and go so that their name plates grow, shrink and change
 -- places in the drawing order; the banner's panel slides while its picture holds still; a gem dropped on a slot lights the slot
--- and names what was dropped; a colour picked on the ring and the field shows on the swatch with its hex text.
+-- and names what was dropped; a colour picked on the ring and the field shows on the swatch with its hex text; the backdrop
+-- changes its look every few seconds; the row of items opens and folds; a coin swings through a gate that counts it; and the
+-- guide's spotlight closes on a button, holds and lets go.
 local Widgets = {}
 
 local Bundles = require("game.bundles")
@@ -97,8 +99,92 @@ local function ShowLoaders()
     end)
 end
 
+-- The backdrop's three looks in turn, each named in the banner.
+local Looks = { "白天 Day", "黄昏 Dusk", "夜晚 Night" }
+
+local function SwitchBackdrop()
+    local set = Find("Backdrop"):GetComponent(UISceneController)
+    local note = Find("Backdrop Note"):GetComponent(Orrin.Text)
+    Keep(function()
+        local index = 0
+        while true do
+            Routine.Wait(4)
+            index = (index + 1) % #Looks
+            set:SetConfiguration(index)
+            note.Text = "布景 " .. Looks[index + 1]
+            Say("the backdrop is " .. set:GetSceneConfiguration(index).configName)
+        end
+    end)
+end
+
+-- The row opens and folds in turn; while it is open one item after another shows its red point.
+local function FoldRow()
+    local toggle = Find("Row Toggle"):GetComponent(Orrin.Toggle)
+    local shrink = toggle.GameObject:GetComponent(ShrinkButton)
+    Keep(function()
+        local turn = 0
+        while true do
+            Routine.Wait(3)
+            turn = turn + 1
+            for i = 1, 3 do Find("Item " .. i).Transform:Find("Slide/Dot").GameObject:SetActive(i == turn % 4) end
+            toggle.IsOn = not toggle.IsOn
+            shrink:CheckRedPoint()
+        end
+    end)
+end
+
+-- The coin swings through the gate; the gate's trigger counts each entry.
+local function SwingCoin()
+    local coin = Find("Coin").Transform
+    local note = Find("Gate Note"):GetComponent(Orrin.Text)
+    local passes = 0
+    Find("Gate"):GetComponent(ListenTrigger).triggerenter = ListenTrigger.TriggerEnterDelegate(function(entered)
+        passes = passes + 1
+        note.Text = "金币穿门 Coin through the gate: " .. passes
+        Say(entered.Name .. " came through the gate")
+    end)
+    Keep(function()
+        while true do
+            coin.Position = Orrin.Vector3.New(-2.5 - 1.9 * math.cos(Orrin.Time.SinceSceneLoad * 1.3), 3.0, 5.9)
+            Routine.WaitFrames(1)
+        end
+    end)
+end
+
+-- The guide's spotlight closes on the button, then on the row's toggle, and so on, holding each a moment.
+local function PlayGuide()
+    local guide = Find("Canvas").Transform:Find("Guide").GameObject
+    local targets = { Find("Press"), Find("Row Toggle") }
+    local hole = guide:GetComponent(Orrin.Image).Material
+    Keep(function()
+        local turn = 0
+        while true do
+            Routine.Wait(3)
+            turn = turn % #targets + 1
+            guide:SetActive(true)
+            local mask = GuideMask.Instance
+            mask.uiRect = targets[turn]:GetComponent(Orrin.RectTransform)
+            mask:DoChangeEffect()
+            Say("the guide points at " .. targets[turn].Name)
+            -- The hole closes by a step a frame, so how long it takes follows the frame rate: hold it once it has stopped.
+            Routine.Wait(mask.waitTime)
+            local last
+            repeat
+                last = hole:GetFloat("_Radius")
+                Routine.WaitFrames(1)
+            until last < 2 and hole:GetFloat("_Radius") == last
+            Routine.Wait(2.5)
+            guide:SetActive(false)
+        end
+    end)
+end
+
 function Widgets.Start()
     ShowLoaders()
+    SwitchBackdrop()
+    FoldRow()
+    SwingCoin()
+    PlayGuide()
     MoveCrates()
     SlideBanner()
     WireDrops()

@@ -20,6 +20,9 @@ public static class Physics
 
     internal static List<PhysicsBody> Bodies { get; } = [];
 
+    /// <summary>The enabled outlines of the 2D world.</summary>
+    internal static List<PolygonCollider> Outlines { get; } = [];
+
     /// <summary>Finds the nearest hit.</summary>
     public static bool CastRay(Ray ray, out RayHit hit, float length = float.PositiveInfinity, int layers = AllLayers)
     {
@@ -64,6 +67,7 @@ public static class Physics
     {
         foreach (var body in Bodies) body.Simulate(Time.FixedDelta);
         Triggers.Update();
+        Triggers2D.Update();
     }
 
     /// <summary>After a frame's fixed steps.</summary>

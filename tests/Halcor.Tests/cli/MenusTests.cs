@@ -13,6 +13,7 @@ public sealed class MenusTests : IDisposable
     // The bar's buttons, then the panels' buttons and rows, at 1280 x 720 counted from the top left.
     private static readonly (int X, int Y) Dress = (827, 40), Settings = (953, 40), Scenes = (1079, 40), Restart = (1205, 40);
     private static readonly (int X, int Y) PurpleDye = (819, 290), High = (863, 200), Low = (1168, 200);
+    private static readonly (int X, int Y) CyanOnTheRing = (800, 401), BrightInTheField = (1070, 350);
     private static readonly (int X, int Y) English = (901, 290), Chinese = (1131, 290), GalleryRow = (1016, 325), Back = (1205, 40);
 
     /// <summary>Where the name of the scenes panel's first row begins.</summary>
@@ -37,6 +38,17 @@ public sealed class MenusTests : IDisposable
         Assert.True(IsPurple(Torso(restarted)), $"The hero's tunic is {Torso(restarted)} after the restart.");
         var (next, _) = Play(folder, 60);
         Assert.True(IsPurple(Torso(next)), $"The hero's tunic is {Torso(next)} at the next start.");
+    }
+
+    [Fact]
+    public void A_colour_picked_on_the_dye_ring_and_field_dyes_the_hero_and_is_worn_at_the_next_start()
+    {
+        var (picked, output) = Play(folder, 150, (70, Dress), (100, CyanOnTheRing), (115, BrightInTheField), (130, Dress));
+
+        Assert.Contains("menus: dress open", output);
+        Assert.True(IsCyan(Torso(picked)), $"The hero's tunic is {Torso(picked)} after the pick.");
+        var (next, _) = Play(folder, 60);
+        Assert.True(IsCyan(Torso(next)), $"The hero's tunic is {Torso(next)} at the next start.");
     }
 
     [Fact]
@@ -98,6 +110,8 @@ public sealed class MenusTests : IDisposable
     }
 
     private static bool IsRed(Pixel pixel) => pixel.R > 120 && pixel.R > pixel.G + 60 && pixel.R > pixel.B + 60;
+
+    private static bool IsCyan(Pixel pixel) => pixel.G > 150 && pixel.B > 150 && pixel.R < pixel.G - 80;
 
     private static bool IsPurple(Pixel pixel) => pixel.R > 100 && pixel.B > 100 && pixel.G < pixel.R - 50 && pixel.G < pixel.B - 50;
 

@@ -1,5 +1,5 @@
 -- The dress panel: puts the hero into either of its two sets of parts (the tunic and short hair, or the robe and long hair), dyes
--- its clothes, colours its hair and shapes its eyes and chin. Each choice is kept in the player's preferences, and `Apply` puts
+-- its clothes in one of six colours or in any that the hue ring and its field pick, colours its hair and shapes its eyes and chin. Each choice is kept in the player's preferences, and `Apply` puts
 -- them all on again when the game starts.
 local Dress = {}
 
@@ -21,7 +21,11 @@ Dress.Hairs = { { 0.2, 0.12, 0.07 }, { 0.92, 0.85, 0.62 }, { 0.75, 0.2, 0.1 }, {
 local Eyes, Chin = 0, 22
 local HairColor = 27
 
-local Keys = { body = "menus.body", dye = "menus.dye", hair = "menus.hair", eyes = "menus.eyes", chin = "menus.chin" }
+local Keys = {
+    body = "menus.body", dye = "menus.dye", colour = "menus.dye.colour", hair = "menus.hair", eyes = "menus.eyes", chin = "menus.chin",
+}
+-- The dye number that stands for the colour picked on the ring and the field, kept as its hex text under `Keys.colour`.
+local Picked = -1
 
 local function Colour(rgb) return Orrin.Color.New(rgb[1], rgb[2], rgb[3], 1) end
 
@@ -91,8 +95,21 @@ local function Wear(skin, name)
     return true
 end
 
+-- RRGGBBAA text, as the picker gives it, to red, green and blue from 0 to 1; nil for any other text.
+local function FromHex(text)
+    if type(text) ~= "string" or not text:match("^%x%x%x%x%x%x%x%x$") then return nil end
+    local function Channel(at) return tonumber(text:sub(at, at + 1), 16) / 255 end
+    return { Channel(1), Channel(3), Channel(5) }
+end
+
+local function DyeColour(index)
+    if index == Picked then return FromHex(Orrin.Preferences.GetString(Keys.colour, "")) end
+    return Dress.Dyes[index]
+end
+
 local function Dye(skin, index)
-    if Dress.Dyes[index] then skin:BatchSetPartDyeColor(DyeList(Dress.Dyes[index]))
+    local rgb = DyeColour(index)
+    if rgb then skin:BatchSetPartDyeColor(DyeList(rgb))
     else skin:ResetPartDyeColor() end
 end
 
@@ -184,12 +201,48 @@ local function WireSliders(names, skin, chosen)
     end
 end
 
+-- The hue ring and its field dye the clothes in the colour picked, live, and keep it. They open on the colour worn now, and
+-- the preset swatches move them too (through the function that this gives). The pick callback is set once the picker has started, since its start step picks at its
+-- marker's place, which would otherwise replace the colour worn.
+local function WirePicker(panel, names, skin)
+    local ring = names:Find("dye ring"):GetComponent(ColorSelector)
+    local field = names:Find("dye field"):GetComponent(SubColorSelector)
+    local hex = names:Find("dye hex"):GetComponent(Orrin.Text)
+    local row = names:Find("dyes").Transform
+    -- The ring measures touches from the middle of the screen, where the menus' canvas stands.
+    ring.m_canvas_offset_pos = panel.Transform.Parent.Position
+    local function Show(rgb)
+        local colour = rgb and Colour(rgb) or Orrin.Color.New(1, 1, 1, 1)
+        ring:UpdateColorSelectorWheel(colour)
+        field.ColorPlate.Color = colour
+        hex.Text = rgb and string.format("#%02X%02X%02X", math.floor(rgb[1] * 255 + 0.5), math.floor(rgb[2] * 255 + 0.5), math.floor(rgb[3] * 255 + 0.5)) or ""
+    end
+    Routine.Start(function()
+        Routine.WaitFrames(1)
+        if IsNil(field) then return end
+        Show(DyeColour(Orrin.Preferences.GetInt(Keys.dye, 0)))
+        field:SetSelectColorCB(function(colour, text)
+            Orrin.Preferences.SetString(Keys.colour, text)
+            Orrin.Preferences.SetInt(Keys.dye, Picked)
+            Dye(skin, Picked)
+            MarkSwatch(row, Picked)
+            hex.Text = "#" .. text:sub(1, 6)
+            ScriptLog.Debug("menus: dye " .. text)
+        end)
+    end)
+    return Show
+end
+
 function Dress.Wire(panel, hero)
     local skin = hero:GetComponent(ChangeSkin)
     local events, names = panel:GetComponent(UIEventTable), panel:GetComponent(UINameTable)
     local chosen = Chosen()
     WireBodies(events, panel.Transform:Find("Clothes"), skin, chosen.body)
-    local chooseDye = WireSwatches(names:Find("dyes").Transform, Dress.Dyes, Keys.dye, function(i) Dye(skin, i) end, "dye")
+    local showDye = WirePicker(panel, names, skin)
+    local chooseDye = WireSwatches(names:Find("dyes").Transform, Dress.Dyes, Keys.dye, function(i)
+        Dye(skin, i)
+        showDye(DyeColour(i))
+    end, "dye")
     events:ListenEvent("undye", function() chooseDye(0) end)
     WireSwatches(names:Find("hairs").Transform, Dress.Hairs, Keys.hair, function(i) ColourHair(skin, i) end, "hair")
     WireSliders(names, skin, chosen)

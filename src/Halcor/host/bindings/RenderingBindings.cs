@@ -18,7 +18,7 @@ using Orrin;
 // What makes a lit material show its shape.
 [assembly: LuaType(typeof(Light), "Kind Color Intensity Range SpotAngle")]
 [assembly: LuaType(typeof(LightKind))]
-[assembly: LuaType(typeof(Material), "New Color Queue SetKeyword SetColor")]
+[assembly: LuaType(typeof(Material), "New Color Queue SetKeyword SetColor GetFloat")]
 [assembly: LuaType(typeof(Shader), "Find Name:r")]
 [assembly: LuaType(typeof(PropertyId), As = typeof(string))]
 [assembly: LuaType(typeof(PropertyBlock), "SetFloat SetColor SetVector SetTexture GetFloat GetColor GetVector Has Clear IsEmpty")]

@@ -10,6 +10,7 @@ public static class Graphics
 
     private static readonly List<QueuedDraw> Queue = [];
     private static readonly PropertyBlock BlitSource = new();
+    private static readonly PropertyId BlitId = "_Blit";
 
     private static int queued;
     private static Mesh? triangle;
@@ -60,13 +61,18 @@ public static class Graphics
         if (Display.IsOn) RenderContext.Current.Draw(DrawCall.Of(mesh, matrix, material, subMesh, block), pass);
     }
 
-    /// <summary>Fills a target through a material that gets the source as "_MainTex". The target stays bound.</summary>
+    /// <summary>
+    /// Fills a target through a material that gets the source as "_MainTex". The target stays bound. The draw also gets "_Blit"
+    /// as 1, by which a canvas material (whose vertices are otherwise in the world) knows that its triangle is already in clip
+    /// space, so that it can copy a picture as well as a material made for blits.
+    /// </summary>
     /// <param name="destination">Null for the screen.</param>
     public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1)
     {
         if (!Display.IsOn) return;
         if (!copy.Exists) copy = new Material(Shader.Get("Orrin/Blit"));
         BlitSource.Clear();
+        BlitSource.SetFloat(BlitId, 1);
         if (source.Exists) BlitSource.SetTexture(Material.MainTextureId, source);
 
         var context = RenderContext.Current;
@@ -103,6 +109,7 @@ public static class Graphics
         var mesh = new Mesh { Name = "Full screen" };
         mesh.SetPositions([new(-1, -1, 0), new(-1, 3, 0), new(3, -1, 0)]);
         mesh.SetUvs(0, [new Vector2(0, 0), new Vector2(0, 2), new Vector2(2, 0)]);
+        mesh.SetColors([Color.White, Color.White, Color.White]);
         mesh.SetIndices([0, 1, 2]);
         return mesh;
     }

@@ -33,4 +33,27 @@ public sealed class Sprite : Asset
     public bool IsPacked => Texture.Exists && Rect != new Rect(Vector2.Zero, Texture.Size);
 
     public Rect Uv => new(Rect.Min / Texture.Size, Rect.Size / Texture.Size);
+
+    /// <summary>The sprite as a flat mesh, in world units about its pivot: the corners from the bottom left, clockwise.</summary>
+    public Vector2[] Vertices
+    {
+        get
+        {
+            var (min, max) = (-Pivot * Rect.Size / PixelsPerUnit, (Vector2.One - Pivot) * Rect.Size / PixelsPerUnit);
+            return [min, new(min.X, max.Y), max, new(max.X, min.Y)];
+        }
+    }
+
+    /// <summary>The corners' places in the texture, in the order of <see cref="Vertices"/>.</summary>
+    public Vector2[] UVs
+    {
+        get
+        {
+            var uv = Uv;
+            return [uv.Min, new(uv.X, uv.Max.Y), uv.Max, new(uv.Max.X, uv.Y)];
+        }
+    }
+
+    /// <summary>Two triangles over <see cref="Vertices"/>, their fronts towards -z.</summary>
+    public int[] Triangles => [0, 1, 2, 0, 2, 3];
 }

@@ -81,6 +81,44 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.True(frame.At(frame.Width / 2, 40).G > 50, "the banner's picture covers the banner");
     }
 
+    [Fact]
+    public void The_backdrop_changes_its_look_the_row_opens_and_the_spotlight_closes_on_the_button()
+    {
+        var (day, _) = Play(60, "1280x720");
+        var (dusk, _) = Play(150, "1280x720");
+        var (spotlit, output) = Play(240, "1280x720");
+
+        // The wall behind the stage, above the crates.
+        var (morning, evening) = (day.At(560, 110), dusk.At(560, 110));
+        Assert.True(morning.B > 200 && morning.R < 140, $"a day sky {morning}");
+        Assert.True(evening.R > 200 && evening.B < 120, $"a dusk sky {evening}");
+        Assert.Contains("widgets: the backdrop is Dusk", output);
+
+        // The row has opened: its first item shows beside the toggle.
+        Assert.False(day.At(960, 187).IsNear(PlateGold, 8), $"folded {day.At(960, 187)}");
+        Assert.True(dusk.At(960, 187).IsNear(PlateGold, 8), $"open {dusk.At(960, 187)}");
+
+        // The hole sits over the button; the corners are dark.
+        Assert.True(spotlit.At(717, 160).IsNear(Pixel.Of(0x4FB477), 8), $"the button in the hole {spotlit.At(717, 160)}");
+        Assert.True(spotlit.At(1200, 700).Brightness < day.At(1200, 700).Brightness - 5, "the corner under the mask");
+        Assert.Contains("widgets: the guide points at Press", output);
+        Assert.Contains("widgets: Coin came through the gate", output);
+    }
+
+    [Fact]
+    public void A_held_button_shrinks_and_grows_back_once_let_go()
+    {
+        folder.Write("press.txt", "40 down 717 533\n70 up 717 533\n");
+        var (held, _) = Play(60, "1280x720", "--input", folder["press.txt"]);
+        var (let, _) = Play(90, "1280x720", "--input", folder["press.txt"]);
+        var green = Pixel.Of(0x4FB477);
+
+        Assert.False(held.At(636, 187).IsNear(green, 8), $"the held button's edge has drawn in {held.At(636, 187)}");
+        var middle = held.At(660, 150);
+        Assert.True(middle.G > middle.R + 40 && middle.G > middle.B + 20, $"the middle is still the button, tinted as pressed {middle}");
+        Assert.True(let.At(636, 187).IsNear(green, 8), $"let go, it is whole again {let.At(636, 187)}");
+    }
+
     private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
 
     private (Picture Frame, string Output) Play(int frames, string size, params string[] options)

@@ -32,6 +32,9 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
     private float soft_factor = 1;
     private Vector2 newV2;
 
+    /// <summary>Each column's channels at full brightness, in steps of 255, for the repaint under way.</summary>
+    private readonly Vector3[] columns = new Vector3[FieldSize];
+
     public float piexlWidth => FieldSize;
 
     public float piexlHeight => FieldSize;
@@ -132,19 +135,21 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
         if (!saturationTexture2D.Exists) return;
         var texels = saturationTexture2D.Bytes;
         var factor = is_soft_color ? soft_factor : 1;
-        // For one hue each channel is brightness x (1 - saturation x its share of the hue), so the shares are worked out once.
+        // For one hue each channel is brightness x (1 - saturation x its share of the hue): the columns' part is worked out
+        // once, in steps of 255, and each row scales it by its brightness.
         var pure = Color.FromHsv(hsv.X, 1, 1);
         var shares = Vector3.One - new Vector3(pure.R, pure.G, pure.B);
+        for (var column = 0; column < FieldSize; column++) columns[column] = 255 * (Vector3.One - column / (float)FieldSize * factor * shares);
         for (var row = 0; row < FieldSize; row++)
         {
             var brightness = row / (float)FieldSize * factor;
             var line = texels.Slice(row * FieldSize * 4, FieldSize * 4);
             for (var column = 0; column < FieldSize; column++)
             {
-                var channels = brightness * (Vector3.One - column / (float)FieldSize * factor * shares);
-                line[column * 4] = ToByte(channels.X);
-                line[column * 4 + 1] = ToByte(channels.Y);
-                line[column * 4 + 2] = ToByte(channels.Z);
+                var channels = Vector3.Clamp(brightness * columns[column], Vector3.Zero, new Vector3(255));
+                line[column * 4] = (byte)MathF.Round(channels.X);
+                line[column * 4 + 1] = (byte)MathF.Round(channels.Y);
+                line[column * 4 + 2] = (byte)MathF.Round(channels.Z);
                 line[column * 4 + 3] = 255;
             }
         }
@@ -209,8 +214,6 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
     protected override void OnDestroy() => saturationTexture2D.OrNull()?.Destroy();
 
     private static Vector3 InParentSpace(Transform? space, Vector3 point) => space.Exists ? space.InverseTransformPoint(point) : point;
-
-    private static byte ToByte(float channel) => (byte)MathF.Round(Maths.Clamp01(channel) * 255);
 
     private float MarkerRadius(float width) => width / 2 - (m_SelectorWheel.Exists ? m_SelectorWheel.Rect.Width : 0) / 2;
 

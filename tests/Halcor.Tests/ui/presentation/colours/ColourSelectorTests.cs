@@ -67,6 +67,16 @@ public sealed class ColourSelectorTests
     }
 
     [Fact]
+    public void A_repaint_of_the_field_allocates_nothing()
+    {
+        using var world = new PickerWorld();
+        for (var i = 0; i < 3; i++) world.Ring.UpdateSaturation(new Vector4(i / 3f, 1, 1, 1));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) world.Ring.UpdateSaturation(new Vector4(i / 20f, 1, 1, 1));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_given_colour_places_both_markers_without_a_pick()
     {
         using var world = new PickerWorld();

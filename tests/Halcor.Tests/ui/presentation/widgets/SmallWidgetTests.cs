@@ -81,6 +81,126 @@ public sealed class SmallWidgetTests
         Assert.Empty(around.Notices);
     }
 
+    [Fact]
+    public void A_pressed_button_shrinks_only_while_it_can_be_used_and_always_grows_back()
+    {
+        using var world = new PanelWorld();
+        var button = world.Widget<Button>("Button", 100, 100, 200, 100);
+        var feedback = button.GameObject.AddComponent<ButtonClickScale>();
+        world.Step();
+
+        world.PointerDown(new Vector2(200, 150));
+        world.Step(5);
+        Assert.Equal(0.9f, button.Transform.LocalScale.X, 3);
+        world.PointerUp(new Vector2(200, 150));
+        world.Step(5);
+        Assert.Equal(1, button.Transform.LocalScale.X, 3);
+
+        button.Interactable = false;
+        world.PointerDown(new Vector2(200, 150));
+        world.Step(5);
+        Assert.Equal(1, button.Transform.LocalScale.X, 3);
+        feedback.ClickUpScale = 1.2f;
+        world.PointerUp(new Vector2(200, 150));
+        world.Step(5);
+        Assert.Equal(1.2f, button.Transform.LocalScale.X, 3);
+        feedback.ClickUpScale = 1;
+        feedback.Enabled = false;
+        Assert.Equal(1, button.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void An_element_without_a_graphic_takes_hits_over_its_polygon_or_its_rectangle()
+    {
+        using var world = new PanelWorld();
+        var plain = world.Rect("Plain", 0, 0, 100, 100).GameObject;
+        var shaped = world.Rect("Shaped", 200, 0, 100, 100).GameObject;
+        shaped.AddComponent<PolygonCollider>();
+        plain.AddComponent<ButtonClickScale>();
+        shaped.AddComponent<ButtonClickScale>();
+
+        Assert.True(plain.GetComponent<UIBlock>().Exists);
+        Assert.True(shaped.GetComponent<UIBlockPolygon>().Exists);
+        Assert.False(shaped.GetComponent<UIBlock>().Exists);
+    }
+
+    [Fact]
+    public void A_shrink_button_opens_its_row_to_half_the_width_and_folds_it_to_cancel_the_spacing()
+    {
+        using var world = new PanelWorld();
+        var root = world.Rect("Root", 0, 0, 800, 100);
+        root.GameObject.SetActive(false);
+        var toggle = root.GameObject.AddComponent<Toggle>();
+        var item = world.Rect("Item", 0, 0, 20, 80, root);
+        item.GameObject.AddComponent<CanvasGroup>();
+        var slide = world.Rect("Slide", 0, 0, 75, 80, item);
+        var dot = world.Spawn("Dot", item);
+        var red = world.Spawn("Red", root);
+        var shrink = root.GameObject.AddComponent<ShrinkButton>();
+        (shrink.normalWidth, shrink.spaceing, shrink.redPoint) = (75, 6, red);
+        shrink.transList = [new ShrinkTransList { gameObj = item.GameObject, move = slide.GameObject, redPoint = dot }, null];
+        root.GameObject.SetActive(true);
+        world.Step(40);
+        Assert.Equal(-6, item.SizeDelta.X, 2);
+        Assert.False(slide.GameObject.ActiveSelf);
+
+        toggle.IsOn = true;
+        world.Step(40);
+        Assert.Equal((75f, 80f), (item.SizeDelta.X, item.SizeDelta.Y));
+        Assert.Equal(-37, slide.AnchoredPosition.X, 2);
+        Assert.True(slide.GameObject.ActiveSelf);
+        Assert.Equal(1, item.GameObject.GetComponent<CanvasGroup>()!.Alpha, 2);
+        Assert.Equal(1, shrink.GetRedPoint());
+        Assert.True(red.ActiveSelf);
+
+        dot.SetActive(false);
+        shrink.CheckRedPoint();
+        Assert.Equal(0, shrink.GetRedPoint());
+        Assert.False(red.ActiveSelf);
+        toggle.IsOn = false;
+        world.Step(5);
+        shrink.ClearTween();
+        var stopped = item.SizeDelta.X;
+        world.Step(30);
+        Assert.Equal(stopped, item.SizeDelta.X);
+        Assert.Equal(0, shrink.RunningTweens);
+    }
+
+    [Fact]
+    public void The_word_list_wraps_round_and_reads_the_same_both_ways_of_zero()
+    {
+        Assert.Equal(14302, WordLibrary.Count);
+        Assert.Equal("ability", WordLibrary.GetEnWord(0));
+        Assert.Equal("ability", WordLibrary.GetEnWord(14302));
+        Assert.Equal(WordLibrary.GetEnWord(3), WordLibrary.GetEnWord(-3));
+        Assert.Equal("yourself", WordLibrary.GetEnWord(1609));
+        Assert.Equal("abandon", WordLibrary.GetEnWord(1610));
+        Assert.Equal("zigzag", WordLibrary.GetEnWord(14301));
+        Assert.NotEmpty(WordLibrary.GetEnWord(int.MinValue));
+    }
+
+    [Fact]
+    public void A_trigger_listener_hands_the_scripts_the_object_that_came_in()
+    {
+        using var world = new ScriptWorld();
+        var area = world.Spawn<PolygonCollider>("Area");
+        area.IsTrigger = true;
+        area.GameObject.AddComponent<ListenTrigger>();
+        var body = world.Spawn<PhysicsBody>("Coin");
+        body.UseGravity = false;
+        world.Spawn<PolygonCollider>("Coin Outline", body).Transform.LocalScale = new Vector3(0.3f);
+        body.Transform.Position = new Vector3(5, 0, 0);
+        world.Lua.DoString("""
+            heard = {}
+            local listener = Orrin.GameObject.Find("Area"):GetComponent(ListenTrigger)
+            listener.triggerenter = ListenTrigger.TriggerEnterDelegate(function(entered) heard[#heard + 1] = entered.Name end)
+            """);
+        world.Step(3);
+        body.Transform.Position = Vector3.Zero;
+        world.Step(3);
+        Assert.Equal("Coin Outline", world.Lua.Evaluate<string>("return table.concat(heard, ',')"));
+    }
+
     private sealed class Heard : Behaviour, IPointerClickHandler, ISubmitHandler
     {
         public List<string> Notices { get; } = [];
