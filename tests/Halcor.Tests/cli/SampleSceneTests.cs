@@ -324,7 +324,9 @@ public sealed class SampleSceneTests : IDisposable
     {
         (Picture Frame, string Output) After(int frames)
         {
-            var (png, output) = SamplePackage.Play(folder, null, "skills", ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills"]);
+            // The scene's counts of bolts, hits and blows are debug lines, for those who look into it.
+            var (png, output) = SamplePackage.Play(folder, null, "skills",
+                ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills", "--verbose"]);
             return (Shot(png), output);
         }
         var (swung, _) = After(30);
