@@ -39,7 +39,7 @@ internal static class Catalogues
         ("", "Content-Type: text/plain; charset=UTF-8\nPlural-Forms: nplurals=2; plural=(n != 1);\n"),
         ("IO: {0}次/s", "IO: {0}/s"), ("下载速度: {0}MB/s", "Downloading: {0}MB/s"), ("内存写入速度: {0}MB/s", "Memory writes: {0}MB/s"),
         ("硬盘写入速度: {0}MB/s", "Disk writes: {0}MB/s"), ("缓存使用率: {0}MB/{1}MB {2}%", "Buffers used: {0}MB/{1}MB {2}%"),
-        ("完成次数:{0} 失败次数:{1} 写入:{2}MB", "Finished:{0} Failed:{1} Written:{2}MB"), ("展开", "Details"),
+        ("完成次数:{0} 失败次数:{1} 写入:{2}MB", "Finished:{0} Failed:{1} Written:{2}MB"), ("展开", "More"),
         ("缓冲器{0} 容量:{1}MB 已使用:{2}%", "Buffer {0} holds:{1}MB used:{2}%"), ("空闲", "Free"),
         ("文件大小:{0}MB/{1}MB", "File:{0}MB/{1}MB"), ("下载速度:{0}MB/s 硬盘写入速度{1}MB/s", "Downloading:{0}MB/s disk writes {1}MB/s"));
 

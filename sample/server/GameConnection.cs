@@ -38,6 +38,11 @@ internal sealed class GameConnection(int number, Socket socket, GameWorld world,
         {
             log($"connection {number} ended: {error.Message}");
         }
+        catch (IOException error) when (error.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionReset })
+        {
+            // A game that quits closes its end with messages still unread, which resets the connection: it left all the same.
+            log($"connection {number} closed");
+        }
         catch (Exception error) when (error is IOException or SocketException or ObjectDisposedException)
         {
             log($"connection {number} was cut: {error.Message}");

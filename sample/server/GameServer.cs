@@ -23,7 +23,7 @@ public sealed class GameServer : IDisposable
     /// <param name="log">Hears each login, leave and fault; by default the error output.</param>
     public GameServer(int port = 0, Action<string>? log = null)
     {
-        this.log = log ?? (line => Console.Error.WriteLine("game: " + line));
+        this.log = log ?? (line => Console.Error.WriteLine("server: " + line));
         World = new GameWorld(this.log);
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Server.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);

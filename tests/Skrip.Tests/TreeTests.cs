@@ -36,6 +36,16 @@ public sealed class TreeTests : LuaTest
     }
 
     [Fact]
+    public void A_class_marked_to_be_seen_as_its_base_shows_it_without_a_warning()
+    {
+        using var log = new CapturedLog();
+
+        Assert.Equal("1 true", Results("return Host.MakeLantern().Range, getmetatable(Host.MakeLantern()) == Lamp"));
+
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void An_object_of_an_unknown_type_passes_through()
     {
         using var log = new CapturedLog();

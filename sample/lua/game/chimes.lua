@@ -1,15 +1,16 @@
 -- The chimes of the sound-items scene: a sound item loaded from its bundle and played from a pool of the script's own on the
--- ball, which rolls from the left to the right, so that the strokes move across the ears. One round of three strokes, then the
--- script stops the chimes and gives their source back.
+-- ball, which rolls from the left to the right, so that the strokes move across the ears. After a round of three strokes the
+-- script stops the chimes and gives their source back; a moment later the ball is back on the left and rings them again.
 local Bundles = require("game.bundles")
 local Chimes = {}
 
-local Speed, Round = 5, 2.4
+local Speed, Round, Rest = 5, 2.4, 1.6
 
 function Chimes.Start()
     local root = Orrin.GameObject.Find("Chimes").Transform
     local ball = root:Find("Chime Ball")
-    Routine.Start(function()
+    local ringing
+    local starting = Routine.Start(function()
         if not Bundles.Start() then return end
         local item, failure = Bundles.Load("sound", "assets/sound/chimes.asset", AudioItem)
         if not item then
@@ -17,13 +18,17 @@ function Chimes.Start()
             return
         end
         local pool = AudioSourcePool.New(root, root:Find("Free"))
-        local chimes = item:Play(pool)
-        chimes:SetTransform(ball)
-        chimes:Play()
+        local chimes, time, finished, told
+        local function Begin()
+            chimes = item:Play(pool)
+            chimes:SetTransform(ball)
+            chimes:Play()
+            time, finished = 0, false
+        end
+        Begin()
         print("The chimes ring: " .. tostring(chimes))
 
-        local time, finished = 0, false
-        local function Ring(_, unscaled)
+        ringing = function(_, unscaled)
             time = time + unscaled
             ball.Position = Orrin.Vector3.New(math.min(-4 + Speed * time, 4), 1, 0)
             if time >= Round and UtilOrr.AudioPlayerIsPlaying(chimes) then UtilOrr.StopAudioPlayer(chimes) end
@@ -32,11 +37,18 @@ function Chimes.Start()
             elseif not finished then
                 finished = true
                 chimes:FinshAudio()
-                print("The chimes are still.")
+                if not told then print("The chimes are still; they ring again in a moment.") end
+                told = true
+            elseif time >= Round + Rest then
+                Begin()
             end
         end
-        UpdateBeat:Add(Ring)
+        UpdateBeat:Add(ringing)
     end)
+    Chimes.Stop = function()
+        Routine.Stop(starting)
+        if ringing then UpdateBeat:Remove(ringing) end
+    end
 end
 
 return Chimes

@@ -30,6 +30,7 @@ SceneScripts.Modules = {
     ["crate"] = "game.crate",
     ["cutscene"] = "game.cutscene",
     ["widgets"] = "game.widgets",
+    ["motion"] = "game.motion",
 }
 
 local started = {}

@@ -1,7 +1,8 @@
 -- The skills scene (`./run --set scene=skills`): every two seconds the hero swings and throws its bolt at the brute's chest
 -- while the brute walks to and fro. The swing's moments glow at the hand and strike a blow that sounds and stops time for a
 -- blink, once a swing; when the bolt arrives it throws sparks, the hit sequence flashes three times at the chest, the damage is
--- split over the three hits, and the brute plays its own be-hit flash.
+-- split over the three hits, and the brute plays its own be-hit flash. The counts of bolts, hits and blows are debug lines
+-- (`--verbose`).
 local Bundles = require("game.bundles")
 local ProjectileHits = require("game.projectile-hits")
 
@@ -23,10 +24,10 @@ function Skills.Start()
         hero:PlayProjectile("bolt", brute.Transform, chest, function()
             hero:PlayHurtShow("bolt", brute.Transform, chest, function() hits = hits + 1 end)
             hero:PlayHurt("bolt", function(share)
-                ScriptLog.Info(string.format("skills: a hit of %d%% of the damage", math.floor(share * 100 + 0.5)))
+                ScriptLog.Debug(string.format("skills: a hit of %d%% of the damage", math.floor(share * 100 + 0.5)))
             end)
             bruteController:PlayBeHurt()
-            ScriptLog.Info(string.format("skills: bolt %d arrived, %d hits so far, %d blows struck, %d impacts shown",
+            ScriptLog.Debug(string.format("skills: bolt %d arrived, %d hits so far, %d blows struck, %d impacts shown",
                 casts, hits, blows, ProjectileHits.shown))
         end)
     end

@@ -1,6 +1,7 @@
 -- The springs scene (`./run --set scene=springs`): both runners' skirts hang on sway chains set up here, the right one's without
 -- the thighs' colliders; each footfall of the left runner, an animation event of its stride, puffs dust where the foot comes down.
--- The runner further back animates only some frames, by its distance from the camera, and this tells how often and how far.
+-- The runner further back animates only some frames, by its distance from the camera, and this tells how often and how far in
+-- debug lines (`--verbose`), beside the steps and the puffs.
 local Springs = {}
 
 local ThighPath = "root/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 %s Thigh"
@@ -26,7 +27,7 @@ local function PuffDustAtEachStep(runner)
         dust:Reset()
         dust:WaitFinsh(function() puffs = puffs + 1 end)
         dust:Play()
-        if steps % 4 == 0 then ScriptLog.Info(string.format("springs: %d steps, %d puffs of dust settled", steps, puffs)) end
+        if steps % 4 == 0 then ScriptLog.Debug(string.format("springs: %d steps, %d puffs of dust settled", steps, puffs)) end
     end)
 end
 
@@ -40,7 +41,7 @@ local function WatchTheFarRunner()
         if far.Enabled then animated = animated + 1 end
         if frames % 50 == 0 then
             local farPass, nearPass = far:GetCurrentState(0).NormalizedTime, near:GetCurrentState(0).NormalizedTime
-            ScriptLog.Info(string.format("springs: far runner animated %d of %d frames, %.2f passes against %.2f", animated, frames,
+            ScriptLog.Debug(string.format("springs: far runner animated %d of %d frames, %.2f passes against %.2f", animated, frames,
                 farPass, nearPass))
         end
     end

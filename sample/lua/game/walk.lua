@@ -1,6 +1,7 @@
 -- The walk scene (`./run --set scene=walk`): the figure finds a path round the wall on the map's walk grid, climbs the ramp
 -- onto the ledge, walks off its far side and falls, jumps, then glides under a lighter gravity until the border cells on
--- the right stop it. Each step is printed, so that a player's log tells where the figure went.
+-- the right stop it. Each step is printed, so that a player's log tells where the figure went. A few seconds later the figure
+-- is back where it began, and goes again.
 local Walk = {}
 
 local Bundles = require("game.bundles")
@@ -12,6 +13,8 @@ local Paths = require("game.paths")
 local GridText = "XQAAAQAAAO4SUXNt+SufWFdBs633//67aAA="
 local OriginX, OriginZ, Columns, Rows = -16, 2, 32, 16
 local Speed = 4
+-- How long the figure stands at the border before it goes again.
+local Rest = 3
 
 local StateNames = {}
 for _, name in ipairs({ "None", "Up", "Down", "ReadyToGround", "Mitsurugi", "OnGround", "Stop" }) do
@@ -92,35 +95,43 @@ function Walk.Start()
             if name == "OnGround" then landed = true end
         end)
 
-        local places = FindPath(grid, walker.Transform.Position, Orrin.Vector3.New(-4.5, 0, 10))
-        if not places then
-            print_error("Walk: no path round the wall.")
-            return
+        local start = walker.Transform.Position
+        while true do
+            landed = false
+            local places = FindPath(grid, walker.Transform.Position, Orrin.Vector3.New(-4.5, 0, 10))
+            if not places then
+                print_error("Walk: no path round the wall.")
+                return
+            end
+            local walked = false
+            WalkThrough(mover, places, function() walked = true end)
+            Routine.WaitUntil(function() return walked end)
+            Report("round the wall", walker.Transform.Position)
+
+            -- Up the ramp onto the ledge, and off its far side: the mover lets go of the ground there, and the jump falls.
+            WalkThrough(mover, { Orrin.Vector3.New(4, 0, 10) }, function() walked = false end)
+            Routine.WaitUntil(function() return not walked end)
+            Report("on the ledge", walker.Transform.Position)
+            mover:MoveTo(Orrin.Vector3.New(8, 0, 10), Speed)
+            Routine.WaitUntil(function() return landed end)
+            Report("fell from the ledge", walker.Transform.Position)
+
+            landed = false
+            mover:Jump(leap)
+            Routine.WaitUntil(function() return landed end)
+            Report("jumped", walker.Transform.Position)
+
+            landed = false
+            mover:SetGravityMultiplier(0.15)
+            mover:Jump(leap)
+            Routine.WaitUntil(function() return landed end)
+            local x, y = CellOf(walker.Transform.Position)
+            Report(grid:IsBorder(x, y) and "glided to a border cell" or "glided short of the border", walker.Transform.Position)
+
+            Routine.Wait(Rest)
+            mover:SetGravityMultiplier(1)
+            walker.Transform.Position = start
         end
-        local walked = false
-        WalkThrough(mover, places, function() walked = true end)
-        Routine.WaitUntil(function() return walked end)
-        Report("round the wall", walker.Transform.Position)
-
-        -- Up the ramp onto the ledge, and off its far side: the mover lets go of the ground there, and the jump falls.
-        WalkThrough(mover, { Orrin.Vector3.New(4, 0, 10) }, function() walked = false end)
-        Routine.WaitUntil(function() return not walked end)
-        Report("on the ledge", walker.Transform.Position)
-        mover:MoveTo(Orrin.Vector3.New(8, 0, 10), Speed)
-        Routine.WaitUntil(function() return landed end)
-        Report("fell from the ledge", walker.Transform.Position)
-
-        landed = false
-        mover:Jump(leap)
-        Routine.WaitUntil(function() return landed end)
-        Report("jumped", walker.Transform.Position)
-
-        landed = false
-        mover:SetGravityMultiplier(0.15)
-        mover:Jump(leap)
-        Routine.WaitUntil(function() return landed end)
-        local x, y = CellOf(walker.Transform.Position)
-        Report(grid:IsBorder(x, y) and "glided to a border cell" or "glided short of the border", walker.Transform.Position)
     end)
     Walk.Stop = function()
         LateUpdateBeat:Remove(Mark)

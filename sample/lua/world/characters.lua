@@ -13,8 +13,9 @@ local Templates = {
     brute = "assets/play/brute.template",
 }
 local Looping = { "idle", "run" }
--- Plates stand over the head; bubbles above the plates.
-local PlateHeight, TalkHeight, TalkSeconds = 2.1, 2.9, 4
+-- Plates stand over the head; bubbles above the plates, high enough that a villager's bubble down the road, which the HUD
+-- draws no smaller for its distance, leaves the name under it clear.
+local PlateHeight, TalkHeight, TalkSeconds = 2.1, 3.4, 4
 -- A bubble breaks its lines wherever they are full, in the middle of a word too. The play bundle's bubbles are 300 HUD pixels
 -- wide and a letter takes about 16 of them, so lines of at most this many letters, broken at spaces, fit whole.
 local TalkLineLetters = 16

@@ -79,7 +79,7 @@ internal static class Packer
         if (!Directory.Exists(game))
         {
             throw new PackException(
-                $"{game} is not a folder. GAME is a folder with {StartUp}, and assets/ and game.json if it likes.");
+                $"{game} is not a folder. GAME is a folder with {StartUp} in it, and game.json and assets/ when it has them.");
         }
         if (!File.Exists(Path.Combine(game, StartUp)))
         {

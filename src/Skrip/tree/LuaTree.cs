@@ -158,7 +158,7 @@ public sealed class LuaTree
             if (CollectionMembers.Covers(type)) return Declare(type, TypeNames.ForScripts(type), null);
             if (type.GetInterfaces().FirstOrDefault(bound.ContainsKey) is { } shown) return bound[shown];
         }
-        if (nearest.Type != typeof(Type) && nearest.Type != typeof(Enum))
+        if (nearest.Type != typeof(Type) && nearest.Type != typeof(Enum) && !type.IsDefined(typeof(LuaSeenAsBaseAttribute), inherit: false))
             ScriptLog.Warning($"Type {FullNameOf(type)} is not bound to Lua; scripts see it as {nearest.Name}");
         return nearest;
     }

@@ -18,7 +18,7 @@ public sealed class SpringsSceneTests : IDisposable
     public void The_springs_scene_shows_a_skirt_swung_clear_of_the_thigh_beside_one_the_thigh_passes_through_and_dust_at_each_step_and_a_far_runner_that_keeps_pace()
     {
         var (png, output) = SamplePackage.Play(folder, null, "springs",
-            "--frames", "61", "--size", $"{Width}x{Height}", "--set", "scene=springs");
+            "--frames", "61", "--size", $"{Width}x{Height}", "--set", "scene=springs", "--verbose");
         var picture = new Picture(png);
 
         // Both run to the right. The thigh that swings forward pushes the left runner's front skirt far ahead of its body, while

@@ -66,6 +66,17 @@ public sealed partial class WalkSceneTests : IDisposable
         Assert.True(mark > 4, "No mark shows under the figure.");
     }
 
+    [Fact]
+    public void Seconds_after_the_border_the_figure_is_back_where_it_began_and_goes_round_the_wall_again()
+    {
+        var (picture, output) = Play(frames: 520);
+
+        Assert.Equal(2, Regex.Matches(output, "Walk: the path turns at").Count);
+        Assert.Single(Regex.Matches(output, "Walk: glided to a border cell"));
+        Assert.True(ClayIn(picture, 40, 60, 100, 110) > 4, "The figure is not back at the start.");
+        Assert.Equal(0, ClayIn(picture, 262, 65, 295, 100));
+    }
+
     private static (float X, float Y, float Z) PlaceOf(string output, string what)
     {
         var found = Regex.Match(output, $"Walk: {what} at (\\S+) (\\S+) (\\S+) in frame");

@@ -188,6 +188,20 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(left.G > left.R + 20 && left.G > left.B + 20, $"Where the ball began is {left}.");
     }
 
+    /// <summary>The scenes of a thing that happens once do it again, so that a player who looks later sees it too.</summary>
+    [Fact]
+    public void The_chimes_ball_rolls_from_the_left_again_and_the_ball_of_the_motion_scene_is_thrown_again()
+    {
+        // The chimes' round and rest take four seconds; half a second into the next the ball is left of the middle again.
+        var chimes = PlayFor("sound-items", frames: 150);
+        Assert.True(IsGold(chimes.At(103, 80)), $"Where the ball rolls again is {chimes.At(103, 80)}.");
+        Assert.False(IsGold(chimes.At(256, 80)), "The ball is still on the right.");
+
+        // Thrown again five seconds in, the ball lies where it lay at the first throw's same moment, and has left the right.
+        var motion = PlayFor("motion", frames: 228);
+        Assert.True(IsGold(motion.At(213, 100)), $"Where the ball should lie is {motion.At(213, 100)}.");
+    }
+
     [Fact]
     public void The_motion_scene_shows_a_figure_that_runs_and_waves_and_a_ball_that_landed_and_slid_along_the_wall()
     {
@@ -310,7 +324,9 @@ public sealed class SampleSceneTests : IDisposable
     {
         (Picture Frame, string Output) After(int frames)
         {
-            var (png, output) = SamplePackage.Play(folder, null, "skills", ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills"]);
+            // The scene's counts of bolts, hits and blows are debug lines, for those who look into it.
+            var (png, output) = SamplePackage.Play(folder, null, "skills",
+                ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=skills", "--verbose"]);
             return (Shot(png), output);
         }
         var (swung, _) = After(30);
@@ -407,6 +423,9 @@ public sealed class SampleSceneTests : IDisposable
             .. settings.SelectMany(setting => new[] { "--set", setting })];
         return Shot(SamplePackage.Play(folder, display, scene, options).Screenshot);
     }
+
+    private Picture PlayFor(string scene, int frames) => Shot(SamplePackage.Play(folder, null, scene,
+        ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}", "--set", "scene=" + scene]).Screenshot);
 
     private static bool IsGold(Pixel pixel) => pixel.R > 180 && pixel.G > 130 && pixel.B < 110 && pixel.R < pixel.G + 70;
 

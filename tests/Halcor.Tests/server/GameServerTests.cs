@@ -83,6 +83,30 @@ public sealed class GameServerTests : IDisposable
         lock (log) Assert.Contains(log, line => line.Contains("ended:"));
     }
 
+    /// <summary>A game that quits with messages unread resets its connection; the server says it closed, as it did.</summary>
+    [Fact]
+    public void A_game_that_leaves_with_messages_unread_is_logged_as_closed_not_as_a_fault()
+    {
+        using (var player = new System.Net.Sockets.TcpClient("127.0.0.1", server.Port))
+        {
+            var login = Encoding.UTF8.GetBytes("""{"op":"login","name":"Ayla","token":""}""");
+            player.GetStream().Write([.. BitConverter.GetBytes((uint)login.Length), .. login]);
+            Thread.Sleep(300);
+            // Closed at once, unread welcome and spawns and all: the socket resets the connection.
+            player.Client.Close(0);
+        }
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!Logged("closed") && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+        Assert.True(Logged("closed"), string.Join("\n", log));
+        Assert.False(Logged("was cut"), string.Join("\n", log));
+
+        bool Logged(string what)
+        {
+            lock (log) return log.Any(line => line.Contains(what, StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void A_frame_over_sixteen_mebibytes_ends_its_connection_before_it_is_read()
     {

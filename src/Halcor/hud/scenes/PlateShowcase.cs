@@ -6,7 +6,9 @@ namespace HUDTestScene;
 /// Drives the HUD's test scene in the sample: once the atlas catalogue is loaded it spawns the characters through the scene's
 /// manager, spreads them near and far, builds their plates, gives one a number row, lets one walk to and fro and has two others
 /// speak bubbles in turn, so that one is always up while each is seen to expire.
+/// The scene's script reaches it by its type, through reflection.
 /// </summary>
+[LuaSeenAsBase]
 public sealed class PlateShowcase : Behaviour
 {
     /// <summary>Seconds between one speaker's bubble and the other's; each lives longer than this, and shorter than twice it.</summary>

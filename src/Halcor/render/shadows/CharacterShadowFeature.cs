@@ -174,7 +174,8 @@ public sealed class CharacterShadowFeature : IRenderFeature
         var holder = new GameObject(nameof(CharacterShadowManager)) { Flags = ObjectFlags.NeverSaved };
         holder.KeepAcrossLoads();
         var manager = holder.AddComponent<CharacterShadowManager>();
-        Log.Info("Created Character Shadow Manager.");
+        // A line of the host's inner workings, like the boot's timings: for those who ask for the debug lines.
+        ScriptLog.Debug("Created Character Shadow Manager.");
         manager.Setup(this);
         return manager;
     }

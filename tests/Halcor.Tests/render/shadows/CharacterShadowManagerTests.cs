@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using CharacterShadows;
 
 namespace Halcor.Tests;
@@ -262,6 +263,22 @@ public sealed class CharacterShadowManagerTests : IDisposable
 
         Assert.False(CharacterShadowManager.Instance.Exists);
         Assert.Null(CharacterShadowManager.Pairs[0].caster);
+    }
+
+    /// <summary>Its making is a line of the host's inner workings, in the script log's form, for those who ask for the debug lines.</summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_first_camera_that_asks_for_shadows_makes_the_manager_and_says_so_only_in_the_debug_lines(bool showsDebug, int lines)
+    {
+        Log.ShowsDebug = showsDebug;
+        stage.Figure(0, 0);
+
+        stage.Look.Render();
+
+        Assert.True(CharacterShadowManager.Instance.Exists);
+        Assert.Equal(lines, stage.Look.Logged.Count(line => Regex.IsMatch(line, @"^\d\d:\d\d:\d\d\.\d{3}-\d+: Created Character Shadow Manager\.$")));
+        Assert.DoesNotContain("Created Character Shadow Manager.", stage.Look.Logged);
     }
 
     private static int[] Tiles() =>

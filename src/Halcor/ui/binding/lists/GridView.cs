@@ -3,7 +3,9 @@ namespace Halcor;
 /// <summary>
 /// Cells of one size in lines of <c>arrangeCount</c>: columns that run right for a horizontal grid, rows that run down from the
 /// top for a vertical one. It can settle on whole lines when left alone.
+/// Scripts reach it through the list view's binding.
 /// </summary>
+[LuaSeenAsBase]
 public sealed class GridView : ListView
 {
     public enum ScrollDirectionEnum

@@ -3,7 +3,9 @@ namespace Halcor;
 /// <summary>
 /// Cells of their own sizes in one row, left to right, or one column, bottom to top. Sizes are asked once per reload and kept
 /// as offsets, so that finding what is in view is two bisections.
+/// Scripts reach it through the list view's binding.
 /// </summary>
+[LuaSeenAsBase]
 public sealed class LinearView : ListView
 {
     public enum ScrollDirectionEnum
