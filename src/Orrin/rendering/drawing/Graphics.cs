@@ -62,14 +62,17 @@ public static class Graphics
 
     /// <summary>Fills a target through a material that gets the source as "_MainTex". The target stays bound.</summary>
     /// <param name="destination">Null for the screen.</param>
-    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1)
+    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1) =>
+        Blit(RenderContext.Current, source, destination, material, pass);
+
+    /// <summary>As the public form, in the context of the pass or buffer that asks, which a nested camera may not have made current.</summary>
+    internal static void Blit(RenderContext context, Texture? source, RenderTexture? destination, Material? material, int pass)
     {
         if (!Display.IsOn) return;
         if (!copy.Exists) copy = new Material(Shader.Get("Orrin/Blit"));
         BlitSource.Clear();
         if (source.Exists) BlitSource.SetTexture(Material.MainTextureId, source);
 
-        var context = RenderContext.Current;
         context.SetTarget(destination.Exists ? destination : Display.Target);
         context.BindOnDevice();
         DrawCall.Of(FullScreenTriangle, Matrix4x4.Identity, material.Exists ? material : copy, 0, BlitSource).Submit(pass, false);
