@@ -124,6 +124,30 @@ public sealed class PostProcessPictureTests : IDisposable
         Assert.True(back.R > grey.R + 0.2f && back.R > back.G + 0.3f, $"the colour comes back: {grey} became {back}");
     }
 
+    [Fact]
+    public void A_cut_scene_greys_the_picture_while_it_plays_and_gives_the_colour_back_when_it_stops()
+    {
+        stage.Add<KXColorGrading>(grading => grading.saturation.Override(0));
+        var before = stage.Look.Render().At(Middle, Middle);
+        var track = new ColorGradingTrackAssets
+        {
+            Name = "Grade",
+            Clips = [new ColorGradingClipAssets { Duration = 10, template = new() { saturation = -100 } }],
+        };
+        var player = stage.Look.Spawn<TimelinePlayer>("Cut-scene");
+        player.Asset = new Timeline { Tracks = [track] };
+        player.SetBinding(track, stage.Volume);
+        player.Play();
+
+        stage.Look.Step(2, 0.1f);
+        var playing = stage.Look.Take("post-cut-scene").At(Middle, Middle);
+        player.Stop();
+        var after = stage.Look.Render().At(Middle, Middle);
+
+        Assert.True(Math.Abs(playing.R - playing.G) < 0.03f, $"grey while it plays: {playing}");
+        Assert.True(Near(before, after, 0.01f) && before.R > before.G + 0.3f, $"the colour back: {before} became {after}");
+    }
+
     private static Material Stripes()
     {
         var texture = new Texture2D(16, 1) { Filter = TextureFilter.Point, Wrap = TextureWrap.Repeat };
