@@ -106,11 +106,11 @@ public sealed class PostProcessTrackTests : IDisposable
 
     private static ColorGradingClipAssets Grading(
         double start, double duration, float temperature = 0, float saturation = 0, double easeIn = 0, double easeOut = 0) => new()
-    {
-        Start = start,
-        Duration = duration,
-        EaseIn = easeIn,
-        EaseOut = easeOut,
-        template = new ColorGradingClipBehaviour { temperature = temperature, saturation = saturation },
-    };
+        {
+            Start = start,
+            Duration = duration,
+            EaseIn = easeIn,
+            EaseOut = easeOut,
+            template = new ColorGradingClipBehaviour { temperature = temperature, saturation = saturation },
+        };
 }
