@@ -1,5 +1,5 @@
 // The stack's wave: rings that run out from the middle, "_WaveWith" of the picture apart, "_TotalFactor" waves in all, shifting
-// each pixel by up to "_WaveStrength" of the picture.
+// each pixel by up to a tenth of "_WaveStrength" of the picture, so that the strengths it runs at, 0.01 to 0.9, stay a ripple.
 @shader KX/Wave
 @float _WaveStrength 0
 @float _TotalFactor 20
