@@ -148,6 +148,27 @@ public sealed class PostProcessPictureTests : IDisposable
         Assert.True(Near(before, after, 0.01f) && before.R > before.G + 0.3f, $"the colour back: {before} became {after}");
     }
 
+    [Fact]
+    public void Walking_up_to_the_worlds_pen_blends_its_gloom_in_by_weight_and_out_again()
+    {
+        stage.Add<KXColorGrading>(grading => grading.saturation.Override(-100));
+        (stage.Volume.GameObject.Name, stage.Volume.weight) = ("Pen Gloom", 0);
+        var rig = stage.Look.Spawn("Camera Rig").Transform;
+        var mood = File.ReadAllText(Repository.PathOf("sample/lua/world/mood.lua"));
+        stage.Look.Results($"(function() {mood}\nend)().Follow()");
+        var gaps = new List<float>();
+        foreach (var x in (float[])[40, 13, 2, 40])
+        {
+            rig.Position = new Vector3(x, 0, 0);
+            stage.Look.Step();
+            var middle = stage.Look.Render().At(Middle, Middle);
+            gaps.Add(middle.R - middle.G);
+        }
+
+        Assert.True(gaps[0] > gaps[1] + 0.1f && gaps[1] > gaps[2] + 0.1f && gaps[2] < 0.03f, $"greyer on the way in: {string.Join(", ", gaps)}");
+        Assert.Equal(gaps[0], gaps[3], 0.01f);
+    }
+
     private static Material Stripes()
     {
         var texture = new Texture2D(16, 1) { Filter = TextureFilter.Point, Wrap = TextureWrap.Repeat };
