@@ -46,10 +46,10 @@ public sealed class PostProcessSettingsTests : IDisposable
 
         Assert.True(bloom.active);
         Assert.Equal((false, true), (bloom.enabled.value, bloom.enabled.overrideState));
-        Assert.Equal(9, bloom.Parameters.Count);
-        Assert.Same(bloom.intensity, bloom.Parameters[0]);
-        Assert.Same(bloom.enabled, bloom.Parameters[^1]);
-        Assert.Equal([wave.waveStrength, wave.totalFactor, wave.waveWith, wave.enabled], wave.Parameters);
+        Assert.Equal(9, bloom.parameters.Count);
+        Assert.Same(bloom.intensity, bloom.parameters[0]);
+        Assert.Same(bloom.enabled, bloom.parameters[^1]);
+        Assert.Equal([wave.waveStrength, wave.totalFactor, wave.waveWith, wave.enabled], wave.parameters);
     }
 
     [Fact]
@@ -121,6 +121,26 @@ public sealed class PostProcessSettingsTests : IDisposable
         var crop = KXBloomRenderer.DirtTileOffset(2, 16 / 9f);
         Assert.Equal(new Vector4(0.889f, 1, 0.056f, 0), Round(crop));
         Assert.Equal(2, KXRuntimeUtilities.Exp2(1), 1e-5f);
+    }
+
+    [Fact]
+    public void A_spline_samples_once_a_frame_and_a_looping_one_wraps_round_its_ends()
+    {
+        var empty = new KXSpline(new Curve(), 0.5f, true, new Vector2(0, 1));
+        empty.Cache(int.MinValue);
+        Assert.All(empty.cachedData, sample => Assert.Equal(0.5f, sample));
+
+        var curve = new Curve(new CurveKey(0.25f, 1), new CurveKey(0.75f, 0));
+        var looping = new KXSpline(curve, 0, true, new Vector2(0, 1));
+        looping.Cache(int.MinValue);
+        // Past the last key the loop heads back to the first one's value, one period on.
+        Assert.True(looping.cachedData[127] > 0.4f && looping.cachedData[0] > 0.4f, $"{looping.cachedData[0]} and {looping.cachedData[127]}");
+
+        curve.SetKeys([new CurveKey(0, 3), new CurveKey(1, 3)]);
+        looping.Cache(looping.frameCount);
+        Assert.NotEqual(3, looping.cachedData[64]);
+        looping.Cache(int.MinValue);
+        Assert.Equal(3, looping.cachedData[64], 1e-4f);
     }
 
     private static Vector4 Round(Vector4 v) =>

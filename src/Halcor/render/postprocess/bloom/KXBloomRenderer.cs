@@ -41,7 +41,8 @@ public sealed class KXBloomRenderer : KXPostProcessEffectRenderer<RBBloom>
         var knee = linear * settings.softKnee.value + 1e-5f;
         sheet.properties.SetVector(KXShaderIDs.Threshold, new Vector4(linear, linear - knee, knee * 2, 0.25f / knee));
 
-        var levels = settings.diffusion.value + 1;
+        // A diffusion beyond the pyramid would fail in every frame; it is held to the levels there are.
+        var levels = Math.Clamp(settings.diffusion.value, 0, k_MaxPyramidSize - 1) + 1;
         var last = context.source;
         for (var i = 0; i < levels; i++)
         {

@@ -16,15 +16,16 @@ public abstract class KXPostProcessEffectSettings : DataAsset
 
     [Stored] public KXBoolParameter enabled = new() { value = false, overrideState = true };
 
-    private List<KXParameterOverride>? parameters;
+    private List<KXParameterOverride>? m_Parameters;
 
-    public IReadOnlyList<KXParameterOverride> Parameters => parameters ?? (IReadOnlyList<KXParameterOverride>)[];
+    /// <summary>Every parameter, built when the asset is enabled.</summary>
+    public IReadOnlyList<KXParameterOverride> parameters => m_Parameters ?? (IReadOnlyList<KXParameterOverride>)[];
 
     public virtual bool IsEnabledAndSupported(KXPostProcessRenderContext context) => enabled.value;
 
     public void SetAllOverridesTo(bool state, bool excludeEnabled = true)
     {
-        foreach (var parameter in Parameters)
+        foreach (var parameter in parameters)
         {
             if (excludeEnabled && parameter == enabled) continue;
             parameter.overrideState = state;
@@ -33,14 +34,14 @@ public abstract class KXPostProcessEffectSettings : DataAsset
 
     protected override void OnEnable()
     {
-        parameters = [.. FieldsOf(GetType()).Select(field => (KXParameterOverride)field.GetValue(this)!)];
-        foreach (var parameter in parameters) parameter.OnEnable();
+        m_Parameters = [.. FieldsOf(GetType()).Select(field => (KXParameterOverride)field.GetValue(this)!)];
+        foreach (var parameter in m_Parameters) parameter.OnEnable();
     }
 
     protected override void OnDisable()
     {
-        if (parameters is null) return;
-        foreach (var parameter in parameters) parameter.OnDisable();
+        if (m_Parameters is null) return;
+        foreach (var parameter in m_Parameters) parameter.OnDisable();
     }
 
     private static FieldInfo[] FieldsOf(Type type) => ParameterFields.GetOrAdd(type, static type =>

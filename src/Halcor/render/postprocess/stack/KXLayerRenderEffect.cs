@@ -34,8 +34,8 @@ public sealed class KXLayerRenderEffect(RBPostProcessLayer kXPostProcessLayer)
         foreach (var settings in volumeSettings)
         {
             if (!settings.Exists || !settings.active) continue;
-            var target = kXPostProcessLayer.GetBundle(settings.GetType()).settings.Parameters;
-            var overriding = settings.Parameters;
+            var target = kXPostProcessLayer.GetBundle(settings.GetType()).settings.parameters;
+            var overriding = settings.parameters;
             for (var i = 0; i < overriding.Count; i++)
             {
                 if (overriding[i].overrideState) target[i].Interp(target[i], overriding[i], interpFactor);

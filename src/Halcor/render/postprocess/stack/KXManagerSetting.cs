@@ -80,8 +80,8 @@ public sealed class KXManagerSetting(KXPostProcessManager kXPostProcessManager)
         ArgumentNullException.ThrowIfNull(layer);
         foreach (var defaults in kXPostProcessManager.GetBaseSettings())
         {
-            var working = layer.GetBundle(defaults.GetType()).settings.Parameters;
-            var source = defaults.Parameters;
+            var working = layer.GetBundle(defaults.GetType()).settings.parameters;
+            var source = defaults.parameters;
             for (var i = 0; i < source.Count; i++) working[i].SetValue(source[i]);
         }
     }

@@ -12,6 +12,7 @@ public sealed class KXSpline
     [Stored] private float m_Range;
 
     private Curve? m_InternalLoopingCurve;
+    private CurveKey[] m_LoopingKeys = [];
 
     /// <summary>The rendered frame of the last sampling; −1 before the first.</summary>
     public int frameCount = -1;
@@ -54,10 +55,11 @@ public sealed class KXSpline
     private void MakeLoopingCurve()
     {
         var keys = curve.Keys;
-        var wrapped = new CurveKey[keys.Length + 2];
-        keys.CopyTo(wrapped.AsSpan(1));
-        wrapped[0] = keys[^1] with { Time = keys[^1].Time - m_Range };
-        wrapped[^1] = keys[0] with { Time = keys[0].Time + m_Range };
-        m_InternalLoopingCurve = new Curve(wrapped);
+        if (m_LoopingKeys.Length != keys.Length + 2) m_LoopingKeys = new CurveKey[keys.Length + 2];
+        keys.CopyTo(m_LoopingKeys.AsSpan(1));
+        m_LoopingKeys[0] = keys[^1] with { Time = keys[^1].Time - m_Range };
+        m_LoopingKeys[^1] = keys[0] with { Time = keys[0].Time + m_Range };
+        m_InternalLoopingCurve ??= new Curve();
+        m_InternalLoopingCurve.SetKeys(m_LoopingKeys);
     }
 }
