@@ -111,7 +111,7 @@ end
 local Views = {
     above = { Orrin.Vector3.New(-2, 62, -38), 60, 0 },
     village = { Orrin.Vector3.New(-2, 6, -20), 16, -35 },
-    pen = { Orrin.Vector3.New(20, 7, 6), 25, 0 },
+    square = { Orrin.Vector3.New(-12, 8, -6), 38, 25 },
 }
 
 -- The hero and two brutes, who stand in the world only when it is opened by itself, and the camera behind the hero.

@@ -149,15 +149,16 @@ public sealed class PostProcessPictureTests : IDisposable
     }
 
     [Fact]
-    public void Walking_up_to_the_worlds_pen_blends_its_gloom_in_by_weight_and_out_again()
+    public void Walking_into_the_worlds_village_blends_its_hearth_light_in_by_weight_and_out_again()
     {
         stage.Add<KXColorGrading>(grading => grading.saturation.Override(-100));
-        (stage.Volume.GameObject.Name, stage.Volume.weight) = ("Pen Gloom", 0);
+        (stage.Volume.GameObject.Name, stage.Volume.weight) = ("Village Hearth", 0);
         var rig = stage.Look.Spawn("Camera Rig").Transform;
         var mood = File.ReadAllText(Repository.PathOf("sample/lua/world/mood.lua"));
         stage.Look.Results($"(function() {mood}\nend)().Follow()");
         var gaps = new List<float>();
-        foreach (var x in (float[])[40, 13, 2, 40])
+        // Its light is full within 5 m and gone beyond 11 m; a grey one shows the weight best.
+        foreach (var x in (float[])[40, 8, 2, 40])
         {
             rig.Position = new Vector3(x, 0, 0);
             stage.Look.Step();

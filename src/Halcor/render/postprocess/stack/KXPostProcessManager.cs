@@ -11,6 +11,8 @@ public sealed class KXPostProcessManager
     private readonly List<KXPostProcessEffectSettings> m_BaseSettings = [];
     private readonly KXManagerSetting kXManagerSetting;
 
+    static KXPostProcessManager() => Engine.Resetting += Forget;
+
     private KXPostProcessManager()
     {
         kXManagerSetting = new KXManagerSetting(this);
@@ -57,5 +59,5 @@ public sealed class KXPostProcessManager
     }
 
     /// <summary>The engine's reset forgets the volumes and defaults of the scenes it dropped.</summary>
-    internal static void Forget() => s_Instance = null;
+    private static void Forget() => s_Instance = null;
 }

@@ -9,10 +9,7 @@ public static class KXRuntimeUtilities
     private static Texture2D? m_TransparentTexture;
 
     static KXRuntimeUtilities() => Engine.Resetting += () =>
-    {
         (s_FullscreenTriangle, s_Resources, s_CopyStdMaterial, m_TransparentTexture) = (null, null, null, null);
-        KXPostProcessManager.Forget();
-    };
 
     /// <summary>Three corners in clip space that cover the screen; the shaders take their texture coordinates from the position.</summary>
     public static Mesh fullscreenTriangle => s_FullscreenTriangle.Exists ? s_FullscreenTriangle : s_FullscreenTriangle = MakeTriangle();
