@@ -102,6 +102,7 @@ function WorldScene.Load(onProgress, onDone)
         if not grid then return Fail("its walk grid did not come: " .. failure) end
         onProgress(1)
         PlayAmbience()
+        require("world.mood").Follow()
         onDone(true)
     end)
 end
@@ -110,6 +111,7 @@ end
 local Views = {
     above = { Orrin.Vector3.New(-2, 62, -38), 60, 0 },
     village = { Orrin.Vector3.New(-2, 6, -20), 16, -35 },
+    square = { Orrin.Vector3.New(-12, 8, -6), 38, 25 },
 }
 
 -- The hero and two brutes, who stand in the world only when it is opened by itself, and the camera behind the hero.

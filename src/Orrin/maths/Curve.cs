@@ -41,6 +41,21 @@ public sealed class Curve
         return index;
     }
 
+    /// <summary>Takes all the keys at once, sorted by time, into the storage it has when their number is the same: a curve that is
+    /// rebuilt in every frame allocates nothing.</summary>
+    public void SetKeys(ReadOnlySpan<CurveKey> source)
+    {
+        if (keys.Length != source.Length) keys = new CurveKey[source.Length];
+        source.CopyTo(keys);
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var moving = keys[i];
+            var j = i - 1;
+            for (; j >= 0 && keys[j].Time > moving.Time; j--) keys[j + 1] = keys[j];
+            keys[j + 1] = moving;
+        }
+    }
+
     public void RemoveKey(int index) => keys = [.. keys[..index], .. keys[(index + 1)..]];
 
     public float Evaluate(float time)

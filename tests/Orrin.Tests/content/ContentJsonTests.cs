@@ -43,6 +43,14 @@ public sealed class ContentJsonTests : IDisposable
         Assert.Same(chest.Transform.Find("Lid"), held.Anchor);
     }
 
+    [Fact]
+    public void A_record_field_keeps_what_its_owner_gave_the_members_that_the_file_leaves_out()
+    {
+        var main = bundle.Load<Tuning>("tuning.asset").Main;
+
+        Assert.Equal(("main", 5, Rank.Epic), (main.Name, main.Count, main.Rank));
+    }
+
     [Theory]
     [InlineData("holdings.template")]
     [InlineData("linked.template")]

@@ -143,3 +143,9 @@ public sealed class ItemTable : DataAsset
 
     protected override void OnBeforeSave() => Steps.Add($"{Name}.beforeSave");
 }
+
+/// <summary>A record whose owner gives it other values than its own constructor does.</summary>
+public sealed class Tuning : DataAsset
+{
+    [Stored] public Item Main { get; set; } = new() { Name = "main", Count = 5 };
+}

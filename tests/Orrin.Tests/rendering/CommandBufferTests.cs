@@ -88,6 +88,18 @@ public sealed class CommandBufferTests : IDisposable
         Assert.Equal([Color.Black, Color.Blue], [picture.At(0.25f, 0.5f), picture.At(0.75f, 0.5f)]);
     }
 
+    [Fact]
+    public void A_depth_bias_that_a_buffer_leaves_on_ends_with_the_buffer()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        var commands = new CommandBuffer("Bias");
+        commands.SetDepthBias(1_000_000, 0);
+        stage.Camera.AddCommandBuffer(CameraEvent.AfterOpaques, commands);
+        stage.AddQuad(Stage.Flat(Color.Blue, transparent: true));
+
+        Assert.Equal(Color.Blue, stage.Center());
+    }
+
     [Theory]
     [InlineData("material", true)]
     [InlineData("material", false)]

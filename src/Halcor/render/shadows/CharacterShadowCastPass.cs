@@ -62,7 +62,6 @@ public sealed class CharacterShadowCastPass : RenderPass
             pair.shadow.OnDrawShadow(cmd, drawRenderer);
         }
 
-        cmd.SetDepthBias(0, 0);
         cmd.EndSample(SampleName);
         context.Execute(cmd);
         CommandBuffer.Return(cmd);

@@ -40,6 +40,18 @@ internal sealed class RecordType<T> : StoredType<T>
         return value;
     }
 
+    /// <summary>A field's record of the same kind is read into, keeping what its owner's constructor gave the members left out.</summary>
+    public override T ReadOver(T current, JsonElement json, ReadContext reader)
+    {
+        if (current is null || json.ValueKind != JsonValueKind.Object || current.GetType() != typeof(T) ||
+            json.TryGetProperty(RecordShape.TypeMember, out _))
+        {
+            return Read(json, reader);
+        }
+        shape.ReadMembers(ref current, json, reader);
+        return current;
+    }
+
     public override void Write(Utf8JsonWriter writer, T value, WriteContext context)
     {
         if (value is null)

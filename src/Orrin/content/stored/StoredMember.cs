@@ -63,7 +63,11 @@ internal sealed class StoredMember<TOwner, TValue>(string name, FieldInfo field)
 
     public override StoredType Type => type;
 
-    public override void Read(ref TOwner owner, JsonElement json, ReadContext reader) => access(ref owner) = type.Read(json, reader);
+    public override void Read(ref TOwner owner, JsonElement json, ReadContext reader)
+    {
+        ref var field = ref access(ref owner);
+        field = type.ReadOver(field, json, reader);
+    }
 
     public override void Write(Utf8JsonWriter writer, ref TOwner owner, WriteContext context) =>
         type.Write(writer, access(ref owner), context);

@@ -34,6 +34,9 @@ internal abstract class StoredType<T>() : StoredType(typeof(T))
 {
     public abstract T Read(JsonElement json, ReadContext reader);
 
+    /// <summary>Reads a field's value over what it holds, so that a record keeps the defaults of the members the JSON leaves out.</summary>
+    public virtual T ReadOver(T current, JsonElement json, ReadContext reader) => Read(json, reader);
+
     public abstract void Write(Utf8JsonWriter writer, T value, WriteContext context);
 
     public virtual T Copy(T value, CopyContext copy) => value;

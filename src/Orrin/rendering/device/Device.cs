@@ -21,6 +21,7 @@ internal static unsafe class Device
     private static readonly Dictionary<string, byte[]> GroupNames = [];
 
     private static uint program;
+    private static DepthBias depthBias;
     private static uint vertexArray;
     private static uint framebuffer;
     private static (int Width, int Height) viewport;
@@ -209,6 +210,14 @@ internal static unsafe class Device
     }
 
     public static void EndGroup() => Gl.PopDebugGroup();
+
+    /// <summary>The offset that drawn depth has now; what sets one restores the one it found, through <see cref="CommandBuffer"/>.</summary>
+    public static DepthBias CurrentDepthBias => depthBias;
+
+    public static void SetDepthBias(DepthBias wanted)
+    {
+        if (Change(ref depthBias, wanted)) Gl.PolygonOffset(wanted.Slope, wanted.Constant);
+    }
 
     public static bool Change<T>(ref T current, T wanted) where T : IEquatable<T>
     {

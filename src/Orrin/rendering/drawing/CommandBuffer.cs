@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Orrin;
@@ -13,6 +14,8 @@ public sealed class CommandBuffer(string name = "")
     private readonly List<Command> commands = [];
     private readonly List<PropertyBlock> blocks = [];
     private int blocksUsed;
+
+    static CommandBuffer() => Engine.Resetting += Pool.Clear;
 
     private delegate void Runner(in Command command, RenderContext context);
 
@@ -33,9 +36,14 @@ public sealed class CommandBuffer(string name = "")
         if (!Pool.Contains(buffer)) Pool.Push(buffer);
     }
 
+    /// <summary>How many bytes the recorded commands take, blocks of values left out.</summary>
+    public int SizeInBytes => commands.Count * Unsafe.SizeOf<Command>();
+
+    /// <summary>Forgets the commands, and the textures and objects that they and their blocks named.</summary>
     public void Clear()
     {
         commands.Clear();
+        for (var i = 0; i < blocksUsed; i++) blocks[i].Clear();
         blocksUsed = 0;
     }
 
@@ -76,7 +84,7 @@ public sealed class CommandBuffer(string name = "")
 
     public void Blit(TargetId source, TargetId destination, Material? material = null, int pass = -1) => Add(
         static (in c, context) =>
-            Graphics.Blit(context.Resolve(c.First), context.Resolve(c.Second) as RenderTexture, c.Call.Material, c.Number),
+            Graphics.Blit(context, context.Resolve(c.First), context.Resolve(c.Second) as RenderTexture, c.Call.Material, c.Number),
         new() { First = source, Second = destination, Call = { Material = material }, Number = pass });
 
     public void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int subMesh = 0, int pass = -1, PropertyBlock? block = null) =>
@@ -98,8 +106,9 @@ public sealed class CommandBuffer(string name = "")
 
     public void SetInvertCulling(bool invert) => Add(static (in c, context) => context.InvertCulling = c.Flag, new() { Flag = invert });
 
+    /// <summary>Pushes drawn depth back until the buffer ends, which restores the bias it found, whatever happens in between.</summary>
     public void SetDepthBias(float constant, float slope) =>
-        Add(static (in c, _) => Device.Gl.PolygonOffset(c.Values.Y, c.Values.X), new() { Values = new(constant, slope, 0) });
+        Add(static (in c, _) => Device.SetDepthBias(new DepthBias(c.Values.X, c.Values.Y)), new() { Values = new(constant, slope, 0) });
 
     public void Dispatch(Material material, int kernel, int groupsX, int groupsY = 1, int groupsZ = 1) => Add(
         static (in c, _) => Graphics.Dispatch(c.Call.Material!, c.Number, (int)c.Values.X, (int)c.Values.Y, (int)c.Values.Z),
@@ -129,7 +138,15 @@ public sealed class CommandBuffer(string name = "")
 
     internal void Run(RenderContext context)
     {
-        foreach (ref readonly var command in CollectionsMarshal.AsSpan(commands)) command.Runner(command, context);
+        var bias = Device.CurrentDepthBias;
+        try
+        {
+            foreach (ref readonly var command in CollectionsMarshal.AsSpan(commands)) command.Runner(command, context);
+        }
+        finally
+        {
+            Device.SetDepthBias(bias);
+        }
     }
 
     private static void RunDrawRenderer(in Command command, RenderContext context)

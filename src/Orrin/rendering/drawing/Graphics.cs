@@ -67,7 +67,11 @@ public static class Graphics
     /// space, so that it can copy a picture as well as a material made for blits.
     /// </summary>
     /// <param name="destination">Null for the screen.</param>
-    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1)
+    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int pass = -1) =>
+        Blit(RenderContext.Current, source, destination, material, pass);
+
+    /// <summary>As the public form, in the context of the pass or buffer that asks, which a nested camera may not have made current.</summary>
+    internal static void Blit(RenderContext context, Texture? source, RenderTexture? destination, Material? material, int pass)
     {
         if (!Display.IsOn) return;
         if (!copy.Exists) copy = new Material(Shader.Get("Orrin/Blit"));
@@ -75,7 +79,6 @@ public static class Graphics
         BlitSource.SetFloat(BlitId, 1);
         if (source.Exists) BlitSource.SetTexture(Material.MainTextureId, source);
 
-        var context = RenderContext.Current;
         context.SetTarget(destination.Exists ? destination : Display.Target);
         context.BindOnDevice();
         DrawCall.Of(FullScreenTriangle, Matrix4x4.Identity, material.Exists ? material : copy, 0, BlitSource).Submit(pass, false);

@@ -119,6 +119,13 @@ public sealed class Material : Asset, IAssetHolder
         if (on ? keywords.Add(keyword) : keywords.Remove(keyword)) VariantVersion = 0;
     }
 
+    public void ClearKeywords()
+    {
+        if (keywords.Count == 0) return;
+        keywords.Clear();
+        VariantVersion = 0;
+    }
+
     public int FindPass(string name) => Shader.FindPass(name);
 
     /// <summary>Takes the values, keywords and queue of another material.</summary>

@@ -1,0 +1,161 @@
+using KXPostProcessing;
+
+namespace Halcor.Tests;
+
+/// <summary>Parameters, settings and volumes blended into a layer's working settings.</summary>
+public sealed class PostProcessSettingsTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Each_kind_of_parameter_blends_by_its_own_rule()
+    {
+        var step = new KXBoolParameter();
+        step.Interp(false, true, 0);
+        Assert.False(step.value);
+        step.Interp(false, true, 1e-6f);
+        Assert.True(step.value);
+
+        var whole = new KXIntParameter();
+        whole.Interp(0, 3, 0.5f);
+        Assert.Equal(1, whole.value);
+        whole.Interp(0, -3, 0.5f);
+        Assert.Equal(-1, whole.value);
+
+        var colour = new KXColorParameter();
+        colour.Interp(Color.Clear, new Color(1, 1, 1, 1), 0.25f);
+        Assert.Equal(new Color(0.25f, 0.25f, 0.25f, 0.25f), colour.value);
+
+        var off = new KXFloatParameter { value = 1 };
+        off.SetValue(new KXFloatParameter { value = 7, overrideState = true });
+        Assert.Equal((7f, false), (off.value, off.overrideState));
+        off.Override(3);
+        Assert.Equal((3f, true), (off.value, off.overrideState));
+
+        var flag = new KXBoolParameter { value = false, overrideState = true };
+        Assert.Equal(unchecked(8993 + 23 * true.GetHashCode() + false.GetHashCode()), flag.GetHash());
+    }
+
+    [Fact]
+    public void A_new_settings_asset_is_active_not_enabled_and_lists_its_own_parameters_before_enabled()
+    {
+        var bloom = DataAsset.Create<RBBloom>();
+        var wave = DataAsset.Create<KXWave>();
+
+        Assert.True(bloom.active);
+        Assert.Equal((false, true), (bloom.enabled.value, bloom.enabled.overrideState));
+        Assert.Equal(9, bloom.parameters.Count);
+        Assert.Same(bloom.intensity, bloom.parameters[0]);
+        Assert.Same(bloom.enabled, bloom.parameters[^1]);
+        Assert.Equal([wave.waveStrength, wave.totalFactor, wave.waveWith, wave.enabled], wave.parameters);
+    }
+
+    [Fact]
+    public void Volumes_lay_over_the_defaults_in_rising_priority_each_by_its_clamped_weight()
+    {
+        var camera = world.Spawn<Camera>("Camera");
+        var layer = camera.GameObject.AddComponent<RBPostProcessLayer>();
+        layer.volumeLayer = LayerMask.Everything;
+        Volume(priority: 1, weight: 0.5f, intensity: 20);
+        Volume(priority: 0, weight: 0.5f, intensity: 10);
+        Volume(priority: 5, weight: 0, intensity: 100);
+        Volume(priority: 6, weight: 1, intensity: 100, isGlobal: false);
+        Volume(priority: 7, weight: 1, intensity: 100, active: false);
+        var working = (RBBloom)layer.GetBundle<RBBloom>().settings;
+
+        KXPostProcessManager.instance.GetKXManagerSetting().UpdateSettings(layer, camera);
+        // The default 1 halfway to 10 is 5.5, and that halfway to 20 is 12.75.
+        Assert.Equal(12.75f, working.intensity.value, 1e-4f);
+        Assert.True(working.enabled.value);
+
+        Volume(priority: 2, weight: 2, intensity: 3);
+        KXPostProcessManager.instance.GetKXManagerSetting().UpdateSettings(layer, camera);
+        Assert.Equal(3, working.intensity.value, 1e-4f);
+    }
+
+    [Fact]
+    public void A_volumes_profile_is_its_own_copy_and_the_quality_switch_turns_entries_off()
+    {
+        var volume = Volume(priority: 0, weight: 1, intensity: 4);
+        var shared = volume.sharedProfile!;
+        Assert.Same(shared, volume.profileRef);
+
+        var own = volume.profile;
+        own.GetKXBloom()!.intensity.value = 9;
+        Assert.Same(own, volume.profile);
+        Assert.Same(own, volume.profileRef);
+        Assert.Equal((4f, true), (shared.GetKXBloom()!.intensity.value, own.GetKXBloom()!.intensity.overrideState));
+
+        own.settings.Add(DataAsset.Create<KXColorGrading>());
+        own.SetQualityChange(1);
+        Assert.Equal((true, false), (own.GetKXBloom()!.active, own.GetClorGrading()!.active));
+        own.SetQualityChange(2);
+        Assert.False(own.GetKXBloom()!.active);
+    }
+
+    [Theory]
+    [InlineData(10f, 5.6f, 50f, 1080, 0.000935f)]
+    [InlineData(10f, 5.6f, 50f, 540, 0.00187f)]
+    [InlineData(0.1f, 5.6f, 300f, 1080, float.NaN)]
+    [InlineData(10f, 0f, 50f, 1080, float.NaN)]
+    public void The_lens_coefficient_follows_the_thin_lens_and_stays_finite_where_its_divisor_would_vanish(
+        float distance, float aperture, float focalLength, int height, float expected)
+    {
+        var coefficient = KXDepthOfFieldRenderer.LensCoefficient(distance, aperture, focalLength, height);
+
+        Assert.True(float.IsFinite(coefficient));
+        if (!float.IsNaN(expected)) Assert.Equal(expected, coefficient, expected * 0.01f);
+    }
+
+    [Fact]
+    public void The_pool_hands_out_its_names_in_order_and_the_dirt_is_cropped_to_the_screen()
+    {
+        var pool = new KXTargetPool();
+        Assert.Equal(PropertyId.Of("_TargetPool1"), pool.Get());
+        pool.m_Current = 0;
+        Assert.Equal(PropertyId.Of("_TargetPool0"), pool.Get());
+        Assert.Equal(PropertyId.Of("_TargetPool5"), pool.Get(5));
+
+        var crop = KXBloomRenderer.DirtTileOffset(2, 16 / 9f);
+        Assert.Equal(new Vector4(0.889f, 1, 0.056f, 0), Round(crop));
+        Assert.Equal(2, KXRuntimeUtilities.Exp2(1), 1e-5f);
+    }
+
+    [Fact]
+    public void A_spline_samples_once_a_frame_and_a_looping_one_wraps_round_its_ends()
+    {
+        var empty = new KXSpline(new Curve(), 0.5f, true, new Vector2(0, 1));
+        empty.Cache(int.MinValue);
+        Assert.All(empty.cachedData, sample => Assert.Equal(0.5f, sample));
+
+        var curve = new Curve(new CurveKey(0.25f, 1), new CurveKey(0.75f, 0));
+        var looping = new KXSpline(curve, 0, true, new Vector2(0, 1));
+        looping.Cache(int.MinValue);
+        // Past the last key the loop heads back to the first one's value, one period on.
+        Assert.True(looping.cachedData[127] > 0.4f && looping.cachedData[0] > 0.4f, $"{looping.cachedData[0]} and {looping.cachedData[127]}");
+
+        curve.SetKeys([new CurveKey(0, 3), new CurveKey(1, 3)]);
+        looping.Cache(looping.frameCount);
+        Assert.NotEqual(3, looping.cachedData[64]);
+        looping.Cache(int.MinValue);
+        Assert.Equal(3, looping.cachedData[64], 1e-4f);
+    }
+
+    private static Vector4 Round(Vector4 v) =>
+        new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3), MathF.Round(v.W, 3));
+
+    private RBPostProcessVolume Volume(float priority, float weight, float intensity, bool isGlobal = true, bool active = true)
+    {
+        var volume = world.Spawn<RBPostProcessVolume>("Volume");
+        var bloom = DataAsset.Create<RBBloom>();
+        bloom.enabled.Override(true);
+        bloom.intensity.Override(intensity);
+        bloom.active = active;
+        volume.sharedProfile = DataAsset.Create<KXPostProcessProfile>();
+        volume.sharedProfile.settings.Add(bloom);
+        (volume.priority, volume.weight, volume.isGlobal) = (priority, weight, isGlobal);
+        return volume;
+    }
+}
