@@ -119,7 +119,7 @@ public sealed partial class QualityBudget
                 continue;
             }
             if (payload + head.Value.Payload > target) return;
-            Run(head.Value.Enable);
+            if (!RunKept(head, list, head.Value.Enable)) continue;
             Move(head, list, disableTable, enableTable, enabled: true);
             payload += head.Value.Payload;
         }
@@ -136,7 +136,7 @@ public sealed partial class QualityBudget
                 Drop(enableTable, priority, list);
                 continue;
             }
-            Run(head.Value.Disable);
+            if (!RunKept(head, list, head.Value.Disable)) continue;
             list.Payload -= head.Value.Payload;
             Move(head, list, enableTable, disableTable, enabled: false);
             payload -= head.Value.Payload;
@@ -173,6 +173,17 @@ public sealed partial class QualityBudget
         table.Remove(priority);
         list.Payload = 0;
         spareLists.Push(list);
+    }
+
+    /// <summary>
+    /// Runs the action of a payload that is being moved; false when the action took its own payload out, which then stays out
+    /// (its record may already serve a payload that the action added).
+    /// </summary>
+    private static bool RunKept(LinkedListNode<PayloadItem> node, PayloadList list, Action? action)
+    {
+        var handle = node.Value.Handle;
+        Run(action);
+        return node.List == list && node.Value.Handle == handle;
     }
 
     /// <summary>A feature that fails to switch is reported, and counts as switched: the budget's sums stay true to its tables.</summary>

@@ -101,6 +101,25 @@ public sealed class QualityBudgetTests
     }
 
     [Fact]
+    public void An_action_that_takes_its_own_payload_out_leaves_it_out_and_the_sums_true()
+    {
+        var budget = new QualityBudget(10);
+        QualityBudget.PayloadHandle? own = null;
+        own = budget.AddPayload(1, 4, Nothing, () =>
+        {
+            budget.RemovePayload(own);
+            Add(budget, "added meanwhile", priority: 1, cost: 4);
+        });
+        var kept = Add(budget, "kept", priority: 2, cost: 6);
+
+        budget.SetBudget(6);
+        budget.SetBudget(20);
+
+        Assert.Equal((null, 10, true), (own.Node, budget.Payload, kept.EnableTable));
+        Assert.Equal("on kept, off added meanwhile, on added meanwhile", Story());
+    }
+
+    [Fact]
     public void A_failing_action_is_logged_and_the_payload_moves_all_the_same()
     {
         using var world = new TestWorld();
