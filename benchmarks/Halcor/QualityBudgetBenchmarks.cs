@@ -6,7 +6,8 @@ namespace Benchmarks;
 /// Goal: rebalancing stops once the budget is met and walks no list of payloads, so that lowering a budget by one payload and
 /// raising it back costs about the same whether eight payloads are registered or two thousand (only the searches by priority
 /// grow, with the logarithm of the count), and allocates nothing. A payload refused by a full budget and removed
-/// again allocates only its own records (item, handle and list node): the tables reuse the lists of emptied priorities.
+/// again allocates only its handle, which the caller keeps and which must stay its own: the budget reuses the items and list
+/// nodes of removed payloads and the lists of emptied priorities.
 /// </summary>
 public class QualityBudgetBenchmarks
 {

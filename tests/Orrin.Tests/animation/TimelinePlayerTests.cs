@@ -200,7 +200,6 @@ public sealed class TimelinePlayerTests : IDisposable
         {
             Tracks = [Moves("Actor", Clip(0, 5, Slide(0, 10))), new CountingTrack { Name = "Own", Clips = [Clip(0, 5, null)] },
                 new TimelineEffectTrack { Name = "Fx", Clips = [new TimelineEffectClip { Duration = 5 }] }],
-            FixedDuration = 100,
         };
         player.Bindings = [new TimelineBinding { Track = "Actor", Target = actor.GameObject }];
         player.Play();

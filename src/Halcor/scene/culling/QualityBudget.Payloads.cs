@@ -8,16 +8,25 @@ public sealed partial class QualityBudget
         public int Payload { get; set; }
     }
 
-    /// <summary>A feature under the budget: its cost and the actions that switch it on and off.</summary>
-    public sealed class PayloadItem(int payload, Action? enable, Action? disable, PayloadHandle handle)
+    /// <summary>
+    /// A feature under the budget: its cost and the actions that switch it on and off. An item whose payload was removed is
+    /// emptied and, with its list node, serves the next payload added.
+    /// </summary>
+    public sealed class PayloadItem
     {
-        public int Payload { get; } = payload;
+        public int Payload { get; private set; }
 
-        public Action? Enable { get; } = enable;
+        public Action? Enable { get; private set; }
 
-        public Action? Disable { get; } = disable;
+        public Action? Disable { get; private set; }
 
-        public PayloadHandle Handle { get; } = handle;
+        public PayloadHandle Handle { get; private set; } = null!;
+
+        internal void Fill(int payload, Action? enable, Action? disable, PayloadHandle handle) =>
+            (Payload, Enable, Disable, Handle) = (payload, enable, disable, handle);
+
+        /// <summary>Lets go of the actions and the handle, so that a spare item keeps no script's functions alive.</summary>
+        internal void Empty() => (Payload, Enable, Disable, Handle) = (0, null, null, null!);
     }
 
     /// <summary>What the caller keeps of a payload, to remove it later; it stays valid across any number of rebalancings.</summary>

@@ -16,6 +16,10 @@ public sealed partial class QualityBudget
     // Lists of priorities that emptied, kept for the next priority that needs one, so that rebalancing allocates nothing.
     private readonly Stack<PayloadList> spareLists = [];
 
+    // Items of removed payloads, each in its list node, for the next payload added: a payload that is added and removed again
+    // then costs only its handle, which the caller keeps and which must stay its own.
+    private readonly Stack<LinkedListNode<PayloadItem>> spareNodes = [];
+
     private int budget;
     private int payload;
 
@@ -33,11 +37,12 @@ public sealed partial class QualityBudget
     /// </summary>
     public PayloadHandle AddPayload(int priority, int payload, Action? enable, Action? disable)
     {
-        var item = new PayloadItem(payload, enable, disable, new PayloadHandle(priority));
-        if (this.payload + payload <= budget) return AddEnabled(item);
-        if (RoomBelow(priority) <= payload) return AddDisabled(item);
+        var node = spareNodes.TryPop(out var spare) ? spare : new LinkedListNode<PayloadItem>(new PayloadItem());
+        node.Value.Fill(payload, enable, disable, new PayloadHandle(priority));
+        if (this.payload + payload <= budget) return AddEnabled(node);
+        if (RoomBelow(priority) <= payload) return AddDisabled(node);
         Downgrade(budget - payload);
-        return AddEnabled(item);
+        return AddEnabled(node);
     }
 
     /// <summary>
@@ -54,6 +59,8 @@ public sealed partial class QualityBudget
         if (handle.EnableTable) payload -= cost;
         list.Remove(node);
         handle.Node = null;
+        node.Value.Empty();
+        spareNodes.Push(node);
         if (list.Count == 0) Drop(table, handle.Priority, list);
     }
 
@@ -78,21 +85,25 @@ public sealed partial class QualityBudget
         return room;
     }
 
-    private PayloadHandle AddEnabled(PayloadItem item)
+    private PayloadHandle AddEnabled(LinkedListNode<PayloadItem> node)
     {
+        var item = node.Value;
         var list = ListOf(enableTable, item.Handle.Priority);
         Run(item.Enable);
         payload += item.Payload;
         list.Payload += item.Payload;
-        Seat(item, list.AddLast(item), enabled: true);
+        list.AddLast(node);
+        Seat(item, node, enabled: true);
         return item.Handle;
     }
 
-    private PayloadHandle AddDisabled(PayloadItem item)
+    private PayloadHandle AddDisabled(LinkedListNode<PayloadItem> node)
     {
+        var item = node.Value;
         Run(item.Disable);
         var list = ListOf(disableTable, item.Handle.Priority);
-        Seat(item, list.AddLast(item), enabled: false);
+        list.AddLast(node);
+        Seat(item, node, enabled: false);
         return item.Handle;
     }
 
@@ -108,7 +119,7 @@ public sealed partial class QualityBudget
                 continue;
             }
             if (payload + head.Value.Payload > target) return;
-            Run(head.Value.Enable);
+            if (!RunKept(head, list, head.Value.Enable)) continue;
             Move(head, list, disableTable, enableTable, enabled: true);
             payload += head.Value.Payload;
         }
@@ -125,7 +136,7 @@ public sealed partial class QualityBudget
                 Drop(enableTable, priority, list);
                 continue;
             }
-            Run(head.Value.Disable);
+            if (!RunKept(head, list, head.Value.Disable)) continue;
             list.Payload -= head.Value.Payload;
             Move(head, list, enableTable, disableTable, enabled: false);
             payload -= head.Value.Payload;
@@ -162,6 +173,17 @@ public sealed partial class QualityBudget
         table.Remove(priority);
         list.Payload = 0;
         spareLists.Push(list);
+    }
+
+    /// <summary>
+    /// Runs the action of a payload that is being moved; false when the action took its own payload out, which then stays out
+    /// (its record may already serve a payload that the action added).
+    /// </summary>
+    private static bool RunKept(LinkedListNode<PayloadItem> node, PayloadList list, Action? action)
+    {
+        var handle = node.Value.Handle;
+        Run(action);
+        return node.List == list && node.Value.Handle == handle;
     }
 
     /// <summary>A feature that fails to switch is reported, and counts as switched: the budget's sums stay true to its tables.</summary>

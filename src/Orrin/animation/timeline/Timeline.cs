@@ -25,10 +25,12 @@ public sealed class Timeline : Asset
         get
         {
             if (FixedDuration > 0) return FixedDuration;
+            // By index: the players ask every frame, and walking the list through its interface would allocate.
+            var outputs = Outputs;
             var end = 0.0;
-            foreach (var output in Outputs)
+            for (var index = 0; index < outputs.Count; index++)
             {
-                foreach (var clip in output.SourceTrack.Clips) end = Math.Max(end, clip.End);
+                foreach (var clip in outputs[index].SourceTrack.Clips) end = Math.Max(end, clip?.End ?? 0);
             }
             return end;
         }

@@ -38,6 +38,16 @@ public sealed class FPSSamplerTests : IDisposable
         Assert.Equal([4, 4, 8], rates);
     }
 
+    [Fact]
+    public void A_period_that_counted_no_time_reports_the_least_integer_not_a_saturated_greatest()
+    {
+        Sampler(period: 0, threshold: 0);
+
+        world.Step(2, 1 / 64f);
+
+        Assert.Equal([int.MinValue, int.MinValue], rates);
+    }
+
     /// <summary>Set up before its creation step, which starts the first period.</summary>
     private FPSSampler Sampler(float period, float threshold)
     {

@@ -79,6 +79,47 @@ public sealed class QualityBudgetTests
     }
 
     [Fact]
+    public void A_removed_payload_s_record_serves_the_next_one_which_its_old_handle_cannot_touch_and_which_costs_only_a_handle()
+    {
+        var budget = new QualityBudget(4);
+        Add(budget, "kept", priority: 5, cost: 4);
+        var old = Add(budget, "old", priority: -1, cost: 2);
+        budget.RemovePayload(old);
+        var fresh = Add(budget, "fresh", priority: -1, cost: 2);
+        budget.RemovePayload(old);
+        budget.SetBudget(6);
+
+        Assert.Equal(("on kept, off old, off fresh, on fresh", 6), (Story(), budget.Payload));
+        Assert.Same(fresh, fresh.Node?.Value.Handle);
+        budget.RemovePayload(fresh);
+        budget.SetBudget(4);
+
+        var handle = Allocated(() => _ = new QualityBudget.PayloadHandle(-1));
+        var refused = Allocated(() => budget.RemovePayload(budget.AddPayload(-1, 2, Nothing, Nothing)));
+        Assert.Equal(handle, refused);
+        Assert.Equal(4, budget.Payload);
+    }
+
+    [Fact]
+    public void An_action_that_takes_its_own_payload_out_leaves_it_out_and_the_sums_true()
+    {
+        var budget = new QualityBudget(10);
+        QualityBudget.PayloadHandle? own = null;
+        own = budget.AddPayload(1, 4, Nothing, () =>
+        {
+            budget.RemovePayload(own);
+            Add(budget, "added meanwhile", priority: 1, cost: 4);
+        });
+        var kept = Add(budget, "kept", priority: 2, cost: 6);
+
+        budget.SetBudget(6);
+        budget.SetBudget(20);
+
+        Assert.Equal((null, 10, true), (own.Node, budget.Payload, kept.EnableTable));
+        Assert.Equal("on kept, off added meanwhile, on added meanwhile", Story());
+    }
+
+    [Fact]
     public void A_failing_action_is_logged_and_the_payload_moves_all_the_same()
     {
         using var world = new TestWorld();
@@ -111,6 +152,22 @@ public sealed class QualityBudgetTests
             """);
 
         Assert.Equal("on glow,on fog,off glow 6 0 false 1", results);
+    }
+
+    private static void Nothing() { }
+
+    /// <summary>The bytes that one call allocates, the least of a few rounds, as the runtime allocates on its own now and then.</summary>
+    private static long Allocated(Action call)
+    {
+        call();
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            call();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     private QualityBudget.PayloadHandle Add(QualityBudget budget, string name, int priority, int cost) =>

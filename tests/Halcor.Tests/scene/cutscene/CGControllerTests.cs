@@ -152,6 +152,22 @@ public sealed class CGControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_choice_button_calls_back_with_its_number_and_a_number_without_a_button_adds_nothing()
+    {
+        var (left, right) = (world.Spawn<Button>("Left", root), world.Spawn<Button>("Right", root));
+        Begin();
+        cut.operaBtns = [left, null, right];
+        var chosen = new List<int>();
+
+        foreach (var number in new[] { 2, 1, 3, -1, 0 }) cut.SetOperaBtnCallback(number, chosen.Add);
+        right.Clicked.Invoke();
+        right.Clicked.Invoke();
+        left.Clicked.Invoke();
+
+        Assert.Equal([2, 2, 0], chosen);
+    }
+
+    [Fact]
     public void A_fade_out_is_asked_for_once_in_the_first_frame_that_leaves_at_most_its_time()
     {
         first.Asset = TimelineOf(3, "Hero");
