@@ -474,14 +474,15 @@ public sealed partial class EmojiText : Text
         return glyph.Height * (pixels / (float)rendered) / scale;
     }
 
-    // Matched without backtracking, so that a hostile line of many openers and no closer costs its length and not its square.
+    // Matched without backtracking, so that a hostile line of many openers and no closer costs its length and not its square. A
+    // span runs across line feeds, which take no character position and so cannot part its opener from its closer.
     [GeneratedRegex(@"\[[0-9]+\]", RegexOptions.NonBacktracking)]
     private static partial Regex EmojiCode();
 
-    [GeneratedRegex("<line>(.*?)</line>", RegexOptions.NonBacktracking)]
+    [GeneratedRegex("<line>(.*?)</line>", RegexOptions.NonBacktracking | RegexOptions.Singleline)]
     private static partial Regex UnderlineSpan();
 
-    [GeneratedRegex("<button><([0-9]+)>(.*?)</button>", RegexOptions.NonBacktracking)]
+    [GeneratedRegex("<button><([0-9]+)>(.*?)</button>", RegexOptions.NonBacktracking | RegexOptions.Singleline)]
     private static partial Regex ClickableSpan();
 
     /// <summary>A span of markup: how long its opener is, where its closer starts and where it ends, and its line or button number.</summary>
