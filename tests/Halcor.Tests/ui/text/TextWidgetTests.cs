@@ -140,5 +140,12 @@ public sealed class TextWidgetTests
         Assert.Equal((3, "中文", 4, -1), (StringUtil.GetCharacterCount("a😀"), StringUtil.Substring("说中文了", 1, 2),
             StringUtil.LastIndexOf("a.b.c", "c"), StringUtil.LastIndexOf("abc", "\u00C5")));
         Assert.Throws<ArgumentOutOfRangeException>(() => StringUtil.Substring("ab", 1, 5));
+
+        // A script reaches them by their names, and a part outside the text is its error.
+        using var world = new EffectWorld();
+        Assert.Equal("3 中文 4 false", world.Results("""
+            local ok = pcall(StringUtil.Substring, "ab", 1, 5)
+            return StringUtil.GetCharacterCount("a😀"), StringUtil.Substring("说中文了", 1, 2), StringUtil.LastIndexOf("a.b.c", "c"), ok
+            """));
     }
 }
