@@ -91,12 +91,17 @@ public sealed class EmojiTextTests
     public void A_hostile_line_of_openers_without_closers_still_draws()
     {
         using var world = new ChatWorld();
-        var hostile = string.Concat(Enumerable.Repeat("[1]<line><button><12>x\uD800", 4000)) + "</button>";
+        var hostile = string.Concat(Enumerable.Repeat("[1]<line><button><12>x\uD800[99]", 4000)) + "</button>";
 
         var emoji = world.Add(hostile);
 
         Assert.Equal(12000, emoji.Emoji.Count + emoji.DisplayText.Count(unit => unit is 'x' or '\uD800'));
         Assert.True(emoji.Mesh.VertexCount > 0);
+        // The codes that the table lacks are told of once, by the first of them.
+        Assert.Equal(["EmojiText: the emoji [99] and 3999 more codes are not in the table; they show as written."],
+            world.Logged.Where(line => line.Contains("not in the table", StringComparison.Ordinal)).Select(line => line[line.IndexOf("EmojiText", StringComparison.Ordinal)..]));
+        emoji.text = "[98] [1]";
+        Assert.Contains(world.Logged, line => line.EndsWith("EmojiText: the emoji [98] is not in the table; it shows as written.", StringComparison.Ordinal));
     }
 
     [Fact]
