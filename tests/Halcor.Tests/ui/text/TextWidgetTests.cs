@@ -27,6 +27,11 @@ public sealed class TextWidgetTests
 
         Assert.Equal("abc中", field.Text);
         Assert.Equal(['\0', '\0', 'x'], new[] { mask.MyOnValidateInput("", 0, '\uD83D'), mask.MyOnValidateInput("", 0, '\u2705'), mask.MyOnValidateInput("", 0, 'x') });
+
+        // Without a field there is nothing to guard, and it says so once.
+        world.Add<Image>(0, 50, 10, 10).GameObject.AddComponent<UIMaskInputEmoji>();
+        world.Step(3);
+        Assert.Equal(["UIMaskInputEmoji Not Find InputField Component!"], world.TakeErrors());
     }
 
     public static TheoryData<string, string> Budgets => new()
