@@ -271,6 +271,11 @@ public sealed class EmojiTextTests
         world.Step();
         Tap(world, emoji, emoji.ClickAreas[4][0]);
         Assert.Equal(1, heard);
+
+        // Destroyed, it clears itself as quietly.
+        emoji.GameObject.Destroy();
+        world.Step();
+        Assert.Empty(world.TakeErrors());
     }
 
     public static TheoryData<EmojiText.LineMode, float> LineModes => new()
