@@ -167,6 +167,35 @@ public sealed class ShapeEffectTests
         Assert.Equal([-half, half, 0, -half, half], Moves(plain, Streams.Of(text)), (a, b) => MathF.Abs(a - b) < 0.01f);
     }
 
+    [Fact]
+    public void Expansion_widens_no_gap_after_a_skipped_character_of_a_template_counting_negative_skips_from_the_line_end()
+    {
+        using var world = new EffectWorld();
+        var panel = Panels.Open(world, """
+            {
+              "name": "Title",
+              "components": [
+                {"$type": "RectTransform", "sizeDelta": [300, 60]},
+                {"$type": "Text", "content": "abcd", "fontSize": 20, "horizontalOverflow": "Overflow"},
+                {"$type": "UITextExpand", "fitWidth": 200, "skips": [0, -1]}
+              ]
+            }
+            """);
+        var (text, expand) = (panel.Find<Text>(""), panel.Find<UITextExpand>(""));
+        expand.Enabled = false;
+        world.Step();
+        var plain = Streams.Of(text);
+        expand.Enabled = true;
+        world.Step();
+
+        // Of "abcd", the skips name the first character and the last gap (-1 + 4 - 1 = 2): only the gap after "b" widens, by all
+        // that the text lacks of the width to fill.
+        Assert.Equal([true, false, true, false], Enumerable.Range(0, 4).Select(index => expand.IsSkip(index, 4)));
+        var gap = 200 - text.PreferredWidth;
+        Assert.True(gap > 100);
+        Assert.Equal([0, 0, gap, gap], Moves(plain, Streams.Of(text)), (a, b) => MathF.Abs(a - b) < 0.01f);
+    }
+
     /// <summary>How far each quad moved across, from one stream to another.</summary>
     private static float[] Moves(List<UIVertex> from, List<UIVertex> to) =>
         [.. from.Chunk(6).Zip(to.Chunk(6), (a, b) => MathF.Round(b[0].Position.X - a[0].Position.X, 3))];
