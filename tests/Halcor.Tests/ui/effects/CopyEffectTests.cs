@@ -57,14 +57,17 @@ public sealed class CopyEffectTests
         using var world = new EffectWorld();
         var depth = world.Add<RawImage>(0, 0, 10, 10).GameObject.AddComponent<UIDepthEffect>();
         depth.OnlyInitialCharactersGenerateDepth = false;
-        depth.DepthPerspectiveStrength = new Vector2(4, 0);
+        depth.DepthPerspectiveStrength = new Vector2(4, 4);
 
         var stream = depth.Modify(Streams.Quad(0, 0))!;
 
-        // Each edge of the deepest layer moves towards the middle by the strength times its distance past the middle: 10 wide becomes 6.
+        // Each edge of the deepest layer moves towards the middle by the strength times its distance past the middle: 10 wide becomes 6,
+        // and 10 tall too.
         var deepest = stream[18..24];
         Assert.Equal(1.4f, deepest.Min(vertex => vertex.Position.X), 4);
         Assert.Equal(7.4f, deepest.Max(vertex => vertex.Position.X), 4);
+        Assert.Equal(2.6f, deepest.Min(vertex => vertex.Position.Y), 4);
+        Assert.Equal(8.6f, deepest.Max(vertex => vertex.Position.Y), 4);
     }
 
     [Fact]

@@ -45,10 +45,33 @@ public sealed class GradientMirrorTests
         onImage.Modify(image);
         Assert.All(image, vertex => Assert.Equal(vertex.Position.Y > 5 ? Red : Blue, vertex.Color));
 
-        // Across, the left corners take the first colour.
+        // Across, the left corners take the first colour, of an image's quads and of each glyph.
         onImage.GradientDirection = UIGradient.GradientDirectionEnum.Horizontal;
         onImage.Modify(image);
         Assert.All(image, vertex => Assert.Equal(vertex.Position.X < 5 ? Red : Blue, vertex.Color));
+        onText.GradientDirection = UIGradient.GradientDirectionEnum.Horizontal;
+        world.Step();
+        Assert.All(Streams.Of(text).Chunk(6).Where(quad => quad.Max(vertex => vertex.Position.X) > quad.Min(vertex => vertex.Position.X)), quad =>
+            Assert.All(quad, vertex => Assert.Equal(vertex.Position.X == quad.Min(other => other.Position.X) ? Red : Blue, vertex.Color)));
+    }
+
+    [Fact]
+    public void Across_a_global_gradient_blends_from_the_left_and_additive_adds_it_to_the_faded_vertex_colour()
+    {
+        using var world = new EffectWorld();
+        var gradient = world.Add<RawImage>(0, 0, 100, 40).GameObject.AddComponent<UIGradient>();
+        (gradient.GradientMode, gradient.GradientDirection, gradient.ColorMode) =
+            (UIGradient.GradientModeEnum.GlobalTextArea, UIGradient.GradientDirectionEnum.Horizontal, UIGradient.ColorModeEnum.Additive);
+        (gradient.Color1, gradient.Color2) = (new Color(0, 0, 0, 0), new Color(0, 0, 1, 0));
+        List<UIVertex> stream = [.. Streams.Quad(0, 0, 40, 10, new ByteColor(255, 0, 0, 128)), .. Streams.Quad(10, 0, 0, 10, new ByteColor(255, 0, 0, 128))];
+
+        gradient.Modify(stream);
+
+        // Red plus none of the blue at the left, plus all of it at the right, a quarter of it a quarter of the way; the vertex's
+        // own alpha, added to nothing, is scaled by itself again.
+        Assert.Equal([(255, 0, 0, 64), (255, 0, 0, 64), (255, 0, 255, 64), (255, 0, 255, 64), (255, 0, 255, 64), (255, 0, 0, 64)],
+            stream[..6].Select(vertex => ((int)vertex.Color.R, (int)vertex.Color.G, (int)vertex.Color.B, (int)vertex.Color.A)));
+        Assert.All(stream[6..], vertex => Assert.Equal(64, vertex.Color.B));
     }
 
     [Theory]
@@ -110,11 +133,11 @@ public sealed class GradientMirrorTests
     }
 
     [Fact]
-    public void A_mirror_leaves_a_sliced_mesh_alone_but_still_doubles_the_width()
+    public void A_mirror_leaves_a_sliced_or_filled_mesh_alone_but_still_doubles_the_width()
     {
         using var world = new EffectWorld();
         var image = world.Add<Image>(0, 0, 40, 20);
-        image.Type = ImageType.Sliced;
+        (image.Sprite, image.Type) = (new Sprite(new Texture2D(8, 4)), ImageType.Sliced);
         var mirror = image.GameObject.AddComponent<UIImageMirror>();
         world.Step();
         var before = Streams.Of(image);
@@ -122,6 +145,11 @@ public sealed class GradientMirrorTests
         mirror.Modify(before);
 
         Assert.Equal(6, before.Count);
-        Assert.Equal((0, -1, 0), (mirror.minWidth, mirror.flexibleWidth, mirror.layoutPriority));
+        // Side by side by default: twice as wide as the image asks, as tall as it asks, whether its mesh is mirrored or not.
+        image.Type = ImageType.Filled;
+        var mesh = Streams.Of(image);
+        mirror.Modify(mesh);
+        Assert.Equal((6, 16, 4), (mesh.Count, mirror.preferredWidth, mirror.preferredHeight));
+        Assert.Equal((0, 0, -1, -1, 0), (mirror.minWidth, mirror.minHeight, mirror.flexibleWidth, mirror.flexibleHeight, mirror.layoutPriority));
     }
 }

@@ -18,6 +18,12 @@ public sealed class ShapeEffectTests
         Assert.Equal([0, 10, 10, 10, 0, 0], line[..6].Select(vertex => MathF.Round(vertex.Position.Y, 4)));
         Assert.All(line[6..], vertex => Assert.Equal(2, vertex.Position.Y, 4));
 
+        // Over the rectangle, a quarter of a span later and twice as often: its left edge is at the curve's half, 0.5 × 4.
+        (curved.CurveMode, curved.Phase, curved.Frequency) = (UICurvedText.CurveModeEnum.FullRect, 0.25f, 2);
+        List<UIVertex> left = Streams.Quad(0, 0, 0, 0);
+        curved.Modify(left);
+        Assert.All(left, vertex => Assert.Equal(2, vertex.Position.Y, 4));
+
         var skew = image.GameObject.AddComponent<UISkew>();
         skew.UpperRightOffset = new Vector2(10, 0);
         var rect = image.RectTransform.Rect;
@@ -58,6 +64,21 @@ public sealed class ShapeEffectTests
 
         var centre = image.RectTransform.Rect.Center;
         Assert.Equal(before.Positions().Select(point => 2 * centre - point), Streams.Of(image).Positions());
+    }
+
+    [Fact]
+    public void The_spacing_effects_on_a_graphic_without_a_text_warn_and_leave_its_mesh_alone()
+    {
+        using var world = new EffectWorld();
+        var image = world.Add<RawImage>(0, 0, 20, 20);
+        world.Step();
+        var before = Streams.Of(image);
+        image.GameObject.AddComponent<UILetterSpacing>().Spacing = 1;
+        image.GameObject.AddComponent<UITextExpand>().fitWidth = 100;
+        world.Step();
+
+        Assert.Equal(before, Streams.Of(image));
+        Assert.Equal(2, world.Logged.Count(line => line.Contains("LetterSpacing: Missing Text component", StringComparison.Ordinal)));
     }
 
     public static TheoryData<Alignment, float[]> Spacings => new()
@@ -144,6 +165,35 @@ public sealed class ShapeEffectTests
         // Four gaps share what the text lacks of the width; a centred line of two gives each side half a gap.
         var half = (400 - text.PreferredWidth) / 4 / 2;
         Assert.Equal([-half, half, 0, -half, half], Moves(plain, Streams.Of(text)), (a, b) => MathF.Abs(a - b) < 0.01f);
+    }
+
+    [Fact]
+    public void Expansion_widens_no_gap_after_a_skipped_character_of_a_template_counting_negative_skips_from_the_line_end()
+    {
+        using var world = new EffectWorld();
+        var panel = Panels.Open(world, """
+            {
+              "name": "Title",
+              "components": [
+                {"$type": "RectTransform", "sizeDelta": [300, 60]},
+                {"$type": "Text", "content": "abcd", "fontSize": 20, "horizontalOverflow": "Overflow"},
+                {"$type": "UITextExpand", "fitWidth": 200, "skips": [0, -1]}
+              ]
+            }
+            """);
+        var (text, expand) = (panel.Find<Text>(""), panel.Find<UITextExpand>(""));
+        expand.Enabled = false;
+        world.Step();
+        var plain = Streams.Of(text);
+        expand.Enabled = true;
+        world.Step();
+
+        // Of "abcd", the skips name the first character and the last gap (-1 + 4 - 1 = 2): only the gap after "b" widens, by all
+        // that the text lacks of the width to fill.
+        Assert.Equal([true, false, true, false], Enumerable.Range(0, 4).Select(index => expand.IsSkip(index, 4)));
+        var gap = 200 - text.PreferredWidth;
+        Assert.True(gap > 100);
+        Assert.Equal([0, 0, gap, gap], Moves(plain, Streams.Of(text)), (a, b) => MathF.Abs(a - b) < 0.01f);
     }
 
     /// <summary>How far each quad moved across, from one stream to another.</summary>

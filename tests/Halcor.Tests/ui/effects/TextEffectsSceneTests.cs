@@ -34,6 +34,8 @@ public sealed class TextEffectsSceneTests : IDisposable
         static bool Glyph(Pixel pixel) => pixel.Brightness > 200;
         Assert.True(MeanRow(picture, 790, 820, Glyph) < MeanRow(picture, 690, 720, Glyph) - 5, "the curve is flat");
         Assert.True(picture.Span(340, 530, 620, 590, Glyph) > 240, "the expansion did not spread");
+        // The cylinder squeezes the ends of its line, which lie flat over about 200 pixels, into less than 185.
+        Assert.InRange(picture.Span(980, 320, 1260, 390, Glyph), 150, 185);
     }
 
     /// <summary>The mean row of the matching pixels of some columns within the middle row of cards.</summary>

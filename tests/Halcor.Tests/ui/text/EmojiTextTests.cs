@@ -69,7 +69,9 @@ public sealed class EmojiTextTests
         { "😀[1]", "😀&|2||" },
         { "\uD800a\uDC00[1]", "\uD800a\uDC00&|3||" },
         { "[99]</b>a<line>b</button>", "[99]</b>ab|||" },
-        { "<line>a\nb</line>[1]", "a\nb&|2||" },
+        // A line feed in a span takes no position and does not end it.
+        { "<line>a\nb</line>[1]", "a\nb&|2|0:0,1:0|" },
+        { "<button><1000>a\r\nb</button>", "a\r\nb||0:1000,1:1000|0:1000,1:1000" },
         { "<line>a<button><5>b</button></line>", "ab||0:0,1:0|1:5" },
     };
 
@@ -89,12 +91,17 @@ public sealed class EmojiTextTests
     public void A_hostile_line_of_openers_without_closers_still_draws()
     {
         using var world = new ChatWorld();
-        var hostile = string.Concat(Enumerable.Repeat("[1]<line><button><12>x\uD800", 4000)) + "</button>";
+        var hostile = string.Concat(Enumerable.Repeat("[1]<line><button><12>x\uD800[99]", 4000)) + "</button>";
 
         var emoji = world.Add(hostile);
 
         Assert.Equal(12000, emoji.Emoji.Count + emoji.DisplayText.Count(unit => unit is 'x' or '\uD800'));
         Assert.True(emoji.Mesh.VertexCount > 0);
+        // The codes that the table lacks are told of once, by the first of them.
+        Assert.Equal(["EmojiText: the emoji [99] and 3999 more codes are not in the table; they show as written."],
+            world.Logged.Where(line => line.Contains("not in the table", StringComparison.Ordinal)).Select(line => line[line.IndexOf("EmojiText", StringComparison.Ordinal)..]));
+        emoji.text = "[98] [1]";
+        Assert.Contains(world.Logged, line => line.EndsWith("EmojiText: the emoji [98] is not in the table; it shows as written.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -139,6 +146,15 @@ public sealed class EmojiTextTests
         // Each sits under its own line, at the feet of the line's glyphs.
         Assert.True(underlines[0][0].Position.Y > underlines[1][0].Position.Y + 10);
 
+        var link = world.Add("<button><8>换行的链接也分成每行一块点击区域</button>", width: 120);
+        var areas = link.ClickAreas[8];
+        Assert.Equal(link.TextLayout.Lines.Count, areas.Count);
+        Assert.True(areas[0].Y > areas[1].Y + 10);
+        var heard = 0;
+        link.AddClickListener((_, _) => heard++, 8);
+        Tap(world, link, areas[1]);
+        Assert.Equal(1, heard);
+
         var sheet = Quads(emoji).Single(quad => quad[0].Uv1 != Vector4.Zero);
         const float inset = 0.5f / 64;
         Assert.Equal([new(0.5f + inset, inset, 0, 0), new(1 - inset, inset, 0, 0), new(1 - inset, 0.5f - inset, 0, 0), new(0.5f + inset, 0.5f - inset, 0, 0)],
@@ -174,6 +190,16 @@ public sealed class EmojiTextTests
         Assert.Equal(3, shadows.Length);
         Assert.Equal(plain.Where(quad => quad[0].Uv1 == Vector4.Zero).Select(quad => quad[0].Position + new Vector3(1, -1, 0)), shadows.Select(quad => quad[0].Position));
         Assert.Single(shadowed, quad => quad[0].Uv1 != Vector4.Zero);
+
+        // The distance is held within 600 each way; a new colour, taken whole without the glyph's alpha, shows at the next rebuild.
+        var shadow = emoji.GetComponent<EmojiTextShadow>()!;
+        shadow.effectDistance = new Vector2(900, -700);
+        Assert.Equal(new Vector2(600, -600), shadow.effectDistance);
+        emoji.Color = new Color(1, 1, 1, 0.5f);
+        (shadow.effectColor, shadow.useGraphicAlpha) = (new Color(1, 0, 0, 1), false);
+        world.Step();
+        var first = emoji.Mesh.Vertices[0];
+        Assert.Equal((new ByteColor(255, 0, 0), plain[0][0].Position + new Vector3(600, -600, 0)), (first.Color, first.Position));
     }
 
     [Fact]
@@ -226,6 +252,82 @@ public sealed class EmojiTextTests
     }
 
     [Fact]
+    public void A_text_change_keeps_the_click_functions_and_clearing_forgets_them_and_what_was_shown()
+    {
+        using var world = new ChatWorld();
+        var emoji = world.Add("<button><4>tap</button>");
+        var heard = 0;
+        emoji.AddClickListener((_, _) => heard++, 4);
+        emoji.text = "<button><4>tap me</button>";
+        world.Step();
+        Tap(world, emoji, emoji.ClickAreas[4][0]);
+        Assert.Equal(1, heard);
+
+        emoji.Clear();
+        world.Step();
+        // The glyphs of the text that is gone go with it, rather than standing on without their click areas.
+        Assert.Equal(0, emoji.Mesh.VertexCount);
+        emoji.text = "<button><4>tap me</button>";
+        world.Step();
+        Tap(world, emoji, emoji.ClickAreas[4][0]);
+        Assert.Equal(1, heard);
+
+        // Destroyed, it clears itself as quietly.
+        emoji.GameObject.Destroy();
+        world.Step();
+        Assert.Empty(world.TakeErrors());
+    }
+
+    public static TheoryData<EmojiText.LineMode, float> LineModes => new()
+    {
+        { EmojiText.LineMode.Top, 0 },
+        { EmojiText.LineMode.Middle, 0.5f },
+        { EmojiText.LineMode.Under, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineModes))]
+    public void An_underline_hangs_from_the_top_middle_or_foot_of_its_tallest_glyph_as_thick_as_a_share_of_the_underscore(
+        EmojiText.LineMode mode, float down)
+    {
+        using var world = new ChatWorld();
+        var emoji = world.Add("<line>ab</line>");
+        var glyphs = Quads(emoji)[..2];
+        var tallest = glyphs.MaxBy(quad => quad[0].Position.Y - quad[2].Position.Y)!;
+        var (top, height) = (tallest[0].Position.Y, tallest[0].Position.Y - tallest[2].Position.Y);
+        var under = Underlines(emoji).Single();
+        // By default it hangs from the glyphs' feet, across both, half as thick as the font's "_".
+        Assert.Equal((top - height, glyphs[0][0].Position.X, glyphs[1][1].Position.X), (under[0].Position.Y, under[0].Position.X, under[1].Position.X));
+        var thickness = under[0].Position.Y - under[2].Position.Y;
+        Assert.True(thickness > 0);
+
+        emoji.lineMode = mode;
+        world.Step();
+        Assert.Equal(top - down * height, Underlines(emoji).Single()[0].Position.Y, 3);
+        emoji.lineOffset = 2;
+        world.Step();
+        Assert.Equal(top - down * height + 2, Underlines(emoji).Single()[0].Position.Y, 3);
+        emoji.lineScale = 1;
+        world.Step();
+        var line = Underlines(emoji).Single();
+        Assert.Equal(2 * thickness, line[0].Position.Y - line[2].Position.Y, 3);
+    }
+
+    [Fact]
+    public void Auto_padding_keeps_room_above_a_line_without_emoji_for_a_larger_one()
+    {
+        using var world = new ChatWorld();
+        var (plain, pictured) = (world.Add("plain words"), world.Add("words [1]"));
+        var (plainHeight, picturedHeight) = (plain.RectTransform.Rect.Height, pictured.RectTransform.Rect.Height);
+
+        foreach (var text in new[] { plain, pictured }) (text.IconScale, text.AutoPadding) = (2, true);
+
+        // The placeholder at twice the size stands about a font size taller; a line with an emoji has its own room.
+        Assert.InRange(plain.RectTransform.Rect.Height - plainHeight, 8, 30);
+        Assert.Equal(picturedHeight, pictured.RectTransform.Rect.Height);
+    }
+
+    [Fact]
     public void A_steady_rebuild_of_emoji_underlines_click_areas_and_shadow_allocates_nothing()
     {
         using var world = new ChatWorld();
@@ -254,6 +356,13 @@ public sealed class EmojiTextTests
         Assert.True(emoji.RectTransform.Rect.Height > 3 * 20);
     }
 
+    /// <summary>Taps the middle of a click area.</summary>
+    private static void Tap(ChatWorld world, EmojiText emoji, Rect area)
+    {
+        var centre = OnScreen(emoji, new Vector2(area.X + area.Width / 2, area.Y - area.Height / 2));
+        world.Click(centre.X, centre.Y);
+    }
+
     /// <summary>Where a point of a text's rectangle is seen on the screen.</summary>
     private static Vector2 OnScreen(EmojiText emoji, Vector2 local) =>
         Camera.Main!.WorldToScreenPoint(emoji.Transform.TransformPoint(local.WithZ(0))).XY;
@@ -272,10 +381,13 @@ public sealed class EmojiTextTests
             chat:AddClickListener(function() end, 1000)
             local before = chat.preferredWidth > 0 and chat.workingRowWidth == 380
             chat.text = nil
-            return tostring(chat.lineMode), chat.IconScale, before, chat.text == "", EmojiText.drawRect
+            local emptied = chat.text == ""
+            local ok, failure = pcall(function() chat.text = "<button><99999999999>x</button>" end)
+            return tostring(chat.lineMode), chat.IconScale, before, emptied, EmojiText.drawRect, ok,
+                failure:match("the clickable span id %d+ does not fit a 32%-bit integer") ~= nil
             """);
 
-        Assert.Equal("Middle 0 true true false", seen);
+        Assert.Equal("Middle 0 true true false false true", seen);
         emoji.text = "<button><1000>go[1]</button>";
         world.Lua.DoString("chat:Clear()");
         Assert.Equal(("", ""), (emoji.text, emoji.DisplayText));

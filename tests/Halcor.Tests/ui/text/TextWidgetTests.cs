@@ -27,6 +27,11 @@ public sealed class TextWidgetTests
 
         Assert.Equal("abc中", field.Text);
         Assert.Equal(['\0', '\0', 'x'], new[] { mask.MyOnValidateInput("", 0, '\uD83D'), mask.MyOnValidateInput("", 0, '\u2705'), mask.MyOnValidateInput("", 0, 'x') });
+
+        // Without a field there is nothing to guard, and it says so once.
+        world.Add<Image>(0, 50, 10, 10).GameObject.AddComponent<UIMaskInputEmoji>();
+        world.Step(3);
+        Assert.Equal(["UIMaskInputEmoji Not Find InputField Component!"], world.TakeErrors());
     }
 
     public static TheoryData<string, string> Budgets => new()
@@ -140,5 +145,12 @@ public sealed class TextWidgetTests
         Assert.Equal((3, "中文", 4, -1), (StringUtil.GetCharacterCount("a😀"), StringUtil.Substring("说中文了", 1, 2),
             StringUtil.LastIndexOf("a.b.c", "c"), StringUtil.LastIndexOf("abc", "\u00C5")));
         Assert.Throws<ArgumentOutOfRangeException>(() => StringUtil.Substring("ab", 1, 5));
+
+        // A script reaches them by their names, and a part outside the text is its error.
+        using var world = new EffectWorld();
+        Assert.Equal("3 中文 4 false", world.Results("""
+            local ok = pcall(StringUtil.Substring, "ab", 1, 5)
+            return StringUtil.GetCharacterCount("a😀"), StringUtil.Substring("说中文了", 1, 2), StringUtil.LastIndexOf("a.b.c", "c"), ok
+            """));
     }
 }

@@ -293,6 +293,10 @@ public sealed partial class EmojiText : Text
         Clear();
     }
 
+    private static void WarnMissing(string code, int others) => Log.Warning(others == 0
+        ? $"EmojiText: the emoji {code} is not in the table; it shows as written."
+        : $"EmojiText: the emoji {code} and {others} more codes are not in the table; they show as written.");
+
     private static FormatException BadLine(int index, string line, string fault) =>
         new($"EmojiText: line {index + 1} of the emoji table {fault}: \"{line.TrimEnd('\r')}\"");
 
@@ -326,15 +330,16 @@ public sealed partial class EmojiText : Text
         lineDir.Clear();
         buttonDir.Clear();
         spans.Clear();
-        var ordinal = 0;
+        var (ordinal, missing, firstMissing, firstLength) = (0, 0, 0, 0);
         var codes = lookup.GetAlternateLookup<ReadOnlySpan<char>>();
         foreach (var code in emojiMask.EnumerateMatches(marked))
         {
-            var written = marked.AsSpan(code.Index, code.Length);
-            if (codes.ContainsKey(written)) emojiDir[code.Index] = ordinal;
-            else Log.Warning($"EmojiText: the emoji {written} is not in the table; it shows as written.");
+            if (codes.ContainsKey(marked.AsSpan(code.Index, code.Length))) emojiDir[code.Index] = ordinal;
+            else if (missing++ == 0) (firstMissing, firstLength) = (code.Index, code.Length);
             ordinal++;
         }
+        // One warning a text, so that a line of many unknown codes cannot flood the log.
+        if (missing > 0) WarnMissing(marked.Substring(firstMissing, firstLength), missing - 1);
         foreach (Match line in underLineMask.Matches(marked))
         {
             lineDir[line.Index] = spans.Count;
@@ -474,14 +479,15 @@ public sealed partial class EmojiText : Text
         return glyph.Height * (pixels / (float)rendered) / scale;
     }
 
-    // Matched without backtracking, so that a hostile line of many openers and no closer costs its length and not its square.
+    // Matched without backtracking, so that a hostile line of many openers and no closer costs its length and not its square. A
+    // span runs across line feeds, which take no character position and so cannot part its opener from its closer.
     [GeneratedRegex(@"\[[0-9]+\]", RegexOptions.NonBacktracking)]
     private static partial Regex EmojiCode();
 
-    [GeneratedRegex("<line>(.*?)</line>", RegexOptions.NonBacktracking)]
+    [GeneratedRegex("<line>(.*?)</line>", RegexOptions.NonBacktracking | RegexOptions.Singleline)]
     private static partial Regex UnderlineSpan();
 
-    [GeneratedRegex("<button><([0-9]+)>(.*?)</button>", RegexOptions.NonBacktracking)]
+    [GeneratedRegex("<button><([0-9]+)>(.*?)</button>", RegexOptions.NonBacktracking | RegexOptions.Singleline)]
     private static partial Regex ClickableSpan();
 
     /// <summary>A span of markup: how long its opener is, where its closer starts and where it ends, and its line or button number.</summary>
