@@ -76,8 +76,20 @@ public sealed class DiagnosticsPanelTests
     public void Shader_levels_read_as_models(int level, string text) => Assert.Equal(text, DiagnosticsGeneric.GetShaderModeText(level));
 
     [Fact]
-    public void The_generic_dock_holds_only_its_size_tags_with_every_line_off()
+    public void The_generic_dock_lists_the_device_line_by_line_and_holds_only_its_size_tags_with_every_line_off()
     {
+        string text;
+        using (new TestWorld())
+        {
+            Screen.SetSize(1280, 720);
+            Display.TurnOn(headless: true);
+            text = new DiagnosticsGeneric { dockFontSize = 14 }.GetDockText();
+        }
+        Assert.Matches(
+            @"^<size=14>CPU: .* \[\d+\] cores\nGPU: .*, API: .*\nGPU SM: (\d\.\d|unknown)\nRAM: \d+MB, VRAM: \d+ MB\n"
+            + @"Screen: \d+x\d+@\d+Hz, Window: \d+x\d+, DPI: [\d.]+\n</size>$",
+            text);
+
         var generic = new DiagnosticsGeneric { dockDeviceCPU = false, dockDeviceGPU = false, dockDeviceMemory = false, dockDeviceScreen = false };
         Assert.Equal("<size=12></size>", generic.GetDockText());
     }
