@@ -2,6 +2,19 @@ namespace Halcor.Tests;
 
 public sealed class DiagnosticsPanelTests
 {
+    /// <summary>The log's page over the whole screen.</summary>
+    private sealed class LogPage : Behaviour
+    {
+        public DiagnosticsLog Log = new();
+
+        protected override void OnGui()
+        {
+            GuiLayout.BeginArea(new Rect(0, 0, 1280, 720));
+            Log.DrawTab();
+            GuiLayout.EndArea();
+        }
+    }
+
     private static DiagnosticsFPSProfiler Sampled(int fps, int samples, int windowLength = 60)
     {
         var profiler = new DiagnosticsFPSProfiler { sampleWindowLength = windowLength };
@@ -122,5 +135,28 @@ public sealed class DiagnosticsPanelTests
         (log.filter, log.showWarning) = ("", true);
         log.UpdateFilter();
         Assert.Same(log.Logs, log.Shown);
+    }
+
+    [Fact]
+    public void The_log_page_draws_the_newest_entries_with_rows_striped_from_the_first_one_drawn()
+    {
+        // The first of the newest 200 is entry 300 of 500, an even row, and entry 301 of 501, an odd one.
+        var (even, odd) = (FirstRowGray(500), FirstRowGray(501));
+        Assert.True(even > odd + 0.03f, $"an even row is the lighter: {even} against {odd}");
+
+        static float FirstRowGray(int entries)
+        {
+            using var world = new TestWorld();
+            Screen.SetSize(1280, 720);
+            var camera = world.Spawn<Camera>("Camera");
+            (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.Black);
+            var page = world.Spawn<LogPage>();
+            for (var i = 0; i < entries; i++) page.Log.Capture($"message {i}", "", LogType.Log);
+            world.Step(2);
+            var picture = world.Render();
+            var lightest = 0f;
+            for (var y = 40; y < 75; y++) lightest = Math.Max(lightest, picture.GetPixel(1200, 719 - y).R);
+            return lightest;
+        }
     }
 }
