@@ -7,15 +7,18 @@ public static partial class TextureWindow
     private const int MostRowsShown = 501;
     private const int BlockerOrder = 32767;
     private const string BaseViewPath = "GameRoot/BaseView";
+    private const float SmallWidth = 450;
 
     private static readonly string[] TabNames = ["Texture", "Mesh", "Shader", "Bundle", "Material"];
     private static readonly List<string>[] rowTexts = [[], [], [], [], [], []];
     private static readonly string[] liveTexts = new string[15];
     private static readonly string[] totalTexts = new string[13];
+    private static readonly int[] LiveRowWidths = [3, 2, 2, 2, 2, 2];
 
     private static RectTransform? block;
     private static int figuresVersion = 1, textsVersion, textsSecond = -1;
     private static string profilerText = "";
+    private static float liveRowsWidth = SmallWidth;
 
     /// <summary>Scroll position of the list.</summary>
     public static Vector2 scroller { get; set; }
@@ -30,10 +33,10 @@ public static partial class TextureWindow
         SizeBlock();
         if (Gui.Button(new Rect(0, 0, 100, 50), "展开", styles.ButtonTextStyle)) showDetails = !showDetails;
         if (Application.IsDebugBuild && Gui.Button(new Rect(100, 0, 100, 50), profilerText, styles.ButtonTextStyle)) useProfiler = !useProfiler;
-        var area = showDetails ? new Rect(0, 50, 1000, Screen.Height - 50) : new Rect(0, 50, 450, 150);
+        var area = showDetails ? new Rect(0, 50, 1000, Screen.Height - 50) : new Rect(0, 50, liveRowsWidth, 150);
         Gui.Box(area);
         GuiLayout.BeginArea(area);
-        DrawRows(liveTexts, [3, 2, 2, 2, 2, 2], styles.ContentStyle);
+        DrawRows(liveTexts, LiveRowWidths, styles.ContentStyle);
         if (showDetails) DrawDetails(styles);
         GuiLayout.EndArea();
     }
@@ -74,6 +77,22 @@ public static partial class TextureWindow
         }
     }
 
+    /// <summary>
+    /// The small window is 450 pixels wide, which a row with large figures outgrows at its font size; it then grows to the row,
+    /// so that no figure loses its last digits or its unit.
+    /// </summary>
+    private static float WidestRow(string[] texts, ReadOnlySpan<int> widths, GuiStyle style)
+    {
+        var (next, widest) = (0, 0f);
+        foreach (var width in widths)
+        {
+            var row = 0f;
+            for (var i = 0; i < width; i++) row += style.CalcSize(texts[next++]).X + style.Margin.Horizontal;
+            widest = Math.Max(widest, row);
+        }
+        return MathF.Ceiling(widest);
+    }
+
     private static void Clean()
     {
         GC.Collect();
@@ -99,6 +118,7 @@ public static partial class TextureWindow
         (textsVersion, textsSecond) = (figuresVersion, second);
         profilerText = string.Format("useProfiler{0}", useProfiler);
         FillLiveTexts(second);
+        liveRowsWidth = Math.Max(SmallWidth, WidestRow(liveTexts, LiveRowWidths, WindowGUIStyle.Get().ContentStyle));
         if (!listsChanged) return;
         FillTotalTexts();
         for (var kind = 0; kind < KindCount; kind++) FillRows(kind);
@@ -169,7 +189,7 @@ public static partial class TextureWindow
     private static void ResetWindow()
     {
         foreach (var rows in rowTexts) rows.Clear();
-        (block, figuresVersion, textsVersion, textsSecond) = (null, 1, 0, -1);
+        (block, figuresVersion, textsVersion, textsSecond, liveRowsWidth) = (null, 1, 0, -1, SmallWidth);
         WindowGUIStyle.Forget();
     }
 

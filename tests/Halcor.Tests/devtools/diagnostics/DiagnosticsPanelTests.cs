@@ -2,6 +2,19 @@ namespace Halcor.Tests;
 
 public sealed class DiagnosticsPanelTests
 {
+    /// <summary>The log's page over the whole screen.</summary>
+    private sealed class LogPage : Behaviour
+    {
+        public DiagnosticsLog Log = new();
+
+        protected override void OnGui()
+        {
+            GuiLayout.BeginArea(new Rect(0, 0, 1280, 720));
+            Log.DrawTab();
+            GuiLayout.EndArea();
+        }
+    }
+
     private static DiagnosticsFPSProfiler Sampled(int fps, int samples, int windowLength = 60)
     {
         var profiler = new DiagnosticsFPSProfiler { sampleWindowLength = windowLength };
@@ -76,8 +89,20 @@ public sealed class DiagnosticsPanelTests
     public void Shader_levels_read_as_models(int level, string text) => Assert.Equal(text, DiagnosticsGeneric.GetShaderModeText(level));
 
     [Fact]
-    public void The_generic_dock_holds_only_its_size_tags_with_every_line_off()
+    public void The_generic_dock_lists_the_device_line_by_line_and_holds_only_its_size_tags_with_every_line_off()
     {
+        string text;
+        using (new TestWorld())
+        {
+            Screen.SetSize(1280, 720);
+            Display.TurnOn(headless: true);
+            text = new DiagnosticsGeneric { dockFontSize = 14 }.GetDockText();
+        }
+        Assert.Matches(
+            @"^<size=14>CPU: .* \[\d+\] cores\nGPU: .*, API: .*\nGPU SM: (\d\.\d|unknown)\nRAM: \d+MB, VRAM: \d+ MB\n"
+            + @"Screen: \d+x\d+@\d+Hz, Window: \d+x\d+, DPI: [\d.]+\n</size>$",
+            text);
+
         var generic = new DiagnosticsGeneric { dockDeviceCPU = false, dockDeviceGPU = false, dockDeviceMemory = false, dockDeviceScreen = false };
         Assert.Equal("<size=12></size>", generic.GetDockText());
     }
@@ -110,5 +135,28 @@ public sealed class DiagnosticsPanelTests
         (log.filter, log.showWarning) = ("", true);
         log.UpdateFilter();
         Assert.Same(log.Logs, log.Shown);
+    }
+
+    [Fact]
+    public void The_log_page_draws_the_newest_entries_with_rows_striped_from_the_first_one_drawn()
+    {
+        // The first of the newest 200 is entry 300 of 500, an even row, and entry 301 of 501, an odd one.
+        var (even, odd) = (FirstRowGray(500), FirstRowGray(501));
+        Assert.True(even > odd + 0.03f, $"an even row is the lighter: {even} against {odd}");
+
+        static float FirstRowGray(int entries)
+        {
+            using var world = new TestWorld();
+            Screen.SetSize(1280, 720);
+            var camera = world.Spawn<Camera>("Camera");
+            (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, Color.Black);
+            var page = world.Spawn<LogPage>();
+            for (var i = 0; i < entries; i++) page.Log.Capture($"message {i}", "", LogType.Log);
+            world.Step(2);
+            var picture = world.Render();
+            var lightest = 0f;
+            for (var y = 40; y < 75; y++) lightest = Math.Max(lightest, picture.GetPixel(1200, 719 - y).R);
+            return lightest;
+        }
     }
 }

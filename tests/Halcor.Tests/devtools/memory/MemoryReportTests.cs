@@ -86,6 +86,31 @@ public sealed class MemoryReportTests : IDisposable
     }
 
     [Fact]
+    public void The_screenshot_test_writes_its_picture_when_its_button_is_pressed()
+    {
+        var infos = new List<string>();
+        Log.Received += Hear;
+        game.World.Spawn<UtilTest>("UtilTest");
+        game.World.Step();
+        var picture = Path.Combine(Application.PersistentFolder, "test.png");
+        File.Delete(picture);
+
+        game.World.Click(250, 720 - 100);
+        game.World.Step(2);
+        game.World.Render();
+        Log.Received -= Hear;
+
+        Assert.Contains("newPath is test.png", infos);
+        Assert.True(File.Exists(picture), "the picture is written");
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(picture)[..4]);
+
+        void Hear(LogEntry entry)
+        {
+            if (entry.Type == LogType.Log) infos.Add(entry.Text);
+        }
+    }
+
+    [Fact]
     public void A_name_that_leaves_the_report_folder_is_refused_and_logged()
     {
         GameRoot.DoCollectMemoryInfo("../../escape", false);

@@ -142,6 +142,25 @@ public sealed class TextureWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_row_wider_than_the_small_window_widens_it_rather_than_cut_its_figure()
+    {
+        var large = new Texture2D(2048, 2048) { Name = "large" };
+        GameRoot.SetIsCollectGraphicMem(true);
+        for (var frame = 0; frame < 8; frame++) game.World.Step();
+        var picture = game.World.Render();
+        GameRoot.SetIsCollectGraphicMem(false);
+        large.Destroy();
+
+        // The second row, "实时Texture数量:N 实时Texture显存:16.0MB", runs past 450 pixels at its font size; its end is drawn.
+        var lit = 0;
+        for (var x = 452; x < 520; x++)
+        {
+            for (var y = 76; y < 96; y++) lit += picture.At(x / 1280f, 1 - y / 720f).Grayscale > 0.8f ? 1 : 0;
+        }
+        Assert.True(lit > 10, $"{lit} bright pixels right of 450 in the second row");
+    }
+
     private static Mesh Mesh(string name, int vertices)
     {
         var mesh = new Mesh { Name = name };
