@@ -49,7 +49,7 @@ public sealed class GameWorld
     /// further in the middle, so that from there their plates stand side by side and one above the other. Four brutes that
     /// roamed the whole pen would stand, seen from the road, within a width of three plates.
     /// </summary>
-    private static readonly (double X, double Z)[] BrutePosts = [(14.6, 20.5), (20.3, 12.9), (24.2, 26.4), (28.2, 17.2)];
+    private static readonly (double X, double Z)[] BrutePosts = [(14.8, 20.3), (20.4, 13.0), (24.2, 26.4), (28.2, 17.2)];
 
     /// <summary>How far from its post a brute paces.</summary>
     private const double PostReach = 1.2;

@@ -159,7 +159,8 @@ public sealed partial class PlayThroughTests
                     if (said is null || !said.Groups["hit"].Success || !said.Groups["x"].Success) break;
                     var place = Place(said);
                     if (Inside(place)) return place;
-                    Step(Toward(place));
+                    // Against the fence or a brute the hero cannot step; another brute is picked.
+                    if (TryStep(Toward(place), patience: 1) is null) break;
                 }
             }
         }
@@ -213,9 +214,14 @@ public sealed partial class PlayThroughTests
         /// is pressed again, held twice as long each time.
         /// </summary>
         /// <returns>Where the hero stopped.</returns>
-        private (float X, float Z) Step(string key)
+        private (float X, float Z) Step(string key) =>
+            TryStep(key, patience: 5) ?? throw new TimeoutException($"The hero never stepped. The game said:\n{log.Unheard}");
+
+        /// <param name="patience">How many presses, each held twice as long as the last.</param>
+        /// <returns>None when the hero did not step.</returns>
+        private (float X, float Z)? TryStep(string key, int patience)
         {
-            for (var hold = 300; ; hold *= 2)
+            for (var (hold, press) = (300, 0); press < patience; (hold, press) = (hold * 2, press + 1))
             {
                 window.Activate();
                 window.Xdotool("windowfocus", "--sync", window.Window);
@@ -225,8 +231,8 @@ public sealed partial class PlayThroughTests
                 window.Xdotool("keyup", key);
                 // Told apart from the story's own lines, which the step may pass over meanwhile.
                 if (log.TryAwaitAfter(pressed, Stands(), TimeSpan.FromSeconds(15)) is { } said) return PlaceOf(said);
-                if (hold >= 4800) throw new TimeoutException($"The hero never stepped. The game said:\n{log.Unheard}");
             }
+            return null;
         }
 
         /// <summary>Where the hero last stopped.</summary>
