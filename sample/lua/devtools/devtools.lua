@@ -1,4 +1,4 @@
--- The developer GUI of the sample: F1, or `--set devtools=1` at start, opens it for the rest of the process. The host draws it
+-- The developer GUI of the sample: F1, or `--set devtools=1` at start (`--set devtools=login` with the login window), opens it for the rest of the process. The host draws it
 -- in the GUI pass of each frame in which a script asks for it; this module asks every frame once it is open. GM commands that
 -- the GM view sends come to ExecuteGm here: "/dv_gm teleport:X Z", "/dv_gm heal", "/dv_gm spawn:brute" and "/dv_cmd restart".
 local Characters = require("world.characters")
@@ -92,8 +92,23 @@ local function Execute(line)
     Say("%s: %s", line, command(argument ~= "" and argument or nil))
 end
 
+-- The host opens the login window only on a start that follows ForceOpenGUI, so `--set devtools=login` opens it here. Its
+-- login restarts the game, which then runs the script bundles that the window brought up to date; the host's cache, which
+-- outlives the restart, tells the new scripts that the login is done.
+local LoggedInKey = "devtools_logged_in"
+local function ShowLogin()
+    Open()
+    if UtilOrr.GetCacheData(LoggedInKey) then return end
+    manager:ShowLoginWindow(function()
+        Say("logged in: the game restarts on the updated scripts")
+        UtilOrr.CacheData(LoggedInKey, true)
+        GameRoot.Instance:Restart()
+    end)
+end
+
 function Devtools.Start()
-    if Orrin.GameSettings.Get("devtools", "0") == "1" then Open() end
+    local asked = Orrin.GameSettings.Get("devtools", "0")
+    if asked == "1" then Open() elseif asked == "login" then ShowLogin() end
     UpdateBeat:Add(Frame)
     ExecuteGm = Execute
     return Devtools

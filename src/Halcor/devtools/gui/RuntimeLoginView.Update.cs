@@ -203,8 +203,10 @@ public sealed partial class RuntimeLoginView
     private static bool IsPresent(string name, string checksum)
     {
         var file = $"{name}-{checksum}";
+        // Built-in script bundles lie in their own folder among the bundles.
         return File.Exists(Path.Combine(CachePath(LuaFolder), file))
-            || File.Exists(Path.Combine(Application.BuiltInFolder, "AssetBundle", file));
+            || File.Exists(Path.Combine(Application.BuiltInFolder, "AssetBundle", file))
+            || File.Exists(Path.Combine(Application.BuiltInFolder, "AssetBundle", LuaFolder, file));
     }
 
     /// <summary>Always fetched anew: the loading screen is shown before anything else could refresh it.</summary>
