@@ -5,6 +5,7 @@ namespace Halcor.Client;
 /// running game. It remembers the last-write time of every file it was shown and never forgets one; a file reported once is not
 /// reported again until its time changes once more. It reads the folder that the developer login selects.
 /// </summary>
+[LuaClass("New")]
 public sealed class RuntimeReconnect : Singleton<RuntimeReconnect>
 {
     private const string Extension = ".lua";
@@ -14,9 +15,11 @@ public sealed class RuntimeReconnect : Singleton<RuntimeReconnect>
     private string luaDir = "";
 
     /// <summary>The folder of the loose script files; empty until a switch of the login window names one.</summary>
+    [LuaMember]
     public string LuaDir => luaDir;
 
     /// <summary>Local scripts take the project's folder; script-bundle debugging, which wins, the unpacked persistent "Lua" folder.</summary>
+    [LuaMember]
     public void CalcLuaDir()
     {
         var manager = RuntimeGUIMgr.Instance;
@@ -26,8 +29,10 @@ public sealed class RuntimeReconnect : Singleton<RuntimeReconnect>
     }
 
     /// <param name="luaFileName">Relative to the folder, without extension, with '/' between folders.</param>
+    [LuaMember]
     public string GetLuaFilePath(string luaFileName) => luaDir.Length == 0 ? "" : string.Format("{0}/{1}.lua", luaDir, luaFileName);
 
+    [LuaMember]
     public void CacheLuaLastWriteTime(string luaFileName)
     {
         CalcLuaDir();
@@ -38,6 +43,7 @@ public sealed class RuntimeReconnect : Singleton<RuntimeReconnect>
     }
 
     /// <returns>The changed files as module names, each followed by "|": "ui.main.login|common.util|", or the empty text.</returns>
+    [LuaMember]
     public string GetHotupdateList()
     {
         changed.Clear();
@@ -57,6 +63,7 @@ public sealed class RuntimeReconnect : Singleton<RuntimeReconnect>
     }
 
     /// <summary>Appends the relative paths, as ui/main/login, of the script files that are new or changed, walking the folder depth-first.</summary>
+    [LuaMember]
     public void GetNeedUpdateList(List<string> list)
     {
         if (luaDir.Length == 0 || !Directory.Exists(luaDir)) return;
@@ -64,6 +71,7 @@ public sealed class RuntimeReconnect : Singleton<RuntimeReconnect>
     }
 
     /// <summary>Nothing: a reconnect needs no step of its own here.</summary>
+    [LuaMember]
     public void Reconnect()
     {
     }
