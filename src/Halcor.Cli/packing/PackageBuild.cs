@@ -181,8 +181,8 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 
     /// <summary>
     /// Each Lua bundle's file is filler, then the bundle, whose Lua files are scrambled with the content key, so that no script
-    /// text can be read in the package; its hash is the MD5 of the whole file, which a developer's login window checks before it
-    /// runs a downloaded one. The Lua manifest is scrambled with the same key. The content server offers the bundles by name, the
+    /// text can be read in the package; its hash is the MD5 of the whole file, which a developer's login window checks before
+    /// it runs a downloaded one. The Lua manifest is scrambled with the same key. The content server offers the bundles by name, the
     /// manifest, their checksum list and a build time made of their hashes.
     /// </summary>
     private void WriteLua(SortedDictionary<string, List<SourceFile>> lua, byte[] contentKey)
@@ -197,7 +197,7 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
             var place = PackageTree.BuiltIn + LuaSources.BundleFolder + name;
             var scrambled = files.Select(file => file with { Read = () => RepeatingKey.Xor(file.Read(), contentKey) }).ToList();
             var work = Work("lua:", name, scrambled, [keyText], bytes => LuaSources.WithFiller(name, bytes));
-            var hash = Place(work, [], hash => [$"{place}-{hash}", $"{PackageTree.Server}{LuaServerFolder}{name}"], bytes => Digest.Of(bytes));
+            var hash = Place(work, [], hash => [$"{place}-{hash}", $"{PackageTree.Server}{LuaServerFolder}{name}"]);
             rows.Add((name, hash, files.Select(file => file.Name)));
         }
         var manifest = RepeatingKey.Xor(LuaSources.Manifest(rows), contentKey);
@@ -235,13 +235,11 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 
     /// <param name="places">Where the bundle goes in the package, given its hash. The next pack looks for it in the first.</param>
     /// <returns>The bundle's hash.</returns>
-    /// <param name="hashOf">The hash that names the file; the bundle hash unless given.</param>
-    private string Place(BundleWork work, IReadOnlyList<PackEntry> extras, Func<string, string[]> places,
-        Func<byte[], string>? hashOf = null)
+    private string Place(BundleWork work, IReadOnlyList<PackEntry> extras, Func<string, string[]> places)
     {
         var last = previous?.Bundles.GetValueOrDefault(work.Id);
         var (bytes, output) = work.Build(extras, last, oldPackage, BundleOfReference);
-        var hash = hashOf is null ? PackFormats.Hash(bytes) : hashOf(bytes);
+        var hash = PackFormats.Hash(bytes);
         var paths = places(hash);
         foreach (var path in paths) tree.Write(path, bytes);
         cache.Bundles[work.Id] = new BuiltBundle(work.Input, output, hash, paths[0], work.Needs, work.References);

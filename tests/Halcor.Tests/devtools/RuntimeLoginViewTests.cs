@@ -1,5 +1,6 @@
 using System.Text;
 using Halcor.Client;
+using Sample.Server;
 
 namespace Halcor.Tests;
 
@@ -80,6 +81,37 @@ public sealed class RuntimeLoginViewTests
 
         view.QueryUrl = content.Query + "/forged";
         Assert.True(view.Apply());
+        game.World.StepUntil(() => game.World.Logged.Any(line => line.StartsWith("request query url fail")));
+        Assert.Contains(game.World.TakeErrors(), error => error.Contains("request query url fail"));
+    }
+
+    [Fact]
+    public void Against_the_sample_server_the_packed_lists_arrive_and_login_opens_and_a_sign_over_another_endpoint_is_refused()
+    {
+        using var game = new DevtoolsGame();
+        using var server = new HttpServer();
+        _ = new ContentService(server, Path.Combine(game.Package, "server"));
+        _ = new InitService(server, GameRoot.GLOBAL_URL_SIGN_KEY, GameRoot.QueryURLBase64DecodeKey);
+        var view = DevtoolsGame.Manager.LoginView;
+        view.QueryUrl = server.Address + InitService.DevelopmentPath;
+        var played = 0;
+        DevtoolsGame.Manager.ShowLoginWindow(() => played++);
+
+        game.World.StepUntil(() => view.State == RuntimeLoginView.DownloadState.FINISH && view.Md5Dic.Count > 0
+            && game.World.Logged.Any(line => line.Contains("loading_prefab", StringComparison.Ordinal)));
+        var cache = Path.Combine(Application.PersistentFolder, "BundleCache");
+        Assert.Equal(["lua/lib", "lua/main"], view.Md5Dic.Keys);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(game.Package, "server", "LuaAssetBundle", "LuaAssetBundle.lua")),
+            File.ReadAllBytes(Path.Combine(cache, "LuaAssetBundle", "LuaAssetBundle.lua")));
+        Assert.True(File.Exists(Path.Combine(cache, "AssetBundle.lua")));
+        // The small game has no loading screen of its own to refresh.
+        Assert.Equal(["初始化阶段更新loading_prefab失败，md5找不到对应信息，请检查"], game.World.TakeErrors());
+        Assert.True(view.Login(false));
+        Assert.Equal(1, played);
+
+        // The endpoint as the last login saved it, read at each opening.
+        Preferences.SetString(RuntimeLoginView.QueryUrlKey, server.Address + InitService.DevelopmentPath + "?");
+        DevtoolsGame.Manager.ShowLoginWindow(null);
         game.World.StepUntil(() => game.World.Logged.Any(line => line.StartsWith("request query url fail")));
         Assert.Contains(game.World.TakeErrors(), error => error.Contains("request query url fail"));
     }
