@@ -45,6 +45,7 @@ public sealed class RuntimeLoginViewTests
         Assert.Contains(errors, error => error.Contains("listed twice"));
 
         Assert.Equal(RuntimeLoginView.DownloadState.ING, view.State);
+        Assert.StartsWith("download failed, ", view.LastFailure, StringComparison.Ordinal);
         Assert.False(view.Login(false));
         Assert.True(view.IsOpening());
 
@@ -53,6 +54,7 @@ public sealed class RuntimeLoginViewTests
         Assert.True(view.Apply());
         game.World.StepUntil(() => view.State == RuntimeLoginView.DownloadState.FINISH && view.Md5Dic.Count > 0);
         Assert.All(game.World.TakeErrors(), error => Assert.Contains("lua_md5_list.txt:", error));
+        Assert.Equal("", view.LastFailure);
         Assert.True(view.Login(true));
         Assert.Equal((1, "1"), (played, Preferences.GetString(RuntimeLoginView.QuickLoginKey)));
         Assert.False(view.IsOpening());
@@ -114,6 +116,7 @@ public sealed class RuntimeLoginViewTests
         DevtoolsGame.Manager.ShowLoginWindow(null);
         game.World.StepUntil(() => game.World.Logged.Any(line => line.StartsWith("request query url fail")));
         Assert.Contains(game.World.TakeErrors(), error => error.Contains("request query url fail"));
+        Assert.Contains("403", view.LastFailure);
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public sealed partial class RuntimeLoginView
         UtilOrr.RequestGet(url, (success, text) =>
         {
             if (asked != round) return;
-            if (!success) Log.Error(string.Format("request query url fail {0}", url));
+            if (!success) Fail(string.Format("request query url fail {0}", url), text);
             else OnQueryAnswered(text);
         });
     }
@@ -146,7 +146,7 @@ public sealed partial class RuntimeLoginView
         }
         catch (Exception error) when (error is JsonException or FormatException or ArgumentException)
         {
-            Log.Error($"request query url: the answer of {queryUrl} cannot be read: {error.Message}");
+            Fail($"request query url: the answer of {queryUrl} cannot be read", error.Message);
             return;
         }
         if (data.param_list is not { } parameters)
@@ -228,7 +228,16 @@ public sealed partial class RuntimeLoginView
     private void Failed(string url, string error)
     {
         failedDownloadCount++;
-        Log.Error($"download failed, {url}: {error}");
+        lastFailure = $"download failed, {url}: {error}";
+        Log.Error(lastFailure);
+    }
+
+    /// <summary>The query failed: logged under its own entry, and shown in the window with the reason.</summary>
+    private void Fail(string entry, string reason)
+    {
+        lastFailure = $"{entry}: {reason}";
+        Log.Error(entry);
+        Log.Warning(lastFailure);
     }
 
     /// <returns>Null once the file lies at its target; else why not, and the file is gone.</returns>

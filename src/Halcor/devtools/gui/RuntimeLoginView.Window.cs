@@ -23,6 +23,8 @@ public sealed partial class RuntimeLoginView
         var updating = waitDownloadQueue.Count > 0 && donwloadState is DownloadState.WAIT or DownloadState.ING;
         GuiLayout.Label(updating ? "(正在更新Lua...)" : "");
         GuiLayout.EndHorizontal();
+        // Why the update stopped, until "应用" or the next opening starts it again.
+        if (lastFailure.Length > 0) GuiLayout.Label(lastFailure, RuntimeGUIStyle.RedLabel);
 
         GuiLayout.Space(15);
         DrawLoginButtons();

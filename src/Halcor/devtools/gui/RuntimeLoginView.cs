@@ -81,6 +81,9 @@ public sealed partial class RuntimeLoginView : RuntimeBaseView
     /// <summary>Failed downloads of this round. "应用" may then try again, though the update has not finished.</summary>
     private int failedDownloadCount;
 
+    /// <summary>What went wrong last in this round, shown in the window; empty while nothing did.</summary>
+    private string lastFailure = "";
+
     public RuntimeLoginView()
         : base(RuntimeViewName.LOGIN)
     {
@@ -92,6 +95,8 @@ public sealed partial class RuntimeLoginView : RuntimeBaseView
     public int RemainDownloadCount => remainDownloadCount;
 
     public int FailedDownloadCount => failedDownloadCount;
+
+    public string LastFailure => lastFailure;
 
     public string UpdateUrl => updateUrl;
 
@@ -163,6 +168,7 @@ public sealed partial class RuntimeLoginView : RuntimeBaseView
         waitDownloadQueue.Clear();
         remainDownloadCount = 0;
         failedDownloadCount = 0;
+        lastFailure = "";
         round++;
     }
 
