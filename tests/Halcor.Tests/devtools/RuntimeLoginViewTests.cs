@@ -45,7 +45,7 @@ public sealed class RuntimeLoginViewTests
         Assert.Contains(errors, error => error.Contains("listed twice"));
 
         Assert.Equal(RuntimeLoginView.DownloadState.ING, view.State);
-        Assert.StartsWith("download failed, ", view.LastFailure, StringComparison.Ordinal);
+        Assert.Contains(": download failed, ", view.LastFailure, StringComparison.Ordinal);
         Assert.False(view.Login(false));
         Assert.True(view.IsOpening());
 

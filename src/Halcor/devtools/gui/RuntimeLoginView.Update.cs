@@ -228,14 +228,15 @@ public sealed partial class RuntimeLoginView
     private void Failed(string url, string error)
     {
         failedDownloadCount++;
-        lastFailure = $"download failed, {url}: {error}";
-        Log.Error(lastFailure);
+        Log.Error($"download failed, {url}: {error}");
+        // The reason first: the window is narrower than most addresses.
+        lastFailure = $"{error}: download failed, {url}";
     }
 
     /// <summary>The query failed: logged under its own entry, and shown in the window with the reason.</summary>
     private void Fail(string entry, string reason)
     {
-        lastFailure = $"{entry}: {reason}";
+        lastFailure = $"{reason}: {entry}";
         Log.Error(entry);
         Log.Warning(lastFailure);
     }
