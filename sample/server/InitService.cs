@@ -14,13 +14,14 @@ public sealed class InitService
     public const string FixPath = $"{ContentPath}/fixcode.lua";
 
     private readonly string contentAddress;
+    private readonly string developerQuery;
     private readonly string signKey;
 
     public InitService(HttpServer server, string signKey, string answerKey)
     {
-        (contentAddress, this.signKey) = (server.Address + ContentPath, signKey);
+        (contentAddress, developerQuery, this.signKey) = (server.Address + ContentPath, server.Address + DevelopmentPath, signKey);
         server.Map(ProductionPath, request => Answer(request, Scramble(Parameters().ToJsonString(), answerKey)));
-        server.Map(DevelopmentPath, request => Answer(request, Parameters()));
+        server.Map(DevelopmentPath, request => Answer(request, Parameters(), developerQuery));
         server.Map(FixPath, _ => HotFix is null ? HttpAnswer.NotFound : new HttpAnswer(HotFix));
     }
 
@@ -30,15 +31,19 @@ public sealed class InitService
     private static string Scramble(string text, string key) =>
         Convert.ToBase64String([.. Encoding.ASCII.GetBytes(text).Select((plain, i) => (byte)(plain ^ key[i % key.Length]))]);
 
-    private HttpAnswer Answer(HttpRequest request, JsonNode data)
+    /// <param name="endpoint">Where a developer's login window asks: it signs this address in place of the device.</param>
+    private HttpAnswer Answer(HttpRequest request, JsonNode data, string? endpoint = null)
     {
         var query = request.Query;
-        var signed = $"device={query["device"]}&pkg={query["pkg"]}&plat_id{query["plat_id"]}&{signKey}";
-        var isGenuine = query["sign"] == Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(signed)));
+        var rest = $"pkg={query["pkg"]}&plat_id{query["plat_id"]}&{signKey}";
+        var isGenuine = query["sign"] == Sign($"device={query["device"]}&{rest}")
+            || (endpoint is not null && query["sign"] == Sign($"device={endpoint}?&{rest}"));
         if (!isGenuine) return new HttpAnswer([], HttpStatusCode.Forbidden);
 
         return HttpAnswer.Text(new JsonObject { ["code"] = 0, ["msg"] = "ok", ["info"] = "", ["data"] = data }.ToJsonString());
     }
+
+    private static string Sign(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 
     private JsonObject Parameters() => new()
     {

@@ -1,6 +1,7 @@
--- The developer GUI of the sample: F1, or `--set devtools=1` at start, opens it for the rest of the process. The host draws it
+-- The developer GUI of the sample: F1, or `--set devtools=1` at start (`--set devtools=login` with the login window), opens it for the rest of the process. The host draws it
 -- in the GUI pass of each frame in which a script asks for it; this module asks every frame once it is open. GM commands that
--- the GM view sends come to ExecuteGm here: "/dv_gm teleport:X Z", "/dv_gm heal", "/dv_gm spawn:brute" and "/dv_cmd restart".
+-- the GM view sends come to ExecuteGm here: "/dv_gm teleport:X Z", "/dv_gm heal", "/dv_gm spawn:brute", "/dv_cmd restart" and
+-- "/dv_cmd hotreload".
 local Characters = require("world.characters")
 local Combat = require("world.combat")
 local Hero = require("world.hero")
@@ -77,7 +78,43 @@ function Commands.spawn(argument)
     return "a brute stands beside the hero"
 end
 
+-- "/dv_cmd hotreload": the first call marks every loaded module's file, the later ones reload the modules whose files changed
+-- since. The tracker reads the folder that the login window's switches chose: the unpacked scripts ("/dv_cmd luadebug") or
+-- the project's own.
+local tracker = RuntimeReconnect.Instance
+local watching = false
+
+local function HotReload()
+    if not watching then
+        local count = 0
+        for name in pairs(package.loaded) do
+            if type(name) == "string" and string.find(name, "^[%w_.]+$") then
+                tracker:CacheLuaLastWriteTime((string.gsub(name, "%.", "/")))
+                count = count + 1
+            end
+        end
+        if tracker.LuaDir == "" then
+            Say("hot reload: no script folder; switch on local or debugged scripts in the login window")
+            return
+        end
+        watching = true
+        Say("hot reload: watching %d modules in %s", count, tracker.LuaDir)
+        return
+    end
+    local changed = tracker:GetHotupdateList()
+    Say("hot reload: changed '%s'", changed)
+    for name in string.gmatch(changed, "([^|]+)|") do
+        package.loaded[name] = nil
+        local ok, failure = pcall(require, name)
+        Say(ok and "hot reload: %s reloaded" or "hot reload: %s failed: %s", name, tostring(failure))
+    end
+end
+
 local function Execute(line)
+    if line == "/dv_cmd hotreload" then
+        HotReload()
+        return
+    end
     if line == "/dv_cmd restart" then
         Say("restart")
         GameRoot.Instance:Restart()
@@ -92,8 +129,23 @@ local function Execute(line)
     Say("%s: %s", line, command(argument ~= "" and argument or nil))
 end
 
+-- The host opens the login window only on a start that follows ForceOpenGUI, so `--set devtools=login` opens it here. Its
+-- login restarts the game, which then runs the script bundles that the window brought up to date; the host's cache, which
+-- outlives the restart, tells the new scripts that the login is done.
+local LoggedInKey = "devtools_logged_in"
+local function ShowLogin()
+    Open()
+    if UtilOrr.GetCacheData(LoggedInKey) then return end
+    manager:ShowLoginWindow(function()
+        Say("logged in: the game restarts on the updated scripts")
+        UtilOrr.CacheData(LoggedInKey, true)
+        GameRoot.Instance:Restart()
+    end)
+end
+
 function Devtools.Start()
-    if Orrin.GameSettings.Get("devtools", "0") == "1" then Open() end
+    local asked = Orrin.GameSettings.Get("devtools", "0")
+    if asked == "1" then Open() elseif asked == "login" then ShowLogin() end
     UpdateBeat:Add(Frame)
     ExecuteGm = Execute
     return Devtools

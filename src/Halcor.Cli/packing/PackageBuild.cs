@@ -18,6 +18,9 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 
     private const string BundleFolder = PackageTree.BuiltIn + "AssetBundle/";
     private const string ManifestAsset = "AssetBundleManifest";
+    private const string DeveloperManifest = "AssetBundle.lua";
+    private const string DeveloperChecksums = "md5_list.txt";
+    private const string LuaServerFolder = "LuaAssetBundle/";
 
     private readonly PackCache cache = new();
     private Dictionary<string, SourceFile>? filesByName;
@@ -160,6 +163,9 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 
         var sizes = tree.ServerFiles().Select(file => $"{file.Name} {file.Size}\n");
         tree.Write(PackageTree.Server + BundleNames.SizesFile, Encoding.UTF8.GetBytes(string.Concat(sizes)));
+        // What a developer's login window and scene editor read: the manifest by its script-side name, and each bundle's hash.
+        tree.Write(PackageTree.Server + DeveloperManifest, manifest);
+        tree.Write(PackageTree.Server + DeveloperChecksums, Lines(rows.Select(row => $"{row.Item1} {row.Item2}")));
     }
 
     /// <summary>The player bundle's scenes.txt lists the build's scenes in order; dependencies.txt, the bundles they need.</summary>
@@ -175,7 +181,9 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
 
     /// <summary>
     /// Each Lua bundle's file is filler, then the bundle, whose Lua files are scrambled with the content key, so that no script
-    /// text can be read in the package; its hash is that of the whole file. The Lua manifest is scrambled with the same key.
+    /// text can be read in the package; its hash is the MD5 of the whole file, which a developer's login window checks before
+    /// it runs a downloaded one. The Lua manifest is scrambled with the same key. The content server offers the bundles by name, the
+    /// manifest, their checksum list and a build time made of their hashes.
     /// </summary>
     private void WriteLua(SortedDictionary<string, List<SourceFile>> lua, byte[] contentKey)
     {
@@ -189,10 +197,15 @@ internal sealed class PackageBuild(InputFiles inputs, string tool, PackCache? pr
             var place = PackageTree.BuiltIn + LuaSources.BundleFolder + name;
             var scrambled = files.Select(file => file with { Read = () => RepeatingKey.Xor(file.Read(), contentKey) }).ToList();
             var work = Work("lua:", name, scrambled, [keyText], bytes => LuaSources.WithFiller(name, bytes));
-            var hash = Place(work, [], hash => [$"{place}-{hash}"]);
+            var hash = Place(work, [], hash => [$"{place}-{hash}", $"{PackageTree.Server}{LuaServerFolder}{name}"]);
             rows.Add((name, hash, files.Select(file => file.Name)));
         }
-        tree.Write(PackageTree.BuiltIn + LuaSources.ManifestFile, RepeatingKey.Xor(LuaSources.Manifest(rows), contentKey));
+        var manifest = RepeatingKey.Xor(LuaSources.Manifest(rows), contentKey);
+        tree.Write(PackageTree.BuiltIn + LuaSources.ManifestFile, manifest);
+        tree.Write($"{PackageTree.Server}{LuaServerFolder}LuaAssetBundle.lua", manifest);
+        tree.Write($"{PackageTree.Server}{LuaServerFolder}lua_md5_list.txt", Lines(rows.Select(row => $"{row.Item1} {row.Item2}")));
+        var revision = Digest.Of(rows.Select(row => row.Item2))[..8];
+        tree.Write(PackageTree.Server + "auto_build_time.txt", Encoding.UTF8.GetBytes($"{revision}, scripts of this pack"));
     }
 
     /// <exception cref="PackException">The setting is not a key.</exception>

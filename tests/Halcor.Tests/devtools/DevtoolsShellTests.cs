@@ -99,9 +99,11 @@ public sealed class DevtoolsShellTests
         ];
         foreach (var key in developer) Preferences.SetInt(key, 1);
         Preferences.SetInt(RuntimeLuaProfilerView.ProfilerKey, 1);
+        RuntimeGUIMgr.Instance.LoginView.ReadSwitches();
         Assert.True(RuntimeGUIMgr.Instance.IsUseLocalLuaFile() && RuntimeGUIMgr.Instance.IsDebugLuaAB());
 
         RuntimeGUIMgr.Instance.DelAllCache();
+        RuntimeGUIMgr.Instance.LoginView.ReadSwitches();
 
         Assert.All(developer, key => Assert.False(Preferences.HasKey(key), key));
         Assert.Equal(1, Preferences.GetInt(RuntimeLuaProfilerView.ProfilerKey));
@@ -189,7 +191,7 @@ public sealed class DevtoolsShellTests
         using var world = new TestWorld();
         Screen.SetSize(1280, 720);
         RuntimeGUIStyle.Init();
-        RuntimeGUIMgr.Instance.BuildTimes = (current, newest, exe, newestExe);
+        RuntimeGUIMgr.Instance.LoginView.SetBuildTimes(current, newest, exe, newestExe);
         world.Spawn<TopBar>();
         world.Step(2);
 

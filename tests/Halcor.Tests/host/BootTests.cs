@@ -425,6 +425,10 @@ public sealed class BootTests : IDisposable
             Preferences.SetInt(RuntimeGUIMgr.LocalLuaKey, 1);
             Preferences.SetInt(RuntimeGUIMgr.DebugLuaBundlesKey, debugBundles ? 1 : 0);
         });
+        // Without a query endpoint the login window's update ends in its first frame, and play starts at its login.
+        Assert.Null(root.LuaState);
+        Step();
+        Assert.True(RuntimeGUIMgr.Instance.LoginView.Login(false));
 
         Assert.Equal(source, root.LuaState!.Get<string>("source"));
         var searched = debugBundles ? Path.Combine(Application.PersistentFolder, "Lua") : Path.Combine(project, "Game", "Lua");

@@ -23,8 +23,28 @@ public sealed class PackerTests : IDisposable
         Assert.Contains("builtin/game.json", files);
         Assert.Contains("builtin/AssetBundle/AssetBundle", files);
         Assert.Contains("builtin/AssetBundle/LuaAssetBundle/LuaAssetBundle.lua", files);
-        Assert.Equal(["server/AssetBundle", "server/file_info.txt"], files.Where(file => file.StartsWith("server/", StringComparison.Ordinal)));
+        Assert.Equal(
+            ["server/AssetBundle", "server/AssetBundle.lua", "server/LuaAssetBundle/LuaAssetBundle.lua", "server/LuaAssetBundle/lua/lib",
+                "server/LuaAssetBundle/lua/main", "server/LuaAssetBundle/lua_md5_list.txt", "server/auto_build_time.txt",
+                "server/file_info.txt", "server/md5_list.txt"],
+            files.Where(file => file.StartsWith("server/", StringComparison.Ordinal)));
         Assert.Equal("018D", game.ReadText("builtin/AssetBundle/version.txt"));
+    }
+
+    [Fact]
+    public void The_content_server_lists_each_script_bundle_by_the_md5_that_names_its_built_in_file()
+    {
+        game.PackWell();
+
+        var lines = game.ReadText("server/LuaAssetBundle/lua_md5_list.txt").Split('\n');
+        Assert.Equal(["lua/lib", "lua/main"], lines.Select(line => line.Split(' ')[0]));
+        foreach (var (name, md5) in lines.Select(line => (line.Split(' ')[0], line.Split(' ')[1])))
+        {
+            var served = File.ReadAllBytes(Path.Combine(game.Package, "server", "LuaAssetBundle", name));
+            Assert.Equal(md5, Halcor.Client.MD52.OfBytes(served));
+            Assert.Equal(served, File.ReadAllBytes(Path.Combine(game.Package, "builtin", "AssetBundle", "LuaAssetBundle", $"{name}-{md5}")));
+        }
+        Assert.Equal(game.ReadText("builtin/AssetBundle/LuaAssetBundle/LuaAssetBundle.lua"), game.ReadText("server/LuaAssetBundle/LuaAssetBundle.lua"));
     }
 
     [Fact]

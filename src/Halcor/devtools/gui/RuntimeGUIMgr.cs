@@ -26,6 +26,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     /// <summary>Marks a build for testers' phones, on which the developer's GUI is always open. Off in a shipped build.</summary>
     private const bool MobileGMBuild = false;
 
+    private readonly RuntimeLoginView loginView;
     private readonly RuntimeToolView toolView;
     private readonly RuntimeGmView gmView;
     private readonly RuntimeLuaProfilerView luaProfilerView;
@@ -36,9 +37,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     private bool isForceOpenGui;
     private int drawFrame = -1;
 
-    /// <summary>In the order that the views register in: toolbar, GM, script profiler.</summary>
+    /// <summary>In the order that the views register in: login, toolbar, GM, script profiler.</summary>
     public RuntimeGUIMgr()
     {
+        loginView = new RuntimeLoginView();
         toolView = new RuntimeToolView();
         gmView = new RuntimeGmView();
         luaProfilerView = new RuntimeLuaProfilerView();
@@ -54,8 +56,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     /// <summary>Told of every asset that the scripts report loading, while the recorder records.</summary>
     public Action<string, string, object?>? loadAssetCallback { get; private set; }
 
-    /// <summary>The build times that the developer login fills in: of the game data in use and the newest, and of the executable.</summary>
-    public (string CurUse, string New, string CurWindowsExe, string NewWindowsExe) BuildTimes { get; set; } = ("", "", "", "");
+    internal RuntimeLoginView LoginView => loginView;
 
     internal RuntimeGmView GmView => gmView;
 
@@ -88,23 +89,35 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
         guiBlockRuntimeGUI.Init();
     }
 
+    /// <summary>Prepares the styles and opens the login window, which starts play through the callback when the developer logs in.</summary>
     [LuaMember]
-    public bool IsUseLocalLuaFile() => Preferences.GetInt(LocalLuaKey) == 1;
+    public void ShowLoginWindow(Action? playGameCallBack)
+    {
+        RuntimeGUIStyle.Init();
+        loginView.SetPlayGameCallback(playGameCallBack);
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.LOGIN);
+    }
 
     [LuaMember]
-    public bool IsDebugLuaAB() => Preferences.GetInt(DebugLuaBundlesKey) == 1;
+    public bool IsUseLocalLuaFile() => loginView.IsUseLocalLuaFile();
 
     [LuaMember]
-    public string GetCurUseSVNTime() => BuildTimes.CurUse;
+    public bool IsDebugLuaAB() => loginView.IsDebugLuaAB();
 
     [LuaMember]
-    public string GetNewSVNTime() => BuildTimes.New;
+    public string GetCurUseSVNTime() => loginView.GetCurUseSVNTime();
 
     [LuaMember]
-    public string GetCurWindowsExeSvnTime() => BuildTimes.CurWindowsExe;
+    public string GetNewSVNTime() => loginView.GetNewSvnTime();
 
     [LuaMember]
-    public string GetNewWindowsExeSvnTime() => BuildTimes.NewWindowsExe;
+    public string GetCurWindowsExeSvnTime() => loginView.GetCurWindowsExeSvnTime();
+
+    [LuaMember]
+    public string GetNewWindowsExeSvnTime() => loginView.GetNewWindowsExeSvnTime();
+
+    [LuaMember]
+    public int GetGameSpeed() => (int)loginView.GetGameSpeed();
 
     /// <summary>The project folder of a developer's build.</summary>
     [LuaMember]
@@ -159,10 +172,11 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
         if (IsAndroidGM() || drawFrame == Time.FrameCount) OnGUI();
     }
 
-    /// <summary>The frame step, every frame: the debug window's selected tabs. The developer login, which would tick here while the GUI is open, is not built yet.</summary>
+    /// <summary>The frame step, every frame: the login window's update while the GUI is open, and the debug window's selected tabs.</summary>
     [LuaMember]
     public void Update()
     {
+        if (isForceOpenGui || IsAndroidGM()) loginView.Update();
         if (!IsAndroidGM()) debugRuntimeGUI.Update();
     }
 

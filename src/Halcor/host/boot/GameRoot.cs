@@ -9,6 +9,7 @@ namespace Halcor.Client;
 public sealed partial class GameRoot : Behaviour
 {
     private const string LoadingName = "Loading";
+    private const string QuickReconnectKey = "is_quick_reconnect_ing";
 
     private static bool isAppenderAdded;
 
@@ -220,14 +221,15 @@ public sealed partial class GameRoot : Behaviour
     }
 
     /// <summary>
-    /// Leaves full screen, for the developer's other windows. There is no login window to wait for, so play starts at once, as
-    /// it would after a quick reconnect or a restart.
+    /// Leaves full screen, for the developer's other windows. Play starts from the developer's login window, unless it was entered
+    /// before in this process (a restart) or a quick reconnect is under way, which the scripts mark in the shared cache.
     /// </summary>
     private void StartAsDeveloper()
     {
         Screen.FullScreen = false;
         RuntimeGUIMgr.Instance.Init();
-        OnGamePlay();
+        if (UtilOrr.GetCacheData(QuickReconnectKey) is true || isEnterGamePlay) OnGamePlay();
+        else RuntimeGUIMgr.Instance.ShowLoginWindow(OnGamePlay);
     }
 
     /// <summary>
