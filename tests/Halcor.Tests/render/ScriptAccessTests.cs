@@ -78,6 +78,14 @@ public sealed class ScriptAccessTests : IDisposable
         return controller.priority, controller.layer, controller.sharedEnvironmentData.maxMetallic,
             controller.sharedCharacterData.avatarLightDirType, SceneEnvironment.WeatherType.Rain
         """, "3 UI 0.25 Camera Rain")]
+    [InlineData("""
+        local shadow = Orrin.GameObject.New("Prop"):AddComponent(SimpleShadow)
+        shadow.ShadowSize = Orrin.Vector2.New(2, 1)
+        shadow.GroundMask, shadow.Offset, shadow.ScaleDistance = 4, 0.5, 2
+        shadow:RawSetShadowMaterial(nil)
+        return shadow.ShadowSize.x, shadow.GroundMask, shadow.Offset, shadow.ScaleDistance, shadow.ShadowMaterial, shadow == shadow,
+            tostring(shadow)
+        """, "2 4 0.5 2 nil true Prop (SimpleShadow)")]
     public void Scripts_reach_every_member_that_is_theirs(string script, string results) =>
         Assert.Equal(results, stage.Results(script));
 }
