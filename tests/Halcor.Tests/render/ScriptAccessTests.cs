@@ -86,6 +86,18 @@ public sealed class ScriptAccessTests : IDisposable
         return shadow.ShadowSize.x, shadow.GroundMask, shadow.Offset, shadow.ScaleDistance, shadow.ShadowMaterial, shadow == shadow,
             tostring(shadow)
         """, "2 4 0.5 2 nil true Prop (SimpleShadow)")]
+    [InlineData("""
+        local dome = Orrin.GameObject.New("Dome"):AddComponent(BackgroundDome)
+        dome.MainTexST, dome.DrawLayer = Orrin.Vector4.New(2, 1, 0, 0), 5
+        dome:ChangeSceneAtmosphere(Orrin.Color.New(1, 0, 0, 1), 10, 20, true)
+        dome:RecoverSceneAtmosphere()
+        local swap = Orrin.GameObject.New("Swap"):AddComponent(RuntimeEnvironmentParamModifier)
+        swap.IsChangeFogParam, swap.ChangeFogEndDis, swap.heroLightColor = true, 40, Orrin.Color.New(0, 1, 0, 1)
+        swap:ChangeEnvironmentParam()
+        swap:RecoverEnvironmentParam()
+        return dome.MainTexST.x, dome.DrawLayer, dome.SkyDome, dome.Shader, dome.texture, dome.preTexture, swap.IsChangeFogParam,
+            swap.ChangeFogEndDis, swap.heroLightColor.g, swap.heroLight, swap.ChangeCubeMap, swap.OriginFogEndDis, tostring(dome)
+        """, "2 5 nil nil nil nil true 40 1 nil nil nil Dome (BackgroundDome)")]
     public void Scripts_reach_every_member_that_is_theirs(string script, string results) =>
         Assert.Equal(results, stage.Results(script));
 }
