@@ -52,7 +52,7 @@ vec3 moon(vec3 direction)
     if (facing <= 0) return vec3(0);
     vec3 right = normalize(cross(abs(toward.y) > 0.99 ? vec3(1, 0, 0) : vec3(0, 1, 0), toward));
     vec3 up = cross(toward, right);
-    vec2 at = vec2(dot(direction, right), dot(direction, up)) * _MoonDirSize.w * 4 + 0.5;
+    vec2 at = vec2(dot(direction, right), dot(direction, up)) * _MoonDirSize.w * 12 + 0.5;
     if (any(lessThan(at, vec2(0))) || any(greaterThan(at, vec2(1)))) return vec3(0);
     // The disc's own edge, so that a plain white picture still shows a round moon.
     float disc = 1 - smoothstep(0.45, 0.5, length(at - 0.5));

@@ -28,6 +28,8 @@ public static class ArtProgram
         Write(folder, "face-calm.png", Pictures.CalmFace());
         Write(folder, "face-hurt.png", Pictures.HurtFace());
         Write(folder, "hue-ring.png", Pictures.HueRing());
+        Write(folder, "clouds-day.png", Pictures.Clouds(new Color(1, 1, 1), new Color(0.7f, 0.76f, 0.86f)));
+        Write(folder, "clouds-dusk.png", Pictures.Clouds(new Color(1, 0.62f, 0.36f), new Color(0.36f, 0.2f, 0.34f)));
         Write(folder, "ornament-quarter.png", Pictures.OrnamentQuarter());
         Write(folder, "figure.gltf", Figure.Gltf());
         Write(folder, "hero.gltf", Hero.Gltf());

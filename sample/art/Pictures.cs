@@ -80,6 +80,18 @@ internal static class Pictures
     private static byte[] Disc(Color color) =>
         Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 
+    /// <summary>
+    /// A band of soft clouds for the skies scene's dome, a sphere whose v runs from straight down to straight up: the clouds lie
+    /// just above the horizon (v 0.5), thin out towards the zenith and are clear between their puffs, so the sky shows through.
+    /// </summary>
+    public static byte[] Clouds(Color lit, Color shade) => Drawn(256, 128, (x, y) =>
+    {
+        var (u, v) = (x / 256f * MathF.Tau, y / 128f);
+        var puffs = MathF.Sin(u * 3 + MathF.Sin(v * 9) * 1.5f) * 0.5f + MathF.Sin(u * 7 + v * 13) * 0.3f + MathF.Sin(u * 13 - v * 21) * 0.2f;
+        var cover = Math.Clamp((puffs + 0.3f) * 1.8f, 0, 1) * MathF.Max(0, MathF.Sin(Math.Clamp((v - 0.49f) / 0.22f, 0, 1) * MathF.PI));
+        return Color.Lerp(shade, lit, 0.5f + puffs * 0.5f) with { A = cover * 0.95f };
+    });
+
     private static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
     {
         var picture = new Texture2D(width, height);
