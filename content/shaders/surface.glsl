@@ -35,6 +35,7 @@ VARYING vec3 lit;
 VARYING float fog;
 VARYING float heightFog;
 VARYING float verticalFog;
+VARYING vec4 volumetricFog;
 #ifdef SURFACE_WORLD_VARYINGS
 VARYING vec3 worldPosition;
 VARYING vec3 worldNormal;
@@ -85,6 +86,7 @@ void main()
     fog = fogDepth(position);
     heightFog = heightFogAmount(position);
     verticalFog = verticalFogAmount(position);
+    volumetricFog = volumetricFogAt(position);
     gl_Position = worldToClip(position);
 }
 #else
@@ -118,7 +120,8 @@ void main()
     color = postEffect(color, uv);
 #endif
     vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
-    outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
+    vec3 clouded = verticalFogged(heightFogged(aired, heightFog), verticalFog);
+    outColor = vec4(mix(clouded, volumetricFog.rgb, volumetricFog.a), color.a);
 }
 #endif
 
