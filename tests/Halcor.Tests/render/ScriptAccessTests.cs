@@ -98,6 +98,22 @@ public sealed class ScriptAccessTests : IDisposable
         return dome.MainTexST.x, dome.DrawLayer, dome.SkyDome, dome.Shader, dome.texture, dome.preTexture, swap.IsChangeFogParam,
             swap.ChangeFogEndDis, swap.heroLightColor.g, swap.heroLight, swap.ChangeCubeMap, swap.OriginFogEndDis, tostring(dome)
         """, "2 5 nil nil nil nil true 40 1 nil nil nil Dome (BackgroundDome)")]
+    [InlineData("""
+        local feature = Orrin.GameObject.New("DayNight"):AddComponent(DayNight.DayNightFeature)
+        feature.dayNightData = DayNight.DayNightData.New()
+        feature.dayNightData.moments[1].lightParameter.intensity = 0.25
+        feature.dayNightTarget.mainLight = Orrin.GameObject.New("Sun"):AddComponent(Orrin.Light)
+        feature.smoothTranslate, feature.translateDuration, feature.AutoPlayFrequency = false, 2, 5
+        feature:SetMoment(1)
+        feature:NextMoment()
+        feature:SetMoment(1, 0)
+        feature:AutoPlay()
+        local playing = feature.AutoPlaying
+        feature:StopAutoPlay()
+        feature.SelectdMomentIndex = 1
+        return feature.currentMomentIndex, feature.SelectdMomentIndex, feature.dayNightTarget.mainLight.Intensity, playing,
+            feature.AutoPlaying, feature.Translating, feature.translateDuration, feature.AutoPlayFrequency, tostring(feature)
+        """, "1 1 0.25 true false false 2 5 DayNight (DayNightFeature)")]
     public void Scripts_reach_every_member_that_is_theirs(string script, string results) =>
         Assert.Equal(results, stage.Results(script));
 }
