@@ -35,7 +35,10 @@ VARYING vec3 lit;
 VARYING float fog;
 VARYING float heightFog;
 VARYING float verticalFog;
-VARYING vec4 volumetricFog;
+#ifdef _VOLUMETRIC_FOG
+// The volumetric fog is not linear in the distance, so it is worked out for each pixel rather than across large triangles.
+VARYING vec3 fogPosition;
+#endif
 #ifdef SURFACE_WORLD_VARYINGS
 VARYING vec3 worldPosition;
 VARYING vec3 worldNormal;
@@ -86,7 +89,9 @@ void main()
     fog = fogDepth(position);
     heightFog = heightFogAmount(position);
     verticalFog = verticalFogAmount(position);
-    volumetricFog = volumetricFogAt(position);
+#ifdef _VOLUMETRIC_FOG
+    fogPosition = position;
+#endif
     gl_Position = worldToClip(position);
 }
 #else
@@ -120,8 +125,11 @@ void main()
     color = postEffect(color, uv);
 #endif
     vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
-    vec3 clouded = verticalFogged(heightFogged(aired, heightFog), verticalFog);
-    outColor = vec4(mix(clouded, volumetricFog.rgb, volumetricFog.a), color.a);
+    outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
+#ifdef _VOLUMETRIC_FOG
+    vec4 volumetric = volumetricFogAt(fogPosition);
+    outColor.rgb = mix(outColor.rgb, volumetric.rgb, volumetric.a);
+#endif
 }
 #endif
 

@@ -92,6 +92,18 @@ internal static class Pictures
         return Color.Lerp(shade, lit, 0.5f + puffs * 0.5f) with { A = cover * 0.95f };
     });
 
+    /// <summary>
+    /// A sky for the day-night scene's dome, a sphere whose v runs from straight down to straight up: the horizon's colour at and
+    /// below v 0.5, turning to the zenith's overhead, with a few stars where the zenith is dark.
+    /// </summary>
+    public static byte[] SkyDome(Color horizon, Color zenith) => Drawn(64, 128, (x, y) =>
+    {
+        var up = Math.Clamp((y / 127f - 0.5f) * 2, 0, 1);
+        var color = Color.Lerp(horizon, zenith, MathF.Sqrt(up));
+        var star = (x * 7919 + y * 104729) % 211 == 0 && up > 0.3f ? 1 - zenith.R * 3 : 0;
+        return Color.Lerp(color, Color.White, Math.Clamp(star, 0, 1));
+    });
+
     private static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
     {
         var picture = new Texture2D(width, height);

@@ -30,6 +30,7 @@ SceneScripts.Modules = {
     ["cutscene"] = "game.cutscene",
     ["widgets"] = "game.widgets",
     ["skies"] = "game.skies",
+    ["daynight"] = "game.daynight",
 }
 
 local started = {}

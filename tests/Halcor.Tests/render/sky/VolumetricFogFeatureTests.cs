@@ -19,14 +19,14 @@ public sealed class VolumetricFogFeatureTests : IDisposable
     [Fact]
     public void The_fog_enabled_last_colours_the_far_ground_and_disabling_it_gives_the_earlier_one_back()
     {
-        var clear = stage.Render().At(0.5f, 0.35f);
+        var clear = stage.Render().At(0.5f, 0.45f);
         var red = Fog(Color.Red);
         var green = Fog(Color.Green);
-        var greened = stage.Take("volumetric-fog").At(0.5f, 0.35f);
+        var greened = stage.Take("volumetric-fog").At(0.5f, 0.45f);
         green.Enabled = false;
-        var reddened = stage.Render().At(0.5f, 0.35f);
+        var reddened = stage.Render().At(0.5f, 0.45f);
         red.Enabled = false;
-        var none = stage.Render().At(0.5f, 0.35f);
+        var none = stage.Render().At(0.5f, 0.45f);
 
         Assert.True(greened.G >= clear.G && greened.R < clear.R - 0.1f, $"{clear} in green fog {greened}");
         Assert.True(reddened.R >= clear.R - 0.02f && reddened.G < clear.G - 0.1f, $"{clear} in red fog {reddened}");
