@@ -130,3 +130,29 @@ float verticalFogAmount(vec3 position) { return 0; }
 
 vec3 verticalFogged(vec3 color, float amount) { return color; }
 #endif
+
+// The scene's volumetric fog, while a fog component publishes it: a height fog that thins above its start height, a depth fog
+// beyond its start distance, and the sun's colour scattered into both when looking towards it. The colour goes in rgb, the
+// share of it in a.
+@keywords _VOLUMETRIC_FOG
+#ifdef _VOLUMETRIC_FOG
+uniform vec4 _VolumetricFogParam1; // height factor, height spread, height start, depth start
+uniform vec4 _VolumetricFogParam2; // height colour
+uniform vec4 _VolumetricFogParam3; // depth colour, depth spread
+uniform vec4 _VolumetricFogParam4; // scatter colour, scatter spread
+uniform vec4 _VolumetricFogParam5; // scatter offset
+
+vec4 volumetricFogAt(vec3 position)
+{
+    vec3 toward = position - _CameraPosition;
+    float away = length(toward);
+    float high = clamp(_VolumetricFogParam1.x * exp(-max(position.y - _VolumetricFogParam1.z, 0) * _VolumetricFogParam1.y), 0, 1);
+    float deep = 1 - exp(-max(away - _VolumetricFogParam1.w, 0) * _VolumetricFogParam3.w * 0.02);
+    float amount = clamp(deep * (0.35 + 0.65 * high), 0, 1);
+    float sunward = pow(max(dot(toward / max(away, 1e-4), normalize(_SunDirection + _VolumetricFogParam5.xyz)), 0), _VolumetricFogParam4.w);
+    vec3 color = mix(_VolumetricFogParam3.rgb, _VolumetricFogParam2.rgb, high) + _VolumetricFogParam4.rgb * sunward;
+    return vec4(color, amount);
+}
+#else
+vec4 volumetricFogAt(vec3 position) { return vec4(0); }
+#endif

@@ -35,6 +35,10 @@ VARYING vec3 lit;
 VARYING float fog;
 VARYING float heightFog;
 VARYING float verticalFog;
+#ifdef _VOLUMETRIC_FOG
+// The volumetric fog is not linear in the distance, so it is worked out for each pixel rather than across large triangles.
+VARYING vec3 fogPosition;
+#endif
 #ifdef SURFACE_WORLD_VARYINGS
 VARYING vec3 worldPosition;
 VARYING vec3 worldNormal;
@@ -85,6 +89,9 @@ void main()
     fog = fogDepth(position);
     heightFog = heightFogAmount(position);
     verticalFog = verticalFogAmount(position);
+#ifdef _VOLUMETRIC_FOG
+    fogPosition = position;
+#endif
     gl_Position = worldToClip(position);
 }
 #else
@@ -119,6 +126,10 @@ void main()
 #endif
     vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
     outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
+#ifdef _VOLUMETRIC_FOG
+    vec4 volumetric = volumetricFogAt(fogPosition);
+    outColor.rgb = mix(outColor.rgb, volumetric.rgb, volumetric.a);
+#endif
 }
 #endif
 

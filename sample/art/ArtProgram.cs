@@ -29,6 +29,11 @@ public static class ArtProgram
         Write(folder, "face-hurt.png", Pictures.HurtFace());
         Write(folder, "hue-ring.png", Pictures.HueRing());
         Write(folder, "star.png", Pictures.Star());
+        Write(folder, "clouds-day.png", Pictures.Clouds(new Color(1, 1, 1), new Color(0.7f, 0.76f, 0.86f)));
+        Write(folder, "sky-day.png", Pictures.SkyDome(new Color(0.78f, 0.86f, 0.95f), new Color(0.2f, 0.45f, 0.85f)));
+        Write(folder, "sky-dusk.png", Pictures.SkyDome(new Color(0.98f, 0.6f, 0.32f), new Color(0.3f, 0.22f, 0.45f)));
+        Write(folder, "sky-night.png", Pictures.SkyDome(new Color(0.1f, 0.12f, 0.22f), new Color(0.01f, 0.015f, 0.05f)));
+        Write(folder, "clouds-dusk.png", Pictures.Clouds(new Color(1, 0.62f, 0.36f), new Color(0.36f, 0.2f, 0.34f)));
         Write(folder, "ornament-quarter.png", Pictures.OrnamentQuarter());
         Write(folder, "emoji-sheet.png", Pictures.EmojiSheet());
         Write(folder, "figure.gltf", Figure.Gltf());

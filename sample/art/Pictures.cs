@@ -152,6 +152,30 @@ internal static class Pictures
     private static byte[] Disc(Color color) =>
         Drawn(64, 64, (x, y) => ((x - 31.5f) * (x - 31.5f)) + ((y - 31.5f) * (y - 31.5f)) <= 30 * 30 ? color : Color.Clear);
 
+    /// <summary>
+    /// A band of soft clouds for the skies scene's dome, a sphere whose v runs from straight down to straight up: the clouds lie
+    /// just above the horizon (v 0.5), thin out towards the zenith and are clear between their puffs, so the sky shows through.
+    /// </summary>
+    public static byte[] Clouds(Color lit, Color shade) => Drawn(256, 128, (x, y) =>
+    {
+        var (u, v) = (x / 256f * MathF.Tau, y / 128f);
+        var puffs = MathF.Sin(u * 3 + MathF.Sin(v * 9) * 1.5f) * 0.5f + MathF.Sin(u * 7 + v * 13) * 0.3f + MathF.Sin(u * 13 - v * 21) * 0.2f;
+        var cover = Math.Clamp((puffs + 0.3f) * 1.8f, 0, 1) * MathF.Max(0, MathF.Sin(Math.Clamp((v - 0.49f) / 0.22f, 0, 1) * MathF.PI));
+        return Color.Lerp(shade, lit, 0.5f + puffs * 0.5f) with { A = cover * 0.95f };
+    });
+
+    /// <summary>
+    /// A sky for the day-night scene's dome, a sphere whose v runs from straight down to straight up: the horizon's colour at and
+    /// below v 0.5, turning to the zenith's overhead, with a few stars where the zenith is dark.
+    /// </summary>
+    public static byte[] SkyDome(Color horizon, Color zenith) => Drawn(64, 128, (x, y) =>
+    {
+        var up = Math.Clamp((y / 127f - 0.5f) * 2, 0, 1);
+        var color = Color.Lerp(horizon, zenith, MathF.Sqrt(up));
+        var star = (x * 7919 + y * 104729) % 211 == 0 && up > 0.3f ? 1 - zenith.R * 3 : 0;
+        return Color.Lerp(color, Color.White, Math.Clamp(star, 0, 1));
+    });
+
     private static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
     {
         var picture = new Texture2D(width, height);

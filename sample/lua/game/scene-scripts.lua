@@ -31,6 +31,8 @@ SceneScripts.Modules = {
     ["cutscene"] = "game.cutscene",
     ["widgets"] = "game.widgets",
     ["motion"] = "game.motion",
+    ["skies"] = "game.skies",
+    ["daynight"] = "game.daynight",
 }
 
 local started = {}

@@ -60,6 +60,12 @@ public static class QualitySettings
     /// <summary>Shaders whose level is above this are not drawn; 0 for no limit.</summary>
     public static int GlobalMaximumShaderLod { get; set; }
 
+    /// <summary>
+    /// Whether lights cast real-time shadows. The engine draws none of its own yet, so it starts off; effects that stand in for them
+    /// (blob shadows) step aside when a game switches it on.
+    /// </summary>
+    public static ShadowQuality Shadows { get; set; }
+
     /// <summary>Changes whenever a setting that the device holds changes, so that textures sample afresh.</summary>
     internal static int SamplingVersion => HashCode.Combine(MasterTextureLimit, AnisotropicFiltering);
 
@@ -69,6 +75,6 @@ public static class QualitySettings
         (SoftParticles, SoftVegetation, RealtimeReflectionProbes, BillboardsFaceCameraPosition) = (false, false, false, true);
         (SkinWeights, VSyncCount, LodBias, MaximumLodLevel) = (4, 1, 1, 0);
         (ParticleRaycastBudget, MaxQueuedFrames, AsyncUploadTimeSlice, AsyncUploadBufferSize) = (4096, 2, 2, 4);
-        GlobalMaximumShaderLod = 0;
+        (GlobalMaximumShaderLod, Shadows) = (0, ShadowQuality.Off);
     }
 }

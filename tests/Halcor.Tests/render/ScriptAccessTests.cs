@@ -78,6 +78,42 @@ public sealed class ScriptAccessTests : IDisposable
         return controller.priority, controller.layer, controller.sharedEnvironmentData.maxMetallic,
             controller.sharedCharacterData.avatarLightDirType, SceneEnvironment.WeatherType.Rain
         """, "3 UI 0.25 Camera Rain")]
+    [InlineData("""
+        local shadow = Orrin.GameObject.New("Prop"):AddComponent(SimpleShadow)
+        shadow.ShadowSize = Orrin.Vector2.New(2, 1)
+        shadow.GroundMask, shadow.Offset, shadow.ScaleDistance = 4, 0.5, 2
+        shadow:RawSetShadowMaterial(nil)
+        return shadow.ShadowSize.x, shadow.GroundMask, shadow.Offset, shadow.ScaleDistance, shadow.ShadowMaterial, shadow == shadow,
+            tostring(shadow)
+        """, "2 4 0.5 2 nil true Prop (SimpleShadow)")]
+    [InlineData("""
+        local dome = Orrin.GameObject.New("Dome"):AddComponent(BackgroundDome)
+        dome.MainTexST, dome.DrawLayer = Orrin.Vector4.New(2, 1, 0, 0), 5
+        dome:ChangeSceneAtmosphere(Orrin.Color.New(1, 0, 0, 1), 10, 20, true)
+        dome:RecoverSceneAtmosphere()
+        local swap = Orrin.GameObject.New("Swap"):AddComponent(RuntimeEnvironmentParamModifier)
+        swap.IsChangeFogParam, swap.ChangeFogEndDis, swap.heroLightColor = true, 40, Orrin.Color.New(0, 1, 0, 1)
+        swap:ChangeEnvironmentParam()
+        swap:RecoverEnvironmentParam()
+        return dome.MainTexST.x, dome.DrawLayer, dome.SkyDome, dome.Shader, dome.texture, dome.preTexture, swap.IsChangeFogParam,
+            swap.ChangeFogEndDis, swap.heroLightColor.g, swap.heroLight, swap.ChangeCubeMap, swap.OriginFogEndDis, tostring(dome)
+        """, "2 5 nil nil nil nil true 40 1 nil nil nil Dome (BackgroundDome)")]
+    [InlineData("""
+        local feature = Orrin.GameObject.New("DayNight"):AddComponent(DayNight.DayNightFeature)
+        feature.dayNightData = DayNight.DayNightData.New()
+        feature.dayNightData.moments[1].lightParameter.intensity = 0.25
+        feature.dayNightTarget.mainLight = Orrin.GameObject.New("Sun"):AddComponent(Orrin.Light)
+        feature.smoothTranslate, feature.translateDuration, feature.AutoPlayFrequency = false, 2, 5
+        feature:SetMoment(1)
+        feature:NextMoment()
+        feature:SetMoment(1, 0)
+        feature:AutoPlay()
+        local playing = feature.AutoPlaying
+        feature:StopAutoPlay()
+        feature.SelectdMomentIndex = 1
+        return feature.currentMomentIndex, feature.SelectdMomentIndex, feature.dayNightTarget.mainLight.Intensity, playing,
+            feature.AutoPlaying, feature.Translating, feature.translateDuration, feature.AutoPlayFrequency, tostring(feature)
+        """, "1 1 0.25 true false false 2 5 DayNight (DayNightFeature)")]
     public void Scripts_reach_every_member_that_is_theirs(string script, string results) =>
         Assert.Equal(results, stage.Results(script));
 }

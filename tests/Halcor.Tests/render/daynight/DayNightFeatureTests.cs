@@ -1,0 +1,112 @@
+namespace Halcor.Tests;
+
+public sealed class DayNightFeatureTests : IDisposable
+{
+    private readonly LookStage stage = new();
+    private readonly Light sun;
+    private readonly SrpSkyboxMono sky;
+    private readonly VolumetricFog.VolumetricFogFeature fog;
+    private readonly DayNight.DayNightFeature feature;
+
+    public DayNightFeatureTests()
+    {
+        var main = new GameObject("Main");
+        sun = Child<Light>(main, "Hero light");
+        sun.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var dome = stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Sphere, Vector3.One), LookStage.Lit(Color.White), Vector3.Zero, "Dome");
+        dome.Enabled = false;
+        var skyObject = new GameObject("SrpSkybox");
+        skyObject.SetActive(false);
+        skyObject.Transform.Parent = main.Transform;
+        sky = skyObject.AddComponent<SrpSkyboxMono>();
+        (sky.skyboxParam.SkyDome, sky.skyboxParam.SkyboxMat) = (dome.GameObject, new Material(Shader.Get("Halcor/DayNightSky")));
+        skyObject.SetActive(true);
+        fog = Child<VolumetricFog.VolumetricFogFeature>(main, "VolumetricFog");
+        feature = stage.Spawn<DayNight.DayNightFeature>("DayNight");
+        feature.Enabled = false;
+        feature.dayNightData = DataAsset.Create<DayNight.DayNightData>();
+        Moment(0, SrpSkyboxMonoTests.Filled(new Color(0.2f, 0.5f, 1)), Color.White, 1.2f, new Color(0.6f, 0.7f, 0.9f));
+        Moment(1, SrpSkyboxMonoTests.Filled(new Color(0.02f, 0.02f, 0.1f)), new Color(0.4f, 0.5f, 1), 0.2f, new Color(0.05f, 0.05f, 0.15f));
+        (stage.Camera.Orthographic, stage.Camera.Clear) = (false, CameraClear.Sky);
+        stage.Camera.Transform.EulerAngles = new Vector3(20, 0, 0);
+        stage.Camera.Transform.Position = new Vector3(0, 2, -5);
+    }
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Setting_a_moment_cross_fades_sky_light_and_fog_while_the_shaders_are_told_of_the_blend()
+    {
+        feature.Enabled = true;
+        feature.SetMoment(0, 0);
+        stage.Step(frames: 2);
+        var day = (Sky: stage.Take("daynight-day").At(0.5f, 0.95f), Ground: stage.Render().At(0.5f, 0.2f));
+
+        feature.SetMoment(1, 1);
+        stage.Step(frames: 30);
+        var blending = (Keyword: Shader.HasGlobalKeyword(DayNight.DayNightFeature.TranslatingKeyword), feature.Translating);
+        var dusk = (Sky: stage.Take("daynight-dusk").At(0.5f, 0.95f), Ground: stage.Render().At(0.5f, 0.2f));
+        stage.Step(frames: 40);
+        var night = (Sky: stage.Take("daynight-night").At(0.5f, 0.95f), Ground: stage.Render().At(0.5f, 0.2f));
+
+        Assert.Equal((true, true), blending);
+        Assert.True(day.Sky.B > dusk.Sky.B + 0.1f && dusk.Sky.B > night.Sky.B + 0.1f, $"sky {day.Sky}, {dusk.Sky}, {night.Sky}");
+        Assert.True(day.Ground.G > dusk.Ground.G && dusk.Ground.G > night.Ground.G, $"ground {day.Ground}, {dusk.Ground}, {night.Ground}");
+        Assert.False(Shader.HasGlobalKeyword(DayNight.DayNightFeature.TranslatingKeyword));
+        Assert.Equal((1, 1, false), (feature.CurrentMomentIndex, feature.SelectdMomentIndex, feature.Translating));
+        Assert.Equal(0.2f, sun.Intensity, 4);
+        Assert.Equal(1f, Shader.Globals.GetFloat("_DayNightProg"));
+        Assert.Equal(0.15f, fog.depthFogColor.B, 4);
+    }
+
+    [Fact]
+    public void A_moment_set_while_disabled_waits_for_the_enable_and_a_blend_of_no_length_lands_at_once()
+    {
+        feature.SetMoment(1);
+        Assert.Equal(1f, sun.Intensity);
+
+        feature.Enabled = true;
+        stage.Step(frames: 40, seconds: 0.04f);
+        Assert.Equal(0.2f, sun.Intensity, 4);
+        feature.SetMoment(0, 0);
+        stage.Step();
+
+        Assert.Equal(1.2f, sun.Intensity, 4);
+        Assert.Equal(0, feature.CurrentMomentIndex);
+        Assert.False(float.IsNaN(Shader.Globals.GetFloat("_DayNightProg")));
+    }
+
+    [Fact]
+    public void Auto_play_steps_through_the_moments_and_wraps()
+    {
+        feature.Enabled = true;
+        feature.smoothTranslate = false;
+        feature.AutoPlay(0.5f);
+        var seen = new List<int>();
+        for (var i = 0; i < 3; i++)
+        {
+            stage.Step(frames: 16, seconds: 0.04f);
+            seen.Add(feature.CurrentMomentIndex);
+        }
+
+        Assert.True(feature.AutoPlaying);
+        Assert.Equal([1, 0, 1], seen);
+        feature.StopAutoPlay();
+        Assert.False(feature.AutoPlaying);
+    }
+
+    private void Moment(int index, Texture2D skyPicture, Color light, float intensity, Color fogColor)
+    {
+        var moment = feature.dayNightData!.moments![index];
+        moment.skyParameter.skyTex = skyPicture;
+        (moment.lightParameter.color, moment.lightParameter.intensity) = (light, intensity);
+        (moment.volFogParameter.depthFogColor, moment.volFogParameter.heightFogColor, moment.volFogParameter.depthFogStart) = (fogColor, fogColor, 1);
+    }
+
+    private static T Child<T>(GameObject parent, string name) where T : Component
+    {
+        var child = new GameObject(name);
+        child.Transform.Parent = parent.Transform;
+        return child.AddComponent<T>();
+    }
+}
