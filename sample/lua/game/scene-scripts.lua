@@ -29,6 +29,7 @@ SceneScripts.Modules = {
     ["crate"] = "game.crate",
     ["cutscene"] = "game.cutscene",
     ["widgets"] = "game.widgets",
+    ["ui-effects"] = "game.ui-effects",
 }
 
 local started = {}

@@ -62,6 +62,49 @@ public sealed class UIEffectTests : IDisposable
         Assert.Equal(0.5f, renderers[0].SharedMaterial!.GetFloat("_AlphaMultiplier"));
     }
 
+    [Fact]
+    public void A_clip_mask_above_cuts_the_materials_to_its_screen_rectangle_until_the_effect_leaves_it()
+    {
+        var screen = world.Spawn<Canvas>("Screen");
+        screen.GameObject.AddComponent<CanvasScaler>();
+        var window = world.Spawn<RectTransform>("Window", screen);
+        window.SizeDelta = new Vector2(120, 80);
+        window.GameObject.AddComponent<ClipMask>();
+        var (_, renderers) = Effect(world.Spawn<RectTransform>("Effect", window), [0]);
+
+        world.Step(2);
+
+        // The effect draws with its own copy, which it takes when it first clips.
+        var material = renderers[0].SharedMaterial!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        window.GetWorldCorners(corners);
+        Assert.True(material.HasKeyword("ENABLE_CLIP_RECT"));
+        Assert.Equal(new Vector4(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y), material.GetVector("_ClipRect"));
+
+        window.GameObject.GetComponentInChildren<UIEffect>()!.Transform.Parent = screen.Transform;
+        world.Step();
+        Assert.False(material.HasKeyword("ENABLE_CLIP_RECT"));
+    }
+
+    [Fact]
+    public void While_the_game_is_paused_an_effect_that_ignores_the_time_scale_runs_its_particles_on_real_time()
+    {
+        var place = world.Spawn<RectTransform>("Effect");
+        var sparks = world.Spawn<ParticleSystem>("Sparks", place);
+        sparks.RateOverTime = 100;
+        var effect = place.GameObject.AddComponent<UIEffect>();
+        effect.IsIgnoreTimeScale = true;
+        world.TimeScale = 0;
+
+        // The first step has no earlier one to measure from: it does not make up for the time since start-up.
+        world.Step();
+        Assert.Equal((0f, 0), (effect.deltaTime, sparks.ParticleCount));
+
+        world.Step(10);
+        Assert.True(effect.deltaTime > 0);
+        Assert.InRange(sparks.ParticleCount, 5, 30);
+    }
+
     private Canvas Nested(Canvas screen, string name)
     {
         var place = world.Spawn<RectTransform>(name, screen);

@@ -35,6 +35,7 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
     private Transform? rootCanvasTransform;
     private Canvas? groupCanvas;
     private Camera? rootCamera;
+    private Canvas? rootCanvas;
     private float timeAtLastFrame = -1;
     private bool isCliped;
     private float canvasGroupAlpha = 1;
@@ -82,7 +83,7 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
     [LuaMember]
     public override void SetClipRect(Rect clipRect, bool valid)
     {
-        if (!rootCamera.Exists || !rootCanvasTransform.Exists) return;
+        if (!DrawsToScreen || !rootCanvasTransform.Exists) return;
         base.SetClipRect(clipRect, valid);
         if (!valid)
         {
@@ -91,8 +92,8 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
         }
 
         isCliped = true;
-        var first = rootCamera.WorldToScreenPoint(rootCanvasTransform.LocalToWorld.TransformPoint(clipRect.Min.WithZ(0)));
-        var second = rootCamera.WorldToScreenPoint(rootCanvasTransform.LocalToWorld.TransformPoint(clipRect.Max.WithZ(0)));
+        var first = ToScreen(rootCanvasTransform.LocalToWorld.TransformPoint(clipRect.Min.WithZ(0)));
+        var second = ToScreen(rootCanvasTransform.LocalToWorld.TransformPoint(clipRect.Max.WithZ(0)));
         var rect = new Vector4(first.X, first.Y, second.X, second.Y);
         foreach (var material in Clones())
         {
@@ -119,7 +120,8 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
             renderDic[renderer] = renderer.SortingOrder;
         }
         CullStateChanged.AddListener(OnCull);
-        rootCamera = GetComponentInParent<Canvas>(includeInactive: true)?.Camera;
+        rootCanvas = GetComponentInParent<Canvas>(includeInactive: true);
+        rootCamera = rootCanvas.OrNull()?.Camera;
     }
 
     protected override void OnEnable()
@@ -178,6 +180,14 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
     protected override void PopulateMesh(VertexBuffer mesh)
     {
     }
+
+    /// <summary>
+    /// A screen drawn over everything has the screen's pixels as its world, so it clips without a camera; any other canvas needs
+    /// the camera it is drawn by.
+    /// </summary>
+    private bool DrawsToScreen => rootCamera.Exists || rootCanvas.OrNull()?.Mode is CanvasMode.Overlay;
+
+    private Vector3 ToScreen(Vector3 world) => rootCamera.Exists ? rootCamera.WorldToScreenPoint(world) : world;
 
     private void ResetRootCanvas()
     {
