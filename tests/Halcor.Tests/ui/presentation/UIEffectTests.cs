@@ -105,6 +105,28 @@ public sealed class UIEffectTests : IDisposable
         Assert.InRange(sparks.ParticleCount, 5, 30);
     }
 
+    [Fact]
+    public void Grey_gives_the_graphics_below_the_grey_material_and_then_their_default_one_leaving_effects_alone()
+    {
+        var panel = world.Spawn<RectTransform>("Panel");
+        var grey = panel.GameObject.AddComponent<UIGrey>();
+        var custom = new Material(Shader.Get("UI/Default"));
+        var icon = world.Spawn<RectTransform>("Icon", panel).GameObject.AddComponent<Image>();
+        icon.Material = custom;
+        var sparkle = world.Spawn<RectTransform>("Sparkle", panel).GameObject.AddComponent<Image>();
+        sparkle.GameObject.Layer = GameLayers.UIEffect;
+        var tinted = new Material(Shader.Get("UI/Default"));
+
+        grey.SetIsGrey(true, null);
+        Assert.Equal((false, custom), (grey.GetIsGrey(), icon.Material));
+
+        grey.SetIsGrey(true, tinted);
+        Assert.Equal((true, tinted, Graphic.DefaultMaterial), (grey.GetIsGrey(), icon.Material, sparkle.Material));
+
+        grey.SetIsGrey(false, null);
+        Assert.Equal(Graphic.DefaultMaterial, icon.Material);
+    }
+
     private Canvas Nested(Canvas screen, string name)
     {
         var place = world.Spawn<RectTransform>(name, screen);
