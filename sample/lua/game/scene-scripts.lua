@@ -33,6 +33,7 @@ SceneScripts.Modules = {
     ["motion"] = "game.motion",
     ["skies"] = "game.skies",
     ["daynight"] = "game.daynight",
+    ["ui-effects"] = "game.ui-effects",
 }
 
 local started = {}

@@ -6,7 +6,28 @@ public sealed class CameraTests : IDisposable
 {
     private readonly Stage stage = new();
 
-    public void Dispose() => stage.Dispose();
+    public void Dispose()
+    {
+        Shader.Globals.SetVector("_ClipSpaceRemapParams", Vector4.Zero);
+        stage.Dispose();
+    }
+
+    /// <summary>The window of the right half and the top half of the view fills the whole target.</summary>
+    [Fact]
+    public void A_camera_that_remaps_its_clip_space_draws_only_the_window_of_its_view_that_the_remap_names()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red), x: -0.5f, y: 0.5f);
+        stage.AddQuad(Stage.Flat(Color.Green), x: 0.5f, y: 0.5f);
+        stage.AddQuad(Stage.Flat(Color.Blue), x: 0.5f, y: -0.5f);
+        var whole = stage.Render();
+        Assert.Equal([Color.Red, Color.Green, Color.Blue], [whole.At(0.25f, 0.75f), whole.At(0.75f, 0.75f), whole.At(0.75f, 0.25f)]);
+
+        stage.Camera.EnableClipSpaceRemap = true;
+        Shader.Globals.SetVector("_ClipSpaceRemapParams", new Vector4(2, -0.5f, 2, -0.5f));
+        var window = stage.Render();
+
+        Assert.Equal([Color.Green, Color.Green], [window.At(0.1f, 0.1f), window.At(0.9f, 0.9f)]);
+    }
 
     [Fact]
     public void The_hooks_of_a_frame_come_in_order_and_a_nested_camera_takes_none_of_the_passes()

@@ -45,7 +45,7 @@ internal sealed class VisibleSet
         Clear();
         foreach (var renderer in Renderer.Active)
         {
-            if (renderer.ForcedOff || !Shows(mask, renderer.GameObject.Layer) || !renderer.IsShownTo(camera)) continue;
+            if (renderer.ForcedOff || renderer.IsOnScreen || !Shows(mask, renderer.GameObject.Layer) || !renderer.IsShownTo(camera)) continue;
             if (renderer.Lod.Exists && !renderer.Lod.Shows(renderer, camera)) continue;
             var box = renderer.Bounds;
             if (!frustum.Intersects(box)) continue;

@@ -4,6 +4,7 @@ namespace Orrin;
 internal ref struct CameraFrame(Camera camera, RenderContext context)
 {
     private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
+    private static readonly PropertyId ClipSpaceRemapId = "_ClipSpaceRemapParams";
 
     private int nextPass;
     private bool skyReplaced;
@@ -45,7 +46,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
     private void DrawScene()
     {
         RunPassesBefore(PassEvent.BeforeOpaques);
-        context.SetViewProjection(camera.View, camera.Projection);
+        context.SetViewProjection(camera.View, camera.EnableClipSpaceRemap ? Remapped(camera.Projection) : camera.Projection);
         ClearTarget();
         RunPassesBefore(PassEvent.AfterOpaques);
         var opaques = RenderSteps.Begin();
@@ -63,6 +64,20 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         context.DrawRenderers(DrawSettings.Transparent);
         RenderSteps.End(transparents, "See-through");
         RunPassesBefore(PassEvent.AfterImageEffects);
+    }
+
+    /// <summary>
+    /// Narrows the view to a window of the full one, which fills the target: "_ClipSpaceRemapParams" holds, for x and for y, how
+    /// many times wider the full view is than the window, and minus the share of the full view that lies before the window.
+    /// </summary>
+    private static Matrix4x4 Remapped(in Matrix4x4 projection)
+    {
+        var remap = Shader.Globals.GetVector(ClipSpaceRemapId);
+        if (remap.X == 0 || remap.Z == 0) return projection;
+        var window = Matrix4x4.Identity;
+        (window.M11, window.M41) = (remap.X, remap.X * (1 + 2 * remap.Y) - 1);
+        (window.M22, window.M42) = (remap.Z, remap.Z * (1 + 2 * remap.W) - 1);
+        return projection * window;
     }
 
     private readonly void ClearTarget()

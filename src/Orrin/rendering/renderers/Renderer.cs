@@ -8,6 +8,7 @@ public abstract class Renderer : Behaviour, IAssetHolder
     private readonly List<Material> copies = [];
     [Stored] private Material?[] materials = [];
     internal static readonly PropertyId LightmapId = "_Lightmap";
+    private static readonly PropertyId ForwardTag = ShaderSource.ForwardTag;
     private static readonly PropertyId LightmapDirectionId = "_LightmapDirection";
     private static readonly PropertyId ShadowMaskId = "_ShadowMask";
     private static readonly PropertyId LightmapScaleOffsetId = "_Lightmap_ST";
@@ -168,11 +169,44 @@ public abstract class Renderer : Behaviour, IAssetHolder
     /// <summary>What to draw for a camera that sees this renderer. A mesh that faces the camera is built here.</summary>
     protected internal abstract Mesh? GetMesh(Camera? camera);
 
+    /// <summary>The nearest canvas at or above the renderer, kept as the hierarchy and its canvases change; none outside a UI.</summary>
+    internal Canvas? OwningCanvas { get; private set; }
+
+    /// <summary>
+    /// Beneath a canvas drawn over the screen: such a renderer stands in the screen's pixels and takes its place by its sorting
+    /// order among those canvases, so no camera draws it.
+    /// </summary>
+    internal bool IsOnScreen => OwningCanvas.OrNull()?.Root.IsOverlay == true;
+
+    internal void FindCanvas() => OwningCanvas = DrawsInOrder ? null : GetComponentInParent<Canvas>(includeInactive: true);
+
+    /// <summary>Draws the renderer's forward passes at once, into the target and projection of the moment.</summary>
+    internal void DrawOnScreen()
+    {
+        LastSeenFrame = Time.FrameCount;
+        var mesh = GetMesh(camera: null);
+        if (!mesh.Exists) return;
+        var slots = MaterialSlots;
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            var material = slots[slot];
+            if (!material.Exists) continue;
+            var passes = material.Shader.Passes;
+            for (var pass = 0; pass < passes.Count; pass++)
+            {
+                if (passes[pass].Tag == ForwardTag) RenderContext.Current.Draw(DrawCall.Of(this, mesh, material, slot), pass);
+            }
+        }
+    }
+
     protected override void OnEnable()
     {
         activeIndex = Active.Count;
         Active.Add(this);
+        FindCanvas();
     }
+
+    protected override void OnParentChanged() => FindCanvas();
 
     protected override void OnDisable()
     {

@@ -30,23 +30,12 @@ internal sealed class CanvasRenderer : Renderer
         var stale = canvas.BatchesDirty || overlay != root.IsOverlay;
         (space, overlay, SortingOrder) = (root.Transform, root.IsOverlay, canvas.SortingOrder);
 
-        // No camera draws an overlay; it is drawn after them all.
+        // No camera draws an overlay; it is drawn after them all, with the renderers beneath it.
         Enabled = !overlay;
         if (stale) Rebuild(canvas, root);
     }
 
     protected internal override Mesh? GetMesh(Camera? camera) => mesh;
-
-    /// <summary>Draws an overlay's batches at once, into the target and projection of the moment.</summary>
-    internal void DrawOverlay()
-    {
-        if (!overlay || !mesh.Exists) return;
-        var slots = MaterialSlots;
-        for (var slot = 0; slot < slots.Length; slot++)
-        {
-            RenderContext.Current.Draw(DrawCall.Of(this, mesh, slots[slot], slot), pass: -1);
-        }
-    }
 
     protected override void OnCreate() => CastsShadows = ReceivesShadows = false;
 

@@ -154,6 +154,7 @@ public sealed partial class Canvas : UIComponent
 
     private void AnnounceChange()
     {
+        Canvases.FindCanvasBelow(Owner);
         MarkOrderDirty(Transform.Parent);
         NotifyTree(Owner, static component => component.OnCanvasChanged());
     }

@@ -48,15 +48,39 @@ public static class Canvases
         }
     }
 
-    /// <summary>Draws the overlay canvases over everything, in their sorting order, in the screen's pixels.</summary>
+    /// <summary>
+    /// Draws the overlay canvases over everything, in the screen's pixels, in one sorting order with the renderers beneath them:
+    /// a particle system whose order lies between those of two nested canvases is drawn between them. At one order a canvas comes
+    /// before the renderers, and those keep the order in which they were enabled.
+    /// </summary>
     private static void DrawOverlays()
     {
-        using var _ = Scratch.List<Canvas>(out var canvases);
-        GetSorted(canvases);
-        foreach (var canvas in canvases)
+        using var _ = Scratch.List<ScreenDraw>(out var draws);
+        foreach (var canvas in Active)
         {
-            if (canvas.IsOverlay) canvas.Renderer.OrNull()?.DrawOverlay();
+            if (canvas.SortsItself && canvas.IsShown && canvas.IsOverlay && canvas.Renderer.Exists)
+            {
+                draws.Add(new ScreenDraw(canvas.SortingOrder, draws.Count, canvas.Renderer));
+            }
         }
+        var canvases = draws.Count;
+        foreach (var renderer in Renderer.Active)
+        {
+            if (renderer.IsOnScreen && renderer.OwningCanvas!.IsShown && !renderer.ForcedOff)
+            {
+                draws.Add(new ScreenDraw(renderer.SortingOrder, canvases + draws.Count, renderer));
+            }
+        }
+        draws.Sort();
+        foreach (var draw in draws) draw.Renderer.DrawOnScreen();
+    }
+
+    /// <summary>Tells the renderers beneath a canvas that came or went which canvas they stand under now.</summary>
+    internal static void FindCanvasBelow(GameObject root)
+    {
+        using var _ = Scratch.List<Renderer>(out var renderers);
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers) renderer.FindCanvas();
     }
 
     extension(Canvas canvas)
