@@ -122,12 +122,12 @@ public sealed class NamePlateTests
         string Digits() => string.Join(' ', plate.m_aSprite.Used[1..].ToArray().Select(quad => AtlasManager.Instance.GetSpriteByID(quad.SpriteID)!.name));
         plate.ShowMeridianNumber(305);
         Assert.Equal("n3 n0 n5", Digits());
-        var kept = plate.m_aSprite[1];
+        var (kept, free) = (plate.m_aSprite[1], HUDVertex.s_nInvalidCount);
 
         plate.ShowMeridianNumber(7);
         Assert.Equal("n7", Digits());
         Assert.Same(kept, plate.m_aSprite[1]);
-        Assert.Equal(2, HUDVertex.s_nInvalidCount);
+        Assert.Equal(free + 2, HUDVertex.s_nInvalidCount);
         plate.ShowMeridianNumber(7);
         Assert.Equal(2, plate.m_aSprite.size);
 

@@ -205,4 +205,25 @@ public sealed class SpeechBubbleTests
 
         Assert.Equal([0, 0, 0], bytes);
     }
+
+    [Fact]
+    public void Every_speaker_with_a_plate_says_a_line_at_the_same_time_without_the_pool_or_the_draws_growing()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        // More speakers than the bubbles that a pool which ran dry makes at once.
+        var speakers = Enumerable.Range(0, 8).Select(i => stage.Character(world, new Vector3(2 * i, 0, 0)).Character).ToArray();
+        world.Render();
+        world.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var speaker in speakers) Talks.ShowTalk(speaker, "Fine weather on the road today.", 0, 1, 0);
+        world.Step();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(speakers.Length, Talks.m_TalkList.Count(talk => talk.m_MeshRender.m_ValidList.size > 0));
+        // A bubble made in the frame costs tens of kilobytes, a draw more than the buffer held a block of values; the runtime's own
+        // odd allocation on the thread stays well under this.
+        Assert.InRange(bytes, 0, 1024);
+    }
 }

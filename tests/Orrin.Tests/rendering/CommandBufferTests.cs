@@ -100,6 +100,29 @@ public sealed class CommandBufferTests : IDisposable
         Assert.Equal(Color.Blue, stage.Center());
     }
 
+    [Fact]
+    public void A_buffer_reserved_for_its_most_records_that_many_draws_and_values_without_allocating_even_the_first_time()
+    {
+        var (mesh, material) = (PrimitiveMeshes.Make(PrimitiveShape.Box, Vector3.One), Stage.Flat(Color.Red));
+        var commands = new CommandBuffer("Reserved");
+        commands.Reserve(64);
+
+        var bytes = new long[2];
+        for (var round = 0; round < bytes.Length; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 32; i++)
+            {
+                commands.DrawMesh(mesh, Matrix4x4.Identity, material);
+                commands.SetGlobalFloat(TintId, i);
+            }
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+            commands.Clear();
+        }
+
+        Assert.Equal([0, 0], bytes);
+    }
+
     [Theory]
     [InlineData("material", true)]
     [InlineData("material", false)]

@@ -24,6 +24,12 @@ public sealed partial class HUDTalk
         /// <summary>The bubbles that a pool which ran dry makes beside the one shown: one for another object, one for a new text of either.</summary>
         private const int SpareBubbles = 2;
 
+        /// <summary>
+        /// The most speakers that bubbles are made ahead for, when their plates are registered: a village in sight says its lines
+        /// at once without the pool growing, and a crowd of hundreds does not keep a bubble for each.
+        /// </summary>
+        private const int MostSpeakersAhead = 16;
+
         private readonly Stack<HUDTalk> idle = [];
 
         /// <summary>The most quads that a bubble has had in each atlas, and this bubble's, counted as each is shown.</summary>
@@ -56,6 +62,29 @@ public sealed partial class HUDTalk
             // A pool that ran dry grows by more than the one, made now rather than in the frame of a bubble shown while this one
             // is up, or in place of one that the list lets go of only at its next draw.
             for (var i = 0; dry && i < SpareBubbles; i++) idle.Push(SpareBubble());
+        }
+
+        /// <summary>
+        /// Makes bubbles ahead so that so many speakers, up to <see cref="MostSpeakersAhead"/>, can each show one at the same time
+        /// with room for a new text too: the pool would otherwise grow, by a third of a megabyte, in the frame that one more bubble
+        /// than ever before comes up.
+        /// </summary>
+        internal void MakeRoomFor(int speakers)
+        {
+            var wanted = Math.Min(speakers, MostSpeakersAhead) + SpareBubbles;
+            while (idle.Count + m_TalkList.Count < wanted) idle.Push(SpareBubble());
+        }
+
+        /// <summary>The most draws that the bubbles can record in a frame: one for each mesh of each bubble made.</summary>
+        internal int MostDraws
+        {
+            get
+            {
+                var draws = 0;
+                foreach (var talk in idle) draws += talk.m_MeshRender.m_MeshList.size;
+                foreach (var talk in m_TalkList) draws += talk.m_MeshRender.m_MeshList.size;
+                return draws;
+            }
         }
 
         /// <summary>A bubble whose meshes, and the quads' pool, have room for a text longer than most from the start.</summary>

@@ -83,6 +83,18 @@ public sealed partial class HUDTitleInfo
                 m_StaticBatcher.m_MeshRender.Reserve(atlas, most * m_HudTitles.Count);
                 m_DynamicBatcher.m_MeshRender.Reserve(atlas, most * m_HudTitles.Count);
             }
+            ReserveDraws();
+        }
+
+        /// <summary>
+        /// Gives the draws' buffer room for a draw of every mesh of both batches and of every bubble made, which it records again
+        /// whenever the plates change: it grew in the frame that a bubble or an atlas came up for the first time.
+        /// </summary>
+        private void ReserveDraws()
+        {
+            m_cmdBuffer ??= new CommandBuffer("HUD titles");
+            m_cmdBuffer.Reserve(m_StaticBatcher.m_MeshRender.m_MeshList.size + m_DynamicBatcher.m_MeshRender.m_MeshList.size +
+                HUDTalk.HUDTalkRender.Instance.MostDraws);
         }
 
         /// <summary>Lets go of the camera that the plates were last sorted for, which would keep a stopped game's scene alive.</summary>
@@ -108,6 +120,8 @@ public sealed partial class HUDTitleInfo
             var batcher = bIsMain ? m_StaticBatcher : m_DynamicBatcher;
             (title.m_pBatcher, title.m_fLastMoveTime) = (batcher, Time.Now);
             batcher.PushTitle(title);
+            HUDTalk.HUDTalkRender.Instance.MakeRoomFor(m_HudTitles.Count);
+            ReserveDraws();
 
             if (!m_bAddUpdate)
             {
@@ -311,8 +325,7 @@ public sealed partial class HUDTitleInfo
             }
             else
             {
-                m_DynamicBatcher.m_MeshRender.RenderTo(m_cmdBuffer);
-                m_StaticBatcher.m_MeshRender.RenderTo(m_cmdBuffer);
+                m_DynamicBatcher.m_MeshRender.RenderTo(m_cmdBuffer);m_StaticBatcher.m_MeshRender.RenderTo(m_cmdBuffer);
             }
             HUDTalk.HUDTalkRender.Instance.TryRenderTalk(m_cmdBuffer);
         }

@@ -88,6 +88,17 @@ public class CharacterShadow : Behaviour
         foreach (var target in renderTargets) onExecute(cmd, target.renderer, target.subMeshCount);
     }
 
+    /// <summary>The draws that <see cref="OnDrawShadow"/> records: one for each sub-mesh of each renderer listed.</summary>
+    internal int DrawCount
+    {
+        get
+        {
+            var draws = 0;
+            foreach (var target in renderTargets) draws += target.subMeshCount;
+            return draws;
+        }
+    }
+
     /// <summary>Lists the renderers with a mesh of the object and its active children again, and the bounds they give.</summary>
     public virtual void CollectRenders()
     {

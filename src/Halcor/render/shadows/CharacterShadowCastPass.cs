@@ -46,11 +46,12 @@ public sealed class CharacterShadowCastPass : RenderPass
     {
         ArgumentNullException.ThrowIfNull(context);
         var cmd = CommandBuffer.Rent(SampleName);
+        var pairs = CharacterShadowManager.Pairs;
+        cmd.Reserve(MostCommands(pairs));
         cmd.BeginSample(SampleName);
         cmd.SetGlobalTexture(AtlasId, AtlasId);
         cmd.SetGlobalVector(SoftParamsId, new Vector4(feature.SoftIteration, feature.SoftRadius * 0.01f, feature.MaxDrawDistance, 0));
         cmd.SetDepthBias(1, 2.5f);
-        var pairs = CharacterShadowManager.Pairs;
         for (var i = 0; i < pairs.Count; i++)
         {
             var pair = pairs[i];
@@ -68,6 +69,18 @@ public sealed class CharacterShadowCastPass : RenderPass
         // Straight into the globals once the buffer has run: a buffer would copy the whole array in every frame.
         Shader.Globals.SetMatrices(MatricesId, shadowMatrices);
         Shader.Globals.SetFloat(CharacterShadowFeature.AtlasDrawnId, 1);
+    }
+
+    /// <summary>
+    /// What the buffer records if every registered character casts: room made for all of them when they register, not in the
+    /// frame that one more than ever before walks into the shadows' range.
+    /// </summary>
+    private static int MostCommands(IReadOnlyList<ShadowPair> pairs)
+    {
+        const int aroundTheCasters = 6, perCaster = 2;
+        var most = aroundTheCasters;
+        for (var i = 0; i < pairs.Count; i++) most += perCaster + pairs[i].shadow.DrawCount;
+        return most;
     }
 
     public override void CleanUp(RenderContext context) => context.ReleaseTemporary(AtlasId);

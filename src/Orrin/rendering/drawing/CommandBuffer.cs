@@ -9,6 +9,9 @@ namespace Orrin;
 /// </summary>
 public sealed class CommandBuffer(string name = "")
 {
+    /// <summary>The values that a block made by <see cref="Reserve"/> holds without growing: a global's one, a renderer's few.</summary>
+    private const int ValuesOfAReservedBlock = 4;
+
     private static readonly Stack<CommandBuffer> Pool = [];
 
     private readonly List<Command> commands = [];
@@ -38,6 +41,22 @@ public sealed class CommandBuffer(string name = "")
 
     /// <summary>How many bytes the recorded commands take, blocks of values left out.</summary>
     public int SizeInBytes => commands.Count * Unsafe.SizeOf<Command>();
+
+    /// <summary>
+    /// Makes room for so many commands, each with a copied block, so that a buffer recorded again each frame with a count that
+    /// varies grows when its owner knows the most it will hold, not in the frame that first records that many.
+    /// </summary>
+    public void Reserve(int commandCount)
+    {
+        commands.EnsureCapacity(commandCount);
+        blocks.EnsureCapacity(commandCount);
+        while (blocks.Count < commandCount)
+        {
+            var block = new PropertyBlock();
+            block.Reserve(ValuesOfAReservedBlock);
+            blocks.Add(block);
+        }
+    }
 
     /// <summary>Forgets the commands, and the textures and objects that they and their blocks named.</summary>
     public void Clear()

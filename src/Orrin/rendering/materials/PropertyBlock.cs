@@ -61,10 +61,14 @@ public sealed class PropertyBlock
         Changes++;
     }
 
+    /// <summary>Makes room for so many values, which a block that is filled again each frame then sets without allocating.</summary>
+    internal void Reserve(int count) => values.EnsureCapacity(count);
+
     public void CopyFrom(PropertyBlock? source)
     {
         if (source == this) return;
-        foreach (var id in values.Keys)
+        // Over the pairs, not the keys, whose collection the dictionary makes on its first use; removing while walking is allowed.
+        foreach (var (id, _) in values)
         {
             if (source is null || !source.values.ContainsKey(id)) values.Remove(id);
         }
