@@ -325,7 +325,8 @@ public sealed partial class HUDTitleInfo
             }
             else
             {
-                m_DynamicBatcher.m_MeshRender.RenderTo(m_cmdBuffer);m_StaticBatcher.m_MeshRender.RenderTo(m_cmdBuffer);
+                m_DynamicBatcher.m_MeshRender.RenderTo(m_cmdBuffer);
+                m_StaticBatcher.m_MeshRender.RenderTo(m_cmdBuffer);
             }
             HUDTalk.HUDTalkRender.Instance.TryRenderTalk(m_cmdBuffer);
         }
