@@ -18,14 +18,15 @@ public sealed class ScreenEffectFeature : Behaviour
 
     public ScreenEffectFeature() => beginCamera = BeginCamera;
 
-    /// <summary>The first effect with data of that name; none when there is none.</summary>
+    /// <summary>The first effect with data of that name, in any case, since the packer keeps asset names in lower case; none when there
+    /// is none.</summary>
     public ScreenEffect? this[string name]
     {
         get
         {
             foreach (var effect in effects)
             {
-                if (effect.data.OrNull()?.Name == name) return effect;
+                if (string.Equals(effect.data.OrNull()?.Name, name, StringComparison.OrdinalIgnoreCase)) return effect;
             }
             return null;
         }
