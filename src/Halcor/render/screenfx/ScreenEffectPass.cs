@@ -26,7 +26,8 @@ public sealed class ScreenEffectPass(ScreenEffect effect, ScreenEffectSettings s
             buffer.SetTarget(context.NextColorTarget, TargetId.CameraDepth);
         }
         var (view, projection) = (context.View, context.Projection);
-        buffer.SetGlobalMatrix(CameraViewProjectionId, view * projection);
+        // Set at once rather than recorded: a recorded matrix costs a new array in every frame.
+        Shader.Globals.SetMatrix(CameraViewProjectionId, view * projection);
         buffer.SetViewProjection(Matrix4x4.Identity, Matrix4x4.Identity);
         buffer.DrawMesh(Graphics.FullScreenTriangle, Matrix4x4.Identity, material, 0, settings.passIndex, effect.block);
         buffer.SetViewProjection(view, projection);
