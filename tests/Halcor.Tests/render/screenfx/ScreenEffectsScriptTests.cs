@@ -73,4 +73,17 @@ public sealed class ScreenEffectsScriptTests : IDisposable
         Assert.Equal(results, stage.Results(script));
         Assert.Empty(stage.TakeErrors());
     }
+
+    [Fact]
+    public void A_script_blurs_from_a_point_of_the_screen_or_of_the_world_by_the_kind_of_point_it_gives()
+    {
+        var controller = GameObject.Find("Spirit/Volume")!.GetComponent<VolumeController>()!;
+        const string Find = "local controller = Orrin.GameObject.Find('Spirit/Volume'):GetComponent(VolumeController)\n";
+
+        stage.Results(Find + "controller:DoRadialBlur(Orrin.Vector2.New(0.25, 0.75), 1, 1, 1, 0.05)");
+        Assert.Equal(new Vector2(0.25f, 0.75f), controller.GetRadialBlur()!.center.Value);
+        stage.Results(Find + "controller:DoRadialBlur(Orrin.Vector3.New(2, 0, 1), 1, 1, 1, 0.05)");
+        var seen = stage.Camera.WorldToViewportPoint(new Vector3(2, 0, 1));
+        Assert.Equal(new Vector2(seen.X, seen.Y), controller.GetRadialBlur()!.center.Value);
+    }
 }
