@@ -72,4 +72,29 @@ public sealed class VolumeEffectsPictureTests : IDisposable
         PipelineAsset.Current!.NewMotionBlur.SetActive(false);
         Assert.Equal(plain.At(0.95f, 0.5f), stage.Render().At(0.95f, 0.5f));
     }
+
+    [Fact]
+    public void An_overlay_camera_gets_neither_the_volume_effects_nor_the_rushing_blur()
+    {
+        var overlay = stage.Spawn<Camera>("Overlay");
+        (overlay.IsOverlay, overlay.Clear, overlay.CullingMask) = (true, CameraClear.Nothing, 0);
+        volume.profile.Add<RadialBlur>().strength.Override(0.1f);
+        volume.profile.Add<NewMotionBlur>().SampleDist.Override(0.5f);
+
+        var (withOverlay, without) = (Draws(stacked: true), Draws(stacked: false));
+        volume.Enabled = false;
+        var (plainWithOverlay, plainWithout) = (Draws(stacked: true), Draws(stacked: false));
+
+        Assert.True(without > plainWithout, "the base camera draws the effects");
+        Assert.Equal(plainWithOverlay - plainWithout, withOverlay - without);
+
+        long Draws(bool stacked)
+        {
+            stage.Camera.Stack.Clear();
+            if (stacked) stage.Camera.Stack.Add(overlay);
+            var before = Graphics.DrawCount;
+            stage.Render();
+            return Graphics.DrawCount - before;
+        }
+    }
 }
