@@ -5,5 +5,5 @@ public sealed class ScreenEffectData : DataAsset
 {
     [Stored] public Orrin.PassEvent renderPassEvent = Orrin.PassEvent.BeforePostProcessing;
     [Stored] public Ease ease;
-    [Stored] public List<RenderItem> items = [];
+    [Stored] public List<RenderItem?> items = [];
 }

@@ -12,7 +12,7 @@ public sealed class ScreenEffectFeature : Behaviour
     /// <summary>The layers of the cameras that it serves.</summary>
     [Stored] public LayerMask layerMask = LayerMask.Everything;
 
-    [Stored] public List<ScreenEffect> effects = [];
+    [Stored] public List<ScreenEffect?> effects = [];
 
     private readonly Action<Camera> beginCamera;
 
@@ -26,13 +26,13 @@ public sealed class ScreenEffectFeature : Behaviour
         {
             foreach (var effect in effects)
             {
-                if (string.Equals(effect.data.OrNull()?.Name, name, StringComparison.OrdinalIgnoreCase)) return effect;
+                if (effect is not null && string.Equals(effect.data.OrNull()?.Name, name, StringComparison.OrdinalIgnoreCase)) return effect;
             }
             return null;
         }
     }
 
-    public ScreenEffect this[int index] => effects[index];
+    public ScreenEffect? this[int index] => effects[index];
 
     /// <summary>The strength as the shaders get it.</summary>
     public static float Eased(Ease ease, float strength) => ease switch
@@ -53,8 +53,8 @@ public sealed class ScreenEffectFeature : Behaviour
     {
         foreach (var effect in effects)
         {
-            if (!effect.data.Exists) continue;
-            foreach (var item in effect.data.items) item.CreatePass(effect);
+            if (effect?.data.OrNull() is not { } data) continue;
+            foreach (var item in data.items) item?.CreatePass(effect);
         }
         RenderPipeline.BeginningCamera += beginCamera;
     }
@@ -66,12 +66,12 @@ public sealed class ScreenEffectFeature : Behaviour
         if (!camera.Exists || !layerMask.Contains(camera.GameObject.Layer)) return;
         foreach (var effect in effects)
         {
-            if (!effect.data.Exists || !(effect.strength > 0)) continue;
-            effect.block.SetFloat(StrengthId, Eased(effect.data.ease, effect.strength));
-            foreach (var item in effect.data.items)
+            if (effect?.data.OrNull() is not { } data || !(effect.strength > 0)) continue;
+            effect.block.SetFloat(StrengthId, Eased(data.ease, effect.strength));
+            foreach (var item in data.items)
             {
-                if (item.GetRenderPass() is not { } pass) continue;
-                pass.Event = effect.data.renderPassEvent;
+                if (item?.GetRenderPass() is not { } pass) continue;
+                pass.Event = data.renderPassEvent;
                 RenderPipeline.Enqueue(pass);
             }
         }

@@ -19,9 +19,12 @@ public sealed class ClampedFloatParameter : SettingParameter<float>
 
     public override float Value
     {
-        get => Math.Clamp(value, min, max);
-        set => this.value = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        get => Within(value);
+        set => this.value = float.IsNaN(value) ? min : Within(value);
     }
 
     protected override float Mix(float from, float to, float t) => from + (to - from) * t;
+
+    // Not Math.Clamp, which throws on a range that a damaged file has turned round; the minimum wins then.
+    private float Within(float number) => Math.Max(min, Math.Min(number, max));
 }

@@ -111,6 +111,20 @@ public sealed class ScreenEffectFeatureTests : IDisposable
     }
 
     [Fact]
+    public void Empty_effects_and_items_of_damaged_content_are_passed_over()
+    {
+        var plain = stage.Render().At(0.5f, 0.5f);
+        feature.Enabled = false;
+        feature.effects.Insert(0, null);
+        feature["Over"]!.data!.items.Insert(0, null);
+        feature.Enabled = true;
+        feature["Over"]!.strength = 1;
+
+        Assert.NotEqual(plain, stage.Render().At(0.5f, 0.5f));
+        Assert.Empty(stage.TakeErrors());
+    }
+
+    [Fact]
     public void Doing_an_effect_tweens_its_strength_from_where_it_is()
     {
         Tweens.DefaultEase = Orrin.Ease.Linear;

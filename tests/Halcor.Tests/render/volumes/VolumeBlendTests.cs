@@ -78,6 +78,20 @@ public sealed class VolumeBlendTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_profile_with_a_range_turned_round_and_empty_entries_still_blends()
+    {
+        var volume = world.Spawn<Volume>("Volume");
+        volume.sharedProfile = ContentFiles.Parse<VolumeProfile>("""
+            { "$type": "VolumeProfile", "settings": [null,
+              { "$type": "RadialBlur", "strength": { "overrideState": true, "value": 0.5, "min": 0.2, "max": 0.1 } } ] }
+            """);
+
+        Assert.Equal(0.2f, volume.sharedProfile.Get<RadialBlur>()!.strength.Value);
+        Assert.Equal(0.1f, Blended().strength.Value);
+        Assert.Empty(world.TakeErrors());
+    }
+
+    [Fact]
     public void Blending_a_frame_allocates_nothing()
     {
         Add(priority: 0, weight: 0.5f, strength: 0.05f);
