@@ -91,7 +91,7 @@ public sealed class SpiritChangePlayer : Behaviour
 
     public void UpdateScreenEffectZone(float time)
     {
-        // Kept for the scripts that call it: nothing says what it should do with the time, so it does nothing.
+        // Kept for the scripts that call it with their time; the change keeps its own clock, so it has no work to do.
     }
 
     /// <summary>Takes the root of the change's particle effect, and the first particle system below it, inactive ones included.</summary>
