@@ -23,7 +23,7 @@ public sealed class PipelineAsset : DataAsset
 
     [LuaMember] public CharacterShadowFeature CharacterShadows => characterShadows;
 
-    [LuaMember] public VolumeEffectsFeature VolumeEffects => volumeEffects;
+    public VolumeEffectsFeature VolumeEffects => volumeEffects;
 
     public NewMotionBlurRenderPassFeature NewMotionBlur => newMotionBlur;
 

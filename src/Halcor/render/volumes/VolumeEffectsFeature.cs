@@ -4,7 +4,6 @@ namespace Halcor;
 /// The pipeline's volume effects. Before each camera's passes it blends the camera's volumes, and when the blend leaves an effect
 /// on it enqueues the pass that draws them, between the passes before and after post-processing.
 /// </summary>
-[LuaClass]
 public sealed class VolumeEffectsFeature : IRenderFeature
 {
     [Stored] private bool active = true;
@@ -13,7 +12,6 @@ public sealed class VolumeEffectsFeature : IRenderFeature
 
     private VolumeEffectsPass? pass;
 
-    [LuaMember]
     public bool Active
     {
         get => active;
