@@ -9,7 +9,7 @@ public sealed class CameraShake : Behaviour, ICameraListener
     /// <summary>The shake of a blow or a transformation, when nothing says otherwise.</summary>
     public const float DefaultDuration = 0.3f;
 
-    public static readonly Vector3 DefaultIntensity = new(0.12f, 0.12f, 0.05f);
+    public static readonly Vector3 DefaultIntensity = new(0.25f, 0.25f, 0.1f);
 
     // Unrelated frequencies, in swings a second, so that the three axes never swing together.
     private static readonly Vector3 Frequencies = new(23, 29, 31);

@@ -28,14 +28,44 @@ public sealed class ScreenEffectsSceneTests : IDisposable
         Assert.True(rush.At(92, 100).R > plain.At(92, 100).R + 12, $"the crate smears toward the middle: {rush.At(92, 100)}");
     }
 
+    [Fact]
+    public void The_spirit_change_shakes_the_camera_as_the_zone_opens_and_then_holds_it_still()
+    {
+        var shaken = new[] { 9, 11, 13, 15 }.Select(frames => PillarCentre(Play(frames, large: true))).ToArray();
+        var (held, later) = (PillarCentre(Play(45, large: true)), PillarCentre(Play(60, large: true)));
+
+        Assert.True(shaken.Max(centre => Vector2.Distance(centre, held)) > 1.5f, $"the pillar at {string.Join(", ", shaken)}, held at {held}");
+        Assert.True(Vector2.Distance(held, later) < 0.2f, $"held at {held}, then at {later}");
+    }
+
+    /// <summary>The middle of the grey stone of the pillar, which no spark reaches and whose greys are far darker than a spark's.</summary>
+    private static Vector2 PillarCentre(Picture picture)
+    {
+        var (sumX, sumY, count) = (0f, 0f, 0);
+        for (var y = 90; y < 200; y++)
+        {
+            for (var x = 350; x < 450; x++)
+            {
+                var pixel = picture.At(x, y);
+                if (Math.Abs(pixel.R - pixel.G) > 30 || Math.Abs(pixel.G - pixel.B) > 30 || pixel.R < 60 || pixel.B > 215) continue;
+                (sumX, sumY, count) = (sumX + x, sumY + y, count + 1);
+            }
+        }
+        Assert.True(count > 500, $"{count} pixels of the pillar");
+        return new Vector2(sumX / count, sumY / count);
+    }
+
     private static int Sum(Pixel pixel) => pixel.R + pixel.G + pixel.B;
 
-    private Picture Play(int frames)
+    /// <param name="large">Twice the size, where a small shake of the camera still moves the orb by whole pixels.</param>
+    private Picture Play(int frames, bool large = false)
     {
-        string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", $"{Width}x{Height}",
+        var size = large ? $"{2 * Width}x{2 * Height}" : $"{Width}x{Height}";
+        string[] options = ["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--size", size,
             "--set", "scene=screen-effects"];
-        var (png, _) = SamplePackage.Play(folder, null, $"screen-effects-{frames}", options);
-        File.WriteAllBytes(Repository.PicturePath($"screen-effects-{frames}.png"), png);
+        var name = $"screen-effects-{size}-{frames}";
+        var (png, _) = SamplePackage.Play(folder, null, name, options);
+        File.WriteAllBytes(Repository.PicturePath($"{name}.png"), png);
         return new Picture(png);
     }
 }
