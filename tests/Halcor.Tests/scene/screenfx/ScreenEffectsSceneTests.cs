@@ -17,7 +17,7 @@ public sealed class ScreenEffectsSceneTests : IDisposable
     public void Each_effect_shows_in_its_turn_and_goes_again()
     {
         var plain = Play(130);
-        var (zone, qi, blow, zoneAlone, rush) = (Play(45), Play(195), Play(283), Play(345), Play(435));
+        var (zone, qi, blow, afterBlow, zoneAlone, rush) = (Play(45), Play(195), Play(283), Play(312), Play(345), Play(435));
 
         var corner = plain.At(8, 8);
         Assert.True(Sum(zone.At(8, 8)) < Sum(corner) / 2, $"the zone darkens the sky's corner: {corner} became {zone.At(8, 8)}");
@@ -25,6 +25,7 @@ public sealed class ScreenEffectsSceneTests : IDisposable
         Assert.True(plain.At(Width / 2, 8).B > plain.At(Width / 2, 8).G && qi.At(Width / 2, 8).G > qi.At(Width / 2, 8).B + 20,
             $"the qi vision turns the sky jade: {qi.At(Width / 2, 8)}");
         Assert.True(blow.At(230, 75).R > plain.At(230, 75).R + 12, $"the pillar smears away from the crate: {blow.At(230, 75)}");
+        Assert.True(afterBlow.At(230, 75).IsNear(plain.At(230, 75), 4), $"and the blow ends: {afterBlow.At(230, 75)}");
         Assert.True(rush.At(92, 100).R > plain.At(92, 100).R + 12, $"the crate smears toward the middle: {rush.At(92, 100)}");
     }
 
