@@ -34,6 +34,7 @@ SceneScripts.Modules = {
     ["skies"] = "game.skies",
     ["daynight"] = "game.daynight",
     ["ui-effects"] = "game.ui-effects",
+    ["screen-effects"] = "game.screen-effects",
 }
 
 local started = {}

@@ -92,6 +92,20 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_pulse_with_a_negative_rise_jumps_to_its_peak_and_holds_while_paused_until_completed()
+    {
+        var pulse = Tweens.Sequence().Append(To(10, -1)).AppendInterval(0.5f).Append(To(0)).OnComplete(Hear("done"));
+
+        Assert.Equal([10, 7.5f], [After(0.25f), After(0.5f)]);
+        pulse.Pause();
+        Assert.Equal(7.5f, After(5));
+        pulse.Complete();
+        Assert.Equal(0, value);
+        Assert.Equal(["done"], heard);
+        Assert.False(pulse.IsActive);
+    }
+
+    [Fact]
     public void A_destroyed_target_ends_its_tween_quietly_and_a_failing_setter_is_logged_once()
     {
         var doomed = world.Spawn();

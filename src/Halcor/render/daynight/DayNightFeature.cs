@@ -168,6 +168,8 @@ public sealed class DayNightFeature : Behaviour
         if (!target.mainLight.Exists) target.mainLight = Find<Light>("Main/Hero light");
         if (!target.sky.Exists) target.sky = Find<Halcor.SrpSkyboxMono>("Main/SrpSkybox");
         if (!target.environment.Exists) target.environment = Find<SceneEnvironment.EnvironmentController>("Main/Environment");
+        if (!target.volume.Exists) target.volume = Find<Halcor.Volume>("Main/Volume");
+        target.bloom = target.volume.OrNull()?.profile.Get<Halcor.Bloom>();
     }
 
     private static T? Find<T>(string path) where T : Component => GameObject.Find(path).OrNull()?.GetComponent<T>();

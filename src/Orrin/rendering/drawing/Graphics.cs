@@ -29,7 +29,7 @@ public static class Graphics
     internal static ReadOnlySpan<QueuedDraw> Queued => CollectionsMarshal.AsSpan(Queue)[..queued];
 
     /// <summary>One triangle that covers clip space, with UVs from 0 to 1 across the picture.</summary>
-    internal static Mesh FullScreenTriangle => triangle.Exists ? triangle : triangle = MakeTriangle();
+    public static Mesh FullScreenTriangle => triangle.Exists ? triangle : triangle = MakeTriangle();
 
     public static void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int layer = 0, int subMesh = 0, PropertyBlock? block = null) =>
         Enqueue(DrawCall.Of(mesh, matrix, material, subMesh, block), mesh.Bounds.Transformed(matrix), layer);

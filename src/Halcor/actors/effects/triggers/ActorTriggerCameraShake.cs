@@ -1,6 +1,6 @@
 namespace Halcor.Client;
 
-/// <summary>Carries a camera shake's settings. It only looks for the main camera: the shake itself is not played.</summary>
+/// <summary>Shakes the main camera at the character's event, when that camera is on.</summary>
 public sealed class ActorTriggerCameraShake : ActorTriggerBase
 {
     [Stored] private float duration = 0.25f;
@@ -13,6 +13,8 @@ public sealed class ActorTriggerCameraShake : ActorTriggerBase
 
     public Curve Damper => damper;
 
-    protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo) =>
-        _ = Camera.Main.OrNull()?.IsActiveAndEnabled;
+    protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo)
+    {
+        if (Camera.Main.OrNull() is { IsActiveAndEnabled: true } camera) CameraShake.Play(camera, duration, intensity, damper);
+    }
 }

@@ -1,0 +1,4 @@
+namespace Halcor;
+
+/// <summary>The switch of the colour curves, which the volume controller turns on and off; the effect draws nothing yet.</summary>
+public sealed class ColorCurves : VolumeSetting;
