@@ -7,7 +7,9 @@ local Bundles = require("game.bundles")
 
 local WorldScene = {}
 
-local Bundle, ScenePath = "world", "assets/world/world.scene"
+local Bundle, ScenePath = "world", "assets/world/world_Main.scene"
+-- The world's root "Main" with its scenery, which the scene takes in once it is loaded.
+local MainTemplate = "assets/world/generated/main.template"
 local GridAsset, AmbientAsset = "assets/world/generated/walk-grid.txt", "assets/world/ambient.asset"
 -- The share of the progress that the download takes; building the scene takes the rest.
 local DownloadShare = 0.8
@@ -98,6 +100,10 @@ function WorldScene.Load(onProgress, onDone)
         local failure = Build(onProgress)
         loading = false
         if failure then return Fail(failure) end
+        local main
+        main, failure = Bundles.Load(Bundle, MainTemplate, Orrin.Template)
+        if not main then return Fail("its scenery did not come: " .. failure) end
+        Orrin.Instantiation.Instantiate(main)
         grid, failure = LoadGrid()
         if not grid then return Fail("its walk grid did not come: " .. failure) end
         onProgress(1)

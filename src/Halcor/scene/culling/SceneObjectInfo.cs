@@ -8,7 +8,7 @@ internal readonly record struct SceneObjectInfo(Renderer[] Renderers, Bounds Bou
     /// <summary>Nothing for an object without renderers on active objects, out of the world, or with no vertices to measure.</summary>
     public static SceneObjectInfo? Measure(Transform child)
     {
-        var renderers = child.GetComponentsInChildren<Renderer>();
+        var renderers = Array.FindAll(child.GetComponentsInChildren<Renderer>(), static renderer => renderer.GameObject.ActiveInHierarchy);
         if (renderers.Length == 0 || !IsFinite(child.Position)) return null;
         if (renderers.Length == 1)
         {
