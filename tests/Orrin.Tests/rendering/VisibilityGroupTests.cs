@@ -62,7 +62,8 @@ public sealed class VisibilityGroupTests : IDisposable
             void main() { outColor = vec4(_Tints[instance].rgb, 1); }
             #endif
             """,
-            "tinted.shader")) { InstancingEnabled = true };
+            "tinted.shader"))
+        { InstancingEnabled = true };
         // All but the first and the last copy stand far off to the side; those two fall into different draws.
         var places = Enumerable.Range(0, perDraw + 1).Select(i => Matrix4x4.CreateTranslation(100 + i, 0, 5)).ToArray();
         (places[0], places[^1]) = (Matrix4x4.CreateTranslation(-0.5f, 0, 5), Matrix4x4.CreateTranslation(0.5f, 0, 5));
