@@ -12,6 +12,8 @@ void main()
 {
     tint = inColor;
     gl_Position = objectToClip(inPosition);
+    // Nearer by a hair, so that cells fitted onto the ground do not flicker into it.
+    gl_Position.z -= 0.0005 * gl_Position.w;
 }
 #else
 uniform float _Opacity;

@@ -8,7 +8,8 @@
 // gives the finished colour, before fog, to its own postEffect(color, uv). One that defines SURFACE_WORLD_VARYINGS has each
 // pixel's worldPosition and worldNormal: only then are they carried from the vertices, since every value carried costs the
 // rasteriser work for each triangle. One that defines SURFACE_VERTEX_OFFSET moves each vertex in the world by its own
-// vertexOffset(worldPosition, objectPosition), and one that defines LIGHTMAP_SCALE_OFFSET names where its lightmap's place comes from.
+// vertexOffset(worldPosition, objectPosition), one that defines LIGHTMAP_SCALE_OFFSET names where its lightmap's place comes
+// from, and one that defines SURFACE_LIGHTMAP_OPTIONAL keeps its own light where it is given no lightmap texture.
 @keywords _ALPHATEST_ON ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM
 @texture _MainTex white
 @color _Color 1 1 1 1
@@ -122,6 +123,10 @@ void main()
 {
     vec3 light = lit;
 #ifdef SURFACE_LIGHTMAP
+#ifdef SURFACE_LIGHTMAP_OPTIONAL
+    // The default texture, of one texel, stands for no light map: the surface then keeps its own light.
+    if (textureSize(_Lightmap, 0).x > 1)
+#endif
     light = bakedLight(texture(_Lightmap, lightmapUv).rgb);
 #endif
     vec4 color = texture(_MainTex, uv) * tint * vec4(light, 1);

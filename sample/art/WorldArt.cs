@@ -21,6 +21,8 @@ public static class WorldArt
             yield return (WorldMain.GltfName(group), WorldGltf.Write(meshes, one, InstancedShader));
         }
         yield return (WorldMain.TemplateName, WorldMain.Template());
+        yield return (WorldMain.LightName, WorldMain.Light());
+        yield return (WorldMain.LightName + ".import", WorldMain.LightSettings);
         yield return ("walk-grid.txt", WorldGrid.Text());
         yield return ("ambient.wav", WorldSounds.Ambient());
     }
