@@ -104,6 +104,12 @@ function WorldScene.Load(onProgress, onDone)
         main, failure = Bundles.Load(Bundle, MainTemplate, Orrin.Template)
         if not main then return Fail("its scenery did not come: " .. failure) end
         Orrin.Instantiation.Instantiate(main)
+        -- The camera handed its cull distances over when it started, before there was a scene to take them.
+        local camera = Orrin.GameObject.Find("Main Camera")
+        local distances = camera and camera:GetComponent(CameraCullingDistance)
+        if distances then distances:UpdateDistances() end
+        -- `--set cull=off` shows every far bush and crag that distance culling would hide.
+        if Orrin.GameSettings.Get("cull", "") == "off" then SceneOptimizeMgr.SetCullEnable(false, true) end
         grid, failure = LoadGrid()
         if not grid then return Fail("its walk grid did not come: " .. failure) end
         onProgress(1)
