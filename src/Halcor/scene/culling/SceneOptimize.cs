@@ -17,7 +17,6 @@ public sealed partial class SceneOptimize : Behaviour
     private readonly List<CullingItem> cullingList = [];
     private float[]? cullingDistance;
     private float cullingDistanceFactor = 1;
-    private readonly bool isBatched = true;
     private float nextCheckCullTime;
     private Vector3 lastCheckCullPos;
     private Transform? centerPoint;
@@ -53,6 +52,8 @@ public sealed partial class SceneOptimize : Behaviour
 
     public bool IsCullEnable => isCullEnable;
 
+    public bool IsBatched => true;
+
     public void SetCenterPoint(Transform? value) => centerPoint = value;
 
     /// <summary>Kept by reference: a value written into the array later counts from the next pass.</summary>
@@ -74,10 +75,12 @@ public sealed partial class SceneOptimize : Behaviour
         }
     }
 
-    /// <summary>A batching pass that the scene holds back from the start, so it batches nothing.</summary>
+    /// <summary>
+    /// The scene counts as batched from the start (<see cref="IsBatched"/>), so this batches nothing: the scene keeps its
+    /// objects whole, which culling and instancing then move and hide one by one.
+    /// </summary>
     public void StaticBatch(int maxVertexCountInSameMesh, int maxVertexCountInOneMesh)
     {
-        if (isBatched) return;
     }
 
     protected override void OnCreate()

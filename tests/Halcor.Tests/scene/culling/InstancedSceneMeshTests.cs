@@ -210,4 +210,27 @@ public sealed class InstancedSceneMeshTests : IDisposable
         Assert.Contains("realMat is 0 getMatCount is0", logged);
         Assert.Equal(10, GameObject.Find("Main/NotBatch/Heavy_Standard")!.Transform.ChildCount);
     }
+
+    [Fact]
+    public void Grass_bends_away_from_the_obstacle_by_the_height_of_each_vertex()
+    {
+        // A thin blade from the ground at y -1 up to y 1, and a walker just to its right.
+        var blade = new Mesh { Name = "Blade" };
+        blade.SetPositions([new(-0.15f, 0, 0), new(-0.15f, 2, 0), new(0.15f, 2, 0), new(0.15f, 0, 0)]);
+        blade.SetIndices([0, 1, 2, 0, 2, 3]);
+        blade.RecalculateNormals();
+        var grass = world.Spawn<MeshRenderer>("Blade");
+        (grass.Mesh, grass.SharedMaterial) = (blade, new Material(Shader.Get("KX/KXStandardGrass")));
+        grass.Transform.Position = new Vector3(0, -1, 5);
+        var standing = world.Render();
+
+        world.Spawn<KXGrass>("Walker").Transform.Position = new Vector3(0.5f, -1, 5);
+        world.Step();
+        var bent = world.Render();
+
+        // The foot stays; the tip leans left, away from the walker, and the blade's middle with it.
+        Assert.Equal(standing.At(0.5f, 0.02f), bent.At(0.5f, 0.02f));
+        Assert.Equal((false, true), (standing.At(0.5f, 0.95f) == Color.Black, bent.At(0.5f, 0.95f) == Color.Black));
+        Assert.Equal((true, false), (standing.At(0.235f, 0.367f) == Color.Black, bent.At(0.235f, 0.367f) == Color.Black));
+    }
 }
