@@ -220,4 +220,21 @@ public sealed class SceneGridTests : IDisposable
         Assert.True(painted.R > painted.G + 0.3f, $"painted {painted}");
         Assert.True(plain.R > 0.2f && Math.Abs(plain.R - plain.G) < 0.05f && Math.Abs(plain.R - plain.B) < 0.05f, $"plain {plain}");
     }
+
+    [Fact]
+    public void A_copy_keeps_the_settings_and_cells_and_builds_what_it_draws_anew()
+    {
+        var grid = Grid(40, 40);
+        grid.CellSize = new Vector2(0.25f, 0.5f);
+        ((OptimizedSceneCell)grid.GetCell(3, 4)!).Ground = OptimizedSceneCell.GroundType.Road;
+
+        var copy = Instantiation.Instantiate(grid.GameObject).GetComponent<OptimizedSceneGridView>()!;
+        Assert.Null(copy.GetGridRoot());
+        copy.Initialize();
+
+        Assert.Equal((40, 40, new Vector2(0.25f, 0.5f)), (copy.Row, copy.Column, copy.CellSize));
+        Assert.Equal(OptimizedSceneCell.GroundType.Road, ((OptimizedSceneCell)copy.GetCell(3, 4)!).Ground);
+        Assert.NotSame(grid.GetCell(3, 4), copy.GetCell(3, 4));
+        Assert.Equal(2, copy.GetGridRoot()!.Transform.ChildCount);
+    }
 }
