@@ -7,7 +7,9 @@
 // towards by that colour's alpha (a tint), and a light along its outline (a rim). A shader that defines SURFACE_POST_EFFECT
 // gives the finished colour, before fog, to its own postEffect(color, uv). One that defines SURFACE_WORLD_VARYINGS has each
 // pixel's worldPosition and worldNormal: only then are they carried from the vertices, since every value carried costs the
-// rasteriser work for each triangle.
+// rasteriser work for each triangle. One that defines SURFACE_VERTEX_OFFSET moves each vertex in the world by its own
+// vertexOffset(worldPosition, objectPosition), one that defines LIGHTMAP_SCALE_OFFSET names where its lightmap's place comes
+// from, and one that defines SURFACE_LIGHTMAP_OPTIONAL keeps its own light where it is given no lightmap texture.
 @keywords _ALPHATEST_ON ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM
 @texture _MainTex white
 @color _Color 1 1 1 1
@@ -47,6 +49,9 @@ VARYING vec3 worldNormal;
 #ifdef VERTEX
 uniform vec4 _MainTex_ST;
 uniform vec4 _Lightmap_ST;
+#ifndef LIGHTMAP_SCALE_OFFSET
+#define LIGHTMAP_SCALE_OFFSET _Lightmap_ST
+#endif
 uniform vec4 _Color;
 #ifdef ENABLE_MAIN_COLOR
 uniform vec4 _MainColor;
@@ -64,14 +69,20 @@ vec3 rimLight(vec3 position, vec3 normal)
 #endif
 
 vec3 light(vec3 position, vec3 normal);
+#ifdef SURFACE_VERTEX_OFFSET
+vec3 vertexOffset(vec3 worldPosition, vec3 objectPosition);
+#endif
 
 void main()
 {
     mat4 toWorld = objectToWorld();
     vec3 position = (toWorld * vec4(inPosition, 1)).xyz;
+#ifdef SURFACE_VERTEX_OFFSET
+    position += vertexOffset(position, inPosition);
+#endif
     uv = tiled(inUv0.xy, _MainTex_ST);
 #ifdef SURFACE_LIGHTMAP
-    lightmapUv = tiled(inUv1.xy, _Lightmap_ST);
+    lightmapUv = tiled(inUv1.xy, LIGHTMAP_SCALE_OFFSET);
 #endif
     vec3 normal = normalToWorld(toWorld, inNormal);
     tint = inColor * _Color;
@@ -112,6 +123,10 @@ void main()
 {
     vec3 light = lit;
 #ifdef SURFACE_LIGHTMAP
+#ifdef SURFACE_LIGHTMAP_OPTIONAL
+    // The default texture, of one texel, stands for no light map: the surface then keeps its own light.
+    if (textureSize(_Lightmap, 0).x > 1)
+#endif
     light = bakedLight(texture(_Lightmap, lightmapUv).rgb);
 #endif
     vec4 color = texture(_MainTex, uv) * tint * vec4(light, 1);

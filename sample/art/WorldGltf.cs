@@ -11,10 +11,18 @@ internal static class WorldGltf
 {
     private const int Float = 5126;
 
-    public static byte[] Write(params (string Name, WorldMesh Mesh)[] parts)
+    public static byte[] Write(params (string Name, WorldMesh Mesh)[] parts) =>
+        Write(parts, [.. parts.Select((part, i) => new Copy(part.Name, i, Vector3.Zero, 0, 1))], shader: null);
+
+    /// <summary>
+    /// Many copies of a few meshes, each copy a node of its own at its place that shares its mesh with the other copies, so that
+    /// the world's scene holds them as objects of their own. The material names the shader that draws them.
+    /// </summary>
+    public static byte[] Write((string Name, WorldMesh Mesh)[] parts, Copy[] copies, string? shader)
     {
         var buffer = new MemoryStream();
         var (views, accessors, meshes, nodes) = (new JsonArray(), new JsonArray(), new JsonArray(), new JsonArray());
+        foreach (var copy in copies) nodes.Add(Node(copy));
         foreach (var (name, mesh) in parts)
         {
             var (positions, normals, colors) = Mirrored(mesh);
@@ -26,7 +34,6 @@ internal static class WorldGltf
             };
             var primitive = new JsonObject { ["attributes"] = attributes, ["material"] = 0 };
             meshes.Add(new JsonObject { ["name"] = name, ["primitives"] = new JsonArray(primitive) });
-            nodes.Add(new JsonObject { ["name"] = name, ["mesh"] = meshes.Count - 1 });
         }
 
         var material = new JsonObject
@@ -39,12 +46,13 @@ internal static class WorldGltf
                 ["roughnessFactor"] = 1,
             },
         };
+        if (shader is not null) material["extras"] = new JsonObject { ["shader"] = shader };
         var bytes = buffer.ToArray();
         var json = new JsonObject
         {
             ["asset"] = new JsonObject { ["version"] = "2.0", ["generator"] = "Sample.Art" },
             ["scene"] = 0,
-            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray([.. Enumerable.Range(0, parts.Length).Select(i => (JsonNode)i)]) }),
+            ["scenes"] = new JsonArray(new JsonObject { ["nodes"] = new JsonArray([.. Enumerable.Range(0, copies.Length).Select(i => (JsonNode)i)]) }),
             ["nodes"] = nodes,
             ["meshes"] = meshes,
             ["materials"] = new JsonArray(material),
@@ -57,6 +65,18 @@ internal static class WorldGltf
             ["accessors"] = accessors,
         };
         return System.Text.Encoding.UTF8.GetBytes(json.ToJsonString() + "\n");
+    }
+
+    /// <summary>A node at a place of the world, mirrored as the points are, so its yaw turns the other way.</summary>
+    private static JsonObject Node(Copy copy)
+    {
+        var node = new JsonObject { ["name"] = copy.Name, ["mesh"] = copy.Mesh };
+        if (copy.Place == Vector3.Zero && copy.Yaw == 0 && copy.Scale == 1) return node;
+        var half = -copy.Yaw * MathF.PI / 360;
+        node["translation"] = new JsonArray(-copy.Place.X, copy.Place.Y, copy.Place.Z);
+        node["rotation"] = new JsonArray(0, MathF.Sin(half), 0, MathF.Cos(half));
+        node["scale"] = new JsonArray(copy.Scale, copy.Scale, copy.Scale);
+        return node;
     }
 
     private static (float[] Positions, float[] Normals, float[] Colors) Mirrored(WorldMesh mesh)
@@ -107,3 +127,6 @@ internal static class WorldGltf
         return accessors.Count - 1;
     }
 }
+
+/// <summary>One copy of a mesh of a glTF file: its node's name, the mesh's number, and where it stands, turned and scaled.</summary>
+internal readonly record struct Copy(string Name, int Mesh, Vector3 Place, float Yaw, float Scale);

@@ -77,6 +77,14 @@ internal static class WorldLayout
 
     public static readonly Plant[] Bushes = Scatter(seed: 13, inside: 34, outside: 0, spacing: 2, tree: false, [.. Trees, .. Rocks]);
 
+    /// <summary>Great rocks on the hills round the playable ground, seen from afar.</summary>
+    public static readonly Plant[] Crags = [.. Enumerable.Range(0, 12).Select(i =>
+    {
+        var angle = i * MathF.Tau / 12 + 0.3f * MathF.Sin(i * 1.7f);
+        var reach = 60 + 8 * MathF.Sin(i * 2.3f);
+        return new Plant(0, reach * MathF.Cos(angle), reach * MathF.Sin(angle), 4.5f + MathF.Sin(i * 3.1f), i * 47 % 360, 0);
+    })];
+
     /// <summary>Patches of flowers in the grass, which nothing walks round.</summary>
     public static readonly Plant[] Flowers = Scatter(seed: 17, inside: 70, outside: 0, spacing: 2, tree: false, [.. Trees, .. Rocks, .. Bushes]);
 

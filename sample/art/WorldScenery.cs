@@ -28,9 +28,6 @@ internal static class WorldScenery
     {
         var quarters = new[] { new WorldMesh(), new WorldMesh(), new WorldMesh(), new WorldMesh() };
         WorldMesh QuarterOf(float x, float z) => quarters[(x < 0 ? 0 : 1) + (z < 0 ? 0 : 2)];
-        foreach (var tree in WorldLayout.Trees) Tree(QuarterOf(tree.X, tree.Z), tree);
-        foreach (var rock in WorldLayout.Rocks) Rock(QuarterOf(rock.X, rock.Z), rock);
-        foreach (var bush in WorldLayout.Bushes) Bush(QuarterOf(bush.X, bush.Z), bush);
         foreach (var patch in WorldLayout.Flowers) Flowers(QuarterOf(patch.X, patch.Z), patch);
 
         var village = new WorldMesh();
@@ -42,12 +39,42 @@ internal static class WorldScenery
         [
             ("Ground", Ground()),
             ("Village", village),
-            ("Plants South West", quarters[0]),
-            ("Plants South East", quarters[1]),
-            ("Plants North West", quarters[2]),
-            ("Plants North East", quarters[3]),
+            ("Flowers South West", quarters[0]),
+            ("Flowers South East", quarters[1]),
+            ("Flowers North West", quarters[2]),
+            ("Flowers North East", quarters[3]),
         ];
     }
+
+    /// <summary>
+    /// The trees, rocks, bushes and crags as copies of a few meshes, each group for its own group of the world's scene: so many
+    /// copies of one mesh that the scene draws them instanced, and the rest culled by their distance.
+    /// </summary>
+    public static (string Group, (string Name, WorldMesh Mesh)[] Meshes, Copy[] Copies)[] Groups() =>
+    [
+        ("Plant", [("Pine", Made(Tree, 0)), ("Broadleaf", Made(Tree, 1))],
+            [.. WorldLayout.Trees.Select((tree, i) => CopyOf(tree.Kind == 0 ? "Pine" : "Broadleaf", i, tree.Kind, tree, Foot(tree.X, tree.Z) + 0.1f))]),
+        ("Stone", [("Rock", Made(Rock, 0))],
+            [.. WorldLayout.Rocks.Select((rock, i) => CopyOf("Rock", i, 0, rock, Foot(rock.X, rock.Z) + 0.1f))]),
+        // Fewer than twenty of each, so that they stay ordinary objects, which distance culling hides when they are far.
+        ("TempObjs", [("Bush", Made(Bush, 0)), ("Shrub", Made(Bush, 1))],
+            [.. WorldLayout.Bushes.Select((bush, i) => CopyOf(i < 19 ? "Bush" : "Shrub", i, i < 19 ? 0 : 1, bush, 0))]),
+        ("Others", [("Crag", Made(Rock, 0))],
+            [.. WorldLayout.Crags.Select((crag, i) => CopyOf("Crag", i, 0, crag, Foot(crag.X, crag.Z) + 0.1f))]),
+    ];
+
+    /// <summary>A mesh of one kind made about its own origin, unscaled and unturned; kind 1 of a bush is a fuller shrub.</summary>
+    private static WorldMesh Made(Action<WorldMesh, Plant> maker, int kind)
+    {
+        var mesh = new WorldMesh();
+        maker(mesh, new Plant(maker == Bush ? 0 : kind, 0, 0, maker == Bush && kind == 1 ? 1.6f : 1, 0, 0));
+        var foot = maker == Bush ? 0 : Foot(0, 0);
+        for (var i = 0; i < mesh.Positions.Count; i++) mesh.Positions[i] -= new Vector3(0, foot, 0);
+        return mesh;
+    }
+
+    private static Copy CopyOf(string name, int number, int mesh, Plant plant, float height) =>
+        new($"{name} {number}", mesh, new Vector3(plant.X, height, plant.Z), plant.Turn, name is "Bush" or "Shrub" ? 1 : plant.Scale);
 
     /// <summary>A colour given as a painter picks it, in sRGB, for the vertices, which are linear.</summary>
     private static Color Rgb(float r, float g, float b) => new Color(r, g, b).Linear;

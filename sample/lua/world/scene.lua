@@ -7,7 +7,9 @@ local Bundles = require("game.bundles")
 
 local WorldScene = {}
 
-local Bundle, ScenePath = "world", "assets/world/world.scene"
+local Bundle, ScenePath = "world", "assets/world/world_Main.scene"
+-- The world's root "Main" with its scenery, which the scene takes in once it is loaded.
+local MainTemplate = "assets/world/generated/main.template"
 local GridAsset, AmbientAsset = "assets/world/generated/walk-grid.txt", "assets/world/ambient.asset"
 -- The share of the progress that the download takes; building the scene takes the rest.
 local DownloadShare = 0.8
@@ -98,6 +100,16 @@ function WorldScene.Load(onProgress, onDone)
         local failure = Build(onProgress)
         loading = false
         if failure then return Fail(failure) end
+        local main
+        main, failure = Bundles.Load(Bundle, MainTemplate, Orrin.Template)
+        if not main then return Fail("its scenery did not come: " .. failure) end
+        Orrin.Instantiation.Instantiate(main)
+        -- The camera handed its cull distances over when it started, before there was a scene to take them.
+        local camera = Orrin.GameObject.Find("Main Camera")
+        local distances = camera and camera:GetComponent(CameraCullingDistance)
+        if distances then distances:UpdateDistances() end
+        -- `--set cull=off` shows every far bush and crag that distance culling would hide.
+        if Orrin.GameSettings.Get("cull", "") == "off" then SceneOptimizeMgr.SetCullEnable(false, true) end
         grid, failure = LoadGrid()
         if not grid then return Fail("its walk grid did not come: " .. failure) end
         onProgress(1)

@@ -14,8 +14,9 @@ internal static class MaterialJson
     public const string QueueMember = "queue";
     public const string KeywordsMember = "keywords";
     public const string ValuesMember = "values";
+    public const string InstancingMember = "instancing";
 
-    private static readonly string[] Members = [RecordShape.TypeMember, ShaderMember, QueueMember, KeywordsMember, ValuesMember];
+    private static readonly string[] Members = [RecordShape.TypeMember, ShaderMember, QueueMember, KeywordsMember, ValuesMember, InstancingMember];
     private static readonly StoredType<Vector4> Vector = (StoredType<Vector4>)StoredType.Of(typeof(Vector4));
     private static readonly StoredType<Color> Colour = (StoredType<Color>)StoredType.Of(typeof(Color));
     private static readonly StoredType<Texture?> TextureReference = (StoredType<Texture?>)StoredType.Of(typeof(Texture));
@@ -37,6 +38,7 @@ internal static class MaterialJson
         var made = shader.Exists ? new Material(shader) { Name = name } : null;
 
         ReadQueue(root, made, reader);
+        ReadInstancing(root, made, reader);
         ReadKeywords(root, made, declared, reader);
         ReadValues(root, made, shader, declared, reader);
         return made;
@@ -50,6 +52,7 @@ internal static class MaterialJson
         if (ContentIds.OriginOf(material.Shader) is not null) ShaderReference.Write(writer, material.Shader, new WriteContext());
         else writer.WriteStringValue(material.Shader.Name);
         if (material.Queue != material.Shader.Queue) writer.WriteNumber(QueueMember, material.Queue);
+        if (material.InstancingEnabled) writer.WriteBoolean(InstancingMember, true);
         WriteKeywords(writer, material);
         WriteValues(writer, material);
         writer.WriteEndObject();
@@ -96,6 +99,15 @@ internal static class MaterialJson
         var queue = (int)StoredType.Of(typeof(int)).ReadBoxed(json, reader)!;
         if (queue < -1) reader.Fail($"a queue is -1 (the shader's) or more, not {queue}");
         else if (made.Exists) made.Queue = queue;
+        reader.Leave();
+    }
+
+    private static void ReadInstancing(JsonElement root, Material? made, ReadContext reader)
+    {
+        if (!root.TryGetProperty(InstancingMember, out var json)) return;
+        reader.EnterMember(InstancingMember);
+        var on = (bool)StoredType.Of(typeof(bool)).ReadBoxed(json, reader)!;
+        if (made.Exists) made.InstancingEnabled = on;
         reader.Leave();
     }
 

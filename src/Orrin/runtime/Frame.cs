@@ -30,6 +30,7 @@ public static class Frame
         Physics.Interpolate();
 
         FrameStats.Enter(FramePhase.Frame);
+        VisibilityGroup.UpdateAll();
         Steps.Frame.Run();
 
         FrameStats.Enter(FramePhase.Routines);

@@ -10,6 +10,7 @@ public sealed class MaterialContentTests : IDisposable
           "$type": "Material",
           "shader": "Orrin/Lit",
           "queue": 2450,
+          "instancing": true,
           "keywords": ["_ALPHATEST_ON"],
           "values": {
             "_Color": "#FF8000",
@@ -36,6 +37,7 @@ public sealed class MaterialContentTests : IDisposable
 
         Assert.Equal(("wood", "Orrin/Lit", 2450), (wood.Name, wood.Shader.Name, wood.Queue));
         Assert.True(wood.HasKeyword("_ALPHATEST_ON"));
+        Assert.True(wood.InstancingEnabled && new Material(wood).InstancingEnabled, "A material that allows instancing, and its copy.");
         Assert.Equal(new Color(1, 128 / 255f, 0), wood.Color);
         Assert.Equal(0.25f, wood.GetFloat("_Cutoff"));
         Assert.Equal(new Color(0.5f, 0.25f, 0), wood.GetColor("_EmissionColor"));

@@ -128,6 +128,17 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Fact]
+    public void An_imported_material_takes_the_shader_that_its_extras_name()
+    {
+        var gltf = System.Text.Json.Nodes.JsonNode.Parse(MarkedModel.Gltf())!;
+        gltf["materials"]![0]!["extras"] = new System.Text.Json.Nodes.JsonObject { ["shader"] = "QorStandard" };
+
+        var material = Pack(System.Text.Encoding.UTF8.GetBytes(gltf.ToJsonString())).LoadAsset<Material>("models/marked/Marking.material")!;
+
+        Assert.Equal("QorStandard", material.Shader.Name);
+    }
+
+    [Fact]
     public void A_gltf_file_beside_its_buffer_is_read_through_the_packer()
     {
         var entries = ModelImporter.Import("hero.gltf", MarkedModel.Gltf(bufferUri: "hero%20data.bin"), "art", name => name == "hero data.bin" ? MarkedModel.Buffer() : null);

@@ -30,7 +30,7 @@ internal static class GltfMaterials
         var (queue, cutoff) = alpha;
         return Compile(name, bundle, picture, writer =>
         {
-            WriteHead(writer, source.Unlit ? Unlit : Lit, queue);
+            WriteHead(writer, ShaderOf(source), queue);
             if (cutoff is not null)
             {
                 writer.WriteStartArray(MaterialJson.KeywordsMember);
@@ -47,6 +47,12 @@ internal static class GltfMaterials
             writer.WriteEndObject();
         });
     }
+
+    /// <summary>The shader that the material's extras name ("shader"), or else the lit or unlit surface.</summary>
+    private static string ShaderOf(GltfMaterial source) =>
+        source.Extras is System.Text.Json.Nodes.JsonObject extras && extras["shader"]?.GetValueKind() == JsonValueKind.String
+            ? extras["shader"]!.GetValue<string>()
+            : source.Unlit ? Unlit : Lit;
 
     private static void WriteHead(Utf8JsonWriter writer, string shader, int? queue)
     {

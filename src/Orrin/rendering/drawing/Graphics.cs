@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 namespace Orrin;
 
 /// <summary>Drawing without a renderer: at once into the current target, or queued for all cameras of this frame.</summary>
-public static class Graphics
+public static partial class Graphics
 {
     public const int MostInstances = SkinnedMeshRenderer.MostBones;
 

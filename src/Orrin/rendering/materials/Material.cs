@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Orrin;
 
 /// <summary>A shader with values and keywords. What it leaves unset comes from the shader's defaults, then from the globals.</summary>
-public sealed class Material : Asset, IAssetHolder
+public sealed partial class Material : Asset, IAssetHolder
 {
     public static readonly PropertyId MainTextureId = "_MainTex";
     public static readonly PropertyId ColorId = "_Color";
@@ -20,6 +20,7 @@ public sealed class Material : Asset, IAssetHolder
     public Material(Material source) : this(source.Shader)
     {
         Name = source.Name;
+        InstancingEnabled = source.InstancingEnabled;
         CopyPropertiesFrom(source);
     }
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Orrin;
 
 /// <summary>Shader values by property: those of a material, the global ones, or a renderer's overrides.</summary>
-public sealed class PropertyBlock
+public sealed partial class PropertyBlock
 {
     private readonly Dictionary<int, ShaderValue> values = [];
 
