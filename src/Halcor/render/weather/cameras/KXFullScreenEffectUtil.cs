@@ -30,5 +30,25 @@ public static class KXFullScreenEffectUtil
         texture = null;
     }
 
+    /// <summary>
+    /// Records a blur of the source by depth, across (pass 0) and back (pass 1) through a target of the effect's size, and, when the
+    /// target is another, the source laid onto it (pass 2): onto the depth copy's colour when one is on, as the camera draws there.
+    /// </summary>
+    public static void AttachBilateralBlur(
+        CommandBuffer commandBuffer, Material? blurMaterial, TargetId sourceIdentifier, TargetId targetIdentifier, TextureFormat format,
+        WeatherDownsampleScale downsampleScale, Camera camera)
+    {
+        PropertyId across = WMS._MainTex4;
+        commandBuffer.GetTemporary(across, GetRenderTextureDescriptor((int)downsampleScale, 0, 1, format, 0, camera), TextureFilter.Bilinear);
+        commandBuffer.Blit(sourceIdentifier, across, blurMaterial, 0);
+        commandBuffer.Blit(across, sourceIdentifier, blurMaterial, 1);
+        if (sourceIdentifier != targetIdentifier)
+        {
+            var destination = KXCameraDepth.Instance.OrNull()?.ColorTexture.OrNull() is { } color ? color : targetIdentifier;
+            commandBuffer.Blit(sourceIdentifier, destination, blurMaterial, 2);
+        }
+        commandBuffer.ReleaseTemporary(across);
+    }
+
     private static int RoundUp(int value, int multiple) => (value + multiple - 1) / multiple * multiple;
 }
