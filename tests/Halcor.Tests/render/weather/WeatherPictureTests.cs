@@ -1,0 +1,29 @@
+namespace Halcor.Tests;
+
+/// <summary>The weather as a player sees it: the sun, its disc, the sky and the fog, probed in pixels.</summary>
+public sealed class WeatherPictureTests : IDisposable
+{
+    private readonly WeatherStage stage = new();
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void Changing_the_hour_moves_the_sun_and_its_disc_and_colours_the_fog()
+    {
+        var noon = stage.Take("noon");
+        var noonSun = stage.Sun.Transform.Forward;
+        stage.Day.hour = 14.5f;
+        var later = stage.Take("afternoon");
+        var laterSun = stage.Sun.Transform.Forward;
+        stage.Day.hour = 19.2f;
+        var dusk = stage.Take("dusk");
+
+        Assert.True(Vector3.Dot(noonSun, laterSun) < 0.99f, $"the sun turns: {noonSun} then {laterSun}");
+        var (discNoon, discLater) = (WeatherStage.DiscCentre(noon), WeatherStage.DiscCentre(later));
+        Assert.NotNull(discNoon);
+        Assert.NotNull(discLater);
+        Assert.True(discLater.Value.X > discNoon.Value.X + 10, $"the disc moves west, to the right: {discNoon} then {discLater}");
+        var (far, farAtDusk) = (noon.At(0.1f, 0.75f), dusk.At(0.1f, 0.75f));
+        Assert.True(farAtDusk.R - farAtDusk.B > far.R - far.B + 0.1f, $"the fog reddens at dusk: {far} then {farAtDusk}");
+    }
+}
