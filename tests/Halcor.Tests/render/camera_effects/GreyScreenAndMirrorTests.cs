@@ -1,0 +1,65 @@
+namespace Halcor.Tests;
+
+/// <summary>The grey screen, which keeps chosen layers in colour, and the planar mirror, both in pixels.</summary>
+public sealed class GreyScreenAndMirrorTests : IDisposable
+{
+    private const int KeptLayer = 5;
+
+    private readonly LookStage stage = new(96);
+
+    public GreyScreenAndMirrorTests() => stage.Spawn<Light>("Sun").Transform.EulerAngles = new Vector3(90, 0, 0);
+
+    public void Dispose() => stage.Dispose();
+
+    [Fact]
+    public void The_grey_screen_greys_the_picture_but_the_kept_layer_and_gives_the_layers_back_when_it_is_switched_off()
+    {
+        var kept = stage.Ball(LookStage.Lit(new Color(1, 0.1f, 0.1f)), -2.5f, 0);
+        kept.GameObject.Layer = KeptLayer;
+        stage.Ball(LookStage.Lit(new Color(0.1f, 1, 0.1f)), 2.5f, 0);
+        var grey = stage.Camera.GameObject.AddComponent<KXPPGrey.KXPPGrey>();
+        (grey.shader, grey.tempCameraLayers) = (Shader.Get("Game/PostEffect/GreyScreen"), 1 << KeptLayer);
+
+        stage.Render();
+        var seen = stage.Take("grey-screen");
+        var overlays = grey.OverlayCameras.Count;
+        grey.Enabled = false;
+        var after = stage.Render();
+
+        var (red, green) = (seen.At(0.25f, 0.5f), seen.At(0.75f, 0.5f));
+
+        Assert.True(red.R > red.G + 0.4f, $"the kept layer stays red: {red}");
+        Assert.True(Math.Abs(green.R - green.G) < 0.03f && green.G > 0.2f, $"the rest turns grey: {green}");
+        Assert.Equal(1, overlays);
+        Assert.Equal(-1, stage.Camera.CullingMask);
+        Assert.True(after.At(0.75f, 0.5f).G > after.At(0.75f, 0.5f).R + 0.4f, "switched off, colour comes back");
+    }
+
+    [Fact]
+    public void A_mirror_before_the_camera_shows_what_stands_behind_it_and_only_while_it_is_on()
+    {
+        (stage.Camera.Orthographic, stage.Camera.Clear) = (false, CameraClear.Color);
+        stage.Camera.Transform.SetPose(new Vector3(0, 1.5f, 0), Quaternion.Identity);
+        stage.Floor.Enabled = false;
+        stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Box, new Vector3(3, 3, 1)), new Material(Shader.Get("Orrin/Unlit")) { Color = new Color(1, 0.1f, 0.1f) }, new Vector3(0, 1.5f, -6), "Behind");
+        var glass = stage.Place(
+            PrimitiveMeshes.Make(PrimitiveShape.Plane, new Vector3(8, 0, 8)), new Material(Shader.Get("Game/Mirror")), new Vector3(0, 1.5f, 6), "Mirror");
+        glass.Transform.Rotation = Quaternion.FromTo(Vector3.Up, Vector3.Back);
+        var mirror = glass.GameObject.AddComponent<Mirror2>();
+        mirror.m_TextureSize = 32;
+
+        var seen = stage.Take("mirror");
+        var size = mirror.ReflectionTexture!.Width;
+        mirror.Enabled = false;
+        glass.SharedMaterial!.SetTexture("_ReflectionTex", null);
+        var off = stage.Render();
+
+        Assert.Equal(64, size);
+        Assert.Equal(64, mirror.m_TextureSize);
+        var (middle, edge) = (seen.At(0.5f, 0.5f), seen.At(0.5f, 0.9f));
+        Assert.True(middle.R > 0.3f && middle.R > middle.G * 2, $"the box behind the camera shows in the mirror: {middle}");
+        Assert.True(edge.R < middle.R * 0.6f, $"above the box's reflection the mirror shows something else: {edge}");
+        Assert.True(off.At(0.5f, 0.5f).R < 0.2f, $"switched off, the reflection goes: {off.At(0.5f, 0.5f)}");
+        Assert.Empty(mirror.ReflectionCameras);
+    }
+}
