@@ -31,6 +31,12 @@ public sealed class KXLightManager : Behaviour
     /// <summary>The directional lights gathered when the manager started.</summary>
     public IReadOnlyList<LightState?> Lights => lights;
 
+    /// <summary>The factors of each directional light as last written: x 0, y flat orbit, z shafts, w brightness at the horizon.</summary>
+    public ReadOnlySpan<Vector4> LightVar1Dir => lightVar1Dir;
+
+    /// <summary>Each light's viewport position as last written, w its fade toward the picture's edges.</summary>
+    public ReadOnlySpan<Vector4> LightViewportPositionsDir => lightViewportPositionsDir;
+
     /// <summary>The first sun seen in perspective, kept until its object is destroyed.</summary>
     public KXCelestialObject? SunPerspective
     {
