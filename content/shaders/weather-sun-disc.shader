@@ -29,7 +29,7 @@ void main()
     float towardsSun = dot(normalize(world - _CameraPosition), _ClimoraSunDirectionUp.xyz);
     float radius = max(_ClimoraSunVar1.x, 1e-3);
     float disc = smoothstep(cos(radius * 1.15), cos(radius), towardsSun);
-    float halo = pow(max(towardsSun, 0), 400) * 0.6 + pow(max(towardsSun, 0), 40) * 0.15;
+    float halo = pow(max(towardsSun, 0), 2000) * 0.8 + pow(max(towardsSun, 0), 300) * 0.15;
     vec3 light = _ClimoraSunColor.rgb * _ClimoraSunTintColor.rgb * _ClimoraSunTintColor.a * _ClimoraSunVar1.y;
     outColor = vec4(light * (disc * 3 + halo), 1);
 }
