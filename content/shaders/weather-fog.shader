@@ -42,7 +42,7 @@ void main()
     vec3 direction = normalize(mat3(_ClimoraInverseView[0]) * view);
     // Looking into the sun the fog glows with its light; the denser the fog and the cloud cover, the less of it gets through.
     float towardsSun = max(dot(direction, _ClimoraSunDirectionUp.xyz), 0);
-    float scatter = pow(towardsSun, 12) * _ClimoraFogDirectionalLightScatterIntensity * _ClimoraFogDensityScatter;
+    float scatter = pow(towardsSun, 48) * _ClimoraFogDirectionalLightScatterIntensity * _ClimoraFogDensityScatter;
     vec3 sun = _ClimoraSunColor.rgb * min(_ClimoraSunColor.w, 2) * _ClimoraSunTintColor.rgb;
     float shadow = mix(1, _ClimoraCloudGlobalShadow, _ClimoraFogCloudShadowStrength);
     vec3 color = _ClimoraFogColor.rgb * shadow + sun * scatter * 0.15 / max(_ClimoraFogLightAbsorption, 0.1);

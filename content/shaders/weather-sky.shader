@@ -43,7 +43,7 @@ void main()
     // The haze throws the sun's light forward: x is the scale, y and z the terms of the falloff about the sun.
     float cosine = dot(view, _ClimoraSunDirectionUp.xyz);
     float phase = _ClimoraSkyMie.x * (1 + cosine * cosine) / pow(max(_ClimoraSkyMie.y - _ClimoraSkyMie.z * cosine, 1e-3), 1.5);
-    color += _ClimoraSunColor.rgb * min(_ClimoraSunColor.w, 2) * phase * 0.0008 * (0.2 + day);
+    color += _ClimoraSunColor.rgb * min(_ClimoraSunColor.w, 2) * phase * 0.0002 * (0.2 + day);
     outColor = vec4(color, 1);
 }
 #endif

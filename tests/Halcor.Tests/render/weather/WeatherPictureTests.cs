@@ -26,4 +26,23 @@ public sealed class WeatherPictureTests : IDisposable
         var (far, farAtDusk) = (noon.At(0.1f, 0.75f), dusk.At(0.1f, 0.75f));
         Assert.True(farAtDusk.R - farAtDusk.B > far.R - far.B + 0.1f, $"the fog reddens at dusk: {far} then {farAtDusk}");
     }
+
+    [Fact]
+    public void Scripts_read_and_turn_the_sun_through_its_celestial_object()
+    {
+        stage.Take("script-before");
+        var before = stage.Sun.Transform.Forward;
+
+        var answers = stage.Results("""
+            local sun = Orrin.GameObject.Find("Sun"):GetComponent(KXCelestialObject)
+            sun.RotateYDegrees = 90
+            return sun.IsSun, sun.OrbitTypeIsPerspective, sun.LightIsActive, sun.Light ~= nil, sun.Scale, sun.OrbitType, sun:GetGradientLookup() > 0.5
+            """);
+        stage.Take("script-after");
+
+        Assert.Equal("true true true true 0.029999999329448 FromEarth true", answers);
+        var after = stage.Sun.Transform.Forward;
+        Assert.Equal(before.Y, after.Y, 3);
+        Assert.True(Vector3.Dot(before, after) < 0.9f, $"turned about the vertical: {before} then {after}");
+    }
 }
