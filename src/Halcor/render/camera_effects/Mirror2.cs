@@ -156,7 +156,7 @@ public sealed class Mirror2 : Behaviour, IWillDraw
             RenderPipeline.InvertCulling = false;
             if (m_DisablePixelLights) QualitySettings.PixelLightCount = pixelLights;
         }
-        foreach (var material in ownRenderer!.SharedMaterials)
+        foreach (var material in ownRenderer!.SharedMaterialSlots)
         {
             if (material.Exists && material.HasProperty(ReflectionTexId)) material.SetTexture(ReflectionTexId, m_ReflectionTexture);
         }

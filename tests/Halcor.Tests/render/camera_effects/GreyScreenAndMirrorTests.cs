@@ -23,6 +23,7 @@ public sealed class GreyScreenAndMirrorTests : IDisposable
         stage.Render();
         var seen = stage.Take("grey-screen");
         var overlays = grey.OverlayCameras.Count;
+        Assert.Equal(0, stage.AllocatedInSteadyFrames());
         grey.Enabled = false;
         var after = stage.Render();
 
@@ -50,6 +51,8 @@ public sealed class GreyScreenAndMirrorTests : IDisposable
 
         var seen = stage.Take("mirror");
         var size = mirror.ReflectionTexture!.Width;
+        var (textures, allocated) = (LiveObjects.Count(LiveKind.Texture), stage.AllocatedInSteadyFrames());
+        Assert.Equal((textures, 0L), (LiveObjects.Count(LiveKind.Texture), allocated));
         mirror.Enabled = false;
         glass.SharedMaterial!.SetTexture("_ReflectionTex", null);
         var off = stage.Render();

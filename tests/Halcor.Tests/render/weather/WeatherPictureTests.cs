@@ -45,4 +45,17 @@ public sealed class WeatherPictureTests : IDisposable
         Assert.Equal(before.Y, after.Y, 3);
         Assert.True(Vector3.Dot(before, after) < 0.9f, $"turned about the vertical: {before} then {after}");
     }
+
+    [Fact]
+    public void Weather_frames_allocate_nothing_and_make_no_materials_or_targets_after_the_first()
+    {
+        stage.Render();
+        stage.Render();
+        var (materials, textures) = (LiveObjects.Count(LiveKind.Material), LiveObjects.Count(LiveKind.Texture));
+
+        var allocated = stage.AllocatedInSteadyFrames(() => stage.Day.hour += 0.01f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((materials, textures), (LiveObjects.Count(LiveKind.Material), LiveObjects.Count(LiveKind.Texture)));
+    }
 }

@@ -21,6 +21,7 @@ public sealed class KXCommandBufferManager : Behaviour
     private readonly Matrix4x4[] inverseView = new Matrix4x4[2];
     private readonly Matrix4x4[] inverseProj = new Matrix4x4[2];
     private readonly List<WeatherCommandBuffer> commandBuffers = [];
+    private readonly List<CommandBuffer> attached = [];
     private float commandBufferCheckTimer;
     private KXWeatherCamera? weatherCamera;
     private RenderTexture? halfDepthBuffer;
@@ -165,7 +166,8 @@ public sealed class KXCommandBufferManager : Behaviour
         commandBufferCheckTimer = 0;
         foreach (var at in CameraEvents)
         {
-            foreach (var buffer in camera.GetCommandBuffers(at))
+            camera.GetCommandBuffers(at, attached);
+            foreach (var buffer in attached)
             {
                 if (buffer.SizeInBytes == 0) camera.RemoveCommandBuffer(at, buffer);
             }
