@@ -58,4 +58,61 @@ public sealed class WeatherPictureTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Equal((materials, textures), (LiveObjects.Count(LiveKind.Material), LiveObjects.Count(LiveKind.Texture)));
     }
+
+    [Theory]
+    [InlineData("fog")]
+    [InlineData("clouds")]
+    [InlineData("shafts")]
+    [InlineData("haze")]
+    public void Each_weather_effect_shows_in_the_picture_only_while_it_is_on(string effect)
+    {
+        // The disc is small beside the haze and the fog's glow about it, which would hide whether it is drawn.
+        if (effect == "clouds")
+        {
+            Switch("fog", on: false);
+            Switch("haze", on: false);
+        }
+        // The clouds record the disc where the sky sphere put the sun the frame before.
+        stage.Render();
+        var on = stage.Take($"{effect}-on");
+        var sun = WeatherStage.DiscCentre(on)!.Value;
+        var nearSun = ((int)sun.X + 10, (int)sun.Y - 6);
+        Switch(effect, on: false);
+        var off = stage.Take($"{effect}-off");
+        Switch(effect, on: true);
+        var back = stage.Take($"{effect}-back");
+
+        var (farOn, farOff) = (on.At(0.9f, 0.52f), off.At(0.9f, 0.52f));
+        var (glowOn, glowOff) = (on.GetPixel(nearSun.Item1, nearSun.Item2), off.GetPixel(nearSun.Item1, nearSun.Item2));
+        switch (effect)
+        {
+            case "fog":
+                Assert.True(Brightness(farOn) > Brightness(farOff) + 0.05f, $"the far view is fogged only with the fog: {farOn} against {farOff}");
+                break;
+            case "clouds":
+                Assert.True(WeatherStage.BrightCount(on) > WeatherStage.BrightCount(off) + 10, "the disc shows only with the clouds' buffer");
+                break;
+            default:
+                Assert.True(Brightness(glowOn) > Brightness(glowOff) + 0.02f, $"beside the sun it shines more with the {effect}: {glowOn} against {glowOff}");
+                break;
+        }
+        Assert.Equal(Brightness(glowOn), Brightness(back.GetPixel(nearSun.Item1, nearSun.Item2)), 1.5f);
+        Assert.Equal(Brightness(farOn), Brightness(back.At(0.9f, 0.52f)), 1.5f);
+    }
+
+    private static float Brightness(Color color) => (color.R + color.G + color.B) / 3;
+
+    private void Switch(string effect, bool on)
+    {
+        switch (effect)
+        {
+            case "fog": stage.Fog.Enabled = on; break;
+            case "clouds": stage.Clouds.Enabled = on; break;
+            case "shafts": stage.Fog.FogProfile!.SunShaftSampleCount = on ? 16 : 0; break;
+            default:
+                // At an asymmetry of 1 the haze's scale is 0, and it throws no light.
+                stage.Sky.SkyProfile!.AtmosphereProfile!.MieG = on ? 0.62f : 1;
+                break;
+        }
+    }
 }

@@ -19,7 +19,7 @@ internal sealed class WeatherStage : ScriptWorld
         Camera = Spawn<Camera>("Main Camera");
         Camera.GameObject.Tag = Camera.MainTag;
         (Camera.Clear, Camera.BackgroundColor, Camera.FarClip) = (CameraClear.Color, Color.Black, 500);
-        Camera.Transform.SetPose(new Vector3(0, 1.5f, -10), Quaternion.Euler(-20, 0, 0));
+        Camera.Transform.SetPose(new Vector3(0, 1.5f, -10), Quaternion.Euler(-32, 0, 0));
 
         Ground = Place(PrimitiveMeshes.Make(PrimitiveShape.Plane, new Vector3(400, 0, 400)), LookStage.Lit(new Color(0.5f, 0.5f, 0.5f)), Vector3.Zero, "Ground");
         Block = Place(PrimitiveMeshes.Make(PrimitiveShape.Box, new Vector3(2, 6, 2)), LookStage.Lit(new Color(0.6f, 0.4f, 0.3f)), new Vector3(-3, 3, 12), "Block");
@@ -104,6 +104,21 @@ internal sealed class WeatherStage : ScriptWorld
             }
         }
         return count == 0 ? null : sum / count;
+    }
+
+    /// <summary>How many pixels are white to the eye: the disc and the brightest of its halo.</summary>
+    public static int BrightCount(Texture2D picture)
+    {
+        var count = 0;
+        for (var y = 0; y < picture.Height; y++)
+        {
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var color = picture.GetPixel(x, y);
+                if (color.R > 0.995f && color.G > 0.995f && color.B > 0.99f) count++;
+            }
+        }
+        return count;
     }
 
     private KXCelestialObject MakeSun()
