@@ -65,4 +65,34 @@ public sealed class GreyScreenAndMirrorTests : IDisposable
         Assert.True(off.At(0.5f, 0.5f).R < 0.2f, $"switched off, the reflection goes: {off.At(0.5f, 0.5f)}");
         Assert.Empty(mirror.ReflectionCameras);
     }
+
+    [Fact]
+    public void A_mirror_remakes_its_texture_when_its_size_changes_keeps_one_camera_for_each_viewer_and_renders_none_for_a_flat_one()
+    {
+        var glass = stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Plane, new Vector3(8, 0, 8)), new Material(Shader.Get("Game/Mirror")), Vector3.Zero, "Mirror");
+        var mirror = glass.GameObject.AddComponent<Mirror2>();
+        var second = stage.Spawn<Camera>("Second");
+        (second.TargetTexture, second.Transform.Position, second.Transform.EulerAngles) = (new RenderTexture(32, 32), new Vector3(0, 6, -6), new Vector3(45, 0, 0));
+        stage.Render();
+        var first = mirror.ReflectionTexture!;
+        mirror.m_TextureSize = 128;
+        stage.Render();
+
+        Assert.False(first.Exists);
+        Assert.Equal(128, mirror.ReflectionTexture!.Width);
+        Assert.Equal(2, mirror.ReflectionCameras.Count);
+        Assert.True(mirror.ReflectionCameras[stage.Camera].Orthographic, "the flat camera's reflection copies its mode");
+        Assert.False(mirror.ReflectionCameras[second].Orthographic);
+        second.Enabled = false;
+        var withMirror = Draws();
+        mirror.Enabled = false;
+        Assert.Equal(Draws(), withMirror);
+    }
+
+    private long Draws()
+    {
+        var before = Graphics.DrawCount;
+        stage.Render();
+        return Graphics.DrawCount - before;
+    }
 }
