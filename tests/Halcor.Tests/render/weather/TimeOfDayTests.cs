@@ -135,6 +135,20 @@ public sealed class TimeOfDayTests : IDisposable
     }
 
     [Fact]
+    public void The_worlds_hour_and_turn_keep_its_sun_where_the_village_was_lit_from()
+    {
+        var (profile, manager) = Scene();
+        var sun = Celestial(manager, WeatherOrbitType.FromEarth);
+        sun.RotateYDegrees = -77.83f;
+        profile.TimeOfDay = 11.45f * 3600;
+
+        profile.UpdateFromProfile(true);
+
+        var authored = Quaternion.Euler(42, 62, 0) * Vector3.Forward;
+        Assert.True(Vector3.Dot(authored, sun.Transform.Forward) > 0.9995f, $"{sun.Transform.Forward} against {authored}");
+    }
+
+    [Fact]
     public void Without_a_perspective_sun_the_update_fails_and_gathers_no_time()
     {
         var (profile, _) = Scene();
