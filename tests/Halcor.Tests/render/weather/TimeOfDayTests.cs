@@ -135,6 +135,23 @@ public sealed class TimeOfDayTests : IDisposable
     }
 
     [Fact]
+    public void At_hour_twenty_four_every_update_wraps_and_moves_the_date_a_day()
+    {
+        var (profile, manager) = Scene();
+        Celestial(manager, WeatherOrbitType.FromEarth);
+        var day = manager.GameObject.AddComponent<KXDayNightCycleManager>();
+        (day.DayNightProfile, day.hour) = (profile, 24);
+
+        world.Step(frames: 2);
+        var early = profile.Day;
+        world.Step(frames: 4);
+
+        // An update comes every other frame of 0.02 s, as each must gather more than 0.03 s, and each moves the date a day.
+        Assert.Equal(early + 2, profile.Day);
+        Assert.InRange(profile.TimeOfDay, 0, 1);
+    }
+
+    [Fact]
     public void The_worlds_hour_and_turn_keep_its_sun_where_the_village_was_lit_from()
     {
         var (profile, manager) = Scene();
