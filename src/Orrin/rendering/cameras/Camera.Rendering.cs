@@ -7,7 +7,14 @@ public sealed partial class Camera
     /// <summary>Attaches a buffer, which then runs in every frame.</summary>
     public void AddCommandBuffer(CameraEvent at, CommandBuffer buffer) => commandBuffers.Add((at, buffer));
 
-    public void RemoveCommandBuffer(CameraEvent at, CommandBuffer buffer) => commandBuffers.RemoveAll(entry => entry == (at, buffer));
+    /// <summary>Detaches a buffer wherever it is attached at that event; without a closure, as effects re-attach every frame.</summary>
+    public void RemoveCommandBuffer(CameraEvent at, CommandBuffer buffer)
+    {
+        for (var i = commandBuffers.Count - 1; i >= 0; i--)
+        {
+            if (commandBuffers[i] == (at, buffer)) commandBuffers.RemoveAt(i);
+        }
+    }
 
     public CommandBuffer[] GetCommandBuffers(CameraEvent at) =>
         [.. commandBuffers.Where(entry => entry.Event == at).Select(entry => entry.Buffer)];

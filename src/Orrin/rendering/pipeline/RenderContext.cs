@@ -191,14 +191,14 @@ public sealed class RenderContext
     {
         BindOnDevice();
         if (!drawingVisible && !writesNoDepth && targetDepth == DepthTarget) DepthFromVisible = false;
-        call.Submit(pass, InvertCulling);
+        call.Submit(pass, InvertCulling != RenderPipeline.InvertCulling);
     }
 
     /// <summary>Draws one pass for each of the skins at once, which differ from the call only by their bones.</summary>
     internal void Draw(in DrawCall call, int pass, ReadOnlySpan<SkinnedMeshRenderer> skins)
     {
         BindOnDevice();
-        call.SubmitSkins(pass, InvertCulling, skins);
+        call.SubmitSkins(pass, InvertCulling != RenderPipeline.InvertCulling, skins);
     }
 
     /// <summary>Targets are bound when they are drawn into, so that a nested camera or a destroyed texture leaves nothing stale.</summary>

@@ -13,7 +13,7 @@ public static class RenderPipeline
 
     static RenderPipeline() => Engine.Resetting += () =>
     {
-        (BeginningFrame, BeginningCamera, SkyPass) = (null, null, null);
+        (BeginningFrame, BeginningCamera, SkyPass, InvertCulling) = (null, null, null, false);
         Features.Clear();
         SceneFeatures.DisposeAll();
         SceneFeatures.Clear();
@@ -37,6 +37,9 @@ public static class RenderPipeline
     /// <summary>The features that follow those, for cameras that run scene features. Joining and leaving neither creates nor
     /// disposes them.</summary>
     public static FeatureList SceneFeatures { get; } = new(ownsFeatures: false);
+
+    /// <summary>Turns round which faces every camera culls while it is set, for a camera rendered through a mirroring view.</summary>
+    public static bool InvertCulling { get; set; }
 
     /// <summary>May give a pass that replaces the default sky.</summary>
     public static Func<RenderPass?>? SkyPass { get; set; }

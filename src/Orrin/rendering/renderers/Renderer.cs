@@ -50,6 +50,9 @@ public abstract class Renderer : Behaviour, IAssetHolder
     /// <summary>Whether a camera saw it in this frame or the one before.</summary>
     public bool IsVisible => LastSeenFrame >= Time.FrameCount - 1;
 
+    /// <summary>The shared materials as they stand, for per-frame code that must not copy them.</summary>
+    public ReadOnlySpan<Material?> SharedMaterialSlots => materials;
+
     /// <summary>The materials as they are shared with other renderers. The array is a copy.</summary>
     public Material?[] SharedMaterials
     {
