@@ -4,7 +4,7 @@ namespace Halcor.Client;
 /// What a UI 3D display found on a renderer that it took over: its object's layer, whether it was enabled, and the mip-map bias of
 /// its main texture, which the display sharpens. It puts them back when the renderer leaves the display, however that happens.
 /// </summary>
-public sealed class UI3DDisplayRecord : Behaviour
+public class UI3DDisplayRecord : Behaviour
 {
     /// <summary>Textures drawn small in a display pick their finest level.</summary>
     public const float DisplayMipMapBias = -5;
@@ -16,7 +16,7 @@ public sealed class UI3DDisplayRecord : Behaviour
     public int layer;
     public bool visible;
     public Renderer? attachRenderer;
-    public UI3DDisplayCamera? displayCamera;
+    public UI3DDisplayCompanion? displayCamera;
     public Texture? texture;
     public float oldMipMapBias;
 
@@ -25,7 +25,7 @@ public sealed class UI3DDisplayRecord : Behaviour
 
     static UI3DDisplayRecord() => Engine.Resetting += Sharpened.Clear;
 
-    public void Initialize(Renderer renderer, UI3DDisplayCamera companion)
+    public void Initialize(Renderer renderer, UI3DDisplayCompanion companion)
     {
         (attachRenderer, displayCamera) = (renderer, companion);
         (layer, visible, followedScreen) = (renderer.GameObject.Layer, renderer.Enabled, renderer.FollowsScreen);
