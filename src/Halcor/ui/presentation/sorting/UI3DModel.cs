@@ -48,15 +48,15 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
         incOrder = 0;
         if (renderDic.Count == 0) return;
-        using var _ = Scratch.List<(Renderer Renderer, int Key)>(out var items);
+        using var _ = Scratch.List<RendererItem>(out var items);
         foreach (var (renderer, initial) in renderDic)
         {
-            if (renderer.Exists) items.Add((renderer, initial + (renderer is ParticleSystem ? ParticleKeyOffset : 0)));
+            if (renderer.Exists) items.Add(new RendererItem(renderer, initial + (renderer is ParticleSystem ? ParticleKeyOffset : 0)));
         }
         if (items.Count == 0) return;
-        items.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        items.Sort(static (a, b) => a.order.CompareTo(b.order));
         var cap = maxOrder - 1;
-        var (current, previous) = (Math.Min(order, cap), items[0].Key);
+        var (current, previous) = (Math.Min(order, cap), items[0].order);
         foreach (var (renderer, key) in items)
         {
             if (key != previous)
@@ -367,4 +367,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         }
         curClipRect = Vector4.Zero;
     }
+
+    /// <summary>A renderer with its sort key: its first order, past every mesh's when it is a particle system.</summary>
+    public readonly record struct RendererItem(Renderer renderer, int order);
 }
