@@ -17,7 +17,7 @@ public sealed class UIGlassBlurCtrlTests : IDisposable
         camera = world.Spawn<Camera>("Camera");
         (camera.Orthographic, camera.OrthographicSize, camera.Clear, camera.BackgroundColor) = (true, 1, CameraClear.Color, Color.Black);
         block = world.Spawn<MeshRenderer>("Block");
-        (block.Mesh, block.SharedMaterial) = (Quad(), new Material(Shader.Get("Orrin/Unlit")) { Color = Color.White });
+        (block.Mesh, block.SharedMaterial) = (Quads.Unit(), new Material(Shader.Get("Orrin/Unlit")) { Color = Color.White });
         block.Transform.Position = new Vector3(-0.5f, 0, 5);
         block.Transform.LocalScale = new Vector3(1, 2, 1);
 
@@ -82,15 +82,5 @@ public sealed class UIGlassBlurCtrlTests : IDisposable
         (control.m_BlurShader, control.m_BlurTextureSize, control.Enabled) = (Shader.Get("UI/GlassBlur"), new Vector2(64, 64), false);
         holder.SetActive(true);
         return control;
-    }
-
-    private static Mesh Quad()
-    {
-        var mesh = new Mesh();
-        mesh.SetPositions([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
-        mesh.SetUvs(0, [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)]);
-        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
-        mesh.RecalculateNormals();
-        return mesh;
     }
 }

@@ -60,11 +60,7 @@ public sealed class SrpUIEffectTests : IDisposable
     private MeshRenderer Part(RectTransform place, int order, string shader)
     {
         var part = world.Spawn<MeshRenderer>("Part " + order, place);
-        var mesh = new Mesh();
-        mesh.SetPositions([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
-        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
-        mesh.RecalculateNormals();
-        (part.Mesh, part.SortingOrder) = (mesh, order);
+        (part.Mesh, part.SortingOrder) = (Quads.Unit(), order);
         part.SharedMaterial = new Material(Shader.Get(shader)) { Color = Color.White, Queue = RenderQueue.Transparent };
         return part;
     }

@@ -127,11 +127,7 @@ public sealed class UI3DDisplay52731Tests : IDisposable
     {
         var model = world.Spawn<MeshRenderer>("Model");
         model.GameObject.Layer = GameLayers.UI3D;
-        var mesh = new Mesh();
-        mesh.SetPositions([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
-        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
-        mesh.RecalculateNormals();
-        (model.Mesh, model.SharedMaterial, model.FollowsScreen) = (mesh, new Material(Shader.Get("Orrin/Unlit")) { Color = Red }, false);
+        (model.Mesh, model.SharedMaterial, model.FollowsScreen) = (Quads.Unit(), new Material(Shader.Get("Orrin/Unlit")) { Color = Red }, false);
         return model;
     }
 }

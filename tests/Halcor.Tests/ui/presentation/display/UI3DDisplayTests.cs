@@ -138,24 +138,14 @@ public sealed class UI3DDisplayTests : IDisposable
     private MeshRenderer Model(string name)
     {
         var model = world.Spawn<MeshRenderer>(name);
-        (model.Mesh, model.SharedMaterial) = (Quad(), new Material(Shader.Get("Orrin/Unlit")) { Color = Red, MainTexture = skin });
+        (model.Mesh, model.SharedMaterial) = (Quads.Unit(), new Material(Shader.Get("Orrin/Unlit")) { Color = Red, MainTexture = skin });
         return model;
     }
 
     private MeshRenderer Part(MeshRenderer model, string name, bool enabled)
     {
         var part = world.Spawn<MeshRenderer>(name, model);
-        (part.Mesh, part.SharedMaterial, part.Enabled) = (Quad(), model.SharedMaterial, enabled);
+        (part.Mesh, part.SharedMaterial, part.Enabled) = (Quads.Unit(), model.SharedMaterial, enabled);
         return part;
-    }
-
-    private static Mesh Quad()
-    {
-        var mesh = new Mesh();
-        mesh.SetPositions([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
-        mesh.SetUvs(0, [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)]);
-        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
-        mesh.RecalculateNormals();
-        return mesh;
     }
 }
