@@ -1,7 +1,7 @@
-namespace Halcor.Tests;
+namespace Testing;
 
 /// <summary>A unit square about its middle in the x-y plane, facing -z, with its picture's corners: what pixel tests draw.</summary>
-internal static class Quads
+public static class Quads
 {
     public static Mesh Unit()
     {
