@@ -74,6 +74,39 @@ public sealed class UIGlassBlurCtrlTests : IDisposable
         Assert.Contains("模糊着色器未设置！ (Shot)", world.TakeErrors());
     }
 
+    [Fact]
+    public void The_feature_blurs_every_frame_of_its_shot_camera_for_what_draws_later_in_it_and_says_when_it_has_no_shader()
+    {
+        var feature = new GlassBlurRenderPassFeature { shotCamera = camera, shader = Shader.Get("UI/GlassBlur") };
+        RenderPipeline.Features.Add(feature);
+        RenderPipeline.Features.Add(new ShowsBlurred());
+
+        var picture = world.Render();
+
+        Assert.Same(feature, GlassBlurRenderPassFeature.Instance);
+        Assert.InRange(picture.At(0.1f, 0.5f).R, 0.95f, 1);
+        Assert.InRange(picture.At(0.5f, 0.5f).R, 0.2f, 0.8f);
+        feature.shader = null;
+        world.Render();
+        Assert.Contains("Shader not set in GlassBlurRenderPassFeature. Please assign a shader.", world.TakeErrors());
+    }
+
+    /// <summary>Puts the blurred frame, where the feature left it, over the camera's picture.</summary>
+    private sealed class ShowsBlurred : IRenderFeature
+    {
+        private readonly Pass pass = new();
+
+        public bool IsActive() => true;
+
+        public void AddRenderPasses(RenderContext context) => context.Enqueue(pass);
+
+        private sealed class Pass() : RenderPass(Orrin.PassEvent.AfterPostProcessing)
+        {
+            public override void Execute(RenderContext context) =>
+                Graphics.Blit(Shader.Globals.GetTexture("_UIGlassBlurPassCacheRT"), context.ColorTarget);
+        }
+    }
+
     private UIGlassBlurCtrl Control()
     {
         var holder = camera.GameObject;
