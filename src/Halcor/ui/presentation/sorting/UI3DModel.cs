@@ -30,6 +30,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     private Camera? rootCamera;
     private Canvas? rootCanvas;
     private float lastCheckChildTime;
+    private int checkedChanges = -1;
     private bool isGray;
     private bool isSupportClip;
     private Vector4 curClipRect;
@@ -193,6 +194,9 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
         if (Time.Now - lastCheckChildTime < CheckSeconds) return;
         if (attachDic.Count > 0) CheckAttachments();
+        // Nothing that the clean-up looks at can have changed while the hierarchy stood still.
+        else if (HierarchyChanges.Count == checkedChanges) return;
+        checkedChanges = HierarchyChanges.Count;
         RemoveInvalidRenderers();
         RemoveInvalidAttachments();
     }
@@ -219,6 +223,8 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
 
     private void RegisterRenderers(GameObject target)
     {
+        // Renderers taken in may already belong to another model: the next clean-up looks whatever the hierarchy did.
+        checkedChanges = -1;
         using var _ = Scratch.List<Renderer>(out var renderers);
         target.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
