@@ -28,7 +28,7 @@ void main()
     float alpha = texture(_MainTex, tiled(uv, _MainTex_ST)).a * round * _Color.a;
     if (alpha <= 0) discard;
     // Fog fades the blob with the ground it lies on.
-    outColor = vec4(_Color.rgb, alpha * (1 - clamp(fog, 0, 1)));
+    outColor = vec4(_Color.rgb, alpha * (1 - fogAmount(fog)));
 }
 #endif
 

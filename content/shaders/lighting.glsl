@@ -6,7 +6,7 @@ uniform vec3 _SunColor;
 uniform vec3 _AmbientSky;
 uniform vec3 _AmbientGround;
 uniform vec3 _FogColor;
-uniform vec2 _FogRange; // start, 1 / length; zero without fog
+uniform vec4 _FogRange; // start, 1 / length, density, mode (1 linear, 2 exponential, 3 exponential squared); zero without fog
 uniform float _LightCount;
 // For each light: position and 1 / range squared; colour; direction and the cosine of half the cone, below -1 for a point light.
 uniform vec4 _Lights[48];
@@ -77,10 +77,18 @@ vec3 nearLights(vec3 position, vec3 normal, float wrap)
     return sum;
 }
 
-// Linear in the distance, so that it can be interpolated across large triangles and clamped for each pixel.
-float fogDepth(vec3 position) { return (-(_View * vec4(position, 1)).z - _FogRange.x) * _FogRange.y; }
+// The distance along the view, which is linear across a triangle and so can be interpolated; fogAmount turns it into the
+// share of fog for each pixel, as the exponential modes are not linear.
+float fogDepth(vec3 position) { return -(_View * vec4(position, 1)).z; }
 
-vec3 fogged(vec3 color, float depth) { return mix(color, _FogColor, clamp(depth, 0, 1)); }
+float fogAmount(float depth)
+{
+    if (_FogRange.w < 1.5) return clamp((depth - _FogRange.x) * _FogRange.y, 0, 1) * _FogRange.w;
+    float thickness = _FogRange.z * max(depth, 0);
+    return 1 - exp(-(_FogRange.w < 2.5 ? thickness : thickness * thickness));
+}
+
+vec3 fogged(vec3 color, float depth) { return mix(color, _FogColor, fogAmount(depth)); }
 
 // Fog that lies in the low ground and thickens with distance, while the scene has it. Its share of height against distance
 // is _FogRate; each share rises from nothing to whole along a power curve.

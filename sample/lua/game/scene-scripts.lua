@@ -35,6 +35,7 @@ SceneScripts.Modules = {
     ["daynight"] = "game.daynight",
     ["ui-effects"] = "game.ui-effects",
     ["screen-effects"] = "game.screen-effects",
+    ["ui-display"] = "game.ui-display",
 }
 
 local started = {}

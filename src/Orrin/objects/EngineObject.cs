@@ -57,6 +57,7 @@ public abstract class EngineObject
     {
         if (destroyed) return;
         IsDying = destroyed = true;
+        HierarchyChanges.Note();
         if (liveSlot >= 0) LiveObjects.Leave(liveKind, liveSlot);
     }
 

@@ -103,6 +103,7 @@ public sealed class GameObject : SceneObject
     {
         ThrowIfDestroyed();
         ActiveSelf = active;
+        HierarchyChanges.Note();
         RefreshActivity();
     }
 
@@ -124,6 +125,7 @@ public sealed class GameObject : SceneObject
 
         var component = kind.Construct();
         Attach(component);
+        HierarchyChanges.Note();
         (component as Behaviour)?.Synchronize();
         return component;
     }

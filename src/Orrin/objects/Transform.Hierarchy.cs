@@ -80,6 +80,7 @@ public partial class Transform
         {
             Owner.SettleIn(Link(newParent, scene));
         }
+        HierarchyChanges.Note();
         Owner.OrNull()?.Notify(Step.ParentChanged, descendantsToo: true);
         oldParent.OrNull()?.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);
         newParent.OrNull()?.Owner.Notify(Step.ChildrenChanged, descendantsToo: false);

@@ -6,6 +6,21 @@ public sealed class LightingTests : IDisposable
 
     public void Dispose() => stage.Dispose();
 
+    /// <summary>A white surface 5 units away in black fog keeps e^-0.5 of its light in exponential fog of density 0.1, e^-0.25 in
+    /// the squared mode, and three quarters in linear fog that ends at 20.</summary>
+    [Theory]
+    [InlineData(FogMode.Linear, 0.75f)]
+    [InlineData(FogMode.Exponential, 0.6065f)]
+    [InlineData(FogMode.ExponentialSquared, 0.7788f)]
+    public void Each_fog_mode_thickens_with_the_distance_by_its_own_rule(FogMode mode, float left)
+    {
+        (SceneLighting.Fog, SceneLighting.FogColor, SceneLighting.FogMode) = (true, Color.Black, mode);
+        (SceneLighting.FogStart, SceneLighting.FogEnd, SceneLighting.FogDensity) = (0, 20, 0.1f);
+        stage.AddQuad(Stage.Flat(Color.White));
+
+        Assert.InRange(stage.Center().Linear.R, left - 0.02f, left + 0.02f);
+    }
+
     [Fact]
     public void Near_lights_light_what_is_in_range_as_many_as_the_quality_allows_and_warm_ones_are_red()
     {

@@ -11,15 +11,7 @@ internal sealed class Stage : TestWorld
 
     public Camera Camera { get; }
 
-    public static Mesh Quad()
-    {
-        var mesh = new Mesh();
-        mesh.SetPositions([new(-0.5f, -0.5f, 0), new(-0.5f, 0.5f, 0), new(0.5f, 0.5f, 0), new(0.5f, -0.5f, 0)]);
-        mesh.SetUvs(0, [new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0)]);
-        mesh.SetIndices([0, 1, 2, 0, 2, 3]);
-        mesh.RecalculateNormals();
-        return mesh;
-    }
+    public static Mesh Quad() => Quads.Unit();
 
     public static Material Flat(Color color, bool transparent = false)
     {

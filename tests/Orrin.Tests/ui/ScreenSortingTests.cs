@@ -49,4 +49,37 @@ public sealed class ScreenSortingTests
         Assert.False(quad.IsOnScreen);
         Assert.Equal(Color.Green, world.Render().At(0.5f, 0.5f));
     }
+
+    /// <summary>
+    /// A red quad near the eye, then a green one further off: the green one is hidden by the red one's depth, unless a canvas between
+    /// them puts the depth back, which draws no colour of its own.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_depth_clearing_canvas_between_two_renderers_lets_the_later_one_be_seen_through_the_earlier_one(bool clears)
+    {
+        using var world = new UIWorld(100, 100);
+        var near = Quad(world, Color.Red, order: 1, z: -20);
+        var far = Quad(world, Color.Green, order: 3, z: 20);
+        var clearing = world.Add<Box>(0, 0, 100, 100);
+        clearing.Material = new Material(Shader.Get("UI/ClearZDepth"));
+        var canvas = clearing.GameObject.AddComponent<Canvas>();
+        (canvas.OverrideSorting, canvas.SortingOrder) = (true, 2);
+        clearing.GameObject.SetActive(clears);
+
+        var picture = world.Render();
+
+        Assert.Equal(clears ? Color.Green : Color.Red, picture.At(0.5f, 0.5f));
+        Assert.True(near.IsOnScreen && far.IsOnScreen);
+    }
+
+    private static MeshRenderer Quad(UIWorld world, Color color, int order, float z)
+    {
+        var quad = world.Add<MeshRenderer>(0, 0, 100, 100);
+        (quad.Mesh, quad.SharedMaterial, quad.SortingOrder) = (Stage.Quad(), Stage.Flat(color), order);
+        quad.Transform.LocalScale = new Vector3(100, 100, 1);
+        quad.Transform.LocalPosition = quad.Transform.LocalPosition with { Z = z };
+        return quad;
+    }
 }

@@ -5,21 +5,24 @@ public sealed class CGCameraFog : Behaviour
 {
     [Stored] public Color color = Color.Gray;
 
+    [Stored] public FogMode mode = FogMode.Linear;
+
     /// <summary>Linear fog distances.</summary>
     [Stored] public float start;
 
     [Stored] public float end = 300;
 
     public Color oldColor;
+    public FogMode oldFogMode;
     public float oldStart;
     public float oldEnd;
 
     protected override void OnEnable()
     {
-        (oldColor, oldStart, oldEnd) = (SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd);
-        (SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd) = (color, start, end);
+        (oldColor, oldFogMode, oldStart, oldEnd) = (SceneLighting.FogColor, SceneLighting.FogMode, SceneLighting.FogStart, SceneLighting.FogEnd);
+        (SceneLighting.FogColor, SceneLighting.FogMode, SceneLighting.FogStart, SceneLighting.FogEnd) = (color, mode, start, end);
     }
 
     protected override void OnDisable() =>
-        (SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd) = (oldColor, oldStart, oldEnd);
+        (SceneLighting.FogColor, SceneLighting.FogMode, SceneLighting.FogStart, SceneLighting.FogEnd) = (oldColor, oldFogMode, oldStart, oldEnd);
 }

@@ -48,6 +48,11 @@ public static class SceneLighting
 
     public static float FogEnd { get; set; }
 
+    public static FogMode FogMode { get; set; }
+
+    /// <summary>How quickly the exponential modes thicken, per world unit.</summary>
+    public static float FogDensity { get; set; }
+
     public static Material Sky
     {
         get => sky.Exists ? sky : sky = new Material(Shader.Get("Orrin/Sky"));
@@ -58,6 +63,7 @@ public static class SceneLighting
     {
         (AmbientSky, AmbientGround) = (new Color(0.6f, 0.66f, 0.76f), new Color(0.42f, 0.39f, 0.35f));
         (Fog, FogColor, FogStart, FogEnd) = (false, new Color(0.76f, 0.86f, 0.95f), 0, 300);
+        (FogMode, FogDensity) = (FogMode.Linear, 0.01f);
         (sky, AmbientProbe) = (null, null);
         Lightmaps.Clear();
     }
@@ -72,13 +78,18 @@ public static class SceneLighting
         globals.SetColor(AmbientSkyId, AmbientSky);
         globals.SetColor(AmbientGroundId, AmbientGround);
         globals.SetColor(FogColorId, FogColor);
-        globals.SetVector(FogRangeId, Fog ? new Vector4(FogStart, 1 / Math.Max(FogEnd - FogStart, 1e-3f), 0, 0) : Vector4.Zero);
+        globals.SetVector(FogRangeId, FogRange);
         globals.SetVector(TimeId, new Vector4(1 / 20f, 1, 2, 3) * Time.Now);
         PublishLights(globals);
         if (AmbientProbe is { } probe) probe.CopyGathered(Probe);
         globals.SetFloat(AmbientModeId, AmbientProbe is null ? 0 : 1);
         globals.SetVectors(AmbientProbeId, Probe);
     }
+
+    /// <summary>Start, one over the length, density and mode; all zero without fog.</summary>
+    private static Vector4 FogRange => Fog
+        ? new Vector4(FogStart, 1 / Math.Max(FogEnd - FogStart, 1e-3f), Math.Max(FogDensity, 0), (float)FogMode)
+        : Vector4.Zero;
 
     /// <summary>The brightest point and spot lights, as many as the quality allows.</summary>
     private static void PublishLights(PropertyBlock globals)

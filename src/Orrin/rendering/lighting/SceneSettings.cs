@@ -19,6 +19,11 @@ public sealed class SceneSettings : Behaviour
 
     [Stored] public float FogEnd { get; set; } = 300;
 
+    [Stored] public FogMode FogMode { get; set; } = FogMode.Linear;
+
+    /// <summary>Per world unit, for the exponential modes.</summary>
+    [Stored] public float FogDensity { get; set; } = 0.01f;
+
     /// <summary>The sky that cameras clear to; none for the engine's own.</summary>
     [Stored] public Material? Sky { get; set; }
 
@@ -26,6 +31,7 @@ public sealed class SceneSettings : Behaviour
     {
         (SceneLighting.AmbientSky, SceneLighting.AmbientGround) = (AmbientSky, AmbientGround);
         (SceneLighting.Fog, SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd) = (Fog, FogColor, FogStart, FogEnd);
+        (SceneLighting.FogMode, SceneLighting.FogDensity) = (FogMode, FogDensity);
         if (Sky.Exists) SceneLighting.Sky = Sky;
     }
 

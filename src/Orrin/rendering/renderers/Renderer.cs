@@ -179,7 +179,13 @@ public abstract class Renderer : Behaviour, IAssetHolder
     /// Beneath a canvas drawn over the screen: such a renderer stands in the screen's pixels and takes its place by its sorting
     /// order among those canvases, so no camera draws it.
     /// </summary>
-    internal bool IsOnScreen => OwningCanvas.OrNull()?.Root.IsOverlay == true;
+    internal bool IsOnScreen => FollowsScreen && OwningCanvas.OrNull()?.Root.IsOverlay == true;
+
+    /// <summary>
+    /// Whether, beneath a canvas drawn over the screen, it stands in the screen's pixels; off, the cameras that see its layer draw
+    /// it where it stands, as a camera that shows a model inside a picture does.
+    /// </summary>
+    public bool FollowsScreen { get; set; } = true;
 
     internal void FindCanvas() => OwningCanvas = DrawsInOrder ? null : GetComponentInParent<Canvas>(includeInactive: true);
 

@@ -30,4 +30,22 @@ public sealed class LimitSceneEffectsTests : IDisposable
 
         Assert.Equal((true, true, false, true), (onLayerZero, inTheUI, backInTheWorld, glow.ActiveSelf));
     }
+
+    [Fact]
+    public void Effects_show_while_a_UI_3D_display_holds_the_model_and_hide_once_it_is_taken_out()
+    {
+        var model = world.Spawn("Model");
+        var glow = world.Spawn("Glow", model);
+        glow.SetActive(false);
+        model.AddComponent<LimitSceneEffects>().effects = [glow];
+        var picture = world.Spawn<RawImage>("Picture");
+        var display = picture.GameObject.AddComponent<UI3DDisplay>();
+        display.displayCamera = world.Spawn<Camera>("Display Camera", picture);
+
+        display.DisplayPerspectiveSimple(model, new Vector3(0, 0, -5), Vector3.Zero);
+        var held = glow.ActiveSelf;
+        model.Transform.SetParent(null);
+
+        Assert.Equal((true, false), (held, glow.ActiveSelf));
+    }
 }

@@ -27,18 +27,19 @@ public sealed class CutsceneHelpersTests : IDisposable
     [Fact]
     public void A_cut_scene_s_fog_holds_while_it_is_enabled_and_the_scene_s_comes_back_after()
     {
-        (SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd) = (Color.Blue, 10, 80);
+        (SceneLighting.FogColor, SceneLighting.FogMode, SceneLighting.FogStart, SceneLighting.FogEnd) = (Color.Blue, FogMode.ExponentialSquared, 10, 80);
         var holder = world.Spawn("Fog");
         holder.SetActive(false);
         var fog = holder.AddComponent<CGCameraFog>();
         (fog.color, fog.start, fog.end) = (Color.Red, 2, 30);
+        Assert.Equal(FogMode.Linear, fog.mode);
 
         holder.SetActive(true);
-        var during = (SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd);
+        var during = (SceneLighting.FogColor, SceneLighting.FogMode, SceneLighting.FogStart, SceneLighting.FogEnd);
         holder.SetActive(false);
 
-        Assert.Equal((Color.Red, 2f, 30f), during);
-        Assert.Equal((Color.Blue, 10f, 80f), (SceneLighting.FogColor, SceneLighting.FogStart, SceneLighting.FogEnd));
+        Assert.Equal((Color.Red, FogMode.Linear, 2f, 30f), during);
+        Assert.Equal((Color.Blue, FogMode.ExponentialSquared, 10f, 80f), (SceneLighting.FogColor, SceneLighting.FogMode, SceneLighting.FogStart, SceneLighting.FogEnd));
     }
 
     private TimelinePlayer Player(string name, TimelineEndMode mode)

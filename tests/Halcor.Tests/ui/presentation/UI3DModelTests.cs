@@ -70,6 +70,24 @@ public sealed class UI3DModelTests : IDisposable
         Assert.Equal(AnimatorCulling.CullUpdateTransforms, figure.Culling);
     }
 
+    [Fact]
+    public void An_idle_model_looks_again_only_once_the_hierarchy_moves_and_then_gives_back_a_part_that_left_it()
+    {
+        var place = world.Spawn<RectTransform>("Model");
+        var part = Mesh(place, 0);
+        place.GameObject.AddComponent<UI3DModel>();
+        world.Step(10);
+        Assert.Equal(GameLayers.UI3D, part.GameObject.Layer);
+
+        part.GameObject.Layer = GameLayers.UI3DEffect;
+        world.Step(10);
+        Assert.Equal(GameLayers.UI3DEffect, part.GameObject.Layer);
+
+        part.Transform.SetParent(null);
+        world.Step(10);
+        Assert.Equal(GameLayers.Default, part.GameObject.Layer);
+    }
+
     private MeshRenderer Mesh(RectTransform place, int order)
     {
         var mesh = world.Spawn<MeshRenderer>("Part " + order, place);

@@ -30,6 +30,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     private Camera? rootCamera;
     private Canvas? rootCanvas;
     private float lastCheckChildTime;
+    private int checkedChanges = -1;
     private bool isGray;
     private bool isSupportClip;
     private Vector4 curClipRect;
@@ -48,15 +49,15 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
         incOrder = 0;
         if (renderDic.Count == 0) return;
-        using var _ = Scratch.List<(Renderer Renderer, int Key)>(out var items);
+        using var _ = Scratch.List<RendererItem>(out var items);
         foreach (var (renderer, initial) in renderDic)
         {
-            if (renderer.Exists) items.Add((renderer, initial + (renderer is ParticleSystem ? ParticleKeyOffset : 0)));
+            if (renderer.Exists) items.Add(new RendererItem(renderer, initial + (renderer is ParticleSystem ? ParticleKeyOffset : 0)));
         }
         if (items.Count == 0) return;
-        items.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        items.Sort(static (a, b) => a.order.CompareTo(b.order));
         var cap = maxOrder - 1;
-        var (current, previous) = (Math.Min(order, cap), items[0].Key);
+        var (current, previous) = (Math.Min(order, cap), items[0].order);
         foreach (var (renderer, key) in items)
         {
             if (key != previous)
@@ -193,6 +194,9 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
         if (Time.Now - lastCheckChildTime < CheckSeconds) return;
         if (attachDic.Count > 0) CheckAttachments();
+        // Nothing that the clean-up looks at can have changed while the hierarchy stood still.
+        else if (HierarchyChanges.Count == checkedChanges) return;
+        checkedChanges = HierarchyChanges.Count;
         RemoveInvalidRenderers();
         RemoveInvalidAttachments();
     }
@@ -219,6 +223,8 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
 
     private void RegisterRenderers(GameObject target)
     {
+        // Renderers taken in may already belong to another model: the next clean-up looks whatever the hierarchy did.
+        checkedChanges = -1;
         using var _ = Scratch.List<Renderer>(out var renderers);
         target.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
@@ -367,4 +373,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         }
         curClipRect = Vector4.Zero;
     }
+
+    /// <summary>A renderer with its sort key: its first order, past every mesh's when it is a particle system.</summary>
+    public readonly record struct RendererItem(Renderer renderer, int order);
 }

@@ -6,15 +6,15 @@ namespace Halcor.Client;
 /// can keep moving while the game is paused. It draws nothing itself.
 /// </summary>
 [LuaClass]
-public sealed class UIEffect : MaskableGraphic, IOverrideOrder
+public class UIEffect : MaskableGraphic, IOverrideOrder
 {
-    private const string ClipKeyword = "ENABLE_CLIP_RECT";
-    private const string PostEffectKeyword = "ENABLE_POST_EFFECT";
+    private protected const string ClipKeyword = "ENABLE_CLIP_RECT";
+    private protected const string PostEffectKeyword = "ENABLE_POST_EFFECT";
     private const string ClippingEffectShader = "Srp/Standard/EffectCf";
-    private const float ClipPostEffect = 64;
+    private protected const float ClipPostEffect = 64;
 
-    private static readonly PropertyId ClipRectId = "_ClipRect";
-    private static readonly PropertyId PostEffectTypeId = "_PostEffectType";
+    private protected static readonly PropertyId ClipRectId = "_ClipRect";
+    private protected static readonly PropertyId PostEffectTypeId = "_PostEffectType";
     private static readonly PropertyId AlphaMultiplierId = "_AlphaMultiplier";
     private static readonly PropertyId ZTestId = "_ZTest";
 
@@ -29,15 +29,15 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
 
     private readonly Dictionary<Renderer, int> renderDic = new(ReferenceEqualityComparer.Instance);
     private readonly List<CanvasGroup> canvasGroupList = [];
-    private readonly List<Material?> materialList = [];
+    private protected readonly List<Material?> materialList = [];
     private List<RendererItem>? sortOrderList;
     private List<ParticleSystem>? particleSystems;
-    private Transform? rootCanvasTransform;
+    private protected Transform? rootCanvasTransform;
     private Canvas? groupCanvas;
     private Camera? rootCamera;
     private Canvas? rootCanvas;
     private float timeAtLastFrame = -1;
-    private bool isCliped;
+    private protected bool isCliped;
     private float canvasGroupAlpha = 1;
 
     /// <summary>The canvas of its sorting group, or none.</summary>
@@ -83,8 +83,16 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
     [LuaMember]
     public override void SetClipRect(Rect clipRect, bool valid)
     {
-        if (!DrawsToScreen || !rootCanvasTransform.Exists) return;
+        if (!ClipsAtAll) return;
         base.SetClipRect(clipRect, valid);
+        ApplyClip(clipRect, valid);
+    }
+
+    /// <summary>Whether a clip rectangle reaches the renderers: this needs the screen's pixels, so a camera or an overlay.</summary>
+    private protected virtual bool ClipsAtAll => DrawsToScreen && rootCanvasTransform.Exists;
+
+    private protected virtual void ApplyClip(Rect clipRect, bool valid)
+    {
         if (!valid)
         {
             foreach (var material in materialList) material.OrNull()?.SetKeyword(ClipKeyword, false);
@@ -92,8 +100,9 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
         }
 
         isCliped = true;
-        var first = ToScreen(rootCanvasTransform.LocalToWorld.TransformPoint(clipRect.Min.WithZ(0)));
-        var second = ToScreen(rootCanvasTransform.LocalToWorld.TransformPoint(clipRect.Max.WithZ(0)));
+        var toWorld = rootCanvasTransform!.LocalToWorld;
+        var first = ToScreen(toWorld.TransformPoint(clipRect.Min.WithZ(0)));
+        var second = ToScreen(toWorld.TransformPoint(clipRect.Max.WithZ(0)));
         var rect = new Vector4(first.X, first.Y, second.X, second.Y);
         foreach (var material in Clones())
         {
@@ -116,7 +125,7 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
         GameObject.GetComponentsInChildren(renderers, includeInactive: true);
         foreach (var renderer in renderers)
         {
-            renderer.GameObject.Layer = GameLayers.UIEffect;
+            renderer.GameObject.Layer = LayerFor(renderer);
             renderDic[renderer] = renderer.SortingOrder;
         }
         CullStateChanged.AddListener(OnCull);
@@ -202,20 +211,25 @@ public sealed class UIEffect : MaskableGraphic, IOverrideOrder
     private List<RendererItem> SortedRenderers()
     {
         var items = new List<RendererItem>(renderDic.Count);
-        foreach (var (renderer, order) in renderDic) items.Add(new RendererItem(renderer, order));
+        foreach (var (renderer, order) in renderDic) items.Add(new RendererItem(renderer, order + OrderKeyOffset));
         items.Sort(static (a, b) => a.order.CompareTo(b.order));
         return items;
     }
 
     /// <summary>The renderers' own drawing materials, asked of the material registry the first time they are needed.</summary>
-    private List<Material?> Clones()
+    private protected List<Material?> Clones()
     {
         if (materialList.Count > 0) return materialList;
         foreach (var renderer in renderDic.Keys) materialList.Add(renderer.Exists ? MaterialMgr.Instance.GetClonedMaterial(renderer) : null);
         return materialList;
     }
 
-    private void ResumeClipState()
+    private protected virtual int LayerFor(Renderer renderer) => GameLayers.UIEffect;
+
+    /// <summary>Added to every recorded order to make its sort key.</summary>
+    private protected virtual int OrderKeyOffset => 0;
+
+    private protected virtual void ResumeClipState()
     {
         if (!isCliped) return;
         isCliped = false;
