@@ -52,7 +52,11 @@ public abstract class SceneTestDriver : Behaviour
 
     public CameraFollow? CameraFollow => cameraFollow;
 
-    public float CurFlyHeight => curFlyHeight;
+    public float CurFlyHeight
+    {
+        get => curFlyHeight;
+        internal set => curFlyHeight = value;
+    }
 
     public bool IsFly => isFly;
 
