@@ -17,8 +17,16 @@ public sealed class SceneDriver : SceneTestDriver
             return;
         }
         InitActor();
-        if (player.OrNull() is not { } character) return;
-        character.AddComponent<DVCharacterShadow>();
+        if (!player.Exists) return;
+        InitShadowProjector();
+        InitGPUDriven();
+    }
+
+    protected override void InitShadowProjector() => player.OrNull()?.AddComponent<DVCharacterShadow>();
+
+    /// <summary>A scene drawn by the graphics device's culling hides the instances that stand in for it otherwise.</summary>
+    private static void InitGPUDriven()
+    {
         if (GameObject.Find(GpuDriven).Exists) GameObject.Find(GpuInstances).OrNull()?.SetActive(false);
     }
 

@@ -2,7 +2,7 @@ namespace Halcor.Client;
 
 /// <summary>
 /// A stand-alone scene opener: a fixed window in the middle of the screen with a scene name and "打开场景". Its owner calls
-/// <see cref="ShowGUI"/> to show or hide it and <see cref="OnGUI"/> from its GUI pass; the sample offers it on F8.
+/// <see cref="ShowGUI"/> to show or hide it and <see cref="OnGUI"/> from its GUI pass.
 /// </summary>
 [LuaClass("New")]
 public sealed class SceneRuntimeGUI

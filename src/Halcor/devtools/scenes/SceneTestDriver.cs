@@ -201,6 +201,11 @@ public abstract class SceneTestDriver : Behaviour
         Gestures.SingleTap += onTap;
     }
 
+    /// <summary>Gives the character its shadow caster; the runtime driver's character brings its own.</summary>
+    protected virtual void InitShadowProjector()
+    {
+    }
+
     protected abstract Template? LoadTemplate(string bundleName, string assetName);
 
     protected abstract RuntimeController? LoadController(string path);
