@@ -6,7 +6,7 @@ namespace Benchmarks;
 /// <summary>
 /// Goals: a frame of a scene that the scene test driver walks (a key held, so that it gives a move order every frame, with its
 /// speed and fly panels drawn) costs little more than the same scene with the same camera rig and character standing still
-/// (the baseline), and allocates nothing.
+/// (the baseline), and allocates nothing; the driver standing, its panels drawn, is shown beside them.
 /// </summary>
 public class SceneDriverBenchmarks
 {
@@ -14,6 +14,9 @@ public class SceneDriverBenchmarks
 
     [GlobalSetup(Target = nameof(FrameWithoutDriver))]
     public void SetupWithout() => Setup(driven: false);
+
+    [GlobalSetup(Target = nameof(FrameWithDriverStanding))]
+    public void SetupStanding() => Setup(driven: true, walking: false);
 
     [GlobalSetup(Target = nameof(FrameWithDriverWalking))]
     public void SetupWith() => Setup(driven: true);
@@ -25,9 +28,12 @@ public class SceneDriverBenchmarks
     public void FrameWithoutDriver() => world.Step();
 
     [Benchmark]
+    public void FrameWithDriverStanding() => world.Step();
+
+    [Benchmark]
     public void FrameWithDriverWalking() => world.Step();
 
-    private void Setup(bool driven)
+    private void Setup(bool driven, bool walking = true)
     {
         world = new TestWorld();
         Screen.SetSize(1280, 720);
@@ -42,7 +48,7 @@ public class SceneDriverBenchmarks
         if (driven)
         {
             main.AddComponent<BenchDriver>();
-            world.Send(InputEvent.KeyDown(Key.D));
+            if (walking) world.Send(InputEvent.KeyDown(Key.D));
         }
         else
         {

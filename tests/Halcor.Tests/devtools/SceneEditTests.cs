@@ -179,6 +179,22 @@ public sealed class SceneEditTests
         Assert.True(driver.IsFly && !driver.IsFlyDown);
     }
 
+    [Fact]
+    public void Steady_frames_of_the_driver_walking_with_its_panels_drawn_allocate_nothing()
+    {
+        using var game = new DevtoolsGame(content: MapGame);
+        using var server = new PackageServer(game.Package);
+        RuntimeGUIResMgr.Instance.SetUpdateUrl(server.Url);
+        RuntimeGUIResMgr.Instance.Startup();
+        RuntimeGUIResMgr.Instance.LoadScene("Test_Main");
+        game.World.Step(frames: 5, seconds: 0.2f);
+        Assert.NotNull(GameObject.Find("Main")!.GetComponent<RuntimeSceneDriver>()!.Moveable);
+        Display.TurnOn(headless: true);
+        game.World.Send(InputEvent.KeyDown(Key.D));
+
+        Assert.Equal(0, game.World.AllocatedInSteadyFrames());
+    }
+
     /// <summary>A package's server folder on loopback, each file by its path, that records what it served and can be made to misbehave.</summary>
     private sealed class PackageServer : IDisposable
     {
