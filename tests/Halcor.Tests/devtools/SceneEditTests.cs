@@ -140,11 +140,7 @@ public sealed class SceneEditTests
     {
         using var game = new DevtoolsGame(content: MapGame);
         using var server = new PackageServer(game.Package);
-        RuntimeGUIResMgr.Instance.SetUpdateUrl(server.Url);
-        RuntimeGUIResMgr.Instance.Startup();
-        RuntimeGUIResMgr.Instance.LoadScene("Test_Main");
-        game.World.Step(frames: 5, seconds: 0.2f);
-        var driver = GameObject.Find("Main")!.GetComponent<RuntimeSceneDriver>()!;
+        var driver = OpenMap(game, server);
         var player = driver.Player!.Transform;
 
         // Forward, 8 ahead, lies past the ground's end: the character turns and stays.
@@ -184,15 +180,48 @@ public sealed class SceneEditTests
     {
         using var game = new DevtoolsGame(content: MapGame);
         using var server = new PackageServer(game.Package);
-        RuntimeGUIResMgr.Instance.SetUpdateUrl(server.Url);
-        RuntimeGUIResMgr.Instance.Startup();
-        RuntimeGUIResMgr.Instance.LoadScene("Test_Main");
-        game.World.Step(frames: 5, seconds: 0.2f);
-        Assert.NotNull(GameObject.Find("Main")!.GetComponent<RuntimeSceneDriver>()!.Moveable);
+        Assert.NotNull(OpenMap(game, server).Moveable);
         Display.TurnOn(headless: true);
         game.World.Send(InputEvent.KeyDown(Key.D));
 
         Assert.Equal(0, game.World.AllocatedInSteadyFrames());
+    }
+
+    [Theory]
+    [InlineData("1201001.prefab", "2", "TestController/Role/1201_ Controller2")]
+    [InlineData("1101001.prefab", "1", "TestController/Role/1101_ Controller1")]
+    [InlineData("999.prefab", "2", "TestController/Role/0_ Controller2")]
+    public void The_controller_of_a_character_is_named_by_its_number_in_thousands(string asset, string single, string path) =>
+        Assert.Equal(path, SceneTestDriver.GetAnimatorOCPath(asset, single));
+
+    [Fact]
+    public void The_small_scene_parts_remove_themselves_and_a_known_detail_scene_is_not_loaded_again()
+    {
+        using var world = new TestWorld();
+        var marker = world.Spawn("Box").AddComponent<DrawColorBoxColider>();
+        var driven = world.Spawn("Main");
+        driven.AddComponent<SceneDriver>();
+        var details = world.Spawn("Details");
+        details.SetActive(false);
+        details.AddComponent<SceneDetails>().detailScene = new AssetID("scenes", "assets/scenes/" + Scenes.Active.Name + ".scene");
+        details.SetActive(true);
+        world.Step(2);
+
+        Assert.False(marker.Exists);
+        Assert.NotNull(driven.GetComponent<SceneDriver>());
+        Assert.Null(driven.GetComponent<SceneDriver>()!.Player);
+        Assert.Contains("True, True", world.Logged);
+        Assert.Empty(world.TakeErrors());
+    }
+
+    /// <summary>The map opened through the loader, and its driver once it has come, half a second later.</summary>
+    private static RuntimeSceneDriver OpenMap(DevtoolsGame game, PackageServer server)
+    {
+        RuntimeGUIResMgr.Instance.SetUpdateUrl(server.Url);
+        RuntimeGUIResMgr.Instance.Startup();
+        RuntimeGUIResMgr.Instance.LoadScene("Test_Main");
+        game.World.Step(frames: 5, seconds: 0.2f);
+        return GameObject.Find("Main")!.GetComponent<RuntimeSceneDriver>()!;
     }
 
     /// <summary>A package's server folder on loopback, each file by its path, that records what it served and can be made to misbehave.</summary>
