@@ -187,6 +187,44 @@ public sealed class SceneEditTests
         Assert.Equal(0, game.World.AllocatedInSteadyFrames());
     }
 
+    [Fact]
+    public void A_manifest_that_is_no_bundle_leaves_the_loader_without_one_and_every_load_says_so()
+    {
+        using var game = new DevtoolsGame(content: MapGame);
+        using var server = new PackageServer(game.Package);
+        server.Override("/AssetBundle", Encoding.UTF8.GetBytes("<html>a portal's login page</html>"));
+        var loader = RuntimeGUIResMgr.Instance;
+        loader.SetUpdateUrl(server.Url);
+
+        loader.Startup();
+
+        Assert.Null(loader.Manifest);
+        Assert.Contains(game.World.TakeErrors(), error => error.Contains(server.Url + "AssetBundle gave no bundle", StringComparison.Ordinal));
+        Assert.Null(loader.LoadAssetBundle("props"));
+        Assert.Contains(game.World.TakeErrors(), error => error.Contains("LoadAssetBundle props: there is no manifest", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_stand_alone_opener_starts_the_loader_once_stands_fixed_in_the_middle_and_opens_by_name()
+    {
+        using var world = new TestWorld();
+        Screen.SetSize(1280, 720);
+        var opener = new SceneRuntimeGUI { SceneName = "Nowhere" };
+        world.Spawn<OpenerStep>().Opener = opener;
+
+        opener.ShowGUI();
+        opener.ShowGUI();
+        opener.ShowGUI();
+        world.Step();
+
+        Assert.True(opener.IsShowScene);
+        Assert.Equal(new Rect(290, 210, 700, 300), opener.WindowRect);
+        Assert.Equal(["[RuntimeGUIResMgr] startup 失败，没有指定UpdateUrl"], world.TakeErrors());
+        opener.OpenScene();
+        Assert.Contains("加载场景失败, Nowhere", world.Logged);
+        Assert.Contains("[RuntimeResMgr]不存在资源的版本号, scenes/map/nowhere", world.TakeErrors());
+    }
+
     [Theory]
     [InlineData("1201001.prefab", "2", "TestController/Role/1201_ Controller2")]
     [InlineData("1101001.prefab", "1", "TestController/Role/1101_ Controller1")]
@@ -222,6 +260,13 @@ public sealed class SceneEditTests
         RuntimeGUIResMgr.Instance.LoadScene("Test_Main");
         game.World.Step(frames: 5, seconds: 0.2f);
         return GameObject.Find("Main")!.GetComponent<RuntimeSceneDriver>()!;
+    }
+
+    private sealed class OpenerStep : Behaviour
+    {
+        public SceneRuntimeGUI? Opener { get; set; }
+
+        protected override void OnGui() => Opener?.OnGUI();
     }
 
     /// <summary>A package's server folder on loopback, each file by its path, that records what it served and can be made to misbehave.</summary>
