@@ -10,6 +10,8 @@ public sealed class RuntimeSceneView : RuntimeBaseView
     /// <summary>The scene that the field offers first; a game names one of its own.</summary>
     internal const string SceneSetting = "devtoolsScene";
 
+    private const float FieldHeight = 22;
+
     private string sceneName;
     private string bundleName = "";
     private string asssetName = "";
@@ -54,8 +56,9 @@ public sealed class RuntimeSceneView : RuntimeBaseView
         GuiLayout.EndHorizontal();
 
         GuiLayout.BeginHorizontal();
-        bundleName = GuiLayout.TextField(bundleName);
-        asssetName = GuiLayout.TextField(asssetName);
+        // At a line's height while empty too, where the layout would leave them a sliver.
+        bundleName = GuiLayout.TextField(bundleName, GuiLayoutOption.MinHeight(FieldHeight));
+        asssetName = GuiLayout.TextField(asssetName, GuiLayoutOption.MinHeight(FieldHeight));
         if (GuiLayout.Button("加载对象")) LoadObject();
         GuiLayout.EndHorizontal();
     }
