@@ -156,6 +156,16 @@ public sealed class SceneEditTests
         Assert.True(Vector2.Dot(Vector2.Normalize(moved), Vector2.Normalize(SceneTestDriver.ActuallyMoveDir(1, 0))) > 0.99f,
             $"moved to {player.Position}, not to the camera's right");
 
+        // A tap on the fly panel presses its buttons only; one on the ground walks there.
+        driver.Moveable!.StopMove();
+        var stood = player.Position;
+        game.World.Click(50, 20);
+        game.World.Step(frames: 10, seconds: 0.05f);
+        Assert.Equal(stood, player.Position);
+        game.World.Click(640, 250);
+        game.World.Step(frames: 10, seconds: 0.05f);
+        Assert.NotEqual(stood, player.Position);
+
         driver.TakeOff();
         game.World.Step(frames: 30, seconds: 0.05f);
         Assert.True(driver.IsFly && !driver.IsFlyUp);

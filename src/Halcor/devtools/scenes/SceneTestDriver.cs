@@ -96,10 +96,14 @@ public abstract class SceneTestDriver : Behaviour
         animator.OrNull()?.SetInteger(StatusParameter, 1);
     }
 
-    /// <summary>Walks to the walkable point under the tap; refused in every state of flight.</summary>
+    /// <summary>
+    /// Walks to the walkable point under the tap; refused in every state of flight. A tap on a developer window (over the input
+    /// blocker under it) or on the driver's own panels is a press of their buttons, not an order to walk.
+    /// </summary>
     public void OnSimpleTap(Gesture gesture)
     {
         if (moveable.OrNull() is not { } mover || isFly || isFlyUp || isFlyDown || Camera.Main.OrNull() is not { } camera) return;
+        if (gesture.IsOverUI || IsOnPanel(gesture.StartPosition)) return;
         var ray = camera.ScreenPointToRay(gesture.Position);
         if (!Physics.CastRay(ray, out var hit, layers: 1 << (GameLayers.Walkable % 32))) return;
         mover.RotateTo(hit.Point, TurnSpeed);
@@ -107,7 +111,18 @@ public abstract class SceneTestDriver : Behaviour
         animator.OrNull()?.SetInteger(StatusParameter, 1);
     }
 
-    public void OnSwipe(Gesture gesture) => cameraFollow.OrNull()?.Swipe(gesture.Delta.X, gesture.Delta.Y);
+    /// <summary>Whether a point, in screen pixels from the bottom left, lies on the speed slider or one of the fly panels.</summary>
+    public bool IsOnPanel(Vector2 screen)
+    {
+        var (x, y) = (screen.X, Screen.Height - screen.Y);
+        return (x < 150 && y < 110) || (x < 100 && y >= Screen.Height - 100) || (isFly && x >= Screen.Width - 100 && y >= Screen.Height - 100);
+    }
+
+    public void OnSwipe(Gesture gesture)
+    {
+        if (gesture.IsOverUI || IsOnPanel(gesture.StartPosition)) return;
+        cameraFollow.OrNull()?.Swipe(gesture.Delta.X, gesture.Delta.Y);
+    }
 
     public void OnPinch(Gesture gesture) => cameraFollow.OrNull()?.Pinch(gesture.PinchDelta);
 
