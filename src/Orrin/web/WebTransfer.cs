@@ -76,8 +76,9 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
 
     private async Task RunAsync()
     {
-        using var linked = cancellation.Token.Register(silence.Cancel);
-        var ending = await EndAsync();
+        Ending ending;
+        // Let go of before the silence is disposed: an abort from the main thread may come at any moment after the end.
+        using (cancellation.Token.Register(silence.Cancel)) ending = await EndAsync();
         // Stops the timers of a time-out and a stall that did not come.
         cancellation.CancelAfter(Timeout.InfiniteTimeSpan);
         StopListening();
