@@ -16,6 +16,9 @@ public sealed class WebRequest : Request, IDisposable
 
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
 
+    /// <summary>How long a waiting main thread sleeps between looks, should a notice's signal be missed.</summary>
+    private static readonly TimeSpan NoticeWait = TimeSpan.FromMilliseconds(50);
+
     private readonly Uri address;
     private readonly HttpMethod method;
     private readonly UploadBody? body;
@@ -213,6 +216,20 @@ public sealed class WebRequest : Request, IDisposable
         };
         Submit();
         transfer.Start();
+        return this;
+    }
+
+    /// <summary>
+    /// Sends the request unless it was sent, and blocks the main thread until it is done: each notice is handed over as it comes,
+    /// with no frame in between, and the completion handlers have run when it returns. For tools that must have an answer before
+    /// they go on. The limits hold as they do for any request, so only <see cref="TimeoutSeconds"/> and <see cref="StallSeconds"/>
+    /// bound the wait.
+    /// </summary>
+    public WebRequest SendAndWait()
+    {
+        if (!IsSent) Send();
+        if (!Engine.IsMainThread) throw new InvalidOperationException($"Only the main thread may wait for the request to {Url}.");
+        while (!PollNow()) transfer!.WaitForNotice(NoticeWait);
         return this;
     }
 

@@ -16,6 +16,9 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     private static readonly IReadOnlyDictionary<string, string> NoHeaders = new Dictionary<string, string>();
 
     private readonly ConcurrentQueue<Notice> notices = new();
+
+    /// <summary>Set whenever a notice is queued, for a main thread that blocks until the next one.</summary>
+    private readonly ManualResetEventSlim queued = new();
     private readonly SemaphoreSlim room = new(MostWaitingBlocks);
     private readonly CancellationTokenSource cancellation = new();
 
@@ -41,6 +44,14 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
 
     public bool TryTake(out Notice notice) => notices.TryDequeue(out notice);
 
+    /// <summary>Blocks until a notice waits to be taken, or at most this long. Reset before the look, so that none is missed.</summary>
+    public void WaitForNotice(TimeSpan most)
+    {
+        queued.Reset();
+        if (!notices.IsEmpty || hasEnded) return;
+        queued.Wait(most);
+    }
+
     /// <summary>The main thread is done with what the notice carried.</summary>
     public void Release(Notice notice)
     {
@@ -65,8 +76,9 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
 
     private async Task RunAsync()
     {
-        using var linked = cancellation.Token.Register(silence.Cancel);
-        var ending = await EndAsync();
+        Ending ending;
+        // Let go of before the silence is disposed: an abort from the main thread may come at any moment after the end.
+        using (cancellation.Token.Register(silence.Cancel)) ending = await EndAsync();
         // Stops the timers of a time-out and a stall that did not come.
         cancellation.CancelAfter(Timeout.InfiniteTimeSpan);
         StopListening();
@@ -74,6 +86,7 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
         body?.Dispose();
         notices.Enqueue(new Notice(End: ending));
         hasEnded = true;
+        queued.Set();
     }
 
     private async Task<Ending> EndAsync()
@@ -141,7 +154,7 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
     private void Announce(int code, IReadOnlyDictionary<string, string> answered, long? length)
     {
         (hasAnswer, namedLength) = (true, length);
-        notices.Enqueue(new Notice(Answer: new Answer(code, answered, length)));
+        Queue(new Notice(Answer: new Answer(code, answered, length)));
         if (length > MaxBytes) throw new TooLargeException($"{address} announced {length} bytes, more than the limit of {MaxBytes}");
     }
 
@@ -174,8 +187,14 @@ internal sealed class WebTransfer(Uri address, HttpMethod method, IReadOnlyList<
                 return;
             }
             received += count;
-            notices.Enqueue(new Notice(Block: block, Length: count));
+            Queue(new Notice(Block: block, Length: count));
         }
+    }
+
+    private void Queue(Notice notice)
+    {
+        notices.Enqueue(notice);
+        queued.Set();
     }
 
     private static void SetHeader(HttpRequestMessage message, string name, string value)

@@ -115,8 +115,9 @@ public sealed class DevtoolsConsoleTests
         var debug = manager.GetDebugGUI();
         Assert.Equal(0.7f, debug.WindowScale);
 
-        // At 1: the icon's button at (60, 52); the tabs "日志", "其他" and "关闭" share the 1280 pixels of the full window, 46 down.
-        world.Click(60 * 0.7f, 720 - 52 * 0.7f);
+        // At 1: the icon's button 60 right of its left and 52 below its top; the tabs "日志", "其他" and "关闭" share the 1280 pixels
+        // of the full window, 46 down.
+        ClickIcon(world, 0.7f);
         Assert.True(debug.ShowFullWindow);
         world.Step();
         world.Click(640 * 0.7f, 720 - 46 * 0.7f);
@@ -139,9 +140,15 @@ public sealed class DevtoolsConsoleTests
     }
 
     /// <summary>Clicks the icon, at the top left while no error has moved it, and draws the full window once.</summary>
+    private static void ClickIcon(TestWorld world, float scale)
+    {
+        var icon = RuntimeGUIMgr.Instance.GetDebugGUI().IconRect;
+        world.Click((icon.X + 60) * scale, 720 - (icon.Y + 52) * scale);
+    }
+
     private static void OpenFullWindow(TestWorld world, float scale = 1)
     {
-        world.Click(60 * scale, 720 - 52 * scale);
+        ClickIcon(world, scale);
         Assert.True(RuntimeGUIMgr.Instance.GetDebugGUI().ShowFullWindow);
         world.Step();
     }

@@ -20,10 +20,12 @@ internal sealed class DevtoolsGame : IDisposable
 
     private readonly GameFixture game = new();
 
-    public DevtoolsGame(string scripts = Scripts, string? commandList = null)
+    /// <param name="content">Adds more of the game before it is packed: its assets, its game.json.</param>
+    public DevtoolsGame(string scripts = Scripts, string? commandList = null, Action<GameFixture>? content = null)
     {
         game.Add(GameFixture.StartUp, scripts);
         if (commandList is not null) game.Add("lua/config/gm_command_list.lua", commandList);
+        content?.Invoke(game);
         game.PackWell();
         World = new TestWorld();
         var player = new Player(new PlayOptions(game.Package) { DataFolder = game["data"] });

@@ -136,6 +136,31 @@ public sealed class DevtoolsPanelTests
     }
 
     [Fact]
+    public void The_icon_starts_clear_of_the_memory_windows_buttons_and_the_top_bar_so_that_they_take_their_clicks()
+    {
+        using var world = new TestWorld();
+        Screen.SetSize(1280, 720);
+        var manager = RuntimeGUIMgr.Instance;
+        manager.ForceOpenGUI();
+        manager.Init();
+        world.Spawn<MemoryWindowStep>();
+        world.Spawn<ShellStep>();
+        world.Step();
+
+        var icon = manager.GetDebugGUI().IconRect;
+        Rect[] covered = [new(0, 0, 200, 50), new(0, 50, 450, 150), new(600, 30, 120, 23)];
+        Assert.All(covered, area => Assert.False(Overlap(icon, area), $"the icon {icon} covers {area}"));
+        world.Click(50, 720 - 25);
+        world.Step();
+
+        Assert.True(TextureWindow.showDetails, "\"展开\" took the click");
+        Assert.False(manager.GetDebugGUI().ShowFullWindow);
+        TextureWindow.showDetails = false;
+
+        static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+    }
+
+    [Fact]
     public void The_icon_is_dragged_by_its_strip_and_held_on_the_screen()
     {
         using var world = new TestWorld();
@@ -145,6 +170,12 @@ public sealed class DevtoolsPanelTests
         manager.Init();
         world.Spawn<ShellStep>();
         world.Step();
+
+        // From where it starts to the top left corner, and past it, where it stops.
+        var strip = manager.GetDebugGUI().IconRect.Min + new Vector2(60, 10);
+        world.Drag(new Vector2(strip.X, 720 - strip.Y), new Vector2(-40, 720 + 30));
+        world.Step(2);
+        Assert.Equal(Vector2.Zero, manager.GetDebugGUI().IconRect.Min);
 
         world.Render();
         world.Drag(new Vector2(60, 720 - 10), new Vector2(1500, 720 - 10), release: false);
@@ -181,5 +212,11 @@ public sealed class DevtoolsPanelTests
         Assert.Equal(["BundleName,Level,FirstUseTimeStamp,UseCount", "ui/main,0,0,3,"], lines[..2]);
         ResourceRecorderRuntimeGUI.Start();
         Assert.False(ResourceRecorderRuntimeGUI.IsRecording);
+    }
+
+    /// <summary>The memory window, drawn before the developer GUI as the start-up object draws it.</summary>
+    private sealed class MemoryWindowStep : Behaviour
+    {
+        protected override void OnGui() => TextureWindow.OnGUI();
     }
 }

@@ -16,9 +16,9 @@ public sealed class DevtoolsShellTests
         views.OpenView(RuntimeViewName.GM);
         Assert.False(views.GetView(RuntimeViewName.TOOL)!.IsOpening());
         Assert.True(manager.GmView.IsOpening());
-        views.OpenView(RuntimeViewName.SCENE_EDIT);
+        views.OpenView("地图编辑");
 
-        Assert.Equal(["找不到窗口 场景编辑"], world.TakeErrors());
+        Assert.Equal(["找不到窗口 地图编辑"], world.TakeErrors());
         Assert.True(manager.GmView.IsOpening());
         Assert.Equal(new Rect(290, 210, 700, 400), manager.GmView.GetWindowRect());
     }

@@ -103,6 +103,27 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_game_packed_again_under_the_same_version_drops_the_cached_manifest_of_the_pack_before_and_finds_its_new_folder()
+    {
+        game.Add(GameFixture.StartUp, "print_log('version', 'first pack')");
+        Play();
+        // The developer's login brought this pack's scripts into the cache; then the game is packed again, with a new folder
+        // of scripts that the cached manifest does not know, whose other bundles are all there.
+        CopyLuaBundles(game.Package, Path.Combine(game["data"], "BundleCache"));
+        Preferences.Save();
+        world!.Dispose();
+        game.Add("lua/fresh/probe.lua", "return 'fresh module'");
+        game.Add(GameFixture.StartUp, "print_log('version', require('fresh.probe'))");
+
+        var root = Play();
+
+        Assert.Equal("fresh module", Versions()[^1]);
+        Assert.NotNull(root.LuaState);
+        Assert.Empty(world!.TakeErrors());
+        Assert.Contains(world.Logged, line => line.Contains("The package was packed again", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_scene_loaded_with_its_own_start_up_object_boots_nothing_and_a_restart_goes_back_to_the_scene_play_began_in()
     {
         const string Root = """{"name": "GameRoot", "components": [{"$type": "GameRoot"}, {"$type": "EventDispatcher"}]}""";

@@ -43,6 +43,25 @@ public sealed class ScriptFailureTests : IDisposable
     }
 
     [Fact]
+    public void An_error_that_repeats_every_frame_is_logged_once_with_its_trace_and_then_counted()
+    {
+        game.Add(GameFixture.StartUp, """
+            local frame = 0
+            UpdateBeat:Add(function() error("the listener breaks") end)
+            LateUpdateBeat:Add(function() frame = frame + 1 if frame % 2 == 0 then error("every other frame") end end)
+            """);
+
+        var (code, _, errors) = Play("--frames", "25");
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, Occurrences(errors, "lib/startup.lua:2: the listener breaks\nstack traceback:"));
+        Assert.Equal(1, Occurrences(errors, "lib/startup.lua:3: every other frame\nstack traceback:"));
+        Assert.Contains("\"lib/startup.lua:2: the listener breaks\" has now happened 10 times", errors);
+        Assert.Contains("\"lib/startup.lua:3: every other frame\" has now happened 10 times", errors);
+        Assert.DoesNotContain("has now happened 100 times", errors);
+    }
+
+    [Fact]
     public void A_boot_that_a_script_error_stopped_ends_a_headless_run_with_1_and_shows_the_error_over_the_loading_screen()
     {
         game.Add(GameFixture.StartUp, "local hero = nil\nhero.Level = 1");
@@ -83,6 +102,8 @@ public sealed class ScriptFailureTests : IDisposable
         var line = $"The game did not end after the first SIG{signal}: it hangs in {where}. It ends now.";
         Assert.True(player.WaitFor(line, TimeSpan.FromSeconds(5)), player.Said());
     }
+
+    private static int Occurrences(string text, string part) => text.Split(part).Length - 1;
 
     private static bool IsFailureRed(Pixel pixel) => pixel.R > 90 && pixel.R < 150 && pixel.G < 60 && pixel.B < pixel.R - 20;
 

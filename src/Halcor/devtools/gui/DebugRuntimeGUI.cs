@@ -23,6 +23,7 @@ public sealed class DebugRuntimeGUI
     private readonly Rect m_DragRect = new(0, 0, float.MaxValue, 25);
     private float m_WindowScale = DefaultWindowScale;
     private bool m_ShowFullWindow;
+    private bool isIconPlaced;
     private readonly float m_MinPosX = 0;
     private readonly float m_MinPosY = 0;
     private float m_MaxPosX;
@@ -70,6 +71,7 @@ public sealed class DebugRuntimeGUI
         m_SettingWindow = new SettingWindow();
         m_luaConsoleGUI = new LuaConsoleGUI();
         HoldIconOnScreen();
+        PlaceIcon();
         if (!RuntimeGUIMgr.Instance.IsGUIOpening()) return;
         RegisterWindow("日志", m_LogWindow);
         m_LogWindow.SetErrorListener(centreIcon);
@@ -159,6 +161,18 @@ public sealed class DebugRuntimeGUI
         var screen = ScreenInGuiUnits;
         m_IconRect.X = (screen.X - m_IconRect.Width) * 0.5f;
         m_IconRect.Y = (screen.Y - m_IconRect.Height) * 0.5f;
+    }
+
+    /// <summary>
+    /// Once: in the middle of the right edge. The top left holds the memory window's buttons and rows and the top bar's build
+    /// times, the top right and bottom right the overlay's figures, the bottom left the overlay's hot spot.
+    /// </summary>
+    private void PlaceIcon()
+    {
+        if (isIconPlaced) return;
+        isIconPlaced = true;
+        m_IconRect.X = m_MaxPosX;
+        m_IconRect.Y = MathF.Round(m_MaxPosY * 0.5f);
     }
 
     private Vector2 ScreenInGuiUnits => new Vector2(Screen.Width, Screen.Height) / (m_WindowScale > 0 ? m_WindowScale : 1);

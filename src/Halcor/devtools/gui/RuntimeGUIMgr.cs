@@ -29,6 +29,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     private readonly RuntimeLoginView loginView;
     private readonly RuntimeToolView toolView;
     private readonly RuntimeGmView gmView;
+    private readonly RuntimeSceneView sceneView;
     private readonly RuntimeLuaProfilerView luaProfilerView;
     private readonly GameRuntimeGUI gameRuntimeGUI;
     private readonly ResourceRecorderRuntimeGUI resourceRecorderRumtimeGUI;
@@ -37,12 +38,13 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     private bool isForceOpenGui;
     private int drawFrame = -1;
 
-    /// <summary>In the order that the views register in: login, toolbar, GM, script profiler.</summary>
+    /// <summary>In the order that the views register in: login, toolbar, GM, scene edit, script profiler.</summary>
     public RuntimeGUIMgr()
     {
         loginView = new RuntimeLoginView();
         toolView = new RuntimeToolView();
         gmView = new RuntimeGmView();
+        sceneView = new RuntimeSceneView();
         luaProfilerView = new RuntimeLuaProfilerView();
         gameRuntimeGUI = new GameRuntimeGUI();
         resourceRecorderRumtimeGUI = new ResourceRecorderRuntimeGUI();
@@ -61,6 +63,8 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     internal RuntimeGmView GmView => gmView;
 
     internal RuntimeToolView ToolView => toolView;
+
+    internal RuntimeSceneView SceneView => sceneView;
 
     internal RuntimeLuaProfilerView LuaProfilerView => luaProfilerView;
 

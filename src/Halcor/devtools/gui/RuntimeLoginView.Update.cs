@@ -162,6 +162,7 @@ public sealed partial class RuntimeLoginView
             return;
         }
         Log.Info(string.Format("解析query.php成功, {0}, {1}", updateUrl, version));
+        RuntimeGUIResMgr.Instance.SetUpdateUrl(updateUrl);
         RequestManifest();
         if (!RuntimeGUIMgr.Instance.IsAndroidGM()) DownloadLuaAndLoadingView();
         RequestBuildTime();

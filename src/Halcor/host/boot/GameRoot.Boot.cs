@@ -38,6 +38,7 @@ public sealed partial class GameRoot
 
         luaLoader = new LuaBundleLoader();
         LuaBundleLoader.LoadAliasResPathMap();
+        ForgetCacheOfAnotherPackage();
         var developer = RuntimeGUIMgr.Instance;
         if (developer.IsGUIOpening()) luaLoader.SearchDeveloperFolders(developer);
         luaState = new LuaState(luaLoader);

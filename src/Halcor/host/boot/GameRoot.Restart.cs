@@ -6,11 +6,14 @@ public sealed partial class GameRoot
 {
     private const string VersionKey = "GameRootPackageVersion";
     private const string CachedManifest = "BundleCache/LuaAssetBundle/LuaAssetBundle.lua";
+    private const string BuiltInManifest = "LuaAssetBundle/LuaAssetBundle.lua";
+    private const string PackageKey = "GameRootLuaManifestMd5";
 
     /// <summary>What the player opened before the first boot. The scenes live there, so a restart keeps them.</summary>
     private static HashSet<AssetBundle>? packageBundles;
 
     private static bool checkedVersion;
+    private static bool checkedPackage;
 
     /// <summary>Whether a restart has closed a state that no collection has looked for since.</summary>
     private static bool stateClosed;
@@ -94,6 +97,35 @@ public sealed partial class GameRoot
         }
         Preferences.SetString(VersionKey, version);
         if (deleted) Instance.OrNull()?.Restart();
+    }
+
+    /// <summary>
+    /// Once in a process, before the first boot reads it: a cached Lua manifest was made for the package that was there when it
+    /// came, and a package packed again with the same version would still run it, and miss every script folder that is new. The
+    /// package is known by the MD5 of its own Lua manifest; the first start that records one keeps the cache as it is.
+    /// </summary>
+    internal static void ForgetCacheOfAnotherPackage()
+    {
+        if (checkedPackage) return;
+        checkedPackage = true;
+
+        var builtIn = Path.Combine(Application.BuiltInFolder, GetAliasResPath("AssetBundle/" + EncryptMgr.GetStreamingEncryptPath(BuiltInManifest)));
+        if (!File.Exists(builtIn)) return;
+        var package = MD52.OfBytes(File.ReadAllBytes(builtIn));
+        var stored = Preferences.GetString(PackageKey, "");
+        if (stored == package) return;
+        Preferences.SetString(PackageKey, package);
+        var cached = Path.Combine(Application.PersistentFolder, EncryptMgr.GetEncryptPath(CachedManifest));
+        if (stored.Length == 0 || !File.Exists(cached)) return;
+        try
+        {
+            File.Delete(cached);
+            Log.Info($"[LuaBundleLoader] The package was packed again: the cached Lua manifest {cached}, made for the one before, is deleted.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[LuaBundleLoader] The package was packed again, but its cached Lua manifest {cached} cannot be deleted: {error.Message}");
+        }
     }
 
     private static void RememberPackageBundles() => packageBundles ??= [.. AssetBundle.Loaded];

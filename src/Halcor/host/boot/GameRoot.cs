@@ -26,7 +26,7 @@ public sealed partial class GameRoot : Behaviour
 
     static GameRoot() => Engine.Resetting += () =>
     {
-        (isEnterGamePlay, isAppenderAdded, checkedVersion, packageBundles, firstScene) = (false, false, false, null, null);
+        (isEnterGamePlay, isAppenderAdded, checkedVersion, checkedPackage, packageBundles, firstScene) = (false, false, false, false, null, null);
         loadingScreen = null;
         (hasSendFixRequest, answerKey) = (false, null);
         (isCollectGraphicMem, isShowGraphicWindow) = (false, false);

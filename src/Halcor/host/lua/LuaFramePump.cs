@@ -1,11 +1,16 @@
 namespace Halcor.Client;
 
-/// <summary>Drives the scripts' three beats and their "GameUpdate". A script error ends that step, and the next one tries again.</summary>
+/// <summary>
+/// Drives the scripts' three beats and their "GameUpdate". A script error ends that step, and the next one tries again; each
+/// distinct error is logged once with its trace, and its repeats are counted.
+/// </summary>
 public sealed class LuaFramePump : Behaviour
 {
     private static readonly string[] Beats = ["UpdateBeat", "LateUpdateBeat", "FixedUpdateBeat"];
 
     private LuaFunction? gameUpdate;
+
+    internal ScriptFailureTally Failures { get; } = new();
 
     /// <summary>Null once the pump is removed, which a script may bring about in the middle of a step.</summary>
     public LuaState? State { get; set; }
@@ -22,18 +27,42 @@ public sealed class LuaFramePump : Behaviour
 
     protected override void OnFrame()
     {
-        State?.Update(Time.Delta, Time.UnscaledDelta);
-        State?.ReleaseDroppedReferences();
-        gameUpdate?.Call();
+        try
+        {
+            State?.Update(Time.Delta, Time.UnscaledDelta);
+            State?.ReleaseDroppedReferences();
+            gameUpdate?.Call();
+        }
+        catch (LuaException error)
+        {
+            Failures.Report(error);
+        }
     }
 
     protected override void OnLateFrame()
     {
-        State?.LateUpdate();
-        State?.ReleaseCollectedObjects();
+        try
+        {
+            State?.LateUpdate();
+            State?.ReleaseCollectedObjects();
+        }
+        catch (LuaException error)
+        {
+            Failures.Report(error);
+        }
     }
 
-    protected override void OnFixedStep() => State?.FixedUpdate(Time.FixedDelta);
+    protected override void OnFixedStep()
+    {
+        try
+        {
+            State?.FixedUpdate(Time.FixedDelta);
+        }
+        catch (LuaException error)
+        {
+            Failures.Report(error);
+        }
+    }
 
     protected override void OnDestroy() => (State, gameUpdate) = (null, null);
 }

@@ -40,6 +40,17 @@ public abstract class Request : Waiter
     /// <summary>Has <see cref="Poll"/> called at the start of each frame from the next on.</summary>
     protected void Submit() => Pending.Add(this);
 
+    /// <summary>
+    /// Polls now, outside the frame start, for a request that its caller waits for: when the work is complete the request is
+    /// done at once, and its completion handlers have run. The frame start then leaves it be.
+    /// </summary>
+    /// <returns>Whether the request is done.</returns>
+    protected bool PollNow()
+    {
+        FinishIfReady();
+        return IsDone;
+    }
+
     /// <summary>Does the main thread's share of the work. An exception is logged and ends the request.</summary>
     /// <returns>Whether the work is complete.</returns>
     protected abstract bool Poll();
@@ -57,6 +68,7 @@ public abstract class Request : Waiter
 
     private void FinishIfReady()
     {
+        if (IsDone) return;
         try
         {
             if (!Poll()) return;
