@@ -18,6 +18,7 @@
 @color _RimTint 1 1 1 1
 @float _RimIntensity 0
 @float _RimFresnel 2
+@float _Reflection 0
 @float _SrcBlend 1
 @float _DstBlend 0
 @float _ZWrite 1
@@ -51,6 +52,7 @@ uniform vec4 _Color;
 #ifdef ENABLE_MAIN_COLOR
 uniform vec4 _MainColor;
 #endif
+uniform float _Reflection; // how much of the environment's surroundings the surface mirrors
 #ifdef ENABLE_RIM
 uniform vec3 _RimTint;
 uniform float _RimIntensity;
@@ -79,6 +81,8 @@ void main()
     tint *= _MainColor;
 #endif
     lit = light(position, normal);
+    if (_Reflection > 0) lit += environmentReflection(position, normal) * _Reflection;
+    lit *= dryness(normal);
 #ifdef SURFACE_WORLD_VARYINGS
     worldPosition = position;
     worldNormal = normal;

@@ -168,6 +168,9 @@ public sealed class DayNightFeature : Behaviour
         if (!target.mainLight.Exists) target.mainLight = Find<Light>("Main/Hero light");
         if (!target.sky.Exists) target.sky = Find<Halcor.SrpSkyboxMono>("Main/SrpSkybox");
         if (!target.environment.Exists) target.environment = Find<SceneEnvironment.EnvironmentController>("Main/Environment");
+        if (!target.volume.Exists) target.volume = Find<KXPostProcessing.RBPostProcessVolume>("Main/Volume");
+        // From the volume's own copy, so that tinting it leaves the shared profile as it was authored.
+        if (target.volume.Exists && !target.bloom.Exists) target.bloom = target.volume!.profile.GetSetting<KXPostProcessing.RBBloom>();
     }
 
     private static T? Find<T>(string path) where T : Component => GameObject.Find(path).OrNull()?.GetComponent<T>();

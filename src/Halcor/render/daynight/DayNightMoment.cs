@@ -25,6 +25,7 @@ public sealed class DayNightMoment
         ApplySky(SkyParameter.Lerp(from.skyParameter, to.skyParameter, t), target.sky, t);
         ApplyFog(VolFogParameter.Lerp(from.volFogParameter, to.volFogParameter, t), target.volFog);
         if (target.environment.Exists) ApplyEnvironment(EnvironmentParameter.Lerp(from.environmentParameter, to.environmentParameter, t), target.environment!, t);
+        if (target.bloom.Exists) target.bloom!.color.Override(VolumeParameter.Lerp(from.volumeParameter, to.volumeParameter, t).bloomColor);
     }
 
     /// <summary>Applies this moment whole.</summary>
