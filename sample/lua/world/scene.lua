@@ -1,8 +1,8 @@
 -- The outdoor world: a bundle that only the content server holds, with the world's scene, its walk grid and its ambient sound.
 -- `WorldScene.Load(onProgress, onDone)` downloads the bundle (progress from 0 to 1) and loads the scene in place of the others;
 -- `WorldScene.Grid()` is then the world's walk grid. Opened by itself (`--set scene=world`), the world also wakes the hero at
--- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village` or `world=pen` looks from
--- there instead).
+-- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`
+-- or `world=pen` looks from there instead).
 local Bundles = require("game.bundles")
 
 local WorldScene = {}
