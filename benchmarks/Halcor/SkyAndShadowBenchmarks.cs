@@ -49,7 +49,8 @@ public class SkyAndShadowBenchmarks
         boxes = [.. Enumerable.Range(0, Count).Select(i => new[] { new Bounds(new Vector3(i % 25 * 2 - 25, 0, i / 25 * 2 - (i % 2 == 0 ? 0 : 200)), Vector3.One) })];
         foreach (var box in boxes) world.Spawn<HalcorRenderer>().SetCustomBounds(box);
         GeometryUtilityHelper.ExtractPlanes(planes, camera);
-        (day, night, target) = (new DayNightMoment(), new DayNightMoment(), new DayNightTarget { mainLight = world.Spawn<Light>("Sun") });
+        var bloom = DataAsset.Create<KXPostProcessing.RBBloom>();
+        (day, night, target) = (new DayNightMoment(), new DayNightMoment(), new DayNightTarget { mainLight = world.Spawn<Light>("Sun"), bloom = bloom });
         night.lightParameter.intensity = 0.2f;
     }
 

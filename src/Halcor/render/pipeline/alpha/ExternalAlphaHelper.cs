@@ -66,7 +66,7 @@ public sealed class ExternalAlphaHelper : Behaviour
         }
         RenderPipeline.BeginningCamera += onCameraRender ??= OnCameraRender;
         m_Camera = GetComponent<Camera>();
-        m_RenderAlphaPass ??= new RenderObjectsPass(Orrin.PassEvent.AfterTransparents, new DrawSettings { Tag = LightModeTag }) { BeforeDraw = OnPassPreDraw };
+        m_RenderAlphaPass ??= new MaskPass(new DrawSettings { Tag = LightModeTag }) { BeforeDraw = OnPassPreDraw };
         if (m_Camera.Exists) (m_Camera!.Clear, m_Camera.BackgroundColor) = (CameraClear.Color, MaskClear);
     }
 
@@ -97,5 +97,16 @@ public sealed class ExternalAlphaHelper : Behaviour
         externalAlphaTex = null;
         if (targetImage.Exists && targetImage!.Material == m_Material) targetImage.Material = null;
         m_Initialized = false;
+    }
+
+    /// <summary>The render-objects pass, which gives the camera its own target back once the mask is drawn, so that whatever
+    /// the camera draws later lands in its picture.</summary>
+    private sealed class MaskPass(DrawSettings settings) : RenderObjectsPass(Orrin.PassEvent.AfterTransparents, settings)
+    {
+        public override void Execute(RenderContext context)
+        {
+            base.Execute(context);
+            context.BindCameraTarget();
+        }
     }
 }
