@@ -25,6 +25,8 @@ public class SkyAndShadowBenchmarks
     private DayNightMoment night = null!;
     private DayNightTarget target = null!;
     private float t;
+    private long mainThreadBytes;
+    private int frames;
 
     [GlobalSetup]
     public void Setup()
@@ -47,7 +49,8 @@ public class SkyAndShadowBenchmarks
         boxes = [.. Enumerable.Range(0, Count).Select(i => new[] { new Bounds(new Vector3(i % 25 * 2 - 25, 0, i / 25 * 2 - (i % 2 == 0 ? 0 : 200)), Vector3.One) })];
         foreach (var box in boxes) world.Spawn<HalcorRenderer>().SetCustomBounds(box);
         GeometryUtilityHelper.ExtractPlanes(planes, camera);
-        (day, night, target) = (new DayNightMoment(), new DayNightMoment(), new DayNightTarget { mainLight = world.Spawn<Light>("Sun") });
+        var bloom = new Halcor.Bloom();
+        (day, night, target) = (new DayNightMoment(), new DayNightMoment(), new DayNightTarget { mainLight = world.Spawn<Light>("Sun"), bloom = bloom });
         night.lightParameter.intensity = 0.2f;
     }
 
@@ -55,6 +58,8 @@ public class SkyAndShadowBenchmarks
     public void Cleanup()
     {
         Console.WriteLine($"// {blobs.DrawnCount} blobs in one mesh; mesh rewritten while they stood: {blobs.Mesh.Version != meshVersion}");
+        // The diagnoser counts every thread of the process; a frame's own bytes are those of the main thread.
+        if (frames > 0) Console.WriteLine($"// main thread: {(double)mainThreadBytes / frames:F2} B a frame over {frames} frames");
         world.Dispose();
     }
 
@@ -103,7 +108,9 @@ public class SkyAndShadowBenchmarks
             hidden.SetActive(false);
             shown.SetActive(true);
         }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step();
+        (mainThreadBytes, frames) = (mainThreadBytes + GC.GetAllocatedBytesForCurrentThread() - before, frames + 1);
     }
 
     private GameObject Field(string name, Material? blob)

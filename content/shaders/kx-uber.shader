@@ -10,6 +10,7 @@
 #ifdef FRAGMENT
 uniform sampler2D _BloomTex;
 uniform vec4 _Bloom_Settings; // sample scale, intensity, dirt intensity, levels
+uniform vec4 _Bloom_Color;    // the tint, linear
 uniform sampler2D _Bloom_DirtTex;
 uniform vec4 _Bloom_DirtTileOffset;
 uniform sampler2D _Lut2D;
@@ -49,7 +50,7 @@ void main()
 {
     vec4 color = texture(_MainTex, uv);
 #ifdef BLOOM_LOW
-    vec3 bloom = upsampleTent(_BloomTex, uv, _Bloom_Settings.x) * _Bloom_Settings.y;
+    vec3 bloom = upsampleTent(_BloomTex, uv, _Bloom_Settings.x) * _Bloom_Settings.y * _Bloom_Color.rgb;
     color.rgb += bloom;
 #ifdef BLOOM_DIRT
     vec3 dirt = texture(_Bloom_DirtTex, uv * _Bloom_DirtTileOffset.xy + _Bloom_DirtTileOffset.zw).rgb * _Bloom_Settings.z;

@@ -39,6 +39,43 @@ vec3 emitted(vec3 emission)
 #endif
 }
 
+// Rain on the scene, while the environment has it: what faces the sky is wet, and wet things are darker, the more so the
+// harder it rains.
+@keywords _WEATHY_RAIN
+#ifdef _WEATHY_RAIN
+uniform vec4 _RainParams0; // on, water density, roughness, intensity
+
+float dryness(vec3 normal) { return 1 - 0.45 * _RainParams0.x * clamp(_RainParams0.w, 0, 1) * clamp(normal.y, 0, 1); }
+#else
+float dryness(vec3 normal) { return 1; }
+#endif
+
+// What a shiny surface mirrors of the scene environment's surroundings, tinted by the environment. While a change between
+// moments of the day runs, the coming moment's surroundings show through the current ones as far as the change has come.
+@keywords _DAYNIGHT_TRANSLATING
+#ifdef _SCENE_ENVIRONMENT
+uniform vec3 _ReflectionColor;
+uniform samplerCube _ReflectionTex;
+#ifdef _DAYNIGHT_TRANSLATING
+uniform samplerCube _ReflectSubTex;
+uniform float _DayNightProg;
+#endif
+#endif
+
+vec3 environmentReflection(vec3 position, vec3 normal)
+{
+#ifdef _SCENE_ENVIRONMENT
+    vec3 direction = reflect(normalize(position - _CameraPosition), normal);
+    vec3 seen = textureLod(_ReflectionTex, direction, 0).rgb;
+#ifdef _DAYNIGHT_TRANSLATING
+    seen = mix(seen, textureLod(_ReflectSubTex, direction, 0).rgb, clamp(_DayNightProg, 0, 1));
+#endif
+    return seen * _ReflectionColor;
+#else
+    return vec3(0);
+#endif
+}
+
 uniform float _AmbientMode;      // 0 from the sky and ground colours, 1 from the probe
 uniform vec4 _AmbientProbe[9];   // spherical harmonics, scaled by what a matt surface gathers
 

@@ -20,6 +20,7 @@
 @color _RimTint 1 1 1 1
 @float _RimIntensity 0
 @float _RimFresnel 2
+@float _Reflection 0
 @float _SrcBlend 1
 @float _DstBlend 0
 @float _ZWrite 1
@@ -56,6 +57,7 @@ uniform vec4 _Color;
 #ifdef ENABLE_MAIN_COLOR
 uniform vec4 _MainColor;
 #endif
+uniform float _Reflection; // how much of the environment's surroundings the surface mirrors
 #ifdef ENABLE_RIM
 uniform vec3 _RimTint;
 uniform float _RimIntensity;
@@ -90,6 +92,8 @@ void main()
     tint *= _MainColor;
 #endif
     lit = light(position, normal);
+    if (_Reflection > 0) lit += environmentReflection(position, normal) * _Reflection;
+    lit *= dryness(normal);
 #ifdef SURFACE_WORLD_VARYINGS
     worldPosition = position;
     worldNormal = normal;
@@ -119,7 +123,7 @@ uniform sampler2D _Lightmap;
 vec4 postEffect(vec4 color, vec2 uv);
 #endif
 
-void main()
+vec4 surfaceColor()
 {
     vec3 light = lit;
 #ifdef SURFACE_LIGHTMAP
@@ -140,11 +144,12 @@ void main()
     color = postEffect(color, uv);
 #endif
     vec3 aired = fogged(color.rgb + emitted(_EmissionColor), fog);
-    outColor = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
+    vec4 finished = vec4(verticalFogged(heightFogged(aired, heightFog), verticalFog), color.a);
 #ifdef _VOLUMETRIC_FOG
     vec4 volumetric = volumetricFogAt(fogPosition);
-    outColor.rgb = mix(outColor.rgb, volumetric.rgb, volumetric.a);
+    finished.rgb = mix(finished.rgb, volumetric.rgb, volumetric.a);
 #endif
+    return finished;
 }
 #endif
 
@@ -153,3 +158,27 @@ void main()
 @zwrite [_ZWrite]
 @ztest [_ZTest]
 @cull [_Cull]
+#ifdef FRAGMENT
+void main() { outColor = surfaceColor(); }
+#endif
+
+// How opaque the surface is, in every colour channel, for a camera that renders a mask of what it shows over a picture of
+// its own.
+@pass AlphaOnly AlphaOnly
+@blend One Zero
+@zwrite [_ZWrite]
+@ztest [_ZTest]
+@cull [_Cull]
+#ifdef FRAGMENT
+void main()
+{
+    float alpha = texture(_MainTex, uv).a * tint.a;
+#ifdef _ALPHATEST_ON
+    if (alpha < _Cutoff) discard;
+#endif
+    outColor = vec4(alpha, alpha, alpha, 1);
+}
+#endif
+
+// What the including shader writes after this file, such as its light, belongs to both passes.
+@shared

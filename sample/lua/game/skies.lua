@@ -1,6 +1,7 @@
 -- The skies scene (`./run --set scene=skies`): the prop is copied into a field of 500, each with its blob shadow; the front
 -- row bobs, so that its blobs shrink as the boxes rise; and every few seconds the cloud dome changes the atmosphere to dusk
--- (the clouds fade out and come back redder, the haze darkens and draws nearer) and then back.
+-- (the clouds fade out and come back redder, the haze darkens and draws nearer) and then back. A gold box turns in the top
+-- left corner, over the sky.
 local Skies = {}
 
 local Columns, Rows, Spacing = 25, 20, 2.2
@@ -33,12 +34,22 @@ local function Field(prop)
     return props
 end
 
+-- The model camera renders into a picture of its own, which the corner's image shows through the camera's mask.
+local function ShowModel()
+    local picture = Orrin.RenderTexture.New(256, 256, 24)
+    Orrin.GameObject.Find("Model Camera"):GetComponent(Orrin.Camera).TargetTexture = picture
+    Orrin.GameObject.Find("Model Picture"):GetComponent(Orrin.RawImage).Texture = picture
+    return Orrin.GameObject.Find("Model").Transform
+end
+
 function Skies.Start()
     local props = Field(Orrin.GameObject.Find("Prop"))
+    local model = ShowModel()
     local dome = Orrin.GameObject.Find("Clouds"):GetComponent(BackgroundDome)
     local clock, since, dusk = 0, 0, false
     local function Step(dt)
         clock, since = clock + dt, since + dt
+        model.Rotation = Orrin.Quaternion.Euler(20, clock * 40, 0)
         for column = 1, Columns, 2 do
             local prop = props[column]
             local position = prop.Transform.Position

@@ -35,7 +35,10 @@ internal struct DrawCall
             Skin = renderer as SkinnedMeshRenderer,
         };
 
-    /// <summary>Draws one pass, or with -1 all in order. A call whose mesh or material is gone draws nothing.</summary>
+    /// <summary>
+    /// Draws one pass, or with -1 in order all that share the first pass's tag: a pass of another tag, such as a mask's, is drawn
+    /// only for the cameras that ask for it. A call whose mesh or material is gone draws nothing.
+    /// </summary>
     public readonly void Submit(int pass, bool invertCulling)
     {
         if (!Mesh.Exists || !Material.Exists || !Mesh.CanDraw(SubMesh)) return;
@@ -45,7 +48,7 @@ internal struct DrawCall
         var passes = shader.Passes;
         for (var i = 0; i < passes.Count; i++)
         {
-            if (pass < 0 || pass == i) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock, Own), invertCulling);
+            if (pass == i || (pass < 0 && passes[i].Tag == passes[0].Tag)) Submit(Mesh, passes[i], new ValueChain(Material, Block, SlotBlock, Own), invertCulling);
         }
     }
 

@@ -145,6 +145,18 @@ internal sealed class VisibleSet
         }
     }
 
+    private static bool OnePassOfEachTag(IReadOnlyList<ShaderPass> passes)
+    {
+        for (var i = 1; i < passes.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                if (passes[i].Tag == passes[j].Tag) return false;
+            }
+        }
+        return true;
+    }
+
     private static bool Shows(int mask, int layer) => (mask >> layer & 1) != 0;
 
     private static bool Draws(in Item item, in DrawSettings settings) =>
@@ -154,12 +166,12 @@ internal sealed class VisibleSet
     private static bool IsEmpty(PropertyBlock? block) => block is null || block.IsEmpty;
 
     /// <summary>
-    /// The bones of a draw that may be drawn with like ones, or 0: an opaque skin whose shader has one pass and that carries no
-    /// values of its own (blocks, lightmap, probes, reflections), so that only its bones tell it apart.
+    /// The bones of a draw that may be drawn with like ones, or 0: an opaque skin whose shader has one pass of each tag and that
+    /// carries no values of its own (blocks, lightmap, probes, reflections), so that only its bones tell it apart.
     /// </summary>
     private static int InstanceBones(in DrawCall call, int queue)
     {
-        if (queue > RenderQueue.LastOpaque || !call.Skin.Exists || call.Material!.Shader.Passes.Count != 1) return 0;
+        if (queue > RenderQueue.LastOpaque || !call.Skin.Exists || !OnePassOfEachTag(call.Material!.Shader.Passes)) return 0;
         return IsEmpty(call.Block) && IsEmpty(call.SlotBlock) && IsEmpty(call.Own) ? call.Skin.Pose().Length : 0;
     }
 
@@ -214,10 +226,13 @@ internal sealed class VisibleSet
 
     private void DrawRun(in DrawCall call, in DrawSettings settings, RenderContext context)
     {
-        var pass = call.Material!.Shader.Passes[0];
+        var passes = call.Material!.Shader.Passes;
         for (var tag = 0; tag < settings.TagCount; tag++)
         {
-            if (pass.Tag == settings.TagAt(tag)) context.Draw(call with { Skin = run[0] }, 0, CollectionsMarshal.AsSpan(run));
+            for (var pass = 0; pass < passes.Count; pass++)
+            {
+                if (passes[pass].Tag == settings.TagAt(tag)) context.Draw(call with { Skin = run[0] }, pass, CollectionsMarshal.AsSpan(run));
+            }
         }
     }
 

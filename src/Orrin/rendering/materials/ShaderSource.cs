@@ -15,6 +15,7 @@ internal sealed class ShaderSource
     private const int MostKeywords = 59;
 
     private readonly Func<string, string?>? readInclude;
+    private bool sharing;
 
     public ShaderSource(string text, string file, Func<string, string?>? readInclude)
     {
@@ -54,7 +55,9 @@ internal sealed class ShaderSource
     /// <summary>The file and those that it includes, by the numbers that the compiler's messages use.</summary>
     public List<string> Files { get; } = [];
 
-    private StringBuilder Code => Passes.Count == 0 ? SharedCode : Pass.Code;
+    /// <summary>After "@shared", code is shared again until the next pass: a file of passes that others include leaves what they
+    /// write after it to all of its passes, not to its last one alone.</summary>
+    private StringBuilder Code => Passes.Count == 0 || sharing ? SharedCode : Pass.Code;
 
     private ShaderPass Pass => Passes.Count > 0 ? Passes[^1] : throw new FormatException("This belongs after a @pass.");
 
@@ -105,8 +108,9 @@ internal sealed class ShaderSource
             case ["@vector", var name, _, _, _, _]: Declare(name, PropertyKind.Vector).SetVector(name, Vector(words)); break;
             case ["@color", var name, _, _, _, _]: Declare(name, PropertyKind.Color).SetColor(name, new Color(Vector(words))); break;
             case ["@texture", var name, "white" or "black"]: AddTexture(name, words[2] == "black"); break;
-            case ["@pass", var name]: Passes.Add(new ShaderPass(this, name, ForwardTag)); break;
-            case ["@pass", var name, var tag]: Passes.Add(new ShaderPass(this, name, tag)); break;
+            case ["@pass", var name]: AddPass(name, ForwardTag); break;
+            case ["@pass", var name, var tag]: AddPass(name, tag); break;
+            case ["@shared"]: sharing = true; break;
             case ["@blend", var source, var destination]:
                 Pass.SourceBlend = Setting<BlendFactor>(source);
                 Pass.DestinationBlend = Setting<BlendFactor>(destination);
@@ -128,6 +132,12 @@ internal sealed class ShaderSource
         }
 
         static Vector4 Vector(string[] words) => new(Array.ConvertAll(words[2..], Number));
+    }
+
+    private void AddPass(string name, string tag)
+    {
+        Passes.Add(new ShaderPass(this, name, tag));
+        sharing = false;
     }
 
     /// <summary>A file is included once; further requests for it are ignored.</summary>

@@ -92,6 +92,19 @@ public sealed class SimpleShadowTests : IDisposable
     }
 
     [Fact]
+    public void Five_hundred_standing_blobs_draw_in_one_mesh_that_is_not_rewritten_and_allocate_nothing()
+    {
+        for (var i = 0; i < 500; i++) Shadowed(new Vector3(i % 25 * 0.4f - 4.8f, i / 125 * 0.5f, i / 25 % 5 * 0.4f), size: 0.3f);
+        stage.Step();
+        var mesh = Mesh();
+        var positions = mesh.Mesh.Positions.ToArray();
+
+        Assert.Equal(0, stage.AllocatedInSteadyFrames());
+        Assert.Equal(500, mesh.DrawnCount);
+        Assert.Equal(positions, mesh.Mesh.Positions.ToArray());
+    }
+
+    [Fact]
     public void A_shadow_changing_material_moves_to_that_materials_mesh()
     {
         var shadow = Shadowed(Vector3.Zero, size: 1);

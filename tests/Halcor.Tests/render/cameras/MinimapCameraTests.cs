@@ -41,6 +41,32 @@ public sealed class MinimapCameraTests : IDisposable
         Assert.Equal("-0.5 400 nil 3 0.5 true 1 1 nil", results);
     }
 
+    [Fact]
+    public void The_map_drawn_once_from_above_shows_a_thing_where_its_position_converts_to()
+    {
+        using var stage = new LookStage();
+        stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Sphere, new Vector3(1.5f)), LookStage.Lit(Color.Red), new Vector3(20 + 3, 1, -2), "Marker");
+        var eye = stage.Spawn<Camera>("Map Camera");
+        (eye.Orthographic, eye.OrthographicSize, eye.Clear, eye.BackgroundColor) = (true, 5, CameraClear.Color, Color.Black);
+        (eye.Transform.Position, eye.Transform.EulerAngles) = (new Vector3(20, 10, 0), new Vector3(90, 0, 0));
+        eye.TargetTexture = new RenderTexture(64, 64, depthBits: 24);
+        var map = eye.GameObject.AddComponent<MinimapCamera>();
+        var image = stage.Spawn<RawImage>("Map", stage.Spawn<Canvas>("Canvas"));
+        (image.RectTransform.AnchorMin, image.RectTransform.AnchorMax, image.RectTransform.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        (image.Texture, map.MapTexture) = (eye.TargetTexture, eye.TargetTexture);
+        stage.Render();
+
+        eye.Render();
+        var picture = stage.Take("minimap");
+
+        var uv = map.TransformWorldToUV(new Vector3(23, 0, -2)) + new Vector2(0.5f, 0.5f);
+        Assert.Equal(0.8f, uv.X, 3);
+        Assert.Equal(0.3f, uv.Y, 3);
+        Assert.True(picture.At(uv.X, uv.Y) is { R: > 0.15f, G: < 0.05f }, $"the marker on the map at {uv}: {picture.At(uv.X, uv.Y)}");
+        Assert.True(picture.At(1 - uv.X, uv.Y).R < 0.1f, "nothing where nothing stands");
+        Assert.False(eye.Enabled);
+    }
+
     private MinimapCamera Map(int height, float yaw)
     {
         var camera = world.Spawn<Camera>("Map Camera");

@@ -95,6 +95,63 @@ public sealed class DayNightFeatureTests : IDisposable
         Assert.False(feature.AutoPlaying);
     }
 
+    [Fact]
+    public void A_shiny_ball_mirrors_the_coming_moments_surroundings_as_far_as_the_change_has_come_and_then_its_own()
+    {
+        var environment = Child<SceneEnvironment.EnvironmentController>(GameObject.Find("Main")!, "Environment");
+        environment.sharedEnvironmentData = DataAsset.Create<SceneEnvironment.EnvironmentData>();
+        feature.dayNightData!.moments![0].environmentParameter.reflectionTex = Surroundings(new Color(1, 0.2f, 0.2f));
+        feature.dayNightData.moments[1].environmentParameter.reflectionTex = Surroundings(new Color(0.2f, 0.2f, 1));
+        var shiny = LookStage.Lit(Color.White);
+        shiny.SetFloat("_Reflection", 1);
+        var ball = stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Sphere, new Vector3(2)), shiny, new Vector3(0, 1, 0), "Shiny Ball");
+        feature.Enabled = true;
+        feature.SetMoment(0, 0);
+        stage.Step(frames: 2);
+        var first = BallColor("reflection-first");
+
+        feature.SetMoment(1, 1);
+        stage.Step(frames: 26);
+        var half = BallColor("reflection-half");
+        stage.Step(frames: 30);
+        var coming = BallColor("reflection-coming");
+
+        Assert.True(first.R > first.B + 0.2f, $"first {first}");
+        Assert.True(Math.Abs(half.R - half.B) < Math.Abs(first.R - first.B) / 2, $"half way {half}, first {first}");
+        Assert.True(coming.B > coming.R + 0.2f, $"coming {coming}");
+        Assert.True(ball.Exists);
+
+        Color BallColor(string name) => stage.Take(name).At(0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void A_moment_tints_the_bloom_of_the_volumes_own_profile_and_leaves_the_shared_one_alone()
+    {
+        var shared = DataAsset.Create<Halcor.VolumeProfile>();
+        shared.Add<Halcor.Bloom>();
+        var volume = Child<Halcor.Volume>(GameObject.Find("Main")!, "Volume");
+        volume.sharedProfile = shared;
+        feature.dayNightData!.moments![1].volumeParameter.bloomColor = new Color(0.2f, 0.3f, 1);
+        feature.Enabled = true;
+
+        feature.SetMoment(1, 0);
+        stage.Step(frames: 2);
+
+        Assert.Same(volume, feature.dayNightTarget.volume);
+        Assert.Same(volume.profile.Get<Halcor.Bloom>(), feature.dayNightTarget.bloom);
+        var tint = feature.dayNightTarget.bloom!.tint.Value;
+        Assert.True(Vector4.Distance(new Vector4(0.2f, 0.3f, 1, 1), tint.ToVector()) < 1e-5f, $"tint {tint}");
+        Assert.Equal(Color.White, shared.Get<Halcor.Bloom>()!.tint.Value);
+    }
+
+    private static Cubemap Surroundings(Color color)
+    {
+        var cube = new Cubemap(4);
+        foreach (var face in Enum.GetValues<CubeFace>()) cube.Fill(face, color);
+        cube.Apply();
+        return cube;
+    }
+
     private void Moment(int index, Texture2D skyPicture, Color light, float intensity, Color fogColor)
     {
         var moment = feature.dayNightData!.moments![index];

@@ -26,6 +26,21 @@ public sealed class WeatherVolumeTests : IDisposable
     public void Dispose() => stage.Dispose();
 
     [Fact]
+    public void Rain_darkens_what_faces_the_sky_while_the_camera_is_in_the_zone()
+    {
+        var sun = stage.Spawn<Light>("Sun");
+        (sun.Intensity, sun.Transform.EulerAngles) = (0.5f, new Vector3(90, 0, 0));
+        zone.Transform.GetChild(0).Position = stage.Camera.Transform.Position;
+        var dry = stage.Take("rain-dry").At(0.5f, 0.5f);
+
+        stage.Step(frames: 60);
+        var wet = stage.Take("rain-wet").At(0.5f, 0.5f);
+
+        Assert.True(zone.IsInside);
+        Assert.True(wet.R < dry.R - 0.1f, $"dry {dry}, wet {wet}");
+    }
+
+    [Fact]
     public void Entering_blends_rain_in_leaving_early_waits_for_the_blend_and_leaving_after_blends_it_out()
     {
         var data = controller.environmentData!;

@@ -54,19 +54,22 @@ public sealed class PostProcessPictureTests : IDisposable
     }
 
     [Fact]
-    public void A_bright_spot_grows_a_halo_that_the_dark_corners_do_not_get()
+    public void A_bright_spot_grows_a_halo_that_the_dark_corners_do_not_get_in_the_blooms_tint()
     {
+        var (spotXBeside, spotYBeside) = (0.88f, 0.8f);
         stage.Look.Camera.AllowHdr = true;
         var glow = LookStage.Lit(Color.White);
         glow.SetColor("_EmissionColor", new Color(4, 4, 4));
         stage.Look.Place(PrimitiveMeshes.Make(PrimitiveShape.Sphere, new Vector3(0.6f)), glow, new Vector3(3, 2, 3), "Spot");
         var plain = stage.Look.Render();
-        stage.Add<RBBloom>(bloom => (bloom.intensity.overrideState, bloom.intensity.value) = (true, 8));
+        var bloom = stage.Add<RBBloom>(bloom => (bloom.intensity.overrideState, bloom.intensity.value) = (true, 8));
         var bloomed = stage.Look.Take("post-bloom");
+        bloom.color.Override(new Color(0.1f, 0.1f, 1));
+        var tinted = stage.Look.Take("post-bloom-tinted").At(spotXBeside, spotYBeside);
 
-        var (spotX, spotY) = (0.8f, 0.8f);
-        var (besideBefore, besideAfter) = (plain.At(spotX + 0.08f, spotY), bloomed.At(spotX + 0.08f, spotY));
+        var (besideBefore, besideAfter) = (plain.At(spotXBeside, spotYBeside), bloomed.At(spotXBeside, spotYBeside));
         Assert.True(besideAfter.G > besideBefore.G + 0.05f, $"a halo beside the spot: {besideBefore} became {besideAfter}");
+        Assert.True(tinted.B - tinted.R > besideAfter.B - besideAfter.R + 0.05f, $"a blue tint turns the halo blue: {besideAfter} became {tinted}");
         Assert.True(Near(plain.At(0.1f, 0.1f), bloomed.At(0.1f, 0.1f), 0.02f), "the far corner stays");
     }
 

@@ -46,8 +46,9 @@ public sealed class PostProcessSettingsTests : IDisposable
 
         Assert.True(bloom.active);
         Assert.Equal((false, true), (bloom.enabled.value, bloom.enabled.overrideState));
-        Assert.Equal(9, bloom.parameters.Count);
+        Assert.Equal(10, bloom.parameters.Count);
         Assert.Same(bloom.intensity, bloom.parameters[0]);
+        Assert.Same(bloom.color, bloom.parameters[^2]);
         Assert.Same(bloom.enabled, bloom.parameters[^1]);
         Assert.Equal([wave.waveStrength, wave.totalFactor, wave.waveWith, wave.enabled], wave.parameters);
     }

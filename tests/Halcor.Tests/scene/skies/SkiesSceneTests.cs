@@ -26,6 +26,10 @@ public sealed class SkiesSceneTests : IDisposable
         Assert.True(duskCloud.R > duskCloud.B + 40, $"the dusk cloud is {duskCloud}");
         var (blob, grass) = (day.At(160, 130), day.At(160, 165));
         Assert.True(blob.G + 25 < grass.G, $"the blob {blob} on the grass {grass}");
+        // The corner's picture of the model camera: the gold box, and round it the sky, which the camera's mask lets through.
+        var (model, round) = (day.At(31, 31), day.At(9, 9));
+        Assert.True(model.R > model.B + 60, $"the gold box {model}");
+        Assert.True(round.R + round.G + round.B > 120, $"the sky round the box {round}");
     }
 
     private Picture Play(int frames)

@@ -8,6 +8,8 @@ public sealed class KXBloomRenderer : KXPostProcessEffectRenderer<RBBloom>
 {
     public const int k_MaxPyramidSize = 8;
 
+    private static readonly PropertyId BloomColor = "_Bloom_Color";
+
     private const int PrefilterPass = 1;
     private const int DownsamplePass = 3;
     private const int UpsamplePass = 5;
@@ -68,6 +70,7 @@ public sealed class KXBloomRenderer : KXPostProcessEffectRenderer<RBBloom>
         uber.properties.SetVector(
             KXShaderIDs.Bloom_Settings,
             new Vector4(sampleScale, KXRuntimeUtilities.Exp2(settings.intensity.value / 10) - 1, settings.dirtIntensity.value, levels));
+        uber.properties.SetVector(BloomColor, settings.color.value.Linear.ToVector());
         SetDirt(context, uber);
 
         // The result stays allocated for the uber pass, until the buffer has run.

@@ -25,5 +25,8 @@ public sealed class RBBloom : KXPostProcessEffectSettings
     /// <summary>Each level of the pyramid halves the one before.</summary>
     [Stored] public KXBoolParameter boolSmaller = new() { value = true };
 
+    /// <summary>Tints the bloom, as a moment of the day does: white leaves it as it is.</summary>
+    [Stored] public KXColorParameter color = new() { value = Color.White };
+
     public override bool IsEnabledAndSupported(KXPostProcessRenderContext context) => enabled.value && intensity.value > 0;
 }
