@@ -21,7 +21,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
 
         if (!context.Buffers.IsAcquired) context.Buffers.Acquire(camera);
         AddPasses(RenderPipeline.Features);
-        if (camera.RunsSceneFeatures) AddPasses(RenderPipeline.SceneFeatures);
+        if (camera.RendersSceneFeatures) AddPasses(RenderPipeline.SceneFeatures);
         AddSkyPass();
         ForEachPass(static call => call.Pass.SetUp(call.Context));
         DrawScene();
