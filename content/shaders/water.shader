@@ -1,6 +1,7 @@
 // A level water surface, seen from above only. It takes the colour of what lies below it, from the copy of the picture that the
 // scene's water makes ("_CameraOpaqueTexture", with "ENABLE_REFRACT"), tinted by its depth colour, and with "ENABLE_REFLECT" it
-// mirrors the scene from "_WaterRefelctionTexture", more so at a grazing angle. Ripples shift both pictures by "_Ripple".
+// mirrors the scene from "_WaterRefelctionTexture", tinted by "_ReflectionTint", more so at a grazing angle. Ripples shift
+// both pictures by "_Ripple".
 // Drawn from below, as the mirrored view of its own reflection is, it draws nothing, so it never shows in its own mirror.
 @shader Halcor/Water
 @queue 3000
@@ -8,6 +9,7 @@
 @color _Color 0.1 0.3 0.4 1
 @color _ShallowColor 0.55 0.8 0.85 1
 @float _Reflectivity 0.85
+@color _ReflectionTint 1 1 1 1
 @float _Ripple 0.01
 #include "lighting.glsl"
 
@@ -25,6 +27,7 @@ void main()
 uniform vec4 _Color;
 uniform vec4 _ShallowColor;
 uniform float _Reflectivity;
+uniform vec4 _ReflectionTint;
 uniform float _Ripple;
 #ifdef ENABLE_REFLECT
 uniform sampler2D _WaterRefelctionTexture;
@@ -45,7 +48,7 @@ void main()
 #endif
 #ifdef ENABLE_REFLECT
     float grazing = pow(1 - clamp(toEye.y, 0, 1), 3);
-    vec3 mirrored = texture(_WaterRefelctionTexture, screen + ripple).rgb;
+    vec3 mirrored = texture(_WaterRefelctionTexture, screen + ripple).rgb * _ReflectionTint.rgb;
     color = mix(color, mirrored, clamp(_Reflectivity * (0.45 + 0.55 * grazing), 0, 1));
 #endif
     outColor = vec4(fogged(color, fog), 1);
