@@ -59,6 +59,10 @@ public static class ArtProgram
         var world = Path.Combine(game, WorldArt.Folder);
         Directory.CreateDirectory(world);
         foreach (var (name, bytes) in WorldArt.Files()) Write(world, name, bytes);
+
+        var water = Path.Combine(game, WaterArt.Folder);
+        Directory.CreateDirectory(water);
+        foreach (var (name, bytes) in WaterArt.Files()) Write(water, name, bytes);
     }
 
     private static void Write(string folder, string name, byte[] bytes)

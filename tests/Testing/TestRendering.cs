@@ -19,6 +19,9 @@ public static class TestRendering
         /// <summary>The colour at fractions of the width and height, from the bottom left.</summary>
         public Color At(float x, float y) => picture.GetPixel((int)(x * picture.Width), (int)(y * picture.Height));
 
+        /// <inheritdoc cref="At(Texture2D, float, float)"/>
+        public Color At(Vector2 point) => picture.At(point.X, point.Y);
+
         public void Save(string path) => Files.Write(path, picture.EncodePng());
     }
 }

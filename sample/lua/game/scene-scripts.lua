@@ -36,6 +36,7 @@ SceneScripts.Modules = {
     ["ui-effects"] = "game.ui-effects",
     ["screen-effects"] = "game.screen-effects",
     ["ui-display"] = "game.ui-display",
+    ["water"] = "game.water",
 }
 
 local started = {}

@@ -161,6 +161,7 @@ public partial class Transform : Component
     private protected void Invalidate()
     {
         ThrowIfDestroyed();
+        Engine.AssertMainThread("A transform");
         if (stale) return;
         stale = true;
         Moved?.Invoke();
@@ -170,6 +171,7 @@ public partial class Transform : Component
     private Transform Refreshed()
     {
         ThrowIfDestroyed();
+        Engine.AssertMainThread("A transform");
         if (stale) Refresh();
         return this;
     }

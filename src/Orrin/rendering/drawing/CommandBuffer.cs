@@ -77,7 +77,9 @@ public sealed class CommandBuffer(string name = "")
 
     public void SetGlobalColor(PropertyId id, Color value) => Globals().SetColor(id, value);
 
-    public void SetGlobalMatrix(PropertyId id, Matrix4x4 value) => Globals().SetMatrix(id, value);
+    /// <summary>Kept in the command itself: a block would take a new array for the matrix each time the buffer is recorded.</summary>
+    public void SetGlobalMatrix(PropertyId id, Matrix4x4 value) =>
+        Add(static (in c, _) => Shader.Globals.SetMatrix(c.Id, c.Projection), new() { Id = id, Projection = value });
 
     /// <summary>Makes every value of a block global, arrays and buffers included.</summary>
     public void SetGlobals(PropertyBlock values) => Globals().CopyFrom(values);

@@ -3,7 +3,6 @@ namespace Orrin;
 /// <summary>The order of everything that happens for one camera.</summary>
 internal ref struct CameraFrame(Camera camera, RenderContext context)
 {
-    private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
     private static readonly PropertyId ClipSpaceRemapId = "_ClipSpaceRemapParams";
 
     private int nextPass;
@@ -21,7 +20,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
 
         if (!context.Buffers.IsAcquired) context.Buffers.Acquire(camera);
         AddPasses(RenderPipeline.Features);
-        if (camera.RunsSceneFeatures) AddPasses(RenderPipeline.SceneFeatures);
+        if (camera.RendersSceneFeatures) AddPasses(RenderPipeline.SceneFeatures);
         AddSkyPass();
         ForEachPass(static call => call.Pass.SetUp(call.Context));
         DrawScene();
@@ -89,13 +88,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
         RenderSteps.End(step, "Clear");
     }
 
-    private readonly void CopyDepth()
-    {
-        var depth = context.DepthTarget;
-        var step = RenderSteps.Begin();
-        Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
-        RenderSteps.End(step, "Depth copy");
-    }
+    private readonly void CopyDepth() => context.CopyDepthTexture();
 
     private readonly bool DrawsSky => camera.Clear == CameraClear.Sky && !camera.IsOverlay;
 

@@ -4,7 +4,7 @@ namespace Orrin;
 /// The state of one camera's rendering: its passes, what it sees, its targets and matrices. A camera that is rendered in the middle
 /// of another gets a context of its own, and between cameras there is one that draws to the screen.
 /// </summary>
-public sealed class RenderContext
+public sealed partial class RenderContext
 {
     private static readonly PropertyId ViewId = "_View";
     private static readonly PropertyId ProjectionId = "_Projection";

@@ -20,7 +20,6 @@ namespace Orrin;
 /// </remarks>
 internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.AfterSky)
 {
-    private static readonly PropertyId DepthTextureId = "_CameraDepthTexture";
     private static readonly PropertyId InverseViewProjectionId = "_InverseViewProjection";
     private static readonly PropertyId ReachId = "_DecalReach";
 
@@ -117,10 +116,7 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
 
     private static bool CopyDepth(RenderContext context)
     {
-        var depth = context.DepthTarget;
-        var step = RenderSteps.Begin();
-        Device.CopyDepth(depth, context.GetTemporary(DepthTextureId, depth.Description with { Format = TextureFormat.Depth, Samples = 1 }));
-        RenderSteps.End(step, "Depth copy");
+        context.CopyDepthTexture();
         context.BindCameraTarget();
         return true;
     }

@@ -125,6 +125,11 @@ public sealed partial class UISceneController
 
     private static void CaptureMaterials(SceneConfiguration config, Transform piece)
     {
+        if (piece.GameObject.ActiveSelf && piece.Name == WaterPiece && SafeGetComponent<SrpWaterFeature>(piece.GameObject) is { planars: not null })
+        {
+            CaptureWaterMaterials(config, piece.GameObject);
+            return;
+        }
         if (!piece.GameObject.ActiveSelf || piece.Name != BgPanelPiece) return;
         var renderer = SafeGetComponent<MeshRenderer>(piece.GameObject);
         if (renderer.Exists && renderer.SharedMaterials is { Length: > 0 } shared) config.bgPanelMats = shared;

@@ -155,7 +155,11 @@ public sealed partial class UISceneController : Behaviour
         {
             if (entry?.obj is not { } piece || !piece.Exists) continue;
             // The water is switched off and on again, so that its surfaces start afresh with the configuration's look.
-            if (entry.isActive && piece.Name == WaterPiece) piece.SetActive(false);
+            if (entry.isActive && piece.Name == WaterPiece)
+            {
+                piece.SetActive(false);
+                ApplyWaterMaterials(config, piece);
+            }
             else if (entry.isActive && piece.Name == BgPanelPiece && config.bgPanelMats is not null)
                 SafeSetMaterials(SafeGetComponent<MeshRenderer>(piece), config.bgPanelMats);
             piece.SetActive(entry.isActive);
