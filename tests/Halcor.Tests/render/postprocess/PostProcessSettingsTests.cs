@@ -143,6 +143,37 @@ public sealed class PostProcessSettingsTests : IDisposable
         Assert.Equal(3, looping.cachedData[64], 1e-4f);
     }
 
+    /// <remarks>Toe strength and length, shoulder strength, length and angle, gamma.</remarks>
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 1f)]
+    [InlineData(0.2f, 0.8f, 0.9f, 2f, 0.6f, 2.2f)]
+    public void The_filmic_curve_rises_from_black_to_white_at_its_white_point_and_its_segments_meet(
+        float toeStrength, float toeLength, float shoulderStrength, float shoulderLength, float shoulderAngle, float gamma)
+    {
+        var curve = new KXHableCurve();
+        curve.Init(toeStrength, toeLength, shoulderStrength, shoulderLength, shoulderAngle, gamma);
+
+        Assert.Equal(0, curve.Eval(0), 1e-3f);
+        Assert.Equal(1, curve.Eval(curve.whitePoint), 1e-3f);
+        var previous = curve.Eval(0);
+        for (var i = 1; i <= 200; i++)
+        {
+            var next = curve.Eval(curve.whitePoint * i / 200);
+            Assert.True(next >= previous - 1e-5f, $"falls at {i}: {previous} to {next}");
+            previous = next;
+        }
+        // Where two segments meet, neither the value nor the slope jumps.
+        float At(float u) => curve.Eval(u * curve.whitePoint);
+        foreach (var joint in new[] { curve.x0, curve.x1 })
+        {
+            const float h = 2e-4f;
+            Assert.True(Math.Abs(At(joint + 1e-4f) - At(joint - 1e-4f)) < 2e-3f, $"a step at {joint}");
+            var (slopeBefore, slopeAfter) = ((At(joint - h / 100) - At(joint - h)) / (h * 0.99f), (At(joint + h) - At(joint + h / 100)) / (h * 0.99f));
+            Assert.True(Math.Abs(slopeAfter - slopeBefore) < 0.1f * Math.Max(slopeBefore, 0.1f), $"a kink at {joint}: {slopeBefore} to {slopeAfter}");
+        }
+        Assert.Equal(new Vector4(curve.inverseWhitePoint, curve.x0, curve.x1, 0), curve.uniforms.curve);
+    }
+
     private static Vector4 Round(Vector4 v) =>
         new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3), MathF.Round(v.W, 3));
 
