@@ -38,20 +38,24 @@ vec4 bokeh(int rings, int perRing)
 {
     vec4 sum = vec4(0);
     float weight = 0;
-    vec2 size = texel();
+    // A sample's circle fades out over two texels' diagonal beyond the distance it must reach.
+    float fade = length(texel()) * 2;
     float alpha = 0;
     for (int ring = 0; ring <= rings; ring++)
     {
         int count = ring == 0 ? 1 : perRing * ring;
         float radius = float(ring) / float(rings) * _MaxCoC;
+        // Round the ring by turning one direction a fixed step at a time, instead of a sine and a cosine for every sample.
+        float step = 6.2831853 / float(count);
+        vec2 turn = vec2(cos(step), sin(step));
+        vec2 direction = vec2(1, 0);
         for (int i = 0; i < count; i++)
         {
-            float angle = 6.2831853 * float(i) / float(count);
-            vec2 offset = vec2(cos(angle) * _RcpAspect, sin(angle)) * radius;
-            vec4 s = texture(_MainTex, uv + offset);
+            vec4 s = texture(_MainTex, uv + vec2(direction.x * _RcpAspect, direction.y) * radius);
+            direction = vec2(direction.x * turn.x - direction.y * turn.y, direction.x * turn.y + direction.y * turn.x);
             if (ring == 0) alpha = s.a;
             // A sample counts where its own circle reaches this far; the far field does not bleed over what is in front.
-            float reach = clamp((abs(s.a) - radius + length(size) * 2) / (length(size) * 2), 0, 1);
+            float reach = clamp((abs(s.a) - radius + fade) / fade, 0, 1);
             float w = reach + 1e-4;
             sum += vec4(s.rgb, 1) * w;
             weight += w;
