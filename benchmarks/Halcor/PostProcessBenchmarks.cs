@@ -8,6 +8,11 @@ namespace Benchmarks;
 /// copy, <see cref="EmptyStack"/> the stack with no effect on (its copy and uber pass), the others one effect each. Each camera
 /// blends its own volume, of an object layer of its own, and every operation ends by reading one texel of what it drew.
 /// </summary>
+/// <remarks>
+/// The bytes counted are those of every thread of the process: the read of the texel makes its small picture in every case, the
+/// baseline's included, and what lies above the baseline's was allocated meanwhile by other threads, more in the longer cases. A
+/// camera's own frame with any effect on allocates nothing on the thread that draws it (<c>PostProcessSteadyTests</c>).
+/// </remarks>
 public class PostProcessBenchmarks
 {
     private const int Width = 1280;
@@ -104,6 +109,7 @@ public class PostProcessBenchmarks
     private void Settle(RenderTexture drawn)
     {
         Graphics.Blit(drawn, texel);
-        ScreenCapture.Read(texel);
+        // Each read makes a picture of its own; left standing, they would pile up over the run.
+        ScreenCapture.Read(texel).DestroyNow();
     }
 }

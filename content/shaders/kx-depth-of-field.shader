@@ -15,11 +15,13 @@ uniform float _MaxCoC;
 uniform float _RcpMaxCoC;
 uniform float _RcpAspect;
 
+// The distance along the view from the projection's two depth terms alone: the same as undoing the whole projection, without
+// a matrix inverse at every pixel. An orthographic projection keeps w at 1 (its [2][3] is 0); a perspective one divides by depth.
 float eyeDepth(vec2 at)
 {
-    float depth = texture(_CameraDepthTexture, at).r;
-    vec4 view = inverse(_Projection) * vec4(at * 2 - 1, depth * 2 - 1, 1);
-    return abs(view.z / view.w);
+    float z = texture(_CameraDepthTexture, at).r * 2 - 1;
+    if (_Projection[2][3] == 0) return abs((z - _Projection[3][2]) / _Projection[2][2]);
+    return abs(_Projection[3][2] / (z + _Projection[2][2]));
 }
 
 // The signed circle in screen heights, clamped; negative in front of the focus.
@@ -36,25 +38,30 @@ vec4 bokeh(int rings, int perRing)
 {
     vec4 sum = vec4(0);
     float weight = 0;
-    vec2 size = texel();
-    vec4 centre = texture(_MainTex, uv);
+    // A sample's circle fades out over two texels' diagonal beyond the distance it must reach.
+    float fade = length(texel()) * 2;
+    float alpha = 0;
     for (int ring = 0; ring <= rings; ring++)
     {
         int count = ring == 0 ? 1 : perRing * ring;
         float radius = float(ring) / float(rings) * _MaxCoC;
+        // Round the ring by turning one direction a fixed step at a time, instead of a sine and a cosine for every sample.
+        float step = 6.2831853 / float(count);
+        vec2 turn = vec2(cos(step), sin(step));
+        vec2 direction = vec2(1, 0);
         for (int i = 0; i < count; i++)
         {
-            float angle = 6.2831853 * float(i) / float(count);
-            vec2 offset = vec2(cos(angle) * _RcpAspect, sin(angle)) * radius;
-            vec4 s = texture(_MainTex, uv + offset);
+            vec4 s = texture(_MainTex, uv + vec2(direction.x * _RcpAspect, direction.y) * radius);
+            direction = vec2(direction.x * turn.x - direction.y * turn.y, direction.x * turn.y + direction.y * turn.x);
+            if (ring == 0) alpha = s.a;
             // A sample counts where its own circle reaches this far; the far field does not bleed over what is in front.
-            float reach = clamp((abs(s.a) - radius + length(size) * 2) / (length(size) * 2), 0, 1);
+            float reach = clamp((abs(s.a) - radius + fade) / fade, 0, 1);
             float w = reach + 1e-4;
             sum += vec4(s.rgb, 1) * w;
             weight += w;
         }
     }
-    return vec4(sum.rgb / max(weight, 1e-4), centre.a);
+    return vec4(sum.rgb / max(weight, 1e-4), alpha);
 }
 #endif
 
@@ -81,9 +88,8 @@ void main() { outColor = texture(_MainTex, uv); }
 #ifdef FRAGMENT
 void main()
 {
-    vec4 d = texel().xyxy * vec4(-0.5, -0.5, 0.5, 0.5);
-    vec3 color = (texture(_MainTex, uv + d.xy).rgb + texture(_MainTex, uv + d.zy).rgb
-                + texture(_MainTex, uv + d.xw).rgb + texture(_MainTex, uv + d.zw).rgb) * 0.25;
+    // A half-size texel's centre lies where four of the source's meet, so one filtered read averages the four.
+    vec3 color = texture(_MainTex, uv).rgb;
     // The circle travels in alpha, in screen heights, so that the blur knows how far each sample reaches.
     outColor = vec4(color, storedCoC(uv));
 }

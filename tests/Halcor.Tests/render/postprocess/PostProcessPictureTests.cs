@@ -73,12 +73,18 @@ public sealed class PostProcessPictureTests : IDisposable
         Assert.True(Near(plain.At(0.1f, 0.1f), bloomed.At(0.1f, 0.1f), 0.02f), "the far corner stays");
     }
 
-    [Fact]
-    public void Only_the_plane_in_focus_stays_sharp()
+    /// <remarks>Both kinds of projection, since the circle of confusion reads the distance from each in its own way.</remarks>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_plane_in_focus_stays_sharp(bool orthographic)
     {
+        // Seen in perspective, the high plane sits nearer the middle to stay in view, and the floor's stripes lie a little inward.
+        stage.Look.Camera.Orthographic = orthographic;
+        var (highAt, low, high) = orthographic ? (2.5f, 0.25f, 0.61f) : (1.2f, 0.28f, 0.61f);
         var stripes = Stripes();
         stage.Look.Place(PrimitiveMeshes.Make(PrimitiveShape.Plane, new Vector3(3, 1, 3)), stripes, new Vector3(-2.5f, 0.01f, 0), "Low");
-        stage.Look.Place(PrimitiveMeshes.Make(PrimitiveShape.Plane, new Vector3(3, 1, 3)), stripes, new Vector3(2.5f, 6, 0), "High");
+        stage.Look.Place(PrimitiveMeshes.Make(PrimitiveShape.Plane, new Vector3(3, 1, 3)), stripes, new Vector3(highAt, 6, 0), "High");
         var focus = stage.Add<KXDepthOfField>(lens =>
         {
             lens.focusDistance.Override(10);
@@ -88,11 +94,11 @@ public sealed class PostProcessPictureTests : IDisposable
 
         // The camera is asked for its depth by the build of the frame before.
         stage.Look.Render();
-        var floorInFocus = stage.Look.Take("post-focus-floor");
+        var kind = orthographic ? "" : "-perspective";
+        var floorInFocus = stage.Look.Take("post-focus-floor" + kind);
         focus.focusDistance.value = 4;
-        var highInFocus = stage.Look.Take("post-focus-high");
+        var highInFocus = stage.Look.Take("post-focus-high" + kind);
 
-        var (low, high) = (0.25f, 0.61f);
         Assert.True(Contrast(floorInFocus, low) > 0.5f && Contrast(floorInFocus, high) < Contrast(floorInFocus, low) * 0.6f,
             $"the floor sharp, the high stripes soft: {Contrast(floorInFocus, low)} and {Contrast(floorInFocus, high)}");
         Assert.True(Contrast(highInFocus, high) > 0.5f && Contrast(highInFocus, low) < Contrast(highInFocus, high) * 0.6f,

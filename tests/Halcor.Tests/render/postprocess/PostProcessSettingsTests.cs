@@ -144,6 +144,61 @@ public sealed class PostProcessSettingsTests : IDisposable
         Assert.Equal(3, looping.cachedData[64], 1e-4f);
     }
 
+    /// <remarks>A warmer white moves the chromaticity's x by 0.05 for every 60, a cooler one by 0.1.</remarks>
+    [Theory]
+    [InlineData(60f, 0.26271f)]
+    [InlineData(-60f, 0.41271f)]
+    [InlineData(0f, 0.31271f)]
+    public void White_balance_moves_along_the_illuminant_and_the_trackballs_and_hex_colours_convert(float temperature, float x)
+    {
+        var lms = KXColorUtilities.CIExyToLMS(x, KXColorUtilities.StandardIlluminantY(x));
+        var expected = new Vector3(0.949237f / lms.X, 1.03542f / lms.Y, 1.08728f / lms.Z);
+        Assert.Equal(Round(new Vector4(expected, 0)), Round(new Vector4(KXColorUtilities.ComputeColorBalance(temperature, 0), 0)));
+        Assert.Equal(Round(Vector4.One with { W = 0 }), Round(new Vector4(KXColorUtilities.ComputeColorBalance(0, 0), 0)) with { W = 0 });
+
+        var neutral = new Vector4(1, 1, 1, 0);
+        Assert.Equal(Vector3.Zero, KXColorUtilities.ColorToLift(neutral), new Vector3Tolerance(1e-5f));
+        Assert.Equal(Vector3.One, KXColorUtilities.ColorToGain(neutral), new Vector3Tolerance(1e-5f));
+        Assert.Equal(new Vector3(1000, 1000, 1000), KXColorUtilities.ColorToInverseGamma(new Vector4(0, 0, 0, -1)), new Vector3Tolerance(1e-2f));
+
+        for (var k = 0; k < 256; k++)
+        {
+            var c = new Color(k / 255f, (255 - k) / 255f, (k * 7 % 256) / 255f, (k * 13 % 256) / 255f);
+            Assert.Equal(c, KXColorUtilities.ToRGBA(KXColorUtilities.ToHex(c)));
+        }
+    }
+
+    /// <remarks>Toe strength and length, shoulder strength, length and angle, gamma.</remarks>
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 1f)]
+    [InlineData(0.2f, 0.8f, 0.9f, 2f, 0.6f, 2.2f)]
+    public void The_filmic_curve_rises_from_black_to_white_at_its_white_point_and_its_segments_meet(
+        float toeStrength, float toeLength, float shoulderStrength, float shoulderLength, float shoulderAngle, float gamma)
+    {
+        var curve = new KXHableCurve();
+        curve.Init(toeStrength, toeLength, shoulderStrength, shoulderLength, shoulderAngle, gamma);
+
+        Assert.Equal(0, curve.Eval(0), 1e-3f);
+        Assert.Equal(1, curve.Eval(curve.whitePoint), 1e-3f);
+        var previous = curve.Eval(0);
+        for (var i = 1; i <= 200; i++)
+        {
+            var next = curve.Eval(curve.whitePoint * i / 200);
+            Assert.True(next >= previous - 1e-5f, $"falls at {i}: {previous} to {next}");
+            previous = next;
+        }
+        // Where two segments meet, neither the value nor the slope jumps.
+        float At(float u) => curve.Eval(u * curve.whitePoint);
+        foreach (var joint in new[] { curve.x0, curve.x1 })
+        {
+            const float h = 2e-4f;
+            Assert.True(Math.Abs(At(joint + 1e-4f) - At(joint - 1e-4f)) < 2e-3f, $"a step at {joint}");
+            var (slopeBefore, slopeAfter) = ((At(joint - h / 100) - At(joint - h)) / (h * 0.99f), (At(joint + h) - At(joint + h / 100)) / (h * 0.99f));
+            Assert.True(Math.Abs(slopeAfter - slopeBefore) < 0.1f * Math.Max(slopeBefore, 0.1f), $"a kink at {joint}: {slopeBefore} to {slopeAfter}");
+        }
+        Assert.Equal(new Vector4(curve.inverseWhitePoint, curve.x0, curve.x1, 0), curve.uniforms.curve);
+    }
+
     private static Vector4 Round(Vector4 v) =>
         new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3), MathF.Round(v.W, 3));
 
@@ -158,5 +213,12 @@ public sealed class PostProcessSettingsTests : IDisposable
         volume.sharedProfile.settings.Add(bloom);
         (volume.priority, volume.weight, volume.isGlobal) = (priority, weight, isGlobal);
         return volume;
+    }
+
+    private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
     }
 }

@@ -127,6 +127,7 @@ public sealed class RBPostProcessLayer : Behaviour, ICameraListener
             if (bundle.settings.IsEnabledAndSupported(context)) flags |= bundle.renderer.GetCameraFlags();
         }
         m_Camera!.DepthTextureMode = flags;
+        // The client has no editor, so no camera of its own is the scene view.
         context.isSceneView = false;
     }
 
