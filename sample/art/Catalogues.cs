@@ -52,7 +52,7 @@ internal static class Catalogues
         ("actor-effects", "角色特效"), ("springs", "摆动骨骼"), ("hud-plates", "名牌"), ("heroes", "英雄"), ("ghosts", "残影"),
         ("dress", "换装"), ("skills", "技能"), ("menus", "菜单"), ("world", "野外"), ("crowd", "人群"), ("crate", "木箱"),
         ("tweens", "动效"), ("lists", "列表"), ("cutscene", "过场"), ("widgets", "小部件"), ("text-effects", "文字效果"), ("chat", "聊天"),
-        ("ui-effects", "界面特效"), ("skies", "天空"), ("daynight", "昼夜"),
+        ("ui-effects", "界面特效"), ("skies", "天空"), ("daynight", "昼夜"), ("terrain", "地形"),
     ];
 
     /// <summary>Originals sorted by their bytes, as readers that search them expect; no hash table.</summary>

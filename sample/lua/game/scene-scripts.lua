@@ -34,6 +34,7 @@ SceneScripts.Modules = {
     ["skies"] = "game.skies",
     ["daynight"] = "game.daynight",
     ["ui-effects"] = "game.ui-effects",
+    ["terrain"] = "game.terrain",
 }
 
 local started = {}
