@@ -69,8 +69,10 @@ public sealed class SrpTerrainOrrinMatGIProperty
     private void FillReflectionProbes(PropertyBlock block, Bounds bounds)
     {
         probes.Clear();
-        foreach (var probe in ReflectionProbe.All)
+        var all = ReflectionProbe.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var probe = all[i];
             if (probes.Count < ProbeCubeIds.Length && probe.IsActiveAndEnabled && probe.Cube.Exists && probe.Bounds.Intersects(bounds)) probes.Add(probe);
         }
 

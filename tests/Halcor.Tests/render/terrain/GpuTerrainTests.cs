@@ -131,4 +131,19 @@ public sealed class GpuTerrainTests
         Assert.False(GpuTerrainWorld.IsBackground(drawn.At(0.5f, 0.3f)));
         Assert.Same(world.Camera, world.Pass.cameraData.camera);
     }
+
+    [Fact]
+    public void A_frame_of_a_terrain_of_six_layers_allocates_nothing_once_it_draws()
+    {
+        using var world = new GpuTerrainWorld(1024, 129, layers: 6);
+        world.LookFrom(new Vector3(512, 90, -30), pitch: 28);
+        world.Render();
+        world.Step(frames: 3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(frames: 10);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, world.Pass.LastDrawCount);
+    }
 }
