@@ -1,4 +1,4 @@
-// A tile of the GPU terrain, drawn as one instance of its level's tile mesh: the instance number finds the tile's number in
+// A patch of the GPU terrain, drawn as one instance of its level's patch mesh: the instance number finds the patch's number in
 // its level's row, the heightmap lifts every vertex, and a vertex on a border whose neighbour is coarser is laid onto that
 // neighbour's straight edge, so that no crack opens between levels. The border vertices say which border in their colour:
 // red the far row, green the near row, blue the left column, alpha the right, each one more than the vertex's place along it.

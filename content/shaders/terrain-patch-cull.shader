@@ -1,6 +1,6 @@
 // The GPU terrain's culling: the clear kernel zeroes the instance counts of the three levels' draws; the append kernel gives every
-// tile of 32 units its level of detail by its distance from the camera, and appends each tile inside the view to its level's
-// row of tile numbers, counting in that level's draw arguments.
+// patch of 32 units its level of detail by its distance from the camera, and appends each patch inside the view to its level's
+// row of patch numbers, counting in that level's draw arguments.
 @shader Halcor/TerrainPatchCull
 // More patches than a half float numbers exactly take a full float texture.
 @keywords PATCH_ID_FLOAT
@@ -36,7 +36,7 @@ uniform vec4 TerrainPos;
 uniform vec4 PatchSize;  // world units a side, and the finest level's vertices a side as a power of two
 uniform vec4 PatchCount; // along x and z
 
-// How far a tile may seem, its distance times the tangent of a quarter of the view, for the finer two levels.
+// How far a patch may seem, its distance times the tangent of a quarter of the view, for the finer two levels.
 const float Finest = 24;
 const float Middle = 60;
 
@@ -75,7 +75,7 @@ void cull(ivec2 tile, ivec2 count)
     imageStore(_PatchIdRWTex, ivec2(slot, level), vec4(id));
 }
 
-// The groups stride over all patches, so that however few are dispatched, every tile is culled once.
+// The groups stride over all patches, so that however few are dispatched, every patch is culled once.
 void main()
 {
     ivec2 count = ivec2(PatchCount.xy);

@@ -50,7 +50,7 @@ internal static class TerrainArt
 
     private static byte[] Json(string text) => Encoding.UTF8.GetBytes(text);
 
-    private static string Number(float value) => value.ToString("0.#####", CultureInfo.InvariantCulture);
+    internal static string Number(float value) => value.ToString("0.#####", CultureInfo.InvariantCulture);
 
     private static string Heights(float scale)
     {
@@ -112,7 +112,7 @@ internal static class TerrainArt
     }
 
     /// <summary>A tapering blade half a unit tall, darker at its root, facing -z and drawn from both sides.</summary>
-    private static WorldMesh Blade()
+    internal static WorldMesh Blade()
     {
         var mesh = new WorldMesh();
         var (root, tip) = (new Color(0.45f, 0.7f, 0.35f), new Color(0.8f, 1f, 0.55f));
@@ -125,52 +125,9 @@ internal static class TerrainArt
 
     private static string GrassJson()
     {
-        var groups = new List<string>();
-        var references = new List<string>();
-        var random = new Random(7);
         var start = (Side - GrassSide) / 2;
-        var perSide = (int)(GrassSide / GroupSide);
-        for (var gz = 0; gz < perSide; gz++)
-        {
-            for (var gx = 0; gx < perSide; gx++)
-            {
-                var id = $"grass-{gx}-{gz}";
-                references.Add($$"""{ "ref": "{{id}}" }""");
-                groups.Add(Group(id, start + gx * GroupSide, start + gz * GroupSide, random));
-            }
-        }
-
-        return $$"""
-            { "name": "Grass",
-              "components": [{ "$type": "GrassInstancesIndirectRenderer", "maxDrawDistance": 90,
-                "calculateComputeShader": { "asset": "content/shaders/grass-instances-cull.shader" },
-                "instanceGroups": [{{string.Join(", ", references)}}] }],
-              "children": [
-            {{string.Join(",\n", groups)}}
-              ] }
-            """;
-    }
-
-    private static string Group(string id, float x0, float z0, Random random)
-    {
-        var blades = new StringBuilder();
-        var (low, high) = (float.MaxValue, float.MinValue);
-        for (var i = 0; i < BladesPerGroup; i++)
-        {
-            var (x, z) = (x0 + random.NextSingle() * GroupSide, z0 + random.NextSingle() * GroupSide);
-            var y = GroundAt(x, z);
-            (low, high) = (Math.Min(low, y), Math.Max(high, y));
-            if (i > 0) blades.Append(',');
-            blades.Append($$"""{"position":[{{Number(x)}},{{Number(y)}},{{Number(z)}}],"rotation":{{Number(random.NextSingle() * 360)}},"scale":{{Number(0.7f + random.NextSingle() * 0.8f)}}}""");
-        }
-
-        var center = $"[{Number(x0 + GroupSide / 2)}, {Number((low + high) / 2 + 0.5f)}, {Number(z0 + GroupSide / 2)}]";
-        var size = $"[{Number(GroupSide + 2)}, {Number(high - low + 2)}, {Number(GroupSide + 2)}]";
-        return $$"""
-                { "name": "{{id}}", "id": "{{id}}", "components": [{ "$type": "GrassInstancesGroup",
-                  "mesh": { "asset": "assets/terrain/generated/grass-blade/blade.mesh" }, "material": { "asset": "assets/terrain/grass-blade.material" },
-                  "bounds": { "center": {{center}}, "size": {{size}} },
-                  "instanceDatas": [{{blades}}] }] }
-            """;
+        var groups = GrassTemplate.Squares(start, start, GrassSide, GroupSide);
+        return GrassTemplate.Json(groups, BladesPerGroup, GroundAt, (_, _) => true, new Random(7), maxDrawDistance: 90,
+            mesh: "assets/terrain/generated/grass-blade/blade.mesh", material: "assets/terrain/grass-blade.material");
     }
 }

@@ -14,5 +14,7 @@ public static class WorldArt
         yield return ("world.gltf", WorldGltf.Write(WorldScenery.All()));
         yield return ("walk-grid.txt", WorldGrid.Text());
         yield return ("ambient.wav", WorldSounds.Ambient());
+        yield return ("grass-blade.gltf", WorldGltf.Write(("blade", TerrainArt.Blade())));
+        yield return ("hill-grass.template", WorldGrass.Template());
     }
 }
