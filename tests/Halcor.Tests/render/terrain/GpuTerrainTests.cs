@@ -146,4 +146,34 @@ public sealed class GpuTerrainTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(6, world.Pass.LastDrawCount);
     }
+
+    [Fact]
+    public void Terrain_data_whose_heights_do_not_fill_its_square_is_flat_and_says_so_by_name()
+    {
+        using var world = new TestWorld();
+
+        var data = ContentFiles.Parse<TerrainData>("""
+            { "$type": "TerrainData", "size": [64, 10, 64], "heightmapResolution": 3, "heights": [0.5, 0.5, 0.5, 0.5] }
+            """);
+
+        Assert.Contains("has 4 heights where 3 a side need 9", Assert.Single(world.TakeErrors()));
+        Assert.Equal(0, data.GetInterpolatedHeight(0.5f, 0.5f));
+        Assert.Equal(Vector3.UnitY, data.GetInterpolatedNormal(0.5f, 0.5f));
+        Assert.Throws<ArgumentException>(() => data.SetHeights(3, [1, 2]));
+        Assert.Throws<ArgumentException>(() => data.SetLayers(new TerrainLayer[9]));
+    }
+
+    [Fact]
+    public void Baked_heights_too_few_for_their_size_draw_the_terrain_flat_and_say_so_by_name()
+    {
+        using var world = new GpuTerrainWorld(256, 65);
+        world.Gpu.Name = "Short heights";
+        world.Gpu.terrainHeightmap.heights = [0.5f, 0.5f];
+        world.LookFrom(new Vector3(128, 60, -18), pitch: 28);
+
+        var picture = world.Render();
+
+        Assert.Contains("'Short heights' has 2 heights for 65 x 65", Assert.Single(world.TakeErrors()));
+        Assert.False(GpuTerrainWorld.IsBackground(picture.At(0.5f, 0.2f)));
+    }
 }
