@@ -133,6 +133,29 @@ public sealed class GpuTerrainTests
     }
 
     [Fact]
+    public void A_second_camera_draws_the_terrain_too_culled_by_the_main_camera()
+    {
+        using var world = new GpuTerrainWorld(256, 65);
+        var other = world.Spawn<Camera>("Scene camera");
+        (other.Clear, other.BackgroundColor, other.Depth) = (CameraClear.Color, GpuTerrainWorld.Background, 1);
+        other.TargetTexture = new RenderTexture(32, 32, 24);
+        other.Transform.Position = new Vector3(128, 60, -18);
+        other.Transform.EulerAngles = new Vector3(28, 0, 0);
+
+        // The main camera looks away: its culling keeps no patch, so the second camera, facing the terrain, draws none.
+        world.LookFrom(new Vector3(128, 60, -18), pitch: 28, yaw: 180);
+        world.Render();
+        var away = ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.3f);
+        world.LookFrom(new Vector3(128, 60, -18), pitch: 28);
+        world.Render();
+        var facing = ScreenCapture.Read(other.TargetTexture).At(0.5f, 0.3f);
+
+        Assert.True(GpuTerrainWorld.IsBackground(away), $"{away}");
+        Assert.False(GpuTerrainWorld.IsBackground(facing), $"{facing}");
+        Assert.Same(world.Camera, world.Pass.cameraData.camera);
+    }
+
+    [Fact]
     public void A_frame_of_a_terrain_of_six_layers_allocates_nothing_once_it_draws()
     {
         using var world = new GpuTerrainWorld(1024, 129, layers: 6);
