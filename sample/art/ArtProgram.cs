@@ -56,6 +56,10 @@ public static class ArtProgram
         Write(folder, "clothes-dye-mask.png", Pictures.DyeMask());
         Write(folder, "clothes-dye-mask.png.import", Pictures.DyeMaskSettings);
 
+        var terrain = Path.Combine(game, TerrainArt.Folder);
+        Directory.CreateDirectory(terrain);
+        foreach (var (name, bytes) in TerrainArt.Files()) Write(terrain, name, bytes);
+
         var world = Path.Combine(game, WorldArt.Folder);
         Directory.CreateDirectory(world);
         foreach (var (name, bytes) in WorldArt.Files()) Write(world, name, bytes);

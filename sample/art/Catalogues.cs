@@ -53,7 +53,7 @@ internal static class Catalogues
         ("dress", "换装"), ("skills", "技能"), ("menus", "菜单"), ("world", "野外"), ("crowd", "人群"), ("crate", "木箱"),
         ("tweens", "动效"), ("lists", "列表"), ("cutscene", "过场"), ("widgets", "小部件"), ("text-effects", "文字效果"), ("chat", "聊天"),
         ("ui-effects", "界面特效"), ("skies", "天空"), ("daynight", "昼夜"), ("screen-effects", "屏幕特效"), ("weather", "天气"),
-        ("grey-screen", "灰屏"), ("ui-display", "图中模型"), ("water", "水面"),
+        ("grey-screen", "灰屏"), ("ui-display", "图中模型"), ("water", "水面"), ("terrain", "地形"),
     ];
 
     /// <summary>Originals sorted by their bytes, as readers that search them expect; no hash table.</summary>

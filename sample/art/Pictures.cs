@@ -176,7 +176,7 @@ internal static class Pictures
         return Color.Lerp(color, Color.White, Math.Clamp(star, 0, 1));
     });
 
-    private static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
+    internal static byte[] Drawn(int width, int height, Func<int, int, Color> colorAt)
     {
         var picture = new Texture2D(width, height);
         for (var y = 0; y < height; y++)

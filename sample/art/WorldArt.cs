@@ -25,5 +25,7 @@ public static class WorldArt
         yield return (WorldMain.LightName + ".import", WorldMain.LightSettings);
         yield return ("walk-grid.txt", WorldGrid.Text());
         yield return ("ambient.wav", WorldSounds.Ambient());
+        yield return ("grass-blade.gltf", WorldGltf.Write(("blade", TerrainArt.Blade())));
+        yield return ("hill-grass.template", WorldGrass.Template());
     }
 }

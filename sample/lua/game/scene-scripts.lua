@@ -37,6 +37,7 @@ SceneScripts.Modules = {
     ["screen-effects"] = "game.screen-effects",
     ["ui-display"] = "game.ui-display",
     ["water"] = "game.water",
+    ["terrain"] = "game.terrain",
 }
 
 local started = {}

@@ -173,7 +173,7 @@ public sealed class HierarchyTests : IDisposable
             "Walkable", "Terrain", "DisableCastShadow", "Clickable", "AreaAtmosphere", "Water", "WaterSurface", "BigBuilding",
             "SmallBuilding", "UI3D", "UI3DEffect", "UIEffect", "UI3DTerrain", "UIScene", "LODMask", "NotImportantCulling",
             "NotImportantCulling2", "ImportantCulling2", "ImportantCulling3", "ReceiveShadow", "CastShadow", "Invisible", "UI",
-            "UICG",
+            "UICG", "TerrainEdit",
         ];
         var layers = named.Select(Layers.Find).ToArray();
         Assert.All(layers, layer => Assert.InRange(layer, 1, Layers.Count - 1));

@@ -10,7 +10,7 @@ public static class Layers
         "Default", "", "", "", "Water", "UI", "", "",
         "Walkable", "Terrain", "DisableCastShadow", "Clickable", "AreaAtmosphere", "WaterSurface", "BigBuilding", "SmallBuilding",
         "UI3D", "UI3DEffect", "UIEffect", "UI3DTerrain", "UIScene", "LODMask", "NotImportantCulling", "NotImportantCulling2",
-        "ImportantCulling2", "ImportantCulling3", "ReceiveShadow", "CastShadow", "Invisible", "UICG", "", "",
+        "ImportantCulling2", "ImportantCulling3", "ReceiveShadow", "CastShadow", "Invisible", "UICG", "TerrainEdit", "",
     ];
 
     /// <summary>The layer of that name, or -1.</summary>

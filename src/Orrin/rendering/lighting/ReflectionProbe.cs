@@ -20,6 +20,9 @@ public sealed class ReflectionProbe : Behaviour
 
     public Bounds Bounds => new(Transform.Position, Size);
 
+    /// <summary>The enabled probes, in the order they were enabled.</summary>
+    public static IReadOnlyList<ReflectionProbe> All => Active;
+
     /// <summary>The probe that a point takes its reflections from, or null.</summary>
     public static ReflectionProbe? Find(Vector3 point)
     {

@@ -50,7 +50,7 @@ public struct SphericalHarmonics
     }
 
     /// <summary>The coefficients as shaders take them, each already scaled by what a matt surface gathers of it.</summary>
-    internal readonly void CopyGathered(Span<Vector4> into)
+    public readonly void CopyGathered(Span<Vector4> into)
     {
         for (var i = 0; i < Coefficients; i++) into[i] = new Vector4(values[i] * Gathered[i], 0);
     }
