@@ -70,8 +70,10 @@ public abstract partial class OptimizedAbstractSceneGrid
 
         var index = GetSegmentIndex(row, column);
         MarkSegmentDirty(index);
+        // Outside the grid there is no segment, and an empty grid has no segment size to place the cell by.
+        if ((uint)index >= (uint)cellMeshes.Length || GetCell(row, column) is not { } cell) return;
         var place = PlaceInSegment(row, column);
-        if ((uint)index >= (uint)cellMeshes.Length || GetCell(row, column) is not { } cell || 4 * place + 3 >= cellVertices[index].Length) return;
+        if (4 * place + 3 >= cellVertices[index].Length) return;
 
         SetHeights(cellVertices[index], place, cell);
         GridDrawing.ShowCellPositions(cellMeshes[index], cellVertices[index], cellGameObjects![index]);

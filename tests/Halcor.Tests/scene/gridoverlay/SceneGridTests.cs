@@ -73,6 +73,13 @@ public sealed class SceneGridTests : IDisposable
 
         Assert.Equal((32, 32, 1024, 2), (unsized.Row, unsized.Column, unsized.Cells!.Length, Root(unsized).ChildCount));
         Assert.Equal((0, 0, 0), (empty.Row, empty.Column, Root(empty).ChildCount));
+
+        // An empty grid has no segments to divide by: every edit is a cell outside it.
+        empty.UpdateCellHeight(0, 0);
+        empty.SetCellColor(0, 0, Red);
+        empty.FillGridColor(static _ => Color.White);
+        empty.UpdateMesh();
+        Assert.Equal(0, Root(empty).ChildCount);
     }
 
     [Theory]
