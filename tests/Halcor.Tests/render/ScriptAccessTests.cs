@@ -111,9 +111,10 @@ public sealed class ScriptAccessTests : IDisposable
         local playing = feature.AutoPlaying
         feature:StopAutoPlay()
         feature.SelectdMomentIndex = 1
+        feature.currentMomentIndex = 0
         return feature.currentMomentIndex, feature.SelectdMomentIndex, feature.dayNightTarget.mainLight.Intensity, playing,
             feature.AutoPlaying, feature.Translating, feature.translateDuration, feature.AutoPlayFrequency, tostring(feature)
-        """, "1 1 0.25 true false false 2 5 DayNight (DayNightFeature)")]
+        """, "0 1 0.25 true false false 2 5 DayNight (DayNightFeature)")]
     public void Scripts_reach_every_member_that_is_theirs(string script, string results) =>
         Assert.Equal(results, stage.Results(script));
 }

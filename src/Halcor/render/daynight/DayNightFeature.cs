@@ -29,7 +29,8 @@ public sealed class DayNightFeature : Behaviour
 
     static DayNightFeature() => Engine.Resetting += s_InstanceList.Clear;
 
-    [LuaMember(Name = "currentMomentIndex")] public int CurrentMomentIndex => currentMomentIndex;
+    /// <summary>The moment shown now; writing it only changes where <see cref="NextMoment"/> steps from, nothing is applied.</summary>
+    [LuaMember(Name = "currentMomentIndex")] public int CurrentMomentIndex { get => currentMomentIndex; set => currentMomentIndex = value; }
 
     [LuaMember] public int SelectdMomentIndex { get; set; }
 

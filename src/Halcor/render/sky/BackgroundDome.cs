@@ -81,7 +81,8 @@ public sealed class BackgroundDome : Behaviour
         // A dome that a script made and dressed after its creation returns to the picture it first showed.
         if (!showTexture.Exists) showTexture = texture;
         mesh = skyDome.OrNull()?.GetComponent<MeshRenderer>().OrNull()?.Mesh;
-        if (!mesh.Exists || !shader.Exists) return;
+        // Without its mesh, shader or picture the dome draws nothing and fades nothing.
+        if (!mesh.Exists || !shader.Exists || !texture.Exists) return;
         // Never culled: the dome stands around every camera.
         mesh!.Bounds = new Bounds(Vector3.Zero, new Vector3(2e9f));
         material = new Material(shader!) { Name = "Background Dome", Flags = ObjectFlags.NeverSaved, MainTexture = texture };

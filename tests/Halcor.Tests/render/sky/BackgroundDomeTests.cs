@@ -54,7 +54,7 @@ public sealed class BackgroundDomeTests : IDisposable
     }
 
     [Fact]
-    public void A_fade_to_a_fog_starting_at_zero_never_runs_and_without_a_next_picture_nothing_changes()
+    public void A_fade_to_a_fog_starting_at_zero_never_runs_and_without_a_picture_or_a_next_one_nothing_changes()
     {
         var dome = MakeDome();
         dome.ChangeSceneAtmosphere(Dusk, 0, 60, isChangeSky: true);
@@ -67,15 +67,23 @@ public sealed class BackgroundDomeTests : IDisposable
         bare.ChangeSceneAtmosphere(Dusk, 20, 60, isChangeSky: true);
         bare.RecoverSceneAtmosphere();
         Assert.Equal(1, bare.Progress);
+
+        var blank = MakeDome(picture: null);
+        blank.ChangeSceneAtmosphere(Dusk, 20, 60, isChangeSky: true);
+        stage.Step(frames: 60);
+        Assert.Null(blank.Material);
+        Assert.Equal(Fog, SceneLighting.FogColor);
     }
 
-    private BackgroundDome MakeDome()
+    private BackgroundDome MakeDome() => MakeDome(day);
+
+    private BackgroundDome MakeDome(Texture2D? picture)
     {
         var holder = stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Sphere, Vector3.One), LookStage.Lit(Color.White), Vector3.Zero, "Dome mesh");
         holder.Enabled = false;
         var dome = stage.Spawn<BackgroundDome>("Dome");
         dome.Enabled = false;
-        (dome.SkyDome, dome.Shader, dome.Texture, dome.PreTexture) = (holder.GameObject, Shader.Get("Halcor/BackgroundDome"), day, night);
+        (dome.SkyDome, dome.Shader, dome.Texture, dome.PreTexture) = (holder.GameObject, Shader.Get("Halcor/BackgroundDome"), picture, night);
         dome.Enabled = true;
         stage.Camera.Orthographic = false;
         stage.Step();
