@@ -10,7 +10,7 @@ public sealed class RenderTargetUtility
     public static RenderTargetUtility Instance { get; } = new();
 
     /// <summary>Binds a colour target and clears it as asked; the load and store actions are hints that this device needs not.</summary>
-    public CommandBuffer PushColorRt(
+    public void PushColorRt(
         RenderContext context, TargetId colorRt, RenderBufferLoadAction colorLoadAction, RenderBufferStoreAction colorStoreAction,
         RenderBufferLoadAction depthLoadAction, RenderBufferStoreAction depthStoreAction, Color backgroundColor, bool clearDepth,
         bool clearColor, string bufferName)
@@ -20,7 +20,6 @@ public sealed class RenderTargetUtility
         if (clearDepth || clearColor) buffer.ClearTarget(clearDepth, clearColor ? backgroundColor : null);
         context.Execute(buffer);
         CommandBuffer.Return(buffer);
-        return buffer;
     }
 
     public void Pop()

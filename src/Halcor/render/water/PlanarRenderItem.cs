@@ -12,11 +12,14 @@ public sealed class PlanarRenderItem(Transform transform, Renderer renderer, Mat
     public RenderTexture? reflectionTexture;
     public int sceneIndex = -1;
 
-    /// <summary>Gives the renderer its own material back, destroys the copy made for it, and releases the texture.</summary>
+    /// <summary>
+    /// Gives the renderer its own material back, destroys the copy made for it, and releases the texture. A renderer that was given
+    /// another material meanwhile, as a backdrop's configuration does, keeps that one.
+    /// </summary>
     public void Dispose()
     {
+        if (renderer.Exists && orignalMaterial.Exists && renderer.SharedMaterial == material) renderer.SharedMaterial = orignalMaterial;
         if (material.Exists && material != orignalMaterial) material.DestroyNow();
-        if (renderer.Exists && orignalMaterial.Exists) renderer.SharedMaterial = orignalMaterial;
         ReleaseRT();
     }
 

@@ -1,3 +1,4 @@
+using ZorAzovid;
 using ZorAzovid.LOD;
 using ZorAzovid.Modules;
 
@@ -106,6 +107,68 @@ public sealed class SceneLodDataTests : IDisposable
 
         Assert.Equal((3, -1), kept);
         Assert.Equal((reduced, 1, 3, new Vector4(0.5f, 0.5f, 0.25f, 0)), (renderer.Mesh, lod.GetLodLevel(), renderer.LightmapIndex, renderer.LightmapScaleOffset));
+    }
+
+    [Fact]
+    public void A_level_takes_its_mesh_once_loaded_and_the_editor_loader_leaves_the_source_mesh()
+    {
+        var (source, middle, low) = (Box(1), Box(2), Box(3));
+        var info = new SceneMeshInfo
+        {
+            key = 7,
+            lodCount = 2,
+            lods = [new(), new() { key = 71, screenSize = 0.3f, assetName = "middle" }, new() { key = 72, screenSize = 0.1f, assetName = "low" }],
+        };
+        var settings = new CpuCullingSetting();
+        var (renderer, lod) = Culled(source);
+        var (editorRenderer, editorLod) = Culled(source);
+        var update = new SrpSceneLodCullUpdateRender();
+        var editor = new SrpSceneLodCullUpdateRender();
+        update.meshPool.SetAssetLoader(new DeliveringLoader(new() { ["middle"] = middle, ["low"] = low }));
+
+        var seen = new List<(Mesh?, int)>();
+        foreach (var size in new[] { 0.05f, 0.05f, 0.2f, 0.2f, 0.5f })
+        {
+            update.UpdateLoaderLodMesh(size, info, settings, lod);
+            seen.Add((renderer.Mesh, lod.GetLodLevel()));
+        }
+        editor.UpdateLoaderLodMesh(0.05f, info, settings, editorLod);
+        editor.UpdateLoaderLodMesh(0.05f, info, settings, editorLod);
+
+        // A level missing from the pool draws the source mesh while its load is asked for, and the loaded one from the next visit.
+        Assert.Equal([(source, 0), (low, 2), (source, 0), (middle, 1), (source, 0)], seen);
+        Assert.Equal((source, 0, 1), (editorRenderer.Mesh, editorLod.GetLodLevel(), editor.meshPool.LoadingCount));
+        Assert.Equal(0, update.meshPool.LoadingCount);
+    }
+
+    private (MeshRenderer, LODRenderer) Culled(Mesh mesh)
+    {
+        var renderer = world.Spawn<MeshRenderer>();
+        renderer.Mesh = mesh;
+        return (renderer, new LODRenderer(0, 0, renderer, mesh, new Material(Shader.Get("Orrin/Lit")), null, null, new SceneLightMapInfo()));
+    }
+
+    private static Mesh Box(float size) => PrimitiveMeshes.Make(PrimitiveShape.Box, new Vector3(size));
+
+    /// <summary>Answers a load at once with the mesh of that asset name.</summary>
+    private sealed class DeliveringLoader(Dictionary<string, Mesh> meshes) : IAssetLoader
+    {
+        public int LoadObject(string bundleName, string assetName, string subAssetName, Type type, Action<EngineObject?> callBack)
+        {
+            callBack(meshes.GetValueOrDefault(assetName));
+            return 1;
+        }
+
+        public int LoadObjectAsync(string bundleName, string assetName, string subAssetName, Type type, Action<EngineObject?> callBack) =>
+            LoadObject(bundleName, assetName, subAssetName, type, callBack);
+
+        public void ReleaseObject(EngineObject obj)
+        {
+        }
+
+        public void StopLoad(int session)
+        {
+        }
     }
 
     private static SceneLODInfo Lod(float size) => new() { screenSize = size };

@@ -81,6 +81,23 @@ public sealed class WaterTests : IDisposable
     }
 
     [Fact]
+    public void A_material_given_to_the_water_meanwhile_survives_a_new_list()
+    {
+        var feature = Water(reflectFull: true);
+        stage.Render();
+        var first = feature.srpScenePlanarReflectionsPass!.RenderList[0];
+        var dusk = new Material(Shader.Get("Halcor/Water")) { Name = "Dusk" };
+
+        lake.SharedMaterial = dusk;
+        feature.SetDirty();
+        stage.Step();
+
+        Assert.False(first.material.Exists);
+        Assert.Equal(dusk, feature.srpScenePlanarReflectionsPass.RenderList[0].orignalMaterial);
+        Assert.Equal("Dusk (Instance)", lake.SharedMaterial!.Name);
+    }
+
+    [Fact]
     public void A_camera_off_the_layer_mask_gets_no_passes()
     {
         var feature = Water(reflectFull: true);
