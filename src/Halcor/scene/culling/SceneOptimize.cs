@@ -113,6 +113,8 @@ public sealed partial class SceneOptimize : Behaviour
 
     private void Track(Transform child)
     {
+        // A faster path draws this one and switches it itself.
+        if (child.GameObject.GetComponent<OptimizeFlag>().Exists) return;
         if (SceneObjectInfo.Measure(child) is not { } info) return;
         var cull = CullClass.Of(info.Bounds.Size, info.VertexCount, info.AlphaTest, child.GameObject.Layer);
         if (cull == CameraCullingDisType.MAX) return;

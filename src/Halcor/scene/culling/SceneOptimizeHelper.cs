@@ -73,7 +73,8 @@ public sealed class SceneOptimizeHelper
         if (!models.Exists) return;
         foreach (var collider in models.GetComponentsInChildren<Collider>())
         {
-            if (!collider.Enabled) continue;
+            // The ground's own collider belongs there.
+            if (!collider.Enabled || collider is TerrainCollider || collider.GameObject.GetComponent<SrpTerrainFeature>().Exists) continue;
             Log.Error($"场景中存在非法组件，请通知地编 进行一键优化{SceneName}，Main/Models节点下存在Collider组件{collider.GameObject.Name}");
         }
     }

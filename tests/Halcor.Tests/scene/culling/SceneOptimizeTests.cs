@@ -68,6 +68,8 @@ public sealed class SceneOptimizeTests : IDisposable
         Prop("Terrain", Vector3.Zero, Vector3.One);
         Prop("Plant", Vector3.Zero, Vector3.One).SetActive(false);
         world.Spawn("Empty", GameObject.Find("Main/Models/Stone"));
+        // Drawn by a faster path, which switches it itself.
+        Prop("Stone", Vector3.Zero, Vector3.One, name: "Flagged").AddComponent<OptimizeFlag>();
 
         Assert.Single(Optimize().CullingList);
     }
