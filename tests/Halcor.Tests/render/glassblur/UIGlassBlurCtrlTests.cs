@@ -5,7 +5,7 @@ namespace Halcor.Tests;
 /// <summary>One frosted snapshot for each enabling: blurred, frozen, and only one frame of a camera switched on for it.</summary>
 public sealed class UIGlassBlurCtrlTests : IDisposable
 {
-    private readonly TestWorld world = new();
+    private readonly ScriptWorld world = new();
     private readonly Camera camera;
     private readonly MeshRenderer block;
     private readonly RawImage backdrop;
@@ -63,6 +63,21 @@ public sealed class UIGlassBlurCtrlTests : IDisposable
         Assert.Equal((control.m_GlassBlurTexture, false), (given, backdrop.Enabled));
         control.Enabled = false;
         Assert.False(control.m_GlassBlurTexture.Exists);
+    }
+
+    [Fact]
+    public void A_script_handler_takes_the_texture_of_the_next_snapshot()
+    {
+        world.Lua.SetGlobal("control", Control());
+
+        Assert.Equal("CameraSnapshot", world.Results("""
+            local given
+            control.onRenderTextureSetup = control.onRenderTextureSetup
+                + UIGlassBlurCtrl.OnRenderTextureSetup(function(texture) given = texture end)
+            control:SetShotCamera(nil)
+            control.Enabled = true
+            return given.Name
+            """));
     }
 
     [Fact]

@@ -57,6 +57,32 @@ public sealed class SrpUIEffectTests : IDisposable
         Assert.Equal(new Vector4(1, 2, 4, 5), SrpUIEffect.GetClipRect(new Vector3(1, 2, 3), new Vector3(4, 5, 6)));
     }
 
+    [Fact]
+    public void Hosts_of_one_name_in_a_screen_share_the_first_ones_order_and_are_not_greyed_with_the_screen()
+    {
+        var screen = world.Spawn<Canvas>("Screen");
+        screen.GameObject.AddComponent<CanvasScaler>();
+        screen.SortingOrder = 100;
+        var parts = new List<MeshRenderer>();
+        foreach (var name in new[] { "Glow", "Glow", "Glow" })
+        {
+            var place = world.Spawn<RectTransform>(name, screen);
+            parts.Add(Part(place, 0, "Orrin/Unlit"));
+            place.GameObject.AddComponent<SrpUIEffect>();
+        }
+        var after = world.Spawn<RectTransform>("After", screen);
+        parts.Add(Part(after, 0, "Orrin/Unlit"));
+        after.GameObject.AddComponent<UIEffect>();
+
+        world.Step(2);
+        Assert.Equal([101, 101, 101, 102], parts.Select(part => part.SortingOrder));
+
+        var grey = new Material(Shader.Get("Orrin/Unlit"));
+        screen.GameObject.AddComponent<UIGrey>().SetIsGrey(true, grey);
+        Assert.All(screen.GetComponentsInChildren<SrpUIEffect>(), host => Assert.NotEqual(grey, host.Material));
+        Assert.Equal(grey, after.GetComponent<UIEffect>()!.Material);
+    }
+
     private MeshRenderer Part(RectTransform place, int order, string shader)
     {
         var part = world.Spawn<MeshRenderer>("Part " + order, place);

@@ -88,6 +88,32 @@ public sealed class UI3DModelTests : IDisposable
         Assert.Equal(GameLayers.Default, part.GameObject.Layer);
     }
 
+    [Fact]
+    public void A_model_made_from_a_template_that_follows_the_clip_mask_is_cut_to_the_mask_in_screen_pixels()
+    {
+        var screen = world.Spawn<Canvas>("Screen");
+        screen.GameObject.AddComponent<CanvasScaler>();
+        var window = world.Spawn<RectTransform>("Window", screen);
+        window.SizeDelta = new Vector2(120, 80);
+        window.GameObject.AddComponent<ClipMask>();
+        var authored = world.Spawn<RectTransform>("Model");
+        Mesh(authored, 0);
+        authored.GameObject.AddComponent<UI3DModel>().SetIsSupportClip(true);
+
+        // The copy is told to follow the mask by its template alone.
+        var copy = Instantiation.Instantiate(authored.GameObject, window);
+        world.Step(2);
+
+        var material = copy.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        window.GetWorldCorners(corners);
+        Assert.True(material.HasKeyword("ENABLE_CLIP_RECT"));
+        Assert.Equal(new Vector4(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y), material.GetVector("_ClipRect"));
+
+        copy.GetComponent<UI3DModel>()!.Enabled = false;
+        Assert.False(material.HasKeyword("ENABLE_CLIP_RECT"));
+    }
+
     private MeshRenderer Mesh(RectTransform place, int order)
     {
         var mesh = world.Spawn<MeshRenderer>("Part " + order, place);

@@ -6,7 +6,7 @@ namespace Halcor.Client;
 /// the pipeline's effect shaders read, wherever the screen is drawn.
 /// </summary>
 [LuaClass]
-public sealed class SrpUIEffect : UIEffect
+public sealed class SrpUIEffect : UIEffect, ISharedOrderEffect
 {
     /// <summary>A clip rectangle as its corners give it in the world: left, bottom, right, top.</summary>
     [LuaMember]

@@ -32,7 +32,9 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     private float lastCheckChildTime;
     private int checkedChanges = -1;
     private bool isGray;
-    private bool isSupportClip;
+
+    // Set on the screen's template, or later by the scripts.
+    [Stored] private bool isSupportClip;
     private Vector4 curClipRect;
 
     /// <summary>The canvas of its sorting group, or none.</summary>
