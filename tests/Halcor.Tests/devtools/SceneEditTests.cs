@@ -27,7 +27,9 @@ public sealed class SceneEditTests
               "objects": [
                 {
                   "name": "Main",
+                  "components": [{ "$type": "SceneOptimize" }],
                   "children": [
+                    { "name": "Models" },
                     { "name": "Ground", "layer": "Walkable", "components": [{ "$type": "BoxCollider", "center": [0, -0.5, -8], "size": [40, 1, 24] }] },
                     { "name": "Painted", "components": [{ "$type": "MeshRenderer", "materials": [{ "asset": "assets/paint/paint.material" }] }] }
                   ]
@@ -76,6 +78,7 @@ public sealed class SceneEditTests
         Assert.Contains("加载场景成功 Test_Main 2", game.World.Logged);
         Assert.StartsWith("Tester", driver.Player!.Name);
         Assert.Same(driver.Player.Transform, driver.CameraFollow!.Target);
+        Assert.Same(driver.Player.Transform, GameObject.Find("Main")!.GetComponent<SceneOptimize>()!.CenterPoint);
         Assert.NotNull(driver.Player.GetComponent<Animator>()!.Controller);
         Assert.Empty(game.World.TakeErrors());
 
