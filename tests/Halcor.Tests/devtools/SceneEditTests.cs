@@ -186,6 +186,18 @@ public sealed class SceneEditTests
         driver.Land();
         Assert.Equal(["不能在不可行走区域停止飞行！"], game.World.TakeErrors());
         Assert.True(driver.IsFly && !driver.IsFlyDown);
+
+        // The wheel pinches the camera closer, until "关闭此面板" stops the driver; the camera rig lies outside "Main".
+        var camera = driver.CameraFollow!;
+        var distance = camera.Distance;
+        game.World.Send(InputEvent.Wheel(new Vector2(0, 1)));
+        game.World.Step(frames: 3, seconds: 0.05f);
+        Assert.NotEqual(distance, camera.Distance);
+        distance = camera.Distance;
+        driver.GameObject.SetActive(false);
+        game.World.Send(InputEvent.Wheel(new Vector2(0, 1)));
+        game.World.Step(frames: 3, seconds: 0.05f);
+        Assert.Equal(distance, camera.Distance);
     }
 
     [Fact]
