@@ -119,6 +119,31 @@ public sealed class RuntimeLoginViewTests
         Assert.Contains("403", view.LastFailure);
     }
 
+    [Theory]
+    [InlineData("junk")]
+    [InlineData("ftp://elsewhere/cdn")]
+    public void A_content_server_address_that_is_no_web_address_is_named_in_the_window_and_apply_retries(string cdn)
+    {
+        using var content = new Content { CdnUrl = cdn };
+        using var game = new DevtoolsGame();
+        var view = DevtoolsGame.Manager.LoginView;
+        view.QueryUrl = content.Query;
+        DevtoolsGame.Manager.ShowLoginWindow(null);
+
+        game.World.StepUntil(() => view.LastFailure.Length > 0);
+        game.World.Step(3);
+        Assert.Contains(cdn, view.LastFailure, StringComparison.Ordinal);
+        Assert.Contains(game.World.TakeErrors(), error => error.Contains(cdn, StringComparison.Ordinal));
+        Assert.Equal(0, view.RemainDownloadCount);
+        Assert.False(Directory.Exists(Path.Combine(Application.PersistentFolder, "BundleCache")));
+
+        content.CdnUrl = null;
+        Assert.True(view.Apply());
+        game.World.StepUntil(() => view.State == RuntimeLoginView.DownloadState.FINISH && view.Md5Dic.Count == 0
+            && File.Exists(Path.Combine(Application.PersistentFolder, "BundleCache", "AssetBundle.lua")));
+        Assert.Equal("", view.LastFailure);
+    }
+
     [Fact]
     public void The_developer_switch_off_saves_every_switch_off_and_the_window_grows_with_it()
     {
@@ -159,6 +184,9 @@ public sealed class RuntimeLoginViewTests
 
         public Dictionary<string, byte[]> Files { get; } = [];
 
+        /// <summary>The content-server address that the query answers with; this server's own unless set.</summary>
+        public string? CdnUrl { get; set; }
+
         public string Query => server.Url + "query";
 
         public string[] Served
@@ -187,7 +215,7 @@ public sealed class RuntimeLoginViewTests
                 .ToDictionary(pair => pair[0], pair => Uri.UnescapeDataString(pair[1]));
             var signed = $"device={Query}?&pkg={query["pkg"]}&plat_id{query["plat_id"]}&{GameRoot.GLOBAL_URL_SIGN_KEY}";
             if (query["sign"] != Md5(Encoding.UTF8.GetBytes(signed))) return LoopbackServer.Reply(connection, 403, "forged");
-            var answer = """{"code":0,"msg":"ok","info":"","data":{"param_list":{"cdn_url":"URL"}}}""".Replace("URL", server.Url + "cdn");
+            var answer = """{"code":0,"msg":"ok","info":"","data":{"param_list":{"cdn_url":"URL"}}}""".Replace("URL", CdnUrl ?? server.Url + "cdn");
             return LoopbackServer.Reply(connection, 200, answer);
         }
     }

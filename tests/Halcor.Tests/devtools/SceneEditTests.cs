@@ -27,7 +27,9 @@ public sealed class SceneEditTests
               "objects": [
                 {
                   "name": "Main",
+                  "components": [{ "$type": "SceneOptimize" }],
                   "children": [
+                    { "name": "Models" },
                     { "name": "Ground", "layer": "Walkable", "components": [{ "$type": "BoxCollider", "center": [0, -0.5, -8], "size": [40, 1, 24] }] },
                     { "name": "Painted", "components": [{ "$type": "MeshRenderer", "materials": [{ "asset": "assets/paint/paint.material" }] }] }
                   ]
@@ -76,6 +78,7 @@ public sealed class SceneEditTests
         Assert.Contains("加载场景成功 Test_Main 2", game.World.Logged);
         Assert.StartsWith("Tester", driver.Player!.Name);
         Assert.Same(driver.Player.Transform, driver.CameraFollow!.Target);
+        Assert.Same(driver.Player.Transform, GameObject.Find("Main")!.GetComponent<SceneOptimize>()!.CenterPoint);
         Assert.NotNull(driver.Player.GetComponent<Animator>()!.Controller);
         Assert.Empty(game.World.TakeErrors());
 
@@ -183,6 +186,18 @@ public sealed class SceneEditTests
         driver.Land();
         Assert.Equal(["不能在不可行走区域停止飞行！"], game.World.TakeErrors());
         Assert.True(driver.IsFly && !driver.IsFlyDown);
+
+        // The wheel pinches the camera closer, until "关闭此面板" stops the driver; the camera rig lies outside "Main".
+        var camera = driver.CameraFollow!;
+        var distance = camera.Distance;
+        game.World.Send(InputEvent.Wheel(new Vector2(0, 1)));
+        game.World.Step(frames: 3, seconds: 0.05f);
+        Assert.NotEqual(distance, camera.Distance);
+        distance = camera.Distance;
+        driver.GameObject.SetActive(false);
+        game.World.Send(InputEvent.Wheel(new Vector2(0, 1)));
+        game.World.Step(frames: 3, seconds: 0.05f);
+        Assert.Equal(distance, camera.Distance);
     }
 
     [Fact]

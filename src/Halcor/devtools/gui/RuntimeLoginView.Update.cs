@@ -156,9 +156,11 @@ public sealed partial class RuntimeLoginView
         }
         updateUrl = parameters.cdn_url ?? "";
         if (version.Length == 0) version = Chance.Range(0, 10_000_000).ToString();
-        if (updateUrl.Length == 0)
+        // Every download is made of this address: one that is none would end the round with its count never coming down.
+        if (updateUrl.Length == 0 || !IsWebAddress(updateUrl))
         {
-            Log.Error(string.Format("解析query.php失败, {0}, {1}", updateUrl, version));
+            var reason = updateUrl.Length == 0 ? "the answer names no content server" : "the content server's address is no web address";
+            Fail(string.Format("解析query.php失败, {0}, {1}", updateUrl, version), reason);
             return;
         }
         Log.Info(string.Format("解析query.php成功, {0}, {1}", updateUrl, version));
@@ -278,6 +280,9 @@ public sealed partial class RuntimeLoginView
         if (!failing) Log.Warning($"{what} from {updateUrl}: {error}; asked again later");
         failing = true;
     }
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" or "file";
 
     private static string JoinUrl(string root, string file) => root.TrimEnd('/') + "/" + file;
 }

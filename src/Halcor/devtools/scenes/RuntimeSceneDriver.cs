@@ -8,8 +8,13 @@ public sealed class RuntimeSceneDriver : SceneTestDriver
 {
     internal static readonly AssetID DefaultActor = new("actors/character/1201001_prefab", "1201001.prefab");
 
-    /// <summary>The scene's culling centre and its batching belong to the scene optimiser, which this host does not have yet.</summary>
-    protected override void OnCreate() => InitActor();
+    /// <summary>The scene is batched before the character arrives, and then measures its culling distances from the character.</summary>
+    protected override void OnCreate()
+    {
+        SceneOptimizeMgr.StaticBatch();
+        InitActor();
+        if (player.OrNull() is { } character) SceneOptimizeMgr.SetCenterPoint(character.Transform);
+    }
 
     protected override Template? LoadTemplate(string bundleName, string assetName) =>
         RuntimeGUIResMgr.Instance.LoadPrefab(bundleName, assetName);

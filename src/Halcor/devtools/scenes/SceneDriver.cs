@@ -18,6 +18,8 @@ public sealed class SceneDriver : SceneTestDriver
         }
         InitActor();
         if (!player.Exists) return;
+        // A test scene's camera may be set to clear to a colour for editing; the tester looks at the sky.
+        if (cameraFollow.OrNull()?.GetComponentInChildren<Camera>() is { } camera) camera.Clear = CameraClear.Sky;
         InitShadowProjector();
         InitGPUDriven();
     }

@@ -102,7 +102,10 @@ public abstract class SceneTestDriver : Behaviour
     /// </summary>
     public void OnSimpleTap(Gesture gesture)
     {
-        if (moveable.OrNull() is not { } mover || isFly || isFlyUp || isFlyDown || Camera.Main.OrNull() is not { } camera) return;
+        if (!IsActiveAndEnabled || moveable.OrNull() is not { } mover || isFly || isFlyUp || isFlyDown || Camera.Main.OrNull() is not { } camera)
+        {
+            return;
+        }
         if (gesture.IsOverUI || IsOnPanel(gesture.StartPosition)) return;
         var ray = camera.ScreenPointToRay(gesture.Position);
         if (!Physics.CastRay(ray, out var hit, layers: 1 << (GameLayers.Walkable % 32))) return;
@@ -118,13 +121,17 @@ public abstract class SceneTestDriver : Behaviour
         return (x < 150 && y < 110) || (x < 100 && y >= Screen.Height - 100) || (isFly && x >= Screen.Width - 100 && y >= Screen.Height - 100);
     }
 
+    /// <summary>The gestures are the engine's, heard also while the driver's object is switched off: a closed panel stops them.</summary>
     public void OnSwipe(Gesture gesture)
     {
-        if (gesture.IsOverUI || IsOnPanel(gesture.StartPosition)) return;
+        if (!IsActiveAndEnabled || gesture.IsOverUI || IsOnPanel(gesture.StartPosition)) return;
         cameraFollow.OrNull()?.Swipe(gesture.Delta.X, gesture.Delta.Y);
     }
 
-    public void OnPinch(Gesture gesture) => cameraFollow.OrNull()?.Pinch(gesture.PinchDelta);
+    public void OnPinch(Gesture gesture)
+    {
+        if (IsActiveAndEnabled) cameraFollow.OrNull()?.Pinch(gesture.PinchDelta);
+    }
 
     /// <summary>"飞行": the character rises to the fly height over a second, then flies at the higher speed.</summary>
     public void TakeOff()

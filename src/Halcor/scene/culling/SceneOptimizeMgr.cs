@@ -71,10 +71,13 @@ public sealed class SceneOptimizeMgr
 
     private static SceneOptimize? Find() => GameObject.Find("Main/Models").OrNull()?.GetComponentInParent<SceneOptimize>();
 
-    /// <summary>A world scene's name ends in "_Main"; a wrong one is reported and the operation goes on.</summary>
+    /// <summary>
+    /// A world scene's name ends in "_Main"; a wrong one is reported and the operation goes on. Case is ignored: a scene opened
+    /// from a bundle carries its name in lower case.
+    /// </summary>
     private static void CheckSceneName()
     {
         var name = Scenes.Active.Name;
-        if (!name.EndsWith("_Main", StringComparison.Ordinal)) Log.Error($"场景名字请以_Main结尾, {name}");
+        if (!name.EndsWith("_Main", StringComparison.OrdinalIgnoreCase)) Log.Error($"场景名字请以_Main结尾, {name}");
     }
 }
