@@ -2,7 +2,7 @@
 // took fades what this adds.
 @shader Halcor/TerrainGpuAdd
 @queue 2001
-#define TERRAIN_FINISH(color) (color * (1 - clamp(fog, 0, 1)))
+#define TERRAIN_FINISH(color) (color * (1 - fogAmount(fog)))
 #include "terrain-gpu.glsl"
 
 @pass ForwardLit
