@@ -38,10 +38,13 @@ internal sealed class SampleServerProcess : IDisposable
     /// <summary>What it logged; only once it has ended.</summary>
     public string Errors => errors.Wait(Patience) ? errors.Result : "";
 
-    /// <summary>The settings that point the sample at it.</summary>
+    /// <summary>
+    /// The settings that point the sample at it, in the world's day held: the day turns by real time, so that what a test sees of
+    /// the world at a frame would otherwise hang on how fast the frames came.
+    /// </summary>
     public string[] Settings(string account) =>
         ["--set", $"initUrl={WebAddress}/init", "--set", $"assetUrl={WebAddress}/content", "--set", $"gameServer={GameEnd}",
-            "--set", $"account={account}"];
+            "--set", $"account={account}", "--set", "moment=0"];
 
     public void Dispose()
     {
