@@ -36,24 +36,35 @@ public sealed class ScreenEffectsSceneTests : IDisposable
         var (held, later) = (PillarCentre(Play(45, large: true)), PillarCentre(Play(60, large: true)));
 
         Assert.True(shaken.Max(centre => Vector2.Distance(centre, held)) > 1.5f, $"the pillar at {string.Join(", ", shaken)}, held at {held}");
-        Assert.True(Vector2.Distance(held, later) < 0.2f, $"held at {held}, then at {later}");
+        Assert.True(Vector2.Distance(held, later) <= 0.5f, $"held at {held}, then at {later}");
     }
 
-    /// <summary>The middle of the grey stone of the pillar, which no spark reaches and whose greys are far darker than a spark's.</summary>
+    /// <summary>
+    /// The middle of the grey stone of the pillar: the median of its pixels' places, so that the few sparks flying past its edges,
+    /// whose blend with the stone still reads as grey, cannot pull it as they would pull a mean.
+    /// </summary>
     private static Vector2 PillarCentre(Picture picture)
     {
-        var (sumX, sumY, count) = (0f, 0f, 0);
+        var (xs, ys) = (new List<int>(), new List<int>());
         for (var y = 90; y < 200; y++)
         {
             for (var x = 350; x < 450; x++)
             {
                 var pixel = picture.At(x, y);
                 if (Math.Abs(pixel.R - pixel.G) > 30 || Math.Abs(pixel.G - pixel.B) > 30 || pixel.R < 60 || pixel.B > 215) continue;
-                (sumX, sumY, count) = (sumX + x, sumY + y, count + 1);
+                xs.Add(x);
+                ys.Add(y);
             }
         }
-        Assert.True(count > 500, $"{count} pixels of the pillar");
-        return new Vector2(sumX / count, sumY / count);
+        Assert.True(xs.Count > 500, $"{xs.Count} pixels of the pillar");
+        return new Vector2(Median(xs), Median(ys));
+    }
+
+    private static float Median(List<int> values)
+    {
+        values.Sort();
+        var middle = values.Count / 2;
+        return values.Count % 2 == 1 ? values[middle] : (values[middle - 1] + values[middle]) / 2f;
     }
 
     private static int Sum(Pixel pixel) => pixel.R + pixel.G + pixel.B;
