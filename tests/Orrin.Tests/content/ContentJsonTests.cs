@@ -92,6 +92,39 @@ public sealed class ContentJsonTests : IDisposable
     }
 
     [Fact]
+    public void Free_values_of_every_plain_kind_are_written_read_back_and_copied_deeply()
+    {
+        var box = world.Spawn("Box");
+        var held = box.AddComponent<Holdings>();
+        List<object?> list = [1L, "two", null];
+        held.Extras = new()
+        {
+            ["name"] = "crate",
+            ["count"] = 3,
+            ["huge"] = ulong.MaxValue,
+            ["ratio"] = 0.5,
+            ["on"] = true,
+            ["none"] = null,
+            ["list"] = list,
+            ["map"] = new Dictionary<string, object?> { ["deep"] = new List<object?> { false } },
+            ["place"] = new Vector3(1, 2, 3),
+        };
+
+        var read = Decode<Template>("box.template", ContentJson.Write(box)).Root.GetComponent<Holdings>()!.Extras;
+        var copied = Instantiation.Instantiate(box).GetComponent<Holdings>()!.Extras;
+
+        Assert.Equal(new object?[] { "crate", 3L, (double)ulong.MaxValue, 0.5, true }, new[] { read["name"], read["count"], read["huge"], read["ratio"], read["on"] });
+        Assert.True(read.ContainsKey("none") && read["none"] is null);
+        Assert.Equal(list, (List<object?>)read["list"]!);
+        Assert.Equal(false, ((List<object?>)((Dictionary<string, object?>)read["map"]!)["deep"]!)[0]);
+        Assert.Equal([1L, 2L, 3L], (List<object?>)read["place"]!);
+        Assert.NotSame(list, copied["list"]);
+        Assert.Equal(list, (List<object?>)copied["list"]!);
+        held.Extras["bare"] = new object();
+        Assert.Contains("no stored form", Assert.ThrowsAny<Exception>(() => ContentJson.Write(box)).ToString());
+    }
+
+    [Fact]
     public void A_data_asset_runs_its_steps_when_loaded_written_copied_and_destroyed()
     {
         ItemTable.Steps.Clear();

@@ -92,6 +92,8 @@ public sealed class Holdings : Behaviour
 
     [Stored] public Dictionary<string, int> Prices { get; set; } = [];
 
+    [Stored] public Dictionary<string, object?> Extras { get; set; } = [];
+
     [Stored] public Pair<Vector3> Ends { get; set; }
 
     [Stored] public Shape? Outline { get; set; }

@@ -28,7 +28,7 @@ public sealed class OptimizedGridData
     [Stored] private string? creationTime = Now();
     [Stored] private string? lastModifiedTime;
     [Stored] private string? createdBy = Environment.UserName;
-    private Dictionary<string, object?> customData = [];
+    [Stored] private Dictionary<string, object?> customData = [];
 
     public OptimizedGridData()
     {

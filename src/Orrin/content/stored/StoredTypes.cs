@@ -66,6 +66,7 @@ internal static class StoredTypes
 
     private static StoredType Make(Type type)
     {
+        if (type == typeof(object)) return new FreeValueType();
         if (type.IsEnum) return Generic(typeof(EnumType<>), type);
         if (Nullable.GetUnderlyingType(type) is { } inner) return Generic(typeof(NullableType<>), inner);
         if (type.IsArray && type.GetArrayRank() == 1) return Generic(typeof(ArrayType<>), type.GetElementType()!);

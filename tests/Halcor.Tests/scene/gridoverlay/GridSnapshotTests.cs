@@ -71,6 +71,28 @@ public sealed class GridSnapshotTests : IDisposable
     }
 
     [Fact]
+    public void A_snapshot_held_by_an_object_is_copied_with_it_custom_data_included()
+    {
+        var holder = world.Spawn<SnapshotHolder>("Holder");
+        holder.Snapshot = new OptimizedGridData(Grid(3, 3));
+        holder.Snapshot.CustomData["painter"] = "me";
+        holder.Snapshot.CustomData["strokes"] = new List<object?> { 1L, 2L };
+
+        var copy = Instantiation.Instantiate(holder.GameObject).GetComponent<SnapshotHolder>()!.Snapshot!;
+
+        Assert.NotSame(holder.Snapshot, copy);
+        Assert.Equal((3, 3, 9, holder.Snapshot.CreatedBy), (copy.Rows, copy.Columns, copy.CellData!.Length, copy.CreatedBy));
+        Assert.Equal("me", copy.CustomData["painter"]);
+        Assert.Equal([1L, 2L], (List<object?>)copy.CustomData["strokes"]!);
+        Assert.NotSame(holder.Snapshot.CustomData["strokes"], copy.CustomData["strokes"]);
+    }
+
+    private sealed class SnapshotHolder : Behaviour
+    {
+        [Stored] public OptimizedGridData? Snapshot { get; set; }
+    }
+
+    [Fact]
     public void Validation_names_the_first_fault_and_no_grid_is_refused()
     {
         Assert.False(new OptimizedGridData().ValidateData());
