@@ -1,5 +1,5 @@
--- The ui-display scene (`./run --set scene=ui-display`): a crate in a picture that a drag turns, then let go, which gives its
--- renderers back and leaves the picture empty; then a full-screen panel on a frozen, blurred still of the world, with a figure
+-- The ui-display scene (`./run --set scene=ui-display`): a crate in a picture that a drag turns, with a spark that shows only
+-- while a picture holds it, then let go, which gives its renderers back and leaves the picture empty; then a full-screen panel on a frozen, blurred still of the world, with a figure
 -- in a picture half off the right edge over a blurred still of the UI. Over and over.
 local UIDisplay = {}
 

@@ -21,6 +21,31 @@ public sealed class LightingTests : IDisposable
         Assert.InRange(stage.Center().Linear.R, left - 0.02f, left + 0.02f);
     }
 
+    /// <summary>The fog's mode and density come from the scene's file, and the next scene, which has no settings, is clear again.</summary>
+    [Fact]
+    public void A_scene_s_settings_give_its_fog_mode_and_density_and_a_scene_without_them_has_none()
+    {
+        stage.Camera.GameObject.KeepAcrossLoads();
+        stage.AddQuad(Stage.Flat(Color.White)).GameObject.KeepAcrossLoads();
+        var writer = new BundleWriter("airs");
+        writer.Add("scenes/misty.scene", AssetKinds.Content, ContentCompiler.Compile("scenes/misty.scene", """
+            { "objects": [{ "name": "Air", "components": [{ "$type": "SceneSettings", "fog": true, "fogColor": "#000000",
+                "fogMode": "ExponentialSquared", "fogDensity": 0.1 }] }] }
+            """u8, _ => "airs").Bytes);
+        writer.Add("scenes/clear.scene", AssetKinds.Content, ContentCompiler.Compile("scenes/clear.scene", """{ "objects": [] }"""u8,
+            _ => "airs").Bytes);
+        AssetBundle.LoadFromFile(stage.Folder.Write("airs.bundle", writer.ToArray()));
+
+        Scenes.Load("misty");
+        var misty = stage.Center().Linear.R;
+        Scenes.Load("clear");
+        var clear = stage.Center().Linear.R;
+
+        // e^-(0.1 x 5)^2 of the white is left 5 units away; the linear fog of the same scene would have left nearly all of it.
+        Assert.InRange(misty, 0.76f, 0.80f);
+        Assert.InRange(clear, 0.99f, 1f);
+    }
+
     [Fact]
     public void Near_lights_light_what_is_in_range_as_many_as_the_quality_allows_and_warm_ones_are_red()
     {

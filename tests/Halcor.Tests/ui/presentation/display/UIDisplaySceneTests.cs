@@ -26,6 +26,18 @@ public sealed class UIDisplaySceneTests : IDisposable
         Assert.True(figure > 200, $"{figure} pixels of the figure show at the right edge.");
     }
 
+    [Fact]
+    public void The_crate_s_spark_which_starts_hidden_shows_while_the_picture_holds_the_crate()
+    {
+        var (png, _) = SamplePackage.Play(folder, null, "ui-display-crate",
+            "--frames", "40", "--size", $"{Width}x{Height}", "--set", "scene=ui-display");
+        var picture = new Picture(png);
+
+        // The crate's picture, at the left: the orange spark beside the gold crate, on the picture's dark blue.
+        var spark = picture.Count(37, 55, 118, 135, pixel => pixel.R > 150 && pixel.R > pixel.G + 60 && pixel.B < 100);
+        Assert.True(spark > 40, $"{spark} pixels of the spark show in the crate's picture.");
+    }
+
     private static bool IsSky(Pixel pixel) => pixel.B > pixel.G + 15 && pixel.B > pixel.R + 30;
 
     private static bool IsGrass(Pixel pixel) => pixel.G > pixel.B + 40 && pixel.G > pixel.R + 20;
