@@ -78,6 +78,25 @@ public sealed class GpuTerrainTests
         Assert.True(layers > 4 ? ground.R > 2 * ground.G : ground.G > ground.R, $"{ground}");
     }
 
+    // The patch numbers lie in rows of 2048 texels, three levels one after another: 8 x 8 patches fill part of one row of half
+    // floats; 129 x 129, more than a row of the widest texture could hold, take 25 rows of full floats, which number them exactly.
+    [Theory]
+    [InlineData(256f, 60f, TextureFormat.RHalf, 1)]
+    [InlineData(4128f, 120f, TextureFormat.RFloat, 25)]
+    public void Patch_numbers_wrap_in_rows_of_2048_and_a_terrain_of_any_number_of_patches_draws_whole(
+        float side, float eye, TextureFormat format, int rows)
+    {
+        using var world = new GpuTerrainWorld(side, 65);
+        world.LookFrom(new Vector3(side / 2, eye, -eye * 0.3f), pitch: 28);
+
+        var picture = world.Take($"{side}-numbers");
+
+        var ids = world.Pass.runtimeData!.cullLod!.patchIdRWTex!;
+        Assert.Equal((2048, rows, format), (ids.Width, ids.Height, ids.Format));
+        Assert.Equal(0, GpuTerrainWorld.Cracks(picture, out var ground));
+        Assert.True(ground > 256 * 128, $"{ground} pixels of ground");
+    }
+
     [Fact]
     public void Disabling_lets_go_only_of_what_was_made_at_run_time_and_enabling_draws_the_same_terrain_again()
     {
