@@ -71,6 +71,7 @@ public sealed class GpuTerrainTests
         var add = world.Settings.gpuMaterialAdd!;
         Assert.Equal(layers > 4, add.GetTexture("_Splat0") == world.Data.Layers[Math.Min(4, layers - 1)].DiffuseTexture);
         Assert.Equal(layers > 5, add.GetTexture("_Splat1").Exists);
+        Assert.Equal((true, layers > 4), (world.Settings.gpuMaterial!.InstancingEnabled, add.InstancingEnabled));
         Assert.Equal(new Vector4(1, 2 * 40, 1, 0) * new Vector4(256f / 64, 1, 256f / 64, 0),
             world.Settings.gpuMaterial!.GetVector("_TerrainHeightmapScale"));
         // Six layers put all weight on the sixth, red, which the add material draws as its second; fewer on the first, green.
