@@ -98,6 +98,25 @@ public sealed class GpuTerrainTests
         Assert.True(ground > 256 * 128, $"{ground} pixels of ground");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holes_cut_through_the_terrain_only_when_its_data_uses_them(bool useHoles)
+    {
+        using var world = new GpuTerrainWorld(256, 65);
+        // Solid round a hole over the middle half of each side.
+        (world.Gpu.isUseHolesTex, world.Gpu.holesmapWidth, world.Gpu.holesmapHeight) = (useHoles, 4, 4);
+        world.Gpu.holes = [.. Enumerable.Range(0, 16).Select(i => i % 4 is 1 or 2 && i / 4 is 1 or 2 ? 0f : 1f)];
+        world.LookFrom(new Vector3(128, 250, 128), pitch: 90);
+
+        var picture = world.Take($"holes-{useHoles}");
+
+        Assert.Equal(useHoles, GpuTerrainWorld.IsBackground(picture.At(0.5f, 0.5f)));
+        Assert.False(GpuTerrainWorld.IsBackground(picture.At(0.1f, 0.1f)));
+        Assert.Equal(useHoles, world.Settings.gpuMaterial!.HasKeyword("_ALPHATEST_ON"));
+        Assert.Equal(useHoles, world.Gpu.holesTexTemp is { Width: 4, Height: 4, Format: TextureFormat.RFloat });
+    }
+
     [Fact]
     public void Disabling_lets_go_only_of_what_was_made_at_run_time_and_enabling_draws_the_same_terrain_again()
     {
