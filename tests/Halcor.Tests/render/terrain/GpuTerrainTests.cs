@@ -117,6 +117,30 @@ public sealed class GpuTerrainTests
         Assert.Equal(useHoles, world.Gpu.holesTexTemp is { Width: 4, Height: 4, Format: TextureFormat.RFloat });
     }
 
+    // A lightmap blue on its left and red on its right; the terrain's scale and offset may take only its right half.
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0.5f, 0.5f, false)]
+    public void A_terrain_with_a_lightmap_of_the_scene_draws_with_its_baked_light(float scale, float offset, bool blueOnLeft)
+    {
+        using var world = new GpuTerrainWorld(256, 65);
+        var light = new Texture2D(2, 1);
+        (light.Filter, light.Wrap) = (TextureFilter.Point, TextureWrap.Clamp);
+        light.SetPixel(0, 0, new Color(0, 0, 1));
+        light.SetPixel(1, 0, new Color(1, 0, 0));
+        light.Apply();
+        SceneLighting.Lightmaps.Add(new LightmapData(light));
+        (world.Terrain.LightmapIndex, world.Terrain.LightmapScaleOffset) = (0, new Vector4(scale, 1, offset, 0));
+        world.LookFrom(new Vector3(128, 250, 128), pitch: 90);
+
+        var picture = world.Render();
+
+        var (left, right) = (picture.At(0.2f, 0.5f), picture.At(0.8f, 0.5f));
+        Assert.True(blueOnLeft ? left.B > 0.1f && left.R < 0.02f : left.R > 0.1f && left.B < 0.02f, $"{left}");
+        Assert.True(right.R > 0.1f && right.B < 0.02f, $"{right}");
+        Assert.True(world.Settings.gpuMaterial!.HasKeyword("LIGHTMAP_ON"));
+    }
+
     [Fact]
     public void Disabling_lets_go_only_of_what_was_made_at_run_time_and_enabling_draws_the_same_terrain_again()
     {
