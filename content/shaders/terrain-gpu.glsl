@@ -1,5 +1,5 @@
 // A patch of the GPU terrain, drawn as one instance of its level's patch mesh: the instance number finds the patch's number in
-// its level's row, the heightmap lifts every vertex, and a vertex on a border whose neighbour is coarser is laid onto that
+// its level's run, the heightmap lifts every vertex, and a vertex on a border whose neighbour is coarser is laid onto that
 // neighbour's straight edge, so that no crack opens between levels. The border vertices say which border in their colour:
 // red the far row, green the near row, blue the left column, alpha the right, each one more than the vertex's place along it.
 // Four layers are blended by the control texture's channels and lit for each vertex.
@@ -66,8 +66,10 @@ float borderHeight(vec2 at, ivec2 tile, int own)
 void main()
 {
     int level = int(currentLOD + 0.5);
-    int id = int(texelFetch(_PatchIdRWTex, ivec2(gl_InstanceID, level), 0).r + 0.5);
     int across = max(int(PatchCount.x), 1);
+    int at = level * across * int(PatchCount.y) + gl_InstanceID;
+    int width = textureSize(_PatchIdRWTex, 0).x;
+    int id = int(texelFetch(_PatchIdRWTex, ivec2(at % width, at / width), 0).r + 0.5);
     ivec2 tile = ivec2(id % across, id / across);
     local = vec2(tile) * PatchSize.x + inPosition.xz;
     float height = borderHeight(local, tile, level);

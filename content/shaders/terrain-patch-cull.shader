@@ -1,6 +1,6 @@
 // The GPU terrain's culling: the clear kernel zeroes the instance counts of the three levels' draws; the append kernel gives every
 // patch of 32 units its level of detail by its distance from the camera, and appends each patch inside the view to its level's
-// row of patch numbers, counting in that level's draw arguments.
+// run of patch numbers, counting in that level's draw arguments.
 @shader Halcor/TerrainPatchCull
 // More patches than a half float numbers exactly take a full float texture.
 @keywords PATCH_ID_FLOAT
@@ -71,8 +71,10 @@ void cull(ivec2 tile, ivec2 count)
     imageStore(_PatchLODRWTex, tile, vec4(level));
     csTest[id] = float(level);
     if (isFrustumCulling != 0 && outside(low, high)) return;
-    uint slot = atomicAdd(args[level * 5 + 1], 1u);
-    imageStore(_PatchIdRWTex, ivec2(slot, level), vec4(id));
+    // Each level's numbers follow the previous level's room for every patch, in rows as wide as the texture.
+    int at = level * count.x * count.y + int(atomicAdd(args[level * 5 + 1], 1u));
+    int width = imageSize(_PatchIdRWTex).x;
+    imageStore(_PatchIdRWTex, ivec2(at % width, at / width), vec4(id));
 }
 
 // The groups stride over all patches, so that however few are dispatched, every patch is culled once.

@@ -133,8 +133,9 @@ public abstract class IndirectInstancesRenderer<TFlag> : Behaviour where TFlag :
     private protected Material? Kernels()
     {
         if (!calculateComputeShader.Exists) return null;
-        if (!kernels.Exists || kernels.Shader != calculateComputeShader) kernels = new Material(calculateComputeShader) { Name = GetType().Name };
-        return kernels;
+        if (kernels.Exists && kernels.Shader == calculateComputeShader) return kernels;
+        kernels.OrNull()?.DestroyNow();
+        return kernels = new Material(calculateComputeShader) { Name = GetType().Name };
     }
 
     /// <summary>Culling against the view needs the switch on and a camera to cull with.</summary>

@@ -2,7 +2,7 @@ namespace Halcor;
 
 /// <summary>
 /// Picks on the graphics device the terrain's visible patches and the level of each: a clear kernel zeroes the three instance
-/// counts, an append kernel writes every patch's level and appends the visible ones' numbers to their level's row.
+/// counts, an append kernel writes every patch's level and appends the visible ones' numbers to their level's run.
 /// </summary>
 public sealed class SrpTerrainGpuCullLod(SrpTerrainRuntimeData runtimeData) : SrpGpuCullLodBase
 {
@@ -30,6 +30,9 @@ public sealed class SrpTerrainGpuCullLod(SrpTerrainRuntimeData runtimeData) : Sr
 
     private Material? kernels;
 
+    /// <summary>The patches that the texture of patch numbers was made for.</summary>
+    private int idTexturePatches;
+
     /// <summary>Whether both kernels and both textures are there.</summary>
     public bool IsReady => kernels.Exists && kernel >= 0 && kernelClear >= 0 && patchLODRWTex.Exists && patchIdRWTex.Exists;
 
@@ -50,8 +53,8 @@ public sealed class SrpTerrainGpuCullLod(SrpTerrainRuntimeData runtimeData) : Sr
     public void ReleaseTextures()
     {
         Dispose();
-        patchIdRWTex.OrNull()?.DestroyNow();
-        patchIdRWTex = null;
+        RenderTexture.ReleaseTemporary(patchIdRWTex);
+        (patchIdRWTex, idTexturePatches) = (null, 0);
     }
 
     /// <summary>Records and runs both kernels for a camera. False when something they need is missing.</summary>
@@ -124,26 +127,24 @@ public sealed class SrpTerrainGpuCullLod(SrpTerrainRuntimeData runtimeData) : Sr
     private void CreatePatchRWTex()
     {
         var (countX, countZ) = runtimeData.patchCountVecXy;
-        if (countX <= 0 || countZ <= 0) return;
+        var patches = countX * countZ;
+        if (patches <= 0) return;
         // A terrain of another size since the last validation needs textures of its own size.
-        if (patchIdRWTex.Exists && patchIdRWTex.Width != countX * countZ) ReleaseTextures();
+        if (patchIdRWTex.Exists && idTexturePatches != patches) ReleaseTextures();
         if (!patchLODRWTex.Exists)
         {
-            var description = new TargetDescription(countX, countZ, Format: TextureFormat.RFloat, IsLinear: true, RandomWrite: true);
-            patchLODRWTex = RenderTexture.GetTemporary(description);
-            (patchLODRWTex.Filter, patchLODRWTex.Wrap) = (TextureFilter.Point, TextureWrap.Clamp);
+            var format = RenderTextureUtility.GetRenderTextureFormat(TextureFormat.RFloat, isNeedAlpha: false);
+            patchLODRWTex = RenderTextureUtility.GetTemporary(new TargetDescription(countX, countZ, 0, format), isRandomWrite: true);
         }
 
         if (!patchIdRWTex.Exists)
         {
-            // One row for each level, as long as there are patches. Half floats hold every whole number up to 2048 exactly, so a
-            // terrain of more patches takes full floats, or it would draw the wrong ones.
-            var exact = countX * countZ <= MostHalfPatches;
-            var format = exact ? TextureFormat.RHalf : TextureFormat.RFloat;
-            patchIdRWTex = new RenderTexture(new TargetDescription(countX * countZ, SrpTerrainRuntimeData.LevelCount,
-                Format: format, IsLinear: true, RandomWrite: true))
-            { Name = "patchIdRWTex" };
-            (patchIdRWTex.Filter, patchIdRWTex.Wrap) = (TextureFilter.Point, TextureWrap.Clamp);
+            // Each level's visible patch numbers one after another, in rows of a texture of fixed width, so that no terrain is
+            // too large for the device. Half floats hold every whole number up to 2048 exactly, so a terrain of more patches
+            // takes full floats, or it would draw the wrong ones.
+            var format = patches <= MostHalfPatches ? TextureFormat.RHalf : TextureFormat.RFloat;
+            patchIdRWTex = RenderTextureUtility.GetRWTexture(patches * SrpTerrainRuntimeData.LevelCount, "patchIdRWTex", format);
+            idTexturePatches = patches;
         }
     }
 }

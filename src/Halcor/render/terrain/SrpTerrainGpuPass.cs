@@ -148,6 +148,7 @@ public sealed class SrpTerrainGpuPass(Orrin.PassEvent at = Orrin.PassEvent.Befor
         material.SetFloat(NumLayersCountId, engineLayers.Count);
         material.SetVector(TerrainConstants.TerrainWSPos, new Vector4(runtimeData.worldPos, 0));
         material.SetVector(TerrainConstants.TerrainSize, new Vector4(terrain.Data.Size, 0));
+        material.InstancingEnabled = true;
 
         if (data.isUseHolesTex) material.SetTexture(HolesTextureId, data.GetHolesMap());
         material.SetKeyword(TerrainConstants.AlphaTest, data.isUseHolesTex);

@@ -64,6 +64,16 @@ public sealed class IndirectGrassTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_of_grass_allocates_nothing_once_it_draws()
+    {
+        var grass = SpawnGrass(Field(4000, 60), Field(600, 20, seed: 2));
+        world.Render();
+
+        Assert.Equal(0, world.AllocatedInSteadyFrames(() => camera.Transform.EulerAngles += new Vector3(0, 3, 0)));
+        Assert.Equal((2, 2), (grass.LastDispatchCount, grass.LastDrawCount));
+    }
+
+    [Fact]
     public void Enabling_hides_the_flagged_grass_and_disabling_shows_it_again_and_frees_the_buffers()
     {
         var flagged = world.Spawn<GrassInstancesFlag>("Old grass");

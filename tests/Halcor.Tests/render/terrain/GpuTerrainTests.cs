@@ -71,11 +71,74 @@ public sealed class GpuTerrainTests
         var add = world.Settings.gpuMaterialAdd!;
         Assert.Equal(layers > 4, add.GetTexture("_Splat0") == world.Data.Layers[Math.Min(4, layers - 1)].DiffuseTexture);
         Assert.Equal(layers > 5, add.GetTexture("_Splat1").Exists);
+        Assert.Equal((true, layers > 4), (world.Settings.gpuMaterial!.InstancingEnabled, add.InstancingEnabled));
         Assert.Equal(new Vector4(1, 2 * 40, 1, 0) * new Vector4(256f / 64, 1, 256f / 64, 0),
             world.Settings.gpuMaterial!.GetVector("_TerrainHeightmapScale"));
         // Six layers put all weight on the sixth, red, which the add material draws as its second; fewer on the first, green.
         var ground = picture.At(0.5f, 0.3f);
         Assert.True(layers > 4 ? ground.R > 2 * ground.G : ground.G > ground.R, $"{ground}");
+    }
+
+    // The patch numbers lie in rows of 2048 texels, three levels one after another: 8 x 8 patches fill part of one row of half
+    // floats; 129 x 129, more than a row of the widest texture could hold, take 25 rows of full floats, which number them exactly.
+    [Theory]
+    [InlineData(256f, 60f, TextureFormat.RHalf, 1)]
+    [InlineData(4128f, 120f, TextureFormat.RFloat, 25)]
+    public void Patch_numbers_wrap_in_rows_of_2048_and_a_terrain_of_any_number_of_patches_draws_whole(
+        float side, float eye, TextureFormat format, int rows)
+    {
+        using var world = new GpuTerrainWorld(side, 65);
+        world.LookFrom(new Vector3(side / 2, eye, -eye * 0.3f), pitch: 28);
+
+        var picture = world.Take($"{side}-numbers");
+
+        var ids = world.Pass.runtimeData!.cullLod!.patchIdRWTex!;
+        Assert.Equal((2048, rows, format), (ids.Width, ids.Height, ids.Format));
+        Assert.Equal(0, GpuTerrainWorld.Cracks(picture, out var ground));
+        Assert.True(ground > 256 * 128, $"{ground} pixels of ground");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Holes_cut_through_the_terrain_only_when_its_data_uses_them(bool useHoles)
+    {
+        using var world = new GpuTerrainWorld(256, 65);
+        // Solid round a hole over the middle half of each side.
+        (world.Gpu.isUseHolesTex, world.Gpu.holesmapWidth, world.Gpu.holesmapHeight) = (useHoles, 4, 4);
+        world.Gpu.holes = [.. Enumerable.Range(0, 16).Select(i => i % 4 is 1 or 2 && i / 4 is 1 or 2 ? 0f : 1f)];
+        world.LookFrom(new Vector3(128, 250, 128), pitch: 90);
+
+        var picture = world.Take($"holes-{useHoles}");
+
+        Assert.Equal(useHoles, GpuTerrainWorld.IsBackground(picture.At(0.5f, 0.5f)));
+        Assert.False(GpuTerrainWorld.IsBackground(picture.At(0.1f, 0.1f)));
+        Assert.Equal(useHoles, world.Settings.gpuMaterial!.HasKeyword("_ALPHATEST_ON"));
+        Assert.Equal(useHoles, world.Gpu.holesTexTemp is { Width: 4, Height: 4, Format: TextureFormat.RFloat });
+    }
+
+    // A lightmap blue on its left and red on its right; the terrain's scale and offset may take only its right half.
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0.5f, 0.5f, false)]
+    public void A_terrain_with_a_lightmap_of_the_scene_draws_with_its_baked_light(float scale, float offset, bool blueOnLeft)
+    {
+        using var world = new GpuTerrainWorld(256, 65);
+        var light = new Texture2D(2, 1);
+        (light.Filter, light.Wrap) = (TextureFilter.Point, TextureWrap.Clamp);
+        light.SetPixel(0, 0, new Color(0, 0, 1));
+        light.SetPixel(1, 0, new Color(1, 0, 0));
+        light.Apply();
+        SceneLighting.Lightmaps.Add(new LightmapData(light));
+        (world.Terrain.LightmapIndex, world.Terrain.LightmapScaleOffset) = (0, new Vector4(scale, 1, offset, 0));
+        world.LookFrom(new Vector3(128, 250, 128), pitch: 90);
+
+        var picture = world.Render();
+
+        var (left, right) = (picture.At(0.2f, 0.5f), picture.At(0.8f, 0.5f));
+        Assert.True(blueOnLeft ? left.B > 0.1f && left.R < 0.02f : left.R > 0.1f && left.B < 0.02f, $"{left}");
+        Assert.True(right.R > 0.1f && right.B < 0.02f, $"{right}");
+        Assert.True(world.Settings.gpuMaterial!.HasKeyword("LIGHTMAP_ON"));
     }
 
     [Fact]
