@@ -52,6 +52,21 @@ public sealed class ColourSelectorTests
     }
 
     [Fact]
+    public void A_pick_again_at_the_marker_reads_a_field_four_wider_and_higher_than_a_drag_does()
+    {
+        using var world = new PickerWorld();
+        world.Ring.UpdateColorSelectorWheel(Color.Red);
+        world.Drag(new Vector2(700, 200), new Vector2(900, 500));
+        var field = world.Ring.Field!;
+        Assert.Equal(field.GetPixel(255, 255), world.Field.FinalColor);
+
+        // 255 of 256 + 4 lands on column and row 251.
+        world.Field.UpdateColor(null);
+        Assert.Equal(field.GetPixel(251, 251), world.Field.FinalColor);
+        Assert.NotEqual(field.GetPixel(255, 255), world.Field.FinalColor);
+    }
+
+    [Fact]
     public void The_soft_palette_repaints_paler_and_picks_once_more()
     {
         using var world = new PickerWorld();

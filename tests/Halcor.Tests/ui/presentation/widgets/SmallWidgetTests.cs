@@ -65,6 +65,33 @@ public sealed class SmallWidgetTests
     }
 
     [Fact]
+    public void A_dropdown_counts_its_list_open_from_the_click_that_opens_it_to_the_choice_that_closes_it()
+    {
+        using var world = new PanelWorld();
+        var dropdown = world.Widget<DropdownEx>("Choice", 100, 300, 150, 30);
+        dropdown.CaptionText = world.Rect("Caption", 5, 0, 140, 30, dropdown).GameObject.AddComponent<Text>();
+        var template = world.Rect("Template", 0, -90, 150, 90, dropdown);
+        var item = world.Widget<Toggle>("Item", 0, 60, 150, 30, template);
+        dropdown.ItemText = world.Rect("Item Label", 5, 0, 140, 30, item).GameObject.AddComponent<Text>();
+        template.GameObject.SetActive(false);
+        dropdown.Template = template;
+        dropdown.AddOptions("a", "b");
+        var (open, closed) = (world.Spawn("Open"), world.Spawn("Closed"));
+        (dropdown.activeGameObject, dropdown.inactiveGameObject) = ([open], [closed]);
+        var heard = new List<bool>();
+        dropdown.AddListChangeListener(heard.Add);
+        world.Step();
+
+        world.Click(150, 315);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal((true, true, false), (dropdown.ListShowStatus, open.ActiveSelf, closed.ActiveSelf));
+        world.Click(150, 255);
+        Assert.Equal((false, 1), (dropdown.IsExpanded, dropdown.Value));
+        Assert.Equal((false, false, true), (dropdown.ListShowStatus, open.ActiveSelf, closed.ActiveSelf));
+        Assert.Equal([true, false], heard);
+    }
+
+    [Fact]
     public void A_click_passes_through_to_the_element_beneath_and_to_nothing_when_there_is_none()
     {
         using var world = new PanelWorld();
