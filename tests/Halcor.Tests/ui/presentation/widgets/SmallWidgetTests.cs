@@ -92,6 +92,30 @@ public sealed class SmallWidgetTests
     }
 
     [Fact]
+    public void A_script_hears_a_dropdown_until_it_takes_its_listener_away_and_can_switch_the_decorations_itself()
+    {
+        using var world = new PanelWorld();
+        var dropdown = world.Widget<DropdownEx>("Choice", 100, 100, 200, 40);
+        var open = world.Spawn("Open");
+        world.Lua.Globals["dropdown"] = dropdown;
+        world.Lua.Globals["open"] = open;
+        world.Lua.DoString("""
+            heard = {}
+            local function listen(shown) heard[#heard + 1] = tostring(shown) .. " was " .. tostring(dropdown.ListShowStatus) end
+            dropdown.activeGameObject = { open }
+            dropdown:AddListChangeListener(listen)
+            dropdown.ListShowStatus = true
+            dropdown:RemoveListChangeListener(listen)
+            dropdown.ListShowStatus = false
+            dropdown:ShowGameObject(true)
+            """);
+
+        Assert.Equal("true was false", world.Results("return table.concat(heard, ',')"));
+        Assert.True(open.ActiveSelf);
+        Assert.False(dropdown.ListShowStatus);
+    }
+
+    [Fact]
     public void A_click_passes_through_to_the_element_beneath_and_to_nothing_when_there_is_none()
     {
         using var world = new PanelWorld();
