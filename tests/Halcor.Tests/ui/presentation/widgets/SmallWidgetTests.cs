@@ -43,6 +43,20 @@ public sealed class SmallWidgetTests
     }
 
     [Fact]
+    public void Switching_the_delay_off_and_on_while_its_object_stays_on_starts_the_wait_anew()
+    {
+        using var world = new ScriptWorld();
+        var delay = world.Spawn<DelaySetDisactive>("Shown");
+        world.Step(100, 0.04f);
+        delay.Enabled = false;
+        delay.Enabled = true;
+        world.Step(100, 0.04f);
+        Assert.True(delay.GameObject.ActiveSelf, "eight seconds after it first came on, four after it came on again");
+        world.Step(30, 0.04f);
+        Assert.False(delay.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_dropdown_tells_once_of_each_change_of_its_list_and_switches_its_decorations()
     {
         using var world = new PanelWorld();
