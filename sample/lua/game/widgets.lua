@@ -77,8 +77,12 @@ local function WirePicker()
         hex.Text = "#" .. text
         Say("picked " .. text)
     end)
-    ring:UpdateHexColorSelectorWheel("#3C8CFF")
-    field:UpdateColor(nil)
+    -- The ring's start step picks again where its marker stands, so the first colour is given once it has started.
+    Keep(function()
+        Routine.WaitFrames(1)
+        ring:UpdateHexColorSelectorWheel("#3C8CFF")
+        field:UpdateColor(nil)
+    end)
 end
 
 local function Label(badge, text)

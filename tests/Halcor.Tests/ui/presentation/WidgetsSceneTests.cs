@@ -101,6 +101,7 @@ public sealed class WidgetsSceneTests : IDisposable
         // The hole sits over the button; the corners are dark.
         Assert.True(spotlit.At(717, 160).IsNear(Pixel.Of(0x4FB477), 8), $"the button in the hole {spotlit.At(717, 160)}");
         Assert.True(spotlit.At(1200, 700).Brightness < day.At(1200, 700).Brightness - 5, "the corner under the mask");
+        Assert.True(spotlit.At(880, 222).Brightness < day.At(880, 222).Brightness - 5, "the toggle beside the button under the mask");
         Assert.Contains("widgets: the guide points at Press", output);
         Assert.Contains("widgets: Coin came through the gate", output);
     }

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Halcor.Client;
 
 /// <summary>
@@ -32,8 +34,8 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
     private float soft_factor = 1;
     private Vector2 newV2;
 
-    /// <summary>Each column's channels at full brightness, in steps of 255, for the repaint under way.</summary>
-    private readonly Vector3[] columns = new Vector3[FieldSize];
+    /// <summary>Each column's red, green and blue at full brightness, in steps of 255, for the repaint under way.</summary>
+    private readonly Vector128<float>[] columns = new Vector128<float>[FieldSize];
 
     public float piexlWidth => FieldSize;
 
@@ -139,18 +141,22 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
         // once, in steps of 255, and each row scales it by its brightness.
         var pure = Color.FromHsv(hsv.X, 1, 1);
         var shares = Vector3.One - new Vector3(pure.R, pure.G, pure.B);
-        for (var column = 0; column < FieldSize; column++) columns[column] = 255 * (Vector3.One - column / (float)FieldSize * factor * shares);
+        for (var column = 0; column < FieldSize; column++)
+        {
+            var channels = 255 * (Vector3.One - column / (float)FieldSize * factor * shares);
+            columns[column] = Vector128.Create(channels.X, channels.Y, channels.Z, 0);
+        }
+        // Four texels at a time: their channels rounded, narrowed to bytes in the texture's order and made opaque.
+        var opaque = Vector128.Create(0xFF000000u).AsByte();
         for (var row = 0; row < FieldSize; row++)
         {
-            var brightness = row / (float)FieldSize * factor;
+            var brightness = Vector128.Create(row / (float)FieldSize * factor);
             var line = texels.Slice(row * FieldSize * 4, FieldSize * 4);
-            for (var column = 0; column < FieldSize; column++)
+            for (var column = 0; column < FieldSize; column += 4)
             {
-                var channels = Vector3.Clamp(brightness * columns[column], Vector3.Zero, new Vector3(255));
-                line[column * 4] = (byte)MathF.Round(channels.X);
-                line[column * 4 + 1] = (byte)MathF.Round(channels.Y);
-                line[column * 4 + 2] = (byte)MathF.Round(channels.Z);
-                line[column * 4 + 3] = 255;
+                var near = Vector128.Narrow(Texel(columns[column], brightness), Texel(columns[column + 1], brightness));
+                var far = Vector128.Narrow(Texel(columns[column + 2], brightness), Texel(columns[column + 3], brightness));
+                (Vector128.Narrow(near, far).AsByte() | opaque).CopyTo(line[(column * 4)..]);
             }
         }
         saturationTexture2D.Apply();
@@ -212,6 +218,9 @@ public sealed class ColorSelector : UIComponent, IPointerDownHandler, IDragHandl
     protected override void OnStart() => FulshNowPosColor();
 
     protected override void OnDestroy() => saturationTexture2D.OrNull()?.Destroy();
+
+    private static Vector128<int> Texel(Vector128<float> channels, Vector128<float> brightness) =>
+        Vector128.ConvertToInt32(Vector128.Round(Vector128.Min(Vector128.Max(channels * brightness, Vector128<float>.Zero), Vector128.Create(255f))));
 
     private static Vector3 InParentSpace(Transform? space, Vector3 point) => space.Exists ? space.InverseTransformPoint(point) : point;
 

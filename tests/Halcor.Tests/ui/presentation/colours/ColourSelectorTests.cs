@@ -52,6 +52,21 @@ public sealed class ColourSelectorTests
     }
 
     [Fact]
+    public void A_pick_again_at_the_marker_reads_a_field_four_wider_and_higher_than_a_drag_does()
+    {
+        using var world = new PickerWorld();
+        world.Ring.UpdateColorSelectorWheel(Color.Red);
+        world.Drag(new Vector2(700, 200), new Vector2(900, 500));
+        var field = world.Ring.Field!;
+        Assert.Equal(field.GetPixel(255, 255), world.Field.FinalColor);
+
+        // 255 of 256 + 4 lands on column and row 251.
+        world.Field.UpdateColor(null);
+        Assert.Equal(field.GetPixel(251, 251), world.Field.FinalColor);
+        Assert.NotEqual(field.GetPixel(255, 255), world.Field.FinalColor);
+    }
+
+    [Fact]
     public void The_soft_palette_repaints_paler_and_picks_once_more()
     {
         using var world = new PickerWorld();
@@ -64,6 +79,28 @@ public sealed class ColourSelectorTests
         Close(brightest, Color.FromHsv(0, 0.7f * 255 / 256, 0.7f * 255 / 256));
         world.Ring.quanshu();
         Close(world.Ring.Field.GetPixel(255, 255), Color.FromHsv(0, 255f / 256, 255f / 256));
+    }
+
+    [Theory]
+    [InlineData(0.1f, 1f)]
+    [InlineData(0.62f, 0.7f)]
+    [InlineData(0.95f, 1.3f)]
+    public void Every_texel_of_the_field_is_its_hue_at_the_saturation_of_its_column_and_the_brightness_of_its_row(float hue, float factor)
+    {
+        using var world = new PickerWorld();
+        world.Ring.SetIsSoft(true, factor);
+        world.Ring.UpdateSaturation(new Vector4(hue, 1, 1, 1));
+        var field = world.Ring.Field!;
+        for (var row = 0; row < 256; row++)
+        {
+            for (var column = 0; column < 256; column++)
+            {
+                var expected = Color.FromHsv(hue, column / 256f * factor, row / 256f * factor).ToVector();
+                var seen = field.GetPixel(column, row).ToVector();
+                var gap = Vector4.Abs(Vector4.Clamp(expected, Vector4.Zero, Vector4.One) with { W = 1 } - seen);
+                Assert.True(MathF.Max(MathF.Max(gap.X, gap.Y), MathF.Max(gap.Z, gap.W)) <= 1.01f / 255, $"({column}, {row}) is {seen}, not {expected}");
+            }
+        }
     }
 
     [Fact]

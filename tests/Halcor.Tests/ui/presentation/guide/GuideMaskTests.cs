@@ -105,6 +105,25 @@ public sealed class GuideMaskTests
     }
 
     [Fact]
+    public void The_closed_hole_takes_the_element_in_and_darkens_what_lies_an_element_away()
+    {
+        using var world = new PanelWorld(1000, 500);
+        var camera = world.Spawn<Camera>("Camera");
+        (camera.Clear, camera.BackgroundColor, camera.GameObject.Tag) = (CameraClear.Color, Color.White, "MainCamera");
+        var (mask, _) = Spotlight(world, 400, 200, 200, 100);
+        (mask.waitTime, mask.ChangeSpeed, mask.Acceleration) = (0, 50, 1);
+        mask.DoChangeEffect();
+        world.StepUntil(() => Material(mask).GetFloat(Radius) <= mask.EndRadius + 1e-6f);
+
+        var picture = world.Render();
+        foreach (var (x, y) in new[] { (500, 250), (405, 205), (595, 295) })
+            Assert.True(picture.GetPixel(x, y).R > 0.9f, $"({x}, {y}) of the element is lit: {picture.GetPixel(x, y)}");
+        // An element's height beyond its sides, and a little way past its corners, lies under the mask.
+        foreach (var (x, y) in new[] { (700, 250), (300, 250), (500, 400), (500, 100), (650, 350) })
+            Assert.True(picture.GetPixel(x, y).R < 0.65f, $"({x}, {y}) beside the element is dark: {picture.GetPixel(x, y)}");
+    }
+
+    [Fact]
     public void A_mesh_sprite_draws_its_texture_in_the_world_and_without_a_sprite_keeps_its_mesh_but_not_its_texture()
     {
         using var world = new ScriptWorld();

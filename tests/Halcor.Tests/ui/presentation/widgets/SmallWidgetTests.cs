@@ -43,6 +43,20 @@ public sealed class SmallWidgetTests
     }
 
     [Fact]
+    public void Switching_the_delay_off_and_on_while_its_object_stays_on_starts_the_wait_anew()
+    {
+        using var world = new ScriptWorld();
+        var delay = world.Spawn<DelaySetDisactive>("Shown");
+        world.Step(100, 0.04f);
+        delay.Enabled = false;
+        delay.Enabled = true;
+        world.Step(100, 0.04f);
+        Assert.True(delay.GameObject.ActiveSelf, "eight seconds after it first came on, four after it came on again");
+        world.Step(30, 0.04f);
+        Assert.False(delay.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_dropdown_tells_once_of_each_change_of_its_list_and_switches_its_decorations()
     {
         using var world = new PanelWorld();
@@ -62,6 +76,57 @@ public sealed class SmallWidgetTests
         dropdown.ListShowStatus = false;
         Assert.Equal((false, true), (open.ActiveSelf, closed.ActiveSelf));
         Assert.Equal(2, heard.Count);
+    }
+
+    [Fact]
+    public void A_dropdown_counts_its_list_open_from_the_click_that_opens_it_to_the_choice_that_closes_it()
+    {
+        using var world = new PanelWorld();
+        var dropdown = world.Widget<DropdownEx>("Choice", 100, 300, 150, 30);
+        dropdown.CaptionText = world.Rect("Caption", 5, 0, 140, 30, dropdown).GameObject.AddComponent<Text>();
+        var template = world.Rect("Template", 0, -90, 150, 90, dropdown);
+        var item = world.Widget<Toggle>("Item", 0, 60, 150, 30, template);
+        dropdown.ItemText = world.Rect("Item Label", 5, 0, 140, 30, item).GameObject.AddComponent<Text>();
+        template.GameObject.SetActive(false);
+        dropdown.Template = template;
+        dropdown.AddOptions("a", "b");
+        var (open, closed) = (world.Spawn("Open"), world.Spawn("Closed"));
+        (dropdown.activeGameObject, dropdown.inactiveGameObject) = ([open], [closed]);
+        var heard = new List<bool>();
+        dropdown.AddListChangeListener(heard.Add);
+        world.Step();
+
+        world.Click(150, 315);
+        Assert.True(dropdown.IsExpanded);
+        Assert.Equal((true, true, false), (dropdown.ListShowStatus, open.ActiveSelf, closed.ActiveSelf));
+        world.Click(150, 255);
+        Assert.Equal((false, 1), (dropdown.IsExpanded, dropdown.Value));
+        Assert.Equal((false, false, true), (dropdown.ListShowStatus, open.ActiveSelf, closed.ActiveSelf));
+        Assert.Equal([true, false], heard);
+    }
+
+    [Fact]
+    public void A_script_hears_a_dropdown_until_it_takes_its_listener_away_and_can_switch_the_decorations_itself()
+    {
+        using var world = new PanelWorld();
+        var dropdown = world.Widget<DropdownEx>("Choice", 100, 100, 200, 40);
+        var open = world.Spawn("Open");
+        world.Lua.Globals["dropdown"] = dropdown;
+        world.Lua.Globals["open"] = open;
+        world.Lua.DoString("""
+            heard = {}
+            local function listen(shown) heard[#heard + 1] = tostring(shown) .. " was " .. tostring(dropdown.ListShowStatus) end
+            dropdown.activeGameObject = { open }
+            dropdown:AddListChangeListener(listen)
+            dropdown.ListShowStatus = true
+            dropdown:RemoveListChangeListener(listen)
+            dropdown.ListShowStatus = false
+            dropdown:ShowGameObject(true)
+            """);
+
+        Assert.Equal("true was false", world.Results("return table.concat(heard, ',')"));
+        Assert.True(open.ActiveSelf);
+        Assert.False(dropdown.ListShowStatus);
     }
 
     [Fact]
