@@ -140,6 +140,20 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.Contains("widgets: its water is backdrop-water-night", output);
     }
 
+    [Fact]
+    public void A_window_turned_down_darkens_the_stage_and_the_panels_alike()
+    {
+        var (full, _) = Play(30, "1280x720");
+        var (half, _) = Play(30, "1280x720", "--set", "brightness=0.5");
+
+        // The gem on its panel, the wall behind the stage and the title bar's lettering.
+        foreach (var (x, y) in new[] { (99, 526), (560, 110), (140, 48) })
+        {
+            var (bright, dim) = (full.At(x, y), half.At(x, y));
+            Assert.True(dim.Brightness < bright.Brightness * 0.8 && dim.Brightness > bright.Brightness * 0.6, $"({x}, {y}): {dim} from {bright}");
+        }
+    }
+
     private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
 
     private (Picture Frame, string Output) Play(int frames, string size, params string[] options)
