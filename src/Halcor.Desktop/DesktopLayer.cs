@@ -14,7 +14,7 @@ public sealed class DesktopLayer : DeviceLayer
         [
             new DesktopChannel(), new DesktopVoice(), new DesktopRecorder(), new DesktopPlayer(), new DesktopClipboard(),
             new DesktopTools(), new DesktopFacts(), new DesktopDialogs(), new DesktopPicker(), new DesktopPictures(),
-            new DesktopNetworkState(), new DesktopBrowser(), new DesktopNotifications(),
+            new DesktopNetworkState(), new DesktopBrowser(), new DesktopNotifications(), new DesktopWindow(),
         ];
         classes = all.ToDictionary(device => device.ClassName);
     }

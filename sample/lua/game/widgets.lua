@@ -103,7 +103,7 @@ local function ShowLoaders()
     end)
 end
 
--- The backdrop's three looks in turn, each named in the banner.
+-- The backdrop's three looks in turn, each named in the banner; each gives the pool a water of its own.
 local Looks = { "白天 Day", "黄昏 Dusk", "夜晚 Night" }
 
 local function SwitchBackdrop()
@@ -117,6 +117,8 @@ local function SwitchBackdrop()
             set:SetConfiguration(index)
             note.Text = "布景 " .. Looks[index + 1]
             Say("the backdrop is " .. set:GetSceneConfiguration(index).configName)
+            local water = set:GetWaterCommonMeahRender()
+            Say("its water is " .. (water and water.SharedMaterial.Name or "gone"))
         end
     end)
 end

@@ -11,6 +11,10 @@ print("The sample has started.")
 Files.UnzipFirstRun(function() print("The bundles are in the cache.") end)
 Files.Show(Orrin.GameSettings.Get("panel", ""))
 
+-- `--set brightness=0.5` turns the window down to half its light, in any scene.
+local brightness = tonumber(Orrin.GameSettings.Get("brightness", ""))
+if brightness then ApplicationBrightness.SetApplicationBrightnessTo(brightness) end
+
 -- Interface texts are laid out again a second after their font's texture last grew.
 local fontRebuild = FontTextureReBuild.Instance
 fontRebuild:SetIsOpen(true)

@@ -46,7 +46,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Runs the body up to its first <c>yield</c> at once, and the rest as its waits end. It may yield null for one frame, a
-    /// <see cref="Waiter"/>, or another body. The routine ends silently when the object is deactivated or this is destroyed.
+    /// <see cref="Waiter"/>, or another body. The routine ends silently at this behaviour's disable step (switched off, its object
+    /// deactivated, or destroyed), and when its object is deactivated even while this is switched off.
     /// </summary>
     public Routine StartRoutine(IEnumerator body, string? name = null)
     {
@@ -100,6 +101,8 @@ public abstract class Behaviour : Component
         if (shouldRun == IsActiveAndEnabled) return;
 
         IsActiveAndEnabled = shouldRun;
+        // A routine is the behaviour's own work: it does not outlive the behaviour's running, so a disable step finds it ended.
+        if (!shouldRun && routines is not null) StopAllRoutines();
         if (shouldRun && stage == Stage.Created) Steps.QueueStart(this);
         Schedule(shouldRun && stage == Stage.Started);
         Run(shouldRun ? Step.Enable : Step.Disable);

@@ -9,8 +9,11 @@ public static class Screen
 
     internal const float StandardDpi = 96;
 
+    private static readonly Lock BrightnessLock = new();
+
     private static Rect? safeArea;
     private static bool fullScreen;
+    private static float? askedBrightness;
 
     static Screen() => Engine.Resetting += Reset;
 
@@ -39,6 +42,36 @@ public static class Screen
         }
     }
 
+    /// <summary>
+    /// How bright the window shows the picture, as the window keeps it: from 0, black, to 1, as drawn. Once a frame is wholly drawn,
+    /// cameras, UI and GUI alike, the light of each pixel is scaled by it, as a screen turned down shows it; the game's own captures
+    /// of the frame are taken before, as from a screen's memory, and are not darkened. A value below 0 or not a number leaves the
+    /// picture as drawn, and one above 1 counts as 1.
+    /// </summary>
+    public static float Brightness { get; private set; } = 1;
+
+    /// <summary>What <see cref="Brightness"/> scales the picture by.</summary>
+    internal static float ShownBrightness => Brightness is >= 0 and < 1 ? Brightness : 1;
+
+    /// <summary>
+    /// Asks the window for a brightness, from any thread. The call returns before the change is made: the window makes it on its own
+    /// thread, the main one, when it next shows a frame, and a later request made before then replaces this one.
+    /// </summary>
+    public static void AskBrightness(float value)
+    {
+        lock (BrightnessLock) askedBrightness = value;
+    }
+
+    /// <summary>Makes the change of brightness that was asked for, if any.</summary>
+    internal static void TakeAskedBrightness()
+    {
+        lock (BrightnessLock)
+        {
+            if (askedBrightness is { } asked) Brightness = asked;
+            askedBrightness = null;
+        }
+    }
+
     public static void SetSize(int width, int height)
     {
         Adopt(width, height);
@@ -55,6 +88,9 @@ public static class Screen
 
     internal static void AdoptFullScreen(bool value) => fullScreen = value;
 
-    private static void Reset() =>
+    private static void Reset()
+    {
         (Width, Height, Dpi, safeArea, fullScreen) = (DefaultWidth, DefaultHeight, StandardDpi, null, false);
+        lock (BrightnessLock) (Brightness, askedBrightness) = (1, null);
+    }
 }

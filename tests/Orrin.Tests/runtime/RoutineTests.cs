@@ -49,8 +49,8 @@ public sealed class RoutineTests : IDisposable
     [InlineData("name", 1)]
     [InlineData("deactivate", 1)]
     [InlineData("destroy", 1)]
-    [InlineData("disable", 3)]
-    public void A_routine_ends_with_its_object_but_not_with_the_enabled_switch(string how, int resumes)
+    [InlineData("disable", 1)]
+    public void A_routine_ends_with_its_object_and_with_the_enabled_switch(string how, int resumes)
     {
         var host = world.Spawn<StepRecorder>();
         var routine = host.StartRoutine(NoteFrameAfterEach(null, null, null), "walk");

@@ -29,8 +29,11 @@ public static class Display
 
     internal static void Present()
     {
+        // The window takes a change of brightness even while nothing is drawn, so that it reads back the same.
+        Screen.TakeAskedBrightness();
         if (!IsOn) return;
         var step = RenderSteps.Begin();
+        WindowDimmer.Apply(Target);
         // Off screen, the frame is waited for here, where a window's swap would wait for it.
         if (Window.IsHeadless) WaitForDevice();
         else Device.CopyToWindow(Target);

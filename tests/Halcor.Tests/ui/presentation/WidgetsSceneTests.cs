@@ -120,6 +120,41 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.True(let.At(636, 187).IsNear(green, 8), $"let go, it is whole again {let.At(636, 187)}");
     }
 
+    [Fact]
+    public void Each_look_gives_the_pool_its_own_water_which_still_mirrors_the_stage()
+    {
+        var (day, _) = Play(60, "1280x720");
+        var (dusk, _) = Play(150, "1280x720");
+        var (night, output) = Play(300, "1280x720");
+
+        // Open water between the panels, near the camera.
+        var (clear, violet, dark) = (day.At(530, 650), dusk.At(530, 650), night.At(530, 650));
+        Assert.True(clear.B > clear.R + 60 && clear.G > clear.R + 40, $"blue-green by day {clear}");
+        Assert.True(violet.R > violet.G + 50 && violet.B > violet.G, $"red over violet at dusk {violet}");
+        // The night wall is no darker than the day's water: only the night's water mirrors it this faintly.
+        Assert.True(dark.Brightness < 20 && night.At(560, 110).Brightness > 40, $"black at night {dark} under {night.At(560, 110)}");
+
+        // The water made afresh at the switch mirrors the grey crate below it: greyer than the water beside it.
+        var (mirrored, beside) = (dusk.At(640, 385), dusk.At(560, 385));
+        Assert.True(mirrored.R < beside.R - 30 && mirrored.G > beside.G, $"the crate's mirror image {mirrored} beside {beside}");
+        Assert.Contains("widgets: its water is backdrop-water-dusk", output);
+        Assert.Contains("widgets: its water is backdrop-water-night", output);
+    }
+
+    [Fact]
+    public void A_window_turned_down_darkens_the_stage_and_the_panels_alike()
+    {
+        var (full, _) = Play(30, "1280x720");
+        var (half, _) = Play(30, "1280x720", "--set", "brightness=0.5");
+
+        // The gem on its panel, the wall behind the stage and the title bar's lettering.
+        foreach (var (x, y) in new[] { (99, 526), (560, 110), (140, 48) })
+        {
+            var (bright, dim) = (full.At(x, y), half.At(x, y));
+            Assert.True(dim.Brightness < bright.Brightness * 0.8 && dim.Brightness > bright.Brightness * 0.6, $"({x}, {y}): {dim} from {bright}");
+        }
+    }
+
     private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
 
     private (Picture Frame, string Output) Play(int frames, string size, params string[] options)

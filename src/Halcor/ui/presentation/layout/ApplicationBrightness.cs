@@ -1,12 +1,15 @@
 namespace Halcor.Client;
 
-/// <summary>The brightness of the game's window, from 0 to 1, as the device keeps it; the device applies a change in its own time.</summary>
+/// <summary>
+/// The brightness of the game's window, from 0 to 1, as the window keeps it. A change is handed to the window's own thread and made
+/// there later: until then the old value reads back.
+/// </summary>
 [LuaClass]
 public static class ApplicationBrightness
 {
-    private static readonly DeviceClassHandle Device = new("com.tamsel.and.ConverUtil");
+    private static readonly DeviceClassHandle Window = new("com.tamsel.and.GameWindow");
 
-    [LuaMember] public static void SetApplicationBrightnessTo(float Brightness) => Device.Call("setScreenBrightness", Brightness);
+    [LuaMember] public static void SetApplicationBrightnessTo(float Brightness) => Window.Call("setScreenBrightness", Brightness);
 
-    [LuaMember] public static float GetApplicationBrightness() => Device.Call<float>("getScreenBrightness");
+    [LuaMember] public static float GetApplicationBrightness() => Window.Call<float>("getScreenBrightness");
 }

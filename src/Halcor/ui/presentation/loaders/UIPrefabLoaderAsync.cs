@@ -17,15 +17,11 @@ public sealed class UIPrefabLoaderAsync : UIPrefabLoader
 
     [LuaMember] public override void Wait(Action<GameObject> callback) => base.Wait(callback);
 
-    private const string CreateRoutine = "Create";
-
+    /// <summary>A load broken off by a disable ends with the behaviour's routines, so this starts a new one.</summary>
     protected override void OnEnable()
     {
-        if (!instance.Exists) StartRoutine(Create(), CreateRoutine);
+        if (!instance.Exists) StartRoutine(Create());
     }
-
-    /// <summary>A load broken off ends here; the next enable starts a new one.</summary>
-    protected override void OnDisable() => StopRoutines(CreateRoutine);
 
     private IEnumerator Create()
     {

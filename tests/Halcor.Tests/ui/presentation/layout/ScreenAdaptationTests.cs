@@ -70,6 +70,22 @@ public sealed class ScreenAdaptationTests
     {
         using var world = new ScriptWorld();
         Halcor.Desktop.DesktopLayer.Install();
-        Assert.Equal("0.25", world.Results("ApplicationBrightness.SetApplicationBrightnessTo(0.25) return ApplicationBrightness.GetApplicationBrightness()"));
+        Screen.SetSize(64, 64);
+        var camera = world.Spawn<Camera>();
+        (camera.Clear, camera.BackgroundColor) = (CameraClear.Color, new Color(0.8f, 0.6f, 0.4f));
+        var bright = world.Render().At(0.5f, 0.5f);
+
+        // The window takes the change later, on its own thread: the same frame still reads the old value.
+        Assert.Equal("1 1", world.Results("""
+            local before = ApplicationBrightness.GetApplicationBrightness()
+            ApplicationBrightness.SetApplicationBrightnessTo(0.25)
+            return before .. " " .. ApplicationBrightness.GetApplicationBrightness()
+            """));
+        var dim = world.Render().At(0.5f, 0.5f);
+        Assert.Equal("0.25", world.Results("return ApplicationBrightness.GetApplicationBrightness()"));
+        Assert.True(dim.R < bright.R * 0.6f && dim.B < bright.B * 0.6f && dim.R > dim.G, $"{dim} from {bright}");
+
+        world.Results("ApplicationBrightness.SetApplicationBrightnessTo(1)");
+        Assert.Equal(bright, world.Render().At(0.5f, 0.5f));
     }
 }
