@@ -125,6 +125,27 @@ public sealed class ContentJsonTests : IDisposable
     }
 
     [Fact]
+    public void A_member_that_holds_an_object_or_any_component_names_a_component_s_kind_and_a_wrong_kind_is_named_back()
+    {
+        var box = world.Spawn("Box");
+        var lid = world.Spawn("Lid", box.Transform);
+        var held = box.AddComponent<Holdings>();
+        var second = lid.AddComponent<Holdings>();
+        (held.Either, held.Other) = (lid, second);
+
+        var json = ContentJson.Write(box);
+        var read = Decode<Template>("box.template", json).Root.GetComponent<Holdings>()!;
+
+        Assert.Contains("\"kind\": \"Holdings\"", Encoding.UTF8.GetString(json));
+        Assert.Equal("Lid", Assert.IsType<GameObject>(read.Either).Name);
+        Assert.Equal("Lid", Assert.IsType<Holdings>(read.Other).GameObject.Name);
+        var wrong = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json).Replace("\"kind\": \"Holdings\"", "\"kind\": \"Nothing\""));
+        var error = Assert.Throws<InvalidDataException>(() => Decode<Template>("box.template", wrong)).Message;
+        Assert.Contains("box.template", error);
+        Assert.Contains("unknown component 'Nothing'", error);
+    }
+
+    [Fact]
     public void A_data_asset_runs_its_steps_when_loaded_written_copied_and_destroyed()
     {
         ItemTable.Steps.Clear();

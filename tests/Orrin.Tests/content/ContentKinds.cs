@@ -107,6 +107,10 @@ public sealed class Holdings : Behaviour
     [Stored] public ItemTable? Table { get; set; }
 
     [Stored] public Transform? Anchor { get; set; }
+
+    [Stored] public SceneObject? Either { get; set; }
+
+    [Stored] public SceneObject? Other { get; set; }
 }
 
 /// <summary>Refers to siblings and to its own kind, and notes what its creation step saw.</summary>

@@ -7,6 +7,7 @@ internal static class References
 {
     public const string Object = "ref";
     public const string Index = "index";
+    public const string Kind = "kind";
     public const string Asset = "asset";
 
     /// <returns>The asset, or null when the reference is malformed, missing or only checked.</returns>
@@ -62,10 +63,14 @@ internal sealed class AssetReferenceType<T> : StoredType<T?> where T : Asset
 
 /// <summary>
 /// A reference to an object or a component: of the same file by the object's id (the component is the first of its kind there, or
-/// the one at "index" among them), or the root of a template asset.
+/// the one at "index" among them), or the root of a template asset. A member that may hold either an object or any component names
+/// a component's class in "kind", as the object's own id alone means the object.
 /// </summary>
 internal sealed class SceneReferenceType<T> : StoredType<T?> where T : SceneObject
 {
+    /// <summary>Whether a reference by id alone would be the object, so that a component must say its kind.</summary>
+    private static readonly bool KindNeeded = typeof(T) == typeof(SceneObject);
+
     public override bool CopiesAsIs => false;
 
     public override bool HasReferences => true;
@@ -94,15 +99,17 @@ internal sealed class SceneReferenceType<T> : StoredType<T?> where T : SceneObje
             return;
         }
         var target = value.Owner;
-        var index = IndexOf(value);
+        var kind = KindNeeded && value is Component ? value.GetType() : null;
+        var index = kind is null ? IndexOf(value) : IndexAmong(value, kind);
         if (context.IdOf(target) is { } id)
         {
             writer.WriteStartObject();
             writer.WriteString(References.Object, id);
+            if (kind is not null) writer.WriteString(References.Kind, TypeNames.NameOf(kind));
             if (index > 0) writer.WriteNumber(References.Index, index);
             writer.WriteEndObject();
         }
-        else if (ContentIds.TemplateOf(target) is { } template && index == 0)
+        else if (ContentIds.TemplateOf(target) is { } template && index == 0 && kind is null)
         {
             References.WriteAsset(writer, template);
         }
@@ -120,14 +127,25 @@ internal sealed class SceneReferenceType<T> : StoredType<T?> where T : SceneObje
         if (value.Exists) visitor.Visit(value);
     }
 
-    private static T? Pick(GameObject target, int index)
+    private static T? Pick(GameObject target, int index, Type? kind = null)
     {
-        if (target is T whole) return whole;
+        if (kind is null && target is T whole) return whole;
         foreach (var component in target.Components)
         {
-            if (component is T match && index-- == 0) return match;
+            if (component is T match && (kind is null || kind.IsInstanceOfType(component)) && index-- == 0) return match;
         }
         return null;
+    }
+
+    private static int IndexAmong(T value, Type kind)
+    {
+        var index = 0;
+        foreach (var component in value.Owner.Components)
+        {
+            if (component == value) return index;
+            if (kind.IsInstanceOfType(component)) index++;
+        }
+        return 0;
     }
 
     private static int IndexOf(T value)
@@ -145,11 +163,18 @@ internal sealed class SceneReferenceType<T> : StoredType<T?> where T : SceneObje
     private static T? ReadLocal(JsonElement json, string id, ReadContext reader)
     {
         var index = 0;
+        Type? kind = null;
         foreach (var member in json.EnumerateObject())
         {
             if (member.Name == References.Object) continue;
             reader.EnterMember(member.Name);
-            if (member.Name != References.Index) reader.Fail($"a reference has only \"{References.Object}\" and \"{References.Index}\"");
+            if (member.Name == References.Kind && KindNeeded) kind = TypeNames.Find(member.Value, typeof(Component), reader) ?? typeof(void);
+            else if (member.Name != References.Index)
+            {
+                reader.Fail(KindNeeded
+                    ? $"a reference has only \"{References.Object}\", \"{References.Kind}\" and \"{References.Index}\""
+                    : $"a reference has only \"{References.Object}\" and \"{References.Index}\"");
+            }
             else if (member.Value.ValueKind != JsonValueKind.Number || !member.Value.TryGetInt32(out index) || index < 0)
             {
                 reader.Fail($"expected the place of the component among those of its kind, found {ReadContext.Describe(member.Value)}");
@@ -162,15 +187,18 @@ internal sealed class SceneReferenceType<T> : StoredType<T?> where T : SceneObje
             reader.Fail($"no object of this file has the id '{id}'");
             return null;
         }
+        if (kind == typeof(void)) return null;
         if (reader.Building)
         {
-            if (Pick(entry.Built!, index) is { } found) return found;
+            if (Pick(entry.Built!, index, kind) is { } found) return found;
         }
-        else if (typeof(T) == typeof(GameObject) || entry.ComponentTypes.Count(typeof(T).IsAssignableFrom) > index)
+        else if (kind is null ? typeof(T) == typeof(GameObject) || KindNeeded || entry.ComponentTypes.Count(typeof(T).IsAssignableFrom) > index
+                     : entry.ComponentTypes.Count(kind.IsAssignableFrom) > index)
         {
             return null;
         }
-        reader.Fail($"the object '{id}' has no {(index > 0 ? $"component {index} of the kind " : "")}{typeof(T).Name}");
+        var named = kind ?? typeof(T);
+        reader.Fail($"the object '{id}' has no {(index > 0 ? $"component {index} of the kind " : "")}{named.Name}");
         return null;
     }
 }

@@ -80,7 +80,10 @@ internal static class StoredTypes
             return Generic(typeof(MapType<>), type.GetGenericArguments()[1]);
         }
         if (type.IsSubclassOf(typeof(Asset))) return Generic(typeof(AssetReferenceType<>), type);
-        if (type == typeof(GameObject) || type.IsSubclassOf(typeof(Component))) return Generic(typeof(SceneReferenceType<>), type);
+        if (type == typeof(GameObject) || type == typeof(SceneObject) || type.IsSubclassOf(typeof(Component)))
+        {
+            return Generic(typeof(SceneReferenceType<>), type);
+        }
         if (IsRecord(type)) return Generic(typeof(RecordType<>), type);
         throw new NotSupportedException($"a value of type {NameOf(type)} cannot be stored");
     }
