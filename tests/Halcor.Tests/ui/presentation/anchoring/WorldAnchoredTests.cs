@@ -22,6 +22,16 @@ public sealed class WorldAnchoredTests
     }
 
     [Fact]
+    public void An_authored_curve_gives_the_size_between_the_near_and_the_far_distance()
+    {
+        using var world = new FollowWorld();
+        var follower = world.Follower(20);
+        follower.animationCurve = new UIFollowDistanceAnimationCurve { curve = Curve.Linear(0, 1, 1, 0.2f) };
+        world.Step();
+        Assert.Equal(0.6f, follower.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_change_between_two_sizes_fades_over_the_fade_time_and_only_a_jump_moves_the_drawing_order()
     {
         using var world = new FollowWorld();
