@@ -159,6 +159,16 @@ public sealed class WorldAnchoredTests
         Assert.Equal(5, placed.Z, 3);
     }
 
+    [Fact]
+    public void Scripts_reach_the_world_anchored_follower_by_its_plain_name()
+    {
+        using var world = new FollowWorld();
+        var label = world.Spawn<RectTransform>("Label", world.Spawn<Canvas>("Overlay"));
+        world.Lua.Globals["label"] = label.GameObject;
+        world.Lua.DoString("label:AddComponent(UIFollowTarget).Target = Orrin.GameObject.New('Target').Transform");
+        Assert.Equal("Target", label.GetComponent<UIFollowTarget>()!.Target!.Name);
+    }
+
     private sealed class FollowWorld : ScriptWorld
     {
         public FollowWorld()
