@@ -72,6 +72,26 @@ public sealed class WorldAnchoredTests
     }
 
     [Fact]
+    public void Scripts_change_a_followers_range_and_target_and_it_resizes_at_once()
+    {
+        using var world = new FollowWorld();
+        var follower = world.Follower(20);
+        var farther = world.Spawn("Farther");
+        farther.Transform.Position = new Vector3(0, 0, 25);
+        world.Step();
+        (world.Lua.Globals["follower"], world.Lua.Globals["farther"]) = (follower, farther.Transform);
+
+        world.Lua.DoString("follower.MaxDistance = 15");
+        Assert.Equal(0, follower.Transform.LocalScale.X);
+        world.Lua.DoString("follower.MaxDistance = 30");
+        Assert.Equal(0.5f, follower.Transform.LocalScale.X, 3);
+
+        world.Lua.DoString("follower.TargetTransform = farther");
+        Assert.False(follower.IsFading);
+        Assert.InRange(follower.Transform.LocalScale.X, 0.1f, 0.4f);
+    }
+
+    [Fact]
     public void Followers_take_turns_one_a_frame_and_measure_nothing_while_nothing_moves()
     {
         using var world = new FollowWorld();
