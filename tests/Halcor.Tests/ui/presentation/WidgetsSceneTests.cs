@@ -69,6 +69,17 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.True(nearPlate > 2 * farPlate && farPlate > 0, $"{nearPlate} against {farPlate}");
     }
 
+    [Fact]
+    public void Where_two_plates_overlap_the_nearer_crates_is_drawn_over_the_farther()
+    {
+        // The stone crate is near and the gold one far: the stone's plate covers the right end of the gold's, which was drawn
+        // above it when the two were first measured.
+        var (frame, _) = Play(285, "1280x720");
+        Assert.True(frame.Count(470, 262, 540, 270, IsPlateGold) > 200, "the gold plate shows to the left");
+        var covered = frame.Count(556, 262, 576, 270, pixel => pixel.B > 200 && pixel.R < 160);
+        Assert.True(covered > 120, $"the stone plate is on top where they overlap: {covered} of 160");
+    }
+
     [Theory]
     [InlineData("960x720")]
     [InlineData("1600x720")]
