@@ -102,6 +102,13 @@ end
 -- The backdrop's three looks in turn, each named in the banner.
 local Looks = { "白天 Day", "黄昏 Dusk", "夜晚 Night" }
 
+-- Which of the set's two effect places the look shows, as the look records it.
+local function ShownEffect(set)
+    if set:GetEffectCommonGameObjectAttach() then return "the glint" end
+    if set:GetEffectCommonSmokeGameObjectAttach() then return "the mark" end
+    return "no effect"
+end
+
 local function SwitchBackdrop()
     local set = Find("Backdrop"):GetComponent(UISceneController)
     local note = Find("Backdrop Note"):GetComponent(Orrin.Text)
@@ -112,7 +119,7 @@ local function SwitchBackdrop()
             index = (index + 1) % #Looks
             set:SetConfiguration(index)
             note.Text = "布景 " .. Looks[index + 1]
-            Say("the backdrop is " .. set:GetSceneConfiguration(index).configName)
+            Say("the backdrop is " .. set:GetSceneConfiguration(index).configName .. ", showing " .. ShownEffect(set))
         end
     end)
 end

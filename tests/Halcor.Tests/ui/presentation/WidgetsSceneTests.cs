@@ -103,7 +103,7 @@ public sealed class WidgetsSceneTests : IDisposable
         var (morning, evening) = (day.At(560, 110), dusk.At(560, 110));
         Assert.True(morning.B > 200 && morning.R < 140, $"a day sky {morning}");
         Assert.True(evening.R > 200 && evening.B < 120, $"a dusk sky {evening}");
-        Assert.Contains("widgets: the backdrop is Dusk", output);
+        Assert.Contains("widgets: the backdrop is Dusk, showing the glint", output);
 
         // The row has opened: its first item shows beside the toggle.
         Assert.False(day.At(960, 187).IsNear(PlateGold, 8), $"folded {day.At(960, 187)}");
