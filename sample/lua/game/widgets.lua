@@ -1,8 +1,9 @@
 -- The widgets scene (`./run --set scene=widgets`): the crates come and go so that their name plates grow, shrink and change
 -- places in the drawing order; the banner's panel slides while its picture holds still; a gem dropped on a slot lights the slot
--- and names what was dropped; a colour picked on the ring and the field shows on the swatch with its hex text; the backdrop
--- changes its look every few seconds; the row of items opens and folds; a coin swings through a gate that counts it; and the
--- guide's spotlight closes on a button, holds and lets go.
+-- and names what was dropped, and the ball on show comes forward while the gem is carried (the wheel zooms it too); a colour
+-- picked on the ring and the field shows on the swatch with its hex text; the backdrop changes its look every few seconds; the
+-- row of items opens and folds; a coin swings through a gate that counts it; and the guide's spotlight closes on a button,
+-- holds and lets go.
 local Widgets = {}
 
 local Bundles = require("game.bundles")
@@ -56,7 +57,13 @@ local function WireDrops()
     local gem = Find("Gem"):GetComponent(UIDrag)
     local note = Find("Drop Note"):GetComponent(Orrin.Text)
     gem:SetDragData({ name = "gem", label = "宝石 gem" })
-    gem:ListenBeginDragCallback(function() Say("the gem is lifted") end)
+    -- The ball on show comes forward while the gem is carried, and goes back when it is let go.
+    local showcase = Find("Showcase"):GetComponent(ModelFocus)
+    gem:ListenBeginDragCallback(function()
+        showcase:ModelFocusPlayForward(true)
+        Say("the gem is lifted")
+    end)
+    gem:ListenEndDragCallback(function() showcase:ModelFocusPlayForward(false) end)
     for _, name in ipairs({ "Slot A", "Slot B" }) do
         local slot = Find(name)
         slot:GetComponent(UIDrag):ListenDropCallback(function(data, dragged)

@@ -48,6 +48,22 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.True(orange.R > 200 && orange.B < 100, $"{orange}");
         Assert.True(after.At(1186, 496).Brightness < 40, $"the swatch shows the dark pick {after.At(1186, 496)}");
         Assert.Matches("widgets: picked [0-9A-F]{8}", output);
+        Assert.Equal(BallSize(before), BallSize(after), tolerance: 60);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_the_ball_on_show_and_a_carried_gem_brings_it_forward()
+    {
+        folder.Write("wheel.txt", "30 wheel 12\n");
+        folder.Write("drag.txt", DragAndPick);
+        var (still, _) = Play(35, "1280x720");
+        var (zoomed, _) = Play(35, "1280x720", "--input", folder["wheel.txt"]);
+        var (carried, _) = Play(46, "1280x720", "--input", folder["drag.txt"]);
+
+        var rest = BallSize(still);
+        Assert.True(rest > 1000, $"the ball shows below the stage: {rest}");
+        Assert.True(BallSize(zoomed) > 4 * rest, $"zoomed in by the wheel: {BallSize(zoomed)} against {rest}");
+        Assert.True(BallSize(carried) > 2 * rest, $"forward while the gem is carried: {BallSize(carried)} against {rest}");
     }
 
     [Fact]
@@ -131,6 +147,9 @@ public sealed class WidgetsSceneTests : IDisposable
     }
 
     private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
+
+    /// <summary>The lit gold of the ball on show, in the dark strip between the drag area and the picker.</summary>
+    private static int BallSize(Picture frame) => frame.Count(444, 495, 616, 720, pixel => pixel.R > 150 && pixel.G > 100 && pixel.B < 110);
 
     private (Picture Frame, string Output) Play(int frames, string size, params string[] options)
     {
