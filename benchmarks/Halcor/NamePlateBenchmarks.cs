@@ -3,15 +3,18 @@ using Halcor.Client;
 namespace Benchmarks;
 
 /// <summary>
-/// Goals: following their targets' distance adds a few microseconds to a frame of 500 name plates (about 10 ns a plate, against
-/// some 1 ns a plate for the bare frame) and allocates nothing, whether nothing moves (each plate skips its turn) or the camera
-/// moves every frame (the plates take turns, one measuring a frame while the others fade). The baseline moves the camera over
-/// the same plates with no followers; the ratios are what following adds. The plates carry no canvas of their own, so that the
-/// UI's batching is not measured here.
+/// Goals: following their targets' distance adds a few microseconds to a frame of 500 bare name plates (about 10 ns a plate) and
+/// allocates nothing, whether nothing moves (each plate skips its turn) or the camera moves every frame (the plates take turns,
+/// one measuring a frame while the others fade). The baseline moves the camera over the same plates with no followers; the
+/// ratios are what following adds. With a canvas of its own on each plate, as drawing them by nearness needs, the followers
+/// raise those canvases, and the frame also pays for sorting and drawing 500 raised canvases: a fraction of a millisecond.
 /// </summary>
 public class NamePlateBenchmarks
 {
     private const int Plates = 500;
+
+    [Params(false, true)]
+    public bool OwnCanvases { get; set; }
 
     private TestWorld world = null!;
     private Transform eye = null!;
@@ -53,15 +56,20 @@ public class NamePlateBenchmarks
         var camera = new GameObject("Eye").AddComponent<Camera>();
         camera.GameObject.Tag = Camera.MainTag;
         eye = camera.Transform;
+        var board = new GameObject("Plates").AddComponent<Canvas>();
         for (var i = 0; i < Plates; i++)
         {
             var target = new GameObject("Target");
             target.Transform.Position = new Vector3(i % 20 - 10, 0, 8 + i % 13);
-            var plate = new GameObject("Plate");
-            if (!following) continue;
+            var plate = new GameObject("Plate", typeof(RectTransform));
+            plate.Transform.SetParent(board.Transform, keepWorldPlacement: false);
             plate.SetActive(false);
-            var follower = plate.AddComponent<UIFollowDistance>();
-            (follower.targetTransform, follower.minDistance, follower.maxDistance) = (target.Transform, 5, 25);
+            if (OwnCanvases) plate.AddComponent<Canvas>();
+            if (following)
+            {
+                var follower = plate.AddComponent<UIFollowDistance>();
+                (follower.targetTransform, follower.minDistance, follower.maxDistance) = (target.Transform, 5, 25);
+            }
             plate.SetActive(true);
         }
         world.Step(frames: 10);
