@@ -3,13 +3,11 @@ using Halcor.Client;
 namespace Benchmarks;
 
 /// <summary>
-/// Goals: a frame of 500 name plates that take turns costs little more than a frame of the bare engine, and allocates nothing;
-/// and a drag on the hue ring repaints its 65,536 field pixels at close to the speed of a plain loop that writes as many.
+/// Goal: a drag on the hue ring repaints its 65,536 field pixels at close to the speed of a plain loop that writes as many. The
+/// name plates have their own, in <see cref="NamePlateBenchmarks"/>.
 /// </summary>
 public class WidgetBenchmarks
 {
-    private const int Plates = 500;
-
     private readonly byte[] plain = new byte[256 * 256 * 4];
     private TestWorld world = null!;
     private ColorSelector ring = null!;
@@ -19,18 +17,6 @@ public class WidgetBenchmarks
     public void Setup()
     {
         world = new TestWorld();
-        var eye = new GameObject("Eye").AddComponent<Camera>();
-        eye.GameObject.Tag = Camera.MainTag;
-        for (var i = 0; i < Plates; i++)
-        {
-            var target = new GameObject("Target");
-            target.Transform.Position = new Vector3(i % 20 - 10, 0, 8 + i % 13);
-            var plate = new GameObject("Plate");
-            plate.SetActive(false);
-            var follower = plate.AddComponent<UIFollowDistance>();
-            (follower.targetTransform, follower.minDistance, follower.maxDistance) = (target.Transform, 5, 25);
-            plate.SetActive(true);
-        }
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         canvas.GameObject.AddComponent<CanvasScaler>();
         var place = new GameObject("Ring", typeof(RectTransform));
@@ -61,7 +47,4 @@ public class WidgetBenchmarks
         ring.UpdateSaturation(new Vector4(hue, 1, 1, 1));
         hue = (hue + 0.01f) % 1;
     }
-
-    [Benchmark]
-    public void PlatesFrame() => world.Step();
 }

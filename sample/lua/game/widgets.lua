@@ -1,8 +1,9 @@
 -- The widgets scene (`./run --set scene=widgets`): the crates come and go so that their name plates grow, shrink and change
 -- places in the drawing order; the banner's panel slides while its picture holds still; a gem dropped on a slot lights the slot
--- and names what was dropped; a colour picked on the ring and the field shows on the swatch with its hex text; the backdrop
--- changes its look every few seconds; the row of items opens and folds; a coin swings through a gate that counts it; and the
--- guide's spotlight closes on a button, holds and lets go.
+-- and names what was dropped, and the ball on show comes forward while the gem is carried (the wheel zooms it too); a colour
+-- picked on the ring and the field shows on the swatch with its hex text; the backdrop changes its look every few seconds; the
+-- row of items opens and folds; a coin swings through a gate that counts it; and the guide's spotlight closes on a button,
+-- holds and lets go.
 local Widgets = {}
 
 local Bundles = require("game.bundles")
@@ -56,7 +57,13 @@ local function WireDrops()
     local gem = Find("Gem"):GetComponent(UIDrag)
     local note = Find("Drop Note"):GetComponent(Orrin.Text)
     gem:SetDragData({ name = "gem", label = "宝石 gem" })
-    gem:ListenBeginDragCallback(function() Say("the gem is lifted") end)
+    -- The ball on show comes forward while the gem is carried, and goes back when it is let go.
+    local showcase = Find("Showcase"):GetComponent(ModelFocus)
+    gem:ListenBeginDragCallback(function()
+        showcase:ModelFocusPlayForward(true)
+        Say("the gem is lifted")
+    end)
+    gem:ListenEndDragCallback(function() showcase:ModelFocusPlayForward(false) end)
     for _, name in ipairs({ "Slot A", "Slot B" }) do
         local slot = Find(name)
         slot:GetComponent(UIDrag):ListenDropCallback(function(data, dragged)
@@ -106,6 +113,13 @@ end
 -- The backdrop's three looks in turn, each named in the banner; each gives the pool a water of its own.
 local Looks = { "白天 Day", "黄昏 Dusk", "夜晚 Night" }
 
+-- Which of the set's two effect places the look shows, as the look records it.
+local function ShownEffect(set)
+    if set:GetEffectCommonGameObjectAttach() then return "the glint" end
+    if set:GetEffectCommonSmokeGameObjectAttach() then return "the mark" end
+    return "no effect"
+end
+
 local function SwitchBackdrop()
     local set = Find("Backdrop"):GetComponent(UISceneController)
     local note = Find("Backdrop Note"):GetComponent(Orrin.Text)
@@ -116,7 +130,7 @@ local function SwitchBackdrop()
             index = (index + 1) % #Looks
             set:SetConfiguration(index)
             note.Text = "布景 " .. Looks[index + 1]
-            Say("the backdrop is " .. set:GetSceneConfiguration(index).configName)
+            Say("the backdrop is " .. set:GetSceneConfiguration(index).configName .. ", showing " .. ShownEffect(set))
             local water = set:GetWaterCommonMeahRender()
             Say("its water is " .. (water and water.SharedMaterial.Name or "gone"))
         end

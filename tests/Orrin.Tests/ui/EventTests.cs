@@ -58,6 +58,21 @@ public sealed class EventTests
     }
 
     [Fact]
+    public void Raised_canvases_take_hits_by_their_order_and_of_one_order_the_later_raised_first()
+    {
+        using var world = new UIWorld();
+        int[] orders = [5, 1, 5, 3, 1];
+        for (var i = 0; i < orders.Length; i++)
+        {
+            var canvas = world.AddWidget<Canvas>(0, 0, 100, 100);
+            (canvas.Name, canvas.OverrideSorting, canvas.SortingOrder) = ($"c{i}", true, orders[i]);
+        }
+        var hits = new List<RaycastResult>();
+        EventSystem.RaycastAll(new Vector2(50), hits);
+        Assert.Equal("c2 c0 c3 c4 c1", string.Join(' ', hits.Select(hit => hit.GameObject!.Name)));
+    }
+
+    [Fact]
     public void A_button_shows_its_states_and_is_pressed_once_by_click_key_or_passed_on_click()
     {
         using var world = new UIWorld();

@@ -36,16 +36,20 @@ public static class Canvases
 
     internal static void Remove(Canvas canvas) => Active.Remove(canvas);
 
-    /// <summary>Adds the shown canvases that sort themselves, back to front.</summary>
+    /// <summary>Adds the shown canvases that sort themselves, back to front; those of one rank in the order they came.</summary>
     internal static void GetSorted(List<Canvas> sorted)
     {
-        foreach (var canvas in Active)
+        // Each rank is worked out once and the keys sorted, so that hundreds of canvases (a name plate each) cost little.
+        using var _ = Scratch.List<(float CameraDepth, int Order, int Came)>(out var keys);
+        for (var i = 0; i < Active.Count; i++)
         {
+            var canvas = Active[i];
             if (!canvas.SortsItself || !canvas.IsShown) continue;
-            var place = sorted.Count;
-            while (place > 0 && canvas.Rank.CompareTo(sorted[place - 1].Rank) < 0) place--;
-            sorted.Insert(place, canvas);
+            var (depth, order) = canvas.Rank;
+            keys.Add((depth, order, i));
         }
+        keys.Sort();
+        foreach (var key in keys) sorted.Add(Active[key.Came]);
     }
 
     /// <summary>

@@ -48,6 +48,22 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.True(orange.R > 200 && orange.B < 100, $"{orange}");
         Assert.True(after.At(1186, 496).Brightness < 40, $"the swatch shows the dark pick {after.At(1186, 496)}");
         Assert.Matches("widgets: picked [0-9A-F]{8}", output);
+        Assert.Equal(BallSize(before), BallSize(after), tolerance: 60);
+    }
+
+    [Fact]
+    public void The_wheel_zooms_the_ball_on_show_and_a_carried_gem_brings_it_forward()
+    {
+        folder.Write("wheel.txt", "30 wheel 12\n");
+        folder.Write("drag.txt", DragAndPick);
+        var (still, _) = Play(35, "1280x720");
+        var (zoomed, _) = Play(35, "1280x720", "--input", folder["wheel.txt"]);
+        var (carried, _) = Play(46, "1280x720", "--input", folder["drag.txt"]);
+
+        var rest = BallSize(still);
+        Assert.True(rest > 1000, $"the ball shows below the stage: {rest}");
+        Assert.True(BallSize(zoomed) > 4 * rest, $"zoomed in by the wheel: {BallSize(zoomed)} against {rest}");
+        Assert.True(BallSize(carried) > 2 * rest, $"forward while the gem is carried: {BallSize(carried)} against {rest}");
     }
 
     [Fact]
@@ -67,6 +83,17 @@ public sealed class WidgetsSceneTests : IDisposable
         var (far, _) = Play(100, "1280x720");
         var (nearPlate, farPlate) = (near.Count(300, 120, 900, 400, IsPlateGold), far.Count(300, 120, 900, 400, IsPlateGold));
         Assert.True(nearPlate > 2 * farPlate && farPlate > 0, $"{nearPlate} against {farPlate}");
+    }
+
+    [Fact]
+    public void Where_two_plates_overlap_the_nearer_crates_is_drawn_over_the_farther()
+    {
+        // The stone crate is near and the gold one far: the stone's plate covers the right end of the gold's, which was drawn
+        // above it when the two were first measured.
+        var (frame, _) = Play(285, "1280x720");
+        Assert.True(frame.Count(470, 262, 540, 270, IsPlateGold) > 200, "the gold plate shows to the left");
+        var covered = frame.Count(556, 262, 576, 270, pixel => pixel.B > 200 && pixel.R < 160);
+        Assert.True(covered > 120, $"the stone plate is on top where they overlap: {covered} of 160");
     }
 
     [Theory]
@@ -92,7 +119,7 @@ public sealed class WidgetsSceneTests : IDisposable
         var (morning, evening) = (day.At(560, 110), dusk.At(560, 110));
         Assert.True(morning.B > 200 && morning.R < 140, $"a day sky {morning}");
         Assert.True(evening.R > 200 && evening.B < 120, $"a dusk sky {evening}");
-        Assert.Contains("widgets: the backdrop is Dusk", output);
+        Assert.Contains("widgets: the backdrop is Dusk, showing the glint", output);
 
         // The row has opened: its first item shows beside the toggle.
         Assert.False(day.At(960, 187).IsNear(PlateGold, 8), $"folded {day.At(960, 187)}");
@@ -156,6 +183,9 @@ public sealed class WidgetsSceneTests : IDisposable
     }
 
     private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
+
+    /// <summary>The lit gold of the ball on show, in the dark strip between the drag area and the picker.</summary>
+    private static int BallSize(Picture frame) => frame.Count(444, 495, 616, 720, pixel => pixel.R > 150 && pixel.G > 100 && pixel.B < 110);
 
     private (Picture Frame, string Output) Play(int frames, string size, params string[] options)
     {

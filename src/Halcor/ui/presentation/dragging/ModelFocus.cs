@@ -15,7 +15,7 @@ public sealed class ModelFocus : Behaviour
     [Stored, LuaMember] public Vector3 from_scale = Vector3.One;
     [Stored, LuaMember] public Vector3 from_pos;
     [Stored, LuaMember] public Transform? aim_trans;
-    [LuaMember] public bool is_not_pinch;
+    [Stored, LuaMember] public bool is_not_pinch;
     [Stored, LuaMember] public float all_move_time;
 
     private bool is_scale_anim;

@@ -95,6 +95,15 @@ public sealed class UIDrag : UIComponent, IBeginDragHandler, IDragHandler, IEndD
         (carrier, carrierAdded) = (null, false);
     }
 
+    /// <summary>
+    /// An item hidden while carried hears no end of its drag, so it is put back here: left raised, it would stay above all UI and
+    /// let every pointer through it, never to be picked up again.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (carrier.Exists) Resume();
+    }
+
     protected override void OnDestroy() => (beginDragCallback, endDragCallback, dropCallback, dragData) = (null, null, null, null);
 
     /// <summary>

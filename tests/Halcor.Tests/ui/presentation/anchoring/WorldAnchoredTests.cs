@@ -22,6 +22,16 @@ public sealed class WorldAnchoredTests
     }
 
     [Fact]
+    public void An_authored_curve_gives_the_size_between_the_near_and_the_far_distance()
+    {
+        using var world = new FollowWorld();
+        var follower = world.Follower(20);
+        follower.animationCurve = new UIFollowDistanceAnimationCurve { curve = Curve.Linear(0, 1, 1, 0.2f) };
+        world.Step();
+        Assert.Equal(0.6f, follower.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_change_between_two_sizes_fades_over_the_fade_time_and_only_a_jump_moves_the_drawing_order()
     {
         using var world = new FollowWorld();
@@ -58,6 +68,26 @@ public sealed class WorldAnchoredTests
         follower.TargetTransform!.Position = new Vector3(0, 0, 25);
         world.Step();
         Assert.Equal(follower.TargetScale.X, follower.Transform.LocalScale.X);
+        Assert.InRange(follower.Transform.LocalScale.X, 0.1f, 0.4f);
+    }
+
+    [Fact]
+    public void Scripts_change_a_followers_range_and_target_and_it_resizes_at_once()
+    {
+        using var world = new FollowWorld();
+        var follower = world.Follower(20);
+        var farther = world.Spawn("Farther");
+        farther.Transform.Position = new Vector3(0, 0, 25);
+        world.Step();
+        (world.Lua.Globals["follower"], world.Lua.Globals["farther"]) = (follower, farther.Transform);
+
+        world.Lua.DoString("follower.MaxDistance = 15");
+        Assert.Equal(0, follower.Transform.LocalScale.X);
+        world.Lua.DoString("follower.MaxDistance = 30");
+        Assert.Equal(0.5f, follower.Transform.LocalScale.X, 3);
+
+        world.Lua.DoString("follower.TargetTransform = farther");
+        Assert.False(follower.IsFading);
         Assert.InRange(follower.Transform.LocalScale.X, 0.1f, 0.4f);
     }
 
@@ -147,6 +177,16 @@ public sealed class WorldAnchoredTests
         var placed = UIFollowTarget.CalculateScreenPosition(target.Transform.Position, world.Camera, seen, inSight);
         Assert.Equal(expected.X, world.Camera.WorldToScreenPoint(placed).X, 1);
         Assert.Equal(5, placed.Z, 3);
+    }
+
+    [Fact]
+    public void Scripts_reach_the_world_anchored_follower_by_its_plain_name()
+    {
+        using var world = new FollowWorld();
+        var label = world.Spawn<RectTransform>("Label", world.Spawn<Canvas>("Overlay"));
+        world.Lua.Globals["label"] = label.GameObject;
+        world.Lua.DoString("label:AddComponent(UIFollowTarget).Target = Orrin.GameObject.New('Target').Transform");
+        Assert.Equal("Target", label.GetComponent<UIFollowTarget>()!.Target!.Name);
     }
 
     private sealed class FollowWorld : ScriptWorld

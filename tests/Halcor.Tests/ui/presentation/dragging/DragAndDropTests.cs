@@ -53,6 +53,29 @@ public sealed class DragAndDropTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_item_hidden_while_carried_comes_back_in_its_place_and_can_be_picked_up_again(bool ownCanvas)
+    {
+        using var world = new PanelWorld();
+        var (item, _) = Pair(world);
+        var own = ownCanvas ? item.GameObject.AddComponent<Canvas>() : null;
+        item.isCanDrag = true;
+        var start = item.Transform.Position;
+
+        world.Drag(new Vector2(150, 150), new Vector2(300, 300), release: false);
+        item.GameObject.SetActive(false);
+        world.PointerUp(new Vector2(300, 300));
+        world.Step();
+        item.GameObject.SetActive(true);
+        world.Step();
+
+        Assert.Equal(start, item.Transform.Position);
+        Assert.Equal(own, item.GetComponent<Canvas>());
+        Assert.Equal(item.GameObject, EventSystem.Raycast(new Vector2(150, 150)).GameObject);
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void Nothing_is_dropped_on_a_target_that_takes_no_drops_or_from_an_object_that_is_no_drag_item(bool canDrop, bool sourceIsItem)
