@@ -16,9 +16,8 @@ namespace Orrin;
 /// <para>
 /// A box lying wholly between the near and far planes is drawn by its near faces with depth "LessEqual" where its material asks
 /// for its far faces with "GreaterEqual" (see <see cref="PipelineState.FromOutside"/>): the ground hides the part of a box below it
-/// and a figure the part behind it, and the depth test spares the shading of those pixels, which the far faces would pass. That
-/// holds where the depth is copied; read in place, it is not attached, so nothing is tested and the material's own test of the box
-/// decides every pixel: the same picture, for the shading of those pixels in place of the copy.
+/// and a figure the part behind it, and the depth test spares the shading of those pixels, which the far faces would pass. Where
+/// the depth is read in place it is not attached, and the decals' shaders make the same test against the depth that they read.
 /// </para>
 /// </remarks>
 internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.AfterSky)
