@@ -24,6 +24,10 @@ vec3 scenePosition()
 {
     vec2 uv = gl_FragCoord.xy * _ScreenParams.zw;
     float depth = texelFetch(_CameraDepthTexture, ivec2(gl_FragCoord.xy), 0).r;
+    // The pass's own depth test, made again: a near face behind the scene, or a far face in front of it, cannot have the scene in
+    // the box. Where the camera's depth is read in place it is not attached, so nothing else tests it, and leaving here spares the
+    // rest of the pixel's work as the test would.
+    if (gl_FrontFacing ? gl_FragCoord.z > depth : gl_FragCoord.z < depth) discard;
     vec4 world = _InverseViewProjection * vec4(vec3(uv, depth) * 2 - 1, 1);
     return world.xyz / world.w;
 }

@@ -371,6 +371,46 @@ public sealed class DrawingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_prepared_global_keyword_turns_on_and_off_without_linking_a_program_or_allocating(bool preparedBeforeTheFirstDraw)
+    {
+        // A text of its own, so that no other test has linked its variants.
+        var shader = Shader.Parse(
+            $$"""
+            @shader Turned
+            @keywords _TURNED_{{preparedBeforeTheFirstDraw}}
+            #include "common.glsl"
+            @pass Plain
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #elif defined(_TURNED_{{preparedBeforeTheFirstDraw}})
+            void main() { outColor = vec4(0, 1, 0, 1); }
+            #else
+            void main() { outColor = vec4(1); }
+            #endif
+            """,
+            "turned.shader");
+        var keyword = $"_TURNED_{preparedBeforeTheFirstDraw}";
+        stage.AddQuad(new Material(shader));
+        if (preparedBeforeTheFirstDraw) Shader.PrepareGlobalKeyword(keyword);
+        Assert.Equal(Color.White, stage.Center());
+        if (!preparedBeforeTheFirstDraw) Shader.PrepareGlobalKeyword(keyword);
+        stage.Step(frames: 2);
+
+        var programs = Device.LiveObjects;
+        Shader.SetGlobalKeyword(keyword, true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        stage.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((programs, 0L), (Device.LiveObjects, allocated));
+        Assert.Equal(Color.Green, stage.Center());
+        Shader.SetGlobalKeyword(keyword, false);
+        Assert.Equal(Color.White, stage.Center());
+    }
+
+    [Theory]
     [InlineData("_SrcBlendMode", 1, "_DstBlendMode", 1, 1, 1, 0)]
     [InlineData("_SrcBlendMode", 0, "_DstBlendMode", 10, 0, 0, 0)]
     [InlineData("_ZTest", 4, "_Cull", 0, 1, 0, 0)]

@@ -217,7 +217,9 @@ public sealed class ProjectorTests : IDisposable
     public void A_box_that_no_plane_of_the_camera_cuts_is_drawn_by_its_near_faces_and_one_through_the_near_plane_by_its_far_ones(
         float middle, float depth, bool throughNearPlane)
     {
-        // Nothing is discarded, so the colour shows which faces were drawn and which depth they passed.
+        // Nothing is discarded, so the colour shows which faces were drawn and which depth they passed. A camera that asks for its
+        // depth texture has it copied, and the boxes draw with its depth attached, where its test applies.
+        stage.Camera.DepthTextureMode = 1;
         projector.Material = DrawnFromInside("outColor = vec4(0, 0, 1, 1);");
         (projector.Transform.Position, projector.Size) = (new Vector3(0.5f, 0, middle), new Vector3(0.8f, 0.8f, depth));
         Figure(depth: 1);
@@ -229,6 +231,33 @@ public sealed class ProjectorTests : IDisposable
         Assert.Equal(throughNearPlane ? Color.Blue : Color.Green, picture.At(0.65f, 0.5f));
         Assert.Equal(throughNearPlane ? Color.White : Color.Blue, picture.At(0.85f, 0.5f));
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, true)]
+    public void A_decal_reads_a_depth_of_one_sample_in_place_and_one_of_many_from_a_copy_and_lands_alike_either_way(
+        int samples, bool copies)
+    {
+        Figure(depth: 3);
+        stage.Camera.DepthTextureMode = 1;
+        var copied = stage.Render();
+        (stage.Camera.DepthTextureMode, QualitySettings.AntiAliasing) = (0, samples);
+        var copiesBefore = CopiesOfDepth();
+
+        var picture = stage.Render();
+
+        Assert.Equal(copies, CopiesOfDepth() > copiesBefore);
+        // Away from the edges, which many samples smooth.
+        foreach (var (x, y) in new[] { (0.25f, 0.5f), (0.58f, 0.5f), (0.92f, 0.5f), (0.75f, 0.32f), (0.75f, 0.68f), (0.62f, 0.45f) })
+        {
+            Assert.Equal(copied.At(x, y), picture.At(x, y));
+        }
+        if (samples == 1) Assert.Equal(copied.GetPixels(), picture.GetPixels());
+        // A depth read in place is the target's again once the boxes are drawn: a later draw with it attached must not read it.
+        Assert.False(Shader.Globals.GetTexture("_CameraDepthTexture") is RenderTexture { DepthOf: not null }, "The view is still read.");
+    }
+
+    private static int CopiesOfDepth() => RenderSteps.All.FirstOrDefault(step => step.Name == "Depth copy")?.Count ?? 0;
 
     [Theory]
     [InlineData(5, 2, 3, false)]

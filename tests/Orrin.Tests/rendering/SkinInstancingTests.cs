@@ -55,10 +55,56 @@ public sealed class SkinInstancingTests : IDisposable
         Assert.NotEqual(Color.Black, stage.Render().At(0.5f, 0.5f));
     }
 
-    private Transform OutOfSight(Mesh mesh, Material material)
+    [Fact]
+    public void A_skin_left_alone_in_view_of_its_kind_draws_with_the_kind_s_program_and_allocates_nothing()
     {
-        var holder = stage.Spawn("Out of sight").Transform;
-        holder.Position = new Vector3(0, 0, -50);
+        // A shader of its own, so that no other draw of the process has made its programs already.
+        var shader = Shader.Parse(
+            """
+            #include "common.glsl"
+            @pass Plain
+            #ifdef VERTEX
+            void main() { gl_Position = objectToClip(inPosition); }
+            #else
+            void main() { outColor = vec4(1); }
+            #endif
+            """,
+            "lone-skin.shader");
+        var (mesh, material) = (Skin(40), new Material(shader));
+        var places = new[] { new Vector3(-0.5f, 0, 5), new Vector3(0, 0, 5), new Vector3(0.5f, 0, 5) };
+        var figures = places.Select(place => Placed(mesh, material, place)).ToArray();
+        stage.Render();
+        stage.Step(frames: 3);
+
+        // The least of three, as the runtime may allocate on the thread now and then; a program is made in the first or never.
+        var (least, programs) = (long.MaxValue, Device.LiveObjects);
+        for (var alone = 0; alone < figures.Length; alone++)
+        {
+            for (var i = 0; i < figures.Length; i++) figures[i].Position = places[i];
+            stage.Step(frames: 2);
+            for (var i = 0; i < figures.Length; i++)
+            {
+                if (i != alone) figures[i].Position = new Vector3(0, 0, -50);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Step();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(programs, Device.LiveObjects);
+        }
+
+        Assert.Equal(0, least);
+        var picture = stage.Render();
+        Assert.NotEqual(Color.Black, picture.At(0.75f, 0.5f));
+        Assert.Equal(Color.Black, picture.At(0.25f, 0.5f));
+    }
+
+    private Transform OutOfSight(Mesh mesh, Material material) => Placed(mesh, material, new Vector3(0, 0, -50));
+
+    private Transform Placed(Mesh mesh, Material material, Vector3 position)
+    {
+        var holder = stage.Spawn("Figure").Transform;
+        holder.Position = position;
         var renderer = stage.Spawn<SkinnedMeshRenderer>(parent: holder);
         var skeleton = new Transform?[mesh.BindPoses.Length];
         skeleton[^1] = holder;

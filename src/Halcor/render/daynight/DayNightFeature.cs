@@ -96,6 +96,8 @@ public sealed class DayNightFeature : Behaviour
 
     protected override void OnEnable()
     {
+        // A blend turns the keyword on in the middle of play: its variants are linked as the others are, not in that frame.
+        Shader.PrepareGlobalKeyword(TranslatingKeyword);
         ResolveTargets();
         SetMoment(cacheMomentIndex, translateDuration);
         cacheMomentIndex = -1;

@@ -8,6 +8,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
     private const float MostAnisotropy = 16;
 
     private (int Filter, int Wrap, int Aniso, int Quality, float Bias) sampling = (-1, -1, -1, -1, float.NaN);
+    private (int Filter, int Wrap) depthSampling = (-1, -1);
     private int version;
 
     private DeviceTexture(Texture texture)
@@ -49,6 +50,11 @@ internal sealed unsafe class DeviceTexture : IDisposable
     public static DeviceTexture Of(Texture texture)
     {
         texture.ThrowIfDestroyed();
+        if (texture is RenderTexture { DepthOf: { } whole })
+        {
+            throw new InvalidOperationException($"'{texture.Name}' is a view of the depth of '{whole.Name}': it can only be read.");
+        }
+
         return (DeviceTexture)(texture.DeviceCopy ??= new DeviceTexture(texture));
     }
 
@@ -57,6 +63,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
     /// <summary>Brings the copy up to date, and gives the handle to sample.</summary>
     public static uint ForSampling(Texture texture)
     {
+        if (texture is RenderTexture { DepthOf: { } whole }) return Of(whole).SampledDepth(texture);
         var copy = Of(texture);
         if (Device.Change(ref copy.version, texture.Version)) copy.Upload(texture);
         var sampling = ((int)texture.Filter, (int)texture.Wrap, texture.AnisoLevel, QualitySettings.SamplingVersion, texture.MipMapBias);
@@ -168,7 +175,17 @@ internal sealed unsafe class DeviceTexture : IDisposable
         Device.Average((RenderTexture)texture, Resolved);
     }
 
-    private void ApplySampling(Texture texture)
+    /// <summary>The handle of a target's depth, sampled as the view that reads it asks.</summary>
+    private uint SampledDepth(Texture view)
+    {
+        if (Samples > 1) throw new InvalidOperationException($"The depth of '{view.Name}' has many samples, which a shader cannot filter.");
+        if (Device.Change(ref depthSampling, ((int)view.Filter, (int)view.Wrap))) ApplySampling(view, Depth);
+        return Depth;
+    }
+
+    private void ApplySampling(Texture texture) => ApplySampling(texture, Sampled);
+
+    private static void ApplySampling(Texture texture, uint handle)
     {
         var (near, far) = texture.Filter switch
         {
@@ -182,16 +199,16 @@ internal sealed unsafe class DeviceTexture : IDisposable
             TextureWrap.Clamp => GLEnum.ClampToEdge,
             _ => GLEnum.MirroredRepeat,
         };
-        Set(GLEnum.TextureMagFilter, near);
-        Set(GLEnum.TextureMinFilter, texture.HasMipmaps ? far : near);
-        Set(GLEnum.TextureWrapS, wrap);
-        Set(GLEnum.TextureWrapT, wrap);
-        Set(GLEnum.TextureWrapR, wrap);
-        Gl.TextureParameter(Sampled, GLEnum.TextureMaxAnisotropy, Anisotropy(texture));
-        Gl.TextureParameter(Sampled, GLEnum.TextureLodBias, texture.MipMapBias);
+        Set(handle, GLEnum.TextureMagFilter, near);
+        Set(handle, GLEnum.TextureMinFilter, texture.HasMipmaps ? far : near);
+        Set(handle, GLEnum.TextureWrapS, wrap);
+        Set(handle, GLEnum.TextureWrapT, wrap);
+        Set(handle, GLEnum.TextureWrapR, wrap);
+        Gl.TextureParameter(handle, GLEnum.TextureMaxAnisotropy, Anisotropy(texture));
+        Gl.TextureParameter(handle, GLEnum.TextureLodBias, texture.MipMapBias);
         if (!texture.HasMipmaps) return;
         var levels = BitOperations.Log2((uint)Math.Max(texture.Width, texture.Height));
-        Gl.TextureParameter(Sampled, GLEnum.TextureBaseLevel, Math.Clamp(QualitySettings.MasterTextureLimit, 0, levels));
+        Gl.TextureParameter(handle, GLEnum.TextureBaseLevel, Math.Clamp(QualitySettings.MasterTextureLimit, 0, levels));
     }
 
     private static float Anisotropy(Texture texture) => Math.Min(Device.MostAnisotropy, QualitySettings.AnisotropicFiltering switch
@@ -201,5 +218,7 @@ internal sealed unsafe class DeviceTexture : IDisposable
         _ => Math.Clamp(texture.AnisoLevel, 1, MostAnisotropy),
     });
 
-    private void Set(GLEnum parameter, GLEnum value) => Gl.TextureParameter(Sampled, parameter, (int)value);
+    private void Set(GLEnum parameter, GLEnum value) => Set(Sampled, parameter, value);
+
+    private static void Set(uint handle, GLEnum parameter, GLEnum value) => Gl.TextureParameter(handle, parameter, (int)value);
 }

@@ -31,13 +31,42 @@ internal sealed unsafe class ShaderProgram
 
     private static GL Gl => Device.Gl;
 
-    /// <summary>Compiles on first use. Null where that failed.</summary>
+    /// <summary>Compiles on first use, with the variants that differ from it only by prepared keywords. Null where that failed.</summary>
     public static ShaderProgram? Of(ShaderPass pass, ulong variant)
     {
         if (pass.Programs.TryGetValue(variant, out var program)) return program;
+        program = Link(pass, variant);
+        LinkTwins(pass, variant);
+        return program;
+    }
+
+    /// <summary>Links, for each variant that a pass has, those that differ from it only by prepared keywords.</summary>
+    /// <remarks>See <see cref="Shader.PrepareGlobalKeyword"/>.</remarks>
+    public static void LinkPrepared(ShaderPass pass)
+    {
+        if (pass.Programs.Count == 0 || Shader.PreparedBits(pass.Source) == 0) return;
+        foreach (var variant in pass.Programs.Keys.ToArray()) LinkTwins(pass, variant);
+    }
+
+    private static ShaderProgram? Link(ShaderPass pass, ulong variant)
+    {
         var handle = ShaderCompiler.Compile(pass, variant);
+        ShaderProgram? program = null;
         if (handle != 0 && !ByHandle.TryGetValue(handle, out program)) ByHandle[handle] = program = new ShaderProgram(handle);
         return pass.Programs[variant] = program;
+    }
+
+    /// <summary>Every variant that has the same bits as this one but for the prepared keywords, in each of their combinations.</summary>
+    private static void LinkTwins(ShaderPass pass, ulong variant)
+    {
+        var prepared = Shader.PreparedBits(pass.Source);
+        if (prepared == 0) return;
+        var kept = variant & ~prepared;
+        for (var some = prepared; ; some = (some - 1) & prepared)
+        {
+            if (!pass.Programs.ContainsKey(kept | some)) Link(pass, kept | some);
+            if (some == 0) return;
+        }
     }
 
     public void Use(ShaderPass pass, in ValueChain values)

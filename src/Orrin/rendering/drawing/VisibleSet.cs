@@ -90,7 +90,9 @@ internal sealed class VisibleSet
         {
             ref readonly var item = ref all[keys[i].Index];
             if (!Draws(item, settings)) continue;
-            if (instances && keys[i].Batch != 0 && Gather(keys, i, settings, out var last) > 1)
+            // A batch of one is drawn as one instance too, so that a kind takes one program however many of it are in view: drawn
+            // alone, it would compile another variant in the frame in which it first stood apart.
+            if (instances && keys[i].Batch != 0 && Gather(keys, i, settings, out var last) > 0)
             {
                 DrawRun(item.Call, settings, context);
                 i = last;

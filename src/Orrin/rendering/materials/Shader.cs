@@ -5,6 +5,7 @@ public sealed class Shader : Asset
 {
     private static readonly Dictionary<string, Shader> Known = [];
     private static readonly HashSet<string> GlobalKeywords = [];
+    private static readonly HashSet<string> PreparedKeywords = [];
 
     private readonly ShaderSource source;
 
@@ -13,6 +14,7 @@ public sealed class Shader : Asset
         Known.Clear();
         Globals.Clear();
         GlobalKeywords.Clear();
+        PreparedKeywords.Clear();
         KeywordsVersion++;
     };
 
@@ -85,6 +87,33 @@ public sealed class Shader : Asset
     public static void SetGlobalKeyword(string keyword, bool on)
     {
         if (on ? GlobalKeywords.Add(keyword) : GlobalKeywords.Remove(keyword)) KeywordsVersion++;
+    }
+
+    /// <summary>
+    /// Names a global keyword that the game turns on and off while it plays. Every pass then links each variant that it draws both
+    /// with the keyword and without it, so that the frame that turns it on or off links no program, which would stall that frame
+    /// for every shader drawn; the passes linked so far get theirs now.
+    /// </summary>
+    public static void PrepareGlobalKeyword(string keyword)
+    {
+        if (!PreparedKeywords.Add(keyword)) return;
+        foreach (var shader in LiveObjects.Walk<Shader>())
+        {
+            foreach (var pass in shader.Passes) ShaderProgram.LinkPrepared(pass);
+        }
+    }
+
+    /// <summary>The bits of a shader's keywords that are prepared global keywords (see <see cref="PrepareGlobalKeyword"/>).</summary>
+    internal static ulong PreparedBits(ShaderSource source)
+    {
+        var bits = 0UL;
+        if (PreparedKeywords.Count == 0) return bits;
+        for (var i = 0; i < source.Keywords.Count; i++)
+        {
+            if (PreparedKeywords.Contains(source.Keywords[i])) bits |= 1UL << i;
+        }
+
+        return bits;
     }
 
     /// <summary>The number of the pass with this name, or -1.</summary>

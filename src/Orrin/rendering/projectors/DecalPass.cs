@@ -2,7 +2,8 @@ namespace Orrin;
 
 /// <summary>
 /// Draws each projector's box with its material, which finds the scene under every pixel from the camera's depth. A camera that
-/// does not ask for its depth texture gets one made here, from what it has drawn so far, once a box is to be drawn.
+/// does not ask for its depth texture has its depth read here, once a box is to be drawn: in place where it is a texture of one
+/// sample, the boxes then drawn into the colour alone, and else from a copy of what it has drawn so far.
 /// </summary>
 /// <remarks>
 /// A box costs the rasteriser for every pixel that it covers, even where its shader draws nothing, and boxes are made deep so that
@@ -15,7 +16,8 @@ namespace Orrin;
 /// <para>
 /// A box lying wholly between the near and far planes is drawn by its near faces with depth "LessEqual" where its material asks
 /// for its far faces with "GreaterEqual" (see <see cref="PipelineState.FromOutside"/>): the ground hides the part of a box below it
-/// and a figure the part behind it, and the depth test spares the shading of those pixels, which the far faces would pass.
+/// and a figure the part behind it, and the depth test spares the shading of those pixels, which the far faces would pass. Where
+/// the depth is read in place it is not attached, and the decals' shaders make the same test against the depth that they read.
 /// </para>
 /// </remarks>
 internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.AfterSky)
@@ -28,11 +30,14 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
 
     private static Mesh? box;
 
+    private bool readingDepth;
+    private Texture? depthBefore;
+
     private static Mesh Box => box.Exists ? box : box = PrimitiveMeshes.Make(PrimitiveShape.Box, Vector3.One);
 
     public override void Execute(RenderContext context)
     {
-        // The copy waits for everything drawn before it, so it is made only for a box that draws.
+        // Reading the depth waits for everything drawn before it, so it is read only for a box that draws.
         var copied = (context.Camera!.DepthTextureMode & 1) != 0;
         var viewProjection = context.View * context.Projection;
         Shader.Globals.SetMatrix(InverseViewProjectionId, viewProjection.Inverted);
@@ -45,6 +50,8 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         finally
         {
             PipelineState.FromOutside = false;
+            if (readingDepth) context.EndReadingDepth(depthBefore);
+            (readingDepth, depthBefore) = (false, null);
         }
     }
 
@@ -60,7 +67,7 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
             // The reach is a share of the box's depth, which a hull does not keep.
             if (projector.Hull is null && !CutToReach(ref drawn, projector.Material!)) continue;
             if (cuts && !CutToWhatStands(ref drawn, projector.DrawnBounds, context.Visible)) continue;
-            if (!copied) copied = CopyDepth(context);
+            if (!copied) copied = ReadDepth(context);
             PipelineState.FromOutside = WithinDepthRange(drawn, viewProjection);
             context.Draw(DrawCall.Of(Box, drawn, projector.Material, 0, projector.Values), pass: -1);
         }
@@ -114,10 +121,11 @@ internal sealed class DecalPass(DecalFeature feature) : RenderPass(PassEvent.Aft
         return true;
     }
 
-    private static bool CopyDepth(RenderContext context)
+    /// <summary>The camera's depth for the boxes to read, in place where that is possible, else copied.</summary>
+    private bool ReadDepth(RenderContext context)
     {
-        context.CopyDepthTexture();
-        context.BindCameraTarget();
+        depthBefore = context.ReadDepth();
+        readingDepth = true;
         return true;
     }
 }

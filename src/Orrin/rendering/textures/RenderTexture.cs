@@ -8,6 +8,7 @@ public sealed class RenderTexture : Texture
     private static readonly List<RenderTexture> Idle = [];
 
     private int idleFrames;
+    private RenderTexture? depthView;
 
     static RenderTexture() => Engine.Resetting += Idle.Clear;
 
@@ -37,6 +38,27 @@ public sealed class RenderTexture : Texture
 
     public bool HasDepth => !HasColor || Description.DepthBits > 0;
 
+    /// <summary>For a view made by <see cref="DepthView"/>, the target whose depth it reads.</summary>
+    internal RenderTexture? DepthOf { get; private init; }
+
+    /// <summary>
+    /// The depth of a target of colour and depth as a texture of its own, for shaders to read in place of a copy: it shares the
+    /// target's storage, which keeps it up to date and costs nothing more. It must not be read while the target's depth is attached
+    /// to what is drawn into.
+    /// </summary>
+    internal RenderTexture DepthView
+    {
+        get
+        {
+            if (!HasColor || !HasDepth) throw new InvalidOperationException($"The target '{Name}' is not one of colour and depth.");
+            return depthView.Exists ? depthView : depthView = new RenderTexture(Description with { Format = TextureFormat.Depth })
+            {
+                Name = $"{Name} (depth)",
+                DepthOf = this,
+            };
+        }
+    }
+
     /// <summary>Borrows a target from the pool. What it holds is undefined.</summary>
     public static RenderTexture GetTemporary(TargetDescription description)
     {
@@ -61,6 +83,12 @@ public sealed class RenderTexture : Texture
 
     /// <summary>Frees the device's memory. The next use makes the target anew, without its contents.</summary>
     public void Release() => DropDeviceCopy();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        depthView.OrNull()?.DestroyNow();
+    }
 
     /// <summary>Destroys the pooled targets that nobody has asked for lately, such as those of an earlier screen size.</summary>
     internal static void TrimPool()

@@ -47,6 +47,8 @@ public abstract class Texture : GraphicsAsset
     {
         get
         {
+            // A view of another target's depth has no storage of its own.
+            if (this is RenderTexture { DepthOf: not null }) return 0;
             var level = (long)Width * Height * BytesPerTexel(Format);
             var colour = level * VolumeDepth * (Dimension == TextureDimension.Cube ? 6 : 1);
             if (HasMipmaps) colour += colour / 3;
