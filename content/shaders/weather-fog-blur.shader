@@ -49,6 +49,10 @@ void main() { outColor = blurAlong(vec2(0, 1)); }
 #ifdef FRAGMENT
 void main()
 {
+    // The filtered fog is nothing only where the four texels about the pixel hold none, so there is nothing to lay on whichever
+    // of them it would take; most of the near ground is such, and skipping it spares its depth reads and its blend.
+    vec4 fog = texture(_MainTex, uv);
+    if (fog.a <= 0 && fog.r <= 0 && fog.g <= 0 && fog.b <= 0) discard;
     float own = viewDistance(uv);
     vec2 size = vec2(textureSize(_MainTex, 0));
     vec2 base = (floor(uv * size - 0.5) + 0.5) / size;
@@ -62,6 +66,6 @@ void main()
         farthest = max(farthest, gap);
     }
     // Smooth where the four agree; across an edge, the side the pixel belongs to.
-    outColor = farthest < own * 0.1 ? texture(_MainTex, uv) : texture(_MainTex, nearest);
+    outColor = farthest < own * 0.1 ? fog : texture(_MainTex, nearest);
 }
 #endif

@@ -1,17 +1,59 @@
--- The world's day: the day-night feature starts at day and steps on by itself to dusk, to night and round to day again, every
--- `StepEvery` seconds, each step blending over the feature's four seconds. `--set moment=N` holds one moment instead (0 day,
--- 1 dusk, 2 night), so that a picture taken at a given frame does not depend on how fast the frames came.
+-- The world's day has one clock: the hour of the time-of-day manager on "Weather", which turns the sun, and with it the sun's
+-- disc and the colour of the fog. This script runs that hour on at `HoursPerSecond`, and the day-night feature's moments follow
+-- the sun it placed: day while the sun stands high, dusk while it is near the horizon (at dawn too), night once it is well
+-- below, each change blending over the feature's four seconds. The moments only ever follow the sun and never set the hour, so
+-- the look of a moment and the sun in the sky cannot disagree, as two clocks would.
+-- `--set hour=H` holds the hour at H; `--set moment=N` holds it at that moment's hour (0 day, at the scene's own hour; 1 dusk;
+-- 2 night), so that a picture taken at a given frame does not depend on how fast the frames came.
 local Moments = {}
 
-local StepEvery = 15
+-- A whole day in two minutes.
+Moments.HoursPerSecond = 0.2
 
+local Day, Dusk, Night = 0, 1, 2
+-- The sun's height in degrees below which dusk comes, and below which night does.
+local DuskBelow, NightBelow = 12, -8
+-- The hours that `--set moment=N` holds, where the world's sun stands low in the evening and well below the horizon.
+local HeldHours = { [Dusk] = 18.9, [Night] = 22 }
+
+-- The moment for a sun whose light travels along `forward`.
+function Moments.Of(forward)
+    local height = math.deg(math.asin(math.max(-1, math.min(1, -forward.y))))
+    if height < NightBelow then return Night end
+    if height < DuskBelow then return Dusk end
+    return Day
+end
+
+-- The hour held by the settings, or nil when the day runs; `sceneHour` is the hour the scene starts at.
+function Moments.HeldHour(sceneHour)
+    local hour = tonumber(Orrin.GameSettings.Get("hour", ""))
+    if hour then return hour end
+    local moment = tonumber(Orrin.GameSettings.Get("moment", ""))
+    if moment then return HeldHours[moment] or sceneHour end
+end
+
+-- Every frame until the world is left: the hour runs on (unless held) and the moment follows the sun.
 function Moments.Cycle()
     local holder = Orrin.GameObject.Find("Main/DayNight")
-    if IsNil(holder) then return print_warning("The world has no day-night feature to cycle.") end
+    local weather, sun = Orrin.GameObject.Find("Weather"), Orrin.GameObject.Find("Sun")
+    if IsNil(holder) or IsNil(weather) or IsNil(sun) then return print_warning("The world has no day to run.") end
     local feature = holder:GetComponent(DayNight.DayNightFeature)
-    local held = tonumber(Orrin.GameSettings.Get("moment", ""))
-    feature:SetMoment(held or 0, 0)
-    if not held then feature:AutoPlay(StepEvery) end
+    local clock = weather:GetComponent(KXDayNightCycleManager)
+    local held = Moments.HeldHour(clock.hour)
+    if held then clock.hour = held end
+    -- While the hour is held the moment lands at once, so that the first pictures already show it.
+    local blend = held and 0 or feature.translateDuration
+    local shown = Moments.Of(sun.Transform.Forward)
+    feature:SetMoment(shown, 0)
+    local function Run(dt)
+        if IsNil(feature) or IsNil(clock) or IsNil(sun) then return UpdateBeat:Remove(Run) end
+        if not held then clock.hour = (clock.hour + dt * Moments.HoursPerSecond) % 24 end
+        local moment = Moments.Of(sun.Transform.Forward)
+        if moment == shown then return end
+        shown = moment
+        feature:SetMoment(moment, blend)
+    end
+    UpdateBeat:Add(Run)
 end
 
 return Moments

@@ -396,16 +396,8 @@ public sealed class SampleSceneTests : IDisposable
     /// world stands, however long the download takes.
     /// </summary>
     /// <param name="view">Where the camera looks from (`--set world=NAME`); empty to follow the hero.</param>
-    private (Picture Frame, string Output) PlayWorld(string view)
-    {
-        using var server = new Sample.Server.HttpServer();
-        _ = new Sample.Server.ContentService(server, Path.Combine(folder["package"], "server"));
-        string[] options = ["--frames", "100000", "--size", $"{Width}x{Height}", "--set", "scene=world", "--set", "worldFrames=40",
-            "--set", "world=" + view, "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
-        var (png, output) = SamplePackage.Play(folder, null, "world-" + view, options);
-        Assert.Contains("The world stands.", output);
-        return (Shot(png), output);
-    }
+    private (Picture Frame, string Output) PlayWorld(string view) =>
+        SampleWorld.Play(folder, "world-" + view, (Width, Height), 40, view);
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
     private static int InkSpan(Picture frame, int top, int bottom, bool white)

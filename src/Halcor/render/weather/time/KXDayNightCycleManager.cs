@@ -2,8 +2,9 @@ namespace Halcor;
 
 /// <summary>
 /// Drives a scene's day profile each frame while <see cref="Auto"/> is on, pinning its time to <see cref="hour"/> first, so that
-/// the sun stands where the hour puts it and moves as the hour changes.
+/// the sun stands where the hour puts it and moves as the hour changes. A script that runs the day on its own writes the hour.
 /// </summary>
+[LuaClass]
 public sealed class KXDayNightCycleManager : Behaviour
 {
     private static KXDayNightCycleManager? instance;
@@ -15,7 +16,7 @@ public sealed class KXDayNightCycleManager : Behaviour
     [Stored] public bool Auto { get; set; } = true;
 
     /// <summary>The time of day in hours.</summary>
-    [Stored] public float hour = 12;
+    [Stored][LuaMember] public float hour = 12;
 
     public float TimeOfDay
     {
