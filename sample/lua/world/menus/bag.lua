@@ -5,10 +5,11 @@ local Bag = {}
 local Panels = require("world.menus.panels")
 local Words = require("world.menus.words")
 
--- The kinds of item, each with its colour; slot i holds the kind i of the list, round and round, and a count from 1 to 99.
+-- The kinds of item, each with its colour; slot i holds the kind i of the list, round and round, and a count from 1 to 99. Seven
+-- kinds in rows of four, so that the rows do not repeat one another.
 local Kinds = {
     { 0.85, 0.25, 0.25 }, { 0.25, 0.55, 0.9 }, { 0.3, 0.75, 0.35 }, { 0.95, 0.8, 0.2 },
-    { 0.7, 0.4, 0.85 }, { 0.9, 0.55, 0.2 }, { 0.85, 0.85, 0.9 }, { 0.35, 0.8, 0.8 },
+    { 0.7, 0.4, 0.85 }, { 0.9, 0.55, 0.2 }, { 0.35, 0.8, 0.8 },
 }
 Bag.Slots = 96
 
@@ -36,6 +37,8 @@ local function FollowNote(panel, grid, note)
             if first ~= shown and grid.ActiveCellsEndIndex > 0 then
                 shown = first
                 note.Text = Note(grid)
+                ScriptLog.Info(string.format("menus: the bag shows slots %d-%d in %d cells", first + 1, grid.ActiveCellsEndIndex,
+                    grid.Transform:Find("Content").ChildCount))
             end
             Routine.WaitFrames(1)
         end
