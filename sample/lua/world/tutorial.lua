@@ -1,6 +1,7 @@
 -- The tutorial's first lesson: the first time the world opens, the guide's spotlight closes onto the skill button and a hint says
--- what it does; the first tap, the skill's key, or a few seconds once the hole has closed, let it go. Once it has been let go,
--- the player's preferences keep it as done, so that it shows once; `--set tutorial=again` shows it again all the same.
+-- what it does; the first tap, the skill's key, or a few seconds once the hole has closed, let it go. Once the hole has closed on
+-- the button or the guide has been let go, the player's preferences keep the lesson as done, so that it shows once;
+-- `--set tutorial=again` shows it again all the same.
 local Tutorial = {}
 
 local Panels = require("world.menus.panels")
@@ -13,8 +14,11 @@ local function Due()
     return Orrin.Preferences.GetInt(Done, 0) == 0 or Orrin.GameSettings.Get("tutorial", "") == "again"
 end
 
-local function LetGo(guide)
-    if guide.Exists then guide:Destroy() end
+local learnt
+
+local function Learnt()
+    if learnt then return end
+    learnt = true
     Orrin.Preferences.SetInt(Done, 1)
     Orrin.Preferences.Save()
     ScriptLog.Info("tutorial: the skill button's lesson is done")
@@ -33,7 +37,10 @@ local function Hold(guide, hole)
         if not guide.Exists then return end
         local radius = hole:GetFloat("_Radius")
         if left then left = left - Orrin.Time.UnscaledDelta
-        elseif radius < 2 and radius == last then left = Tutorial.HoldSeconds end
+        elseif radius < 2 and radius == last then
+            left = Tutorial.HoldSeconds
+            Learnt()
+        end
         last = radius
     until (left and left <= 0) or Tapped()
 end
@@ -41,6 +48,7 @@ end
 -- `controls` holds the skill button; `camera` is the world's, through which the guide finds the button on the screen.
 function Tutorial.Start(controls, camera)
     if not Due() then return end
+    learnt = false
     Routine.Start(function()
         local guide = Panels.Make("world-guide")
         if not guide then return end
@@ -51,7 +59,11 @@ function Tutorial.Start(controls, camera)
         mask:DoChangeEffect()
         ScriptLog.Info("tutorial: the guide points at the skill button")
         Hold(guide, guide.Transform:Find("Guide Mask").GameObject:GetComponent(Orrin.Image).Material)
-        LetGo(guide)
+        if not guide.Exists then return end
+        -- Let go by the player or by the hold: seen either way.
+        guide:Destroy()
+        Learnt()
+        ScriptLog.Info("tutorial: the guide lets go")
     end)
 end
 
