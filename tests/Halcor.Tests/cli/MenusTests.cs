@@ -19,6 +19,9 @@ public sealed partial class MenusTests : IDisposable
     private static readonly (int X, int Y) English = (901, 290), Chinese = (1131, 290), GalleryRow = (1016, 325), Back = (1205, 40);
     private static readonly (int X, int Y) Bag = (575, 40), Chat = (701, 40), ChatField = (964, 508), Star = (928, 450), Send = (1192, 508);
 
+    /// <summary>The middle of the tunic of the hero on the dress panel's stage, in the picture's pixels from the top left.</summary>
+    private static readonly (int X, int Y) StageTorso = (292, 150);
+
     /// <summary>Where the name of the scenes panel's first row begins.</summary>
     private static readonly (int X, int Y) FirstRow = (812, 175);
 
@@ -101,6 +104,26 @@ public sealed partial class MenusTests : IDisposable
         // The first row opens the lit scene: "lit" in English, two Chinese characters far wider than its three narrow letters.
         int Ink(Picture frame) => frame.Span(FirstRow.X / 2, FirstRow.Y / 2 - 8, FirstRow.X / 2 + 100, FirstRow.Y / 2 + 8, IsInk);
         Assert.True(Ink(chinese) > Ink(english) + 6, $"The first row's name is {Ink(english)} wide in English and {Ink(chinese)} in Chinese.");
+    }
+
+    [Fact]
+    public void The_dress_stage_shows_the_hero_dyed_as_chosen_over_a_frosted_still_of_the_world_and_a_drag_turns_it()
+    {
+        var (still, _) = Play(folder, 130, (70, Dress), (90, PurpleDye));
+        using var other = new TempFolder();
+        string[] drag = ["100 down 240 200", .. Enumerable.Range(1, 8).Select(step => $"{100 + step} move {240 + 15 * step} 200"), "110 up 360 200"];
+        var (turned, _) = Play(other, 130, [], [$"70 click {Dress.X / 2} {Height - Dress.Y / 2}",
+            $"90 click {PurpleDye.X / 2} {Height - PurpleDye.Y / 2}", .. drag]);
+
+        Assert.True(IsPurple(still.At(StageTorso)), $"The hero on the stage wears {still.At(StageTorso)} after the purple dye.");
+        // The ground's squares keep their sharp edges beside the stage and lose them on its frosted still.
+        int Sharpest(Picture frame, int left, int right) => Enumerable.Range(20, 9).Max(row =>
+            Enumerable.Range(left, right - left).Max(x => Math.Abs(frame.At(x + 1, row * 10).Brightness - frame.At(x, row * 10).Brightness)));
+        // Left of the hero on the stage, and the ground at the left of the screen.
+        var (beside, behind) = (Sharpest(still, 10, 200), Sharpest(still, 214, 255));
+        Assert.True(beside >= 15 && behind * 3 < beside, $"The ground's sharpest step is {beside} beside the stage and {behind} on it.");
+        var moved = still.Pixels(240, 80, 350, 300).Zip(turned.Pixels(240, 80, 350, 300)).Count(pair => !pair.First.IsNear(pair.Second, 40));
+        Assert.True(moved > 400, $"Only {moved} pixels of the hero on the stage changed with the drag.");
     }
 
     [Fact]
