@@ -52,6 +52,8 @@ function Tutorial.Start(controls, camera)
     Routine.Start(function()
         local guide = Panels.Make("world-guide")
         if not guide then return end
+        -- It comes and goes as the menus' panels do.
+        Panels.Open(guide)
         local mask = guide.Transform:Find("Guide Mask").GameObject:GetComponent(GuideMask)
         mask.uiRect = controls.Transform:Find("Skill Button").GameObject:GetComponent(Orrin.RectTransform)
         mask.cam = camera
@@ -61,7 +63,7 @@ function Tutorial.Start(controls, camera)
         Hold(guide, guide.Transform:Find("Guide Mask").GameObject:GetComponent(Orrin.Image).Material)
         if not guide.Exists then return end
         -- Let go by the player or by the hold: seen either way.
-        guide:Destroy()
+        Panels.Close(guide)
         Learnt()
         ScriptLog.Info("tutorial: the guide lets go")
     end)
