@@ -35,6 +35,7 @@ function Minimap.Start(hero)
             marker.AnchoredPosition = Orrin.Vector2.New(uv.x * width, uv.y * height)
             Routine.WaitFrames(1)
         end
+        texture:Release()
     end)
 end
 

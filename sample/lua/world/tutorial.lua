@@ -1,7 +1,6 @@
 -- The tutorial's first lesson: the first time the world opens, the guide's spotlight closes onto the skill button and a hint says
 -- what it does; the first tap, the skill's key, or a few seconds once the hole has closed, let it go. Once the hole has closed on
--- the button or the guide has been let go, the player's preferences keep the lesson as done, so that it shows once;
--- `--set tutorial=again` shows it again all the same.
+-- the button or the guide has been let go, the player's preferences keep the lesson as done, so that it shows once.
 local Tutorial = {}
 
 local Panels = require("world.menus.panels")
@@ -10,8 +9,11 @@ local Words = require("world.menus.words")
 local Done = "tutorial.skill"
 Tutorial.HoldSeconds = 4
 
+-- `--set tutorial=again` shows the lesson whatever the preferences say, and `tutorial=seen` takes it as done.
 local function Due()
-    return Orrin.Preferences.GetInt(Done, 0) == 0 or Orrin.GameSettings.Get("tutorial", "") == "again"
+    local setting = Orrin.GameSettings.Get("tutorial", "")
+    if setting == "seen" then return false end
+    return setting == "again" or Orrin.Preferences.GetInt(Done, 0) == 0
 end
 
 local learnt
