@@ -1,6 +1,6 @@
 -- The chat panel: the latest lines of the world's chat, with emoji from the sheet (a code such as "[3]" in a line draws the
--- sheet's third picture), a row of the emoji that a tap puts into the field, and the field, whose line the send button (or the
--- end of the edit) adds under the player's name. The lines outlast the panel, the newest kept.
+-- sheet's third picture), a row of the emoji that a tap puts into the field, and the field, whose line the send button (or
+-- Enter) adds under the player's name. The lines outlast the panel, the newest kept.
 local Chat = {}
 
 local Bundles = require("game.bundles")
@@ -74,6 +74,10 @@ function Chat.Wire(panel)
         ScriptLog.Info("menus: chat says " .. lines[#lines])
     end
     events:ListenEvent("send", Send)
+    -- Enter ends the edit and says the line; an edit that ends as the focus moves on (to an emoji of the row) says nothing.
+    field.EndEdit:AddListener(function()
+        if Orrin.Input.WasPressed(Orrin.Key.Enter) then Send() end
+    end)
     for n = 1, Chat.Emoji do
         events:ListenEvent("emoji" .. n, function() field.Text = field.Text .. "[" .. n .. "]" end)
     end
