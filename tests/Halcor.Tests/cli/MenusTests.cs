@@ -150,14 +150,21 @@ public sealed partial class MenusTests : IDisposable
                 $"{frame + 10} up 508 251"];
     }
 
-    [Fact]
-    public void A_line_typed_with_an_emoji_from_the_row_is_said_under_the_players_name_below_the_older_lines()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_typed_with_an_emoji_from_the_row_is_said_under_the_players_name_below_the_older_lines(bool byEnter)
     {
+        // Said by the button, or by Enter in the field, which the emoji's tap took the focus from.
+        string[] say = byEnter ? [$"105 click {ChatField.X / 2} {Height - ChatField.Y / 2}", "110 press Enter"]
+            : [$"110 click {Send.X / 2} {Height - Send.Y / 2}"];
         var (said, output) = Play(folder, 150, [], [$"70 click {Chat.X / 2} {Height - Chat.Y / 2}",
             $"90 click {ChatField.X / 2} {Height - ChatField.Y / 2}", "95 type hi", $"100 click {Star.X / 2} {Height - Star.Y / 2}",
-            $"110 click {Send.X / 2} {Height - Send.Y / 2}"]);
+            .. say]);
 
         Assert.Contains("menus: chat says <color=#C9A0FF>You: </color>hi[3]", output);
+        // The edit that ended as the emoji took the focus said nothing.
+        Assert.Equal(1, Count(output, "menus: chat says"));
         // The newest line at the bottom, in the player's lilac name, and the line that was there pushed up a row with its green one.
         bool IsLilac(Pixel pixel) => pixel.B > 180 && pixel.R > pixel.G + 30 && pixel.B > pixel.G + 60;
         bool IsGreen(Pixel pixel) => pixel.G > 180 && pixel.G > pixel.B + 50 && pixel.R > pixel.B;
