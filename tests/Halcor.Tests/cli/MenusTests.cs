@@ -111,7 +111,8 @@ public sealed partial class MenusTests : IDisposable
     {
         var (still, _) = Play(folder, 130, (70, Dress), (90, PurpleDye));
         using var other = new TempFolder();
-        string[] drag = ["100 down 240 200", .. Enumerable.Range(1, 8).Select(step => $"{100 + step} move {240 + 15 * step} 200"), "110 up 360 200"];
+        string[] drag =
+            ["100 down 240 200", .. Enumerable.Range(1, 8).Select(step => $"{100 + step} move {240 + 15 * step} 200"), "110 up 360 200"];
         var (turned, _) = Play(other, 130, [], [$"70 click {Dress.X / 2} {Height - Dress.Y / 2}",
             $"90 click {PurpleDye.X / 2} {Height - PurpleDye.Y / 2}", .. drag]);
 
@@ -140,9 +141,11 @@ public sealed partial class MenusTests : IDisposable
         var (first, cells) = (int.Parse(last.Groups["first"].Value), int.Parse(last.Groups["cells"].Value));
         Assert.True(first >= 9 && cells <= 24, $"The bag last showed slots from {first} in {cells} cells:\n{output}");
         // The grid is as full of gems after the scroll as before it, and they are other gems.
-        int Gems(Picture frame) => frame.Count(396, 70, 620, 246, pixel => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) - Math.Min(pixel.R, Math.Min(pixel.G, pixel.B)) > 90);
+        int Gems(Picture frame) => frame.Count(396, 70, 620, 246,
+            pixel => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) - Math.Min(pixel.R, Math.Min(pixel.G, pixel.B)) > 90);
         Assert.True(Gems(scrolled) > Gems(still) * 0.7, $"{Gems(scrolled)} gem pixels after the scroll, {Gems(still)} before.");
-        var changed = still.Pixels(396, 70, 620, 246).Zip(scrolled.Pixels(396, 70, 620, 246)).Count(pair => !pair.First.IsNear(pair.Second, 30));
+        var changed = still.Pixels(396, 70, 620, 246).Zip(scrolled.Pixels(396, 70, 620, 246))
+            .Count(pair => !pair.First.IsNear(pair.Second, 30));
         Assert.True(changed > 2000, $"Only {changed} pixels of the grid changed with the scroll.");
 
         static string[] Drag(int frame) =>

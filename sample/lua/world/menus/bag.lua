@@ -65,7 +65,9 @@ function Bag.Wire(panel)
         cell:SetActive(false)
         spare[#spare + 1] = cell
     end)
-    grid:Reload(function() ScriptLog.Info("menus: the bag shows " .. grid.ActiveCellsEndIndex - grid.ActiveCellsStartIndex .. " of " .. Bag.Slots) end)
+    grid:Reload(function()
+        ScriptLog.Info("menus: the bag shows " .. grid.ActiveCellsEndIndex - grid.ActiveCellsStartIndex .. " of " .. Bag.Slots)
+    end)
     grid:JumpToIndex(0)
     FollowNote(panel, grid, note)
 end

@@ -301,8 +301,8 @@ local function Stage(panel)
         if not twin then return end
         if not panel.Exists then return twin:Destroy() end
         local display = stage:Find("Stage Picture").GameObject:GetComponent(UI3DDisplay)
-        display:DisplayPerspectiveWithOffset(twin, Orrin.Vector3.New(0, -StageMiddle, 0), Orrin.Vector3.New(0, StageMiddle, -StageDistance),
-            Orrin.Vector3.New(0, 0, 0))
+        local feet, eye = Orrin.Vector3.New(0, -StageMiddle, 0), Orrin.Vector3.New(0, StageMiddle, -StageDistance)
+        display:DisplayPerspectiveWithOffset(twin, feet, eye, Orrin.Vector3.New(0, 0, 0))
         ScriptLog.Info("menus: the stage shows the hero")
         while panel.Exists and not IsNil(twin) do
             if Orrin.Input.WasReleased(Orrin.MouseButton.Left) then Dress.Apply(twin) end
