@@ -31,11 +31,11 @@ end
 -- Keeps the note on the slots in sight while the panel is open, writing it only when they change.
 local function FollowNote(panel, grid, note)
     Routine.Start(function()
-        local shown
+        local shownFirst, shownEnd
         while panel.Exists do
-            local first = grid.ActiveCellsStartIndex
-            if first ~= shown and grid.ActiveCellsEndIndex > 0 then
-                shown = first
+            local first, ending = grid.ActiveCellsStartIndex, grid.ActiveCellsEndIndex
+            if (first ~= shownFirst or ending ~= shownEnd) and ending > 0 then
+                shownFirst, shownEnd = first, ending
                 note.Text = Note(grid)
                 ScriptLog.Info(string.format("menus: the bag shows slots %d-%d in %d cells", first + 1, grid.ActiveCellsEndIndex,
                     grid.Transform:Find("Content").ChildCount))
