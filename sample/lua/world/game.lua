@@ -61,6 +61,8 @@ local function Enter(grid)
     Say("%s entered the world as %d", welcome.name, welcome.id)
     local skin = hero:Dressable()
     require("world.menus.bar").Start(skin.GameObject)
+    require("world.tutorial").Start(controls, camera)
+    require("world.minimap").Start(hero.transform)
 end
 
 -- While the world loads, the server's news waits; afterwards it goes to the characters.

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Halcor.Tests;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Halcor.Tests;
 /// probed as a player would look at them. The layout is made for 1280 x 720; the tests play at half that size and click at half
 /// the places.
 /// </summary>
-public sealed class MenusTests : IDisposable
+public sealed partial class MenusTests : IDisposable
 {
     private const int Width = 640;
     private const int Height = 360;
@@ -15,6 +17,10 @@ public sealed class MenusTests : IDisposable
     private static readonly (int X, int Y) PurpleDye = (819, 290), High = (863, 200), Low = (1168, 200);
     private static readonly (int X, int Y) CyanOnTheRing = (800, 401), BrightInTheField = (1070, 350);
     private static readonly (int X, int Y) English = (901, 290), Chinese = (1131, 290), GalleryRow = (1016, 325), Back = (1205, 40);
+    private static readonly (int X, int Y) Bag = (575, 40), Chat = (701, 40), ChatField = (964, 508), Star = (928, 450), Send = (1192, 508);
+
+    /// <summary>The middle of the tunic of the hero on the dress panel's stage, in the picture's pixels from the top left.</summary>
+    private static readonly (int X, int Y) StageTorso = (292, 150);
 
     /// <summary>Where the name of the scenes panel's first row begins.</summary>
     private static readonly (int X, int Y) FirstRow = (812, 175);
@@ -101,6 +107,79 @@ public sealed class MenusTests : IDisposable
     }
 
     [Fact]
+    public void The_dress_stage_shows_the_hero_dyed_as_chosen_over_a_frosted_still_of_the_world_and_a_drag_turns_it()
+    {
+        var (still, _) = Play(folder, 130, (70, Dress), (90, PurpleDye));
+        using var other = new TempFolder();
+        string[] drag =
+            ["100 down 240 200", .. Enumerable.Range(1, 8).Select(step => $"{100 + step} move {240 + 15 * step} 200"), "110 up 360 200"];
+        var (turned, _) = Play(other, 130, [], [$"70 click {Dress.X / 2} {Height - Dress.Y / 2}",
+            $"90 click {PurpleDye.X / 2} {Height - PurpleDye.Y / 2}", .. drag]);
+
+        Assert.True(IsPurple(still.At(StageTorso)), $"The hero on the stage wears {still.At(StageTorso)} after the purple dye.");
+        // The ground's squares keep their sharp edges beside the stage and lose them on its frosted still.
+        int Sharpest(Picture frame, int left, int right) => Enumerable.Range(20, 9).Max(row =>
+            Enumerable.Range(left, right - left).Max(x => Math.Abs(frame.At(x + 1, row * 10).Brightness - frame.At(x, row * 10).Brightness)));
+        // Left of the hero on the stage, and the ground at the left of the screen.
+        var (beside, behind) = (Sharpest(still, 10, 200), Sharpest(still, 214, 255));
+        Assert.True(beside >= 15 && behind * 3 < beside, $"The ground's sharpest step is {beside} beside the stage and {behind} on it.");
+        var moved = still.Pixels(240, 80, 350, 300).Zip(turned.Pixels(240, 80, 350, 300)).Count(pair => !pair.First.IsNear(pair.Second, 40));
+        Assert.True(moved > 400, $"Only {moved} pixels of the hero on the stage changed with the drag.");
+    }
+
+    [Fact]
+    public void The_bags_grid_scrolls_through_its_slots_on_a_few_cells_that_it_fills_again()
+    {
+        var (still, opened) = Play(folder, 120, (70, Bag));
+        using var other = new TempFolder();
+        // Two drags up the grid, at half the layout's places as the clicks are.
+        string[] drags = [.. Drag(100), .. Drag(130)];
+        var (scrolled, output) = Play(other, 200, [], [$"70 click {Bag.X / 2} {Height - Bag.Y / 2}", .. drags]);
+
+        Assert.Contains("menus: the bag shows slots 1-16 in 16 cells", opened);
+        var last = BagLines().Matches(output).Last();
+        var (first, cells) = (int.Parse(last.Groups["first"].Value), int.Parse(last.Groups["cells"].Value));
+        Assert.True(first >= 9 && cells <= 24, $"The bag last showed slots from {first} in {cells} cells:\n{output}");
+        // The grid is as full of gems after the scroll as before it, and they are other gems.
+        int Gems(Picture frame) => frame.Count(396, 70, 620, 246,
+            pixel => Math.Max(pixel.R, Math.Max(pixel.G, pixel.B)) - Math.Min(pixel.R, Math.Min(pixel.G, pixel.B)) > 90);
+        Assert.True(Gems(scrolled) > Gems(still) * 0.7, $"{Gems(scrolled)} gem pixels after the scroll, {Gems(still)} before.");
+        var changed = still.Pixels(396, 70, 620, 246).Zip(scrolled.Pixels(396, 70, 620, 246))
+            .Count(pair => !pair.First.IsNear(pair.Second, 30));
+        Assert.True(changed > 2000, $"Only {changed} pixels of the grid changed with the scroll.");
+
+        static string[] Drag(int frame) =>
+            [$"{frame} down 508 135", .. Enumerable.Range(1, 4).Select(step => $"{frame + 2 * step} move 508 {135 + 29 * step}"),
+                $"{frame + 10} up 508 251"];
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_line_typed_with_an_emoji_from_the_row_is_said_under_the_players_name_below_the_older_lines(bool byEnter)
+    {
+        // Said by the button, or by Enter in the field, which the emoji's tap took the focus from.
+        string[] say = byEnter ? [$"105 click {ChatField.X / 2} {Height - ChatField.Y / 2}", "110 press Enter"]
+            : [$"110 click {Send.X / 2} {Height - Send.Y / 2}"];
+        var (said, output) = Play(folder, 150, [], [$"70 click {Chat.X / 2} {Height - Chat.Y / 2}",
+            $"90 click {ChatField.X / 2} {Height - ChatField.Y / 2}", "95 type hi", $"100 click {Star.X / 2} {Height - Star.Y / 2}",
+            .. say]);
+
+        Assert.Contains("menus: chat says <color=#C9A0FF>You: </color>hi[3]", output);
+        // The edit that ended as the emoji took the focus said nothing.
+        Assert.Equal(1, Count(output, "menus: chat says"));
+        // The newest line at the bottom, in the player's lilac name, and the line that was there pushed up a row with its green one.
+        bool IsLilac(Pixel pixel) => pixel.B > 180 && pixel.R > pixel.G + 30 && pixel.B > pixel.G + 60;
+        bool IsGreen(Pixel pixel) => pixel.G > 180 && pixel.G > pixel.B + 50 && pixel.R > pixel.B;
+        var (bottom, above) = ((396, 188, 430, 207), (396, 168, 430, 187));
+        Assert.True(said.Count(bottom.Item1, bottom.Item2, bottom.Item3, bottom.Item4, IsLilac) > 15, "The bottom line has no lilac name.");
+        Assert.True(said.Count(above.Item1, above.Item2, above.Item3, above.Item4, IsGreen) > 15, "The line above it has no green name.");
+        // The star's gold follows the words.
+        bool IsGold(Pixel pixel) => pixel.R > 200 && pixel.G > 150 && pixel.B < 90;
+        Assert.True(said.Count(420, 188, 470, 207, IsGold) > 6, "No star follows the player's words.");
+    }
+
+    [Fact]
     public void The_scene_opens_in_a_window_as_small_as_a_thumbnail()
     {
         // Its ground reaches far past the fog; seen that low to the horizon in few rows, the software rasteriser's anisotropic
@@ -127,12 +206,19 @@ public sealed class MenusTests : IDisposable
         Play(data, frames, [], clicks);
 
     private static (Picture Frame, string Output) Play(
-        TempFolder data, int frames, string[] settings, params (int Frame, (int X, int Y) At)[] clicks)
+        TempFolder data, int frames, string[] settings, params (int Frame, (int X, int Y) At)[] clicks) =>
+        Play(data, frames, settings, clicks.Select(click => $"{click.Frame} click {click.At.X / 2} {Height - click.At.Y / 2}").ToArray());
+
+    /// <summary>Plays with the lines of an input file, in the picture's own pixels.</summary>
+    private static (Picture Frame, string Output) Play(TempFolder data, int frames, string[] settings, string[] lines)
     {
-        var input = string.Concat(clicks.Select(click => $"{click.Frame} click {click.At.X / 2} {Height - click.At.Y / 2}\n"));
+        var input = string.Concat(lines.Select(line => line + "\n"));
         string[] options = ["--frames", $"{frames}", "--size", $"{Width}x{Height}", "--set", "scene=menus",
             .. settings.SelectMany(setting => new[] { "--set", setting }), "--input", data.Write("clicks.txt", input)];
         var (screenshot, output) = SamplePackage.Play(data, null, "menus", options);
         return (new Picture(screenshot), output);
     }
+
+    [GeneratedRegex(@"menus: the bag shows slots (?<first>\d+)-\d+ in (?<cells>\d+) cells")]
+    private static partial Regex BagLines();
 }

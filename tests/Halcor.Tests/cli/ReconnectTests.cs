@@ -15,7 +15,8 @@ public sealed partial class ReconnectTests
     [WindowFact]
     public void A_lost_server_is_told_of_and_tried_again_until_it_is_back_with_the_others()
     {
-        using var window = new SampleWindow();
+        // The first lesson's spotlight would darken the message line while it is read.
+        using var window = new SampleWindow("--set", "tutorial=seen");
         var log = window.Log;
         window.LogIn();
         log.AwaitAll(CameIntoSight(), Others);

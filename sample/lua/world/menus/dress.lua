@@ -6,6 +6,7 @@ local Dress = {}
 local cjson = require("cjson")
 local Panels = require("world.menus.panels")
 local Bundles = require("game.bundles")
+local Words = require("world.menus.words")
 
 -- Each set's body comes with its face and eyes; its hair is a part model of its own, whose low-detail twin is its hair's alone.
 local Models = {
@@ -233,7 +234,87 @@ local function WirePicker(panel, names, skin)
     return Show
 end
 
+-- The stage's camera stands this far in front of the model, at the height of its middle, the model's feet this far below.
+local StageDistance, StageMiddle = 3.4, 0.95
+
+-- From a routine: the hero's twin for the stage, dressed as chosen; nil after a warning.
+local function Twin()
+    local model, failure = Bundles.Load("art", Models.tunic.body, Orrin.Model)
+    if not model then
+        print_warning("menus: the stage's hero did not come: " .. failure)
+        return nil
+    end
+    local top = model:Instantiate()
+    top.Name = "Menus Stage Hero"
+    require("world.characters").Dressable(top)
+    Dress.Apply(top)
+    local clips = top:GetComponent(Orrin.ClipPlayer)
+    if clips then
+        clips:GetState("idle").WrapMode = Orrin.WrapMode.Loop
+        clips:Play("idle")
+    end
+    return top
+end
+
+-- The part of the screen that the stage covers, in shares of the screen: the canvas draws straight onto the screen, so its
+-- world places are the screen's pixels, and the stage's pivot is its top right corner.
+local function Covered(stage)
+    local scale, size, corner = stage.LossyScale, stage.Rect, stage.Position
+    local width, height = size.width * scale.x, size.height * scale.y
+    local screenWidth, screenHeight = Orrin.Screen.Width, Orrin.Screen.Height
+    return Orrin.Rect.New((corner.x - width) / screenWidth, (corner.y - height) / screenHeight, width / screenWidth,
+        height / screenHeight)
+end
+
+-- The still of the world behind the stage: the stage's part of the blurred screen, so that it reads as frosted glass over the
+-- world. Gives the function that keeps that part on the stage as the panel drops into its place.
+local function Frost(stage, backdrop)
+    local blur = stage.GameObject:GetComponent(UIGlassBlurCtrl)
+    local main = Orrin.GameObject.FindWithTag("MainCamera")
+    local camera = main and main:GetComponent(Orrin.Camera)
+    if not camera then return function() end end
+    blur:SetShotCamera(camera)
+    blur.onRenderTextureSetup = blur.onRenderTextureSetup + function(texture)
+        if IsNil(backdrop) then return end
+        backdrop.Texture = texture
+        backdrop.UvRect = Covered(stage)
+        backdrop.Enabled = true
+    end
+    blur.Enabled = true
+    local placed
+    return function()
+        local y = stage.Position.y
+        if y == placed or not backdrop.Enabled then return end
+        placed = y
+        backdrop.UvRect = Covered(stage)
+    end
+end
+
+-- The stage beside the panel: the hero's twin in a picture that a drag turns, over the frosted still. The twin follows what the
+-- panel changes: each press, drag or pick ends with the pointer's release, after which it is dressed again as chosen.
+local function Stage(panel)
+    local stage = panel.Transform:Find("Stage")
+    Words.Write(stage, "Stage Hint", "Drag to turn", "拖动旋转")
+    local place = Frost(stage, stage:Find("Stage Backdrop").GameObject:GetComponent(Orrin.RawImage))
+    Routine.Start(function()
+        local twin = Twin()
+        if not twin then return end
+        if not panel.Exists then return twin:Destroy() end
+        local display = stage:Find("Stage Picture").GameObject:GetComponent(UI3DDisplay)
+        local feet, eye = Orrin.Vector3.New(0, -StageMiddle, 0), Orrin.Vector3.New(0, StageMiddle, -StageDistance)
+        display:DisplayPerspectiveWithOffset(twin, feet, eye, Orrin.Vector3.New(0, 0, 0))
+        ScriptLog.Info("menus: the stage shows the hero")
+        while panel.Exists and not IsNil(twin) do
+            if Orrin.Input.WasReleased(Orrin.MouseButton.Left) then Dress.Apply(twin) end
+            place()
+            Routine.WaitFrames(1)
+        end
+        if not IsNil(twin) then twin:Destroy() end
+    end)
+end
+
 function Dress.Wire(panel, hero)
+    Stage(panel)
     local skin = hero:GetComponent(ChangeSkin)
     local events, names = panel:GetComponent(UIEventTable), panel:GetComponent(UINameTable)
     local chosen = Chosen()

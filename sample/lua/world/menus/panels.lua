@@ -4,8 +4,8 @@ local Panels = {}
 local Bundles = require("game.bundles")
 local templates = {}
 
--- From a routine: a copy of the named template under the parent (a Transform, or nil for the scene), or nil after a warning.
-function Panels.Make(name, parent)
+-- From a routine: the named template, or nil after a warning.
+function Panels.Load(name)
     local template = templates[name]
     if not template or not template.Exists then
         local failure
@@ -16,7 +16,13 @@ function Panels.Make(name, parent)
         end
         templates[name] = template
     end
-    return Orrin.Instantiation.Instantiate(template, parent)
+    return template
+end
+
+-- From a routine: a copy of the named template under the parent (a Transform, or nil for the scene), or nil after a warning.
+function Panels.Make(name, parent)
+    local template = Panels.Load(name)
+    return template and Orrin.Instantiation.Instantiate(template, parent)
 end
 
 -- A panel that opens fades in as it drops the last few pixels into its place; it takes clicks from the start.
