@@ -1,8 +1,8 @@
 -- The outdoor world: a bundle that only the content server holds, with the world's scene, its walk grid and its ambient sound.
 -- `WorldScene.Load(onProgress, onDone)` downloads the bundle (progress from 0 to 1) and loads the scene in place of the others;
 -- `WorldScene.Grid()` is then the world's walk grid. Opened by itself (`--set scene=world`), the world also wakes the hero at
--- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`
--- or `world=pen` looks from there instead).
+-- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`,
+-- `world=pen` or `world=road` looks from there instead).
 local Bundles = require("game.bundles")
 
 local WorldScene = {}
@@ -127,6 +127,8 @@ local Views = {
     square = { Orrin.Vector3.New(-12, 8, -6), 38, 25 },
     -- Inside the weather zone over the pen, where it rains.
     pen = { Orrin.Vector3.New(22, 8, 11), 35, 0 },
+    -- On the branch road, looking east at the pen from beyond the reach of its own look.
+    road = { Orrin.Vector3.New(0, 9, 20), 25, 90 },
 }
 
 -- The hero and two brutes, who stand in the world only when it is opened by itself, and the camera behind the hero.
