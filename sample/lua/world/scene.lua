@@ -2,7 +2,7 @@
 -- `WorldScene.Load(onProgress, onDone)` downloads the bundle (progress from 0 to 1) and loads the scene in place of the others;
 -- `WorldScene.Grid()` is then the world's walk grid. Opened by itself (`--set scene=world`), the world also wakes the hero at
 -- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`,
--- `world=pen`, `world=morning` or `world=sunset` looks from there instead).
+-- `world=pen`, `world=road`, `world=morning` or `world=sunset` looks from there instead).
 local Bundles = require("game.bundles")
 
 local WorldScene = {}
@@ -115,6 +115,7 @@ function WorldScene.Load(onProgress, onDone)
         onProgress(1)
         PlayAmbience()
         require("world.mood").Follow()
+        require("world.gate").Watch()
         require("world.moments").Cycle()
         onDone(true)
     end)
@@ -130,6 +131,8 @@ local Views = {
     -- Up at the late morning's sun over the village, and up the road into the sky where the afternoon's sun goes down.
     morning = { Orrin.Vector3.New(0, 3, -4), -35, -100 },
     sunset = { Orrin.Vector3.New(0, 4, -24), -12, 0 },
+    -- On the branch road, looking east at the pen from beyond the reach of its own look.
+    road = { Orrin.Vector3.New(0, 9, 20), 25, 90 },
 }
 
 -- The hero and two brutes, who stand in the world only when it is opened by itself, and the camera behind the hero.

@@ -391,6 +391,27 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(roof.B > roof.R + 20 && roof.B > roof.G + 10, $"The house's roof is {roof}.");
     }
 
+    [Fact]
+    public void The_pens_own_look_glows_red_over_the_pen_and_is_gone_from_the_road_that_leads_to_it()
+    {
+        var (inside, _) = PlayWorld("pen");
+        var (outside, _) = PlayWorld("road");
+
+        // The same branch road, where it meets the pen: seen from over the fence and from the road, beyond the look's reach.
+        var (near, far) = (Mean(inside.Pixels(5, 98, 20, 107)), Mean(outside.Pixels(150, 150, 170, 170)));
+        Assert.True(near.R > near.G * 1.45f, $"Over the pen the road is {near}.");
+        Assert.True(far.R < far.G * 1.35f && far.G > far.B + 30, $"From the road it is {far}.");
+        // A grey rock beyond the fence glows with the rest.
+        var rock = Mean(inside.Pixels(125, 25, 131, 31));
+        Assert.True(rock.R > rock.B + 60, $"The rock beyond the pen is {rock}.");
+    }
+
+    private static (float R, float G, float B) Mean(IEnumerable<Pixel> pixels)
+    {
+        var all = pixels.ToArray();
+        return ((float)all.Average(pixel => pixel.R), (float)all.Average(pixel => pixel.G), (float)all.Average(pixel => pixel.B));
+    }
+
     /// <summary>
     /// Plays the world by itself, its bundle served by the sample's content service from the package, until 40 frames after the
     /// world stands, however long the download takes.

@@ -2,7 +2,9 @@ namespace Halcor;
 
 /// <summary>
 /// Lays a profile over the cameras whose volume layers hold this object's layer, in rising priority, pulling each parameter that it
-/// overrides by its weight. Writers change the volume's own copy (<see cref="profile"/>), never the shared profile.
+/// overrides by its weight. A volume that is not global pulls only near the enabled colliders of its own object: fully while the
+/// camera is inside one, fading to nothing over <see cref="blendDistance"/> outside. Writers change the volume's own copy
+/// (<see cref="profile"/>), never the shared profile.
 /// </summary>
 public sealed class Volume : Behaviour
 {
@@ -11,6 +13,12 @@ public sealed class Volume : Behaviour
 
     /// <summary>How far the volume pulls, 0 to 1.</summary>
     [Stored] public float weight = 1;
+
+    /// <summary>Everywhere at once; otherwise only in and around the colliders beside it.</summary>
+    [Stored] public bool isGlobal = true;
+
+    /// <summary>How far outside its colliders a local volume fades out, in metres; at 0 it stops at their surface.</summary>
+    [Stored] public float blendDistance;
 
     private VolumeProfile? instance;
 

@@ -2,19 +2,22 @@ namespace Halcor;
 
 /// <summary>
 /// The volumes that are enabled, and a stack for each camera that they are blended into: only volumes whose object's layer lies in
-/// the camera's volume layer mask count, in rising priority, those of one priority in the order in which they were enabled.
+/// the camera's volume layer mask count, in rising priority, those of one priority in the order in which they were enabled. A local
+/// volume's weight is scaled by how near the camera stands to its colliders.
 /// </summary>
 public static class VolumeManager
 {
     private static readonly List<Volume> Volumes = [];
     private static readonly List<Volume> Ordered = [];
     private static readonly Dictionary<Camera, VolumeStack> Stacks = [];
+    private static readonly List<Collider> Colliders = [];
 
     static VolumeManager() => Engine.Resetting += () =>
     {
         Volumes.Clear();
         Ordered.Clear();
         Stacks.Clear();
+        Colliders.Clear();
         Stack = null;
     };
 
@@ -41,6 +44,20 @@ public static class VolumeManager
         return stack;
     }
 
+    /// <summary>
+    /// How much of its weight a volume gives a camera at a point: all of it for a global volume or inside one of a local volume's
+    /// enabled colliders, then falling evenly to 0 at <see cref="Volume.blendDistance"/> from the nearest; none for a local
+    /// volume without colliders.
+    /// </summary>
+    public static float Reach(Volume volume, Vector3 point)
+    {
+        if (volume.isGlobal) return 1;
+        var nearest = NearestCollider(volume, point);
+        if (!(nearest > 0)) return nearest == 0 ? 1 : 0;
+        var fade = volume.blendDistance;
+        return fade > nearest ? 1 - nearest / fade : 0;
+    }
+
     internal static void Register(Volume volume)
     {
         if (!Volumes.Contains(volume)) Volumes.Add(volume);
@@ -52,9 +69,11 @@ public static class VolumeManager
     {
         stack.Reset();
         Order(camera.VolumeLayerMask);
+        var place = camera.Transform.Position;
         foreach (var volume in Ordered)
         {
             var weight = volume.weight;
+            if (weight > 0) weight *= Reach(volume, place);
             if (!(weight > 0) || volume.profileRef.OrNull() is not { } profile) continue;
             stack.Overlay(profile, Math.Min(weight, 1));
         }
@@ -72,6 +91,21 @@ public static class VolumeManager
             while (index > 0 && Ordered[index - 1].priority > volume.priority) index--;
             Ordered.Insert(index, volume);
         }
+    }
+
+    /// <summary>The distance from the point to the nearest enabled collider of the volume's object; NaN when it has none.</summary>
+    private static float NearestCollider(Volume volume, Vector3 point)
+    {
+        var nearest = float.NaN;
+        volume.GetComponents(Colliders);
+        foreach (var collider in Colliders)
+        {
+            if (!collider.IsActiveAndEnabled) continue;
+            var distance = Vector3.Distance(collider.ClosestPoint(point), point);
+            if (!(distance >= nearest)) nearest = distance;
+        }
+        Colliders.Clear();
+        return nearest;
     }
 
     private static void ForgetDestroyedCameras()

@@ -11,6 +11,15 @@ public sealed class BoxCollider : Collider
 
     private Vector3 WorldExtents => Vector3.Abs(Size * Transform.LossyScale) / 2;
 
+    /// <summary>Exact at the corners too, where the piece that bodies slide along is a little rounded.</summary>
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var center = Transform.TransformPoint(Center);
+        var extents = WorldExtents;
+        var local = Transform.Rotation.Inverted * (point - center);
+        return center + Transform.Rotation * Vector3.Clamp(local, -extents, extents);
+    }
+
     internal override bool Meets(Ray ray, float length, out RayHit hit)
     {
         var near = Approach(ray);

@@ -23,6 +23,12 @@ public abstract class Collider : Behaviour
     /// <summary>The collider as one convex piece in the world: what it is as a trigger or as part of a body.</summary>
     internal Convex Shape => Placed().shape;
 
+    /// <summary>
+    /// The point of the collider nearest to a point in the world: the point itself when it lies inside. A disabled collider
+    /// answers from where it stands now.
+    /// </summary>
+    public virtual Vector3 ClosestPoint(Vector3 point) => Shape.Nearest(point);
+
     /// <summary>Whether a ray from outside meets this within a length.</summary>
     internal abstract bool Meets(Ray ray, float length, out RayHit hit);
 

@@ -28,6 +28,23 @@ internal readonly record struct Convex(Vector3 Origin, Vector3 X, Vector3 Y, Vec
 
     public Convex Moved(Vector3 offset) => this with { Origin = Origin + offset };
 
+    /// <summary>The point of a segment's, a box's or a point's piece nearest to another point; that point itself when inside.</summary>
+    public Vector3 Nearest(Vector3 point)
+    {
+        var offset = point - Origin;
+        var core = Origin + Along(X, offset) + Along(Y, offset) + Along(Z, offset);
+        var away = point - core;
+        var distance = away.Length();
+        return distance <= Radius ? point : core + away * (Radius / distance);
+
+        // The half-axes stand at right angles, so each clamps on its own.
+        static Vector3 Along(Vector3 axis, Vector3 offset)
+        {
+            var squared = axis.LengthSquared();
+            return squared > 0 ? axis * Math.Clamp(Vector3.Dot(offset, axis) / squared, -1, 1) : Vector3.Zero;
+        }
+    }
+
     /// <summary>The point of the core that lies farthest in a direction.</summary>
     public Vector3 Farthest(Vector3 direction)
     {
