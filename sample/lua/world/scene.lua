@@ -1,8 +1,8 @@
 -- The outdoor world: a bundle that only the content server holds, with the world's scene, its walk grid and its ambient sound.
 -- `WorldScene.Load(onProgress, onDone)` downloads the bundle (progress from 0 to 1) and loads the scene in place of the others;
 -- `WorldScene.Grid()` is then the world's walk grid. Opened by itself (`--set scene=world`), the world also wakes the hero at
--- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`
--- or `world=pen` looks from there instead).
+-- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`,
+-- `world=lake` or `world=pen` looks from there instead).
 local Bundles = require("game.bundles")
 
 local WorldScene = {}
@@ -125,6 +125,8 @@ local Views = {
     above = { Orrin.Vector3.New(-2, 62, -38), 60, 0 },
     village = { Orrin.Vector3.New(-2, 6, -20), 16, -35 },
     square = { Orrin.Vector3.New(-12, 8, -6), 38, 25 },
+    -- Low over the lake's southern shore, across the water to the pine beyond it and the pen.
+    lake = { Orrin.Vector3.New(9, 1.6, -6.5), 6, 8 },
     -- Inside the weather zone over the pen, where it rains.
     pen = { Orrin.Vector3.New(22, 8, 11), 35, 0 },
 }
