@@ -391,6 +391,23 @@ public sealed class SampleSceneTests : IDisposable
         Assert.True(roof.B > roof.R + 20 && roof.B > roof.G + 10, $"The house's roof is {roof}.");
     }
 
+    [Fact]
+    public void The_world_seen_across_the_lake_shows_the_pine_beyond_it_mirrored_upside_down_in_the_water()
+    {
+        var (frame, _) = PlayWorld("lake");
+
+        // The water mirrors the sky, bluer than the grass of the terrain round it.
+        var (water, grass) = (frame.At(75, 120), frame.At(160, 170));
+        Assert.True(water.B > water.R + 30 && water.B > water.G + 10, $"The lake is {water}.");
+        Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 40, $"The grass is {grass}.");
+        // The pine stands on the far shore, and below the shore its dark crown points down in the water.
+        var pine = frame.At(115, 65);
+        Assert.True(pine.G > pine.R + 30 && pine.G > pine.B + 30, $"The pine is {pine}.");
+        var mirrored = frame.Count(108, 104, 124, 122, pixel => pixel.G > pixel.R + 20 && pixel.Brightness < water.Brightness * 0.6f);
+        var beside = frame.Count(60, 104, 76, 122, pixel => pixel.G > pixel.R + 20 && pixel.Brightness < water.Brightness * 0.6f);
+        Assert.True(mirrored > 60 && beside == 0, $"{mirrored} pixels of the pine's image below it, {beside} beside it.");
+    }
+
     /// <summary>
     /// Plays the world by itself, its bundle served by the sample's content service from the package, until 40 frames after the
     /// world stands, however long the download takes.
