@@ -392,9 +392,9 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_world_seen_across_the_lake_shows_the_pine_beyond_it_mirrored_upside_down_in_the_water()
+    public void The_world_seen_across_the_lake_shows_the_pine_beyond_it_mirrored_upside_down_in_the_water_and_a_dark_sky_at_night()
     {
-        var (frame, _) = PlayWorld("lake");
+        var (frame, _) = PlayWorld("lake", "moment=0");
 
         // The water mirrors the sky, bluer than the grass of the terrain round it.
         var (water, grass) = (frame.At(75, 120), frame.At(160, 170));
@@ -406,6 +406,11 @@ public sealed class SampleSceneTests : IDisposable
         var mirrored = frame.Count(108, 104, 124, 122, pixel => pixel.G > pixel.R + 20 && pixel.Brightness < water.Brightness * 0.6f);
         var beside = frame.Count(60, 104, 76, 122, pixel => pixel.G > pixel.R + 20 && pixel.Brightness < water.Brightness * 0.6f);
         Assert.True(mirrored > 60 && beside == 0, $"{mirrored} pixels of the pine's image below it, {beside} beside it.");
+
+        // At night the open water mirrors the dark sky, not a glow of its own.
+        var (night, _) = PlayWorld("lake", "moment=2");
+        var dark = night.At(75, 120);
+        Assert.True(dark.Brightness < water.Brightness / 2 && dark.B > dark.R + 20, $"The lake at night is {dark}, by day {water}.");
     }
 
     /// <summary>
@@ -413,13 +418,15 @@ public sealed class SampleSceneTests : IDisposable
     /// world stands, however long the download takes.
     /// </summary>
     /// <param name="view">Where the camera looks from (`--set world=NAME`); empty to follow the hero.</param>
-    private (Picture Frame, string Output) PlayWorld(string view)
+    /// <param name="settings">More settings, each as KEY=VALUE.</param>
+    private (Picture Frame, string Output) PlayWorld(string view, params string[] settings)
     {
         using var server = new Sample.Server.HttpServer();
         _ = new Sample.Server.ContentService(server, Path.Combine(folder["package"], "server"));
         string[] options = ["--frames", "100000", "--size", $"{Width}x{Height}", "--set", "scene=world", "--set", "worldFrames=40",
-            "--set", "world=" + view, "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server)];
-        var (png, output) = SamplePackage.Play(folder, null, "world-" + view, options);
+            "--set", "world=" + view, "--set", "assetUrl=" + Sample.Server.ContentService.AddressOf(server),
+            .. settings.SelectMany(setting => new[] { "--set", setting })];
+        var (png, output) = SamplePackage.Play(folder, null, string.Join('-', ["world", view, .. settings]), options);
         Assert.Contains("The world stands.", output);
         return (Shot(png), output);
     }
