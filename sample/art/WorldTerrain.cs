@@ -21,6 +21,12 @@ internal static class WorldTerrain
     private const int ControlSide = 256;
     private const string Folder = WorldArt.Folder;
 
+    /// <summary>
+    /// The layers' pictures are sampled at their nearest texel: four filtered samples a pixel over most of the picture cost the
+    /// software rasteriser more than the rest of the ground, and the grain suits the faceted scenery.
+    /// </summary>
+    private static readonly byte[] PointSampled = Encoding.UTF8.GetBytes("""{ "filter": "Point" }""" + "\n");
+
     private static readonly string[] LayerNames = ["meadow", "dry-meadow", "hill", "mud"];
 
     /// <summary>Metres that one repeat of each layer's picture covers.</summary>
@@ -38,6 +44,7 @@ internal static class WorldTerrain
         yield return ("terrain-dry-meadow.png", TerrainArt.Tile(new Color(0.57f, 0.62f, 0.32f), new Color(0.5f, 0.56f, 0.27f), 6));
         yield return ("terrain-hill.png", TerrainArt.Tile(new Color(0.6f, 0.64f, 0.37f), new Color(0.5f, 0.56f, 0.3f), 7));
         yield return ("terrain-mud.png", TerrainArt.Tile(new Color(0.37f, 0.35f, 0.26f), new Color(0.27f, 0.26f, 0.19f), 8));
+        foreach (var name in LayerNames) yield return ($"terrain-{name}.png.import", PointSampled);
         yield return ("terrain-control.png", Control());
         yield return ("terrain-control.png.import", Encoding.UTF8.GetBytes("""{ "linear": true, "wrap": "Clamp" }""" + "\n"));
         yield return (DataName, Encoding.UTF8.GetBytes(DataJson()));
