@@ -108,6 +108,8 @@ internal static class WorldMain
         {
             ["name"] = "Lake",
             ["id"] = "world-lake",
+            // Scene culling would take a sheet of its size for a small thing and hide it beyond 75 m, as from above.
+            ["layer"] = "ImportantCulling3",
             ["position"] = Numbers(WorldLayout.LakeCentre.X, WorldLayout.WaterLevel, WorldLayout.LakeCentre.Y),
             ["components"] = new JsonArray(new JsonObject
             {

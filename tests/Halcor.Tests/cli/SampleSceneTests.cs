@@ -392,6 +392,17 @@ public sealed class SampleSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_world_seen_from_high_above_still_shows_the_lake_east_of_the_road_as_water()
+    {
+        var (frame, _) = PlayWorld("above");
+
+        // Far beyond where scene culling hides things of its size, the lake is blue among the hazy green of the meadow.
+        var (lake, meadow) = (frame.At(195, 85), frame.At(230, 85));
+        Assert.True(lake.B > lake.R + 25 && lake.B > lake.G + 10, $"The lake is {lake}.");
+        Assert.True(meadow.G > meadow.R + 15 && meadow.G > meadow.B + 15, $"The meadow is {meadow}.");
+    }
+
+    [Fact]
     public void The_world_seen_across_the_lake_shows_the_pine_beyond_it_mirrored_upside_down_in_the_water_and_a_dark_sky_at_night()
     {
         var (frame, _) = PlayWorld("lake", "moment=0");
