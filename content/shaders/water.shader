@@ -1,7 +1,7 @@
 // A level water surface, seen from above only. It takes the colour of what lies below it, from the copy of the picture that the
 // scene's water makes ("_CameraOpaqueTexture", with "ENABLE_REFRACT"), tinted by its depth colour, and with "ENABLE_REFLECT" it
-// mirrors the scene from "_WaterRefelctionTexture", tinted by "_ReflectionTint", more so at a grazing angle. Ripples shift
-// both pictures by "_Ripple".
+// mirrors the scene from "_WaterRefelctionTexture", tinted by "_ReflectionTint", more so at a grazing angle; where nothing
+// stands above it, it mirrors a sky as bright as the scene's light on level ground. Ripples shift both pictures by "_Ripple".
 // Drawn from below, as the mirrored view of its own reflection is, it draws nothing, so it never shows in its own mirror.
 @shader Halcor/Water
 @queue 3000
@@ -48,7 +48,11 @@ void main()
 #endif
 #ifdef ENABLE_REFLECT
     float grazing = pow(1 - clamp(toEye.y, 0, 1), 3);
-    vec3 mirrored = texture(_WaterRefelctionTexture, screen + ripple).rgb * _ReflectionTint.rgb;
+    vec3 mirrored = texture(_WaterRefelctionTexture, screen + ripple).rgb;
+    // Where nothing stands above the water the mirror keeps its white clear colour: the sky is there, as bright as the light
+    // that falls on level ground, so that it dims and warms with the time of day as the rest of the scene does.
+    float open = smoothstep(0.97, 1.0, min(mirrored.r, min(mirrored.g, mirrored.b)));
+    mirrored = mix(mirrored, ambientLight(vec3(0, 1, 0)) + sunLight(vec3(0, 1, 0), 0), open) * _ReflectionTint.rgb;
     color = mix(color, mirrored, clamp(_Reflectivity * (0.45 + 0.55 * grazing), 0, 1));
 #endif
     outColor = vec4(fogged(color, fog), 1);

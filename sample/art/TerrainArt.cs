@@ -100,7 +100,7 @@ internal static class TerrainArt
     });
 
     /// <summary>A noisy tile of two shades.</summary>
-    private static byte[] Tile(Color light, Color dark, int seed)
+    internal static byte[] Tile(Color light, Color dark, int seed)
     {
         var random = new Random(seed);
         var noise = Enumerable.Range(0, 64 * 64).Select(_ => random.NextSingle()).ToArray();

@@ -2,7 +2,7 @@ namespace Sample.Art;
 
 /// <summary>
 /// Writes the outdoor world's art beside its scene, into the world bundle's own generated folder, so that it travels with the
-/// scene that only the content server holds: the scenery, the walk grid and the ambient sound.
+/// scene that only the content server holds: the terrain, the scenery, the walk grid and the ambient sound.
 /// </summary>
 public static class WorldArt
 {
@@ -23,6 +23,7 @@ public static class WorldArt
         yield return (WorldMain.TemplateName, WorldMain.Template());
         yield return (WorldMain.LightName, WorldMain.Light());
         yield return (WorldMain.LightName + ".import", WorldMain.LightSettings);
+        foreach (var file in WorldTerrain.Files()) yield return file;
         yield return ("walk-grid.txt", WorldGrid.Text());
         yield return ("ambient.wav", WorldSounds.Ambient());
         yield return ("grass-blade.gltf", WorldGltf.Write(("blade", TerrainArt.Blade())));

@@ -4,8 +4,8 @@ namespace Sample.Art;
 
 /// <summary>
 /// The outdoor world's walk grid, as the path finder loads it: a byte a cell of half a metre, row by row along x, from the
-/// corner (-50, -50) over the playable middle. Houses, trees, rocks, the well and the pen's fence are obstacles; the road is
-/// road, which paths prefer; all else is open ground.
+/// corner (-50, -50) over the playable middle. Houses, trees, rocks, the well, the pen's fence and the lake with its bank are
+/// obstacles; the road is road, which paths prefer; all else is open ground.
 /// </summary>
 internal static class WorldGrid
 {
@@ -17,6 +17,9 @@ internal static class WorldGrid
 
     /// <summary>Half the width a walker needs: what is nearer than this to an obstacle's edge is blocked too.</summary>
     private const float Clearance = 0.3f;
+
+    /// <summary>How far the lake's bank has gone down where it begins to block, in metres.</summary>
+    private const float BankDip = 0.05f;
 
     public static byte[] Cells()
     {
@@ -47,6 +50,8 @@ internal static class WorldGrid
 
     private static bool IsBlocked(float x, float z)
     {
+        // The bank too, where the ground has begun to go down to the water: nobody wades in.
+        if (WorldLayout.Dip(x, z) > BankDip) return true;
         var point = new Vector2(x, z);
         foreach (var house in WorldLayout.Houses)
         {

@@ -57,6 +57,19 @@ internal static class WorldLayout
     public static readonly Vector2 PenCentre = new(22, 20);
     public static readonly Vector2 Spawn = new(0, -10);
 
+    /// <summary>The lake in the meadow east of the road, before the pen: its middle and its half width and half length.</summary>
+    public static readonly Vector2 LakeCentre = new(12, 0);
+    public static readonly Vector2 LakeRadii = new(6, 4.2f);
+
+    /// <summary>The lake's surface, a little below the level ground, so that its shore is where the ground dips under it.</summary>
+    public const float WaterLevel = -0.3f;
+
+    /// <summary>How deep the lake's bed lies below the level ground, in its middle.</summary>
+    public const float LakeDepth = 1.6f;
+
+    /// <summary>Where the lake's bed is level, and where its bank meets the level ground, in fractions of its radii.</summary>
+    private const float BedReach = 0.55f, BankReach = 1.2f;
+
     /// <summary>The village's houses, each with its door towards the well.</summary>
     public static readonly House[] Houses =
     [
@@ -100,20 +113,45 @@ internal static class WorldLayout
         var reach = MathF.Pow(MathF.Pow(MathF.Abs(x), 4) + MathF.Pow(MathF.Abs(z), 4), 0.25f);
         var rise = Math.Clamp((reach - 48) / 30, 0, 1);
         var swell = MathF.Sin(x * 0.09f + 0.5f) * MathF.Cos(z * 0.07f - 1) + 0.4f * MathF.Sin(x * 0.23f - z * 0.19f);
-        return rise * rise * (13 + 5 * swell) + rise * 1.5f * MathF.Sin(x * 0.31f + z * 0.27f);
+        return rise * rise * (13 + 5 * swell) + rise * 1.5f * MathF.Sin(x * 0.31f + z * 0.27f) - Dip(x, z);
+    }
+
+    /// <summary>How far the lake's basin takes the ground down there: nothing beyond its bank, the lake's depth over its bed.</summary>
+    public static float Dip(float x, float z)
+    {
+        var t = Math.Clamp((BankReach - LakeReach(x, z)) / (BankReach - BedReach), 0, 1);
+        return LakeDepth * t * t * (3 - 2 * t);
+    }
+
+    /// <summary>Whether the ground there lies under the lake's surface.</summary>
+    public static bool IsUnderWater(float x, float z) => Height(x, z) < WaterLevel;
+
+    /// <summary>
+    /// How far from the lake's middle a point is, in fractions of its radii, the outline wavering round it so that the shore is
+    /// not an ellipse; its surface ends at about 1.
+    /// </summary>
+    private static float LakeReach(float x, float z)
+    {
+        var (dx, dz) = ((x - LakeCentre.X) / LakeRadii.X, (z - LakeCentre.Y) / LakeRadii.Y);
+        var angle = MathF.Atan2(dz, dx);
+        return MathF.Sqrt(dx * dx + dz * dz) * (1 + 0.08f * MathF.Sin(3 * angle + 1) + 0.05f * MathF.Sin(5 * angle - 0.5f));
     }
 
     public static bool IsOnRoad(float x, float z) =>
         (MathF.Abs(x) <= RoadHalfWidth && MathF.Abs(z) <= RoadEnd) ||
         (MathF.Abs(z - BranchZ) <= BranchHalfWidth && x >= 0 && x <= PenCentre.X - PenRadius + 1);
 
-    /// <summary>Whether something of that reach may stand there: off the road, the square, the pen and the houses' yards.</summary>
+    /// <summary>Whether something of that reach may stand there: off the road, the square, the pen, the lake and the houses' yards.</summary>
     public static bool IsOpen(float x, float z, float reach)
     {
         if (MathF.Abs(x) <= RoadHalfWidth + 1.5f + reach && MathF.Abs(z) <= RoadShown + 2) return false;
         if (MathF.Abs(z - BranchZ) <= BranchHalfWidth + 1.5f + reach && x >= -1 && x <= PenCentre.X) return false;
         if (Vector2.Distance(new(x, z), Well) <= SquareRadius + 1 + reach) return false;
         if (Vector2.Distance(new(x, z), PenCentre) <= PenRadius + 1.5f + reach) return false;
+        // A metre off the bank too, so that nothing that stands on level ground hangs over it.
+        var (off, bank) = (reach + 1, 0f);
+        foreach (var (dx, dz) in (ReadOnlySpan<(float, float)>)[(0, 0), (off, 0), (-off, 0), (0, off), (0, -off)]) bank = MathF.Max(bank, Dip(x + dx, z + dz));
+        if (bank > 0) return false;
         foreach (var house in Houses)
         {
             if (house.Covers(x, z, 1.5f + reach)) return false;

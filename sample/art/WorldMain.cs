@@ -4,8 +4,8 @@ using System.Text.Json.Nodes;
 namespace Sample.Art;
 
 /// <summary>
-/// The world scene's root "Main" as a template: its model groups hold every tree, rock, bush and crag of <see cref="WorldLayout"/>
-/// as an object of its own that draws a mesh of the groups' models. A copy of a template is whole before anything in it starts,
+/// The world scene's root "Main" as a template: its model groups hold the terrain under everything and every tree, rock, bush
+/// and crag of <see cref="WorldLayout"/> as an object of its own that draws a mesh of the groups' models; its waters hold the lake. A copy of a template is whole before anything in it starts,
 /// so the scene's instancing and culling, on "Main", find all of it when they start.
 /// </summary>
 internal static class WorldMain
@@ -41,7 +41,7 @@ internal static class WorldMain
 
     public static byte[] Template()
     {
-        var models = new JsonArray(Group("Terrain", []), Group("Building", []));
+        var models = new JsonArray(Group("Terrain", [Ground()]), Group("Building", []));
         var texel = 0;
         foreach (var (group, meshes, copies) in WorldScenery.Groups())
         {
@@ -59,7 +59,7 @@ internal static class WorldMain
             ["children"] = new JsonArray(
                 new JsonObject { ["name"] = "Models", ["children"] = models },
                 new JsonObject { ["name"] = "Animations" },
-                new JsonObject { ["name"] = "Waters" }),
+                Waters()),
         };
         // Under a holder of its own: a copy's root is renamed, and "Main" must keep its name.
         var lightmaps = new JsonObject { ["$type"] = "SceneLightmaps", ["colors"] = new JsonArray(new JsonObject { ["asset"] = $"{WorldArt.Folder}/{LightName}" }) };
@@ -68,6 +68,59 @@ internal static class WorldMain
     }
 
     public static string GltfName(string group) => $"{group.ToLowerInvariant()}.gltf";
+
+    /// <summary>
+    /// The ground: the terrain of <see cref="WorldTerrain"/>, which the graphics device draws in patches, its corner at the ground's
+    /// near left corner. Its feature gives it the terrain's collider too.
+    /// </summary>
+    private static JsonObject Ground() => new()
+    {
+        ["name"] = "Ground",
+        ["id"] = "world-terrain",
+        ["position"] = Numbers(WorldTerrain.Corner.X, WorldTerrain.Corner.Y, WorldTerrain.Corner.Z),
+        ["components"] = new JsonArray(
+            new JsonObject { ["$type"] = "Terrain", ["data"] = Asset($"{WorldArt.Folder}/{WorldTerrain.DataName}") },
+            new JsonObject
+            {
+                ["$type"] = "SrpTerrainFeature",
+                ["srpTerrainSettingSo"] = Asset("assets/world/terrain-settings.asset"),
+                ["terrain"] = new JsonObject { ["ref"] = "world-terrain" },
+                ["terrainGpuParam"] = new JsonObject { ["gpuTerrainData"] = Asset($"{WorldArt.Folder}/{WorldTerrain.GpuName}") },
+            }),
+    };
+
+    /// <summary>
+    /// The lake: a level sheet at the water's height over the whole basin, whose shore is wherever the terrain rises above it,
+    /// mirroring what stands above it and showing its bed through it.
+    /// </summary>
+    private static JsonObject Waters() => new()
+    {
+        ["name"] = "Waters",
+        ["components"] = new JsonArray(new JsonObject
+        {
+            ["$type"] = "SrpWaterFeature",
+            ["rtDimensionSize"] = "Percent50",
+            ["planars"] = new JsonArray(new JsonObject { ["ref"] = "world-lake" }),
+            ["reflectFull"] = true,
+            ["reflectUnderWater"] = true,
+        }),
+        ["children"] = new JsonArray(new JsonObject
+        {
+            ["name"] = "Lake",
+            ["id"] = "world-lake",
+            // Scene culling would take a sheet of its size for a small thing and hide it beyond 75 m, as from above.
+            ["layer"] = "ImportantCulling3",
+            ["position"] = Numbers(WorldLayout.LakeCentre.X, WorldLayout.WaterLevel, WorldLayout.LakeCentre.Y),
+            ["components"] = new JsonArray(new JsonObject
+            {
+                ["$type"] = "MeshRenderer",
+                ["mesh"] = Asset("assets/world/lake.asset"),
+                ["materials"] = new JsonArray(Asset("assets/world/lake.material")),
+            }),
+        }),
+    };
+
+    private static JsonObject Asset(string path) => new() { ["asset"] = path };
 
     private static JsonObject Group(string name, JsonNode[] children) => new() { ["name"] = name, ["children"] = new JsonArray(children) };
 

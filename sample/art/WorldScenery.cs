@@ -1,16 +1,13 @@
 namespace Sample.Art;
 
 /// <summary>
-/// The outdoor world's scenery as faceted meshes, from <see cref="WorldLayout"/>: the ground with its road and yards, the
-/// village, the pen's fence, and the trees and rocks in four quarters, so that a camera leaves out the quarters behind it.
+/// The outdoor world's scenery as faceted meshes, from <see cref="WorldLayout"/>: what lies on the terrain (the road, the yards
+/// and the shadows), the village, the pen's fence, and the flowers in four quarters, so that a camera leaves out the quarters
+/// behind it.
 /// </summary>
 internal static class WorldScenery
 {
-    private const float Cell = 2.5f;
-
     private static readonly Color Grass = Rgb(0.42f, 0.58f, 0.28f);
-    private static readonly Color HillGrass = Rgb(0.56f, 0.61f, 0.34f);
-    private static readonly Color DryGrass = Rgb(0.55f, 0.6f, 0.3f);
     private static readonly Color Earth = Rgb(0.66f, 0.54f, 0.37f);
     private static readonly Color Cobbles = Rgb(0.66f, 0.63f, 0.56f);
     private static readonly Color Trampled = Rgb(0.55f, 0.46f, 0.32f);
@@ -37,7 +34,7 @@ internal static class WorldScenery
 
         return
         [
-            ("Ground", Ground()),
+            ("Ground Marks", GroundMarks()),
             ("Village", village),
             ("Flowers South West", quarters[0]),
             ("Flowers South East", quarters[1]),
@@ -99,35 +96,13 @@ internal static class WorldScenery
         return (hash >> 8) / (float)(1 << 24) * 2 - 1;
     }
 
-    private static WorldMesh Ground()
+    /// <summary>
+    /// What lies on the terrain: the road, the square's cobbles, the pen's trampled floor and the scenery's shadows, each a little
+    /// above the ground's height there.
+    /// </summary>
+    private static WorldMesh GroundMarks()
     {
         var ground = new WorldMesh();
-        var count = (int)(2 * WorldLayout.GroundHalf / Cell);
-        Vector3 Corner(int i, int j)
-        {
-            var (x, z) = (-WorldLayout.GroundHalf + i * Cell, -WorldLayout.GroundHalf + j * Cell);
-            return new Vector3(x, WorldLayout.Height(x, z), z);
-        }
-
-        for (var j = 0; j < count; j++)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                var (a, b, c, d) = (Corner(i, j), Corner(i + 1, j), Corner(i + 1, j + 1), Corner(i, j + 1));
-                // The diagonal alternates, so that the facets of the hills do not all lean one way.
-                if ((i + j) % 2 == 0)
-                {
-                    GroundFacet(ground, a, b, c);
-                    GroundFacet(ground, a, c, d);
-                }
-                else
-                {
-                    GroundFacet(ground, a, b, d);
-                    GroundFacet(ground, b, c, d);
-                }
-            }
-        }
-
         Shadows(ground);
         Road(ground);
         Disc(ground, WorldLayout.Well, WorldLayout.SquareRadius - 0.5f, 0.03f, Cobbles, 20, 0.14f);
@@ -208,16 +183,6 @@ internal static class WorldScenery
         static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
     }
 
-    private static void GroundFacet(WorldMesh ground, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var middle = (a + b + c) / 3;
-        var height = Math.Clamp(middle.Y / 16, 0, 1);
-        // Broad swathes of fresher and drier grass, so that the level ground is not one lawn.
-        var swathe = 0.5f + 0.5f * MathF.Sin(middle.X * 0.07f + 0.8f) * MathF.Sin(middle.Z * 0.06f - 0.3f);
-        var color = Color.Lerp(Color.Lerp(Grass, DryGrass, swathe * 0.6f), HillGrass, height);
-        ground.Triangle(a, b, c, Vary(color, Noise(middle.X, middle.Z), 0.07f), Vector3.Up);
-    }
-
     /// <summary>The road along z and its branch to the pen: packed earth in short, slightly uneven lengths.</summary>
     private static void Road(WorldMesh ground)
     {
@@ -239,24 +204,32 @@ internal static class WorldScenery
     /// <summary>A length of road from one point of its middle to another, in three bands, the outer ones a little darker.</summary>
     private static void Strip(WorldMesh ground, Vector2 from, Vector2 to, float halfWidth, float lift)
     {
+        const int Pieces = 5;
         var along = Vector2.Normalize(to - from);
         var across = new Vector2(along.Y, -along.X);
         float[] offsets = [-halfWidth, -halfWidth * 0.55f, halfWidth * 0.55f, halfWidth];
         for (var band = 0; band < 3; band++)
         {
-            Vector3 At(Vector2 middle, float offset)
+            // The edges wander a little, as a trodden road's do, from one end of the length to the other.
+            var (wanderFrom, wanderTo) = (0.18f * Noise(from.X, from.Y, 3), 0.18f * Noise(to.X, to.Y, 3));
+            Vector3 At(float share, float offset)
             {
-                // The edges wander a little, as a trodden road's do.
-                var edge = band == 0 && offset == offsets[0] || band == 2 && offset == offsets[3] ? 0.18f * Noise(middle.X, middle.Y, 3) : 0;
+                var middle = Vector2.Lerp(from, to, share);
+                var edge = band == 0 && offset == offsets[0] || band == 2 && offset == offsets[3] ? float.Lerp(wanderFrom, wanderTo, share) : 0;
                 var point = middle + across * (offset + edge);
-                // Up in the hills the ground's facets bend between its corners, so the road stands a little higher there.
+                // Up in the hills the terrain bends between its heights, so the road stands a little higher there.
                 var ground = WorldLayout.Height(point.X, point.Y);
                 return new Vector3(point.X, ground + lift * (ground > 0 ? 2 : 1), point.Y);
             }
 
             var shade = band == 1 ? Earth : Vary(Earth, -1, 0.12f);
             var color = Vary(shade, Noise(from.X + band, from.Y, 5), 0.06f);
-            ground.Quad(At(from, offsets[band]), At(from, offsets[band + 1]), At(to, offsets[band + 1]), At(to, offsets[band]), color, Vector3.Up);
+            // In short pieces, so that up in the hills the road bends with the terrain's heights, a metre apart.
+            for (var piece = 0; piece < Pieces; piece++)
+            {
+                var (near, far) = ((float)piece / Pieces, (piece + 1f) / Pieces);
+                ground.Quad(At(near, offsets[band]), At(near, offsets[band + 1]), At(far, offsets[band + 1]), At(far, offsets[band]), color, Vector3.Up);
+            }
         }
     }
 

@@ -2,7 +2,7 @@
 -- `WorldScene.Load(onProgress, onDone)` downloads the bundle (progress from 0 to 1) and loads the scene in place of the others;
 -- `WorldScene.Grid()` is then the world's walk grid. Opened by itself (`--set scene=world`), the world also wakes the hero at
 -- the spawn and two brutes in the pen, and the camera follows the hero (`--set world=above`, `world=village`, `world=square`,
--- `world=pen`, `world=road`, `world=morning` or `world=sunset` looks from there instead).
+-- `world=lake`, `world=pen`, `world=road`, `world=morning` or `world=sunset` looks from there instead).
 local Bundles = require("game.bundles")
 
 local WorldScene = {}
@@ -126,6 +126,8 @@ local Views = {
     above = { Orrin.Vector3.New(-2, 62, -38), 60, 0 },
     village = { Orrin.Vector3.New(-2, 6, -20), 16, -35 },
     square = { Orrin.Vector3.New(-12, 8, -6), 38, 25 },
+    -- Low over the lake's southern shore, across the water to the pine beyond it and the pen.
+    lake = { Orrin.Vector3.New(9, 1.6, -6.5), 6, 8 },
     -- Inside the weather zone over the pen, where it rains.
     pen = { Orrin.Vector3.New(22, 8, 11), 35, 0 },
     -- Up at the late morning's sun over the village, and up the road into the sky where the afternoon's sun goes down.

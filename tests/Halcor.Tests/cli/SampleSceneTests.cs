@@ -412,13 +412,47 @@ public sealed class SampleSceneTests : IDisposable
         return ((float)all.Average(pixel => pixel.R), (float)all.Average(pixel => pixel.G), (float)all.Average(pixel => pixel.B));
     }
 
+    [Fact]
+    public void The_world_seen_from_high_above_still_shows_the_lake_east_of_the_road_as_water()
+    {
+        var (frame, _) = PlayWorld("above");
+
+        // Far beyond where scene culling hides things of its size, the lake is blue among the hazy green of the meadow.
+        var (lake, meadow) = (frame.At(195, 85), frame.At(230, 85));
+        Assert.True(lake.B > lake.R + 25 && lake.B > lake.G + 10, $"The lake is {lake}.");
+        Assert.True(meadow.G > meadow.R + 15 && meadow.G > meadow.B + 15, $"The meadow is {meadow}.");
+    }
+
+    [Fact]
+    public void The_world_seen_across_the_lake_shows_the_pine_beyond_it_mirrored_upside_down_in_the_water_and_a_dark_sky_at_night()
+    {
+        var (frame, _) = PlayWorld("lake", "moment=0");
+
+        // The water mirrors the sky, bluer than the grass of the terrain round it.
+        var (water, grass) = (frame.At(75, 120), frame.At(160, 170));
+        Assert.True(water.B > water.R + 30 && water.B > water.G + 10, $"The lake is {water}.");
+        Assert.True(grass.G > grass.R + 20 && grass.G > grass.B + 40, $"The grass is {grass}.");
+        // The pine stands on the far shore, and below the shore its dark crown points down in the water.
+        var pine = frame.At(115, 65);
+        Assert.True(pine.G > pine.R + 30 && pine.G > pine.B + 30, $"The pine is {pine}.");
+        var mirrored = frame.Count(108, 104, 124, 122, pixel => pixel.G > pixel.R + 20 && pixel.Brightness < water.Brightness * 0.6f);
+        var beside = frame.Count(60, 104, 76, 122, pixel => pixel.G > pixel.R + 20 && pixel.Brightness < water.Brightness * 0.6f);
+        Assert.True(mirrored > 60 && beside == 0, $"{mirrored} pixels of the pine's image below it, {beside} beside it.");
+
+        // At night the open water mirrors the dark sky, not a glow of its own.
+        var (night, _) = PlayWorld("lake", "moment=2");
+        var dark = night.At(75, 120);
+        Assert.True(dark.Brightness < water.Brightness / 2 && dark.B > dark.R + 20, $"The lake at night is {dark}, by day {water}.");
+    }
+
     /// <summary>
     /// Plays the world by itself, its bundle served by the sample's content service from the package, until 40 frames after the
     /// world stands, however long the download takes.
     /// </summary>
     /// <param name="view">Where the camera looks from (`--set world=NAME`); empty to follow the hero.</param>
-    private (Picture Frame, string Output) PlayWorld(string view) =>
-        SampleWorld.Play(folder, "world-" + view, (Width, Height), 40, view);
+    /// <param name="settings">More settings, each as KEY=VALUE.</param>
+    private (Picture Frame, string Output) PlayWorld(string view, params string[] settings) =>
+        SampleWorld.Play(folder, string.Join('-', ["world", view, .. settings]), (Width, Height), 40, view, settings);
 
     /// <summary>How wide the label between two rows is, from its first lit column to its last.</summary>
     private static int InkSpan(Picture frame, int top, int bottom, bool white)

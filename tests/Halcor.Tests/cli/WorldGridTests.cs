@@ -47,7 +47,11 @@ public sealed class WorldGridTests
     [InlineData(13, 20, false)] // the pen's gate
     [InlineData(22, 20, false)] // the pen's middle
     [InlineData(22, 29, true)]  // the pen's fence, on the far side from the road
-    public void The_road_the_square_and_the_pen_are_open_and_the_well_and_the_fence_block(float x, float z, bool blocked)
+    [InlineData(12, 0, true)]   // the lake
+    [InlineData(12, 4.5f, true)] // its bank, above the water but going down to it
+    [InlineData(12, 6, false)]  // the meadow between the lake and the pen
+    [InlineData(3, 0, false)]   // the verge between the road and the lake
+    public void The_road_the_square_and_the_pen_are_open_and_the_well_the_fence_and_the_lake_block(float x, float z, bool blocked)
     {
         var cell = Of(x, z);
         Assert.Equal(blocked, Grid.Value.IsBlockFindWay(cell.X, cell.Y));
