@@ -70,6 +70,28 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_started_while_switched_off_runs_on_until_the_behaviour_next_stops_running_or_its_object_goes_off()
+    {
+        var host = world.Spawn<StepRecorder>();
+        host.Enabled = false;
+        var kept = host.StartRoutine(NoteFrameAfterEach(null, null, null, null, null, null));
+        world.Step(frames: 2);
+        Assert.Equal(2, frames.Count);
+
+        host.Enabled = true;
+        world.Step();
+        host.Enabled = false;
+        world.Step(frames: 3);
+        Assert.Equal((3, true), (frames.Count, kept.IsDone));
+
+        var second = host.StartRoutine(NoteFrameAfterEach(null, null, null, null));
+        world.Step();
+        host.GameObject.SetActive(false);
+        world.Step(frames: 3);
+        Assert.Equal((4, true), (frames.Count, second.IsDone));
+    }
+
+    [Fact]
     public void Fixed_steps_follow_scaled_time_and_a_steady_frame_allocates_nothing()
     {
         var recorder = world.Spawn<StepRecorder>();

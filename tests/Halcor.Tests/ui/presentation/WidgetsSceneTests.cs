@@ -169,6 +169,18 @@ public sealed class WidgetsSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_day_look_come_round_again_lights_the_stage_as_the_first_did_not_as_the_dusk_left_it()
+    {
+        var (first, _) = Play(60, "1280x720");
+        var (again, output) = Play(420, "1280x720");
+
+        // The right pillar's stone, which the evening's light reddens.
+        Assert.True(again.At(910, 320).IsNear(first.At(910, 320), 3), $"{again.At(910, 320)} after a round, {first.At(910, 320)} first");
+        Assert.Contains("widgets: the backdrop is Dusk", output);
+        Assert.Contains("widgets: the backdrop is Day", output);
+    }
+
+    [Fact]
     public void A_window_turned_down_darkens_the_stage_and_the_panels_alike()
     {
         var (full, _) = Play(30, "1280x720");
