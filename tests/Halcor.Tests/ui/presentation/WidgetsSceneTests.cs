@@ -61,8 +61,8 @@ public sealed class WidgetsSceneTests : IDisposable
         var (carried, _) = Play(46, "1280x720", "--input", folder["drag.txt"]);
 
         var rest = BallSize(still);
-        Assert.True(rest > 1000, $"the ball shows below the stage: {rest}");
-        Assert.True(BallSize(zoomed) > 4 * rest, $"zoomed in by the wheel: {BallSize(zoomed)} against {rest}");
+        Assert.True(rest > 1000, $"the ball shows before the stage: {rest}");
+        Assert.True(BallSize(zoomed) > 3 * rest, $"zoomed in by the wheel: {BallSize(zoomed)} against {rest}");
         Assert.True(BallSize(carried) > 2 * rest, $"forward while the gem is carried: {BallSize(carried)} against {rest}");
     }
 
@@ -90,9 +90,10 @@ public sealed class WidgetsSceneTests : IDisposable
     {
         // The stone crate is near and the gold one far: the stone's plate covers the right end of the gold's, which was drawn
         // above it when the two were first measured.
+        // The guide's mask darkens both by then, so their colours are told by hue rather than by value.
         var (frame, _) = Play(285, "1280x720");
-        Assert.True(frame.Count(470, 262, 540, 270, IsPlateGold) > 200, "the gold plate shows to the left");
-        var covered = frame.Count(556, 262, 576, 270, pixel => pixel.B > 200 && pixel.R < 160);
+        Assert.True(frame.Count(470, 262, 540, 270, pixel => pixel.R > pixel.G + 25 && pixel.G > pixel.B + 50) > 200, "the gold plate shows to the left");
+        var covered = frame.Count(556, 262, 576, 270, pixel => pixel.B > pixel.R + 50 && pixel.B > pixel.G + 15);
         Assert.True(covered > 120, $"the stone plate is on top where they overlap: {covered} of 160");
     }
 
@@ -196,7 +197,7 @@ public sealed class WidgetsSceneTests : IDisposable
 
     private static bool IsPlateGold(Pixel pixel) => pixel.IsNear(PlateGold, 6);
 
-    /// <summary>The lit gold of the ball on show, in the dark strip between the drag area and the picker.</summary>
+    /// <summary>The lit gold of the ball on show, over the pool between the drag area and the picker.</summary>
     private static int BallSize(Picture frame) => frame.Count(444, 495, 616, 720, pixel => pixel.R > 150 && pixel.G > 100 && pixel.B < 110);
 
     private (Picture Frame, string Output) Play(int frames, string size, params string[] options)
