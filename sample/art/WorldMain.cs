@@ -96,14 +96,26 @@ internal static class WorldMain
     private static JsonObject Waters() => new()
     {
         ["name"] = "Waters",
-        ["components"] = new JsonArray(new JsonObject
-        {
-            ["$type"] = "SrpWaterFeature",
-            ["rtDimensionSize"] = "Percent50",
-            ["planars"] = new JsonArray(new JsonObject { ["ref"] = "world-lake" }),
-            ["reflectFull"] = true,
-            ["reflectUnderWater"] = true,
-        }),
+        ["id"] = "world-waters",
+        ["components"] = new JsonArray(
+            new JsonObject
+            {
+                ["$type"] = "SrpWaterFeature",
+                ["rtDimensionSize"] = "Percent50",
+                ["planars"] = new JsonArray(new JsonObject { ["ref"] = "world-lake" }),
+                ["reflectFull"] = true,
+                ["reflectUnderWater"] = true,
+            },
+            // The mirror draws the world a second time: the cheapest level does without it.
+            new JsonObject
+            {
+                ["$type"] = "QualityControlActive",
+                ["controls"] = new JsonArray(new JsonObject
+                {
+                    ["target"] = new JsonObject { ["ref"] = "world-waters", ["kind"] = "SrpWaterFeature" },
+                    ["enabledLevels"] = new JsonArray(true, true, false),
+                }),
+            }),
         ["children"] = new JsonArray(new JsonObject
         {
             ["name"] = "Lake",
