@@ -27,9 +27,13 @@ public sealed class RestartHoldTests : IDisposable
         var clicks = Enumerable.Range(0, Rounds).Select(round => round * Round)
             .Select(start => $"{start + 40} click {Width / 2} {257 / 2}\n{start + Round - 10} click {1205 / 2} {Height - 40 / 2}\n");
         var report = folder["frames.csv"];
+        // Handles of a closed state count until the runtime finalises them, so the frames compared collect first: what is left
+        // then is held, not merely not yet collected.
+        var measured = Enumerable.Range(2, Rounds - 1).Select(round => round * Round - 11).ToArray();
         using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game,
             ["--headless", "--strict", "--step", "0.033", "--frames", $"{Rounds * Round}", "--size", $"{Width}x{Height}",
                 "--data", folder["data"], "--input", folder.Write("clicks.txt", string.Concat(clicks)), "--report-frames", report,
+                "--collect-at", string.Join(',', measured),
                 .. server.Settings("Ayla")]);
 
         Assert.True(player.WaitForExit(TimeSpan.FromMinutes(4)) == ExitCodes.Success, player.Output + player.Errors);
@@ -42,7 +46,7 @@ public sealed class RestartHoldTests : IDisposable
             long.Parse(lines[frame].Split(',')[Array.IndexOf(columns, column)], CultureInfo.InvariantCulture);
         foreach (var column in (string[])["lua_references", "lua_objects"])
         {
-            var counts = Enumerable.Range(2, Rounds - 1).Select(round => At(round * Round - 11, column)).ToArray();
+            var counts = measured.Select(frame => At(frame, column)).ToArray();
             Assert.True(counts.Max() - counts.Min() <= counts.Min() / 10, $"{column} before each restart: {string.Join(", ", counts)}.");
         }
     }
