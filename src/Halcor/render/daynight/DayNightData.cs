@@ -14,4 +14,19 @@ public sealed class DayNightData : DataAsset
     public DayNightMoment GetMoment(int index) => moments![index];
 
     public void ApplyMoment(int index, DayNightTarget target) => moments![index].Apply(target);
+
+    /// <summary>
+    /// Gives every moment's pictures their device copies now: a moment that comes later in the day would otherwise make and fill
+    /// them in the frame in which its blend first samples them.
+    /// </summary>
+    public void UploadTextures()
+    {
+        foreach (var moment in moments ?? [])
+        {
+            if (moment is null) continue;
+            moment.skyParameter.skyTex.OrNull()?.UploadToDevice();
+            moment.environmentParameter.reflectionTex.OrNull()?.UploadToDevice();
+            moment.environmentParameter.avatarReflectionTex.OrNull()?.UploadToDevice();
+        }
+    }
 }

@@ -98,6 +98,7 @@ public sealed class DayNightFeature : Behaviour
     {
         // A blend turns the keyword on in the middle of play: its variants are linked as the others are, not in that frame.
         Shader.PrepareGlobalKeyword(TranslatingKeyword);
+        dayNightData.OrNull()?.UploadTextures();
         ResolveTargets();
         SetMoment(cacheMomentIndex, translateDuration);
         cacheMomentIndex = -1;

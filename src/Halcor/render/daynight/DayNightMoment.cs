@@ -40,10 +40,13 @@ public sealed class DayNightMoment
     private static void ApplySky(SkyParameter sky, Halcor.SrpSkyboxMono? target, float t)
     {
         if (target.OrNull()?.material is not { } material) return;
-        // The pictures move only at the ends: the sub slot takes the coming one, and the main slot takes it once it has come.
+        // The pictures move only at the ends: the sub slot takes the coming one, and the main slot takes it once it has come. A
+        // moment that has come fills the sub slot too, which only a blend reads, so that the first blend of the day finds its
+        // values there and only changes them.
         if (t == 0) SetTexture(material, SkySubTexId, SkySubTexStId, sky);
         if (t == 1)
         {
+            SetTexture(material, SkySubTexId, SkySubTexStId, sky);
             SetTexture(material, Halcor.SkyboxPass.DayMainTexId, Halcor.SkyboxPass.DayMainTexStId, sky);
             target!.skyboxParam.SkyMainTexST = sky.skyST;
         }
@@ -73,7 +76,7 @@ public sealed class DayNightMoment
         (data.reflectionColor, data.bakedLightInstensity, data.emissionInstensity) =
             (environment.reflectionColor, environment.bakedLightInstensity, environment.emissionInstensity);
         (data.rainIntensity, data.enableRain) = (environment.rainIntensity, environment.rainIntensity > 0);
-        if (t == 0) Shader.Globals.SetTexture(ReflectSubTexId, environment.reflectionTex);
+        if (t == 0 || t == 1) Shader.Globals.SetTexture(ReflectSubTexId, environment.reflectionTex);
         if (t == 1) data.reflectionTex = environment.reflectionTex;
     }
 }

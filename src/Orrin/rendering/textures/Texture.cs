@@ -68,6 +68,16 @@ public abstract class Texture : GraphicsAsset
         _ => 4,
     };
 
+    /// <summary>
+    /// Makes the device's copy now, with its sampling and mip maps, as the first draw that samples it would, for a texture loaded
+    /// ahead of the frame in which it is first drawn, such as a picture that only a later hour of the day shows. Without an open
+    /// window there is no device, and the first draw makes it.
+    /// </summary>
+    public void UploadToDevice()
+    {
+        if (Window.IsOpen) DeviceTexture.ForSampling(this);
+    }
+
     private protected void SetSize(int width, int height)
     {
         if (width is < 1 or > LargestSide || height is < 1 or > LargestSide)

@@ -60,6 +60,36 @@ public sealed class DayNightFeatureTests : IDisposable
     }
 
     [Fact]
+    public void The_first_blend_to_a_moment_never_shown_makes_no_device_object_and_allocates_nothing()
+    {
+        // The night's sky picture and surroundings are loaded with the day, but no frame draws them until the evening.
+        var environment = Child<SceneEnvironment.EnvironmentController>(GameObject.Find("Main")!, "Environment");
+        environment.sharedEnvironmentData = DataAsset.Create<SceneEnvironment.EnvironmentData>();
+        feature.dayNightData!.moments![0].environmentParameter.reflectionTex = Surroundings(new Color(1, 0.2f, 0.2f));
+        feature.dayNightData.moments[1].environmentParameter.reflectionTex = Surroundings(new Color(0.2f, 0.2f, 1));
+        var shiny = LookStage.Lit(Color.White);
+        shiny.SetFloat("_Reflection", 1);
+        stage.Place(PrimitiveMeshes.Make(PrimitiveShape.Sphere, new Vector3(2)), shiny, new Vector3(0, 1, 0), "Shiny Ball");
+        stage.Render();
+        feature.Enabled = true;
+        feature.SetMoment(0, 0);
+        stage.Step(frames: 3);
+
+        var (objects, bytes) = (Device.LiveObjects, 0L);
+        feature.SetMoment(1, 1);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Step(seconds: 0.04f);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal((1, false), (feature.CurrentMomentIndex, feature.Translating));
+        Assert.Equal((objects, 0L), (Device.LiveObjects, bytes));
+        Assert.True(stage.Take("daynight-first-night").At(0.5f, 0.95f).B < 0.2f, "the night's sky is drawn");
+    }
+
+    [Fact]
     public void A_moment_set_while_disabled_waits_for_the_enable_and_a_blend_of_no_length_lands_at_once()
     {
         feature.SetMoment(1);
