@@ -30,7 +30,7 @@ public partial class QualityLevelBenchmarks
     /// <summary>The frames after the world stands in which the rain comes in, the minimap draws and first-seen things are made.</summary>
     private const int Settling = 75;
 
-    private const int Measured = 150;
+    private const int Measured = 120;
     private const string Size = "1280x720";
 
     /// <summary>
@@ -101,6 +101,8 @@ public partial class QualityLevelBenchmarks
                 failures.Add(failure.Message);
             }
         }
+        // Written after every round as well, so that a run stopped in its second round keeps the first's figures.
+        Report();
         if (failures.Count > 0) throw new InvalidOperationException(string.Join("\n", failures));
     }
 
