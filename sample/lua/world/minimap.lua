@@ -5,7 +5,6 @@
 local Minimap = {}
 
 local Panels = require("world.menus.panels")
-local Words = require("world.menus.words")
 
 -- A quarter of an hour of the world's day: little more than a second of play while the day runs.
 Minimap.RedrawHours = 0.25
@@ -38,7 +37,6 @@ function Minimap.Start(hero)
         local drawnAt = clock and clock.hour
         Draw(camera)
         local frame = root.Transform:Find("Map Canvas/Map Frame")
-        Words.Write(frame, "Map Label", "Map", "地图")
         local picture = frame:Find("Map")
         picture.GameObject:GetComponent(Orrin.RawImage).Texture = texture
         local marker = picture:Find("Marker")

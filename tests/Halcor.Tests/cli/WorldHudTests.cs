@@ -43,11 +43,11 @@ public sealed class WorldHudTests : IDisposable
         Assert.True(Math.Abs(walked.X - spawn.X) < 5 && walked.Y < spawn.Y - 15,
             $"The marker is at {walked} after the walk north; the spawn is at {spawn}.");
 
-        // Last: the day runs on, five minutes of it a frame, from the world's late morning into the night after it; the map
+        // Last: the day runs on, three minutes of it a frame, from the world's late morning into the night after it; the map
         // is drawn again as the day goes, so its north half (ahead of the camera, where the ground is drawn) darkens with it.
-        var (night, _) = Play(server, "night", 340, new Day(Step: 0.25), "60 click 640 258");
+        var (night, nightOutput) = Play(server, "night", 400, new Day(Step: 0.25), "60 click 640 258");
         var (dark, bright) = (Brightness(night, MapLeft, MapTop, MapSize, MapSize / 2), Brightness(again, MapLeft, MapTop, MapSize, MapSize / 2));
-        Assert.True(dark < bright * 0.6, $"The map is {dark} bright at night and {bright} by day: it kept the picture of the morning.");
+        Assert.True(dark < bright * 0.6, $"The map is {dark} bright at night and {bright} by day: it kept the picture of the morning.\n{nightOutput}");
     }
 
     /// <summary>How the day goes in a play: the clock's step a frame, and the settings that hold its hour, if any.</summary>
