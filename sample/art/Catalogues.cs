@@ -4,7 +4,7 @@ using System.Text;
 namespace Sample.Art;
 
 /// <summary>The sample's translations, as compiled message catalogues (the binary form that the gettext tools write).</summary>
-internal static class Catalogues
+public static class Catalogues
 {
     private const uint Magic = 0x950412DE;
     private const int HeaderLength = 28;
@@ -31,6 +31,9 @@ internal static class Catalogues
         ("Bolt\n1", "飞弹\n1"), ("Horned Brute", "角兽"), ("Tap a brute to choose a target first.", "请先点选一只野兽作为目标。"),
         ("Skip", "跳过"), ("The duel is over", "决斗结束"), ("Quality budget", "画质预算"), ("Ground circle", "地面法阵"),
         ("Lantern", "灯笼"), ("Crystal", "水晶"), ("Older follow camera", "旧式跟随镜头"), ("Map", "地图"),
+        ("Bag", "背包"), ("Slots {0}-{1} of {2}", "第 {0}-{1} 格，共 {2} 格"), ("Chat", "聊天"), ("Send", "发送"), ("You: ", "我："),
+        ("Say something, [1] for a smile...", "说点什么，[1] 是笑脸…"), ("Drag to turn", "拖动旋转"),
+        ("Pick a brute, then tap here to cast", "选中一只怪物，再点这里施法"),
         .. SceneNames.Select(scene => ("scene" + ContextSeparator + scene.Name, scene.Chinese)),
     ]);
 

@@ -1,6 +1,7 @@
 -- The login panel (assets/panels/login.template): the player logs in through the channel, whose answer names the player to the
 -- game server. The panel then shows the world's download until the world is entered.
 local Bundles = require("game.bundles")
+local Panels = require("world.menus.panels")
 local cjson = require("cjson")
 
 local Login = {}
@@ -33,6 +34,8 @@ function Login.Show(server, onUser)
     local template, failure = Bundles.Load("panels", "assets/panels/login.template", Orrin.Template)
     if not template then return print_error("game: the login panel did not come: " .. failure) end
     panel = Orrin.Instantiation.Instantiate(template)
+    -- The box comes in as the menus' panels do; its button takes clicks from the first frame.
+    Panels.Open(panel.Transform:Find("Login Box").GameObject)
     variables = panel:GetComponent(UIVariableTable)
     variables:FindVariable("account"):SetString(Orrin.GameSettings.Get("account", ""))
     if server == "" then

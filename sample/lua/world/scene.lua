@@ -81,6 +81,16 @@ local function Build(onProgress)
     end
 end
 
+-- The world has one root "Main": the scenery's, under the copy's holder, which carries the instancing and the culling of its
+-- groups. What the scene itself placed under its own "Main" (the look, the day's moments, the fog, the weather zone) moves
+-- under it, as it stands, and the scene's empty one goes.
+local function TakeInto(copy)
+    local root, own = copy.Transform:Find("Main"), Orrin.GameObject.Find("/Main")
+    if IsNil(root) or IsNil(own) then return end
+    while own.Transform.ChildCount > 0 do own.Transform:GetChild(0):SetParent(root, false) end
+    own:Destroy()
+end
+
 -- Calls onDone(true) once the world stands and its grid is loaded, or onDone(false, why) after a log line.
 function WorldScene.Load(onProgress, onDone)
     onProgress = onProgress or function() end
@@ -103,7 +113,7 @@ function WorldScene.Load(onProgress, onDone)
         local main
         main, failure = Bundles.Load(Bundle, MainTemplate, Orrin.Template)
         if not main then return Fail("its scenery did not come: " .. failure) end
-        Orrin.Instantiation.Instantiate(main)
+        TakeInto(Orrin.Instantiation.Instantiate(main))
         -- The camera handed its cull distances over when it started, before there was a scene to take them.
         local camera = Orrin.GameObject.Find("Main Camera")
         local distances = camera and camera:GetComponent(CameraCullingDistance)

@@ -4,7 +4,6 @@
 local Tutorial = {}
 
 local Panels = require("world.menus.panels")
-local Words = require("world.menus.words")
 
 local Done = "tutorial.skill"
 Tutorial.HoldSeconds = 4
@@ -59,7 +58,6 @@ function Tutorial.Start(controls, camera)
         local mask = guide.Transform:Find("Guide Mask").GameObject:GetComponent(GuideMask)
         mask.uiRect = controls.Transform:Find("Skill Button").GameObject:GetComponent(Orrin.RectTransform)
         mask.cam = camera
-        Words.Write(guide.Transform, "Guide Hint", "Pick a brute, then tap here to cast", "选中一只怪物，再点这里施法")
         mask:DoChangeEffect()
         ScriptLog.Info("tutorial: the guide points at the skill button")
         Hold(guide, guide.Transform:Find("Guide Mask").GameObject:GetComponent(Orrin.Image).Material)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace Halcor.Tests;
@@ -47,12 +48,24 @@ public sealed partial class ReadmeTests : IDisposable
         using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, ["--headless", "--strict",
             "--frames", recipe.Groups["frames"].Value, "--input", folder["login.txt"], "--data", folder["data"],
             "--screenshot", folder["world.png"], .. server.Settings("Ayla")]);
-        var code = player.WaitForExit(GameLog.Patience);
+        // The login and the download have the patience of any wait; the frames left in the world then have a budget of
+        // their own, by their number, since a loaded machine draws the world several times slower than the login panel.
+        var entered = new GameLog(player).Await(EnteredTheWorld());
+        var framesLeft = int.Parse(recipe.Groups["frames"].Value, CultureInfo.InvariantCulture)
+            - int.Parse(entered.Groups["frame"].Value, CultureInfo.InvariantCulture);
+        var code = player.WaitForExit(SlowestWorldFrame * Math.Max(framesLeft, 0) + ExitAndScreenshot);
 
         Assert.True(code == ExitCodes.Success, player.Output + player.Errors);
-        Assert.Matches(@"game: Ayla entered the world as \d+", player.Output);
         PlayThroughTests.AssertBackInTheWorld(Picture.Read(folder["world.png"]));
     }
+
+    /// <summary>A quarter of a second a frame: four frames a second, below what the world draws at on the busiest machine seen.</summary>
+    private static readonly TimeSpan SlowestWorldFrame = TimeSpan.FromSeconds(0.25);
+
+    private static readonly TimeSpan ExitAndScreenshot = TimeSpan.FromSeconds(30);
+
+    [GeneratedRegex(@"-(?<frame>\d+): game: Ayla entered the world as \d+")]
+    private static partial Regex EnteredTheWorld();
 
     [GeneratedRegex(@"## Your first game.*?```lua\n(.*?)```", RegexOptions.Singleline)]
     private static partial Regex FirstGame();

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Halcor.Tests;
 
 /// <summary>
@@ -17,15 +19,15 @@ public sealed class WorldHudTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void The_spotlight_closes_on_the_skill_button_the_first_time_only_and_the_map_marker_follows_the_hero()
+    public void The_spotlight_closes_on_the_skill_button_the_first_time_only_and_the_map_follows_the_hero_and_the_day()
     {
         SamplePackage.PackInto(folder["package"]);
         using var server = new SampleServerProcess(folder["package"]);
 
         // First: logged in, and once the hole has closed on the button, before its hold lets it go.
-        var (first, firstOutput) = Play(server, "first", 250, "60 click 640 258");
+        var (first, firstOutput) = Play(server, "first", 250, Noon, "60 click 640 258");
         // Then: logged in again with the same preferences, and walked up the road towards the village's north.
-        var (again, againOutput) = Play(server, "again", 260, "60 click 640 258", "110 keydown W", "250 keyup W");
+        var (again, againOutput) = Play(server, "again", 260, Noon, "60 click 640 258", "110 keydown W", "250 keyup W");
 
         Assert.Contains("tutorial: the guide points at the skill button", firstOutput);
         Assert.DoesNotContain("tutorial:", againOutput);
@@ -40,20 +42,32 @@ public sealed class WorldHudTests : IDisposable
         var walked = MarkerOn(again);
         Assert.True(Math.Abs(walked.X - spawn.X) < 5 && walked.Y < spawn.Y - 15,
             $"The marker is at {walked} after the walk north; the spawn is at {spawn}.");
+
+        // Last: the day runs on, three minutes of it a frame, from the world's late morning into the night after it; the map
+        // is drawn again as the day goes, so its north half (ahead of the camera, where the ground is drawn) darkens with it.
+        var (night, nightOutput) = Play(server, "night", 400, new Day(Step: 0.25), "60 click 640 258");
+        var (dark, bright) = (Brightness(night, MapLeft, MapTop, MapSize, MapSize / 2), Brightness(again, MapLeft, MapTop, MapSize, MapSize / 2));
+        Assert.True(dark < bright * 0.6, $"The map is {dark} bright at night and {bright} by day: it kept the picture of the morning.\n{nightOutput}");
     }
 
-    private (Picture Frame, string Output) Play(SampleServerProcess server, string name, int frames, params string[] input)
+    /// <summary>How the day goes in a play: the clock's step a frame, and the settings that hold its hour, if any.</summary>
+    private sealed record Day(double Step, params string[] Settings);
+
+    /// <summary>The day held at the world's own late-morning hour.</summary>
+    private static readonly Day Noon = new(0.03, "--set", "moment=0");
+
+    private (Picture Frame, string Output) Play(SampleServerProcess server, string name, int frames, Day day, params string[] input)
     {
-        using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, ["--headless", "--strict", "--step", "0.03",
-            "--frames", $"{frames}", "--input", folder.Write(name + ".txt", string.Join("\n", input) + "\n"), "--data", folder["data"],
+        using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, ["--headless", "--strict",
+            "--step", day.Step.ToString(CultureInfo.InvariantCulture), .. day.Settings, "--frames", $"{frames}", "--input", folder.Write(name + ".txt", string.Join("\n", input) + "\n"), "--data", folder["data"],
             "--screenshot", folder[name + ".png"], .. server.Settings("Ayla")]);
         var code = player.WaitForExit(GameLog.Patience);
         Assert.True(code == ExitCodes.Success, player.Output + player.Errors);
         return (Picture.Read(folder[name + ".png"]), player.Output);
     }
 
-    private static double Brightness(Picture frame, int left, int top, int size) =>
-        frame.Pixels(left, top, left + size, top + size).Average(pixel => pixel.Brightness);
+    private static double Brightness(Picture frame, int left, int top, int size, int? height = null) =>
+        frame.Pixels(left, top, left + size, top + (height ?? size)).Average(pixel => pixel.Brightness);
 
     /// <summary>The middle of the marker's red on the map, from the top left of the frame.</summary>
     private static (float X, float Y) MarkerOn(Picture frame)

@@ -3,7 +3,6 @@
 local Bag = {}
 
 local Panels = require("world.menus.panels")
-local Words = require("world.menus.words")
 
 -- The kinds of item, each with its colour; slot i holds the kind i of the list, round and round, and a count from 1 to 99. Seven
 -- kinds in rows of four, so that the rows do not repeat one another.
@@ -24,8 +23,7 @@ end
 
 local function Note(grid)
     local first, last = grid.ActiveCellsStartIndex + 1, grid.ActiveCellsEndIndex
-    return Words.Of(string.format("Slots %d-%d of %d", first, last, Bag.Slots),
-        string.format("第 %d-%d 格，共 %d 格", first, last, Bag.Slots))
+    return I18N.GetString("Slots {0}-{1} of {2}", first, last, Bag.Slots)
 end
 
 -- Keeps the note on the slots in sight while the panel is open, writing it only when they change.
@@ -48,7 +46,6 @@ end
 -- From a routine, as the bar wires its panels.
 function Bag.Wire(panel)
     local names = panel:GetComponent(UINameTable)
-    names:Find("title"):GetComponent(Orrin.Text).Text = Words.Of("Bag", "背包")
     local grid, template = names:Find("grid"):GetComponent(Halcor.ListView), Panels.Load("menu-bag-cell")
     if not template then return end
     local note = names:Find("note"):GetComponent(Orrin.Text)

@@ -7,18 +7,10 @@ local Panels = require("world.menus.panels")
 local Dress = require("world.menus.dress")
 local Settings = require("world.menus.settings")
 local Scenes = require("world.menus.scenes")
-local Words = require("world.menus.words")
 
 local Menus = {
     dress = Dress, settings = Settings, scenes = Scenes, bag = require("world.menus.bag"), chat = require("world.menus.chat"),
 }
-
--- The bag's and the chat's labels are written here, since the catalogue of translations does not hold them.
-local function Label(bar)
-    local buttons = bar.Transform:Find("World Buttons")
-    Words.Write(buttons, "Bag Button/Bag Button Label", "Bag", "背包")
-    Words.Write(buttons, "Chat Button/Chat Button Label", "Chat", "聊天")
-end
 
 -- `hero` is the hero's object with its skin component; nil leaves the dress panel out.
 function Bar.Start(hero)
@@ -28,13 +20,11 @@ function Bar.Start(hero)
         if hero then Dress.Apply(hero) end
         local bar = Panels.Make("menu-bar")
         if not bar then return end
-        Label(bar)
         local open, openName
         -- Panels are made afresh each time they open, so that they show the language of the moment.
         local function Toggle(name)
             if open and open.Exists then Panels.Close(open) end
             Orrin.Preferences.Save()
-            Label(bar)
             local wasOpen = openName == name
             open, openName = nil, nil
             if wasOpen then return end

@@ -4,7 +4,6 @@
 local Chat = {}
 
 local Bundles = require("game.bundles")
-local Words = require("world.menus.words")
 
 Chat.Kept = 7
 Chat.Emoji = 8
@@ -56,9 +55,6 @@ end
 
 function Chat.Wire(panel)
     local events, names = panel:GetComponent(UIEventTable), panel:GetComponent(UINameTable)
-    names:Find("title"):GetComponent(Orrin.Text).Text = Words.Of("Chat", "聊天")
-    names:Find("send"):GetComponent(Orrin.Text).Text = Words.Of("Send", "发送")
-    names:Find("placeholder"):GetComponent(Orrin.Text).Text = Words.Of("Say something, [1] for a smile...", "说点什么，[1] 是笑脸…")
     local field, rows = names:Find("field"):GetComponent(Orrin.InputField), names:Find("lines").Transform
     Routine.Start(function()
         if not LookUp() or not panel.Exists then return end
@@ -68,7 +64,7 @@ function Chat.Wire(panel)
         Write(rows)
     end)
     local function Send()
-        if not Chat.Add(Words.Of("You: ", "我："), field.Text) then return end
+        if not Chat.Add(I18N.GetString("You: "), field.Text) then return end
         field.Text = ""
         if looked then Write(rows) end
         ScriptLog.Info("menus: chat says " .. lines[#lines])

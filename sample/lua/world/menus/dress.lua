@@ -6,7 +6,6 @@ local Dress = {}
 local cjson = require("cjson")
 local Panels = require("world.menus.panels")
 local Bundles = require("game.bundles")
-local Words = require("world.menus.words")
 
 -- Each set's body comes with its face and eyes; its hair is a part model of its own, whose low-detail twin is its hair's alone.
 local Models = {
@@ -294,7 +293,6 @@ end
 -- panel changes: each press, drag or pick ends with the pointer's release, after which it is dressed again as chosen.
 local function Stage(panel)
     local stage = panel.Transform:Find("Stage")
-    Words.Write(stage, "Stage Hint", "Drag to turn", "拖动旋转")
     local place = Frost(stage, stage:Find("Stage Backdrop").GameObject:GetComponent(Orrin.RawImage))
     Routine.Start(function()
         local twin = Twin()
