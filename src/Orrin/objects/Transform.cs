@@ -102,6 +102,12 @@ public partial class Transform : Component
     /// <summary>Differs from an earlier reading whenever the world pose may have changed since. Never 0.</summary>
     public int Version => Refreshed().version;
 
+    /// <summary>
+    /// Counts the world poses that went out of date after being read, of any transform. While it stands still, no pose read before
+    /// has changed since: a reader of many transforms, such as a skin's bones read by each camera and pass, checks it alone.
+    /// </summary>
+    internal static int Moves { get; private set; }
+
     public void SetPose(Vector3 worldPosition, Quaternion worldRotation) => (Position, Rotation) = (worldPosition, worldRotation);
 
     public Vector3 TransformPoint(Vector3 point) => LocalToWorld.TransformPoint(point);
@@ -164,6 +170,7 @@ public partial class Transform : Component
         Engine.AssertMainThread("A transform");
         if (stale) return;
         stale = true;
+        Moves++;
         Moved?.Invoke();
         foreach (var child in Children) child.Invalidate();
     }

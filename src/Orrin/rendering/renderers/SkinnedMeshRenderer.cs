@@ -18,6 +18,9 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
     private (Transform? Bone, int Version)[] posedBones = [];
     private (Mesh? Mesh, Matrix4x4[]? BindPoses, Transform?[]? Bones, int Own) posedFrom;
 
+    /// <summary>The moves and hierarchy changes counted when the pose was last worked out, all its bones read then.</summary>
+    private (int Moves, int Changes) posedAt = (-1, -1);
+
     /// <summary>Setting it makes the room for the pose, which a first draw would otherwise make in the frame it is first seen.</summary>
     [Stored]
     public Mesh? Mesh
@@ -105,6 +108,10 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
         var count = Math.Min(Mesh.BindPoses.Length, MostBones);
         var from = (Mesh, Mesh.BindPoses, Bones, Transform.Version);
         var all = pose.Length != count || posedFrom != from;
+        // Nothing has moved, been re-parented or destroyed since every bone was read, and the bones are those read: the pose
+        // stands as it is. Between the cameras and passes of a frame this is the usual case, and it spares asking every bone for
+        // its place for every draw.
+        if (!all && posedAt == (Transform.Moves, HierarchyChanges.Count) && SameBones(count)) return pose;
         SizePose();
         posedFrom = from;
         for (var i = 0; i < count; i++)
@@ -116,10 +123,24 @@ public sealed class SkinnedMeshRenderer : Renderer, IBlendShapes
             pose[i] = BoneMatrix(Mesh, i);
         }
 
+        // Read after the bones, whose reading may have brought stale poses up to date without counting a move.
+        posedAt = (Transform.Moves, HierarchyChanges.Count);
         return pose;
     }
 
     protected override void OnCreate() => SizePose();
+
+    /// <summary>Whether each bone slot holds the transform that the pose was last worked out with; a slot may be set in place.</summary>
+    private bool SameBones(int count)
+    {
+        var bones = Bones;
+        for (var i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(i < bones.Length ? bones[i] : null, posedBones[i].Bone)) return false;
+        }
+
+        return true;
+    }
 
     protected internal override Mesh? GetMesh(Camera? camera)
     {
