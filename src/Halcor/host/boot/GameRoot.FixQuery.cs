@@ -34,7 +34,10 @@ public sealed partial class GameRoot
 
     private static string? answerKey;
 
-    /// <summary>The signed query. The values are escaped in the address; the sign is made of them as they are.</summary>
+    /// <summary>
+    /// The signed query. The values are escaped in the address, so that an id holding "&amp;" or "#" cannot change the query; the
+    /// sign is made of them as they are.
+    /// </summary>
     [LuaMember]
     public static string GetFixQueryUrl()
     {

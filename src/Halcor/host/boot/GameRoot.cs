@@ -184,8 +184,8 @@ public sealed partial class GameRoot : Behaviour
         luaState?.ReleaseDroppedReferences();
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
-        DownloadBufferMgr.Update();
         RuntimeGUIMgr.Instance.Update();
+        DownloadBufferMgr.Update();
         if (isCollectGraphicMem) TextureWindow.Update();
     }
 
@@ -194,8 +194,8 @@ public sealed partial class GameRoot : Behaviour
         if (isShowGraphicWindow) TextureWindow.OnGUI();
         else TextureWindow.HideBlock();
         ShowBootFailure();
-        if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGuiStep();
+        if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
     }
 
     protected override void OnFocus(bool focused) => entries.Focus?.Call(focused);

@@ -171,6 +171,8 @@ public sealed class LuaBundleLoader : LuaFileReader
             return null;
         }
 
+        // The hash after the last dash is hexadecimal, while a bundle's own name may hold a dash: cut at the first, such a name
+        // would give the wrong filler length and the bundle would not open.
         var name = inside[..dash];
         if (EncryptMgr.GetIsBase64EncryptStreamingAsset()) name = EncryptMgr.GetStreamingEncryptPath(name);
         if (AssetBundle.LoadFromFile(full, EncryptMgr.GetEncryptKeyLength(name)) is { } bundle) return bundle;
