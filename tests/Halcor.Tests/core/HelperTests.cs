@@ -76,6 +76,31 @@ public sealed class HelperTests
         Assert.Equal(2550157456, MD5.GetMD5FromFile(path));
     }
 
+    [Theory]
+    [InlineData("dot", 4, "1,1 3,3 1,3 2,2", "2,0 0,2 0,0 3,0")]
+    [InlineData("top left", 5, "0,3 1,4", "0,2 2,3 3,3 0,1")]
+    [InlineData("bottom right", 5, "3,0 4,1", "2,1 3,2 0,0")]
+    [InlineData("cross", 4, "0,0 3,3 1,3 3,1 2,2", "0,3 3,0 1,2")]
+    public void Debug_textures_colour_exactly_their_shape_counted_from_the_bottom_left(string shape, int size, string fore, string back)
+    {
+        using var world = new TestWorld();
+        var texture = shape switch
+        {
+            "dot" => TextureMaker.Dot(size, Color.Red, Color.Blue),
+            "top left" => TextureMaker.CornerTopLeft(size, Color.Red, Color.Blue),
+            "bottom right" => TextureMaker.CornerBottomRight(size, Color.Red, Color.Blue),
+            _ => TextureMaker.Cross(size, 0, Color.Red, Color.Blue),
+        };
+
+        Assert.All(Pixels(fore), pixel => Assert.Equal(Color.Red, texture.GetPixel(pixel.X, pixel.Y)));
+        Assert.All(Pixels(back), pixel => Assert.Equal(Color.Blue, texture.GetPixel(pixel.X, pixel.Y)));
+        Assert.Equal(TextureFilter.Point, TextureMaker.Gray(0.5f).Filter);
+        Assert.Equal(TextureFilter.Bilinear, texture.Filter);
+
+        static IEnumerable<(int X, int Y)> Pixels(string list) =>
+            list.Split(' ').Select(pair => pair.Split(',')).Select(xy => (int.Parse(xy[0]), int.Parse(xy[1])));
+    }
+
     [Fact]
     public void Numbers_are_appended_padded_and_rounded_away_from_zero()
     {
