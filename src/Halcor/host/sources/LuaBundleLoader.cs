@@ -26,9 +26,6 @@ public sealed class LuaBundleLoader : LuaFileReader
 
     public static string CacheDirNameEncrypt => EncryptMgr.GetEncryptPath(CacheDirName);
 
-    /// <summary>How many Lua files are known.</summary>
-    public int Count => lookup.Count;
-
     /// <summary>
     /// "lib/startup.lua", "lib/startup" and "Lib/Startup.lua.bytes" all give "assets/game/luabundle/lib/startup.lua.bytes".
     /// </summary>
