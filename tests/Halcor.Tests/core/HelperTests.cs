@@ -76,6 +76,68 @@ public sealed class HelperTests
         Assert.Equal(2550157456, MD5.GetMD5FromFile(path));
     }
 
+    [Theory]
+    [InlineData("dot", 4, "1,1 3,3 1,3 2,2", "2,0 0,2 0,0 3,0")]
+    [InlineData("top left", 5, "0,3 1,4", "0,2 2,3 3,3 0,1")]
+    [InlineData("bottom right", 5, "3,0 4,1", "2,1 3,2 0,0")]
+    [InlineData("cross", 4, "0,0 3,3 1,3 3,1 2,2", "0,3 3,0 1,2")]
+    public void Debug_textures_colour_exactly_their_shape_counted_from_the_bottom_left(string shape, int size, string fore, string back)
+    {
+        using var world = new TestWorld();
+        var texture = shape switch
+        {
+            "dot" => TextureMaker.Dot(size, Color.Red, Color.Blue),
+            "top left" => TextureMaker.CornerTopLeft(size, Color.Red, Color.Blue),
+            "bottom right" => TextureMaker.CornerBottomRight(size, Color.Red, Color.Blue),
+            _ => TextureMaker.Cross(size, 0, Color.Red, Color.Blue),
+        };
+
+        Assert.All(Pixels(fore), pixel => Assert.Equal(Color.Red, texture.GetPixel(pixel.X, pixel.Y)));
+        Assert.All(Pixels(back), pixel => Assert.Equal(Color.Blue, texture.GetPixel(pixel.X, pixel.Y)));
+        Assert.Equal(TextureFilter.Point, TextureMaker.Gray(0.5f).Filter);
+        Assert.Equal(TextureFilter.Bilinear, texture.Filter);
+
+        static IEnumerable<(int X, int Y)> Pixels(string list) =>
+            list.Split(' ').Select(pair => pair.Split(',')).Select(xy => (int.Parse(xy[0]), int.Parse(xy[1])));
+    }
+
+    [Fact]
+    public void The_small_helpers_keep_their_edges()
+    {
+        Assert.Equal(new Color(0, 0, 1, 1), new Color(float.NaN, float.NegativeInfinity, float.PositiveInfinity, 1.5f).Clamp());
+        Assert.Equal(new Color(0, 1, 0, 0.25f), new Color(1, 0, 0, 0.25f).LerpRGB(new Color(0, 1, 0, 1), 2));
+
+        Assert.False(ListComparer<int>.Default.Equals([1, 2], [2, 1]));
+        Assert.True(ListComparer<int>.Default.Equals([1, 2], [1, 2]));
+        Assert.Equal(ListComparer<int>.Default.GetHashCode([1, 2]), ListComparer<int>.Default.GetHashCode([2, 1]));
+        Assert.Equal(["b", "a", "c"], new[] { "b", "a", "b", "c", "a" }.RemoveDuplicate());
+
+        var sphere = new SphereBounds(Vector3.Zero, 1);
+        Assert.True(sphere.Intersects(new SphereBounds(new Vector3(2, 0, 0), 1)));
+        Assert.False(sphere.Intersects(new SphereBounds(new Vector3(2.0001f, 0, 0), 1)));
+        Assert.True(sphere.Intersects(new Bounds(new Vector3(1.5f, 0, 0), Vector3.One)));
+        Assert.False(sphere.Intersects(new Bounds(new Vector3(1.8f, 1.8f, 0), Vector3.One)));
+
+        Assert.Equal(@"a\0\a\b\t\n\v\f\r\""\'\\z", "a\0\a\b\t\n\v\f\r\"'\\z".ToLiteral());
+        Assert.Equal(0x0201u, Endian.ReverseBytes(0x0102u) >> 16);
+        Assert.Equal([true, true, false], new[] { TextureFormat.Rgba8, TextureFormat.Dxt5, TextureFormat.Rgb8 }
+            .Select(format => new Texture2D(4, 4, format).HasAlpha()));
+    }
+
+    [Fact]
+    public void A_component_is_found_up_the_parents_also_on_an_inactive_one()
+    {
+        using var world = new TestWorld();
+        var top = world.Spawn("top");
+        var light = top.AddComponent<Light>();
+        var leaf = world.Spawn("leaf", world.Spawn("middle", top));
+        top.SetActive(false);
+
+        Assert.Same(light, leaf.GetComponentInParentHard<Light>());
+        Assert.Null(top.GetComponentInParentHard<Camera>());
+        Assert.True(leaf.Transform.Parent!.HasComponent<Transform>());
+    }
+
     [Fact]
     public void Numbers_are_appended_padded_and_rounded_away_from_zero()
     {

@@ -29,6 +29,31 @@ public sealed class LoggingTests : IDisposable
         Assert.Matches(@"^\[Warning\]\[M\]\[.+\]: 3 left\n$", File.ReadAllText(world.Folder["data/Log/DiagnosisLog.txt"]));
     }
 
+    [Fact]
+    public void The_file_is_rewritten_with_every_line_in_order_and_a_cleared_file_gets_them_all_back_at_the_next_rewrite()
+    {
+        Scheduler.CheckInstance();
+        var appender = new LogFile(isAutoFlush: false);
+        LogSystem.AddAppender(appender);
+        var logger = LogSystem.GetLogger("M");
+        logger.LogInfo("A");
+        world.Step(seconds: 0.5f);
+        var file = world.Folder["data/Log/DiagnosisLog.txt"];
+        Assert.False(File.Exists(file), "rewritten before a second had passed");
+
+        logger.LogError("B");
+        world.Step(seconds: 0.5f);
+        var lines = File.ReadAllLines(file);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\[Info\]\[M\]\[.+\]: A$", lines[0]);
+        Assert.Matches(@"^\[Error\]\[M\]\[.+\]: B$", lines[1]);
+
+        appender.ClearLog();
+        Assert.Equal("", File.ReadAllText(file));
+        world.Step(seconds: 1);
+        Assert.Equal(lines, File.ReadAllLines(file));
+    }
+
     [Theory]
     [InlineData(0.02f, 100, 11)]
     [InlineData(10, 30, 30)]

@@ -539,10 +539,12 @@ public sealed class BootTests : IDisposable
         world = new TestWorld();
         var root = world.Spawn<GameRoot>();
         Screen.SetSize(width, height);
+        Screen.FullScreen = true;
 
         root.LimitScreenResolution(720);
 
         Assert.Equal((cappedX, cappedY), (Screen.Width, Screen.Height));
+        Assert.Equal((cappedX, cappedY) == (width, height), Screen.FullScreen);
         Assert.Equal(0, root.Collectgarbage("collect"));
     }
 

@@ -57,4 +57,20 @@ public sealed class FixQueryTests : IDisposable
         Assert.Contains(Fill(complaint), Assert.Single(world.TakeErrors()));
         Assert.Null(root.LuaState!.Get<object>("fixed"));
     }
+
+    [Theory]
+    [InlineData("\"debug\": true, \"initUrl\": \"{0}/init\"")]
+    [InlineData("\"initUrl\": \"{0}/init,\"")]
+    public void Without_an_init_address_to_ask_no_query_goes_out(string settings)
+    {
+        var queries = 0;
+        server.Received += _ => Interlocked.Increment(ref queries);
+        game.Add("game.json", "{ " + settings.Replace("{0}", server.Address) + " }");
+
+        GamePlay.Start(game, out world);
+        world.Step(40);
+
+        Assert.Equal(0, Volatile.Read(ref queries));
+        Assert.Empty(world.TakeErrors());
+    }
 }

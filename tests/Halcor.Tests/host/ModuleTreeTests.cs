@@ -22,6 +22,7 @@ public sealed class ModuleTreeTests : IDisposable
     [InlineData("KXWaveEffect", "Halcor.KXWaveEffect")]
     [InlineData("CalendarUnit", "LocalNotification.CalendarUnit")]
     [InlineData("FontTextureReBuild", "Halcor.FontTextureReBuild")]
+    [InlineData("Halcor.CircleImage", "CircleImage")]
     [InlineData("Halcor.LoadRawImageURL", "LoadRawImageURL")]
     [InlineData("Halcor.UIVariableBind", "UIVariableBind")]
     [InlineData("Halcor.Singleton_MaterialMgr", "Singleton_MaterialMgr")]

@@ -15,6 +15,7 @@ public sealed class ObjectPool<T>(Action<T>? actionOnRelease = null) where T : c
         if (released.TryPeek(out var top) && ReferenceEquals(top, element))
         {
             Log.Error("Internal error. Trying to destroy object that is already released to pool.");
+            // Pushed a second time, it would be handed to two borrowers at once.
             return;
         }
 

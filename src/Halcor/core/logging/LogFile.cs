@@ -10,7 +10,10 @@ public sealed class LogFile : ILogAppender
     private readonly Queue<string> messageList = new();
     private float lastWriteTime;
 
-    /// <summary>Writes to the persistent folder, for the rest of the run.</summary>
+    /// <summary>
+    /// Writes to the persistent folder, for the rest of the run, on every platform: it is the one folder that is always there and
+    /// writable, where a path of a platform's own would be empty on a desktop and put the log at the root of the disk.
+    /// </summary>
     /// <param name="isAutoFlush">Makes no difference.</param>
     public LogFile(bool isAutoFlush)
     {

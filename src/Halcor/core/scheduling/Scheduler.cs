@@ -64,8 +64,6 @@ public sealed class Scheduler : Behaviour
     [LuaMember]
     public static void Clear() => Pump.Clear();
 
-    internal static void RemoveAll(Predicate<Action> isUnwanted) => Pump.RemoveAll(isUnwanted);
-
     protected override void OnCreate() => GameObject.KeepAcrossLoads();
 
     protected override void OnFrame() => Pump.RunPass();

@@ -34,13 +34,6 @@ internal sealed class TaskPump(Action<Exception> report)
         executing.Clear();
     }
 
-    /// <summary>Drops the listeners and delayed tasks that could otherwise wait for ever.</summary>
-    public void RemoveAll(Predicate<Action> isUnwanted)
-    {
-        FrameTasks.RemoveAll(isUnwanted);
-        delayTasks.RemoveAll(delayed => isUnwanted(delayed.Task));
-    }
-
     public void Clear()
     {
         FrameTasks.Clear();

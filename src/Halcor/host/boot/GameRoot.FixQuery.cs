@@ -34,13 +34,14 @@ public sealed partial class GameRoot
 
     private static string? answerKey;
 
-    /// <summary>The signed query. The values are escaped in the address; the sign is made of them as they are.</summary>
+    /// <summary>
+    /// The signed query. The values are escaped in the address, so that an id holding "&amp;" or "#" cannot change the query; the
+    /// sign is made of them as they are.
+    /// </summary>
     [LuaMember]
     public static string GetFixQueryUrl()
     {
-        var initUrl = ChannelAgent.GetInitUrl() ?? "";
-        var baseUrl = initUrl.Length > 0 ? initUrl[(initUrl.LastIndexOf(',') + 1)..] : GetQueryUrl;
-        if (Application.IsDebugBuild) baseUrl = GetQueryUrl;
+        var baseUrl = QueryBaseUrl();
         var (plat, pkg, device) = (ChannelAgent.GetChannelID() ?? "", Application.Version, DeviceTool.GetDeviceID() ?? "");
         var sign = MD52.GetMD5(string.Format("device={0}&pkg={1}&plat_id{2}&{3}", device, pkg, plat, GLOBAL_URL_SIGN_KEY));
         return string.Format("{0}?plat_id={1}&pkg={2}&device={3}&sign={4}", baseUrl, Uri.EscapeDataString(plat),
@@ -55,13 +56,23 @@ public sealed partial class GameRoot
         return Encoding.ASCII.GetString(RepeatingKey.Xor(Convert.FromBase64String(data), Encoding.UTF8.GetBytes(key)));
     }
 
-    /// <summary>Once in a process; with no init address there is nothing to ask.</summary>
+    /// <summary>
+    /// Once in a process. Without an init address, as in a debug build with no development service set or behind a channel list
+    /// that ends with a comma, there is nothing to ask, and a query of the bare parameters would go nowhere.
+    /// </summary>
     public static void SendFixRequest()
     {
         if (hasSendFixRequest) return;
         hasSendFixRequest = true;
-        if (string.IsNullOrEmpty(ChannelAgent.GetInitUrl()) && GetQueryUrl.Length == 0) return;
+        if (QueryBaseUrl().Length == 0) return;
         UtilOrr.RequestGet(GetFixQueryUrl(), OnQueryAnswered);
+    }
+
+    /// <summary>The channel's last init address; the development service in a debug build or when the channel names none.</summary>
+    private static string QueryBaseUrl()
+    {
+        var initUrl = ChannelAgent.GetInitUrl() ?? "";
+        return initUrl.Length > 0 && !Application.IsDebugBuild ? initUrl[(initUrl.LastIndexOf(',') + 1)..] : GetQueryUrl;
     }
 
     private static void OnQueryAnswered(bool success, string answer)

@@ -91,13 +91,22 @@ public sealed partial class GameRoot : Behaviour
         else Log.Filter = ChannelAgent.GetOutlog() ? LogType.Log : LogType.Error;
     }
 
-    /// <summary>Caps the shorter side of the screen, keeping its shape.</summary>
+    /// <summary>
+    /// Caps the shorter side of the screen, keeping its shape. A desktop player caps its window, as the PC build does, rather than
+    /// take the whole display in full screen at a size the display was not set to.
+    /// </summary>
     [LuaMember]
     public void LimitScreenResolution(int limit)
     {
         var (width, height) = (Screen.Width, Screen.Height);
-        if (width > height && height > limit) Screen.SetSize((int)((float)width / height * limit), limit);
-        else if (width <= height && width > limit) Screen.SetSize(limit, (int)((float)height / width * limit));
+        if (width > height && height > limit) Cap((int)((float)width / height * limit), limit);
+        else if (width <= height && width > limit) Cap(limit, (int)((float)height / width * limit));
+
+        static void Cap(int width, int height)
+        {
+            Screen.FullScreen = false;
+            Screen.SetSize(width, height);
+        }
     }
 
     public void ExecuteGm(string text) => entries.ExecuteGm?.Call(text);
@@ -184,8 +193,8 @@ public sealed partial class GameRoot : Behaviour
         luaState?.ReleaseDroppedReferences();
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
-        DownloadBufferMgr.Update();
         RuntimeGUIMgr.Instance.Update();
+        DownloadBufferMgr.Update();
         if (isCollectGraphicMem) TextureWindow.Update();
     }
 
@@ -194,8 +203,8 @@ public sealed partial class GameRoot : Behaviour
         if (isShowGraphicWindow) TextureWindow.OnGUI();
         else TextureWindow.HideBlock();
         ShowBootFailure();
-        if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGuiStep();
+        if (DownloadBufferMgr.IsDebug) DownloadBufferMgr.OnGUI();
     }
 
     protected override void OnFocus(bool focused) => entries.Focus?.Call(focused);

@@ -26,9 +26,6 @@ public sealed class LuaBundleLoader : LuaFileReader
 
     public static string CacheDirNameEncrypt => EncryptMgr.GetEncryptPath(CacheDirName);
 
-    /// <summary>How many Lua files are known.</summary>
-    public int Count => lookup.Count;
-
     /// <summary>
     /// "lib/startup.lua", "lib/startup" and "Lib/Startup.lua.bytes" all give "assets/game/luabundle/lib/startup.lua.bytes".
     /// </summary>
@@ -171,6 +168,8 @@ public sealed class LuaBundleLoader : LuaFileReader
             return null;
         }
 
+        // The hash after the last dash is hexadecimal, while a bundle's own name may hold a dash: cut at the first, such a name
+        // would give the wrong filler length and the bundle would not open.
         var name = inside[..dash];
         if (EncryptMgr.GetIsBase64EncryptStreamingAsset()) name = EncryptMgr.GetStreamingEncryptPath(name);
         if (AssetBundle.LoadFromFile(full, EncryptMgr.GetEncryptKeyLength(name)) is { } bundle) return bundle;

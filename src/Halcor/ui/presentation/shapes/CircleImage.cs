@@ -1,7 +1,7 @@
 namespace Halcor;
 
 /// <summary>An image drawn as a filled circle or sector of its sprite, centred on its pivot.</summary>
-[LuaClass]
+[LuaClass(Module = "Halcor")]
 public sealed class CircleImage : Image
 {
     [Stored] private int segmentCount = 36;
