@@ -34,6 +34,29 @@ public sealed class UtilityTests
     }
 
     [Fact]
+    public void Without_a_start_up_object_requests_fail_to_the_caller_and_uploads_answer_false()
+    {
+        using var server = new LoopbackServer("never asked");
+        using var world = new ScriptWorld();
+        world.Lua.SetGlobal("url", server.Url);
+        world.Lua.SetGlobal("file", world.Folder.Write("file", new byte[3]));
+
+        var results = world.Results("""
+            local function never() called = true end
+            local sent = pcall(UtilOrr.RequestGet, url, never)
+            local _, wrong = pcall(UtilOrr.RequestGet, url, never, 1)
+            return sent, UtilOrr.Upload(url, "", never), UtilOrr.Upload(url, file, never), wrong
+            """);
+        world.Step(5);
+
+        Assert.StartsWith("false false false ", results);
+        Assert.Contains("invalid arguments to method: UtilOrr.RequestGet", results);
+        Assert.Equal(2, world.TakeErrors().Count(line => line.StartsWith("Upload Exception:", StringComparison.Ordinal)));
+        Assert.Empty(server.Requests);
+        Assert.Null(world.Lua.Get<object>("called"));
+    }
+
+    [Fact]
     public void Files_are_measured_and_layers_skip_inactive_objects()
     {
         using var world = new ScriptWorld();
