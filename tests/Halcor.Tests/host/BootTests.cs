@@ -174,6 +174,28 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void The_script_cache_keeps_its_values_across_a_restart_but_not_a_table_of_the_closed_state()
+    {
+        game.Add(GameFixture.StartUp, """
+            if UtilOrr.GetCacheData("level") == nil then
+                UtilOrr.CacheData("level", 12)
+                UtilOrr.CacheData("name", "hero")
+                UtilOrr.CacheData("bag", { 1 })
+                UtilOrr.CacheData("gone", true)
+                UtilOrr.DelCacheData("gone", "unused")
+            end
+            """);
+        var root = Play();
+        root.Restart();
+        root = Restarted();
+
+        Assert.Equal("12 hero nil nil nil", root.LuaState!.Evaluate<string>("""
+            local function text(key) return tostring(UtilOrr.GetCacheData(key)) end
+            return table.concat({ text("level"), text("name"), text("bag"), text("gone"), text("never") }, " ")
+            """));
+    }
+
+    [Fact]
     public void Restarting_fifty_times_from_lua_leaves_nothing_behind_and_doubles_no_line()
     {
         game.Add(GameFixture.StartUp, """

@@ -57,6 +57,43 @@ public sealed class UtilityTests
     }
 
     [Fact]
+    public void A_bundle_gives_its_first_asset_as_text_and_is_then_unloaded_but_keeps_a_texture_it_gave()
+    {
+        using var world = new TestWorld();
+        AssetBundle Open(string name, params (string Name, string Kind, byte[] Bytes)[] assets)
+        {
+            var writer = new BundleWriter(name);
+            foreach (var (asset, kind, bytes) in assets) writer.Add(asset, kind, bytes);
+            return AssetBundle.LoadFromFile(world.Folder.Write(name, writer.ToArray()))!;
+        }
+        var png = TextureMaker.Monochromatic(2, Color.Red).EncodePng();
+        var notes = Open("notes", ("a.txt", AssetKinds.Text, "first"u8.ToArray()), ("b.txt", AssetKinds.Text, "second"u8.ToArray()));
+        var bytes = Open("bytes", ("a.txt", AssetKinds.Text, [1, 2, 3]));
+        var pictures = Open("pictures", ("a.png", AssetKinds.Picture, png), ("b.txt", AssetKinds.Text, "after"u8.ToArray()));
+
+        Assert.Equal((true, "first"), AssetUtility.LoadText(notes));
+        Assert.Equal([1, 2, 3], AssetUtility.LoadBinText(bytes).Bytes);
+        Assert.Equal(Color.Red, AssetUtility.LoadTexture(pictures)!.GetPixel(1, 1));
+        Assert.Equal((false, false, true), (notes.Exists, bytes.Exists, pictures.Exists));
+        Assert.Equal((false, null), AssetUtility.LoadText(null));
+        Assert.Null(AssetUtility.LoadTexture(null));
+    }
+
+    [Fact]
+    public void A_timed_action_is_logged_only_when_it_took_at_least_the_limit()
+    {
+        using var world = new ScriptWorld();
+
+        var results = world.Results("""
+            return UtilOrr.WatchFunRunTime(function() end), UtilOrr.WatchFunRunTime(function() end, 1000, "quick")
+            """);
+
+        Assert.Equal("0 0", results);
+        Assert.Single(world.Logged, line => line.EndsWith(" WatchFunRunTime :  0", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Logged, line => line.Contains("quick", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Files_are_measured_and_layers_skip_inactive_objects()
     {
         using var world = new ScriptWorld();
