@@ -79,6 +79,22 @@ public sealed class UtilityTests
         Assert.Null(AssetUtility.LoadTexture(null));
     }
 
+    [Theory]
+    [InlineData("WatchFunRunTime()")]
+    [InlineData("WatchFunRunTime(print, 1, '', 2)")]
+    [InlineData("SaveScreenshot(nil)")]
+    [InlineData("Screenshot(print)")]
+    [InlineData("RequestPost('url')")]
+    [InlineData("RequestJsonPost('url', '{}', print, 1)")]
+    public void A_wrong_count_of_arguments_names_the_member_that_was_misused(string call)
+    {
+        using var world = new ScriptWorld();
+
+        var error = world.Results($"return select(2, pcall(function() UtilOrr.{call} end))");
+
+        Assert.Contains($"invalid arguments to method: UtilOrr.{call[..call.IndexOf('(')]} ", error);
+    }
+
     [Fact]
     public void A_timed_action_is_logged_only_when_it_took_at_least_the_limit()
     {
