@@ -328,6 +328,30 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_drops_the_requests_in_flight_with_the_start_up_object_that_ran_them()
+    {
+        using var server = new Sample.Server.HttpServer();
+        using var release = new ManualResetEventSlim();
+        server.Map("/slow", _ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            return Sample.Server.HttpAnswer.Text("too late");
+        });
+        var root = Play();
+        var (before, after) = (0, 0);
+        UtilOrr.RequestGet(server.Address + "/slow", (_, _) => before++);
+
+        root.Restart();
+        Restarted();
+        UtilOrr.RequestGet(server.Address + "/slow", (_, _) => after++);
+        release.Set();
+        world!.StepUntil(() => after > 0);
+        Step(5);
+
+        Assert.Equal((0, 1), (before, after));
+    }
+
+    [Fact]
     public void Each_request_form_sends_its_exact_body_and_completes_in_a_later_frame()
     {
         using var server = new Sample.Server.HttpServer();
