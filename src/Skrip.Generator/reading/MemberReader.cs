@@ -78,6 +78,7 @@ internal sealed class MemberReader(Compilation compilation, INamedTypeSymbol own
         {
             Forms = [Call(method, arguments => $"{Access(method)}({Commas(arguments)})")],
         },
+        MethodKind.Constructor when IsZeroOfWrittenStruct(method) => null,
         MethodKind.Constructor when !owner.IsAbstract => new(Member.Constructor, MemberKind.Function)
         {
             Forms = [Call(method, Construct) with { Self = null, Result = owner }],
@@ -86,6 +87,14 @@ internal sealed class MemberReader(Compilation compilation, INamedTypeSymbol own
             new(known.Metamethod, MemberKind.Operator) { Forms = [Call(method, operands => Apply(known.Sign, operands))] },
         _ => null,
     };
+
+    /// <summary>
+    /// The zero value of a struct of ours that declares constructors of its own: scripts make it through those, so that a call
+    /// without arguments is refused rather than answered with a value whose fields are all absent.
+    /// </summary>
+    private static bool IsZeroOfWrittenStruct(IMethodSymbol constructor) =>
+        constructor is { IsImplicitlyDeclared: true, Parameters.Length: 0, ContainingType: { IsValueType: true } type }
+        && type.InstanceConstructors.Any(other => !other.IsImplicitlyDeclared && other.DeclaringSyntaxReferences.Length > 0);
 
     private string Construct(IReadOnlyList<string> arguments) => $"new {owner.InCode()}({Commas(arguments)})";
 

@@ -1,6 +1,9 @@
 namespace Skrip;
 
-/// <summary>Makes delegates of Lua functions. While one lives, the same type, function and self give it again.</summary>
+/// <summary>
+/// Makes delegates of Lua functions. While one lives, the same type, function and self give it again. The type is part of the
+/// key, so that one function may serve callbacks of two types at once instead of the second constructor failing.
+/// </summary>
 internal sealed class AdapterTable
 {
     private readonly Dictionary<Type, Func<LuaAdapter, Delegate>> factories = [];

@@ -174,6 +174,28 @@ public sealed class BootTests : IDisposable
     }
 
     [Fact]
+    public void The_script_cache_keeps_its_values_across_a_restart_but_not_a_table_of_the_closed_state()
+    {
+        game.Add(GameFixture.StartUp, """
+            if UtilOrr.GetCacheData("level") == nil then
+                UtilOrr.CacheData("level", 12)
+                UtilOrr.CacheData("name", "hero")
+                UtilOrr.CacheData("bag", { 1 })
+                UtilOrr.CacheData("gone", true)
+                UtilOrr.DelCacheData("gone", "unused")
+            end
+            """);
+        var root = Play();
+        root.Restart();
+        root = Restarted();
+
+        Assert.Equal("12 hero nil nil nil", root.LuaState!.Evaluate<string>("""
+            local function text(key) return tostring(UtilOrr.GetCacheData(key)) end
+            return table.concat({ text("level"), text("name"), text("bag"), text("gone"), text("never") }, " ")
+            """));
+    }
+
+    [Fact]
     public void Restarting_fifty_times_from_lua_leaves_nothing_behind_and_doubles_no_line()
     {
         game.Add(GameFixture.StartUp, """
@@ -303,6 +325,30 @@ public sealed class BootTests : IDisposable
         release.Set();
         world!.StepUntil(() => lua.Get<object>("answer") is not null);
         Assert.Equal("at last", lua.Get<string>("answer"));
+    }
+
+    [Fact]
+    public void A_restart_drops_the_requests_in_flight_with_the_start_up_object_that_ran_them()
+    {
+        using var server = new Sample.Server.HttpServer();
+        using var release = new ManualResetEventSlim();
+        server.Map("/slow", _ =>
+        {
+            release.Wait(TimeSpan.FromSeconds(30));
+            return Sample.Server.HttpAnswer.Text("too late");
+        });
+        var root = Play();
+        var (before, after) = (0, 0);
+        UtilOrr.RequestGet(server.Address + "/slow", (_, _) => before++);
+
+        root.Restart();
+        Restarted();
+        UtilOrr.RequestGet(server.Address + "/slow", (_, _) => after++);
+        release.Set();
+        world!.StepUntil(() => after > 0);
+        Step(5);
+
+        Assert.Equal((0, 1), (before, after));
     }
 
     [Fact]

@@ -40,4 +40,47 @@ public sealed class ModuleTreeTests : IDisposable
             end
             return type(find("{path}")), find("{elsewhere}")
             """));
+
+    /// <summary>The callback types that the system declares, by the paths that scripts write.</summary>
+    [Theory]
+    [InlineData("Halcor.SignalDelegate")]
+    [InlineData("Halcor.EventTriggerListener.PointerEventDelegate EventTriggerListener.PointerEventDelegate")]
+    [InlineData("Halcor.EventTriggerListener.BaseEventDelegate EventTriggerListener.BaseEventDelegate")]
+    [InlineData("Halcor.EventTriggerListener.AxisEventDelegate EventTriggerListener.AxisEventDelegate")]
+    [InlineData("Halcor.EnhancedNetClient.DisconnectDelegate EnhancedNetClient.DisconnectDelegate")]
+    [InlineData("Halcor.EnhancedNetClient.ReceiveDelegate EnhancedNetClient.ReceiveDelegate")]
+    [InlineData("Halcor.EnhancedNetClient.ConnectDelegate EnhancedNetClient.ConnectDelegate")]
+    [InlineData("Halcor.EnhancedNetClient.SendDelegate EnhancedNetClient.SendDelegate")]
+    [InlineData("Halcor.EnhancedNetClient.ReceiveMessageDelegate EnhancedNetClient.ReceiveMessageDelegate")]
+    [InlineData("Halcor.EnhancedNetClient.DisconnectWithReasonDelegate EnhancedNetClient.DisconnectWithReasonDelegate")]
+    [InlineData("Halcor.ListView.GetCellDelegate")]
+    [InlineData("Halcor.ListView.CellCountDelegate")]
+    [InlineData("Halcor.ListView.GetCellSizeDelegate")]
+    [InlineData("Halcor.ListView.RecycleCellDelegate")]
+    [InlineData("ClickManager.ClickGroundDelegate")]
+    [InlineData("UIDrag.DropCallBackAction")]
+    [InlineData("ListViewDelegate.NumberOfCellsDelegate")]
+    [InlineData("ListViewDelegate.CellViewSizeDelegate")]
+    [InlineData("ListViewDelegate.CellViewDelegate")]
+    [InlineData("ListViewCell.RefreshCell")]
+    [InlineData("ListViewSimpleDelegate.NumberOfCellsDelegate")]
+    [InlineData("ListViewSimpleDelegate.CellSizeDelegate")]
+    [InlineData("ListViewSimpleDelegate.CellRefreshDelegate")]
+    [InlineData("PageViewSimpleDelegate.NumberOfCellsDelegate")]
+    [InlineData("PageViewSimpleDelegate.CellRefreshDelegate")]
+    [InlineData("PageViewSimpleDelegate.CellRecycleDelegate")]
+    [InlineData("ListenTrigger.TriggerEnterDelegate")]
+    [InlineData("UIGlassBlurCtrl.OnRenderTextureSetup")]
+    [InlineData("ChannelHelper.WNDENUMPROC")]
+    [InlineData("CharacterShadows.CharacterShadowManager.OnLightChanged")]
+    public void Each_callback_type_of_the_system_is_made_where_scripts_look_for_it(string paths)
+    {
+        foreach (var path in paths.Split(' '))
+        {
+            Assert.Equal($"{path} userdata", world.Results($"""
+                local ok, made = pcall(function() return {path}(function() end) end)
+                return "{path}", ok and type(made) or made
+                """));
+        }
+    }
 }

@@ -124,8 +124,10 @@ public sealed class AssetBundleCache
     /// <summary>A write that never ended leaves a temporary file beside the real one, which is no version of the bundle.</summary>
     private static bool IsNotPartial(string path) => !path.EndsWith(".tmp", StringComparison.Ordinal);
 
-    /// <summary>A downloaded file that does not open goes, so that the next load fetches it again rather than fail for good.</summary>
-    /// <summary>A damaged download goes, and the built-in file of that name serves in its place if there is one.</summary>
+    /// <summary>
+    /// A downloaded file that does not open goes, so that the next load fetches it again rather than fail for good; the built-in
+    /// file of that name serves in its place if there is one.
+    /// </summary>
     /// <param name="find">Where the file lies, asked again once a damaged download has gone.</param>
     private AssetBundle? LoadSync(Func<string> find)
     {

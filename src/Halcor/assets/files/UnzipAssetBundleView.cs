@@ -72,7 +72,16 @@ public sealed class UnzipAssetBundleView
         progressTxt = line.AddComponent<Text>();
         (progressTxt.FontSize, progressTxt.Alignment) = (24, Alignment.MiddleCenter);
         var fontPath = Path.Combine(Application.BuiltInFolder, FontFile);
-        if (File.Exists(fontPath)) progressTxt.FontName = FontAsset;
+        if (LoadFont(fontPath) is { } font) progressTxt.FontName = font.Name;
         else Log.Error("unzip font not found :" + fontPath);
+    }
+
+    /// <summary>The font that the package ships for this view, read from its bundle, which is closed again at once.</summary>
+    private static Font? LoadFont(string path)
+    {
+        if (!File.Exists(path) || AssetBundle.LoadFromFile(path).OrNull() is not { } bundle) return null;
+        var font = bundle.LoadAsset<Font>(FontAsset).OrNull();
+        bundle.Unload(unloadAllLoadedObjects: false);
+        return font;
     }
 }

@@ -4,6 +4,8 @@ namespace Halcor;
 /// Keeps instances of templates for reuse instead of destroying them. Given back, an instance waits inactive under the pool's
 /// root until a spawn takes it or its delay passes; a cache with nothing left gives its template back to the template pool.
 /// </summary>
+// Bound so that a game's own scripts spawn and give back their effects through the same caches as the host's effect players,
+// rather than copying templates anew each time.
 [LuaClass("SpawnAsset Spawn Free")]
 public sealed class GameObjectPool : Singleton<GameObjectPool>
 {

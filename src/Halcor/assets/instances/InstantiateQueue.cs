@@ -39,7 +39,10 @@ public sealed class InstantiateQueue : IDisposable
         pendingTasks.Push(new Task(prefab, callback, priority));
     }
 
-    /// <summary>Stops the per-frame step; queued tasks are left undone.</summary>
+    /// <summary>
+    /// Stops the per-frame step; queued tasks are left undone. Scripts that make a queue of their own call it when they are done
+    /// with it, since nothing else would ever take the queue's frame listener away.
+    /// </summary>
     public void Dispose()
     {
         if (updateHandle is null) return;

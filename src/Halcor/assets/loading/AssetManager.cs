@@ -6,6 +6,8 @@ namespace Halcor;
 /// the content server, stored versions, download-only updates, limits, and disposal. Nothing runs per frame until
 /// <see cref="LoadLocalManifest"/>.
 /// </summary>
+// The few members that a game's scripts need to set the pipeline up themselves are bound by name: the content server, the
+// manifest bundle and the moment of set-up are the game's to choose, and reaching them by reflection would hide that contract.
 [LuaClass("HasManifest DownloadingURL LoadLocalManifest UpdateBundle LoadObject LoadBundleLocal")]
 public static partial class AssetManager
 {

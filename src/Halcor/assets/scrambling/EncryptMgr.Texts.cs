@@ -5,6 +5,7 @@ namespace Halcor.Client;
 // Conversions of short texts, and the length of a Lua bundle's filler that follows from them.
 public sealed partial class EncryptMgr
 {
+    // Remembered by key as well as by value: a text scrambled under one key must not answer a call made with another.
     private static readonly Dictionary<(string Value, string Key), string> Encoded = [];
     private static readonly Dictionary<(string Value, string Key), string> Decoded = [];
 

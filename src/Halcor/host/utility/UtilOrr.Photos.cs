@@ -84,9 +84,16 @@ public static partial class UtilOrr
         return large;
     }
 
+    // Forms by count, as for the timing probe: a wrong count names the member.
+    [LuaMember]
+    public static bool SaveScreenshot(Texture2D source, string path) => SaveScreenshot(source, path, null, false);
+
+    [LuaMember]
+    public static bool SaveScreenshot(Texture2D source, string path, Texture2D? frame) => SaveScreenshot(source, path, frame, false);
+
     /// <returns>Whether the photo, framed if there is a usable frame, now lies at the path.</returns>
     [LuaMember]
-    public static bool SaveScreenshot(Texture2D source, string path, Texture2D? frame = null, bool saveByPNG = false)
+    public static bool SaveScreenshot(Texture2D source, string path, Texture2D? frame, bool saveByPNG)
     {
         var image = PhotoTool.PhotoAddFrame(source, frame);
         try

@@ -60,7 +60,9 @@ public static partial class UtilOrr
             host.StartRoutine(Requesting(request, (success, text) => complete(success, success ? "" : text)));
             return true;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
+        // An empty or malformed path fails as a missing file does: the script learns it from the result, not from an error.
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException
+            or ArgumentException or NotSupportedException)
         {
             Log.Error("Upload Exception:" + error.Message);
             return false;

@@ -24,9 +24,16 @@ public static partial class UtilOrr
     [LuaMember]
     public static void SetFilterLogType(LogType type) => Log.Filter = type;
 
+    // Forms by count rather than optional parameters, so that a script that passes too many hears of the member it misused.
+    [LuaMember]
+    public static float WatchFunRunTime(Action action) => WatchFunRunTime(action, 0, "");
+
+    [LuaMember]
+    public static float WatchFunRunTime(Action action, float logTime) => WatchFunRunTime(action, logTime, "");
+
     /// <summary>Times an action in whole milliseconds, and logs it when it took at least <paramref name="logTime"/>.</summary>
     [LuaMember]
-    public static float WatchFunRunTime(Action action, float logTime = 0, string? format = "")
+    public static float WatchFunRunTime(Action action, float logTime, string? format)
     {
         var watch = Stopwatch.StartNew();
         action();

@@ -53,6 +53,18 @@ public sealed class AssetIDTests
             """));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("'ui'")]
+    [InlineData("'ui', 'hero', 'more'")]
+    public void Scripts_make_an_identifier_from_exactly_two_names(string arguments)
+    {
+        using var world = new ScriptWorld();
+
+        Assert.Contains("invalid arguments to ctor method: Halcor.AssetID.New (given ",
+            world.Results($"return select(2, pcall(function() return AssetID.New({arguments}) end))"));
+    }
+
     [Fact]
     public void Content_writes_an_identifier_by_its_names_and_a_copy_keeps_its_guid()
     {

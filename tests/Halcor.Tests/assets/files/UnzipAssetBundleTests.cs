@@ -62,6 +62,25 @@ public sealed class UnzipAssetBundleTests : IDisposable
             world.TakeErrors().Select(error => error[..(error.IndexOf(':') + 1)]).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void The_view_shows_the_packages_background_and_writes_in_the_family_that_its_font_bundle_names()
+    {
+        Pack("one", "AssetBundle/a.ab");
+        List("one.zip AssetBundle/a.ab\n");
+        world.Folder.Write($"package/builtin/{UnzipAssetBundleView.BackgroundFile}", TextureMaker.Monochromatic(4, Color.Red).EncodePng());
+        var fonts = new BundleWriter("zipttf");
+        fonts.Add("SIMHEI.ttf", AssetKinds.Font, "WenQuanYi Micro Hei"u8.ToArray());
+        world.Folder.Write($"package/builtin/{UnzipAssetBundleView.FontFile}", fonts.ToArray());
+
+        extractor.Start(() => finished++);
+
+        var view = GameObject.Find("UILayer/UnzaipAssetView")!;
+        Assert.Equal(4, view.Transform.Find("background")!.GetComponent<RawImage>()!.Texture!.Width);
+        Assert.Equal("WenQuanYi Micro Hei", view.Transform.Find("ProgressTxt")!.GetComponent<Text>()!.FontName);
+        Assert.Empty(world.TakeErrors());
+        Assert.Null(AssetBundle.FindLoaded("zipttf"));
+    }
+
     [Theory]
     [InlineData("marker", "changed.zip AssetBundle/x.ab\n")]
     [InlineData("no list entry", "one-field\ntoo many spaces here\n\n")]
