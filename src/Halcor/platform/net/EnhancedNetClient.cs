@@ -134,6 +134,10 @@ public sealed partial class EnhancedNetClient
     }
 
     /// <summary>How many bytes each receive, from the next on, asks for.</summary>
+    /// <remarks>
+    /// The read buffer is not replaced: a receive may be outstanding into it, and its bytes, or half a frame already held, would be
+    /// lost. The buffer grows as the longer receives need it, and each connection starts one of twice this length.
+    /// </remarks>
     [LuaMember]
     public void SetReadLength(int length)
     {
