@@ -135,6 +135,25 @@ public sealed class NetClientTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_stops_listening_by_its_handles_hears_no_more_frames_nor_the_end()
+    {
+        world.Lua.SetGlobal("net", client);
+        world.Results("""
+            heard, ended = 0, 0
+            local frames = net:ListenMessage(function() heard = heard + 1 end)
+            local ends = net:ListenDisconnectWithReason(function() ended = ended + 1 end)
+            net:UnlistenMessage(frames)
+            net:UnlistenDisconnect(ends)
+            net:UnlistenMessage(frames)
+            """);
+        using (var peer = Connect()) peer.Send(Frame([1]));
+
+        world.StepUntil(() => disconnects.Count > 0);
+        Assert.Equal([[1]], received);
+        Assert.Equal("0 0", world.Results("return heard .. ' ' .. ended"));
+    }
+
+    [Fact]
     public void A_failing_receive_handler_is_logged_and_the_frames_behind_it_still_arrive()
     {
         client.ReceiveEvent += (message, _) =>
