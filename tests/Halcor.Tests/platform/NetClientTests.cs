@@ -317,9 +317,16 @@ public sealed class NetClientTests : IDisposable
         world.StepUntil(() => story.Count == 1);
         using var peer = server.AcceptSocket();
 
+        old.SendMsg([]);
+        var empty = new byte[4];
+        peer.ReceiveTimeout = 10_000;
+        for (var read = 0; read < empty.Length;) read += peer.Receive(empty, read, empty.Length - read, SocketFlags.None);
+        Assert.Equal(new byte[4], empty);
+
         old.StartReceive();
         peer.Send(Convert.FromHexString("00000000FDFFFFFF"));
         world.StepUntil(() => story.Count == 3);
+        old.Disconnect();
         old.Connect(Host, Port, connected => story.Add($"connected {connected}"));
 
         Assert.Equal(["connected True", "frame of 0", "closed", "connected False"], story);
