@@ -97,8 +97,9 @@ public sealed partial class EnhancedNetClient
             if (!buffer.Submit(count)) Complain("缓冲区越界");
             else if (!CutFrames(buffer)) failure = "Message too large";
         }
-        catch (OutOfMemoryException error)
+        catch (Exception error)
         {
+            // The stream's place in its frames is then unknown, so the connection cannot go on.
             Complain("处理接收缓冲区异常: " + error.Message);
             failure = error.Message;
         }
