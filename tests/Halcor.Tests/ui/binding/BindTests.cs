@@ -200,6 +200,32 @@ public sealed class BindTests : IDisposable
     }
 
     [Fact]
+    public void A_variable_chooses_the_dropdown_s_option_and_the_choice_comes_back_as_the_panel_s_event()
+    {
+        var panel = Panels.Open(world, """
+            { "name": "Panel", "components": [
+                { "$type": "UIVariableTable", "variables": [{ "name": "language", "type": "Integer", "integerValue": 1 }] },
+                { "$type": "UIEventTable", "events": ["chosen"] } ],
+              "children": [{ "name": "Languages", "components": [
+                { "$type": "Dropdown", "options": [{ "text": "a" }, { "text": "b" }, { "text": "c" }] },
+                { "$type": "UIVariableBindDrapdown", "valueBind": "language" },
+                { "$type": "UIEventBindDropdown", "valueChangedEventName": "chosen" }] }] }
+            """);
+        world.Lua.SetGlobal("Panel", panel);
+        world.Results("""
+            chosen = {}
+            Panel:GetComponent(UIEventTable):ListenEvent("chosen", function(index) chosen[#chosen + 1] = index end)
+            language = Panel:GetComponent(UIVariableTable):FindVariable("language")
+            language:SetInteger(2)
+            language:SetInteger(2)
+            language:InitInteger(0)
+            """);
+
+        Assert.Equal(0, panel.Find<Dropdown>("Languages").Value);
+        Assert.Equal("2 0", world.Results("return table.concat(chosen, ' ')"));
+    }
+
+    [Fact]
     public void A_colour_bind_paints_text_and_shadow_and_gives_the_shadow_back_its_own_colour()
     {
         var panel = Panels.Open(world, """
