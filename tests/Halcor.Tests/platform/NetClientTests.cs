@@ -135,7 +135,7 @@ public sealed class NetClientTests : IDisposable
     }
 
     [Fact]
-    public void A_script_that_stops_listening_by_its_handles_hears_no_more_frames_nor_the_end()
+    public void A_script_that_stops_listening_by_its_handles_hears_no_more_and_one_that_miscalls_is_told_which_member()
     {
         world.Lua.SetGlobal("net", client);
         world.Results("""
@@ -151,6 +151,14 @@ public sealed class NetClientTests : IDisposable
         world.StepUntil(() => disconnects.Count > 0);
         Assert.Equal([[1]], received);
         Assert.Equal("0 0", world.Results("return heard .. ' ' .. ended"));
+
+        var misuse = world.Results("""
+            return table.concat({ select(2, pcall(net.Connect, net, "127.0.0.1")), select(2, pcall(net.SendMsg, net)),
+                select(2, pcall(EnhancedNetClient.New, 1)) }, "\n")
+            """);
+        Assert.Contains("invalid arguments to method: Halcor.EnhancedNetClient.Connect", misuse);
+        Assert.Contains("invalid arguments to method: Halcor.EnhancedNetClient.SendMsg", misuse);
+        Assert.Contains("invalid arguments to ctor method: Halcor.EnhancedNetClient.New", misuse);
     }
 
     [Fact]

@@ -74,9 +74,14 @@ public sealed partial class EnhancedNetClient
 
     private Socket? Socket => connection is { IsClosed: false } ? connection.Socket : null;
 
+    /// <summary>Connects without hearing the result.</summary>
+    /// <remarks>A form of its own, so that a script that gives neither two nor three arguments is told which member it miscalled.</remarks>
+    [LuaMember]
+    public void Connect(string? host, int port) => Connect(host, port, null);
+
     /// <summary>Connects to the host's first address. Receiving begins only with <see cref="StartReceive"/>.</summary>
     [LuaMember]
-    public void Connect(string? host, int port, ConnectDelegate? completeDelegate = null)
+    public void Connect(string? host, int port, ConnectDelegate? completeDelegate)
     {
         peer = string.IsNullOrEmpty(host) ? null : host.Contains(':') ? $"[{host}]:{port}" : $"{host}:{port}";
         var complaint = string.IsNullOrEmpty(host) ? "host is null or empty"
