@@ -159,9 +159,12 @@ public sealed class BridgeTests : IDisposable
         ImagePicker.PickFromPhoto(512, 128, (picked, scaled) => heard.Add($"{picked ?? "none"} {scaled ?? "none"}"));
         Answer("com.tamsel.and.PicturePickListener", "onPick", new Uri("file:///tmp/a.png"), null);
         Answer("com.tamsel.and.PicturePickListener", "onPick", "a.png", "b.png");
+        device.Answers["toString"] = "content://media/7";
+        Answer("com.tamsel.and.PicturePickListener", "onPick", device.FindClass("com.tamsel.and.PictureAddress"), "c.png");
         world.Step();
 
-        Assert.Equal(["yes", "file:///tmp/a.png none", "a.png b.png"], heard);
+        Assert.Equal(["yes", "file:///tmp/a.png none", "a.png b.png", "content://media/7 c.png"], heard);
+        Assert.Contains("PictureAddress.toString()", device.Calls);
         Assert.Contains("PicturePicker.pickFromPhoto(512, 128, PicturePickListener)", device.Calls);
     }
 

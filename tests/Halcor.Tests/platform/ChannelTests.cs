@@ -76,6 +76,16 @@ public sealed class ChannelTests : IDisposable
         Assert.Throws<PlatformNotSupportedException>(() => ChannelHelper.GetCurrentWindowHandle());
         Assert.Throws<PlatformNotSupportedException>(() => ChannelHelper.FindWindow(null, "Halcor"));
         Assert.Contains("only on Windows", world.Results("return select(2, pcall(ChannelHelper.GetCurrentWindowHandle))"));
+        Assert.Contains("only on Windows", world.Results("""
+            local each = ChannelHelper.WNDENUMPROC(function(window, process) return false end)
+            return select(2, pcall(ChannelHelper.EnumWindows, each, 7))
+            """));
+
+        var code = new Texture2D(3, 2);
+        code.SetPixel(2, 1, Color.Red);
+        var decoded = ChannelHelper.CreatQRInfoByBase64(Convert.ToBase64String(code.EncodePng()));
+        Assert.Equal((3, 2, Color.Red), (decoded.Width, decoded.Height, decoded.GetPixel(2, 1)));
+        Assert.Throws<FormatException>(() => ChannelHelper.CreatQRInfoByBase64("not base64!"));
     }
 
     [Fact]

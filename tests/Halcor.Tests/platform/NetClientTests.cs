@@ -135,6 +135,81 @@ public sealed class NetClientTests : IDisposable
     }
 
     [Fact]
+    public void A_script_that_stops_listening_by_its_handles_hears_no_more_and_one_that_miscalls_is_told_which_member()
+    {
+        world.Lua.SetGlobal("net", client);
+        world.Results("""
+            heard, ended = 0, 0
+            local frames = net:ListenMessage(function() heard = heard + 1 end)
+            local ends = net:ListenDisconnectWithReason(function() ended = ended + 1 end)
+            net:UnlistenMessage(frames)
+            net:UnlistenDisconnect(ends)
+            net:UnlistenMessage(frames)
+            """);
+        using (var peer = Connect()) peer.Send(Frame([1]));
+
+        world.StepUntil(() => disconnects.Count > 0);
+        Assert.Equal([[1]], received);
+        Assert.Equal("0 0", world.Results("return heard .. ' ' .. ended"));
+
+        var misuse = world.Results("""
+            return table.concat({ select(2, pcall(net.Connect, net, "127.0.0.1")), select(2, pcall(net.SendMsg, net)),
+                select(2, pcall(EnhancedNetClient.New, 1)) }, "\n")
+            """);
+        Assert.Contains("invalid arguments to method: Halcor.EnhancedNetClient.Connect", misuse);
+        Assert.Contains("invalid arguments to method: Halcor.EnhancedNetClient.SendMsg", misuse);
+        Assert.Contains("invalid arguments to ctor method: Halcor.EnhancedNetClient.New", misuse);
+    }
+
+    [Fact]
+    public void A_failing_receive_handler_is_logged_and_the_frames_behind_it_still_arrive()
+    {
+        client.ReceiveEvent += (message, _) =>
+        {
+            if (message[0] == 1) throw new InvalidOperationException("handler broke");
+        };
+        using var peer = Connect();
+
+        peer.Send([.. Frame([1]), .. Frame([2]), .. Frame([3])]);
+        world.StepUntil(() => received.Count == 3);
+
+        Assert.Equal([[1], [2], [3]], received);
+        Assert.Empty(disconnects);
+        Assert.Contains("消息处理异常: handler broke", Assert.Single(world.TakeErrors()));
+    }
+
+    [Fact]
+    public void Bad_sends_and_reads_are_only_logged_and_a_cleared_client_hears_nothing_of_its_end()
+    {
+        client.Disconnect();
+        Assert.Empty(disconnects);
+
+        using var peer = Connect();
+        client.SendMsg(null);
+        client.SendMsg([]);
+        client.SendMsg(new byte[MAX_MESSAGE_LENGTH + 1]);
+        client.SetReadLength(0);
+        client.SendMsg([5]);
+        var arrived = new byte[5];
+        peer.ReceiveTimeout = 10_000;
+        for (var read = 0; read < arrived.Length;) read += peer.Receive(arrived, read, arrived.Length - read, SocketFlags.None);
+
+        // The first bytes on the wire are the good frame's: nothing of the refused ones went out.
+        Assert.Equal(Frame([5]), arrived);
+        var logged = world.Logged;
+        Assert.Contains(logged, line => line.Contains("SendMsg: data is null"));
+        Assert.Contains(logged, line => line.Contains("SendMsg: data is empty"));
+        Assert.Contains(logged, line => line.Contains("SetReadLength: length is not positive"));
+        Assert.Contains("SendMsg: data is too large: 16777217 bytes (max: 16777216)", Assert.Single(world.TakeErrors()));
+
+        client.Clear();
+        using var next = Connect();
+        next.Close();
+        world.StepUntil(() => !client.IsConnected);
+        Assert.Empty(disconnects);
+    }
+
+    [Fact]
     public void Refusals_are_connect_results_and_sending_without_a_connection_is_told_a_frame_later()
     {
         var results = new List<bool>();
@@ -250,9 +325,16 @@ public sealed class NetClientTests : IDisposable
         world.StepUntil(() => story.Count == 1);
         using var peer = server.AcceptSocket();
 
+        old.SendMsg([]);
+        var empty = new byte[4];
+        peer.ReceiveTimeout = 10_000;
+        for (var read = 0; read < empty.Length;) read += peer.Receive(empty, read, empty.Length - read, SocketFlags.None);
+        Assert.Equal(new byte[4], empty);
+
         old.StartReceive();
         peer.Send(Convert.FromHexString("00000000FDFFFFFF"));
         world.StepUntil(() => story.Count == 3);
+        old.Disconnect();
         old.Connect(Host, Port, connected => story.Add($"connected {connected}"));
 
         Assert.Equal(["connected True", "frame of 0", "closed", "connected False"], story);

@@ -21,7 +21,15 @@ public static class ImagePicker
     {
         public void onPick(object? pickedPath, object? scaledPath)
         {
-            if (callback is not null) SdkScheduler.PostTask(() => callback(pickedPath?.ToString(), scaledPath?.ToString()));
+            if (callback is not null) SdkScheduler.PostTask(() => callback(Text(pickedPath), Text(scaledPath)));
         }
+
+        /// <summary>An object of the device's own is asked for its text; it is read on the main thread, where the device may be called.</summary>
+        private static string? Text(object? path) => path switch
+        {
+            null or string => (string?)path,
+            DeviceObject device => device.Call("toString") as string,
+            _ => path.ToString(),
+        };
     }
 }

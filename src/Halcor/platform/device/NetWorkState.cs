@@ -32,10 +32,10 @@ public static class NetWorkState
 
         public void onComplete(int state, string? msg)
         {
-            Volatile.Write(ref last, new Notice(state, msg ?? ""));
+            Volatile.Write(ref last, new Notice(state, msg));
             SdkScheduler.PostTask(() => CompleteDelegate?.Invoke(state, msg));
         }
     }
 
-    private sealed record Notice(int State, string Message);
+    private sealed record Notice(int State, string? Message);
 }

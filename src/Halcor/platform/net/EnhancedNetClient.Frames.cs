@@ -5,9 +5,14 @@ namespace Halcor;
 
 public sealed partial class EnhancedNetClient
 {
+    /// <summary>Queues a payload without hearing when it is written.</summary>
+    /// <remarks>A form of its own, as <see cref="Connect(string?, int)"/> is.</remarks>
+    [LuaMember]
+    public void SendMsg(byte[]? data) => SendMsg(data, null);
+
     /// <summary>Queues a payload of 1 byte to 16 MiB. The callback runs once all of it is written, and never if it is not.</summary>
     [LuaMember]
-    public void SendMsg(byte[]? data, SendDelegate? sendDelegate = null)
+    public void SendMsg(byte[]? data, SendDelegate? sendDelegate)
     {
         if (data is null) Warn("SendMsg: data is null");
         else if (data.Length == 0) Warn("SendMsg: data is empty");
@@ -97,8 +102,9 @@ public sealed partial class EnhancedNetClient
             if (!buffer.Submit(count)) Complain("缓冲区越界");
             else if (!CutFrames(buffer)) failure = "Message too large";
         }
-        catch (OutOfMemoryException error)
+        catch (Exception error)
         {
+            // The stream's place in its frames is then unknown, so the connection cannot go on.
             Complain("处理接收缓冲区异常: " + error.Message);
             failure = error.Message;
         }

@@ -74,9 +74,14 @@ public sealed partial class EnhancedNetClient
 
     private Socket? Socket => connection is { IsClosed: false } ? connection.Socket : null;
 
+    /// <summary>Connects without hearing the result.</summary>
+    /// <remarks>A form of its own, so that a script that gives neither two nor three arguments is told which member it miscalled.</remarks>
+    [LuaMember]
+    public void Connect(string? host, int port) => Connect(host, port, null);
+
     /// <summary>Connects to the host's first address. Receiving begins only with <see cref="StartReceive"/>.</summary>
     [LuaMember]
-    public void Connect(string? host, int port, ConnectDelegate? completeDelegate = null)
+    public void Connect(string? host, int port, ConnectDelegate? completeDelegate)
     {
         peer = string.IsNullOrEmpty(host) ? null : host.Contains(':') ? $"[{host}]:{port}" : $"{host}:{port}";
         var complaint = string.IsNullOrEmpty(host) ? "host is null or empty"
@@ -134,6 +139,10 @@ public sealed partial class EnhancedNetClient
     }
 
     /// <summary>How many bytes each receive, from the next on, asks for.</summary>
+    /// <remarks>
+    /// The read buffer is not replaced: a receive may be outstanding into it, and its bytes, or half a frame already held, would be
+    /// lost. The buffer grows as the longer receives need it, and each connection starts one of twice this length.
+    /// </remarks>
     [LuaMember]
     public void SetReadLength(int length)
     {

@@ -158,6 +158,73 @@ public sealed class BindTests : IDisposable
         Assert.Equal(1, badge.Alpha, 3);
     }
 
+    [Theory]
+    [InlineData("IncreaseOnly", 0.3f, true)]
+    [InlineData("DoubleWay", 0.3f, false)]
+    [InlineData("DecreaseOnly", 0.3f, false)]
+    [InlineData("DecreaseOnly", 0.9f, true)]
+    public void An_animated_slider_reaches_its_target_the_way_its_tween_type_allows_and_an_initialisation_jumps(
+        string tweenType, float target, bool wraps)
+    {
+        var panel = Panels.Open(world, $$"""
+            { "name": "Panel", "components": [{ "$type": "UIVariableTable", "variables": [{ "name": "v", "type": "Float", "floatValue": 0.8 }] }],
+              "children": [{ "name": "Bar", "components": [{ "$type": "Slider" },
+                { "$type": "UIVariableBindSlider", "valueBind": "v", "tweenSpeed": 1, "tweenType": "{{tweenType}}" }] }] }
+            """);
+        var v = panel.GetComponent<UIVariableTable>()!.FindVariable("v")!;
+        var bar = panel.Find<Slider>("Bar");
+        var (changes, passedAnEnd) = (0, false);
+        bar.ValueChanged.AddListener(_ => changes++);
+
+        v.SetFloat(target);
+        Assert.Equal(0.8f, bar.Value);
+        for (var frame = 0; frame < 80; frame++)
+        {
+            var before = bar.Value;
+            world.Step(seconds: 0.02f);
+            passedAnEnd |= MathF.Abs(bar.Value - before) > 0.5f;
+        }
+
+        Assert.Equal(target, bar.Value, 4);
+        Assert.Equal(wraps, passedAnEnd);
+        var moved = changes;
+        world.Step(frames: 5);
+        Assert.Equal(moved, changes);
+
+        v.SetFloat(0.5f);
+        world.Step(frames: 2, seconds: 0.02f);
+        v.InitFloat(0.1f);
+        Assert.Equal(0.1f, bar.Value);
+        world.Step(frames: 10, seconds: 0.02f);
+        Assert.Equal(0.1f, bar.Value);
+    }
+
+    [Fact]
+    public void A_variable_chooses_the_dropdown_s_option_and_the_choice_comes_back_as_the_panel_s_event()
+    {
+        var panel = Panels.Open(world, """
+            { "name": "Panel", "components": [
+                { "$type": "UIVariableTable", "variables": [{ "name": "language", "type": "Integer", "integerValue": 1 }] },
+                { "$type": "UIEventTable", "events": ["chosen"] } ],
+              "children": [{ "name": "Languages", "components": [
+                { "$type": "Dropdown", "options": [{ "text": "a" }, { "text": "b" }, { "text": "c" }] },
+                { "$type": "UIVariableBindDrapdown", "valueBind": "language" },
+                { "$type": "UIEventBindDropdown", "valueChangedEventName": "chosen" }] }] }
+            """);
+        world.Lua.SetGlobal("Panel", panel);
+        world.Results("""
+            chosen = {}
+            Panel:GetComponent(UIEventTable):ListenEvent("chosen", function(index) chosen[#chosen + 1] = index end)
+            language = Panel:GetComponent(UIVariableTable):FindVariable("language")
+            language:SetInteger(2)
+            language:SetInteger(2)
+            language:InitInteger(0)
+            """);
+
+        Assert.Equal(0, panel.Find<Dropdown>("Languages").Value);
+        Assert.Equal("2 0", world.Results("return table.concat(chosen, ' ')"));
+    }
+
     [Fact]
     public void A_colour_bind_paints_text_and_shadow_and_gives_the_shadow_back_its_own_colour()
     {

@@ -1,6 +1,9 @@
 namespace Halcor;
 
-/// <summary>Follows an asset variable for what will be attached by it; for now it only keeps the variable bound.</summary>
+/// <summary>
+/// Keeps an asset variable of its panel bound and followed, without showing it anywhere: a change of the variable does nothing
+/// here, and the bind is no more than the panel's record of which asset variable belongs to its object.
+/// </summary>
 public sealed class UIVariableBindAttach : UIVariableBindValue
 {
     private static readonly Logger Logger = LogSystem.GetLogger(nameof(UIVariableBindAttach));
