@@ -233,8 +233,9 @@ public sealed class NetClientTests : IDisposable
     {
         using var peer = new NetworkStream(Connect(), ownsSocket: true);
         var large = new byte[MAX_MESSAGE_LENGTH];
-        client.SendMsg(large);
-        client.SendMsg([1, 2]);
+        var written = new List<string>();
+        client.SendMsg(large, () => written.Add("in flight"));
+        client.SendMsg([1, 2], () => written.Add("queued"));
 
         client.Disconnect();
         Assert.Equal([DisconnectReason.Manual], disconnects);
@@ -242,6 +243,10 @@ public sealed class NetClientTests : IDisposable
         var arrived = new MemoryStream();
         peer.CopyTo(arrived);
         Assert.True(arrived.ToArray().AsSpan().SequenceEqual([.. Frame(large), .. Frame([1, 2])]));
+        // The frame being written still tells its sender; the ones that waited went out with the parting, unannounced.
+        world.StepUntil(() => written.Count > 0);
+        world.Step(frames: 3);
+        Assert.Equal(["in flight"], written);
     }
 
     [Fact]
