@@ -15,6 +15,7 @@ public static class MD5
     {
         try
         {
+            // For reading only: a file that may not be written, such as one that came with the package, has a digest too.
             using var file = File.OpenRead(filePath);
             return Fold(Hash.HashData(file));
         }

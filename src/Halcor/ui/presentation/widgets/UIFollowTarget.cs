@@ -1,6 +1,9 @@
 namespace Halcor;
 
-/// <summary>Keeps a UI element over a world object, as the camera sees it, after everything else of the frame has moved.</summary>
+/// <summary>
+/// Keeps a UI element over a world object, as the camera sees it, after everything else of the frame has moved. Its class sits in
+/// module Halcor: the global name belongs to the game's follow component of the same name, which is the one scripts mean by it.
+/// </summary>
 [LuaClass(Module = "Halcor")]
 public sealed class UIFollowTarget : UIComponent
 {
