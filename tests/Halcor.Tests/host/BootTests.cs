@@ -474,6 +474,25 @@ public sealed class BootTests : IDisposable
             world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)).Take(4));
     }
 
+    [Fact]
+    public void A_reload_that_fails_is_named_passed_on_and_not_reported_again()
+    {
+        game.Add(GameFixture.StartUp, "function ExecuteHotUpdate(module) error('cannot reload ' .. module) end");
+        Play();
+        var folder = Path.Combine(Application.DataFolder, "Game", "Lua");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "a.lua"), "return 1");
+        File.WriteAllText(Path.Combine(folder, "b.lua"), "return 2");
+
+        var failure = Assert.ThrowsAny<Exception>(DeveloperHotupdate.StartHotupdate);
+        DeveloperHotupdate.StartHotupdate();
+
+        Assert.Contains("cannot reload ", failure.Message);
+        Assert.Equal(["Start Hotupdate", "Hotupdate Error", "Start Hotupdate", "Hotupdate Fail"],
+            world!.Logged.Where(line => line.Contains("Hotupdate", StringComparison.Ordinal)));
+        Assert.Equal("1", DeveloperQuickLogin.ServerId);
+    }
+
     [Theory]
     [InlineData(false, "loose")]
     [InlineData(true, "debugged")]

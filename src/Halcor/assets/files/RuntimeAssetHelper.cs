@@ -3,7 +3,10 @@ using System.Globalization;
 
 namespace Halcor.Client;
 
-/// <summary>Small file operations for scripts and tools: folders of paths, bodies of finished requests, folder trees.</summary>
+/// <summary>
+/// Small file operations for scripts and tools: folders of paths, bodies of finished requests, folder trees. A body written at
+/// once goes under a temporary name first, so that a process that ends in the middle never leaves half a file at the path.
+/// </summary>
 [LuaClass]
 public static class RuntimeAssetHelper
 {
@@ -21,7 +24,7 @@ public static class RuntimeAssetHelper
     public static void WriteWebRequestData(string path, WebRequest request)
     {
         InsureDirectory(path);
-        File.WriteAllBytes(path, BodyOf(request));
+        Files.Write(path, BodyOf(request));
     }
 
     /// <returns>False for no request, an empty body or any failure on the way.</returns>
@@ -32,8 +35,7 @@ public static class RuntimeAssetHelper
         try
         {
             InsureDirectory(path);
-            using var file = File.Create(path);
-            file.Write(BodyOf(request));
+            Files.Write(path, BodyOf(request));
             return true;
         }
         catch (Exception error)
@@ -66,7 +68,7 @@ public static class RuntimeAssetHelper
         Delete(new DirectoryInfo(directoryPath));
     }
 
-    private static ReadOnlySpan<byte> BodyOf(WebRequest request) => request.DownloadHandler?.Data ?? [];
+    private static byte[] BodyOf(WebRequest request) => request.DownloadHandler?.Data ?? [];
 
     private static IEnumerator WriteWebRequestDataByStream(string path, WebRequest? request, Action<bool>? cb, int count)
     {
@@ -99,7 +101,7 @@ public static class RuntimeAssetHelper
         try
         {
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write);
-            file.Write(BodyOf(request).Slice(offset, count));
+            file.Write(BodyOf(request), offset, count);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -131,8 +131,8 @@ public static partial class UtilOrr
     {
         try
         {
-            if (Path.GetDirectoryName(Path.GetFullPath(path)) is { } folder) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(path, data);
+            // Under a temporary name first, so that a process that ends in the middle leaves the old file or the new one whole.
+            Files.Write(path, data);
             complete(true, "");
         }
         catch (Exception error)
