@@ -68,6 +68,12 @@ public sealed class CopyEffectTests
         Assert.Equal(7.4f, deepest.Max(vertex => vertex.Position.X), 4);
         Assert.Equal(2.6f, deepest.Min(vertex => vertex.Position.Y), 4);
         Assert.Equal(8.6f, deepest.Max(vertex => vertex.Position.Y), 4);
+
+        // A quad of no width converges only up and down, and its layers stay where they can be drawn.
+        var flat = Streams.Quad(0, 0).Select(vertex => vertex with { Position = vertex.Position with { X = 5 } }).ToList();
+        deepest = depth.Modify(flat)![18..24];
+        Assert.All(deepest, vertex => Assert.Equal(4, vertex.Position.X, 4));
+        Assert.Equal(2.6f, deepest.Min(vertex => vertex.Position.Y), 4);
     }
 
     [Fact]

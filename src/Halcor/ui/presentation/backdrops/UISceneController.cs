@@ -139,6 +139,10 @@ public sealed partial class UISceneController : Behaviour
 
     private bool IsValidIndex(int index) => configurations is not null && index >= 0 && index < configurations.Count;
 
+    /// <summary>
+    /// Puts pieces back relative to their parents, as they were captured, so that a set whose root or groups are moved, turned or
+    /// scaled keeps its shape.
+    /// </summary>
     private static void ApplyTransforms(SceneConfiguration config)
     {
         foreach (var entry in config.transformConfigs ?? [])

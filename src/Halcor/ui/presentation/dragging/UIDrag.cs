@@ -84,7 +84,10 @@ public sealed class UIDrag : UIComponent, IBeginDragHandler, IDragHandler, IEndD
         Log.Info("OnDrop");
     }
 
-    /// <summary>Puts the item back where the drag began (unless that was the world origin) and takes away what raised it.</summary>
+    /// <summary>
+    /// Puts the item back where the drag began (unless that was the world origin) and takes away what raised it. A canvas that
+    /// the item had of its own is kept with the sorting it had: destroying it would take the item's authored layering with it.
+    /// </summary>
     [LuaMember]
     public void Resume()
     {

@@ -8,7 +8,10 @@ public sealed class UIGrayscale : Behaviour
 
     private UIMaterialEffect? materialEffect;
 
-    /// <summary>The grey level. A new level refreshes the effect; the level it has does nothing.</summary>
+    /// <summary>
+    /// The grey level. A new level refreshes the effect at once, since scripts reach only this property and not
+    /// <see cref="Refresh"/>; the level it has does nothing.
+    /// </summary>
     [LuaMember]
     public int GrayScale
     {

@@ -105,7 +105,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         RegisterRenderers(target);
         RegisterAttachments(target);
         OverrideOrderGroupMgr.Instance.SetGroupCanvasDirty(groupCanvas);
-        var animator = target.GetComponentInChildren<Animator>(includeInactive: true);
+        var animator = SafeComponentLookups.SafeGetComponentInChildren<Animator>(target, includeInactive: true);
         if (!animator.Exists) return;
         animatorModes.TryAdd(target, animator.Culling);
         animator.Culling = AnimatorCulling.AlwaysAnimate;
@@ -130,7 +130,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
             foreach (var attachment in attachments) attachDic.Remove(attachment);
         }
         var mode = animatorModes.Remove(target, out var recorded) ? recorded : AnimatorCulling.CullUpdateTransforms;
-        var animator = target.GetComponentInChildren<Animator>(includeInactive: true);
+        var animator = SafeComponentLookups.SafeGetComponentInChildren<Animator>(target, includeInactive: true);
         if (animator.Exists) animator.Culling = mode;
     }
 
@@ -163,8 +163,11 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
     }
 
-    protected override void OnCreate() =>
-        (rootCanvas, rootCamera) = (GetComponentInParent<Canvas>(includeInactive: true), GetComponentInParent<Canvas>(includeInactive: true).OrNull()?.Camera);
+    protected override void OnCreate()
+    {
+        rootCanvas = SafeComponentLookups.SafeGetComponentInParent<Canvas>(this, includeInactive: true);
+        rootCamera = rootCanvas.OrNull()?.Camera;
+    }
 
     protected override void OnEnable()
     {

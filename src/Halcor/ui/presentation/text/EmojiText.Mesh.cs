@@ -19,7 +19,10 @@ public sealed partial class EmojiText : IRaycastFilter, IPointerClickHandler, IP
 
     private TextLayout? laid;
 
-    /// <summary>The quads of the last mesh that are emoji, counted from its first quad.</summary>
+    /// <summary>
+    /// The quads of the last mesh that are emoji, counted from its first quad. A shadow goes by these rather than by the emoji's
+    /// character positions: underline quads and dropped empty glyphs make the two counts part after the first of them.
+    /// </summary>
     internal ReadOnlySpan<int> EmojiQuads => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(emojiQuads);
 
     internal IReadOnlyDictionary<int, List<Rect>> ClickAreas => buttonRects;

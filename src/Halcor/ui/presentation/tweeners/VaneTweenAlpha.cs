@@ -20,6 +20,8 @@ public sealed class VaneTweenAlpha : VaneFloatTweener
 
     public VaneTweenAlpha() => (from, to) = (1, 1);
 
+    private protected override bool CapturesEnds => false;
+
     [LuaMember]
     public override float value
     {

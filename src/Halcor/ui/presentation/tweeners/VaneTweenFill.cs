@@ -9,6 +9,8 @@ public sealed class VaneTweenFill : VaneFloatTweener
 
     public VaneTweenFill() => (from, to) = (1, 1);
 
+    private protected override bool CapturesEnds => false;
+
     [LuaMember]
     public override float value
     {

@@ -6,6 +6,8 @@ public sealed class VaneTweenOrthoSize : VaneCameraTweener
 {
     public VaneTweenOrthoSize() => (from, to) = (1, 1);
 
+    private protected override bool CapturesEnds => false;
+
     [LuaMember] public override float value { get => cachedCamera.OrthographicSize; set => cachedCamera.OrthographicSize = value; }
 
     [LuaMember] public float orthoSize { get => value; set => this.value = value; }

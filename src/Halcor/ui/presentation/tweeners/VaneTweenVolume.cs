@@ -10,6 +10,8 @@ public sealed class VaneTweenVolume : VaneFloatTweener
 
     public VaneTweenVolume() => (from, to) = (1, 1);
 
+    private protected override bool CapturesEnds => false;
+
     [LuaMember]
     public AudioSource? audioSource
     {

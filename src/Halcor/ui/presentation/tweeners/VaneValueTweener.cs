@@ -13,13 +13,33 @@ public abstract class VaneValueTweener<T> : VaneTweener where T : struct
     /// <summary>A clamped tweener stops at its end however far a shaping curve runs past it.</summary>
     private protected virtual bool IsClamped => false;
 
-    [LuaMember] public override void SetStartToCurrentValue() => from = value;
+    /// <summary>
+    /// Whether the ends can be taken from the property and put back on it. The fades of a group and of a sound, an image's fill
+    /// and a camera's size keep the ends they were given: for them these calls change nothing.
+    /// </summary>
+    private protected virtual bool CapturesEnds => true;
 
-    [LuaMember] public override void SetEndToCurrentValue() => to = value;
+    [LuaMember]
+    public override void SetStartToCurrentValue()
+    {
+        if (CapturesEnds) from = value;
+    }
 
-    public void SetCurrentValueToStart() => value = from;
+    [LuaMember]
+    public override void SetEndToCurrentValue()
+    {
+        if (CapturesEnds) to = value;
+    }
 
-    public void SetCurrentValueToEnd() => value = to;
+    public void SetCurrentValueToStart()
+    {
+        if (CapturesEnds) value = from;
+    }
+
+    public void SetCurrentValueToEnd()
+    {
+        if (CapturesEnds) value = to;
+    }
 
     /// <summary>The value a fraction of the way from one to the other, for fractions outside 0..1 too.</summary>
     private protected abstract T Mix(T start, T end, float t);

@@ -54,6 +54,18 @@ public sealed class BackdropSceneTests : IDisposable
         Assert.Empty(world.TakeErrors());
     }
 
+    [Fact]
+    public void A_set_moved_and_turned_away_from_the_origin_keeps_its_shape_through_a_switch()
+    {
+        controller.Transform.Position = new Vector3(10, 0, 0);
+        controller.Transform.Rotation = Quaternion.Euler(0, 90, 0);
+
+        controller.SetConfiguration(1);
+
+        Assert.Equal(new Vector3(3, 0, 1), pillar.Transform.LocalPosition);
+        Assert.True(Vector3.Distance(controller.Transform.TransformPoint(new Vector3(3, 0, 1)), pillar.Transform.Position) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]

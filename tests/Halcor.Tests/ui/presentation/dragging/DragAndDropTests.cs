@@ -22,6 +22,12 @@ public sealed class DragAndDropTests
             item:ListenEndDragCallback(function() heard[#heard + 1] = "end" end)
             target:SetIsCanDrop(true)
             target:ListenDropCallback(function(data, dragged) heard[#heard + 1] = data.name .. " from " .. dragged.Name end)
+            local dropped = UIDrag.DropCallBackAction(function() heard[#heard + 1] = "withdrawn" end)
+            target:ListenDropCallback(dropped)
+            target:UnListenDropCallback(dropped)
+            local ended = function() heard[#heard + 1] = "withdrawn" end
+            item:ListenEndDragCallback(ended)
+            item:UnListenEndDragCallback(ended)
             """);
         var start = item.Transform.Position;
 

@@ -118,6 +118,32 @@ public sealed class TweenerFamilyTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_tweeners_that_take_their_ends_from_the_property_capture_them_and_put_them_back()
+    {
+        var panel = world.Rect("Panel", 0, 0, 100, 100).GameObject;
+        panel.AddComponent<CanvasGroup>().Alpha = 0.25f;
+        panel.AddComponent<Image>().FillAmount = 0.25f;
+        panel.Transform.LocalScale = new Vector3(3);
+        var (alpha, fill, scale) = (panel.AddComponent<VaneTweenAlpha>(), panel.AddComponent<VaneTweenFill>(), panel.AddComponent<VaneTweenScale>());
+        world.Lua.Globals["panel"] = panel;
+        world.Lua.DoString("""
+            for _, kind in ipairs({ VaneTweenAlpha, VaneTweenFill, VaneTweenScale }) do
+                local tweener = panel:GetComponent(kind)
+                tweener:SetStartToCurrentValue()
+                tweener:SetEndToCurrentValue()
+            end
+            """);
+        Assert.Equal((1f, 1f, 1f, 1f), (alpha.from, alpha.to, fill.from, fill.to));
+        Assert.Equal((new Vector3(3), new Vector3(3)), (scale.from, scale.to));
+
+        (alpha.from, fill.from, scale.from) = (0.5f, 0.5f, new Vector3(2));
+        alpha.SetCurrentValueToStart();
+        fill.SetCurrentValueToStart();
+        scale.SetCurrentValueToStart();
+        Assert.Equal((0.25f, 0.25f, new Vector3(2)), (panel.GetComponent<CanvasGroup>()!.Alpha, panel.GetComponent<Image>()!.FillAmount, panel.Transform.LocalScale));
+    }
+
+    [Fact]
     public void A_raw_image_pops_in_again_for_each_new_picture_and_not_for_the_same_one()
     {
         var picture = world.Rect("Picture", 0, 0, 100, 100).GameObject;

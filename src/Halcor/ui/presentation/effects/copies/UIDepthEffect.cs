@@ -104,7 +104,10 @@ public sealed class UIDepthEffect : UIMeshEffect
     /// </summary>
     public void ApplyShadowZeroAlloc(List<UIVertex> list, ByteColor colour, int start, int end, float x, float y, float factor)
     {
-        var (sx, sy) = (depthPerspectiveStrength.X, depthPerspectiveStrength.Y);
+        // An extent without width or height has no middle to converge on along it: dividing by it would send the layers off to
+        // infinity, so they only shift that way.
+        var sx = overallTextSize.X != 0 ? depthPerspectiveStrength.X : 0;
+        var sy = overallTextSize.Y != 0 ? depthPerspectiveStrength.Y : 0;
         for (var i = start; i < end; i++)
         {
             var vertex = list[i];
