@@ -23,6 +23,8 @@ public sealed class ModuleTreeTests : IDisposable
     [InlineData("CalendarUnit", "LocalNotification.CalendarUnit")]
     [InlineData("FontTextureReBuild", "Halcor.FontTextureReBuild")]
     [InlineData("Halcor.LoadRawImageURL", "LoadRawImageURL")]
+    [InlineData("Halcor.CircleImage", "CircleImage")]
+    [InlineData("CircleRawImage", "Halcor.CircleRawImage")]
     [InlineData("Halcor.UIVariableBind", "UIVariableBind")]
     [InlineData("Halcor.Singleton_MaterialMgr", "Singleton_MaterialMgr")]
     [InlineData("CharacterShadows.CharacterShadowManager", "CharacterShadowManager")]

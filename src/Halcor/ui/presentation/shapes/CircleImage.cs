@@ -1,7 +1,8 @@
 namespace Halcor;
 
 /// <summary>An image drawn as a filled circle or sector of its sprite, centred on its pivot.</summary>
-[LuaClass]
+/// <remarks>In module Halcor, where the game's scripts look for it, though its raw-image sibling is global.</remarks>
+[LuaClass(Module = "Halcor")]
 public sealed class CircleImage : Image
 {
     [Stored] private int segmentCount = 36;
