@@ -8,6 +8,7 @@ public class Toggle : Pressable
     [Stored] private bool isOn;
     [Stored] private ToggleGroup? group;
     [Stored] private Graphic? checkMark;
+    [Stored] private bool fadeCheckMark = true;
 
     /// <summary>Setting it notifies as a click does, if it changes.</summary>
     public bool IsOn
@@ -25,6 +26,13 @@ public class Toggle : Pressable
             checkMark = value;
             ShowValue(0);
         }
+    }
+
+    /// <summary>Whether the check mark fades in and out; off, it shows and hides at once.</summary>
+    public bool FadeCheckMark
+    {
+        get => fadeCheckMark;
+        set => fadeCheckMark = value;
     }
 
     public ToggleGroup? Group
@@ -47,7 +55,7 @@ public class Toggle : Pressable
         var peers = IsActiveAndEnabled ? group.OrNull() : null;
         if (on == isOn || (!on && peers.Exists && !peers.MaySwitchOff(this))) return;
         isOn = on;
-        ShowValue(FadeSeconds);
+        ShowValue(fadeCheckMark ? FadeSeconds : 0);
         if (on) peers.OrNull()?.SwitchOffOthers(this, notify);
 
         // A listener of another toggle may have changed the choice again.

@@ -18,6 +18,23 @@ public sealed class AccordionTests : IDisposable
     }
 
     [Fact]
+    public void A_header_shows_no_state_colouring_and_its_check_mark_switches_at_once()
+    {
+        var (elements, _, _) = Column(Accordion.Transition.Instant, count: 1);
+        var mark = world.Rect("Mark", 0, 0, 10, 10, elements[0].RectTransform).GameObject.AddComponent<Image>();
+        elements[0].CheckMark = mark;
+        var header = elements[0].GetComponent<Image>()!;
+        world.Step();
+
+        elements[0].IsOn = true;
+        Assert.Equal(1, mark.Tint.A);
+        elements[0].IsOn = false;
+        Assert.Equal(0, mark.Tint.A);
+        Assert.Null(elements[0].Colors);
+        Assert.Equal(Color.White, header.Tint);
+    }
+
+    [Fact]
     public void A_tweened_element_measures_a_frame_later_and_a_closing_block_stays_until_its_animation_ends()
     {
         var (elements, blocks, _) = Column(Accordion.Transition.Tween, count: 2);

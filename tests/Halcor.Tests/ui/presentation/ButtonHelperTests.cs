@@ -27,6 +27,26 @@ public sealed class ButtonHelperTests
         Assert.Equal("sounds/click", world.Results("return table.concat(played, ' ')"));
     }
 
+    [Theory]
+    [InlineData(typeof(ButtonTransition), typeof(ButtonEx))]
+    [InlineData(typeof(ToggleActivator), typeof(Toggle))]
+    [InlineData(typeof(ToggleAnimator), typeof(Toggle))]
+    [InlineData(typeof(ToggleColor), typeof(Toggle))]
+    [InlineData(typeof(ToggleInteractable), typeof(Toggle))]
+    [InlineData(typeof(LoadRawImageURL), typeof(RawImage))]
+    [InlineData(typeof(Game.LoadRawImage), typeof(RawImage))]
+    public void A_helper_added_alone_brings_the_widget_it_works_on_and_starts_without_complaint(Type helper, Type widget)
+    {
+        using var world = new PanelWorld();
+        var rect = world.Rect("Bare", 0, 0, 100, 100);
+
+        rect.GameObject.AddComponent(helper);
+        world.Step();
+
+        Assert.NotNull(rect.GameObject.GetComponent(widget));
+        Assert.Empty(world.TakeErrors());
+    }
+
     [Fact]
     public void A_button_transition_greys_by_the_look_and_a_disabled_button_wakes_grey()
     {

@@ -11,14 +11,17 @@ public sealed class CircleImageTests : IDisposable
     [InlineData(100, 36, 360f)]
     [InlineData(50, 36, 180f)]
     [InlineData(-100, 36, -360f)]
-    public void A_fan_of_segment_count_plus_one_quads_turns_through_the_filled_share(int percent, int segments, float degrees)
+    // Counts out of range are drawn at the nearest end of it: 4 sectors for none, a whole turn for more than one.
+    [InlineData(100, 0, 360f, 4)]
+    [InlineData(250, 1000, 360f, 360)]
+    public void A_fan_of_segment_count_plus_one_quads_turns_through_the_filled_share(int percent, int segments, float degrees, int? drawn = null)
     {
         var image = world.Rect("Circle", 100, 100, 100, 100).GameObject.AddComponent<CircleRawImage>();
         (image.FillPercent, image.SegmentCount) = (percent, segments);
         world.Step();
 
         var vertices = image.Mesh.Vertices;
-        Assert.Equal(4 * (segments + 1), vertices.Length);
+        Assert.Equal(4 * ((drawn ?? segments) + 1), vertices.Length);
         // The rim starts on the left, at the radius from the pivot; the last rim point has turned by the share.
         Assert.Equal(new Vector3(-50, 0, 0), vertices[1].Position);
         var radians = degrees * MathF.PI / 180;

@@ -86,7 +86,8 @@ public abstract class ListView : Behaviour, IBeginDragHandler, IEndDragHandler
 
     /// <summary>
     /// Brings a cell to the viewport's edge: at once without a speed, else at that many scroll ranges a second. A later call
-    /// takes the place of a pending jump.
+    /// takes the place of a pending jump. A negative index stands for "no jump", as a pending jump is told by an index of zero
+    /// or more, so it drops a pending jump rather than going to the first cell.
     /// </summary>
     [LuaMember]
     public void JumpToIndex(int index, float offset = 0, float speed = -1) => (jumpIndex, jumpOffset, jumpSpeed) = (index, offset, speed);

@@ -240,9 +240,11 @@ public sealed class UI3DDisplay : Behaviour, IDragHandler
     {
         if (!resolutionSetup && displayImage.OrNull() is { } image)
         {
-            resolutionSetup = true;
             image.Enabled = true;
-            (resolutionX, resolutionY) = TextureSize(image.RectTransform.Rect.Size);
+            // A picture not yet laid out has no size: no texture can be that small, so it keeps the size it had and is measured
+            // again at the next request, rather than failing every display call from then on.
+            var (width, height) = TextureSize(image.RectTransform.Rect.Size);
+            if (width >= 1 && height >= 1) (resolutionX, resolutionY, resolutionSetup) = (width, height, true);
         }
         displayTexture = RenderTexture.GetTemporary(new TargetDescription(resolutionX, resolutionY, DepthBits: 32, Format: TextureFormat.Rgba8));
     }

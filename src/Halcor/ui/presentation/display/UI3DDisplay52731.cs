@@ -240,7 +240,13 @@ public sealed class UI3DDisplay52731 : Behaviour, IDragHandler
     {
         SizeByCanvas();
         SizeByScreen();
-        if (resolutionX == 1 || resolutionY == 1) return;
+        // A side of one pixel is a picture off the screen; one of none, a picture not yet laid out, which no texture can match.
+        // Either way there is no texture, and the next request measures again rather than keeping a size that cannot be had.
+        if (resolutionX <= 1 || resolutionY <= 1)
+        {
+            (resolutionSetup, correctresolutionSetup) = (false, false);
+            return;
+        }
         displayTexture = RenderTexture.GetTemporary(new TargetDescription(resolutionX, resolutionY, DepthBits: 24, Format: TextureFormat.RgbaHalf));
         displayTexture.Filter = TextureFilter.Point;
     }

@@ -4,7 +4,6 @@ namespace Halcor.Client;
 /// On a UI 3D display's camera: before the camera culls, moves every renderer of the object on show onto the display layer, so
 /// that the camera sees that object alone, and leaves a record on each renderer that puts it back once the object leaves.
 /// </summary>
-[LuaClass]
 public sealed class UI3DDisplayCamera : UI3DDisplayCompanion, ICameraListener
 {
     /// <summary>The layer that the renderers on show are moved to.</summary>

@@ -10,7 +10,6 @@ public abstract class UI3DDisplayCompanion : Behaviour
     private GameObject? displayObject;
 
     /// <summary>The object whose renderers it manages; another one (or none) first gives the last one's renderers back.</summary>
-    [LuaMember]
     public GameObject? DisplayObject
     {
         get => displayObject;

@@ -6,6 +6,7 @@ namespace Halcor.Game;
 /// Names a texture of a bundle for the scripts, which load it when told that the loader is enabled, give it with
 /// <see cref="SetTexture"/> and release it when told that the loader is disabled or destroyed.
 /// </summary>
+[RequiresSibling(typeof(RawImage))]
 [LuaClass(Module = "Game")]
 public sealed class LoadRawImage : Behaviour
 {

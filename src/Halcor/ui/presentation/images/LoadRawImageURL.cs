@@ -6,6 +6,7 @@ namespace Halcor;
 /// Puts the picture at an address on the raw image of its object: a file path is read at once, an address with a scheme is fetched
 /// and shown in a later frame, and only the latest address is shown. It owns no texture.
 /// </summary>
+[RequiresSibling(typeof(RawImage))]
 [LuaClass(Module = "Halcor")]
 public sealed class LoadRawImageURL : Behaviour
 {

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>An image drawn as a filled circle or sector of its sprite, centred on its pivot.</summary>
+/// <remarks>In module Halcor, where the game's scripts look for it, though its raw-image sibling is global.</remarks>
 [LuaClass(Module = "Halcor")]
 public sealed class CircleImage : Image
 {

@@ -44,8 +44,8 @@ public sealed class AccordionElement : Toggle
             Log.Error($"[AccordionElement] '{Name}': needs a content block with a row or column layout");
         }
         layoutSpacing = contentLayout.OrNull()?.Spacing ?? 0;
-        // The header shows no state colouring of its own.
-        Colors = null;
+        // The header shows no state colouring of its own, and its check mark, if it has one, no fade.
+        (Colors, FadeCheckMark) = (null, false);
         accordion = GetComponentInParent<Accordion>(includeInactive: true);
         scrollRect = GetComponentInParent<Orrin.ScrollView>(includeInactive: true);
         scrollTransform = scrollRect.OrNull()?.RectTransform;

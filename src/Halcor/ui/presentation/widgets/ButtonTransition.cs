@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>Greys a button by the look it shows: a level for each of normal, highlighted, pressed and disabled.</summary>
+[RequiresSibling(typeof(ButtonEx))]
 public sealed class ButtonTransition : Behaviour
 {
     [Stored] public UIGrayscale? gryascale;

@@ -3,6 +3,7 @@ using System.Collections;
 namespace Halcor;
 
 /// <summary>Shows some objects while its toggle is on and others while it is off, at once or fading their canvas groups.</summary>
+[RequiresSibling(typeof(Toggle))]
 public sealed class ToggleActivator : ToggleFollower
 {
     public enum TransitionModeEnum

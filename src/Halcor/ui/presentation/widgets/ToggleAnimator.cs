@@ -3,6 +3,7 @@ using System.Collections;
 namespace Halcor;
 
 /// <summary>Drives a boolean of an animator by its toggle, waiting for the animator to be ready when it is not yet.</summary>
+[RequiresSibling(typeof(Toggle))]
 public sealed class ToggleAnimator : ToggleFollower
 {
     [Stored] public Animator? animator;

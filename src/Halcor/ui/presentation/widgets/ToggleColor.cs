@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>Recolours a graphic while its toggle is on, over a short blend, and can hide it while it is wholly transparent.</summary>
+[RequiresSibling(typeof(Toggle))]
 public sealed class ToggleColor : ToggleFollower
 {
     [Stored] public Graphic? graphic;

@@ -1,6 +1,7 @@
 namespace Halcor;
 
 /// <summary>Lets some widgets work only while its toggle is on, and others only while it is off.</summary>
+[RequiresSibling(typeof(Toggle))]
 public sealed class ToggleInteractable : ToggleFollower
 {
     [Stored] public Selectable?[] actives = [];

@@ -111,6 +111,21 @@ public sealed class UI3DDisplay52731Tests : IDisposable
     }
 
     [Fact]
+    public void A_picture_without_a_size_yet_gets_no_texture_and_is_measured_again_at_the_next_call()
+    {
+        var model = Model().GameObject;
+        picture.RectTransform.SizeDelta = Vector2.Zero;
+
+        display.Display(model, Vector3.Zero, 30, 0.5f, 30, highQuality: true);
+        Assert.Equal((false, false, false), (display.displayTexture.Exists, picture.Enabled, camera.Enabled));
+
+        picture.RectTransform.SizeDelta = new Vector2(32, 16);
+        display.Display(model, Vector3.Zero, 30, 0.5f, 30, highQuality: true);
+        Assert.Equal((32, 16), (display.displayTexture!.Width, display.displayTexture.Height));
+        Assert.True(picture.Enabled && camera.Enabled);
+    }
+
+    [Fact]
     public void A_call_without_what_it_needs_says_what_is_missing_and_the_pose_node_keeps_only_what_it_may()
     {
         display.Display(null, Vector3.Zero, 30, 0.5f, 30, true);

@@ -112,6 +112,23 @@ public sealed class UI3DDisplayTests : IDisposable
         Assert.Equal((x, y), UI3DDisplay.TextureSize(new Vector2(width, height)));
 
     [Fact]
+    public void A_picture_without_a_size_yet_shows_at_the_default_size_and_is_measured_at_its_next_texture()
+    {
+        var model = Model("Figure");
+        var picture = display.displayImage!;
+        picture.RectTransform.SizeDelta = Vector2.Zero;
+
+        display.DisplayPerspectiveSimple(model.GameObject, new Vector3(0, 0, -5), Vector3.Zero);
+        world.Step();
+        Assert.Equal((512, 512, false), (display.displayTexture!.Width, display.displayTexture.Height, display.resolutionSetup));
+
+        picture.RectTransform.SizeDelta = new Vector2(32, 16);
+        display.Enabled = false;
+        display.Enabled = true;
+        Assert.Equal((32, 16, true), (display.displayTexture!.Width, display.displayTexture.Height, display.resolutionSetup));
+    }
+
+    [Fact]
     public void A_drag_turns_the_model_about_its_base_up_axis_unless_the_speed_forbids_it()
     {
         var model = Model("Figure");
