@@ -24,7 +24,6 @@ public sealed class ModuleTreeTests : IDisposable
     [InlineData("FontTextureReBuild", "Halcor.FontTextureReBuild")]
     [InlineData("Halcor.CircleImage", "CircleImage")]
     [InlineData("Halcor.LoadRawImageURL", "LoadRawImageURL")]
-    [InlineData("Halcor.CircleImage", "CircleImage")]
     [InlineData("CircleRawImage", "Halcor.CircleRawImage")]
     [InlineData("Halcor.UIVariableBind", "UIVariableBind")]
     [InlineData("Halcor.Singleton_MaterialMgr", "Singleton_MaterialMgr")]
