@@ -7,9 +7,10 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Perfolizer.Horology;
 
 // In process and short: every goal is a ratio to a baseline of the same run, which settles quickly. A case may run for up to
-// twenty minutes, since some play the whole game several times.
+// an hour and a half, since some play the whole game several times: the world plays a whole day three times, which on a machine
+// shared with other work took a quarter of an hour a play.
 var job = Job.Default
-    .WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(20), logOutput: true))
+    .WithToolchain(new InProcessEmitToolchain(TimeSpan.FromMinutes(90), logOutput: true))
     .WithIterationTime(TimeInterval.FromMilliseconds(150))
     .WithWarmupCount(4)
     .WithIterationCount(8);

@@ -129,12 +129,14 @@ function Character:Dressable() return Characters.Dressable(self.clips.GameObject
 function Character:Place(x, z)
     local ground = self.mover:Height(GameLayers.Walkable, Orrin.Vector3.New(x, 0, z))
     self.transform.Position = Orrin.Vector3.New(x, ground > -math.huge and ground or 0, z)
-    self.last, self.position = self.transform.Position, Orrin.Vector3.New()
+    self.last, self.position, self.target = self.transform.Position, Orrin.Vector3.New(), Orrin.Vector3.New()
 end
 
 -- Walks straight there at the speed given, facing the way.
+-- Called for every walk that the server tells of, so it reads into the vector it keeps: the mover takes a copy of the place.
 function Character:WalkTo(x, z, speed)
-    local target = Orrin.Vector3.New(x, self.transform.Position.y, z)
+    local target = self.transform:ReadPosition(self.target)
+    target.x, target.z = x, z
     self.mover:RotateTo(target, 12)
     self.mover:MoveTo(target, speed)
 end

@@ -64,10 +64,12 @@ function Gate.Watch()
     if IsNil(gate) or IsNil(rig) then return print_warning("gate: the world has no village gate to watch") end
     local trigger = gate:GetComponent(Orrin.BoxCollider)
     local follow = rig:GetComponent(CameraFollow)
+    -- Asked every frame, so it reads into what it keeps: the gate stands still, and the walker's place goes into one vector.
+    local bounds, place = trigger.Bounds, Orrin.Vector3.New()
     local function Check()
         if IsNil(trigger) or IsNil(rig) then return UpdateBeat:Remove(Check) end
         local walker = follow and not IsNil(follow.Target) and follow.Target
-        if not walker or not trigger.Bounds:Contains(walker.Position) then return end
+        if not walker or not bounds:Contains(walker:ReadPosition(place)) then return end
         UpdateBeat:Remove(Check)
         MarkSeen()
         Play(walker)

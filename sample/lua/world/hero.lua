@@ -108,16 +108,17 @@ local function Rounded(value) return math.floor(value * 100 + 0.5) / 100 end
 -- Gives what to call each frame with its seconds, and sets `Hero.Report`, which reports at once.
 local function Reporter(character, send)
     local transform = character.transform
-    local previous, sinceSent, wasMoving = transform.Position, 0, false
+    -- Called every frame: it reads the place into the two vectors it keeps and swaps them.
+    local previous, current, sinceSent, wasMoving = transform.Position, Orrin.Vector3.New(), 0, false
     local function Report(position)
         sinceSent = 0
         send({ op = "move", x = Rounded(position.x), z = Rounded(position.z) })
     end
     Hero.Report = function() Report(transform.Position) end
     return function(delta)
-        local position = transform.Position
+        local position = transform:ReadPosition(current)
         local moving = Orrin.Vector3.Distance(position, previous) > 0.001
-        previous = position
+        previous, current = position, previous
         sinceSent = sinceSent + delta
         if moving and sinceSent >= ReportSeconds then Report(position) end
         if wasMoving and not moving then

@@ -40,12 +40,25 @@ function Minimap.Start(hero)
         local picture = frame:Find("Map")
         picture.GameObject:GetComponent(Orrin.RawImage).Texture = texture
         local marker = picture:Find("Marker")
+        -- The map's conversion only turns and scales the ground's two axes, so it is asked once, for a place and a step along
+        -- each axis, and worked out here every frame into what the marker keeps: a frame then makes no garbage.
+        local origin = map:TransformWorldToUV(Orrin.Vector3.New(0, 0, 0))
+        local east, north = map:TransformWorldToUV(Orrin.Vector3.New(1, 0, 0)), map:TransformWorldToUV(Orrin.Vector3.New(0, 0, 1))
+        local alongX = Orrin.Vector2.New(east.x - origin.x, east.y - origin.y)
+        local alongZ = Orrin.Vector2.New(north.x - origin.x, north.y - origin.y)
+        local place, anchored = Orrin.Vector3.New(), Orrin.Vector2.New()
         -- The frames left for which the camera stays on to draw the map again, as in `Draw`.
         local lit = 0
         ScriptLog.Info("minimap: drawn")
-        while root.Exists and not IsNil(hero) do
-            local uv = map:TransformWorldToUV(hero.Position)
-            marker.AnchoredPosition = Orrin.Vector2.New(uv.x * width, uv.y * height)
+        local function Follow()
+            if not root.Exists or IsNil(hero) then
+                UpdateBeat:Remove(Follow)
+                return texture:Release()
+            end
+            hero:ReadPosition(place)
+            anchored.x = (origin.x + place.x * alongX.x + place.z * alongZ.x) * width
+            anchored.y = (origin.y + place.x * alongX.y + place.z * alongZ.y) * height
+            marker.AnchoredPosition = anchored
             if clock and not IsNil(clock) and HoursSince(drawnAt, clock.hour) >= Minimap.RedrawHours then
                 drawnAt, lit = clock.hour, 2
                 camera.Enabled = true
@@ -53,9 +66,9 @@ function Minimap.Start(hero)
                 lit = lit - 1
                 if lit == 0 then camera.Enabled = false end
             end
-            Routine.WaitFrames(1)
         end
-        texture:Release()
+        Follow()
+        UpdateBeat:Add(Follow)
     end)
 end
 

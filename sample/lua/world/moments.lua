@@ -43,12 +43,13 @@ function Moments.Cycle()
     if held then clock.hour = held end
     -- While the hour is held the moment lands at once, so that the first pictures already show it.
     local blend = held and 0 or feature.translateDuration
-    local shown = Moments.Of(sun.Transform.Forward)
+    local light, forward = sun.Transform, Orrin.Vector3.New()
+    local shown = Moments.Of(light:ReadForward(forward))
     feature:SetMoment(shown, 0)
     local function Run(dt)
         if IsNil(feature) or IsNil(clock) or IsNil(sun) then return UpdateBeat:Remove(Run) end
         if not held then clock.hour = (clock.hour + dt * Moments.HoursPerSecond) % 24 end
-        local moment = Moments.Of(sun.Transform.Forward)
+        local moment = Moments.Of(light:ReadForward(forward))
         if moment == shown then return end
         shown = moment
         feature:SetMoment(moment, blend)

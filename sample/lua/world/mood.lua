@@ -18,11 +18,11 @@ function Mood.Follow()
     if IsNil(hearth) or IsNil(rig) then return print_warning("The world has no hearth light to blend.") end
     local volume = hearth:GetComponent(KXPostProcessing.RBPostProcessVolume)
     local follow = rig:GetComponent(CameraFollow)
-    local centre = hearth.Transform.Position
+    local centre, place = hearth.Transform.Position, Orrin.Vector3.New()
     local function Blend()
         if IsNil(volume) or IsNil(rig) then return UpdateBeat:Remove(Blend) end
         local target = follow and not IsNil(follow.Target) and follow.Target or rig.Transform
-        volume.Weight = Mood.Weight(target.Position, centre)
+        volume.Weight = Mood.Weight(target:ReadPosition(place), centre)
     end
     UpdateBeat:Add(Blend)
 end

@@ -274,9 +274,12 @@ public sealed class NetClientTests : IDisposable
         Assert.Contains($"{Host}:{Port}", Assert.Single(world.TakeErrors()));
     }
 
-    [Fact]
-    public void A_steady_receive_allocates_nothing_on_the_main_thread_beyond_the_scripts_string()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void A_steady_receive_allocates_nothing_on_the_main_thread_beyond_the_scripts_string(int framesAFrame)
     {
+        // Six a frame is what a busy world sends a client drawing some 15 frames a second: they come in one receive or several.
         var quiet = new EnhancedNetClient();
         world.Lua.SetGlobal("quiet", quiet);
         world.Results("heard = 0 quiet:ListenMessage(function(message) heard = heard + #message end)");
@@ -285,16 +288,16 @@ public sealed class NetClientTests : IDisposable
         world.StepUntil(() => connected);
         quiet.StartReceive();
         using var peer = server.AcceptSocket();
-        var frame = Frame(new byte[100]);
+        var frames = Enumerable.Repeat(Frame(new byte[100]), framesAFrame).SelectMany(frame => frame).ToArray();
 
         var allocated = world.AllocatedInSteadyFrames(() =>
         {
-            peer.Send(frame);
+            peer.Send(frames);
             Thread.Sleep(2);
         });
 
-        // Each of the twenty frames or more was sent; on a loaded machine the last may come a frame late.
-        world.StepUntil(() => world.Lua.Evaluate<int>("return heard") >= 20 * 100);
+        // Each of the twenty rounds or more was sent; on a loaded machine the last may come a frame late.
+        world.StepUntil(() => world.Lua.Evaluate<int>("return heard") >= 20 * 100 * framesAFrame);
         Assert.Equal(0, allocated);
         quiet.Clear();
     }
