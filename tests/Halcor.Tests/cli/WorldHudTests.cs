@@ -48,6 +48,9 @@ public sealed class WorldHudTests : IDisposable
         var (night, nightOutput) = Play(server, "night", 400, RunningDay, "60 click 640 258");
         var (dark, bright) = (Brightness(night, MapLeft, MapTop, MapSize, MapSize / 2), Brightness(again, MapLeft, MapTop, MapSize, MapSize / 2));
         Assert.True(dark < bright * 0.6, $"The map is {dark} bright at night and {bright} by day: it kept the picture of the morning.\n{nightOutput}");
+        // Its corner behind the follow camera is ground too, not the map camera's bare background.
+        var (corner, cornerByDay) = (Brightness(night, MapLeft, MapTop + MapSize - 40, 40), Brightness(again, MapLeft, MapTop + MapSize - 40, 40));
+        Assert.True(corner < cornerByDay * 0.6, $"The map's near corner is {corner} bright at night and {cornerByDay} by day.");
     }
 
     /// <summary>How the day goes in a play: the clock's step a frame, and settings that override the server's held moment.</summary>
