@@ -86,6 +86,9 @@ internal static class WorldMain
                 ["srpTerrainSettingSo"] = Asset("assets/world/terrain-settings.asset"),
                 ["terrain"] = new JsonObject { ["ref"] = "world-terrain" },
                 ["terrainGpuParam"] = new JsonObject { ["gpuTerrainData"] = Asset($"{WorldArt.Folder}/{WorldTerrain.GpuName}") },
+                // The patches are culled by the main camera's view, whatever camera draws; the minimap's, straight above, would
+                // find holes where the ground lies behind the follow camera. The whole ground is 25 patches, cheap to draw.
+                ["terrainGpuCullParam"] = new JsonObject { ["isFrustumCull"] = false },
             }),
     };
 

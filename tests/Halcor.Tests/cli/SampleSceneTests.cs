@@ -443,6 +443,9 @@ public sealed class SampleSceneTests : IDisposable
         var (night, _) = PlayWorld("lake", "moment=2");
         var dark = night.At(75, 120);
         Assert.True(dark.Brightness < water.Brightness / 2 && dark.B > dark.R + 20, $"The lake at night is {dark}, by day {water}.");
+        // The far hills sink into the night's fog rather than glow through the day's pale haze.
+        var (hillsByNight, hillsByDay) = (night.At(160, 45), frame.At(160, 45));
+        Assert.True(hillsByNight.Brightness < hillsByDay.Brightness * 0.3f, $"The far hills are {hillsByNight} at night, {hillsByDay} by day.");
     }
 
     /// <summary>

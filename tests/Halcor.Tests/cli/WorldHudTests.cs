@@ -45,22 +45,28 @@ public sealed class WorldHudTests : IDisposable
 
         // Last: the day runs on, three minutes of it a frame, from the world's late morning into the night after it; the map
         // is drawn again as the day goes, so its north half (ahead of the camera, where the ground is drawn) darkens with it.
-        var (night, nightOutput) = Play(server, "night", 400, new Day(Step: 0.25), "60 click 640 258");
+        var (night, nightOutput) = Play(server, "night", 400, RunningDay, "60 click 640 258");
         var (dark, bright) = (Brightness(night, MapLeft, MapTop, MapSize, MapSize / 2), Brightness(again, MapLeft, MapTop, MapSize, MapSize / 2));
         Assert.True(dark < bright * 0.6, $"The map is {dark} bright at night and {bright} by day: it kept the picture of the morning.\n{nightOutput}");
+        // Its corner behind the follow camera is ground too, not the map camera's bare background.
+        var (corner, cornerByDay) = (Brightness(night, MapLeft, MapTop + MapSize - 40, 40), Brightness(again, MapLeft, MapTop + MapSize - 40, 40));
+        Assert.True(corner < cornerByDay * 0.6, $"The map's near corner is {corner} bright at night and {cornerByDay} by day.");
     }
 
-    /// <summary>How the day goes in a play: the clock's step a frame, and the settings that hold its hour, if any.</summary>
+    /// <summary>How the day goes in a play: the clock's step a frame, and settings that override the server's held moment.</summary>
     private sealed record Day(double Step, params string[] Settings);
 
-    /// <summary>The day held at the world's own late-morning hour.</summary>
-    private static readonly Day Noon = new(0.03, "--set", "moment=0");
+    /// <summary>The moment that the server's settings hold: the world's own late-morning hour.</summary>
+    private static readonly Day Noon = new(0.03);
+
+    /// <summary>No moment held, so the day runs on from the world's own hour.</summary>
+    private static readonly Day RunningDay = new(0.25, "--set", "moment=");
 
     private (Picture Frame, string Output) Play(SampleServerProcess server, string name, int frames, Day day, params string[] input)
     {
         using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game, ["--headless", "--strict",
-            "--step", day.Step.ToString(CultureInfo.InvariantCulture), .. day.Settings, "--frames", $"{frames}", "--input", folder.Write(name + ".txt", string.Join("\n", input) + "\n"), "--data", folder["data"],
-            "--screenshot", folder[name + ".png"], .. server.Settings("Ayla")]);
+            "--step", day.Step.ToString(CultureInfo.InvariantCulture), "--frames", $"{frames}", "--input", folder.Write(name + ".txt", string.Join("\n", input) + "\n"), "--data", folder["data"],
+            "--screenshot", folder[name + ".png"], .. server.Settings("Ayla"), .. day.Settings]);
         var code = player.WaitForExit(GameLog.Patience);
         Assert.True(code == ExitCodes.Success, player.Output + player.Errors);
         return (Picture.Read(folder[name + ".png"]), player.Output);
