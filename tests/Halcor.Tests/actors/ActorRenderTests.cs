@@ -112,5 +112,18 @@ public sealed class ActorRenderTests : IDisposable
         Assert.Same(actor.GetMeshRenderers(), actor.GetMeshRenderers());
     }
 
+    [Fact]
+    public void A_player_taken_while_disabled_goes_back_to_the_pool_when_the_model_is_enabled()
+    {
+        actor.Enabled = false;
+        actor.PlayBlinkEffect();
+        var taken = actor.EffectPlayer;
+
+        actor.Enabled = true;
+
+        Assert.Same(taken, actor.EffectPlayer);
+        Assert.Equal(0, actor.EffectPlayer!.BitMask);
+    }
+
     private static ActorRender.RenderItem Item(Renderer? renderer) => new() { renderer = renderer };
 }

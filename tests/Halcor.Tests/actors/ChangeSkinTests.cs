@@ -73,8 +73,11 @@ public sealed class ChangeSkinTests
         // A model whose renderer has no bones still gives its mesh, on an empty bone list, with a warning that names it.
         var (boneless, part) = PartModel(world, "RoleBody", [], bones: 0);
         boneless.GameObject.Name = "Boneless";
+        var pooled = ChangeSkin.PooledBoneArrays;
+        skin.ChangeBody(boneless);
         skin.ChangeBody(boneless);
         Assert.Same(part.Mesh, body.Mesh);
+        Assert.Equal(pooled, ChangeSkin.PooledBoneArrays);
         Assert.Contains(world.Logged, message => message.Contains("ProcessBones") && message.Contains("Boneless"));
     }
 

@@ -50,8 +50,6 @@ public sealed class GameObjectAttach : Behaviour
         set => asset.AssetName = value;
     }
 
-    public int EffectOverrideQualityLevel => effectOverrideQualityLevel;
-
     [LuaMember] public bool IsSceneOptimize() => isDisableEffect;
 
     [LuaMember]

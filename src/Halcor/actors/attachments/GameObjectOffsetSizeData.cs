@@ -1,11 +1,9 @@
 namespace Halcor.Game;
 
 /// <summary>Scales an attached effect with the size of a UI rectangle, against the size at which the effect has scale 1.</summary>
-[LuaClass(Module = "Game")]
 public sealed class GameObjectOffsetSizeData : Behaviour
 {
     /// <summary>Which directions follow the rectangle.</summary>
-    [LuaClass(Module = "Game.GameObjectOffsetSizeData")]
     public enum OffetType
     {
         Vertical = 0,
@@ -13,15 +11,15 @@ public sealed class GameObjectOffsetSizeData : Behaviour
         Auto = 2,
     }
 
-    [Stored, LuaMember] public RectTransform? Target;
-    [Stored, LuaMember] public Vector2 effect_template;
-    [Stored, LuaMember] public OffetType cur_offet_Type;
+    [Stored] public RectTransform? Target;
+    [Stored] public Vector2 effect_template;
+    [Stored] public OffetType cur_offet_Type;
 
     private GameObjectAttach? object_attach;
     private float size_data_x;
     private float size_data_y;
 
-    [LuaMember] public GameObjectAttach? p_object_attach => object_attach.Exists ? object_attach : object_attach = GetComponent<GameObjectAttach>();
+    public GameObjectAttach? p_object_attach => object_attach.Exists ? object_attach : object_attach = GetComponent<GameObjectAttach>();
 
     protected override void OnFrame()
     {

@@ -93,9 +93,6 @@ public sealed class ActorController : Behaviour
 
     [LuaMember] public List<HurtData> Hurts => hurts ??= [];
 
-    /// <summary>The trigger container of the character, if it has one.</summary>
-    public ActorTriggers? Triggers => actorTriggers;
-
     /// <summary>Launches the action's projectile towards the hurt point; <paramref name="hited"/> runs when it arrives.</summary>
     /// <param name="root">Takes no part: a projectile always aims at the hurt point.</param>
     [LuaMember]
@@ -293,7 +290,8 @@ public sealed class ActorController : Behaviour
             }
             perHit();
             yield return Wait.Seconds(Interval(intervals, hit));
-            // A character gone meanwhile (a restart takes every one) has no more hits to show.
+            // A character gone meanwhile has no more hits to show. A restart takes every character, and the callback belongs to
+            // the scripts that went with it, so calling on would reach a closed script state.
             if (!this.Exists) yield break;
         }
     }

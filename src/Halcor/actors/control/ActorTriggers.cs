@@ -115,6 +115,7 @@ public sealed class ActorTriggers : Behaviour, IActorTarget
     {
         foreach (var trigger in triggers)
         {
+            trigger.ActorTriggers = this;
             trigger.Init(dispatcher, this);
             if (enabled is { } on) trigger.Enalbed = on;
         }

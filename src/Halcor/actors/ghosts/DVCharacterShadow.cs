@@ -13,9 +13,6 @@ public sealed class DVCharacterShadow : CharacterShadow
     private Transform?[]? m_ActorRenderParents;
     private bool m_Validated = true;
 
-    /// <summary>The render components found at the last collection.</summary>
-    public ReadOnlySpan<ActorRender> ActorRenders => m_ActorRenders;
-
     public static DVCharacterShadow Create(GameObject obj, int shadowLevel) => Create<DVCharacterShadow>(obj, shadowLevel);
 
     /// <summary>Asks for the renderers to be collected again at the next late step.</summary>

@@ -57,7 +57,10 @@ public sealed class ActorFadeout : Behaviour
         }
     }
 
-    /// <summary>A fade ends in the frame its countdown reaches 0 or goes below.</summary>
+    /// <summary>
+    /// A fade ends in the frame its countdown reaches 0 or goes below: a countdown that lands on 0 exactly, as whole fixed steps
+    /// do, would otherwise stay there, never finishing nor calling back.
+    /// </summary>
     protected override void OnFrame()
     {
         if (fadeout > 0)

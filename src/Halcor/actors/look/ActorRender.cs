@@ -270,6 +270,8 @@ public sealed partial class ActorRender : Behaviour
     protected override void OnEnable()
     {
         GetCharacterShadow()?.Validate();
+        // An effect played while disabled took a player already; it goes back rather than being lost to the pool.
+        if (effectPlayer is not null) ActorRenderEffectPlayer.Release(effectPlayer);
         effectPlayer = ActorRenderEffectPlayer.Get(this);
     }
 

@@ -5,7 +5,6 @@ namespace Halcor.Client;
 /// life, curve, outline sharpness and colour. Its colours, width, texture and sharpness are shader globals, set when it is
 /// validated.
 /// </summary>
-[LuaClass]
 public sealed class ActorRenderEffectData : DataAsset
 {
     private const int NoiseSize = 64;
@@ -35,7 +34,6 @@ public sealed class ActorRenderEffectData : DataAsset
     /// That of the first active art data container of the loaded scenes. Without one the actors still get the look that a new
     /// data asset has, so that a scene without art data shows its effects and ends its timed ones.
     /// </summary>
-    [LuaMember]
     public static ActorRenderEffectData Instance
     {
         get
@@ -48,7 +46,6 @@ public sealed class ActorRenderEffectData : DataAsset
     }
 
     /// <summary>Sets the shader globals from its values; a dissolve without a texture eats away through a built-in noise.</summary>
-    [LuaMember]
     public void Validate()
     {
         var globals = Shader.Globals;

@@ -1,7 +1,6 @@
 namespace Halcor.Client;
 
 /// <summary>The render effects of an actor; each one's bit in the shader's mask is 1 shifted left by its value.</summary>
-[LuaClass]
 public enum ActorRenderEffectType
 {
     Blink = 0,

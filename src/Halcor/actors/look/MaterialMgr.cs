@@ -10,7 +10,7 @@ public sealed class MaterialMgr : Singleton<MaterialMgr>
     private readonly Dictionary<Renderer, Material?[]> sharedMaterialsDic = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Renderer, Material?> sharedMaterialDic = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>How many renderers have a record, of either kind.</summary>
+    /// <summary>How many renderers have a record, of either kind: the scripts' check that swaps leave no records behind.</summary>
     [LuaMember] public int RecordCount => sharedMaterialsDic.Count + sharedMaterialDic.Count;
 
     [LuaMember]

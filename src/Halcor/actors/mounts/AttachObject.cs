@@ -26,8 +26,6 @@ public sealed class AttachObject : Behaviour
         [Stored] public Vector3 Scale = Vector3.One;
     }
 
-    public Transform? Attached => attached;
-
     public bool SyncPosition
     {
         get => syncPosition;

@@ -184,6 +184,7 @@ public sealed partial class ActorQingGong : Behaviour
         UpdateState();
     }
 
+    /// <summary>An enabled curve without keys has no end to read up to, so it counts as none and the jump falls under gravity.</summary>
     private static Curve? ActiveCurve(bool enabled, Curve curve) => enabled && curve.Keys.Length > 0 ? curve : null;
 
     private static Vector3 Unit(Vector3 vector) => vector.Length() > 1e-5f ? Vector3.Normalize(vector) : Vector3.Zero;

@@ -69,9 +69,6 @@ public sealed class ProjectileSingle : Projectile
         set => hitEffect = value;
     }
 
-    /// <summary>The speed now, in units a second.</summary>
-    public float CurrentSpeed => currentSpeed;
-
     [LuaMember]
     public override void Play(Vector3 sourceScale, Transform? target, int layer, Action? hited, Action? complete)
     {

@@ -275,9 +275,13 @@ public sealed partial class ChangeSkin : Behaviour
         return new Transform?[Math.Max(length, PooledBonesLength)];
     }
 
+    /// <summary>
+    /// Keeps arrays of up to the pooled length. The empty array that a part without bones gets fits no later request, so pooling it
+    /// would only pile up one more entry with every such swap.
+    /// </summary>
     internal static void ReleaseUseBonesArray(Transform?[]? array)
     {
-        if (array is null || array.Length > PooledBonesLength) return;
+        if (array is null || array.Length == 0 || array.Length > PooledBonesLength) return;
         Array.Clear(array);
         useBonesPool.Add(array);
     }

@@ -39,18 +39,21 @@ public sealed class CameraShakeTests : IDisposable
     }
 
     [Fact]
-    public void A_character_event_shakes_the_main_camera_with_the_triggers_settings_and_the_default_shake_is_shorter()
+    public void A_character_event_leaves_the_main_camera_still_and_the_default_shake_plays_its_own_settings()
     {
+        var plain = stage.Render();
         var dispatcher = stage.Spawn<AnimatorEventDispatcher>("Hero");
         var trigger = new ActorTriggerCameraShake { EventName = "hit" };
         trigger.Init(dispatcher, null);
 
         dispatcher.DispatchEvent("hit", "", Attack);
-        var shake = stage.Camera.GetComponent<CameraShake>()!;
-        Assert.Equal((true, trigger.Duration, trigger.Intensity), (shake.IsShaking, shake.Duration, shake.Intensity));
+        stage.Step();
+        Assert.Null(stage.Camera.GetComponent<CameraShake>());
+        Assert.Equal(0, Differing(plain, stage.Render()));
 
-        Assert.Same(shake, CameraShake.PlayDefault());
-        Assert.Equal((CameraShake.DefaultDuration, CameraShake.DefaultIntensity), (shake.Duration, shake.Intensity));
+        var shake = CameraShake.PlayDefault()!;
+        Assert.Same(shake, stage.Camera.GetComponent<CameraShake>());
+        Assert.Equal((true, CameraShake.DefaultDuration, CameraShake.DefaultIntensity), (shake.IsShaking, shake.Duration, shake.Intensity));
         stage.Step(20);
         Assert.False(shake.IsShaking);
     }

@@ -45,6 +45,9 @@ public abstract class ActorTriggerBase
     /// <summary>A label for the editor; nothing reads it at run time.</summary>
     public string BtnName => btnName;
 
+    /// <summary>The container that set it up; none for a trigger set up on its own.</summary>
+    public ActorTriggers? ActorTriggers { get; set; }
+
     /// <summary>The character.</summary>
     public GameObject? Actor => transform.OrNull()?.GameObject;
 

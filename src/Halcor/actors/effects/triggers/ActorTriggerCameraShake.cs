@@ -1,6 +1,9 @@
 namespace Halcor.Client;
 
-/// <summary>Shakes the main camera at the character's event, when that camera is on.</summary>
+/// <summary>
+/// Carries a camera shake's settings. At the character's event it only looks whether the main camera is on: the view is left
+/// still, as a skill's blows are felt through the hit stop and the camera's own follow, not through a shake of every blow.
+/// </summary>
 public sealed class ActorTriggerCameraShake : ActorTriggerBase
 {
     [Stored] private float duration = 0.25f;
@@ -13,8 +16,6 @@ public sealed class ActorTriggerCameraShake : ActorTriggerBase
 
     public Curve Damper => damper;
 
-    protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo)
-    {
-        if (Camera.Main.OrNull() is { IsActiveAndEnabled: true } camera) CameraShake.Play(camera, duration, intensity, damper);
-    }
+    protected override void OnEventTriggered(Transform source, Transform? eventTarget, AnimationStateInfo stateInfo) =>
+        _ = Camera.Main.OrNull()?.IsActiveAndEnabled;
 }

@@ -63,6 +63,7 @@ public sealed class ActorTriggerSound : ActorTriggerBase
         finally
         {
             curSoundCount--;
+            // Given back once heard, as the main role's sounds are, so that a crowd's sound items do not stay loaded.
             ScriptablePool.Instance.Free(loaded);
         }
     }
