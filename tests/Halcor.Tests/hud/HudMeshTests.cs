@@ -5,7 +5,7 @@ namespace Halcor.Tests;
 public sealed class HudMeshTests
 {
     [Fact]
-    public void A_mesh_keeps_the_room_of_its_largest_content_and_fills_what_is_spare_with_its_last_vertex()
+    public void A_mesh_keeps_the_room_of_its_largest_content_and_draws_only_the_quads_there_are()
     {
         using var world = new TestWorld();
         _ = new HudStage(world);
@@ -13,14 +13,14 @@ public sealed class HudMeshTests
         var quads = Enumerable.Range(0, 5).Select(i => Quad(i)).ToArray();
         foreach (var quad in quads[..3]) mesh.PushHUDVertex(quad);
         mesh.UpdateLogic();
-        var indices = mesh.mIndices.buffer;
+        var (indices, room) = (mesh.mIndices.buffer, mesh.mVerts.buffer);
 
         mesh.EraseHUDVertex(quads[2]);
         mesh.UpdateLogic();
-        Assert.Equal(12, mesh.m_Mesh!.VertexCount);
-        Assert.All(mesh.mOffset.Used[8..].ToArray(), offset => Assert.Equal(mesh.mOffset[7], offset));
+        Assert.Equal(8, mesh.m_Mesh!.VertexCount);
+        Assert.Equal([4, 5, 6, 6, 7, 4], mesh.m_Mesh.GetIndices()[6..].ToArray());
         Assert.Same(indices, mesh.mIndices.buffer);
-        Assert.Equal(18, mesh.m_Mesh.GetIndices().Length);
+        Assert.Same(room, mesh.mVerts.buffer);
 
         foreach (var quad in quads[2..]) mesh.PushHUDVertex(quad);
         mesh.UpdateLogic();
@@ -47,6 +47,27 @@ public sealed class HudMeshTests
         }
 
         Assert.InRange(rooms.Count, 2, 8);
+    }
+
+    [Fact]
+    public void A_reserved_room_is_written_whole_once_and_later_updates_draw_only_the_quads_in_it()
+    {
+        using var world = new TestWorld();
+        _ = new HudStage(world);
+        var mesh = new HUDRender().QueryMesh(1);
+        mesh.PushHUDVertex(Quad(0));
+        mesh.UpdateLogic();
+
+        mesh.Reserve(10);
+        var room = mesh.mVerts.buffer!;
+        Assert.Equal(room.Length, mesh.m_Mesh!.VertexCount);
+        Assert.Equal(room.Length / 4 * 6, mesh.m_Mesh.GetIndices().Length);
+
+        mesh.PushHUDVertex(Quad(1));
+        mesh.UpdateLogic();
+        Assert.Same(room, mesh.mVerts.buffer);
+        Assert.Equal(8, mesh.m_Mesh.VertexCount);
+        Assert.Equal([0, 1, 2, 2, 3, 0, 4, 5, 6, 6, 7, 4], mesh.m_Mesh.GetIndices().ToArray());
     }
 
     [Fact]

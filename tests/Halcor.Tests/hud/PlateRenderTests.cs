@@ -90,6 +90,35 @@ public sealed class PlateRenderTests
     }
 
     [Fact]
+    public void Plates_that_moved_since_they_came_and_then_stop_together_go_to_the_static_batch_without_growing_it()
+    {
+        using var world = new TestWorld();
+        var stage = new PlateStage(world);
+        var cast = Enumerable.Range(0, 41).Select(i => stage.Character(world, new Vector3(i % 7 - 3, i / 7 - 3, 8))).ToArray();
+        foreach (var (_, plate) in cast)
+        {
+            plate.BeginTitle();
+            plate.PushTitle("Villager", HUDTilteType.PlayerName, 0);
+            plate.EndTitle();
+        }
+        world.Render();
+        for (var frame = 0; frame < 110; frame++)
+        {
+            foreach (var (character, _) in cast) character.Position += new Vector3(0.001f, 0, 0);
+            world.Step();
+        }
+        Assert.True(Plates.m_DynamicBatcher.m_ValidTitles.size >= 40, "the walkers' plates stayed in the dynamic batch");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(frames: 110);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Plates.m_StaticBatcher.m_ValidTitles.size >= 40, "the plates that stood went to the static batch");
+        // The static batch's list grew by a kilobyte on the way to room for them all; the runtime's odd allocation stays under this.
+        Assert.InRange(bytes, 0, 256);
+    }
+
+    [Fact]
     public void A_moving_plate_goes_to_the_dynamic_batch_and_leaves_the_static_meshes_alone()
     {
         using var world = new TestWorld();

@@ -33,6 +33,36 @@ public sealed class RenderStepsTests : IDisposable
         Assert.True(sum <= elapsed, $"The steps add up to {sum}, more than the {elapsed} that the frames took.");
     }
 
+    [Fact]
+    public void A_pass_is_timed_under_its_class_without_allocating_though_a_collection_comes_between_frames()
+    {
+        stage.AddQuad(Stage.Flat(Color.Red));
+        RenderPipeline.Features.Add(new ForCamera(stage.Camera, new Idle()));
+        stage.Render();
+        RenderSteps.Restart();
+        stage.Step(frames: 3);
+
+        var bytes = new long[3];
+        for (var round = 0; round < bytes.Length; round++)
+        {
+            // A collection takes what the runtime holds only weakly, such as what it knows of a type, its name among it.
+            Collect();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Step();
+            bytes[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(6, Step(nameof(Idle)).Count);
+
+        static void Collect()
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+        Assert.Equal([0, 0, 0], bytes);
+    }
+
     private static RenderSteps.Step Step(string name) => Assert.Single(RenderSteps.All, step => step.Name == name);
 
     private sealed class ForCamera(Camera camera, RenderPass pass) : IRenderFeature
@@ -48,6 +78,13 @@ public sealed class RenderStepsTests : IDisposable
     private sealed class RendersAnother(Camera other) : RenderPass
     {
         public override void Execute(RenderContext context) => other.Render();
+    }
+
+    private sealed class Idle : RenderPass
+    {
+        public override void Execute(RenderContext context)
+        {
+        }
     }
 
     /// <summary>Keeps the main thread busy for a while, as a costly pass would.</summary>

@@ -53,8 +53,13 @@ public sealed class SkinWeightsTests : IDisposable
         var moved = Seen();
         figure.Bones[0] = other;
         var swapped = Seen();
+        other.Position = new Vector3(0.6f, 0, 5);
+        var movedAgain = Seen();
+        // Vertices of a bone that is gone follow the renderer's own object, which stands at the origin, behind the camera.
+        other.GameObject.DestroyNow();
+        var gone = Seen();
 
-        Assert.Equal([[true, false], [false, true], [true, false]], [before, moved, swapped]);
+        Assert.Equal([[true, false], [false, true], [true, false], [false, true], [false, false]], [before, moved, swapped, movedAgain, gone]);
     }
 
     [Fact]

@@ -3,8 +3,8 @@ namespace HUDProgramme;
 /// <summary>
 /// The quads of one atlas, batched into one dynamic mesh. A vertex carries its quad's world anchor as position and its pixel offset
 /// from the anchor's screen point as second texture coordinate, so the HUD shaders keep quads at their pixel size. The streams
-/// grow to the largest content, by half again at least, and never shrink: spare room holds copies of the last vertex, which
-/// collapse its quads into a point, and the indices are only rewritten when the room changes.
+/// grow to the largest content, by half again at least, and never shrink, and so do the engine mesh's and the device's; the mesh
+/// holds and draws only the quads there are, so that spare room costs neither a copy nor a triangle in any frame.
 /// </summary>
 public sealed class HUDMesh
 {
@@ -43,6 +43,9 @@ public sealed class HUDMesh
     public int mAtlasID;
     public bool mDirty;
     public bool mHaveNullVertex;
+
+    /// <summary>The room that the engine mesh was last written whole with.</summary>
+    private int meshRoom = -1;
 
     static HUDMesh() => Engine.Resetting += () =>
     {
@@ -203,8 +206,8 @@ public sealed class HUDMesh
         mDirty = true;
         // Slots of erased quads are closed by the next update, which then writes the mesh at its new room.
         if (mHaveNullVertex) return;
-        UpdateMesh();
-        // Its device buffers too, or the first draw would make them.
+        // The whole room once, so that the engine mesh and its device buffers take their size now, not in a frame that fills it.
+        WriteMesh(wholeRoom: true);
         m_Mesh!.UploadToDevice();
     }
 
@@ -254,26 +257,38 @@ public sealed class HUDMesh
         mVerts.size = mOffset.size = mUvs.size = mCols.size = count;
     }
 
-    public void UpdateMesh()
+    /// <summary>Writes the quads there are to the engine mesh, which draws them and no more.</summary>
+    public void UpdateMesh() => WriteMesh(wholeRoom: false);
+
+    /// <summary>
+    /// The whole room, spare quads collapsed onto the last vertex written, when the room is being made; else the quads there are.
+    /// A plate batch's room holds every plate in the scene, and drawing it whole shaded and set up the triangles of plates that
+    /// stood in the other batch or out of view.
+    /// </summary>
+    private void WriteMesh(bool wholeRoom)
     {
         var before = mVerts.buffer?.Length ?? 0;
         FillVertex();
         var written = mVerts.size;
         var capacity = mVerts.buffer?.Length ?? 0;
-        if (written > 0 && written < capacity) PadWith(written - 1, capacity);
-        mVerts.size = mOffset.size = mUvs.size = mCols.size = capacity;
-        // Every quad of the room has its indices, so that quads that fill it later draw without a rebuild.
+        // Every quad of the room has its indices, so that quads that fill it later take theirs without a rebuild.
         if (capacity != before) AdjustIndexs(capacity);
+        // A room new to the engine mesh is written whole, so that its streams, and the device's at the draw, take its size at once.
+        wholeRoom |= capacity != meshRoom || !m_Mesh.Exists;
+        meshRoom = capacity;
+        var drawn = wholeRoom ? capacity : written;
+        if (wholeRoom && written > 0 && written < capacity) PadWith(written - 1, capacity);
+        mVerts.size = mOffset.size = mUvs.size = mCols.size = drawn;
 
-        var cleared = !m_Mesh.Exists || capacity != before || m_Mesh.VertexCount != capacity;
-        if (!m_Mesh.Exists) m_Mesh = new Mesh { Name = "hud_mesh", Flags = ObjectFlags.NeverSaved };
-        else if (cleared) m_Mesh.Clear();
-        m_Mesh.SetPositions(mVerts.Used);
+        var fresh = !m_Mesh.Exists;
+        if (fresh) m_Mesh = new Mesh { Name = "hud_mesh", Flags = ObjectFlags.NeverSaved };
+        m_Mesh!.SetPositions(mVerts.Used);
         m_Mesh.SetUvs(0, mUvs.Used);
         m_Mesh.SetUvs(1, mOffset.Used);
         m_Mesh.SetColors(mCols.Used);
-        // The indices depend on the room alone.
-        if (cleared) m_Mesh.SetIndices(mIndices.Used);
+        // The indices change with the number of quads alone, and are copied from the room's.
+        var indices = drawn / 4 * 6;
+        if (fresh || m_Mesh.GetIndices().Length != indices) m_Mesh.SetIndices(mIndices.buffer.AsSpan(0, indices));
     }
 
     /// <summary>Two triangles a quad for the first quads; the rest of the room collapses onto the last vertex written.</summary>

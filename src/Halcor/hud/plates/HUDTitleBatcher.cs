@@ -23,6 +23,16 @@ public sealed partial class HUDTitleInfo
         public int m_nSortVeresion;
         public int m_nMaxSortCount;
 
+        /// <summary>
+        /// Room for every plate, and for the empty slot that each leaves on a switch to the other batch until the next update closes
+        /// it: the list grew, by two kilobytes in a crowd of 200, in the frames in which its runners set off together.
+        /// </summary>
+        public void MakeRoomFor(int plates)
+        {
+            var room = m_ValidTitles.buffer?.Length ?? 0;
+            if (room < 2 * plates) m_ValidTitles.PreAllocate(Math.Max(2 * plates, 2 * room));
+        }
+
         public void PushTitle(HUDTitleInfo title)
         {
             title.m_nBatcherIndex = m_ValidTitles.size;

@@ -120,6 +120,8 @@ public sealed partial class HUDTitleInfo
             var batcher = bIsMain ? m_StaticBatcher : m_DynamicBatcher;
             (title.m_pBatcher, title.m_fLastMoveTime) = (batcher, Time.Now);
             batcher.PushTitle(title);
+            m_StaticBatcher.MakeRoomFor(m_HudTitles.Count);
+            m_DynamicBatcher.MakeRoomFor(m_HudTitles.Count);
             HUDTalk.HUDTalkRender.Instance.MakeRoomFor(m_HudTitles.Count);
             ReserveDraws();
 

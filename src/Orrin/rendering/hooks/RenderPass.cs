@@ -5,6 +5,12 @@ public abstract class RenderPass(PassEvent at = PassEvent.AfterOpaques)
 {
     private (bool Depth, Color? Color)? clear;
 
+    /// <summary>
+    /// The name its step is timed under, the class's, read once: the runtime keeps a type's name only weakly, so reading it every
+    /// frame made it anew, with the type's cache, after a collection had taken them.
+    /// </summary>
+    internal string StepName => field ??= GetType().Name;
+
     public PassEvent Event { get; set; } = at;
 
     /// <summary>Where the pass draws: the camera's target unless <see cref="Configure"/> chose another.</summary>

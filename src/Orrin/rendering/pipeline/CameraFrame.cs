@@ -123,7 +123,7 @@ internal ref struct CameraFrame(Camera camera, RenderContext context)
             call.pass.Prepare(call.context);
             call.pass.Execute(call.context);
         });
-        RenderSteps.End(step, pass.GetType().Name);
+        RenderSteps.End(step, pass.StepName);
     }
 
     private readonly void AddPasses(FeatureList features)
