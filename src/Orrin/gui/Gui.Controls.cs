@@ -66,6 +66,7 @@ public static partial class Gui
                 current.Use();
                 return false;
             case GuiEventKind.Repaint:
+                NotePressArea(area);
                 var over = IsMouseOver(area) && (HotControl == 0 || HotControl == id);
                 DrawStyle(area, style, text, image, on, over, HotControl == id);
                 return false;
@@ -110,6 +111,7 @@ public static partial class Gui
                 current.Use();
                 return value;
             case GuiEventKind.Repaint:
+                NotePressArea(area);
                 // A track of a fixed height stays that high in a taller area, which only widens what a finger can hit.
                 var trackHeight = slider.FixedHeight > 0 ? MathF.Min(slider.FixedHeight, area.Height) : area.Height;
                 DrawStyle(area with { Y = area.Y + (area.Height - trackHeight) / 2, Height = trackHeight }, slider, "", null);
@@ -150,6 +152,7 @@ public static partial class Gui
                 current.Use();
                 return GuiTextEditing.Edit(text, current, multiline);
             case GuiEventKind.Repaint:
+                NotePressArea(area);
                 SeeFocus(id);
                 var focused = KeyboardFocus == id;
                 var shown = focused && Input.Composition.Length > 0 ? text + Input.Composition : text;

@@ -15,6 +15,9 @@ public static partial class Gui
     private static readonly List<Matrix4x4> Matrices = [];
     private static readonly List<Color> Colors = [];
     private static readonly List<int> Scopes = [];
+    // The screen rectangles, from the top left, of the controls that took presses in the last repaint, and of this one's.
+    private static readonly List<Rect> PressAreas = [];
+    private static readonly List<Rect> PressAreasDrawing = [];
     private static readonly Dictionary<int, int> Occurrences = [];
     private static Matrix4x4 matrix = Matrix4x4.Identity;
     private static Matrix4x4 inverse = Matrix4x4.Identity;
@@ -122,10 +125,35 @@ public static partial class Gui
     /// <summary>From the units of the code that asks to pixels of the screen, top left.</summary>
     public static Vector2 ToScreen(Vector2 local) => Vector2.Transform(local + Top.Offset, matrix);
 
+    /// <summary>
+    /// Whether a press at a point of the screen, in pixels from the bottom left, lands on the GUI: on a window or a control that
+    /// the last repaint drew. The UI's events come before the GUI's in a frame, so the event system asks this to leave such a
+    /// press to the GUI, which is drawn over the UI; otherwise a press on a button of the GUI also pressed what lies under it.
+    /// </summary>
+    public static bool TakesPressAt(Vector2 screen)
+    {
+        var at = FromScreen(screen);
+        foreach (var area in PressAreas)
+        {
+            if (area.Contains(at)) return true;
+        }
+        return GuiWindows.Covers(at);
+    }
+
+    /// <summary>In a repaint: a control that takes presses there, by the rectangle of the current units, within the clip.</summary>
+    internal static void NotePressArea(Rect local)
+    {
+        if (IsRepaint) PressAreasDrawing.Add(Top.Clip.Intersect(Bounds(local)));
+    }
+
     /// <summary>Runs the GUI step once for each event of this frame, and draws what the repaint asked for.</summary>
     internal static void RunEvents()
     {
-        if (Steps.Gui.IsEmpty) return;
+        if (Steps.Gui.IsEmpty)
+        {
+            PressAreas.Clear();
+            return;
+        }
         var mouse = FromScreen(Input.MousePosition);
         Run(GuiEventKind.Layout, mouse);
         foreach (ref readonly var input in Input.Events)
@@ -157,9 +185,12 @@ public static partial class Gui
 
         Painter.Begin();
         focusSeen = false;
+        PressAreasDrawing.Clear();
         Run(GuiEventKind.Repaint, mouse);
         Painter.Finish();
         GuiWindows.EndRepaint();
+        PressAreas.Clear();
+        PressAreas.AddRange(PressAreasDrawing);
         // A field that is no longer drawn cannot be typed into.
         if (!focusSeen) KeyboardFocus = 0;
     }
@@ -266,6 +297,8 @@ public static partial class Gui
     private static void Reset()
     {
         (HotControl, keyboardFocus, focusSeen, IsInPass) = (0, 0, false, false);
+        PressAreas.Clear();
+        PressAreasDrawing.Clear();
         (Skin, Color, ContentColor, BackgroundColor, Matrix) = (new GuiSkin(), Color.White, Color.White, Color.White, Matrix4x4.Identity);
         Frames.Clear();
         Matrices.Clear();

@@ -245,6 +245,7 @@ public static partial class GuiLayout
                 current.Use();
                 return position;
             case GuiEventKind.Repaint:
+                Gui.NotePressArea(track);
                 Gui.DrawStyle(track, skin.VerticalScrollbar, "", null);
                 Gui.DrawStyle(thumb, skin.VerticalScrollbarThumb, "", null, false, Gui.IsMouseOver(thumb), Gui.HotControl == id);
                 return position;

@@ -40,6 +40,16 @@ internal static class GuiWindows
         return false;
     }
 
+    /// <summary>Whether a window of the last repaint lies at a point of the screen, from the top left.</summary>
+    public static bool Covers(Vector2 screen)
+    {
+        foreach (var (_, area) in Drawn)
+        {
+            if (area.Contains(screen)) return true;
+        }
+        return false;
+    }
+
     public static void BeginEvent()
     {
         nextOrder = 0;

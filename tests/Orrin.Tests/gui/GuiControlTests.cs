@@ -24,6 +24,33 @@ public sealed class GuiControlTests
     }
 
     [Fact]
+    public void A_press_on_a_control_of_the_gui_is_the_guis_alone_and_the_ui_beside_or_after_it_takes_its_own()
+    {
+        using var world = new UIWorld(GuiCode.Width, GuiCode.Height);
+        var (uiClicks, guiClicks, drawn) = (0, 0, true);
+        // The UI's button fills the bottom left 100 x 100 pixels; the GUI's covers its left half, from the top left.
+        world.AddWidget<Button>(0, 0, 100, 100).Clicked.AddListener(() => uiClicks++);
+        GuiCode.Spawn(world, () =>
+        {
+            if (drawn && Gui.Button(new Rect(0, 260, 50, 100), "GM")) guiClicks++;
+        });
+        world.Step();
+
+        world.ClickAt(25, 310);
+        Assert.Equal((1, 0), (guiClicks, uiClicks));
+        world.Hover(new Vector2(25, 50));
+        Assert.True(EventSystem.IsPointerOverUI());
+
+        world.ClickAt(75, 310);
+        Assert.Equal((1, 1), (guiClicks, uiClicks));
+
+        drawn = false;
+        world.Step();
+        world.ClickAt(25, 310);
+        Assert.Equal((1, 2), (guiClicks, uiClicks));
+    }
+
+    [Fact]
     public void A_held_button_keeps_its_id_when_a_control_before_it_goes_in_mid_press()
     {
         using var world = new TestWorld();

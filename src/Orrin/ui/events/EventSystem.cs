@@ -33,9 +33,10 @@ public static class EventSystem
         if (Selected == wanted) EventKinds.Select.Dispatch(wanted, cause ?? Plain);
     }
 
-    /// <summary>Whether a finger, or by default the mouse, is over a graphic that takes hits.</summary>
+    /// <summary>Whether a finger, or by default the mouse, is over a graphic that takes hits, or the mouse over the GUI's controls.</summary>
     public static bool IsPointerOverUI(int pointerId = Input.Mouse)
     {
+        if (pointerId == Input.Mouse && Gui.TakesPressAt(Input.MousePosition)) return true;
         foreach (var pointer in Pointers)
         {
             if (pointer.Data.PointerId == pointerId) return pointer.Data.CurrentRaycast.GameObject.Exists;
@@ -89,6 +90,8 @@ public static class EventSystem
                 }
                 break;
             case InputKind.PointerMove: PointerOf(input).Move(input.Position); break;
+            // A press on what the GUI drew over the UI is the GUI's alone.
+            case InputKind.PointerDown when input.Pointer == Input.Mouse && Gui.TakesPressAt(input.Position): break;
             case InputKind.PointerDown: PointerOf(input).Press(input.Position); break;
             case InputKind.PointerUp: PointerOf(input).Release(input.Position); break;
             case InputKind.PointerCancel: PointerOf(input).Cancel(); break;
