@@ -19,8 +19,6 @@ public sealed class CullingGroupSpawn : Behaviour
     /// <summary>An editor setting that nothing reads.</summary>
     [Stored] public string? sceneName;
 
-    public bool IsInitialized => bInit;
-
     /// <summary>Takes the members and, index for index, the group objects they were moved under; all start unseen.</summary>
     public void OnAwake(List<MeshRenderer> listMesh, List<GameObject> listObjParent)
     {
