@@ -1,7 +1,6 @@
 namespace Halcor.Client;
 
 /// <summary>Names the art data of its scene: the look of the actors' render effects.</summary>
-[LuaClass]
 public sealed class ArtDataContainer : Behaviour
 {
     [Stored] private ActorRenderEffectData? actorRenderEffectData;

@@ -12,8 +12,6 @@ public sealed class CameraCullingDistance : Behaviour
 
     private Camera? _camera;
 
-    public Camera? Camera => _camera;
-
     [LuaMember]
     public void UpdateDistances() => SceneOptimizeMgr.SetCullDistances(cullDistances);
 

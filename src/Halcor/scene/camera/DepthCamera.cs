@@ -8,8 +8,6 @@ public sealed class DepthCamera : Behaviour
     private bool isOn;
     private Camera? m_Camera;
 
-    public bool IsOn => isOn;
-
     public void SetIsOpenDepth(bool on)
     {
         isOn = on;

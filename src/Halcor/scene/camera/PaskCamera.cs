@@ -25,8 +25,6 @@ public sealed class PaskCamera : Behaviour
     /// <summary>The process-wide base camera, or none.</summary>
     public static Camera? OnlyBaseCamera => m_OnlyBaseCamera.OrNull();
 
-    public CameraRenderType RenderType => m_CameraRenderType;
-
     [LuaMember]
     public void ChangeCameraToBase()
     {

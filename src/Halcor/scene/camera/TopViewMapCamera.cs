@@ -4,6 +4,10 @@ namespace Halcor.Client;
 /// The map's frame: an orthographic camera looking straight down on the scene, kept switched off, whose view converts between
 /// world positions and centred map coordinates, turned by the map's yaw. The values are taken once, when it is created.
 /// </summary>
+/// <remarks>
+/// It holds no scene-view camera to line itself up with while a scene is authored: this engine runs scenes only in play, where
+/// the late step has nothing to do.
+/// </remarks>
 [LuaClass]
 public sealed class TopViewMapCamera : Behaviour
 {

@@ -14,11 +14,6 @@ public sealed class CameraCullObj : Behaviour
     private bool isCulled;
     private Game.GameObjectAttach? objAttach;
 
-    public bool IsCulled => isCulled;
-
-    /// <summary>The attached effect of the object, if it has one.</summary>
-    public Game.GameObjectAttach? ObjAttach => objAttach;
-
     protected override void OnCreate()
     {
         objAttach = GetComponent<Game.GameObjectAttach>();

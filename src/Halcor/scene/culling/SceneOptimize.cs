@@ -13,7 +13,6 @@ public sealed partial class SceneOptimize : Behaviour
     internal static readonly string[] CulledGroups =
         ["Main/Models/Stone", "Main/Models/Plant", "Main/Models/TempObjs", "Main/Models/Others", "Main/Animations", "Main/Waters"];
 
-
     private readonly List<CullingItem> cullingList = [];
     private float[]? cullingDistance;
     private float cullingDistanceFactor = 1;
@@ -45,8 +44,6 @@ public sealed partial class SceneOptimize : Behaviour
     public IReadOnlyList<CullingItem> CullingList => cullingList;
 
     public float[]? CullingDistance => cullingDistance;
-
-    public float CullingDistanceFactor => cullingDistanceFactor;
 
     public Transform? CenterPoint => centerPoint;
 

@@ -82,12 +82,16 @@ public sealed class CGController : Behaviour
     }
 
     /// <summary>Puts a live character in the place of the placeholder bound to the animation track of that name.</summary>
-    /// <returns>False, and nothing changed, without a character, a timeline or such an animation track.</returns>
+    /// <returns>
+    /// False without a character, a timeline or such an animation track; the character may then have been given an animation
+    /// component, which it needs in any cut-scene, and nothing else has changed.
+    /// </returns>
     [LuaMember]
     public bool AddActor(GameObject? new_actor, string track_name)
     {
-        if (!new_actor.Exists || TrackOf(track_name) is not { } track) return false;
+        if (!new_actor.Exists || director.OrNull()?.Asset.OrNull() is null) return false;
         var animator = new_actor.GetComponent<Animator>().OrNull() ?? new_actor.AddComponent<Animator>();
+        if (TrackOf(track_name) is not { } track) return false;
 
         var placeholder = director!.GetBinding(track) switch
         {
@@ -200,6 +204,7 @@ public sealed class CGController : Behaviour
         {
             director = nextCG;
             nextCG.Play();
+            // Without a first timeline set, the one that just ended is the first.
             (firstCG.OrNull() ?? controlled).OrNull()?.Stop();
             if (nextCG.EndMode != TimelineEndMode.Loop) return;
         }
@@ -225,7 +230,10 @@ public sealed class CGController : Behaviour
         newActorList.Clear();
     }
 
-    /// <summary>The animation track of the first output of that name, when there is a timeline.</summary>
+    /// <summary>
+    /// The animation track of the first output of that name, when there is a timeline. A track of another kind counts as none: a
+    /// character bound to it would play nothing, and its placeholder would be hidden for no one.
+    /// </summary>
     private TimelineAnimationTrack? TrackOf(string name)
     {
         if (director.OrNull()?.Asset.OrNull() is not { } timeline) return null;

@@ -40,24 +40,6 @@ public abstract class AbstractSceneGrid : Behaviour
 
     public virtual int MaxColumn => 1280;
 
-    public float BaseHeight
-    {
-        get => baseHeight;
-        set => baseHeight = value;
-    }
-
-    public int GroundMask
-    {
-        get => groundMask;
-        set => groundMask = value;
-    }
-
-    public bool Editing
-    {
-        get => editing;
-        set => editing = value;
-    }
-
     public abstract AbstractSceneCell?[]? Cells { get; set; }
 
     private int SegmentCountX => (row + SegmentX - 1) / SegmentX;

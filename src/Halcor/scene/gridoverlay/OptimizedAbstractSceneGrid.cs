@@ -76,8 +76,6 @@ public abstract partial class OptimizedAbstractSceneGrid : Behaviour
         set => editing = value;
     }
 
-    public bool IsInitialized => isInitialized;
-
     public abstract OptimizedAbstractSceneCell CreateCell();
 
     public GameObject? GetGridRoot() => gridRoot.OrNull()?.GameObject;
@@ -167,7 +165,6 @@ public abstract partial class OptimizedAbstractSceneGrid : Behaviour
         if (inside) return GetCell(row, column) is { } cell ? corner(cell) : 0;
         return GetCell(0, 0) is { } first ? corner(first) : baseHeight;
     }
-
 
     private void BuildData(int rows, int columns)
     {

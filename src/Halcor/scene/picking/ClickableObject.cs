@@ -9,8 +9,6 @@ public sealed class ClickableObject : Behaviour
     [Stored] private bool clickable = true;
     private Action? clickListener;
 
-    public bool IsClickable => clickable;
-
     [LuaMember]
     public void SetClickListener(Action? listener) => clickListener = listener;
 

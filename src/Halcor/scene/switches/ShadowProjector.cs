@@ -32,8 +32,6 @@ public sealed class ShadowProjector : Behaviour
     [LuaMember]
     public Shader? shadowReplaceShader { get; set; }
 
-    public Transform? Target => target.OrNull();
-
     /// <summary>How far along the light the projector stands from its target; negative is towards the light.</summary>
     public float Offset
     {

@@ -121,17 +121,20 @@ public sealed class CGControllerTests : IDisposable
     }
 
     [Fact]
-    public void Adding_to_a_track_that_is_missing_or_not_an_animation_track_or_without_a_timeline_answers_false_and_changes_nothing()
+    public void Adding_to_a_track_that_is_missing_or_not_an_animation_track_or_without_a_timeline_answers_false_and_leaves_the_placeholder()
     {
         Begin();
         var hero = world.Spawn("Hero");
 
         Assert.Equal((false, false, false), (cut.AddActor(hero, "Fx"), cut.AddActor(hero, "Nobody"), cut.AddActorObj(hero, "Fx")));
-        Assert.Equal((false, true), (hero.GetComponent<Animator>().Exists, standIn.ActiveSelf));
+        // The animation component comes before the track is looked for; the placeholder keeps its place.
+        Assert.Equal((true, true), (hero.GetComponent<Animator>().Exists, standIn.ActiveSelf));
 
         var bare = world.Spawn("Bare").AddComponent<CGController>();
         Assert.Equal(["CGController: PlayableDirector not found on Bare. CG playback may not work correctly."], world.TakeErrors());
-        Assert.Equal((false, false), (bare.AddActor(hero, "Hero"), bare.AddActorObj(hero, "Hero")));
+        var stranger = world.Spawn("Stranger");
+        Assert.Equal((false, false), (bare.AddActor(stranger, "Hero"), bare.AddActorObj(hero, "Hero")));
+        Assert.False(stranger.GetComponent<Animator>().Exists);
         bare.Play();
         bare.Skip();
         bare.SetTrackMute("Hero", true);

@@ -19,14 +19,6 @@ public sealed class CullingGroupSpawn : Behaviour
     /// <summary>An editor setting that nothing reads.</summary>
     [Stored] public string? sceneName;
 
-    public VisibilityGroup? CullingGroup => cullingGroup;
-
-    public bool IsInitialized => bInit;
-
-    public IReadOnlyDictionary<GameObject, bool> GroupStatus => dicGoStatus;
-
-    public IReadOnlyDictionary<MeshRenderer, bool> MemberStatus => dicMeshListStatus;
-
     /// <summary>Takes the members and, index for index, the group objects they were moved under; all start unseen.</summary>
     public void OnAwake(List<MeshRenderer> listMesh, List<GameObject> listObjParent)
     {

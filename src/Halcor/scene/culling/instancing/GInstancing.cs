@@ -34,10 +34,6 @@ public sealed class GInstancing : Behaviour
 
     public IReadOnlyList<Matrix4x4> Matrices => materix;
 
-    public IReadOnlyList<Vector4> LightmapOffsets => lightmapOffset;
-
-    public PropertyBlock? Block => block;
-
     /// <summary>Takes the places of the members marked visible, in order; without one the group draws nothing.</summary>
     public void Init(List<MeshRenderer> listMeshRenderer, Dictionary<MeshRenderer, bool> dicMeshListStatus)
     {

@@ -27,10 +27,6 @@ public sealed class KXGInstancingPreProccess(GameObject rootObj)
     /// <summary>Vertices (mesh vertices times renderers) from which a report lists a group and the second regrouping takes it.</summary>
     public long MaxVertexCount { get; set; } = 20000;
 
-    public GameObject RootObj => rootObj;
-
-    public IReadOnlyDictionary<Mesh, MeshItem> MeshDic => meshDic;
-
     /// <summary>The moved members, in the order they moved.</summary>
     public List<MeshRenderer> ListMesh => listMesh;
 

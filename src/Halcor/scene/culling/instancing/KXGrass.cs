@@ -9,8 +9,6 @@ public sealed class KXGrass : Behaviour
 
     private readonly Vector4[] obstaclePositions = new Vector4[10];
 
-    public ReadOnlySpan<Vector4> ObstaclePositions => obstaclePositions;
-
     protected override void OnFrame()
     {
         var place = Transform.Position;
