@@ -144,6 +144,30 @@ public sealed class PostProcessSettingsTests : IDisposable
         Assert.Equal(3, looping.cachedData[64], 1e-4f);
     }
 
+    [Fact]
+    public void A_spline_parameter_shares_its_base_spline_and_blends_only_into_its_samples()
+    {
+        static KXSpline Flat(float level) => new(new Curve(new CurveKey(0, level), new CurveKey(1, level)), 0, false, new Vector2(0, 1));
+        var (low, high) = (Flat(0), Flat(4));
+        var working = new KXSplineParameter();
+
+        working.SetValue(new KXSplineParameter { value = low });
+        Assert.Same(low, working.value);
+
+        working.Interp(low, high, 0.25f);
+        Assert.All(low.cachedData, sample => Assert.Equal(1, sample, 1e-4f));
+        Assert.Equal(0, low.Evaluate(0.5f), 1e-4f);
+        Assert.All(high.cachedData, sample => Assert.Equal(4, sample, 1e-4f));
+
+        // With a side missing the reference steps as a texture's would, and nothing is sampled.
+        var stepped = new KXSplineParameter { value = low };
+        stepped.Interp(null, high, 0.25f);
+        Assert.Same(high, stepped.value);
+        stepped.Interp(high, null, 0);
+        Assert.Same(high, stepped.value);
+        Assert.All(low.cachedData, sample => Assert.Equal(1, sample, 1e-4f));
+    }
+
     /// <remarks>A warmer white moves the chromaticity's x by 0.05 for every 60, a cooler one by 0.1.</remarks>
     [Theory]
     [InlineData(60f, 0.26271f)]
