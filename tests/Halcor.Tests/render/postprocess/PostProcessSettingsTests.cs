@@ -94,6 +94,14 @@ public sealed class PostProcessSettingsTests : IDisposable
         Assert.Equal((true, false), (own.GetKXBloom()!.active, own.GetClorGrading()!.active));
         own.SetQualityChange(2);
         Assert.False(own.GetKXBloom()!.active);
+
+        // The copy dies with its volume; a profile handed to another volume is not that volume's to destroy.
+        var handed = Volume(priority: 0, weight: 1, intensity: 2);
+        handed.profile = shared;
+        volume.GameObject.DestroyNow();
+        handed.GameObject.DestroyNow();
+        Assert.False(own.Exists);
+        Assert.True(shared.Exists && shared.GetKXBloom().Exists);
     }
 
     [Theory]
