@@ -37,6 +37,8 @@ public sealed class SimpleShadow : Behaviour
         {
             if (shadowMaterial == value) return;
             shadowMaterial = value;
+            // A shadow that is switched off keeps out of every mesh: listed there, it would be drawn where it last stood. It
+            // joins the new material's mesh when it is switched on.
             if (!IsActiveAndEnabled) return;
             RemoveFromMesh();
             AddToMesh();

@@ -43,6 +43,7 @@ public sealed class HightFogEffect : PostEffectBase
     public override void OnRenderImage(RenderTexture source, RenderTexture destination)
     {
         if (_Material.OrNull() is not { } material) return;
+        // A fog material that brought no noise of its own takes the client's, so that the fog still drifts.
         if (!material.Values.Has(NoiseTex)) material.SetTexture(NoiseTex, Noise());
         Graphics.Blit(source, destination, material);
     }
@@ -50,6 +51,7 @@ public sealed class HightFogEffect : PostEffectBase
     protected override void OnCreate()
     {
         m_Camera = GetComponent<Camera>();
+        // A camera set up without a shader fogs with the one that comes with the client.
         if (!shader.Exists) shader = Shader.Find("Game/PostEffect/HeightFog");
     }
 

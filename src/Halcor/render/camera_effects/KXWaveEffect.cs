@@ -23,6 +23,7 @@ public sealed class KXWaveEffect : PostEffectBase
 
     protected override void OnCreate()
     {
+        // A camera set up without a shader ripples with the one that comes with the client.
         if (!shader.Exists) shader = Shader.Find("Game/PostEffect/ScreenWave");
     }
 }

@@ -59,13 +59,14 @@ public sealed class MinimapCamera : Behaviour
     {
         Log.Assert(!instance.Exists || instance == this, "A second minimap camera was made.");
         instance = this;
+        // The picture's proportion needs no camera, so that a map without one still turns map positions into finite ones.
+        cameraOrthRadio = mapTextureHeight / (float)mapTextureWidth;
         mapCamera = GetComponent<Camera>();
         Log.Assert(mapCamera.Exists, "The minimap camera has no camera.");
         if (!mapCamera.Exists) return;
         Log.Assert(mapCamera!.Orthographic, "The minimap camera is not orthographic.");
         mapCamera.Enabled = false;
         cameraOrthSize = mapCamera.OrthographicSize;
-        cameraOrthRadio = mapTextureHeight / (float)mapTextureWidth;
         var position = Transform.Position;
         cameraOrigin = new Vector2(position.X - cameraOrthSize, position.Z - cameraOrthSize);
         if (snapEulerAnglesY == 0) snapEulerAnglesY = ((Transform.EulerAngles.Y % 360) + 360) % 360;

@@ -16,7 +16,11 @@ public sealed class QualityConfig : DataAsset
 
     [Stored] private QualityLevel[] levels = [];
 
-    static QualityConfig() => Engine.Resetting += () => (Instance, qualityLevel) = (null, 0);
+    static QualityConfig() => Engine.Resetting += () =>
+    {
+        (Instance, qualityLevel) = (null, 0);
+        Listeners.Clear();
+    };
 
     [LuaMember] public static QualityConfig? Instance { get; private set; }
 

@@ -116,8 +116,8 @@ public sealed class QualityLevel
     }
 
     /// <summary>
-    /// Shrinks the screen so that its short side is at most the given pixels, never past the forced limit. It always works from
-    /// the size the game started with, so that a better level gives back what a cheaper one took.
+    /// Shrinks the screen so that its short side is at most the given pixels, never past the forced limit, and leaves it windowed.
+    /// It always works from the size the game started with, so that a better level gives back what a cheaper one took.
     /// </summary>
     [LuaMember]
     public static void SetScreenResolution(int requested)
@@ -128,6 +128,8 @@ public sealed class QualityLevel
         if (originalScreenWidth < 1 || originalScreenHeight < 1) return;
 
         var (width, height) = Reduced(originalScreenWidth, originalScreenHeight, limit);
+        // A desktop player shows a reduced picture in a window: stretched over a whole display it would only lose sharpness.
+        if (Screen.FullScreen) Screen.FullScreen = false;
         Screen.SetSize(width, height);
     }
 

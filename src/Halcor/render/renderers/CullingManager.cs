@@ -33,7 +33,8 @@ public sealed class CullingManager : Singleton<CullingManager>
             var wrapper = node.Value;
             node = node.Next;
             if (wrapper.CustomBounds is not { Length: > 0 } boxes || SeesAny(frustum, boxes)) continue;
-            // Hidden without touching its enabled switch, which belongs to whoever else switches the renderer.
+            // Hidden without touching its enabled switch, which belongs to whoever else switches the renderer: switching that on
+            // again after the camera would show a renderer that a fade or a quality level had put out.
             if (wrapper.OrrinRenderer.OrNull() is { } renderer) renderer.ForcedOff = true;
             culling.Add(wrapper);
         }

@@ -10,6 +10,7 @@ public sealed class FootprintManager : Singleton<FootprintManager>
     /// <summary>Leaves a print at a point of the ground, laid along the walker's forward and right axes.</summary>
     public void AddFootprint(Footprint footprint, Vector3 position, Vector3 forward, Vector3 right)
     {
+        // A kind without a material has nothing to draw with, and no ring to be kept under.
         if (!footprint.Material.Exists) return;
         var material = footprint.Material!;
         // A ring belongs to the scene it was made in; after a change of scene the material gets a new one.

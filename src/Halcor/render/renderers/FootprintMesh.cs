@@ -33,7 +33,8 @@ public sealed class FootprintMesh : Behaviour, IWillDraw
         var renderer = GetComponent<MeshRenderer>();
         if (renderer.Exists) renderer!.SharedMaterial = material;
         if (mesh.Exists) return;
-        mesh = renderer.Exists && renderer!.Mesh.Exists ? renderer.Mesh : new Mesh { Name = MeshName };
+        mesh = renderer.Exists && renderer!.Mesh.Exists ? renderer.Mesh! : new Mesh();
+        mesh.Name = MeshName;
         if (renderer.Exists) renderer!.Mesh = mesh;
     }
 

@@ -155,6 +155,7 @@ public sealed class Sky : Behaviour
             texture = new Texture2D(1, size, TextureFormat.Rgb8, mipmaps: false)
             {
                 Name = "Sky Gradient",
+                Flags = ObjectFlags.NeverSaved,
                 Wrap = TextureWrap.Clamp,
                 Filter = TextureFilter.Bilinear,
                 AnisoLevel = 1,

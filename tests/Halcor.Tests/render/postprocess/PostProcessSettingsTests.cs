@@ -94,6 +94,14 @@ public sealed class PostProcessSettingsTests : IDisposable
         Assert.Equal((true, false), (own.GetKXBloom()!.active, own.GetClorGrading()!.active));
         own.SetQualityChange(2);
         Assert.False(own.GetKXBloom()!.active);
+
+        // The copy dies with its volume; a profile handed to another volume is not that volume's to destroy.
+        var handed = Volume(priority: 0, weight: 1, intensity: 2);
+        handed.profile = shared;
+        volume.GameObject.DestroyNow();
+        handed.GameObject.DestroyNow();
+        Assert.False(own.Exists);
+        Assert.True(shared.Exists && shared.GetKXBloom().Exists);
     }
 
     [Theory]
@@ -142,6 +150,30 @@ public sealed class PostProcessSettingsTests : IDisposable
         Assert.NotEqual(3, looping.cachedData[64]);
         looping.Cache(int.MinValue);
         Assert.Equal(3, looping.cachedData[64], 1e-4f);
+    }
+
+    [Fact]
+    public void A_spline_parameter_shares_its_base_spline_and_blends_only_into_its_samples()
+    {
+        static KXSpline Flat(float level) => new(new Curve(new CurveKey(0, level), new CurveKey(1, level)), 0, false, new Vector2(0, 1));
+        var (low, high) = (Flat(0), Flat(4));
+        var working = new KXSplineParameter();
+
+        working.SetValue(new KXSplineParameter { value = low });
+        Assert.Same(low, working.value);
+
+        working.Interp(low, high, 0.25f);
+        Assert.All(low.cachedData, sample => Assert.Equal(1, sample, 1e-4f));
+        Assert.Equal(0, low.Evaluate(0.5f), 1e-4f);
+        Assert.All(high.cachedData, sample => Assert.Equal(4, sample, 1e-4f));
+
+        // With a side missing the reference steps as a texture's would, and nothing is sampled.
+        var stepped = new KXSplineParameter { value = low };
+        stepped.Interp(null, high, 0.25f);
+        Assert.Same(high, stepped.value);
+        stepped.Interp(high, null, 0);
+        Assert.Same(high, stepped.value);
+        Assert.All(low.cachedData, sample => Assert.Equal(1, sample, 1e-4f));
     }
 
     /// <remarks>A warmer white moves the chromaticity's x by 0.05 for every 60, a cooler one by 0.1.</remarks>

@@ -45,9 +45,10 @@ public sealed class QualityTests : IDisposable
     public void The_short_side_is_capped_and_a_better_level_gives_back_the_starting_size(int width, int height, int cap, int wide, int high)
     {
         Screen.SetSize(width, height);
+        Screen.FullScreen = true;
 
         QualityLevel.SetScreenResolution(cap);
-        Assert.Equal((wide, high), (Screen.Width, Screen.Height));
+        Assert.Equal((wide, high, false), (Screen.Width, Screen.Height, Screen.FullScreen));
 
         QualityLevel.SetScreenResolution(1080);
         Assert.Equal((width, height), (Screen.Width, Screen.Height));

@@ -28,6 +28,8 @@ public sealed class KXColorGradingDebug : KXPostProcessEffectRendererDebug
             {
                 Name = "Color Grading Strip Lut",
                 Flags = ObjectFlags.NeverSaved,
+                Filter = TextureFilter.Bilinear,
+                Wrap = TextureWrap.Clamp,
             };
         }
         var sheet = context.propertySheets!.Get(context.resources.OrNull()?.shaders.lut2DBaker);

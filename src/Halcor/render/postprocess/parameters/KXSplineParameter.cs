@@ -13,6 +13,7 @@ public sealed class KXSplineParameter : KXParameterOverride<KXSpline?>
 
     public override void Interp(KXSpline? from, KXSpline? to, float t)
     {
+        // A parameter that holds no spline yet has no samples to blend into: it steps to a reference, as when a side is missing.
         if (from is null || to is null || value is null)
         {
             base.Interp(from, to, t);

@@ -15,6 +15,9 @@ public sealed class RBPostProcessVolume : Behaviour
 
     private KXPostProcessProfile? m_InternalProfile;
 
+    // Only a copy the volume made itself dies with it: a profile handed in may be shared with other volumes.
+    private bool ownsProfile;
+
     /// <summary>How far this volume pulls the parameters it overrides, 0 to 1.</summary>
     [LuaMember] public float Weight { get => weight; set => weight = value; }
 
@@ -29,6 +32,7 @@ public sealed class RBPostProcessVolume : Behaviour
         {
             if (m_InternalProfile.Exists) return m_InternalProfile;
             m_InternalProfile = DataAsset.Create<KXPostProcessProfile>();
+            ownsProfile = true;
             m_InternalProfile.Flags = ObjectFlags.NeverSaved;
             if (sharedProfile.Exists)
             {
@@ -39,7 +43,7 @@ public sealed class RBPostProcessVolume : Behaviour
             }
             return m_InternalProfile;
         }
-        set => m_InternalProfile = value;
+        set => (m_InternalProfile, ownsProfile) = (value, false);
     }
 
     /// <summary>What blending reads: the private copy once there is one, else the shared profile.</summary>
@@ -51,12 +55,13 @@ public sealed class RBPostProcessVolume : Behaviour
 
     protected override void OnDisable() => KXPostProcessManager.instance.GetKXManagerSetting().Unregister(this);
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => DestroyOwnCopy();
+
+    private void DestroyOwnCopy()
     {
-        if (m_InternalProfile.Exists)
-        {
-            foreach (var entry in m_InternalProfile.settings) KXRuntimeUtilities.Destroy(entry);
-            m_InternalProfile.DestroyNow();
-        }
+        if (!ownsProfile || !m_InternalProfile.Exists) return;
+        foreach (var entry in m_InternalProfile.settings) KXRuntimeUtilities.Destroy(entry);
+        m_InternalProfile.DestroyNow();
+        (m_InternalProfile, ownsProfile) = (null, false);
     }
 }

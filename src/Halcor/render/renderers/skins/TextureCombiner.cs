@@ -39,6 +39,7 @@ public sealed class TextureCombiner : Singleton<TextureCombiner>
     private static (Texture2D Atlas, Rect[] Rects) Build(IReadOnlyList<Texture2D> textures)
     {
         var first = textures[0];
+        // Pictures cannot be packed into blocks of a compressed format, so such an atlas takes plain colour instead.
         var format = first.IsBlockCompressed ? TextureFormat.Rgba8 : first.Format;
         // Every texture has at least its own level, so the atlas always takes mipmaps.
         var atlas = new Texture2D(1, 1, format, mipmaps: true) { Name = AtlasName, Flags = ObjectFlags.NeverSaved };
