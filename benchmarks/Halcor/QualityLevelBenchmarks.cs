@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Jobs;
@@ -14,8 +15,9 @@ namespace Benchmarks;
 /// machine's load. Each play is the real player against the real content server, with a frame report. A driver script, packed
 /// into a copy of the sample only, fixes the view, starts the HUD's minimap as the game does, switches the one feature off, and
 /// names the steady frames and the draws submitted in them. The medians of the steady frames (frame rate, main-thread time, the
-/// time inside the graphics driver and outside it, bytes allocated, and the most any frame allocated) and the draws a frame are
-/// written to out/benchmarks/quality.csv, each play's load average beside them.
+/// time inside the graphics driver and outside it, bytes allocated, and the most any frame allocated), the draws a frame and the
+/// time of all the process's threads on the processors a frame are written to out/benchmarks/quality.csv, each play's load
+/// average beside them. On a shared machine the processors' time compares plays far better than the time by the clock.
 /// </summary>
 [WarmupCount(0)]
 [IterationCount(1)]
@@ -28,9 +30,9 @@ public partial class QualityLevelBenchmarks
     private sealed class PlayedOnceAttribute() : JobMutatorConfigBaseAttribute(new Job().WithStrategy(RunStrategy.Monitoring));
 
     /// <summary>The frames after the world stands in which the rain comes in, the minimap draws and first-seen things are made.</summary>
-    private const int Settling = 75;
+    private const int Settling = 65;
 
-    private const int Measured = 120;
+    private const int Measured = 90;
     private const string Size = "1280x720";
 
     /// <summary>
@@ -126,10 +128,18 @@ public partial class QualityLevelBenchmarks
         var load = LoadAverage();
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
+        var output = new StringBuilder();
+        var (cpuFrom, cpuTo) = (TimeSpan.Zero, TimeSpan.Zero);
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            output.AppendLine(line);
+            // The driver's two lines come while it plays on, so the process's times read then span the steady frames.
+            if (line.Contains("quality: measuring from frame", StringComparison.Ordinal)) cpuFrom = ProcessorTime(process);
+            else if (MeasuredLine().IsMatch(line)) cpuTo = ProcessorTime(process);
+        }
         process.WaitForExit();
         if (process.ExitCode != 0) throw new InvalidOperationException($"{name} failed ({process.ExitCode}): {errors.Result}");
-        if (MeasuredLine().Match(output) is not { Success: true } measured)
+        if (MeasuredLine().Match(output.ToString()) is not { Success: true } measured)
             throw new InvalidOperationException($"{name} ended before its frames were measured: {errors.Result}");
         var (from, to) = (Number(measured.Groups[1].Value), Number(measured.Groups[2].Value));
         var draws = Number(measured.Groups[3].Value);
@@ -142,7 +152,16 @@ public partial class QualityLevelBenchmarks
         played.Rows.AddRange(rows);
         played.Frames += to - from;
         played.Draws += draws;
+        played.Processor += cpuTo - cpuFrom;
         played.Loads.Add((load + LoadAverage()) / 2);
+    }
+
+    /// <summary>The time of all the process's threads on the processors: the rasteriser's included, and far less moved by the
+    /// machine's other work than the time by the clock.</summary>
+    private static TimeSpan ProcessorTime(Process process)
+    {
+        process.Refresh();
+        return process.TotalProcessorTime;
     }
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
@@ -157,9 +176,10 @@ public partial class QualityLevelBenchmarks
         if (Plays.Count == 0) return;
         var lines = new List<string>
         {
-            "case,level,fps,main_ms,driver_ms,outside_ms,bytes_per_frame,most_bytes,draws_per_frame,main_ms_beside_high,load",
+            "case,level,fps,main_ms,driver_ms,outside_ms,bytes_per_frame,most_bytes,draws_per_frame,processor_ms,main_ms_beside_high,"
+                + "processor_ms_beside_high,load",
         };
-        var high = Plays.TryGetValue("High", out var best) ? Median(best.Rows, 1) : double.NaN;
+        var (high, highProcessor) = Plays.TryGetValue("High", out var best) ? (Median(best.Rows, 1), best.ProcessorPerFrame) : (double.NaN, double.NaN);
         foreach (var (name, level, _) in Cases)
         {
             if (!Plays.TryGetValue(name, out var played) || played.Rows.Count == 0) continue;
@@ -167,7 +187,8 @@ public partial class QualityLevelBenchmarks
             var most = played.Rows.Max(row => row[4]);
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{name},{level},{1000 / main:F1},{main:F2},{driver:F2},{outside:F2},{bytes:F0},{most:F0},"
-                + $"{(double)played.Draws / played.Frames:F1},{main - high:+0.00;-0.00;0.00},{played.Loads.Average():F0}"));
+                + $"{(double)played.Draws / played.Frames:F1},{played.ProcessorPerFrame:F1},{main - high:+0.00;-0.00;0.00},"
+                + $"{played.ProcessorPerFrame - highProcessor:+0.0;-0.0;0.0},{played.Loads.Average():F0}"));
         }
         foreach (var line in lines) Console.WriteLine(line);
         var written = Repository.PathOf("out/benchmarks/quality.csv");
@@ -200,5 +221,9 @@ public partial class QualityLevelBenchmarks
         public List<double> Loads { get; } = [];
         public int Frames { get; set; }
         public long Draws { get; set; }
+        public TimeSpan Processor { get; set; }
+
+        /// <summary>Milliseconds of all the process's threads on the processors, a steady frame.</summary>
+        public double ProcessorPerFrame => Processor.TotalMilliseconds / Frames;
     }
 }

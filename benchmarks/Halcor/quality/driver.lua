@@ -1,8 +1,8 @@
 -- The quality benchmark's driver, packed only into the benchmark's copy of the sample: once the world opened by itself stands, it
 -- starts the HUD's minimap as the game does, puts the camera at one fixed view that takes in the lake, the pen under its rain and
 -- look, the village and the hills, switches off the one feature that the setting "qualityOff" names, lets the world settle for
--- "qualitySettle" frames, and measures "qualityMeasure" frames: it says at which frames it began and ended and how many draws were
--- submitted between, and ends the game. Nothing is read in the frames between, so that they allocate only what the world does.
+-- "qualitySettle" frames, and measures "qualityMeasure" frames: it says when it begins, and at the end at which frames it began and
+-- ended and how many draws were submitted between, and ends the game a few frames later. Nothing is read in the frames between, so that they allocate only what the world does.
 local off = Orrin.GameSettings.Get("qualityOff", "")
 local settle = tonumber(Orrin.GameSettings.Get("qualitySettle", "120"))
 local measure = tonumber(Orrin.GameSettings.Get("qualityMeasure", "300"))
@@ -58,7 +58,8 @@ end
 -- South-west of the pen's middle, inside the rain's zone and the pen's look, looking south-west over the lake to the village.
 local ViewPlace, ViewPitch, ViewYaw = Orrin.Vector3.New(20, 6, 15), 8, -130
 
-local standing, began, drawsThen
+local Linger = 5
+local standing, began, ended, drawsThen
 
 local function Begin()
     local rig = Object("Camera Rig")
@@ -81,11 +82,16 @@ local function Step()
     if not began then
         if now - standing < settle then return end
         began, drawsThen = now, Draws()
-        return
+        return Say("measuring from frame %d", now)
     end
-    if now - began < measure then return end
+    if not ended then
+        if now - began < measure then return end
+        ended = now
+        return Say("measured frames %d to %d: %d draws", began, now, Draws() - drawsThen)
+    end
+    -- A few frames more, so that whoever reads the process's times at the line above finds it still playing.
+    if now - ended < Linger then return end
     UpdateBeat:Remove(Step)
-    Say("measured frames %d to %d: %d draws", began, now, Draws() - drawsThen)
     Orrin.Application.Quit(0)
 end
 
