@@ -94,7 +94,7 @@ public class CrowdBenchmarks
         var lines = new List<string> { "characters,fps,main_ms,driver_ms,outside_ms,bytes_per_frame,most_bytes" };
         foreach (var (characters, rows) in Steady.OrderBy(pair => pair.Key))
         {
-            var (main, driver, outside, bytes) = (Median(rows, 1), Median(rows, 2), Median(rows, 3), Median(rows, 4));
+            var (main, driver, outside, bytes) = (PlayFigures.Median(rows, 1), PlayFigures.Median(rows, 2), PlayFigures.Median(rows, 3), PlayFigures.Median(rows, 4));
             // The goal holds for every frame, so the largest counts as well as the usual.
             var most = rows.Max(row => row[4]);
             lines.Add(string.Create(CultureInfo.InvariantCulture,
@@ -102,19 +102,10 @@ public class CrowdBenchmarks
         }
         if (Steady.ContainsKey(50) && Steady.ContainsKey(400))
         {
-            double PerCharacter(int characters, int column) => Median(Steady[characters], column) / characters;
+            double PerCharacter(int characters, int column) => PlayFigures.Median(Steady[characters], column) / characters;
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"# cost per character, 400 to 50: main {PerCharacter(400, 1) / PerCharacter(50, 1):F2}, outside the driver {PerCharacter(400, 3) / PerCharacter(50, 3):F2}"));
         }
-        foreach (var line in lines) Console.WriteLine(line);
-        var written = Repository.PathOf("out/benchmarks/crowd.csv");
-        Directory.CreateDirectory(Path.GetDirectoryName(written)!);
-        File.WriteAllLines(written, lines);
-    }
-
-    private static double Median(List<double[]> rows, int column)
-    {
-        var values = rows.Select(row => row[column]).Order().ToArray();
-        return values.Length == 0 ? double.NaN : values[values.Length / 2];
+        PlayFigures.Write("crowd.csv", lines);
     }
 }

@@ -179,27 +179,18 @@ public partial class QualityLevelBenchmarks
             "case,level,fps,main_ms,driver_ms,outside_ms,bytes_per_frame,most_bytes,draws_per_frame,processor_ms,main_ms_beside_high,"
                 + "processor_ms_beside_high,load",
         };
-        var (high, highProcessor) = Plays.TryGetValue("High", out var best) ? (Median(best.Rows, 1), best.ProcessorPerFrame) : (double.NaN, double.NaN);
+        var (high, highProcessor) = Plays.TryGetValue("High", out var best) ? (PlayFigures.Median(best.Rows, 1), best.ProcessorPerFrame) : (double.NaN, double.NaN);
         foreach (var (name, level, _) in Cases)
         {
             if (!Plays.TryGetValue(name, out var played) || played.Rows.Count == 0) continue;
-            var (main, driver, outside, bytes) = (Median(played.Rows, 1), Median(played.Rows, 2), Median(played.Rows, 3), Median(played.Rows, 4));
+            var (main, driver, outside, bytes) = (PlayFigures.Median(played.Rows, 1), PlayFigures.Median(played.Rows, 2), PlayFigures.Median(played.Rows, 3), PlayFigures.Median(played.Rows, 4));
             var most = played.Rows.Max(row => row[4]);
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{name},{level},{1000 / main:F1},{main:F2},{driver:F2},{outside:F2},{bytes:F0},{most:F0},"
                 + $"{(double)played.Draws / played.Frames:F1},{played.ProcessorPerFrame:F1},{main - high:+0.00;-0.00;0.00},"
                 + $"{played.ProcessorPerFrame - highProcessor:+0.0;-0.0;0.0},{played.Loads.Average():F0}"));
         }
-        foreach (var line in lines) Console.WriteLine(line);
-        var written = Repository.PathOf("out/benchmarks/quality.csv");
-        Directory.CreateDirectory(Path.GetDirectoryName(written)!);
-        File.WriteAllLines(written, lines);
-    }
-
-    private static double Median(List<double[]> rows, int column)
-    {
-        var values = rows.Select(row => row[column]).Order().ToArray();
-        return values.Length == 0 ? double.NaN : values[values.Length / 2];
+        PlayFigures.Write("quality.csv", lines);
     }
 
     private static void CopyFolder(string from, string to, params string[] leftOut)

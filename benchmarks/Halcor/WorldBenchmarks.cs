@@ -114,9 +114,6 @@ public partial class WorldBenchmarks
             lines.Add(string.Create(CultureInfo.InvariantCulture,
                 $"{name},{bytes.Length},{bytes.Count(each => each > 0)},{sorted[sorted.Length / 2]:F0},{sorted[^1]:F0},{growth.DefaultIfEmpty().Average():F0},{heard:F0}"));
         }
-        foreach (var line in lines) Console.WriteLine(line);
-        var written = Repository.PathOf("out/benchmarks/world.csv");
-        Directory.CreateDirectory(Path.GetDirectoryName(written)!);
-        File.WriteAllLines(written, lines);
+        PlayFigures.Write("world.csv", lines);
     }
 }
