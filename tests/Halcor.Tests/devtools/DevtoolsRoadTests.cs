@@ -69,6 +69,24 @@ public sealed class DevtoolsRoadTests
         Assert.Single(game.World.TakeErrors(), error => error.StartsWith("GM command list:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{ btn_name = \"A\", auto_execute = true, gm = { { command = \"/dv_gm a\" } } }")]
+    [InlineData("{ btn_name = 7, gm = { { command = \"/dv_gm a\" } } }")]
+    [InlineData("{ btn_name = \"A\" }")]
+    [InlineData("{ btn_name = \"A\", gm = { { command = false } } }")]
+    public void A_wrong_shaped_entry_stops_the_load_for_good_and_the_built_in_buttons_stand_in(string entry)
+    {
+        using var game = new DevtoolsGame(commandList: $"return {{ gm_command_list = {{ {{ btn_name = \"Good\", gm = {{}} }}, {entry} }} }}");
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.GM);
+        game.World.Step(5);
+
+        // "Gmlist", the first built-in button, where the grid's "Good" would be.
+        game.ClickAt(320, 305);
+
+        Assert.Equal("/dv_cmd gmlist 4", DevtoolsGame.Manager.GmView.GmContent);
+        Assert.Single(game.World.TakeErrors(), error => error.StartsWith("GM command list:", StringComparison.Ordinal) && error.Contains("entry 2"));
+    }
+
     [Fact]
     public void An_empty_command_list_shows_an_empty_grid_and_no_built_in_buttons()
     {

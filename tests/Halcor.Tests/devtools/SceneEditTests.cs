@@ -254,6 +254,7 @@ public sealed class SceneEditTests
     [InlineData("1201001.prefab", "2", "TestController/Role/1201_ Controller2")]
     [InlineData("1101001.prefab", "1", "TestController/Role/1101_ Controller1")]
     [InlineData("999.prefab", "2", "TestController/Role/0_ Controller2")]
+    [InlineData("hero.prefab", "2", "")]
     public void The_controller_of_a_character_is_named_by_its_number_in_thousands(string asset, string single, string path) =>
         Assert.Equal(path, SceneTestDriver.GetAnimatorOCPath(asset, single));
 

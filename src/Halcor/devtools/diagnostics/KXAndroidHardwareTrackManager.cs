@@ -68,6 +68,7 @@ public sealed class KXAndroidHardwareTrackManager : KXHardwareTrackManager
         {
             _runtimeInfo.CpuTemp.Add(NoReading);
             if (Read(ZonePath(format, zone)) is not { } raw) continue;
+            // Kept as the zone gave it even when it is no temperature (0, 100, 1000): what a zone reports is worth seeing.
             _runtimeInfo.CpuTemp[zone] = raw;
             if (Celsius(raw) is { } degrees) valid.Add(degrees);
         }

@@ -123,7 +123,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     [LuaMember]
     public int GetGameSpeed() => (int)loginView.GetGameSpeed();
 
-    /// <summary>The project folder of a developer's build.</summary>
+    /// <summary>
+    /// The project folder of a developer's build: four folders above the built-in folder, unless the setting "projectFolder" names
+    /// it, as it must for a build whose output does not lie four folders inside its project.
+    /// </summary>
     [LuaMember]
     public string GetDataPath() => GameSettings.Get("projectFolder", Application.BuiltInFolder + "/../../../../Assets");
 

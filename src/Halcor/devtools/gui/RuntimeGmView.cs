@@ -76,7 +76,8 @@ public sealed class RuntimeGmView() : RuntimeBaseView(RuntimeViewName.GM)
         }
         catch (Exception error) when (error is LuaException or InvalidDataException)
         {
-            // A module that does not load is not tried again at every event; the built-in buttons stand in for it.
+            // Raised out of the GUI pass, a module that does not load would end every event's drawing and log once per event;
+            // it is logged once and not tried again, and the built-in buttons stand in for it, as for a list of the wrong shape.
             if (!loggedListFailure) Log.Error($"GM command list: {error.Message}");
             (loggedListFailure, isGMCommandFileInit) = (true, true);
             return false;

@@ -22,6 +22,7 @@ public sealed partial class RuntimeLoginView
         var package = RuntimeGUIMgr.Instance.IsAndroidGM() ? "9.9.9" : "1.0.0";
         // The developer service signs the endpoint where the init query signs the device.
         var sign = MD52.GetMD5(string.Format("device={0}?&pkg={1}&plat_id{2}&{3}", queryUrl, package, agentId, GameRoot.GLOBAL_URL_SIGN_KEY));
+        // The typed agent id and the device id are escaped: a blank or '&' in either would break the query or add a parameter.
         var url = string.Format("{0}?plat_id={1}&pkg={2}&device={3}&sign={4}", queryUrl, Uri.EscapeDataString(agentId),
             package, Uri.EscapeDataString(DeviceTool.GetDeviceID() ?? ""), sign);
         Log.Info(string.Format("request query url, {0}", url));

@@ -28,7 +28,10 @@ public static partial class TextureWindow
         return texture.MipCount >= 2 ? bytes + bytes / 3 : bytes;
     }
 
-    /// <summary>What a texel of a format takes beside four bytes.</summary>
+    /// <summary>
+    /// What a texel of a format takes beside four bytes. Block-compressed DXT5 counts as four bytes a texel: the device is given
+    /// its blocks decoded to 8-bit RGBA, so a quarter would hide three quarters of what it holds.
+    /// </summary>
     public static float GetTextureFactor(TextureFormat format) => format switch
     {
         TextureFormat.R8 => 0.25f,

@@ -64,10 +64,18 @@ public abstract class SceneTestDriver : Behaviour
 
     public bool IsFlyDown => isFlyDown;
 
-    /// <summary>The asset name less ".prefab", divided by 1000: "1201001.prefab" gives "TestController/Role/1201_ Controller2".</summary>
+    /// <summary>
+    /// The asset name less ".prefab", divided by 1000: "1201001.prefab" gives "TestController/Role/1201_ Controller2". A character
+    /// set in the scene may have a name that is no number; it has no test controller, and the empty text says so rather than
+    /// ending the driver's set-up half way.
+    /// </summary>
     public static string GetAnimatorOCPath(string asset, string single)
     {
-        var number = int.Parse(asset.Replace(".prefab", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+        var digits = asset.Replace(".prefab", "", StringComparison.Ordinal);
+        if (!int.TryParse(digits, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        {
+            return "";
+        }
         return "TestController/Role/" + (number / 1000).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_ Controller" + single;
     }
 
@@ -210,7 +218,10 @@ public abstract class SceneTestDriver : Behaviour
         moveable.SetPosition(Transform.Position);
         curFlyHeight = moveable.Height(GameLayers.Walkable);
         moveable.SetMoveCallback(_ => animator.OrNull()?.SetInteger(StatusParameter, 0));
-        if (animator.Exists && LoadController(GetAnimatorOCPath(asset.AssetName, "2")) is { } controller) animator.Controller = controller;
+        if (animator.Exists && GetAnimatorOCPath(asset.AssetName, "2") is { Length: > 0 } path && LoadController(path) is { } controller)
+        {
+            animator.Controller = controller;
+        }
 
         cameraFollow = (Camera.Main.OrNull()?.Transform).OrNull()?.GetComponentInParent<CameraFollow>();
         if (cameraFollow.Exists)
