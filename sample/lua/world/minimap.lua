@@ -5,6 +5,9 @@ local Minimap = {}
 local Panels = require("world.menus.panels")
 local Words = require("world.menus.words")
 
+-- The map's picture is the game's own, not its scene's: the world going does not take it, so the map gives it back.
+local picture
+
 -- From a routine: the map's picture, drawn in one frame by the map camera.
 local function Draw(holder)
     local map, camera = holder:GetComponent(TopViewMapCamera), holder:GetComponent(Orrin.Camera)
@@ -23,11 +26,12 @@ function Minimap.Start(hero)
         local root = Panels.Make("world-map")
         if not root then return end
         local map, texture = Draw(root.Transform:Find("Map Camera").GameObject)
+        picture = texture
         local frame = root.Transform:Find("Map Canvas/Map Frame")
         Words.Write(frame, "Map Label", "Map", "地图")
-        local picture = frame:Find("Map")
-        picture.GameObject:GetComponent(Orrin.RawImage).Texture = texture
-        local marker = picture:Find("Marker")
+        local shown = frame:Find("Map")
+        shown.GameObject:GetComponent(Orrin.RawImage).Texture = texture
+        local marker = shown:Find("Marker")
         local width, height = map.MapTextureWidth, map.MapTextureHeight
         ScriptLog.Info("minimap: drawn")
         while root.Exists and not IsNil(hero) do
@@ -35,8 +39,14 @@ function Minimap.Start(hero)
             marker.AnchoredPosition = Orrin.Vector2.New(uv.x * width, uv.y * height)
             Routine.WaitFrames(1)
         end
-        texture:Release()
+        Minimap.Stop()
     end)
+end
+
+-- When the world stops, for a restart or another scene: a closed game's routine never comes back to let its picture go.
+function Minimap.Stop()
+    if picture then picture:Destroy() end
+    picture = nil
 end
 
 return Minimap

@@ -18,7 +18,7 @@ public sealed class RestartHoldTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Restarts_from_the_world_leave_the_scripts_handles_and_objects_where_they_were()
+    public void Restarts_from_the_world_leave_the_scripts_handles_and_objects_and_the_device_objects_where_they_were()
     {
         SamplePackage.PackInto(folder["package"]);
         using var server = new SampleServerProcess(folder["package"]);
@@ -49,5 +49,8 @@ public sealed class RestartHoldTests : IDisposable
             var counts = measured.Select(frame => At(frame, column)).ToArray();
             Assert.True(counts.Max() - counts.Min() <= counts.Min() / 10, $"{column} before each restart: {string.Join(", ", counts)}.");
         }
+        // The device's objects are freed only when destroyed, not by any collection: whatever a closed game left, each restart adds.
+        var devices = measured.Select(frame => At(frame, "device_objects")).ToArray();
+        Assert.True(devices[^1] <= devices[0], $"device objects before each restart: {string.Join(", ", devices)}.");
     }
 }
