@@ -9,13 +9,15 @@ using Halcor.Cli;
 namespace Benchmarks;
 
 /// <summary>
-/// Goal: 20,000 frames of the sample's game with 50 restarts, 50 scene changes and 20 kills of its server log no error but the
-/// disconnects that the kills cause, and end with device objects, open bundles, managed memory and the scripts' handles within
-/// 10% of their level after warm-up.
+/// Goal: 20,000 frames of the sample's game with 50 restarts, 50 scene changes, 20 kills of its server, and the developer GUI
+/// opened and its tools used and closed in every round while the gate's cut-scene plays, log no error but the disconnects that
+/// the kills cause, and end with device objects, open bundles, managed memory and the scripts' handles within 10% of their level
+/// after warm-up.
 /// The real player plays a copy of the sample, headless at a small size on a stepped clock, against the real server. A driver
-/// script, added to the copy only, logs in and plays a plan by frame numbers, through the menus' own functions: the warm-up opens
-/// every scene once from the world, so that what the game keeps once made (linked programs, caches) is there before the level is
-/// taken; then come the soak's events, and frames of play after the last. The benchmark kills the server when the driver says
+/// script, added to the copy only, logs in and plays a plan by frame numbers, through the menus' and tools' own functions and
+/// posted keys and clicks: the warm-up opens every scene once and does a developer's round, so that what the game keeps once
+/// made (linked programs, caches) is there before the level is taken; then come the soak's events, and frames of play after the
+/// last. The benchmark kills the server when the driver says
 /// so, and starts it again on the same ports. The player's frame report holds the counts of every frame; those of the two that
 /// are compared, after the warm-up and at the end, are read after the same full collection (`--collect-at`), so that neither
 /// counts garbage or handles that only wait for their finaliser. The figures go to out/benchmarks/soak.csv.
@@ -47,8 +49,11 @@ public partial class SoakBenchmarks
     /// <summary>The steps of play without events after the warm-up, before the level is taken.</summary>
     private const int Pause = 6;
 
-    /// <summary>A round of the soak's events: a kill comes while the game is in the world.</summary>
-    private const string Round = "KSRSRSRKSRSR";
+    /// <summary>
+    /// A round of the soak's events: a kill and the developer's round (G) come while the game is in the world; the scene change
+    /// after G ends the cut-scene in every other round, which the driver skips in the others.
+    /// </summary>
+    private const string Round = "KSRSRGSRKSRSR";
 
     /// <summary>The frames of play without events, at the least, after the last event and before the count at the end.</summary>
     private const int Settling = 500;
@@ -101,16 +106,16 @@ public partial class SoakBenchmarks
     }
 
     /// <summary>
-    /// The warm-up's tour of every scene, each opened from the world and left by a restart as its Back button does, then ten rounds
-    /// of two kills, five scene changes and five restarts. A kill comes while the game is in the world. The last restart brings
-    /// the game back into the world for the frames that settle.
+    /// The warm-up's tour of every scene, each opened from the one before (a tour from the world, left by a restart each time,
+    /// would not leave the frames for the rounds), a restart back into the world and a developer's round there; then ten rounds
+    /// of two kills, five scene changes, five restarts and a developer's round. The last restart brings the game back into the
+    /// world for the frames that settle.
     /// </summary>
     private string Plan()
     {
-        var warmUp = string.Concat(Enumerable.Repeat("SR", sceneCount)) + new string('.', Pause);
-        var plan = warmUp + string.Concat(Enumerable.Repeat(Round, Kills / 2));
-        Debug.Assert(Count(plan, 'R') == Restarts + sceneCount && Count(plan, 'S') == SceneChanges + sceneCount);
-        Debug.Assert(Count(plan, 'K') == Kills);
+        var plan = WarmUp + string.Concat(Enumerable.Repeat(Round, Kills / 2));
+        Debug.Assert(Count(plan, 'R') == Restarts + 1 && Count(plan, 'S') == SceneChanges + sceneCount);
+        Debug.Assert(Count(plan, 'K') == Kills && Count(plan, 'G') == Kills / 2 + 1);
         if (PlanStart + plan.Length * Every > Frames - Settling - Every)
         {
             throw new InvalidOperationException("The plan does not fit the frames.");
@@ -118,8 +123,10 @@ public partial class SoakBenchmarks
         return plan;
     }
 
+    private string WarmUp => new string('S', sceneCount) + "RG" + new string('.', Pause);
+
     /// <summary>The frame before the soak's first event, when the warm-up's last restart has settled in the world.</summary>
-    private int WarmedUp => PlanStart + (2 * sceneCount + Pause) * Every - 1;
+    private int WarmedUp => PlanStart + WarmUp.Length * Every - 1;
 
     /// <summary>
     /// The frames whose counts are read after a full collection: the frame before each round, in the world, the first of them
@@ -206,8 +213,9 @@ public partial class SoakBenchmarks
 
         var written = new List<string>
         {
-            $"# {rows.Length} frames, {Count(plan, 'R') - sceneCount} restarts, {Count(plan, 'S') - sceneCount} scene changes, {kills} "
-                + $"server kills after a warm-up of {sceneCount} scenes; {unexpected} unexpected errors; level at frame {warmedUp}",
+            $"# {rows.Length} frames, {Count(plan, 'R') - 1} restarts, {Count(plan, 'S') - sceneCount} scene changes, {kills} "
+                + $"server kills, {Count(plan, 'G') - 1} developer's rounds after a warm-up of {sceneCount} scenes and one; "
+                + $"{unexpected} unexpected errors; level at frame {warmedUp}",
             "counter,after_warm_up,at_end,change,within_10_percent",
         };
         foreach (var (counter, start, end, within) in results)

@@ -11,13 +11,16 @@ function Bells.Ring(interval)
     end
 
     local due, nextBell = 0, 1
-    UpdateBeat:Add(function(_, unscaled)
+    local function Ring(_, unscaled)
         due = due - unscaled
         if due > 0 then return end
         sources[nextBell]:Play()
         nextBell = nextBell % #sources + 1
         due = interval
-    end)
+    end
+    UpdateBeat:Add(Ring)
+    -- The bells go with their scene, and so does their ringing.
+    Bells.Stop = function() UpdateBeat:Remove(Ring) end
 end
 
 -- A bell every 0.8 seconds.

@@ -15,6 +15,8 @@ local playing
 local budgeting
 local orbiting
 local mapping
+-- The pictures that the map and the corner view draw into are the game's, not the scene's: they go when the scene stops.
+local pictures = {}
 
 local Lit = Orrin.Color.New(1, 0.88, 0.54, 1)
 local Greyed = Orrin.Color.New(0.45, 0.47, 0.52, 1)
@@ -55,6 +57,7 @@ local function DrawMap()
     local map = holder:GetComponent(TopViewMapCamera)
     local camera = holder:GetComponent(Orrin.Camera)
     local texture = Orrin.RenderTexture.New(map.MapTextureWidth, map.MapTextureHeight, 16)
+    pictures[#pictures + 1] = texture
     camera.TargetTexture = texture
     map:SetIgnoreListEnabled(false)
     camera.Enabled = true
@@ -88,6 +91,7 @@ local function StartOrbit(ui, hero)
     follow.Target = hero.Transform
     local eye = rig.Transform:Find("Old Follow Eye"):GetComponent(Orrin.Camera)
     local texture = Orrin.RenderTexture.New(320, 180, 16)
+    pictures[#pictures + 1] = texture
     eye.TargetTexture = texture
     eye.Enabled = true
     local view = ui:Find("Follow View")
@@ -101,10 +105,21 @@ local function StartOrbit(ui, hero)
     end)
 end
 
+-- The scene's UI layer lies under the scene's own start-up object. Opened from the game, that object stands aside for the game's
+-- and goes, children and all, a few frames on: the layer is taken out from under it first, and goes with the scene.
+local function KeepUi()
+    local root = Orrin.GameObject.Find("GameRoot")
+    local ui = root.Transform:Find("UILayer")
+    local game = GameRoot.Instance
+    if game and game.GameObject.InstanceId ~= root.InstanceId then ui:SetParent(nil, true) end
+    return ui
+end
+
 function Cutscene.Start()
     local hero = Orrin.GameObject.Find("Hero")
     local snapshot = Orrin.GameObject.Find("Snapshot Camera")
-    local interval = Orrin.GameObject.Find("GameRoot").Transform:Find("UILayer/Interval").GameObject
+    local ui = KeepUi()
+    local interval = ui:Find("Interval").GameObject
     local showings = 0
     -- The yard's movers: the lantern bobs a metre up and back every two seconds, the wisp hops after it, and the ground
     -- circle is laid out under the hero.
@@ -116,7 +131,6 @@ function Cutscene.Start()
     local circle = movers:Find("Ground Circle"):GetComponent(Fazhen)
     circle:SetSize(Orrin.Vector2.New(1.6, 1.6))
     circle:SetRotateY(45)
-    local ui = Orrin.GameObject.Find("GameRoot").Transform:Find("UILayer")
     ShowFPS.SetSwich("true")
     playing = Routine.Start(function()
         local map, texture = DrawMap()
@@ -166,6 +180,8 @@ function Cutscene.Stop()
     if orbiting then Routine.Stop(orbiting) end
     if mapping then Routine.Stop(mapping) end
     playing, budgeting, orbiting, mapping = nil, nil, nil, nil
+    for _, picture in ipairs(pictures) do picture:Destroy() end
+    pictures = {}
     ShowFPS.SetSwich("false")
 end
 

@@ -148,6 +148,7 @@ function Game.Stop()
     Combat.Stop()
     Hero.Stop()
     Characters.Clear()
+    require("world.minimap").Stop()
 end
 
 return Game

@@ -6,6 +6,9 @@ local Minimap = {}
 
 local Panels = require("world.menus.panels")
 
+-- The map's picture is the game's own, not its scene's: the world going does not take it, so the map gives it back.
+local picture
+
 -- A quarter of an hour of the world's day: little more than a second of play while the day runs.
 Minimap.RedrawHours = 0.25
 
@@ -31,6 +34,7 @@ function Minimap.Start(hero)
         local map, camera = holder:GetComponent(TopViewMapCamera), holder:GetComponent(Orrin.Camera)
         local width, height = map.MapTextureWidth, map.MapTextureHeight
         local texture = Orrin.RenderTexture.New(width, height, 16)
+        picture = texture
         camera.TargetTexture = texture
         local weather = Orrin.GameObject.Find("Weather")
         local clock = not IsNil(weather) and weather:GetComponent(KXDayNightCycleManager) or nil
@@ -53,7 +57,7 @@ function Minimap.Start(hero)
         local function Follow()
             if not root.Exists or IsNil(hero) then
                 UpdateBeat:Remove(Follow)
-                return texture:Release()
+                return Minimap.Stop()
             end
             hero:ReadPosition(place)
             anchored.x = (origin.x + place.x * alongX.x + place.z * alongZ.x) * width
@@ -70,6 +74,12 @@ function Minimap.Start(hero)
         Follow()
         UpdateBeat:Add(Follow)
     end)
+end
+
+-- When the world stops, for a restart or another scene: a closed game's routine never comes back to let its picture go.
+function Minimap.Stop()
+    if picture then picture:Destroy() end
+    picture = nil
 end
 
 return Minimap

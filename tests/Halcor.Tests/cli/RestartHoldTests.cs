@@ -18,7 +18,7 @@ public sealed class RestartHoldTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void Restarts_from_the_world_leave_the_scripts_handles_and_objects_where_they_were()
+    public void Restarts_from_the_world_leave_the_scripts_handles_and_objects_and_the_device_objects_where_they_were()
     {
         SamplePackage.PackInto(folder["package"]);
         using var server = new SampleServerProcess(folder["package"]);
@@ -29,7 +29,8 @@ public sealed class RestartHoldTests : IDisposable
         var report = folder["frames.csv"];
         // Handles of a closed state count until the runtime finalises them, so the frames compared collect first: what is left
         // then is held, not merely not yet collected.
-        var measured = Enumerable.Range(2, Rounds - 1).Select(round => round * Round - 11).ToArray();
+        // The first round counts too: a closed state held by whatever outlives the restart shows as one state's worth more.
+        var measured = Enumerable.Range(1, Rounds).Select(round => round * Round - 11).ToArray();
         using var player = PlayerProcess.OfGame(folder, null, SamplePackage.Game,
             ["--headless", "--strict", "--step", "0.033", "--frames", $"{Rounds * Round}", "--size", $"{Width}x{Height}",
                 "--data", folder["data"], "--input", folder.Write("clicks.txt", string.Concat(clicks)), "--report-frames", report,
@@ -39,7 +40,7 @@ public sealed class RestartHoldTests : IDisposable
         Assert.True(player.WaitForExit(TimeSpan.FromMinutes(4)) == ExitCodes.Success, player.Output + player.Errors);
         Assert.Equal(Rounds, player.Output.Split("entered the world as").Length - 1);
         Assert.Equal(Rounds, player.Output.Split("menus: restart").Length - 1);
-        // In the world, just before each restart after the first.
+        // In the world, just before each restart.
         var lines = File.ReadAllLines(report);
         var columns = lines[0].Split(',');
         long At(int frame, string column) =>
@@ -49,5 +50,8 @@ public sealed class RestartHoldTests : IDisposable
             var counts = measured.Select(frame => At(frame, column)).ToArray();
             Assert.True(counts.Max() - counts.Min() <= counts.Min() / 10, $"{column} before each restart: {string.Join(", ", counts)}.");
         }
+        // The device's objects are freed only when destroyed, not by any collection: whatever a closed game left, each restart adds.
+        var devices = measured.Select(frame => At(frame, "device_objects")).ToArray();
+        Assert.True(devices[^1] <= devices[0], $"device objects before each restart: {string.Join(", ", devices)}.");
     }
 }

@@ -59,8 +59,13 @@ public sealed class ClickManager : Behaviour
         Gestures.SingleTap += OnSingleTap;
     }
 
+    /// <summary>
+    /// A destroyed manager picks no more, so its ground listeners go: a script's listener would keep the script's state alive
+    /// for as long as anything still reaches the manager, past the restart that closed the state.
+    /// </summary>
     protected override void OnDestroy()
     {
+        clickGroundEvent = null;
         Gestures.SingleTap -= OnSingleTap;
         // A newer manager may have taken over meanwhile.
         if (ReferenceEquals(Instance, this)) Instance = null;

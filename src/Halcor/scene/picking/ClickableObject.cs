@@ -33,4 +33,10 @@ public sealed class ClickableObject : Behaviour
     {
         if (node.List == clickables) clickables.Remove(node);
     }
+
+    /// <summary>
+    /// A destroyed owner fires no more, so its listener goes: a script's listener would keep the script's state alive for as long
+    /// as a member, or anything else, still reaches the owner, past the restart that closed the state.
+    /// </summary>
+    protected override void OnDestroy() => clickListener = null;
 }

@@ -35,4 +35,22 @@ public sealed class PostProcessLayerTests : IDisposable
         stage.Layer.Enabled = false;
         Assert.Equal(0, camera.DepthTextureMode);
     }
+
+    [Fact]
+    public void A_layer_switched_off_gives_the_device_back_the_textures_that_its_grading_made()
+    {
+        stage.Add<KXColorGrading>();
+        stage.Look.Render();
+        stage.Layer.Enabled = false;
+        var before = Device.LiveObjects;
+
+        // Each time on, the grading makes its lookup strip and curves again; each time off, they must go.
+        for (var round = 0; round < 3; round++)
+        {
+            stage.Layer.Enabled = true;
+            stage.Look.Render();
+            stage.Layer.Enabled = false;
+            Assert.Equal(before, Device.LiveObjects);
+        }
+    }
 }

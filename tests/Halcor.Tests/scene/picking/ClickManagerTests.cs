@@ -161,6 +161,39 @@ public sealed class ClickManagerTests : IDisposable
         }));
     }
 
+    [Fact]
+    public void A_destroyed_manager_or_owner_that_something_still_reaches_keeps_none_of_its_listeners_alive()
+    {
+        var owner = world.Spawn("Owner").AddComponent<ClickableObject>();
+        var ground = Listen(listener => manager.ListenClickGround(listener));
+        var click = Listen(listener => owner.SetClickListener(() => listener(default)));
+
+        manager.DestroyNow();
+        owner.DestroyNow();
+        Collect();
+
+        // The test itself still reaches both, as a script's handle or an engine list would after a restart.
+        Assert.False(ground.TryGetTarget(out _), "The destroyed manager kept its ground listener.");
+        Assert.False(click.TryGetTarget(out _), "The destroyed owner kept its click listener.");
+        GC.KeepAlive((manager, owner));
+    }
+
+    /// <summary>Registers a listener whose target only the registration holds, and gives a weak hold on that target.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<object> Listen(Action<ClickManager.ClickGroundDelegate> register)
+    {
+        var target = new List<RayHit>();
+        register(target.Add);
+        return new WeakReference<object>(target);
+    }
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     private (ClickableObject Owner, Func<int> Clicks) Clickable(float z, float x = 0)
     {
         var clicks = 0;

@@ -80,6 +80,17 @@ public sealed class LoopScrollViewTests : IDisposable
         Assert.Equal(moved, scroll.HorizontalPosition, 0.0001f);
     }
 
+    [Fact]
+    public void A_destroyed_strip_lets_go_of_its_flush_listener_which_would_keep_a_closed_scripts_state()
+    {
+        var loop = Strip(vertical: true, view: 500, child: 120, spacing: 10);
+        world.Step();
+
+        loop.GameObject.DestroyNow();
+
+        Assert.Null(loop.flushAction);
+    }
+
     private LoopScrollView Strip(bool vertical, float view, float child, float spacing)
     {
         var scroll = world.Widget<ScrollView>("Loop", 0, 0, vertical ? 200 : view, vertical ? view : 200);

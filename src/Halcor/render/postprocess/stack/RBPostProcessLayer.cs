@@ -72,6 +72,8 @@ public sealed class RBPostProcessLayer : Behaviour, ICameraListener
         }
         m_LegacyCmdBuffer = null;
         m_PropertySheetFactory?.Release();
+        // The effects' own textures (the grading's lookup strip and curves) are the device's until released, whatever holds them.
+        foreach (var bundle in m_Bundles?.Values ?? Enumerable.Empty<KXPostProcessBundle>()) bundle.Release();
         m_Bundles?.Clear();
         m_Bundles = null;
     }

@@ -119,4 +119,7 @@ public abstract class ListViewPageScrollBase : Behaviour, IBeginDragHandler, IEn
         if (along >= 1) return PageCount - 1;
         return (int)MathF.Floor(along / (1f / PageCount));
     }
+
+    /// <summary>A destroyed pager jumps no more, so its listeners go: a script's would keep the script's state alive past a restart.</summary>
+    protected override void OnDestroy() => JumpToPageEvent = null;
 }

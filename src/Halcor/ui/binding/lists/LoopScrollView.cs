@@ -239,4 +239,7 @@ public sealed class LoopScrollView : Behaviour, IBeginDragHandler, IEndDragHandl
         if (isVertical) scrollRect.DoVerticalPosition(from, to, duration, done);
         else scrollRect.DoHorizontalPosition(from, to, duration, done);
     }
+
+    /// <summary>A destroyed list fills no more rows, so its listener goes: a script's would keep the script's state alive past a restart.</summary>
+    protected override void OnDestroy() => flushAction = null;
 }
