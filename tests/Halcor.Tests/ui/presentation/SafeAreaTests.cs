@@ -46,6 +46,18 @@ public sealed class SafeAreaTests
         Assert.Single(first.GameObject.GetComponents<SafeAreaAdpater>());
     }
 
+    [Fact]
+    public void An_adapter_on_an_object_without_a_rectangle_says_so_once_and_then_stays_idle()
+    {
+        using var world = new PanelWorld(2400, 1080);
+        using var device = new RecordingLayer();
+        device.Answers["getNotchScreenInfo"] = "80_0_2240_1080_2400_1080";
+        SafeAreaAdpater.Bind(new GameObject("Plain"));
+        world.Step(frames: 30);
+
+        Assert.Contains("'Plain' needs a UI rectangle", Assert.Single(world.TakeErrors()));
+    }
+
     private static SafeAreaAdpater Adapter(PanelWorld world)
     {
         world.Canvas.GameObject.GetOrAddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1334, 750);

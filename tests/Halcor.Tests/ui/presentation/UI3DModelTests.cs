@@ -25,11 +25,13 @@ public sealed class UI3DModelTests : IDisposable
         var place = world.Spawn<RectTransform>("Model", screen);
         var meshes = new[] { 0, 0, 5 }.Select(order => Mesh(place, order)).ToArray();
         var sparks = world.Spawn<ParticleSystem>("Sparks", place);
+        // A trail beside the particles belongs to the effect and sorts with them, not with the meshes of its own order.
+        var trail = sparks.GameObject.AddComponent<TrailRenderer>();
         var model = place.GameObject.AddComponent<UI3DModel>();
 
         world.Step(2);
 
-        Assert.Equal([101, 101, 102, 103], [.. meshes.Select(mesh => mesh.SortingOrder), sparks.SortingOrder]);
+        Assert.Equal([101, 101, 102, 103, 103], [.. meshes.Select(mesh => mesh.SortingOrder), sparks.SortingOrder, trail.SortingOrder]);
         Assert.Equal(2, model.SetOverrideOrder(101, 60, 159));
         Assert.Equal((159, true), (model.ClearZDepthCanvas!.SortingOrder, model.ClearZDepthCanvas.GameObject.ActiveSelf));
         Assert.Equal((GameLayers.UI3D, GameLayers.UI3DEffect), (meshes[0].GameObject.Layer, sparks.GameObject.Layer));

@@ -2,7 +2,8 @@ namespace Halcor;
 
 /// <summary>
 /// Draws the graphic on its object with a copy of its material that has the clip keyword on. It keeps one copy, refreshed from
-/// the base on each rebuild, and frees it when it is switched off or destroyed.
+/// the base on each rebuild, and frees it when it is switched off or destroyed: a fresh copy on every rebuild would leave one
+/// unowned material behind each time the graphic's material is marked dirty.
 /// </summary>
 public sealed class UIClipModifier : Behaviour, IMaterialModifier
 {

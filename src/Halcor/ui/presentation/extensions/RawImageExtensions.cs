@@ -24,7 +24,10 @@ public static class RawImageExtensions
     public static void LoadSprite(this RawImage image, string imagePath, Action? complete) =>
         Scheduler.RunCoroutine(Fetch(image, Address(imagePath), complete));
 
-    /// <summary>Files and web addresses, secure ones included, stand as they are; anything else is taken for a path.</summary>
+    /// <summary>
+    /// Files and web addresses, secure ones included, stand as they are; anything else is taken for a path. A secure address given
+    /// the file prefix would name a file that never exists, so the load could only fail.
+    /// </summary>
     private static string Address(string imagePath) =>
         imagePath.StartsWith("file://", StringComparison.Ordinal) || imagePath.StartsWith("http://", StringComparison.Ordinal)
             || imagePath.StartsWith("https://", StringComparison.Ordinal)

@@ -18,7 +18,8 @@ public sealed class SafeAreaAdpater : Behaviour
     private static bool hasSafeArea;
     private static Action? hasSafeAeraCallBack;
 
-    private RectTransform rectTransform = null!;
+    // None when the object has no UI rectangle: creation reports that once, and the adapter then stays idle.
+    private RectTransform? rectTransform;
 
     static SafeAreaAdpater() => Engine.Resetting += () =>
     {
@@ -44,7 +45,7 @@ public sealed class SafeAreaAdpater : Behaviour
     [LuaMember]
     public void AdjustLayout()
     {
-        if (referenceSafeArea.Width == 0 || referenceSafeArea.Height == 0) return;
+        if (!rectTransform.Exists || referenceSafeArea.Width == 0 || referenceSafeArea.Height == 0) return;
         var (offsetMin, offsetMax) = Offsets();
         rectTransform.OffsetMin = offsetMin;
         rectTransform.OffsetMax = offsetMax;
@@ -60,6 +61,7 @@ public sealed class SafeAreaAdpater : Behaviour
 
     protected override void OnFrame()
     {
+        if (!rectTransform.Exists) return;
         AskForSafeArea();
         if (!Changed()) return;
         AdjustLayout();
@@ -98,7 +100,7 @@ public sealed class SafeAreaAdpater : Behaviour
 
     private bool Changed()
     {
-        if (rectTransform.OffsetMin.X < 0 || resolution_width <= 0 || resolution_height <= 0) return false;
+        if (rectTransform!.OffsetMin.X < 0 || resolution_width <= 0 || resolution_height <= 0) return false;
         if (safe_area.Width == Screen.Width && safe_area.Height == Screen.Height) return false;
         var (sx, sy) = (referenceResolution.X / resolution_width, referenceResolution.Y / resolution_height);
         referenceSafeArea = new Rect(

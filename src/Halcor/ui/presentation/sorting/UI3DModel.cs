@@ -20,9 +20,9 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     private static readonly PropertyId ClipRectId = "_ClipRect";
     private static readonly PropertyId PostEffectTypeId = "_PostEffectType";
 
-    private readonly Dictionary<Renderer, int> renderDic = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameObjectAttach, int> attachDic = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<GameObject, AnimatorCulling> animatorModes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Renderer, int> renderOrignalOrderDic = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObjectAttach, int> gameObjectAttaches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, AnimatorCulling> animatorCullModeDic = new(ReferenceEqualityComparer.Instance);
     private Transform? rootCanvasTransform;
     private Canvas? groupCanvas;
     private Canvas? clearZDepthCanvas;
@@ -50,11 +50,11 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     public void SetOverrideOrder(int order, int orderInterval, int maxOrder, out int incOrder)
     {
         incOrder = 0;
-        if (renderDic.Count == 0) return;
+        if (renderOrignalOrderDic.Count == 0) return;
         using var _ = Scratch.List<RendererItem>(out var items);
-        foreach (var (renderer, initial) in renderDic)
+        foreach (var (renderer, initial) in renderOrignalOrderDic)
         {
-            if (renderer.Exists) items.Add(new RendererItem(renderer, initial + (renderer is ParticleSystem ? ParticleKeyOffset : 0)));
+            if (renderer.Exists) items.Add(new RendererItem(renderer, initial + (CarriesParticles(renderer) ? ParticleKeyOffset : 0)));
         }
         if (items.Count == 0) return;
         items.Sort(static (a, b) => a.order.CompareTo(b.order));
@@ -107,7 +107,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         OverrideOrderGroupMgr.Instance.SetGroupCanvasDirty(groupCanvas);
         var animator = SafeComponentLookups.SafeGetComponentInChildren<Animator>(target, includeInactive: true);
         if (!animator.Exists) return;
-        animatorModes.TryAdd(target, animator.Culling);
+        animatorCullModeDic.TryAdd(target, animator.Culling);
         animator.Culling = AnimatorCulling.AlwaysAnimate;
     }
 
@@ -121,15 +121,15 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
             target.GetComponentsInChildren(renderers, includeInactive: true);
             foreach (var renderer in renderers)
             {
-                if (renderDic.Remove(renderer)) Revert(renderer);
+                if (renderOrignalOrderDic.Remove(renderer)) Revert(renderer);
             }
         }
         using (Scratch.List<GameObjectAttach>(out var attachments))
         {
             target.GetComponentsInChildren(attachments, includeInactive: true);
-            foreach (var attachment in attachments) attachDic.Remove(attachment);
+            foreach (var attachment in attachments) gameObjectAttaches.Remove(attachment);
         }
-        var mode = animatorModes.Remove(target, out var recorded) ? recorded : AnimatorCulling.CullUpdateTransforms;
+        var mode = animatorCullModeDic.Remove(target, out var recorded) ? recorded : AnimatorCulling.CullUpdateTransforms;
         var animator = SafeComponentLookups.SafeGetComponentInChildren<Animator>(target, includeInactive: true);
         if (animator.Exists) animator.Culling = mode;
     }
@@ -137,7 +137,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     [LuaMember]
     public void ResetAllRenders()
     {
-        renderDic.Clear();
+        renderOrignalOrderDic.Clear();
         RegisterRenderers(GameObject);
     }
 
@@ -172,11 +172,11 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     protected override void OnEnable()
     {
         Clear();
-        animatorModes.Clear();
+        animatorCullModeDic.Clear();
         ResetRootCanvas();
-        renderDic.Clear();
+        renderOrignalOrderDic.Clear();
         RegisterRenderers(GameObject);
-        attachDic.Clear();
+        gameObjectAttaches.Clear();
         RegisterAttachments(GameObject);
         OverrideOrderGroupMgr.Instance.SetGroupCanvasDirty(groupCanvas);
         RegisterClip();
@@ -198,7 +198,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     protected override void OnFrame()
     {
         if (Time.Now - lastCheckChildTime < CheckSeconds) return;
-        if (attachDic.Count > 0) CheckAttachments();
+        if (gameObjectAttaches.Count > 0) CheckAttachments();
         // Nothing that the clean-up looks at can have changed while the hierarchy stood still.
         else if (HierarchyChanges.Count == checkedChanges) return;
         checkedChanges = HierarchyChanges.Count;
@@ -206,9 +206,13 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         RemoveInvalidAttachments();
     }
 
+    // A screen drawn over everything has the screen's pixels as its world, so it clips without a camera.
     private bool DrawsToScreen => rootCamera.Exists || rootCanvas.OrNull()?.Mode is CanvasMode.Overlay;
 
     private Vector3 ToScreen(Vector3 world) => rootCamera.Exists ? rootCamera.WorldToScreenPoint(world) : world;
+
+    // A trail or other renderer beside a particle system belongs to the effect, so it sorts with the particles.
+    private static bool CarriesParticles(Renderer renderer) => renderer.GameObject.GetComponent<ParticleSystem>().Exists;
 
     private static bool IsValid([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] GameObject? target) => target.Exists;
 
@@ -236,7 +240,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         {
             if (!renderer.Exists) continue;
             SetUILayer(renderer);
-            renderDic.TryAdd(renderer, renderer.SortingOrder);
+            renderOrignalOrderDic.TryAdd(renderer, renderer.SortingOrder);
             renderer.UsesLightProbes = false;
             RefreshClones(renderer);
         }
@@ -248,13 +252,13 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
         target.GetComponentsInChildren(attachments, includeInactive: true);
         foreach (var attachment in attachments)
         {
-            if (attachment.Exists) attachDic.TryAdd(attachment, attachment.Transform.ChildCount);
+            if (attachment.Exists) gameObjectAttaches.TryAdd(attachment, attachment.Transform.ChildCount);
         }
     }
 
     private void RefreshAllClones()
     {
-        foreach (var renderer in renderDic.Keys)
+        foreach (var renderer in renderOrignalOrderDic.Keys)
         {
             if (renderer.Exists) RefreshClones(renderer);
         }
@@ -292,13 +296,13 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
         lastCheckChildTime = Time.Now;
         using var _ = Scratch.List<GameObjectAttach>(out var arrived);
-        foreach (var (attachment, children) in attachDic)
+        foreach (var (attachment, children) in gameObjectAttaches)
         {
             if (attachment.Exists && attachment.Transform.ChildCount > children) arrived.Add(attachment);
         }
         foreach (var attachment in arrived)
         {
-            attachDic.Remove(attachment);
+            gameObjectAttaches.Remove(attachment);
             if (!attachment.Exists) continue;
             attachment.GetComponentInChildren<QualityControlActive>().OrNull()?.SetOverrideLevel(0);
             RegisterRenderers(attachment.GameObject);
@@ -309,7 +313,7 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     private void RemoveInvalidRenderers()
     {
         using var _ = Scratch.List<Renderer>(out var gone);
-        foreach (var renderer in renderDic.Keys)
+        foreach (var renderer in renderOrignalOrderDic.Keys)
         {
             if (!renderer.Exists) gone.Add(renderer);
             else if (renderer.GetComponentInParent<UI3DModel>(includeInactive: true) is not { } owner)
@@ -318,17 +322,17 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
             }
             else if (owner != this) gone.Add(renderer);
         }
-        foreach (var renderer in gone) renderDic.Remove(renderer);
+        foreach (var renderer in gone) renderOrignalOrderDic.Remove(renderer);
     }
 
     private void RemoveInvalidAttachments()
     {
         using var _ = Scratch.List<GameObjectAttach>(out var gone);
-        foreach (var attachment in attachDic.Keys)
+        foreach (var attachment in gameObjectAttaches.Keys)
         {
             if (!attachment.Exists || attachment.GetComponentInParent<UI3DModel>() != this) gone.Add(attachment);
         }
-        foreach (var attachment in gone) attachDic.Remove(attachment);
+        foreach (var attachment in gone) gameObjectAttaches.Remove(attachment);
     }
 
     private void ResetRootCanvas()
@@ -346,13 +350,13 @@ public sealed class UI3DModel : UIComponent, IOverrideOrder, IClippable
     {
         RemoveInvalidRenderers();
         RemoveInvalidAttachments();
-        foreach (var attachment in attachDic.Keys)
+        foreach (var attachment in gameObjectAttaches.Keys)
         {
             if (attachment.Exists) attachment.GetComponentInChildren<QualityControlActive>().OrNull()?.ResetOverrideLevel();
         }
-        attachDic.Clear();
-        foreach (var renderer in renderDic.Keys) Revert(renderer);
-        renderDic.Clear();
+        gameObjectAttaches.Clear();
+        foreach (var renderer in renderOrignalOrderDic.Keys) Revert(renderer);
+        renderOrignalOrderDic.Clear();
         OverrideOrderGroupMgr.Instance.RemoveFromGroup(groupCanvas, this);
         (groupCanvas, rootCanvasTransform, lastCheckChildTime, isGray, curClipRect) = (null, null, 0, false, Vector4.Zero);
     }

@@ -1,6 +1,7 @@
 using AnimationCreator.Animations;
 using AnimationCreator.Core;
 using AnimationCreator.Nodes;
+using Skrip;
 
 namespace Halcor.Tests;
 
@@ -188,6 +189,26 @@ public sealed class GraphPlayerTests : IDisposable
             local missing = player:GetNodeByID("none")
             return done, found, node ~= nil, missing
             """));
+    }
+
+    [Fact]
+    public void Scripts_hear_plays_through_listeners_only_and_a_play_takes_one_or_two_arguments()
+    {
+        world.Lua.SetGlobal("player", player);
+        world.Lua.DoString("""
+            heard = {}
+            local function hear(name) heard[#heard + 1] = name end
+            player.OnPlayEvent = player.OnPlayEvent + hear
+            player:Play("Open")
+            player.OnPlayEvent = player.OnPlayEvent - hear
+            player:Play("Close")
+            """);
+
+        Assert.Equal("Open", world.Results("return table.concat(heard, ',')"));
+        foreach (var call in new[] { "player:Play()", "player:Play('a', nil, 3)", "player.OnPlayEvent = function() end" })
+        {
+            Assert.Throws<LuaException>(() => world.Results(call));
+        }
     }
 
     private AnimationGroupNode Group(string eventName)
