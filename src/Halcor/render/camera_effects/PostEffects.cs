@@ -131,6 +131,11 @@ public sealed partial class PostEffects : Behaviour, IImageEffect
         if (effect == value) return;
         effect = value;
         rebuildResource = true;
+        var wasOn = Enabled;
+        Enabled = AnyOn;
+        // Turning the component on runs the support check; an effect switched on while it already runs must be checked too, or
+        // a missing bloom shader would reach the image step.
+        if (!value || !wasOn || !PassesSupportCheck()) return;
         Enabled = AnyOn;
     }
 

@@ -8,7 +8,7 @@ namespace DayNight;
 public sealed class WeatherVolume : Behaviour
 {
     [Stored][LuaMember] public bool weatherSwich;
-    [Stored][LuaMember] public SceneEnvironment.WeatherType weatherType = SceneEnvironment.WeatherType.Rain;
+    [Stored][LuaMember] public SceneEnvironment.WeatherType weatherType;
     [Stored][LuaMember] public bool dayNightSwich;
     [Stored][LuaMember] public int momentIndex;
     [Stored][LuaMember] public float translateDuration = 1;

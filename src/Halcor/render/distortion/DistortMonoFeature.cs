@@ -38,6 +38,7 @@ public sealed class DistortMonoFeature : MonoFeature
         ReleaseRt();
         var format = RenderTextureUtility.GetRenderTextureFormat(TextureFormat.R8, isNeedAlpha: false);
         distortRt = RenderTextureUtility.GetTemporary(RenderTextureUtility.GetDesc(camera.PixelWidth, camera.PixelHeight, dimensionRtSize, 0, format), false);
+        // Read smoothly: a mask made smaller than the picture would show its texels as steps in the bent edge if read point by point.
         (distortRt.Name, distortRt.Filter) = ("DistortMask", TextureFilter.Bilinear);
         distort_mask_pass?.SetRti(distortRt);
         distort_blit_pass?.ResetSetting(blitMaterial);

@@ -79,6 +79,8 @@ public sealed class UIGlassBlurCtrl : Behaviour
 
     private void Initialize()
     {
+        // A shader given after the control was made, when it had none, must still find a pass to run.
+        m_GlassBlurRenderPass ??= new GlassBlurRenderPass();
         if (!m_BlitMaterial.Exists) m_BlitMaterial = new Material(m_BlurShader!) { Flags = ObjectFlags.NeverSaved };
         if (!m_GlassBlurTexture.Exists)
         {

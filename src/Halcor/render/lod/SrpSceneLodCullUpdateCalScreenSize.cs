@@ -48,6 +48,8 @@ public sealed class SrpSceneLodCullUpdateCalScreenSize(SrpSceneLodCullParam para
         if (hasDiposed || boundsArray is null) return;
         if (param.Settings.sync)
         {
+            // The buffers swap only when a measure has ended: at the first frame, or one that the delay skipped, there is no new
+            // result, and swapping would hand the objects the stale or empty buffer.
             FinishRunningJob();
             StartCulling(boundsArray, camera);
             return;

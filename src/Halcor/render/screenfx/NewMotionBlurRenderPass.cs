@@ -22,6 +22,8 @@ public sealed class NewMotionBlurRenderPass(Orrin.PassEvent at) : RenderPass(at)
     {
         Drew = false;
         if (!context.Camera.Exists || !m_material.Exists) return;
+        // Asked of each camera's own stack at each run rather than kept from the first: cameras blend their volumes apart, and a
+        // setting kept from one camera would drive the blur of all.
         if (VolumeManager.StackOf(context.Camera).Get<NewMotionBlur>() is not { } blur)
         {
             Log.Warning(NotFound);

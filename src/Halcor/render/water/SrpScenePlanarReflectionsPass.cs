@@ -27,7 +27,10 @@ public sealed class SrpScenePlanarReflectionsPass : MonoPass
 
     public PropertyId ShaderTag => m_ShaderTagIdList[0];
 
-    /// <summary>Lists the water objects again; those of the last list get their own materials back and release their textures.</summary>
+    /// <summary>
+    /// Lists the water objects again; those of the last list get their own materials back and release their textures, since items
+    /// merely dropped would keep a texture and a material copy each for every rebuild, without bound.
+    /// </summary>
     public void UpdatePassSetting(RtDimensionSize size, IReadOnlyList<GameObject?>? planars, bool reflectFull)
     {
         m_ShaderTagIdList = [reflectFull ? ForwardTag : BaseOnlyTag];

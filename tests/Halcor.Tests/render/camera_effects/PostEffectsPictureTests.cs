@@ -186,6 +186,19 @@ public sealed class PostEffectsPictureTests : IDisposable
     }
 
     [Fact]
+    public void Bloom_switched_on_while_another_effect_runs_is_turned_off_when_its_shader_is_missing()
+    {
+        effects.EnableSaturation = true;
+        Shader.Find("Game/PostEffect/BrightPass")!.DestroyNow();
+
+        effects.EnableBloom = true;
+        stage.Render();
+
+        Assert.False(effects.EnableBloom);
+        Assert.True(effects.Enabled);
+    }
+
+    [Fact]
     public void Quality_levels_switch_the_four_colour_effects_by_their_tables()
     {
         var control = stage.Camera.GameObject.AddComponent<QualityControlPostEffects>();

@@ -19,7 +19,7 @@ public sealed class WeatherVolumeTests : IDisposable
         var box = new GameObject("Box");
         box.Transform.Parent = zone.Transform;
         (box.Transform.Position, box.Transform.LocalScale) = (new Vector3(20, 0, 0), new Vector3(2, 2, 2));
-        zone.weatherSwich = true;
+        (zone.weatherSwich, zone.weatherType) = (true, SceneEnvironment.WeatherType.Rain);
         zone.Enabled = true;
     }
 

@@ -90,6 +90,21 @@ public sealed class UIGlassBlurCtrlTests : IDisposable
     }
 
     [Fact]
+    public void A_shader_given_after_the_control_was_made_without_one_still_takes_the_snapshot()
+    {
+        var control = camera.GameObject.AddComponent<UIGlassBlurCtrl>();
+        world.TakeErrors();
+        (control.m_BlurShader, control.m_BlurTextureSize) = (Shader.Get("UI/GlassBlur"), new Vector2(64, 64));
+
+        control.Enabled = true;
+        var picture = world.Render();
+
+        Assert.Empty(world.TakeErrors());
+        Assert.True(backdrop.Enabled);
+        Assert.InRange(picture.At(0.5f, 0.5f).R, 0.2f, 0.8f);
+    }
+
+    [Fact]
     public void The_feature_blurs_every_frame_of_its_shot_camera_for_what_draws_later_in_it_and_says_when_it_has_no_shader()
     {
         var feature = new GlassBlurRenderPassFeature { shotCamera = camera, shader = Shader.Get("UI/GlassBlur") };

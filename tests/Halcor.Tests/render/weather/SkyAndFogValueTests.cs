@@ -50,6 +50,17 @@ public sealed class SkyAndFogValueTests : IDisposable
     }
 
     [Fact]
+    public void A_texture_layout_outside_the_eight_is_refused_by_name_and_leaves_the_mesh_empty()
+    {
+        var m = KXCreatorUlit.CreateMesh("Sky", 13, 24, "Odd");
+
+        var error = Assert.Throws<ArgumentException>(() => KXCreatorUlit.CreateInternal(m, 1, (UVMode)8));
+
+        Assert.StartsWith("Invalid uv mode: 8", error.Message, StringComparison.Ordinal);
+        Assert.Equal(0, m.Mesh.VertexCount);
+    }
+
+    [Fact]
     public void A_seam_vertex_is_doubled_so_each_side_of_the_seam_keeps_its_own_texture_coordinate()
     {
         var mesh = KXCreatorUlit.Create("Sky", 2, UVMode.Sphere);
