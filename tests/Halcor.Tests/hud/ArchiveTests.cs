@@ -124,6 +124,86 @@ public sealed class ArchiveTests
     }
 
     [Fact]
+    public void The_end_of_the_data_leaves_values_as_they_were_and_implausible_counts_read_as_empty()
+    {
+        var reader = new CSerialize(SerializeType.read, [1, 2, 3], 3);
+        var number = 5;
+        reader.Read(ref number);
+        Assert.Equal((5, 0), (number, reader.GetBufferSize()));
+        Assert.Equal(1, reader.ReadByte(0));
+        string? text = "old";
+        reader.Read(ref text);
+        Assert.Equal(("", 7, "x"), (text, reader.ReadInt32(7), reader.ReadString("x")));
+
+        foreach (var (count, kept) in new[] { (1_048_577, 0), (-1, 0), (1_048_576, 1_048_576) })
+        {
+            var writer = CSerialize.WriteStream();
+            writer.Write(count);
+            List<int>? numbers = [9];
+            CSerialize.ReadStream(writer.GetBuffer(), writer.GetBufferSize()).SerializeBaseArray(ref numbers);
+            Assert.Equal(kept, numbers!.Count);
+        }
+
+        // A string array is held against all the data, an int array against what is left of it.
+        var bytes = new byte[50];
+        BitConverter.GetBytes(10).CopyTo(bytes, 38);
+        BitConverter.GetBytes(2).CopyTo(bytes, 42);
+        "ab"u8.CopyTo(bytes.AsSpan(46));
+        (string[]? texts, int[]? ints) = (null, [1]);
+        byte[]? skipped = null;
+        var arrays = new CSerialize(SerializeType.read, bytes, 50);
+        arrays.ReadArray(ref skipped, 38);
+        arrays.Read(ref texts);
+        Assert.Equal(["ab", "", "", "", "", "", "", "", "", ""], texts!);
+        arrays = new CSerialize(SerializeType.read, bytes, 50);
+        arrays.ReadArray(ref skipped, 38);
+        arrays.Read(ref ints);
+        Assert.Null(ints);
+    }
+
+    [Fact]
+    public void A_pair_left_without_value_is_dropped_and_a_later_equal_key_wins()
+    {
+        var writer = CSerialize.WriteStream();
+        foreach (var number in new[] { 3, 1, 10, 2, 0, 1, 11 }) writer.Write(number);
+        Dictionary<int, string>? map = null;
+        CSerialize.ReadStream(writer.GetBuffer(), writer.GetBufferSize()).SerializeDictionary(ref map, (archive, ref key, ref value) =>
+        {
+            var (k, v) = (0, 0);
+            archive.ReadWriteValue(ref k);
+            archive.ReadWriteValue(ref v);
+            (key, value) = (k, v == 0 ? null : v.ToString());
+        });
+
+        Assert.Equal(new Dictionary<int, string> { [1] = "11" }, map);
+    }
+
+    [Fact]
+    public void The_buffer_grows_by_whole_pages_and_twice_itself()
+    {
+        var writer = new CSerialize(SerializeType.write);
+        writer.WriteArray(null, 10);
+        Assert.Equal(4096, writer.GetBuffer().Length);
+        writer.WriteArray(null, 4080);
+        writer.WriteArray(null, 10);
+        Assert.Equal((12288, 4100), (writer.GetBuffer().Length, writer.GetBufferSize()));
+    }
+
+    [Fact]
+    public void A_first_flush_with_nothing_written_empties_the_file_and_a_second_leaves_it_alone()
+    {
+        using var world = new TestWorld();
+        var path = world.Folder.Write("empty", "old contents");
+        var writer = new CSerialize(SerializeType.write, path);
+        writer.Flush();
+        Assert.Equal(0, new FileInfo(path).Length);
+
+        File.WriteAllText(path, "since");
+        writer.Flush();
+        Assert.Equal("since", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Arbitrary_bytes_never_throw()
     {
         Gen.OneOf(Gen.Byte, Gen.Char["\0\0\0\u0001:,;\\/\r\n\t 1"].Select(character => (byte)character)).Array[0, 40].Sample(bytes =>

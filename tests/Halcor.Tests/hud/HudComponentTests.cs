@@ -73,4 +73,42 @@ public sealed class HudComponentTests
         Assert.Null(settings.TitleSets);
         Assert.Null(settings.GetHUDAnim(HudStage.Type));
     }
+
+    [Fact]
+    public void Without_the_setting_template_the_settings_keep_their_defaults_with_ten_empty_title_slots()
+    {
+        using var world = new TestWorld();
+        var stage = new HudStage(world);
+        stage.Hud.HUDPrefabsData = null;
+
+        var settings = HudSetting.Instance;
+
+        Assert.Equal(10, settings.TitleSets!.Length);
+        Assert.All(settings.TitleSets, Assert.Null);
+        Assert.Equal((2f, 300, -10, 0.5f), (settings.m_fDurationTime, settings.m_nTalkWidth, settings.m_nTalkBkOffsetY, settings.m_fTitleOffsetY));
+        Assert.Null(settings.MeridianPic);
+        Assert.Null(settings.GetHUDAnim(HudStage.Type));
+    }
+
+    [Fact]
+    public void The_component_marks_the_hud_in_game_while_it_lives_and_its_end_forgets_both_cameras()
+    {
+        using var world = new TestWorld();
+        var stage = new HudStage(world);
+        stage.Hud.SetHUDMeshCamera(stage.Camera);
+        stage.Hud.SetHUDMeshCamera(null);
+        stage.Hud.SetHUDSceneCamera(null);
+
+        Assert.True(HUDMesh.s_bEnterGame);
+        Assert.Equal((stage.Camera, stage.Camera), (HUDMesh.GetHUDMainCamera(), HUDMesh.GetHUDSceneCamera()));
+
+        stage.Hud.GameObject.DestroyNow();
+
+        Assert.False(HUDMesh.s_bEnterGame);
+        Assert.Equal((null, null), (HUDMesh.GetHUDMainCamera(), HUDMesh.GetHUDSceneCamera()));
+        Assert.Same(stage.Hud, HUDAssetsManager.Instance);
+        var next = world.Spawn<HUDAssetsManager>("HUD again");
+        Assert.Same(next, HUDAssetsManager.Instance);
+        Assert.True(HUDMesh.s_bEnterGame);
+    }
 }

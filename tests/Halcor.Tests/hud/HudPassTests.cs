@@ -34,6 +34,23 @@ public sealed class HudPassTests
     }
 
     [Fact]
+    public void The_pipelines_own_hud_pass_draws_what_the_feature_would_and_a_new_feature_draws_for_no_camera()
+    {
+        using var world = new TestWorld();
+        var stage = new HudStage(world);
+        var feature = stage.Hud.GetComponent<HUDRenderPassFeature>()!;
+        feature.layerMask = default;
+        stage.Hud.ShowHurt(stage.Target, 17, HudStage.Type);
+
+        Assert.Null(HudStage.Find(world.Render(), Color.Red));
+
+        world.Spawn<PipelineHud>("Pipeline");
+        var picture = world.Render();
+        Assert.NotNull(HudStage.Find(picture, Color.Red));
+        Assert.NotNull(HudStage.Find(picture, Color.Blue));
+    }
+
+    [Fact]
     public void Five_hundred_numbers_of_one_atlas_are_one_draw()
     {
         using var world = new TestWorld();
@@ -94,6 +111,32 @@ public sealed class HudPassTests
         var count = 0;
         for (var entry = HUDNumberRender.Instance.m_ValidList; entry is not null; entry = entry.m_pNext) count++;
         return count;
+    }
+
+    /// <summary>A pipeline extension that runs the HUD pass on every camera.</summary>
+    private sealed class PipelineHud : MonoFeature
+    {
+        private HUDRenderPass? pass;
+
+        public override void MonoEnable()
+        {
+        }
+
+        public override void MonoDisable()
+        {
+        }
+
+        protected override void FeaturePassCreate() => AddMonoMgrPass(pass ??= new HUDRenderPass());
+
+        protected override void FeaturePassDispose()
+        {
+        }
+
+        protected override void FeatureAddRenderPasses(RenderContext context) => context.Enqueue(pass!);
+
+        protected override void ValidateMono2PassSetting(RenderContext context)
+        {
+        }
     }
 
     /// <summary>Paints the whole picture white, as an effect that covers it would.</summary>

@@ -27,6 +27,12 @@ public sealed class TemplateLoaderTests : IDisposable
         var holder = bag.Transform.Parent!.GameObject;
         Assert.Equal((UIPrefabLoader.HolderName, false, false), (holder.Name, holder.ActiveSelf, bag.ActiveInHierarchy));
 
+        // Loaded templates outlast the scene that was open when they were asked for.
+        Scenes.Replace("next");
+        world.Step();
+        Assert.True(bag.Exists);
+        Assert.Same(bag, loader.LoadUIResource("bag"));
+
         var steps = 0;
         while (loader.DoNextDelayLoad()) steps++;
         Assert.Equal((3, true, false), (steps, UIPrefabLoader.IsUIPrefab("Tips"), UIPrefabLoader.IsUIPrefab("x")));

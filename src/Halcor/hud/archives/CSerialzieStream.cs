@@ -145,7 +145,10 @@ public sealed class CSerialzieStream(SerializeType type) : ArchiveBuffer(type)
     /// <summary>Fills a block of fixed width, as far as the data reaches.</summary>
     public void ReadArray(ref byte[]? block, int width) => Read(block ??= new byte[Math.Max(width, 0)], 0, width);
 
-    /// <summary>Writes a block of fixed width: the bytes cut to it, or followed by zeros.</summary>
+    /// <summary>
+    /// Writes a block of fixed width: the bytes cut to it, or followed by zeros, so that a field written over older data (an
+    /// archive reset, or one made over a buffer) carries none of it into the file.
+    /// </summary>
     public void WriteArray(byte[]? block, int width)
     {
         var field = Claim(Math.Max(width, 0));

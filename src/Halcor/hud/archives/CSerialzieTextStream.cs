@@ -120,6 +120,10 @@ public sealed partial class CSerialzieTextStream : ArchiveBuffer
         for (var i = 0; i < elements.Length; i++) WriteString(elements[i]?.ToString(), i + 1 < elements.Length ? "," : "");
     }
 
+    /// <summary>
+    /// What a written text must escape to read back as it was: the separators, and also a backslash, a tab, a line end and the
+    /// first '/' of "//", which a reader would otherwise take as an escape, drop, end the value at or read as a comment.
+    /// </summary>
     [GeneratedRegex(@"[,;\\\t\r\n]|/(?=/)")]
     private static partial Regex NeedsEscape();
 

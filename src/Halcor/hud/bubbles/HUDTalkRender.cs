@@ -5,6 +5,7 @@ public sealed partial class HUDTalk
     /// <summary>
     /// The bubbles in the order shown. The name plates' renderer updates them and has them draw after the plates. A bubble that has
     /// gone waits, with its meshes, for the next to be shown, so that showing one costs no allocation and no device object.
+    /// Bound for scripts, as the sample's characters speak from Lua.
     /// </summary>
     [LuaClass(Module = "HUDProgramme.HUDTalk")]
     public sealed class HUDTalkRender

@@ -6,6 +6,7 @@ public sealed partial class HUDTitleInfo
     /// Owns every name plate by its id and draws them, and the speech bubbles after them, into one command buffer. Plates that
     /// moved lately sit in a dynamic batch and the others in a static one, so that a moving plate does not rebuild the still
     /// ones; plates change batch only while the camera is still. The buffer is recorded again only when something seen changed.
+    /// Bound for scripts, as the sample's characters fill their plates from Lua: calls through reflection cost an allocation each.
     /// </summary>
     [LuaClass(Module = "HUDProgramme.HUDTitleInfo")]
     public sealed class HUDTitleRender

@@ -220,6 +220,10 @@ public sealed class UIPrefabLoader
         return false;
     }
 
+    /// <summary>
+    /// The client carries no resources built into the program, so a font template that is not in the pack is looked for in the
+    /// bundles that are loaded.
+    /// </summary>
     private static HUDUIFont? FromLoadedBundles(string path)
     {
         foreach (var bundle in AssetBundle.Loaded)

@@ -33,10 +33,10 @@ public class HUDTitleBase
     /// <summary>The block's quads in the order they were pushed, which is the order they are drawn in within a mesh.</summary>
     public BetterList<HUDVertex> m_aSprite = new();
 
-    /// <summary>The HUD font of the template "DFont", looked up again while there is none or it was destroyed.</summary>
     private const string LatinLettersAndLineFeed =
         "\n !\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
+    /// <summary>The HUD font of the template "DFont", looked up again while there is none or it was destroyed.</summary>
     public static HUDUIFont? GetHUDTitleFont()
     {
         if (s_pFont.OrNull() is null)
