@@ -177,6 +177,9 @@ public sealed class SpeechBubbleTests
     {
         using var world = new TestWorld();
         var stage = new PlateStage(world);
+        // The device is there before the plates are registered, as in the game, whose window is open from the start: the bubbles
+        // made ahead with them put their buffers on it then.
+        world.Render();
         var (one, _) = stage.Character(world, Vector3.Zero);
         var (two, _) = stage.Character(world, new Vector3(2, 0, 0));
         var (three, _) = stage.Character(world, new Vector3(4, 0, 0));
@@ -211,6 +214,8 @@ public sealed class SpeechBubbleTests
     {
         using var world = new TestWorld();
         var stage = new PlateStage(world);
+        // The device is there before the plates are registered, as in the game.
+        world.Render();
         // More speakers than the bubbles that a pool which ran dry makes at once.
         var speakers = Enumerable.Range(0, 8).Select(i => stage.Character(world, new Vector3(2 * i, 0, 0)).Character).ToArray();
         world.Render();
