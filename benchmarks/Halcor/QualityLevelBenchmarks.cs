@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
 using Halcor.Cli;
 
 namespace Benchmarks;
@@ -22,13 +20,9 @@ namespace Benchmarks;
 [WarmupCount(0)]
 [IterationCount(1)]
 [InvocationCount(1, 1)]
-[QualityLevelBenchmarks.PlayedOnce]
+[PlayedOnce]
 public partial class QualityLevelBenchmarks
 {
-    /// <summary>Measured without a call before it to compile the code: every case is a whole play of the world.</summary>
-    [AttributeUsage(AttributeTargets.Class)]
-    private sealed class PlayedOnceAttribute() : JobMutatorConfigBaseAttribute(new Job().WithStrategy(RunStrategy.Monitoring));
-
     /// <summary>The frames after the world stands in which the rain comes in, the minimap draws and first-seen things are made.</summary>
     private const int Settling = 65;
 
@@ -71,7 +65,7 @@ public partial class QualityLevelBenchmarks
         var sample = Repository.PathOf("sample");
         Sample.Art.ArtProgram.WriteAll(sample);
         var game = folder["game"];
-        CopyFolder(sample, game, "server", "art");
+        PlayFigures.CopyFolder(sample, game, "server", "art");
         Directory.CreateDirectory(Path.Combine(game, "lua", "quality"));
         File.Copy(Repository.PathOf("benchmarks/Halcor/quality/driver.lua"), Path.Combine(game, "lua", "quality", "driver.lua"));
         File.AppendAllText(Path.Combine(game, "lua", "lib", "startup.lua"), "\nrequire(\"quality.driver\")\n");
@@ -191,18 +185,6 @@ public partial class QualityLevelBenchmarks
                 + $"{played.ProcessorPerFrame - highProcessor:+0.0;-0.0;0.0},{played.Loads.Average():F0}"));
         }
         PlayFigures.Write("quality.csv", lines);
-    }
-
-    private static void CopyFolder(string from, string to, params string[] leftOut)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(from, file);
-            if (leftOut.Any(folder => relative.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))) continue;
-            var target = Path.Combine(to, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     /// <summary>The steady frames of a case's plays, the frames between its two readings of the draws, and those draws.</summary>

@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
 using Halcor.Cli;
 
 namespace Benchmarks;
@@ -25,16 +23,9 @@ namespace Benchmarks;
 [WarmupCount(0)]
 [IterationCount(1)]
 [InvocationCount(1, 1)]
-[SoakBenchmarks.PlayedOnce]
+[PlayedOnce]
 public partial class SoakBenchmarks
 {
-    /// <summary>
-    /// Measures the one play without a call before it to compile the code: a soak takes minutes, and on a busy machine a second
-    /// play and the diagnosers' run took longer than a case may.
-    /// </summary>
-    [AttributeUsage(AttributeTargets.Class)]
-    private sealed class PlayedOnceAttribute() : JobMutatorConfigBaseAttribute(new Job().WithStrategy(RunStrategy.Monitoring));
-
     private const int Frames = 20_000;
     private const int Restarts = 50;
     private const int SceneChanges = 50;
@@ -77,7 +68,7 @@ public partial class SoakBenchmarks
         var sample = Repository.PathOf("sample");
         Sample.Art.ArtProgram.WriteAll(sample);
         var game = folder["game"];
-        CopyFolder(sample, game, "server", "art");
+        PlayFigures.CopyFolder(sample, game, "server", "art");
         Directory.CreateDirectory(Path.Combine(game, "lua", "soak"));
         File.Copy(Repository.PathOf("benchmarks/Halcor/soak/driver.lua"), Path.Combine(game, "lua", "soak", "driver.lua"));
         File.AppendAllText(Path.Combine(game, "lua", "lib", "startup.lua"), "\nrequire(\"soak.driver\")\n");
@@ -233,18 +224,6 @@ public partial class SoakBenchmarks
         File.Copy(folder["frames.csv"], Repository.PathOf("out/benchmarks/soak-frames.csv"), overwrite: true);
         File.Copy(folder["errors.log"], Repository.PathOf("out/benchmarks/soak-errors.log"), overwrite: true);
         return results;
-    }
-
-    private static void CopyFolder(string from, string to, params string[] leftOut)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(from, file);
-            if (leftOut.Any(folder => relative.StartsWith(folder + Path.DirectorySeparatorChar, StringComparison.Ordinal))) continue;
-            var target = Path.Combine(to, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     [GeneratedRegex(@"""assets/scenes/[^""]+\.scene""")]
